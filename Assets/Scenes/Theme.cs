@@ -1,0 +1,40 @@
+namespace OneLife.Scenes;
+
+/// <summary>The palette and sizes of the interface, in one place.</summary>
+public static class Theme
+{
+    public static readonly Color Navy = Color.Hex("#262B55");
+    public static readonly Color NavyDeep = Color.Hex("#1C2046");
+    public static readonly Color NavyLight = Color.Hex("#3A4070");
+    public static readonly Color Background = Color.Hex("#EEF1F8");
+    public static readonly Color Card = Color.white;
+    public static readonly Color Ink = Color.Hex("#1E2233");
+    public static readonly Color Muted = Color.Hex("#6B7185");
+    public static readonly Color Track = Color.Hex("#E4E7F0");
+    public static readonly Color Accent = Color.Hex("#5B63F0");
+    public static readonly Color AccentSoft = Color.Hex("#E6E8FD");
+    public static readonly Color Rise = Color.Hex("#16A34A");
+    public static readonly Color RiseSoft = Color.Hex("#DDF5E6");
+    public static readonly Color Fall = Color.Hex("#E03A3A");
+    public static readonly Color FallSoft = Color.Hex("#FCE2E2");
+    public static readonly Color Gold = Color.Hex("#F5B70A");
+    public static readonly Color Health = Color.Hex("#F0405A");
+    public static readonly Color Happy = Color.Hex("#F5C518");
+    public static readonly Color Orange = Color.Hex("#F08A24");
+    public static readonly Color OrangeSoft = Color.Hex("#FDEBDB");
+    public static readonly Color Purple = Color.Hex("#8B5CF6");
+    public static readonly Color PurpleSoft = Color.Hex("#EFE7FE");
+    public static readonly Color Backdrop = new(0.06f, 0.07f, 0.16f, 0.55f);
+    public static readonly Color OnDark = Color.white;
+    public static readonly Color OnDarkMuted = Color.Hex("#B8BDD8");
+
+    public const float Margin = 16;
+    public const float CardRadius = 16;
+    public const float CardShadow = 10;
+    public const float ButtonRadius = 18;
+    public const int TitleSize = 20;
+    public const int BodySize = 17;
+    public const int SmallSize = 14;
+    public const float TopBarHeight = 150;
+    public const float BottomBarHeight = 78;
+}

@@ -1,0 +1,23 @@
+namespace Platform;
+
+/// <summary>The shared random generator of the engine; seed it in tests.</summary>
+public static class Random
+{
+    private static System.Random generator = new();
+
+    public static void InitState(int seed) => generator = new System.Random(seed);
+
+    /// <summary>An integer in [min, maxExclusive); min when the range is empty.</summary>
+    public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : generator.Next(min, maxExclusive);
+
+    /// <summary>A float in [min, maxInclusive].</summary>
+    public static float Range(float min, float maxInclusive)
+    {
+        if (maxInclusive <= min) return min;
+        // 2^24 + 1 steps so that both ends can be drawn
+        int step = generator.Next(0, (1 << 24) + 1);
+        return min + (maxInclusive - min) * (step / (float)(1 << 24));
+    }
+
+    public static float value => Range(0f, 1f);
+}

@@ -1,0 +1,300 @@
+using Platform.Tweening;
+using Platform.UI;
+
+namespace Platform;
+
+/// <summary>
+/// Owns the object tree and runs the frame. <see cref="Tick"/> does, in this order: pending Starts,
+/// Update of every active enabled component in scene order, the tweens, the waiting routines,
+/// then the destroys requested during the frame, then the layout.
+/// </summary>
+public sealed class Scene
+{
+    public static Scene? Active { get; private set; }
+
+    internal readonly List<GameObject> roots = new();
+    private readonly List<Component> startQueue = new();
+    private readonly List<Component> batchList = new();
+    private readonly List<GameObject> destroyQueue = new();
+    private readonly List<Component> componentDestroyQueue = new();
+    private int batchDepth;
+    private int hierarchyVersion;
+    private bool layoutDirty = true;
+
+    public Tweens Tweens { get; } = new();
+    public Routines Routines { get; }
+    public EventSystem EventSystem { get; }
+    public LayoutSystem Layout { get; }
+
+    /// <summary>Size of the logical canvas that root objects fill.</summary>
+    private System.Numerics.Vector2 screenSize = new(540, 960);
+    public System.Numerics.Vector2 ScreenSize { get => screenSize; set { screenSize = value; RectTransform.version++; } }
+    public bool IsPaused { get; private set; }
+
+    public Scene()
+    {
+        Routines = new Routines(this);
+        EventSystem = new EventSystem(this);
+        Layout = new LayoutSystem(this);
+        Active = this;
+        Time.Reset();
+    }
+
+    public IReadOnlyList<GameObject> RootObjects => roots;
+
+    public void MakeActive() => Active = this;
+
+    // ---- batches -------------------------------------------------------------------------
+
+    public BatchScope Batch()
+    {
+        batchDepth++;
+        return new BatchScope(this);
+    }
+
+    public readonly struct BatchScope : IDisposable
+    {
+        private readonly Scene scene;
+        internal BatchScope(Scene scene) => this.scene = scene;
+        public void Dispose() => scene.EndBatch();
+    }
+
+    private void EndBatch()
+    {
+        if (--batchDepth > 0) return;
+        var list = batchList.ToArray();
+        batchList.Clear();
+        foreach (var c in list) c.inBatch = false;
+        foreach (var c in list)
+        {
+            if (c.isDestroyed || c.awoken || !c.gameObject.activeInHierarchy) continue;
+            c.awoken = true;
+            c.InvokeAwake();
+        }
+        foreach (var c in list)
+            if (c.awoken) Activate(c);
+    }
+
+    // ---- lifecycle -----------------------------------------------------------------------
+
+    internal void ComponentAdded(Component c)
+    {
+        MarkLayoutDirty();
+        if (batchDepth > 0)
+        {
+            c.inBatch = true;
+            batchList.Add(c);
+            return;
+        }
+        Activate(c);
+    }
+
+    private void Activate(Component c)
+    {
+        if (c.isDestroyed || !c.gameObject.activeInHierarchy) return;
+        if (!c.awoken)
+        {
+            c.awoken = true;
+            c.InvokeAwake();
+            if (c.isDestroyed || !c.gameObject.activeInHierarchy) return;
+        }
+        if (c.enabled && !c.enabledCalled)
+        {
+            c.enabledCalled = true;
+            c.InvokeOnEnable();
+            if (!c.started && !c.startQueued)
+            {
+                c.startQueued = true;
+                startQueue.Add(c);
+            }
+        }
+    }
+
+    private static void Deactivate(Component c)
+    {
+        if (!c.enabledCalled) return;
+        c.enabledCalled = false;
+        c.InvokeOnDisable();
+    }
+
+    internal void RefreshEnabled(Component c)
+    {
+        if (c.inBatch || c.isDestroyed) return;
+        if (c.enabled) Activate(c); else Deactivate(c);
+    }
+
+    internal void HierarchyActiveChanged(GameObject obj, bool nowActive)
+    {
+        hierarchyVersion++;
+        Walk(obj, nowActive);
+    }
+
+    private void Walk(GameObject obj, bool nowActive)
+    {
+        for (int i = 0; i < obj.components.Count; i++)
+        {
+            var c = obj.components[i];
+            if (c.inBatch) continue;
+            if (nowActive) Activate(c); else Deactivate(c);
+        }
+        for (int i = 0; i < obj.children.Count; i++)
+            if (obj.children[i].activeSelf) Walk(obj.children[i], nowActive);
+    }
+
+    // ---- destroy -------------------------------------------------------------------------
+
+    internal void Destroy(GameObject obj)
+    {
+        if (obj.isDestroyed || obj.destroyQueued) return;
+        obj.destroyQueued = true;
+        destroyQueue.Add(obj);
+    }
+
+    internal void Destroy(Component c)
+    {
+        if (c.destroyed) return;
+        if (c is RectTransform) { Destroy(c.gameObject); return; }
+        componentDestroyQueue.Add(c);
+    }
+
+    internal void DestroyImmediate(GameObject obj)
+    {
+        if (obj.isDestroyed) return;
+        hierarchyVersion++;
+        if (obj.activeInHierarchy) Walk(obj, false);
+        CallOnDestroy(obj);
+        (obj.parent?.children ?? roots).Remove(obj);
+        MarkLayoutDirty();
+    }
+
+    private static void CallOnDestroy(GameObject obj)
+    {
+        obj.isDestroyed = true;
+        for (int i = 0; i < obj.components.Count; i++)
+        {
+            var c = obj.components[i];
+            if (c.destroyed) continue;
+            c.destroyed = true;
+            if (c.awoken) c.InvokeOnDestroy();
+        }
+        for (int i = 0; i < obj.children.Count; i++) CallOnDestroy(obj.children[i]);
+    }
+
+    private void RunDestroys()
+    {
+        for (int i = 0; i < componentDestroyQueue.Count; i++)
+        {
+            var c = componentDestroyQueue[i];
+            if (c.destroyed) continue;
+            Deactivate(c);
+            c.destroyed = true;
+            if (c.awoken) c.InvokeOnDestroy();
+            c.gameObject.components.Remove(c);
+        }
+        componentDestroyQueue.Clear();
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyImmediate(destroyQueue[i]);
+        destroyQueue.Clear();
+    }
+
+    // ---- frame ---------------------------------------------------------------------------
+
+    public void Tick(float deltaTime)
+    {
+        MakeActive();
+        Time.Advance(deltaTime);
+        RunStarts();
+        for (int i = 0; i < roots.Count; i++) UpdateTree(roots[i]);
+        Tweens.Update(deltaTime);
+        Routines.Update(deltaTime);
+        Routines.EndOfFrame();
+        RunDestroys();
+        Layout.Update();
+    }
+
+    private void RunStarts()
+    {
+        for (int i = 0; i < startQueue.Count; i++)
+        {
+            var c = startQueue[i];
+            c.startQueued = false;
+            if (c.started || !c.isActiveAndEnabled) continue;
+            c.started = true;
+            c.InvokeStart();
+        }
+        startQueue.Clear();
+    }
+
+    private void UpdateTree(GameObject obj)
+    {
+        if (!obj.activeSelf || obj.isDestroyed) return;
+        int version = hierarchyVersion;
+        for (int i = 0; i < obj.components.Count; i++)
+        {
+            var c = obj.components[i];
+            if (!c.started || !c.enabled || c.destroyed) continue;
+            c.InvokeUpdate();
+            if (version != hierarchyVersion)
+            {
+                if (!obj.activeInHierarchy) return;
+                version = hierarchyVersion;
+            }
+        }
+        for (int i = 0; i < obj.children.Count; i++) UpdateTree(obj.children[i]);
+    }
+
+    internal void MarkLayoutDirty()
+    {
+        layoutDirty = true;
+        RectTransform.version++;
+    }
+
+    internal bool TakeLayoutDirty()
+    {
+        bool d = layoutDirty;
+        layoutDirty = false;
+        return d;
+    }
+
+    // ---- application -----------------------------------------------------------------------
+
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        foreach (var c in AwakeComponents()) c.InvokeOnApplicationPause(paused);
+    }
+
+    /// <summary>Quitting: every awake component hears OnApplicationQuit, then the whole tree is destroyed.</summary>
+    public void Quit()
+    {
+        foreach (var c in AwakeComponents()) c.InvokeOnApplicationQuit();
+        foreach (var root in roots.ToArray()) DestroyImmediate(root);
+        Tweens.KillAll();
+    }
+
+    private List<Component> AwakeComponents()
+    {
+        var list = new List<Component>();
+        foreach (var root in roots) CollectAwake(root, list);
+        return list;
+    }
+
+    private static void CollectAwake(GameObject obj, List<Component> into)
+    {
+        if (obj.isDestroyed) return;
+        foreach (var c in obj.components) if (c.awoken && !c.destroyed) into.Add(c);
+        foreach (var child in obj.children) CollectAwake(child, into);
+    }
+
+    public GameObject? FindRoot(string name) => roots.Find(r => r.name == name);
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in roots)
+        {
+            var found = root.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+}

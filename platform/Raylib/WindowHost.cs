@@ -1,0 +1,248 @@
+using System.Numerics;
+using System.Text.Json;
+using Platform.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Platform.Raylib;
+
+/// <summary>A click the host plays through its input path at a frame, in logical canvas coordinates.</summary>
+public readonly record struct ScriptedClick(int frame, Vector2 position);
+
+/// <summary>A key the host plays at a frame.</summary>
+public readonly record struct ScriptedKey(int frame, KeyCode key);
+
+public sealed class HostOptions
+{
+    public string Title = "One Life";
+    /// <summary>Quit after this many frames (0: run until closed).</summary>
+    public int frames;
+    /// <summary>Screenshot of the last frame.</summary>
+    public string? screenshotPath;
+    /// <summary>Screenshots of chosen frames.</summary>
+    public List<(int frame, string path)> screenshotsAt = new();
+    public List<ScriptedClick> clicks = new();
+    public List<ScriptedKey> keys = new();
+    public bool runInBackground;
+    /// <summary>Folder for the remembered window placement; none to forget it.</summary>
+    public string? stateFolder;
+}
+
+/// <summary>
+/// The desktop window: reads input into the scene's event system, ticks the scene, draws it letterboxed,
+/// pauses the scene while the window is unfocused or minimised (unless told to run in the background),
+/// and quits the scene through its lifecycle when the window closes.
+/// </summary>
+public sealed class WindowHost
+{
+    private readonly Scene scene;
+    private readonly HostOptions options;
+    private FontCache? fonts;
+    private Renderer? renderer;
+    private bool mouseDown;
+    private int appliedFps = -1;
+
+    public WindowHost(Scene scene, HostOptions options)
+    {
+        this.scene = scene;
+        this.options = options;
+    }
+
+    /// <summary>Why a window cannot open here, or null when it can.</summary>
+    public static string? WhyNoDisplay()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            return "no display (DISPLAY and WAYLAND_DISPLAY are unset); run under a desktop session or xvfb-run";
+        return null;
+    }
+
+    /// <summary>Installs the real text measure before the scene is built, so layout matches the window.</summary>
+    public void OpenWindow()
+    {
+        var why = WhyNoDisplay();
+        if (why != null) throw new InvalidOperationException("Cannot open the window: " + why);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        var placement = LoadPlacement();
+        RL.InitWindow(540, 960, options.Title);
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(270, 480);
+        FitToMonitor(placement);
+        fonts = new FontCache { PixelScale = CurrentLetterbox().scale };
+        TextMeasurer.Current = fonts;
+        renderer = new Renderer(fonts);
+    }
+
+    private void FitToMonitor(Placement? placement)
+    {
+        int monitor = RL.GetCurrentMonitor();
+        int mw = RL.GetMonitorWidth(monitor), mh = RL.GetMonitorHeight(monitor);
+        var dpi = RL.GetWindowScaleDPI();
+        float d = MathF.Max(1, dpi.X);
+        if (placement is { } p && p.width >= 270 && p.height >= 480 && (mw == 0 || (p.width <= mw && p.height <= mh)))
+        {
+            RL.SetWindowSize(p.width, p.height);
+            RL.SetWindowPosition(p.x, p.y);
+            return;
+        }
+        float w = 540 * d, h = 960 * d;
+        if (mh > 0 && h > mh - 48)
+        {
+            float k = (mh - 48) / h;
+            w *= k;
+            h *= k;
+        }
+        RL.SetWindowSize((int)w, (int)h);
+        if (mw > 0) RL.SetWindowPosition((mw - (int)w) / 2, Math.Max(0, (mh - (int)h) / 2));
+    }
+
+    private Letterbox CurrentLetterbox() => Letterbox.Fit(new Vector2(RL.GetRenderWidth(), RL.GetRenderHeight()), scene.ScreenSize);
+
+    /// <summary>Runs until the window closes, the game quits or the frame limit is reached.</summary>
+    public void Run()
+    {
+        if (renderer == null) OpenWindow();
+        Application.runInBackground |= options.runInBackground;
+        int frame = 0;
+        bool last = false;
+        while (!last)
+        {
+            frame++;
+            last = RL.WindowShouldClose() || Application.quitRequested || (options.frames > 0 && frame >= options.frames);
+            ApplyFrameRate();
+            var box = CurrentLetterbox();
+            if (MathF.Abs(box.scale - fonts!.PixelScale) > 0.001f)
+            {
+                fonts.PixelScale = box.scale;
+                RectTransform.version++;
+            }
+            bool background = !RL.IsWindowFocused() || RL.IsWindowMinimized();
+            scene.SetPaused(background && !Application.runInBackground);
+            Input.BeginFrame();
+            ReadInput(box, frame);
+            if (!scene.IsPaused)
+            {
+                try { scene.Tick(MathF.Min(RL.GetFrameTime(), 0.1f)); }
+                catch (Exception e) { Debug.LogException(e); }
+            }
+            RL.BeginDrawing();
+            RL.ClearBackground(new Raylib_cs.Color(18, 22, 40, 255));
+            renderer!.Draw(scene, box);
+            foreach (var (at, path) in options.screenshotsAt) if (at == frame) Screenshot(path);
+            if (last && options.screenshotPath != null) Screenshot(options.screenshotPath);
+            RL.EndDrawing();
+        }
+        Shutdown();
+    }
+
+    private void ApplyFrameRate()
+    {
+        int fps = Application.targetFrameRate <= 0 ? 60 : Application.targetFrameRate;
+        if (fps == appliedFps) return;
+        RL.SetTargetFPS(fps);
+        appliedFps = fps;
+    }
+
+    private void ReadInput(Letterbox box, int frame)
+    {
+        var es = scene.EventSystem;
+        var mouse = box.ToLogical(RL.GetMousePosition());
+        bool scripted = false;
+        foreach (var c in options.clicks)
+        {
+            if (c.frame == frame) { es.PointerDown(c.position); scripted = true; }
+            else if (c.frame + 1 == frame) { es.PointerUp(c.position); scripted = true; }
+        }
+        foreach (var k in options.keys) if (k.frame == frame) Input.PressKey(k.key);
+        if (!scripted)
+        {
+            if (RL.IsMouseButtonPressed(MouseButton.Left)) { es.PointerDown(mouse); mouseDown = true; }
+            else if (mouseDown) es.PointerMove(mouse);
+            if (RL.IsMouseButtonReleased(MouseButton.Left) && mouseDown) { es.PointerUp(mouse); mouseDown = false; }
+            float wheel = RL.GetMouseWheelMove();
+            if (wheel != 0) es.Scroll(mouse, wheel);
+        }
+        foreach (var (rk, key) in keyMap)
+        {
+            if (RL.IsKeyPressed(rk)) Input.PressKey(key);
+            if (RL.IsKeyReleased(rk)) Input.ReleaseKey(key);
+        }
+        if (Input.GetKeyDown(KeyCode.F11)) RL.ToggleBorderlessWindowed();
+    }
+
+    private static readonly (KeyboardKey, KeyCode)[] keyMap =
+    {
+        (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Enter, KeyCode.Return), (KeyboardKey.KpEnter, KeyCode.Return),
+        (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Tab, KeyCode.Tab),
+        (KeyboardKey.Zero, KeyCode.Alpha0), (KeyboardKey.One, KeyCode.Alpha1), (KeyboardKey.Two, KeyCode.Alpha2),
+        (KeyboardKey.Three, KeyCode.Alpha3), (KeyboardKey.Four, KeyCode.Alpha4), (KeyboardKey.Five, KeyCode.Alpha5),
+        (KeyboardKey.Six, KeyCode.Alpha6), (KeyboardKey.Seven, KeyCode.Alpha7), (KeyboardKey.Eight, KeyCode.Alpha8),
+        (KeyboardKey.Nine, KeyCode.Alpha9), (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow),
+        (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow), (KeyboardKey.PageUp, KeyCode.PageUp),
+        (KeyboardKey.PageDown, KeyCode.PageDown), (KeyboardKey.F1, KeyCode.F1), (KeyboardKey.F11, KeyCode.F11), (KeyboardKey.F12, KeyCode.F12),
+        (KeyboardKey.P, KeyCode.P), (KeyboardKey.S, KeyCode.S),
+    };
+
+    private static unsafe void Screenshot(string path)
+    {
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            int size = 0;
+            byte* data;
+            fixed (byte* ext = ".png\0"u8) data = (byte*)RL.ExportImageToMemory(image, (sbyte*)ext, &size);
+            if (data == null || size <= 0) { Debug.LogError("Screenshot failed: " + path); return; }
+            var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
+            RL.MemFree(data);
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllBytes(full, bytes);
+            Debug.Log("Screenshot written: " + full);
+        }
+        finally { RL.UnloadImage(image); }
+    }
+
+    private void Shutdown()
+    {
+        SavePlacement();
+        try { scene.Quit(); }
+        catch (Exception e) { Debug.LogException(e); }
+        renderer?.Dispose();
+        fonts?.Dispose();
+        TextMeasurer.Current = new ApproximateTextMeasurer();
+        RL.CloseWindow();
+    }
+
+    private sealed record Placement(int x, int y, int width, int height);
+
+    private string? PlacementFile => options.stateFolder == null ? null : Path.Combine(options.stateFolder, "window.json");
+
+    private Placement? LoadPlacement()
+    {
+        try
+        {
+            var f = PlacementFile;
+            if (f == null || !File.Exists(f)) return null;
+            return JsonSerializer.Deserialize<Placement>(File.ReadAllText(f));
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning("Window placement not read: " + e.Message);
+            return null;
+        }
+    }
+
+    private void SavePlacement()
+    {
+        var f = PlacementFile;
+        if (f == null || RL.IsWindowFullscreen() || RL.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        try
+        {
+            var pos = RL.GetWindowPosition();
+            var p = new Placement((int)pos.X, (int)pos.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
+            File.WriteAllText(f, JsonSerializer.Serialize(p));
+        }
+        catch (Exception e) { Debug.LogWarning("Window placement not saved: " + e.Message); }
+    }
+}

@@ -1,0 +1,35 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Platform.Storage;
+
+/// <summary>
+/// JSON of plain records: public fields in declaration order, enums as numbers, floats that read
+/// back to the same float. A text that does not parse throws <see cref="JsonException"/>; a key the
+/// text lacks keeps the value the record's constructor gave it.
+/// </summary>
+public static class JsonUtility
+{
+    private static readonly JsonSerializerOptions options = new()
+    {
+        IncludeFields = true,
+        WriteIndented = false,
+        PropertyNamingPolicy = null,
+        NumberHandling = JsonNumberHandling.Strict,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private static readonly JsonSerializerOptions pretty = new(options) { WriteIndented = true };
+
+    public static string ToJson(object record, bool prettyPrint = false) =>
+        JsonSerializer.Serialize(record, record.GetType(), prettyPrint ? pretty : options);
+
+    public static T FromJson<T>(string json) where T : new()
+    {
+        if (string.IsNullOrWhiteSpace(json)) throw new JsonException("Empty JSON text.");
+        return JsonSerializer.Deserialize<T>(json, options) ?? throw new JsonException("JSON text is null.");
+    }
+
+    public static JsonSerializerOptions Options => options;
+}

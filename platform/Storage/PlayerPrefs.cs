@@ -1,0 +1,15 @@
+namespace Platform.Storage;
+
+/// <summary>The game's view of the key-value store; the app or a test sets <see cref="Store"/>.</summary>
+public static class PlayerPrefs
+{
+    public static IKeyValueStore Store { get; set; } = new MemoryStore();
+
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void DeleteAll() => Store.DeleteAll();
+}

@@ -1,0 +1,108 @@
+namespace Platform.Tweening;
+
+/// <summary>Tweens and intervals played one after another (or joined to the previous one).</summary>
+public sealed class Sequence : Tween
+{
+    private readonly List<(float at, Tween tween)> items = new();
+    private float length;
+    private float lastStart;
+
+    internal Sequence() { }
+
+    public Sequence Append(Tween t)
+    {
+        Adopt(t);
+        lastStart = length;
+        items.Add((length, t));
+        length += t.FullDuration;
+        duration = length;
+        return this;
+    }
+
+    /// <summary>Plays alongside the previously appended tween.</summary>
+    public Sequence Join(Tween t)
+    {
+        Adopt(t);
+        items.Add((lastStart, t));
+        length = MathF.Max(length, lastStart + t.FullDuration);
+        duration = length;
+        return this;
+    }
+
+    public Sequence AppendInterval(float seconds)
+    {
+        length += MathF.Max(0, seconds);
+        duration = length;
+        return this;
+    }
+
+    public Sequence AppendCallback(Action a) => Append(new CallbackTween(a));
+
+    private void Adopt(Tween t)
+    {
+        t.owner?.Remove(t);
+        t.parentSequence = this;
+    }
+
+    protected override void Begin() { }
+
+    protected override void Apply(float e)
+    {
+        float time = e * length;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var (at, t) = items[i];
+            if (time >= at) t.Goto(time - at);
+        }
+    }
+
+    // Sequences run on their own clock, not through an ease of their own.
+    internal override bool Goto(float time)
+    {
+        if (isKilled) return true;
+        elapsed = MathF.Min(time, FullDuration);
+        float local = elapsed - delay;
+        if (local < 0f) return false;
+        begun = true;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var (at, t) = items[i];
+            if (local >= at && !t.finished) t.Goto(local - at);
+        }
+        if (local >= length && !finished)
+        {
+            finished = true;
+            InvokeCompleted();
+            return true;
+        }
+        return finished;
+    }
+
+    /// <summary>Every tween back to its start value, latest first, then plays from the beginning.</summary>
+    public override void Restart()
+    {
+        if (isKilled) return;
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            var t = items[i].tween;
+            t.ApplyAt(0f);
+            t.elapsed = 0;
+            t.finished = false;
+        }
+        elapsed = 0;
+        finished = false;
+        isPlaying = true;
+    }
+
+    public new Sequence OnComplete(Action a) { base.OnComplete(a); return this; }
+    public new Sequence Pause() { base.Pause(); return this; }
+    public new Sequence SetAutoKill(bool kill) { base.SetAutoKill(kill); return this; }
+}
+
+internal sealed class CallbackTween : Tween
+{
+    private readonly Action action;
+    internal CallbackTween(Action action) { this.action = action; duration = 0; }
+    protected override void Begin() { }
+    protected override void Apply(float e) { if (e >= 1f) action(); }
+}

@@ -1,0 +1,172 @@
+namespace Platform.Tweening;
+
+/// <summary>
+/// One animation over a duration. Start values are read when the tween first starts (after its delay)
+/// and kept, so that a restart replays the same motion. Settings chain: <c>.SetEase(..).SetDelay(..).OnComplete(..)</c>.
+/// </summary>
+public abstract class Tween
+{
+    internal Tweens? owner;
+    internal Sequence? parentSequence;
+    internal float elapsed;
+    internal bool begun;
+    internal bool finished;
+    public float duration { get; protected set; }
+    public float delay { get; private set; }
+    public Ease ease { get; private set; } = Ease.Default;
+    public object? target { get; private set; }
+    public bool autoKill { get; private set; } = true;
+    public bool isPlaying { get; internal set; } = true;
+    public bool isKilled { get; internal set; }
+    private Action? onComplete;
+    private Action? onUpdate;
+
+    public bool IsActive() => !isKilled;
+    public bool IsComplete() => finished;
+
+    public Tween SetEase(Ease e) { ease = e; return this; }
+    public Tween SetDelay(float seconds) { delay = MathF.Max(0, seconds); return this; }
+    public Tween SetTarget(object t) { target = t; return this; }
+    public Tween SetAutoKill(bool kill) { autoKill = kill; return this; }
+    public Tween OnComplete(Action a) { onComplete = a; return this; }
+    public Tween OnUpdate(Action a) { onUpdate = a; return this; }
+
+    public Tween Pause() { isPlaying = false; return this; }
+    public Tween Play() { if (!isKilled) isPlaying = true; return this; }
+
+    /// <summary>Back to the start values and plays again, delay included.</summary>
+    public virtual void Restart()
+    {
+        if (isKilled) return;
+        if (begun) Apply(0f);
+        elapsed = 0;
+        finished = false;
+        isPlaying = true;
+    }
+
+    /// <summary>Jumps to the end values and fires the completion.</summary>
+    public virtual void Complete()
+    {
+        if (isKilled || finished) return;
+        Goto(delay + duration);
+    }
+
+    /// <summary>Stops it where it is; the completion does not run.</summary>
+    public void Kill()
+    {
+        isKilled = true;
+        isPlaying = false;
+    }
+
+    internal virtual float FullDuration => delay + duration;
+
+    /// <summary>Advances by dt; true once finished.</summary>
+    internal bool Advance(float dt) => Goto(elapsed + dt);
+
+    internal virtual bool Goto(float time)
+    {
+        if (isKilled) return true;
+        elapsed = MathF.Min(time, FullDuration);
+        float local = elapsed - delay;
+        if (local < 0f && !(duration == 0 && elapsed >= FullDuration)) return false;
+        if (!begun)
+        {
+            if (TargetGone()) { Kill(); return true; }
+            Begin();
+            begun = true;
+        }
+        if (TargetGone()) { Kill(); return true; }
+        float p = duration <= 0 ? 1f : Mathf.Clamp01(local / duration);
+        Apply(Easing.Evaluate(ease, p));
+        onUpdate?.Invoke();
+        if (p >= 1f && !finished)
+        {
+            finished = true;
+            InvokeCompleted();
+            return true;
+        }
+        return finished;
+    }
+
+    internal void InvokeCompleted()
+    {
+        onComplete?.Invoke();
+    }
+
+    private bool TargetGone() => target is Component c && c.isDestroyed;
+
+    /// <summary>Reads the start values.</summary>
+    protected abstract void Begin();
+    /// <summary>Writes the values for eased progress e (0..1).</summary>
+    protected abstract void Apply(float e);
+
+    internal void ApplyAt(float e) { if (begun) Apply(e); }
+    internal void EnsureBegun() { if (!begun) { Begin(); begun = true; } }
+}
+
+public sealed class FloatTween : Tween
+{
+    private readonly Func<float> getter;
+    private readonly Action<float> setter;
+    private readonly float to;
+    private readonly float? from;
+    private float start;
+
+    internal FloatTween(Func<float> getter, Action<float> setter, float to, float duration, float? from = null)
+    {
+        this.getter = getter;
+        this.setter = setter;
+        this.to = to;
+        this.from = from;
+        this.duration = duration;
+    }
+
+    protected override void Begin() => start = from ?? getter();
+    protected override void Apply(float e) => setter(start + (to - start) * e);
+}
+
+public sealed class Vector2Tween : Tween
+{
+    private readonly Func<System.Numerics.Vector2> getter;
+    private readonly Action<System.Numerics.Vector2> setter;
+    private readonly System.Numerics.Vector2 value;
+    private readonly bool relative;
+    private System.Numerics.Vector2 start, end;
+
+    internal Vector2Tween(Func<System.Numerics.Vector2> getter, Action<System.Numerics.Vector2> setter, System.Numerics.Vector2 value, float duration, bool relative)
+    {
+        this.getter = getter;
+        this.setter = setter;
+        this.value = value;
+        this.relative = relative;
+        this.duration = duration;
+    }
+
+    protected override void Begin()
+    {
+        start = getter();
+        end = relative ? start + value : value;
+    }
+
+    protected override void Apply(float e) => setter(System.Numerics.Vector2.Lerp(start, end, e) is var v && e >= 1f ? end : v);
+}
+
+public sealed class ColorTween : Tween
+{
+    private readonly Func<Color> getter;
+    private readonly Action<Color> setter;
+    private readonly Color to;
+    private Color start;
+
+    internal ColorTween(Func<Color> getter, Action<Color> setter, Color to, float duration)
+    {
+        this.getter = getter;
+        this.setter = setter;
+        this.to = to;
+        this.duration = duration;
+    }
+
+    protected override void Begin() => start = getter();
+    protected override void Apply(float e) => setter(e >= 1f ? to : new Color(
+        start.r + (to.r - start.r) * e, start.g + (to.g - start.g) * e, start.b + (to.b - start.b) * e, start.a + (to.a - start.a) * e));
+}

@@ -1,0 +1,43 @@
+namespace Platform.UI;
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+public enum FontStyle { Normal, Bold }
+
+/// <summary>
+/// A label. Rich text understands &lt;color=#RRGGBB&gt;…&lt;/color&gt; spans (and #RRGGBBAA); other tags are shown as written.
+/// The wrapped layout is cached until the text, size, style or width changes.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string value = "";
+    public int fontSize = 20;
+    public FontStyle fontStyle = FontStyle.Normal;
+    public TextAnchor alignment = TextAnchor.UpperLeft;
+    public bool wrap = true;
+    public bool richText = true;
+    public float lineSpacing = 1f;
+    /// <summary>When on, the size shrinks (down to <see cref="minFontSize"/>) until the text fits its rectangle.</summary>
+    public bool bestFit;
+    public int minFontSize = 10;
+
+    private readonly TextLayout layout = new();
+
+    public Text() => raycastTarget = false;
+
+    public string text
+    {
+        get => value;
+        set => this.value = value ?? "";
+    }
+
+    /// <summary>The lines for the current rectangle; cached.</summary>
+    public TextLayout GetLayout()
+    {
+        var size = transform.rectSize;
+        layout.Update(value, fontSize, fontStyle == FontStyle.Bold, richText, wrap, lineSpacing, size.X, size.Y, bestFit ? minFontSize : fontSize);
+        return layout;
+    }
+
+    public float preferredHeight => GetLayout().height;
+    public float preferredWidth => GetLayout().width;
+}

@@ -1,0 +1,197 @@
+namespace Platform.UI;
+
+/// <summary>Measures text in logical pixels; the host installs one backed by its fonts.</summary>
+public interface ITextMeasurer
+{
+    float Measure(string text, float fontSize, bool bold);
+    float LineHeight(float fontSize);
+}
+
+/// <summary>Headless measure: a fixed fraction of the size per character.</summary>
+public sealed class ApproximateTextMeasurer : ITextMeasurer
+{
+    public float Measure(string text, float fontSize, bool bold) => text.Length * fontSize * (bold ? 0.6f : 0.55f);
+    public float LineHeight(float fontSize) => fontSize * 1.2f;
+}
+
+public static class TextMeasurer
+{
+    public static ITextMeasurer Current { get; set; } = new ApproximateTextMeasurer();
+}
+
+/// <summary>A piece of a line; <c>color</c> is set only inside a colour span, else the label's colour applies.</summary>
+public readonly record struct TextRun(string text, Color? color, float x, float width);
+
+public sealed class TextLine
+{
+    public readonly List<TextRun> runs = new();
+    public float width;
+}
+
+/// <summary>Rich-text parsing and word wrap, done once per change of text, size or width.</summary>
+public sealed class TextLayout
+{
+    private string? lastText;
+    private float lastSize = -1, lastWidth = -1, lastHeight = -1, lastSpacing;
+    private int lastMin;
+    private bool lastBold, lastRich, lastWrap;
+    private ITextMeasurer? lastMeasurer;
+    private readonly List<(string text, Color? color)> spans = new();
+
+    public readonly List<TextLine> lines = new();
+    public float fontSize { get; private set; }
+    public bool bold { get; private set; }
+    public float lineHeight { get; private set; }
+    public float width { get; private set; }
+    public float height { get; private set; }
+
+    internal void Update(string text, float size, bool bold, bool rich, bool wrap, float spacing, float boxWidth, float boxHeight, int minSize)
+    {
+        var measurer = TextMeasurer.Current;
+        if (ReferenceEquals(text, lastText) && size == lastSize && bold == lastBold && rich == lastRich && wrap == lastWrap &&
+            boxWidth == lastWidth && boxHeight == lastHeight && spacing == lastSpacing && minSize == lastMin && measurer == lastMeasurer)
+            return;
+        lastText = text; lastSize = size; lastBold = bold; lastRich = rich; lastWrap = wrap;
+        lastWidth = boxWidth; lastHeight = boxHeight; lastSpacing = spacing; lastMin = minSize; lastMeasurer = measurer;
+        this.bold = bold;
+
+        ParseSpans(text, rich);
+        float s = size;
+        while (true)
+        {
+            Build(measurer, s, wrap, boxWidth, spacing);
+            bool fits = height <= boxHeight + 0.5f && (wrap || width <= boxWidth + 0.5f) && !(wrap && width > boxWidth + 0.5f);
+            if (fits || s <= minSize) break;
+            s = MathF.Max(minSize, s - 1);
+        }
+    }
+
+    private void ParseSpans(string text, bool rich)
+    {
+        spans.Clear();
+        if (!rich) { spans.Add((text, null)); return; }
+        var stack = new Stack<Color?>();
+        Color? current = null;
+        int i = 0, start = 0;
+        while (i < text.Length)
+        {
+            if (text[i] == '<')
+            {
+                int close = text.IndexOf('>', i);
+                if (close > i)
+                {
+                    var tag = text.AsSpan(i + 1, close - i - 1);
+                    if (tag.StartsWith("color=") && Color.TryParseHtml(tag[6..].Trim('"'), out var c))
+                    {
+                        Flush(text, start, i, current);
+                        stack.Push(current);
+                        current = c;
+                        i = start = close + 1;
+                        continue;
+                    }
+                    if (tag.SequenceEqual("/color"))
+                    {
+                        Flush(text, start, i, current);
+                        current = stack.Count > 0 ? stack.Pop() : null;
+                        i = start = close + 1;
+                        continue;
+                    }
+                }
+            }
+            i++;
+        }
+        Flush(text, start, text.Length, current);
+    }
+
+    private void Flush(string text, int from, int to, Color? color)
+    {
+        if (to > from) spans.Add((text[from..to], color));
+    }
+
+    private void Build(ITextMeasurer m, float size, bool wrap, float boxWidth, float spacing)
+    {
+        fontSize = size;
+        lineHeight = m.LineHeight(size) * spacing;
+        lines.Clear();
+        var line = new TextLine();
+        lines.Add(line);
+        float x = 0;
+        foreach (var (spanText, color) in spans)
+        {
+            int pos = 0;
+            while (pos < spanText.Length)
+            {
+                if (spanText[pos] == '\n')
+                {
+                    line.width = x;
+                    line = new TextLine();
+                    lines.Add(line);
+                    x = 0;
+                    pos++;
+                    continue;
+                }
+                // a word together with the spaces that follow it
+                int end = pos;
+                while (end < spanText.Length && spanText[end] != ' ' && spanText[end] != '\n') end++;
+                int wordEnd = end;
+                while (end < spanText.Length && spanText[end] == ' ') end++;
+                string word = spanText[pos..wordEnd];
+                string piece = spanText[pos..end];
+                float wordWidth = m.Measure(word, size, bold);
+                if (wrap && x > 0 && x + wordWidth > boxWidth + 0.5f)
+                {
+                    TrimTrailingSpace(line, m, size);
+                    line = new TextLine();
+                    lines.Add(line);
+                    x = 0;
+                }
+                if (wrap && x == 0 && wordWidth > boxWidth + 0.5f && word.Length > 1)
+                {
+                    // a word longer than the line is cut where it overflows
+                    int cut = word.Length - 1;
+                    while (cut > 1 && m.Measure(word[..cut], size, bold) > boxWidth) cut--;
+                    string head = word[..cut];
+                    float hw = m.Measure(head, size, bold);
+                    line.runs.Add(new TextRun(head, color, x, hw));
+                    line.width = hw;
+                    line = new TextLine();
+                    lines.Add(line);
+                    x = 0;
+                    pos += cut;
+                    continue;
+                }
+                float pw = m.Measure(piece, size, bold);
+                AppendRun(line, piece, color, x, pw);
+                x += pw;
+                line.width = x;
+                pos = end;
+            }
+        }
+        foreach (var l in lines) TrimTrailingSpace(l, m, size);
+        float w = 0;
+        foreach (var l in lines) w = MathF.Max(w, l.width);
+        width = w;
+        height = lines.Count * lineHeight;
+    }
+
+    private static void AppendRun(TextLine line, string piece, Color? color, float x, float w)
+    {
+        if (line.runs.Count > 0 && line.runs[^1].color == color)
+        {
+            var last = line.runs[^1];
+            line.runs[^1] = new TextRun(last.text + piece, color, last.x, last.width + w);
+        }
+        else line.runs.Add(new TextRun(piece, color, x, w));
+    }
+
+    private void TrimTrailingSpace(TextLine line, ITextMeasurer m, float size)
+    {
+        if (line.runs.Count == 0) { line.width = 0; return; }
+        var last = line.runs[^1];
+        string trimmed = last.text.TrimEnd(' ');
+        if (trimmed.Length == last.text.Length) return;
+        float w = m.Measure(trimmed, size, bold);
+        line.runs[^1] = new TextRun(trimmed, last.color, last.x, w);
+        line.width = last.x + w;
+    }
+}
