@@ -27,7 +27,8 @@ namespace OneLife.App
 
             frames.Validators.Add(r =>
             {
-                if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames must be 0 or more.");
+                // a value that is not a number is reported by the parser itself
+                if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int n) && n < 0) r.AddError("--frames must be 0 or more.");
             });
 
             var root = new RootCommand("One Life: a whole life, one day per second.")

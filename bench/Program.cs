@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(OneLife.Bench.GalleryFrame).Assembly).Run(args);

@@ -1,0 +1,53 @@
+using System.Diagnostics;
+using Platform.Raylib;
+
+namespace App.Tests;
+
+/// <summary>A fact that needs a display; without one it is skipped and says why.</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        var why = WindowHost.WhyNoDisplay();
+        if (why != null) Skip = "window smoke test skipped: " + why;
+    }
+}
+
+/// <summary>Runs the built app in a child process (a crash of the window must not take the test run with it).</summary>
+public static class AppRunner
+{
+    public static string AppDll()
+    {
+        var here = AppContext.BaseDirectory;
+        var dir = new DirectoryInfo(here);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "OneLife.slnx"))) dir = dir.Parent;
+        if (dir == null) throw new InvalidOperationException("repository root not found above " + here);
+        string config = here.Contains(Path.DirectorySeparatorChar + "Release" + Path.DirectorySeparatorChar) ? "Release" : "Debug";
+        var dll = Path.Combine(dir.FullName, "app", "bin", config, "net10.0", "OneLife.dll");
+        if (!File.Exists(dll)) throw new FileNotFoundException("build the app first", dll);
+        return dll;
+    }
+
+    public static (int code, string stdout, string stderr) Run(TimeSpan timeout, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(AppDll());
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(true);
+            throw new TimeoutException("the app did not finish within " + timeout + ": " + err.Result);
+        }
+        return (p.ExitCode, output.Result, err.Result);
+    }
+
+    public static string TempDir()
+    {
+        var d = Path.Combine(Path.GetTempPath(), "onelife-smoke-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(d);
+        return d;
+    }
+}

@@ -1,0 +1,2 @@
+// the engine has process-wide state (time, random, the active scene): one test at a time
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,150 @@
+using Platform;
+
+namespace Platform.Tests;
+
+public class LifecycleTests
+{
+    private sealed class Probe : Component
+    {
+        public static readonly List<string> log = new();
+        public string id = "";
+        protected override void Awake() => log.Add("awake " + id);
+        protected override void OnEnable() => log.Add("enable " + id);
+        protected override void Start() => log.Add("start " + id);
+        protected override void Update() => log.Add("update " + id);
+        protected override void OnDisable() => log.Add("disable " + id);
+        protected override void OnDestroy() => log.Add("destroy " + id);
+    }
+
+    private static Probe Add(GameObject o, string id)
+    {
+        var p = new Probe { id = id };
+        return o.AddComponent(p);
+    }
+
+    public LifecycleTests() => Probe.log.Clear();
+
+    [Fact]
+    public void Batch_runs_every_awake_before_any_start_and_start_before_first_update()
+    {
+        var scene = new Scene();
+        using (scene.Batch())
+        {
+            var a = new GameObject("a", scene: scene);
+            Add(a, "a");
+            Assert.Empty(Probe.log); // wiring may continue: nothing runs inside the batch
+            Add(new GameObject("b", a), "b");
+        }
+        Assert.Equal(new[] { "awake a", "awake b", "enable a", "enable b" }, Probe.log);
+        Probe.log.Clear();
+        scene.Tick(0.016f);
+        Assert.Equal(new[] { "start a", "start b", "update a", "update b" }, Probe.log);
+    }
+
+    [Fact]
+    public void Destroy_takes_effect_at_the_end_of_the_frame()
+    {
+        var scene = new Scene();
+        var o = new GameObject("o", scene: scene);
+        Add(o, "o");
+        scene.Tick(0.016f);
+        Probe.log.Clear();
+        GameObject.Destroy(o);
+        Assert.False(o.isDestroyed);
+        Assert.Contains(o, scene.RootObjects);
+        scene.Tick(0.016f);
+        Assert.Equal(new[] { "update o", "disable o", "destroy o" }, Probe.log);
+        Assert.True(o.isDestroyed);
+        Assert.DoesNotContain(o, scene.RootObjects);
+    }
+
+    [Fact]
+    public void Toggling_a_parent_disables_and_enables_the_children_and_sets_active_in_hierarchy()
+    {
+        var scene = new Scene();
+        var parent = new GameObject("p", scene: scene);
+        var child = new GameObject("c", parent);
+        var hidden = new GameObject("h", parent);
+        hidden.SetActive(false);
+        Add(child, "c");
+        Add(hidden, "h");
+        Assert.Equal(new[] { "awake c", "enable c" }, Probe.log); // inactive object: Awake waits
+        Probe.log.Clear();
+
+        parent.SetActive(false);
+        Assert.False(child.activeInHierarchy);
+        Assert.True(child.activeSelf);
+        parent.SetActive(true);
+        Assert.Equal(new[] { "disable c", "enable c" }, Probe.log);
+        Assert.True(child.activeInHierarchy);
+        Assert.False(hidden.activeInHierarchy);
+
+        Probe.log.Clear();
+        hidden.SetActive(true);
+        Assert.Equal(new[] { "awake h", "enable h" }, Probe.log);
+    }
+
+    [Fact]
+    public void Inactive_objects_get_no_update_and_a_component_starts_once()
+    {
+        var scene = new Scene();
+        var o = new GameObject("o", scene: scene);
+        Add(o, "o");
+        scene.Tick(0.016f);
+        o.SetActive(false);
+        scene.Tick(0.016f);
+        o.SetActive(true);
+        scene.Tick(0.016f);
+        Assert.Equal(1, Probe.log.Count(l => l == "start o"));
+        Assert.Equal(2, Probe.log.Count(l => l == "update o"));
+    }
+
+    [Fact]
+    public void Lookups_walk_up_and_collect_children_in_scene_order()
+    {
+        var scene = new Scene();
+        var root = new GameObject("root", scene: scene);
+        var top = Add(root, "root");
+        var a = new GameObject("a", root);
+        var a1 = new GameObject("a1", a);
+        var b = new GameObject("b", root);
+        var pa = Add(a, "a");
+        var pa1 = Add(a1, "a1");
+        var pb = Add(b, "b");
+        Assert.Same(pa1, a1.GetComponentInParent<Probe>());
+        Assert.Same(pa1, new GameObject("x", a1).GetComponentInParent<Probe>());
+        Assert.Same(top, new GameObject("y", b.transform.parent!.gameObject).GetComponentInParent<Probe>());
+
+        Assert.Equal(new[] { top, pa, pa1, pb }, root.GetComponentsInChildren<Probe>());
+        a.SetActive(false);
+        Assert.Equal(new[] { top, pb }, root.GetComponentsInChildren<Probe>());
+        Assert.Equal(new[] { top, pa, pa1, pb }, root.GetComponentsInChildren<Probe>(includeInactive: true));
+        Assert.Empty(a1.GetComponentsInChildren<Probe>());
+    }
+
+    [Fact]
+    public void Coroutines_wait_frame_time_and_stop_with_their_object()
+    {
+        var scene = new Scene();
+        var o = new GameObject("o", scene: scene);
+        var p = Add(o, "o");
+        var steps = new List<string>();
+        IEnumerator<object?> Routine()
+        {
+            steps.Add("begin");
+            yield return new WaitForSeconds(0.1f);
+            steps.Add("after wait");
+            yield return null;
+            steps.Add("next frame");
+        }
+        p.StartCoroutine(Routine());
+        Assert.Equal(new[] { "begin" }, steps);
+        scene.Tick(0.05f);
+        Assert.Equal(new[] { "begin" }, steps);
+        scene.Tick(0.06f);
+        Assert.Equal(new[] { "begin", "after wait" }, steps);
+        o.SetActive(false);
+        scene.Tick(0.05f);
+        Assert.Equal(2, steps.Count);
+    }
+}

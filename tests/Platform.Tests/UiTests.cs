@@ -1,0 +1,138 @@
+using System.Numerics;
+using Platform.UI;
+
+namespace Platform.Tests;
+
+public class UiTests
+{
+    private static Button MakeButton(Scene scene, GameObject parent, string name, Rect r, List<string> clicks)
+    {
+        var o = new GameObject(name, parent);
+        o.transform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(r.x, r.y), new Vector2(r.width, r.height));
+        var img = o.AddComponent<Image>();
+        var b = o.AddComponent<Button>();
+        b.targetGraphic = img;
+        b.onClick.AddListener(() => clicks.Add(name));
+        return b;
+    }
+
+    [Theory]
+    [InlineData("top", "top")]          // both under the point: the later sibling is on top
+    [InlineData("inactive", "bottom")]  // an inactive button is not there at all
+    [InlineData("noninteractable", "")] // a disabled button takes the tap and does nothing
+    public void A_tap_reaches_the_top_most_button_only(string topState, string expected)
+    {
+        var scene = new Scene();
+        var root = new GameObject("root", scene: scene);
+        root.transform.Stretch();
+        var clicks = new List<string>();
+        MakeButton(scene, root, "bottom", new Rect(0, 0, 200, 200), clicks);
+        var top = MakeButton(scene, root, "top", new Rect(50, 50, 100, 100), clicks);
+        if (topState == "inactive") top.gameObject.SetActive(false);
+        if (topState == "noninteractable") top.interactable = false;
+        scene.Tick(0.016f);
+
+        scene.EventSystem.Click(new Vector2(100, 100));
+        Assert.Equal(expected == "" ? Array.Empty<string>() : new[] { expected }, clicks);
+    }
+
+    [Fact]
+    public void Dragging_scrolls_a_list_and_is_not_a_click()
+    {
+        var scene = new Scene();
+        var root = new GameObject("root", scene: scene);
+        root.transform.Stretch();
+        var view = new GameObject("view", root);
+        view.transform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(300, 300));
+        view.AddComponent<Image>();
+        view.AddComponent<RectMask2D>();
+        var content = new GameObject("content", view);
+        content.transform.Place(Vector2.Zero, new Vector2(1, 0), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var layout = content.AddComponent<VerticalLayoutGroup>();
+        layout.fitHeight = true;
+        var clicks = new List<string>();
+        for (int i = 0; i < 10; i++)
+        {
+            var b = MakeButton(scene, content, "row" + i, new Rect(0, 0, 0, 100), clicks);
+            b.transform.sizeDelta = new Vector2(0, 100);
+        }
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.content = content.transform;
+        scroll.viewport = view.transform;
+        scene.Tick(0.016f);
+        Assert.Equal(1000f, content.transform.rectSize.Y);
+
+        var es = scene.EventSystem;
+        es.PointerDown(new Vector2(150, 250));
+        es.PointerMove(new Vector2(150, 200));
+        es.PointerMove(new Vector2(150, 100));
+        es.PointerUp(new Vector2(150, 100));
+        Assert.Empty(clicks);
+        Assert.Equal(-150f, content.transform.anchoredPosition.Y, 1);
+
+        es.Scroll(new Vector2(150, 150), -100);
+        Assert.Equal(-700f, content.transform.anchoredPosition.Y, 1); // clamped at the end of the list
+        scene.Tick(0.016f);
+        es.Click(new Vector2(150, 50)); // row 7 now sits at the top of the view
+        Assert.Equal(new[] { "row7" }, clicks);
+    }
+
+    [Fact]
+    public void A_clipped_row_outside_its_viewport_cannot_be_tapped()
+    {
+        var scene = new Scene();
+        var root = new GameObject("root", scene: scene);
+        root.transform.Stretch();
+        var view = new GameObject("view", root);
+        view.transform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(100, 100));
+        view.AddComponent<RectMask2D>();
+        var clicks = new List<string>();
+        MakeButton(scene, view, "hidden", new Rect(0, 150, 100, 50), clicks);
+        scene.Tick(0.016f);
+        scene.EventSystem.Click(new Vector2(50, 170));
+        Assert.Empty(clicks);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 1f, 0, 0)]
+    [InlineData(1080, 1920, 2f, 0, 0)]
+    [InlineData(1280, 960, 1f, 370, 0)]   // wide window: bars left and right
+    [InlineData(540, 1200, 1f, 0, 120)]   // tall window: bars above and below
+    public void Letterbox_scales_uniformly_and_maps_points_back(float w, float h, float scale, float ox, float oy)
+    {
+        var box = Letterbox.Fit(new Vector2(w, h), new Vector2(540, 960));
+        Assert.Equal(scale, box.scale, 4);
+        Assert.Equal(new Vector2(ox, oy), box.offset);
+        var logical = new Vector2(270, 480);
+        Assert.Equal(logical, box.ToLogical(box.ToPhysical(logical)));
+        Assert.True(box.OnCanvas(box.ToPhysical(logical), new Vector2(540, 960)));
+        if (ox > 0) Assert.False(box.OnCanvas(new Vector2(ox / 2, h / 2), new Vector2(540, 960)));
+    }
+
+    [Fact]
+    public void Text_wraps_words_and_keeps_colour_spans()
+    {
+        var scene = new Scene();
+        var o = new GameObject("label", scene: scene);
+        o.transform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(10 * 11, 200));
+        var t = o.AddComponent<Text>();
+        t.fontSize = 20; // 11 px a character with the headless measure: 10 characters a line
+        t.text = "gain <color=#16A34A>+$145</color> this week";
+        var layout = t.GetLayout();
+        Assert.Equal(new[] { "gain +$145", "this week" }, layout.lines.Select(l => string.Concat(l.runs.Select(r => r.text))));
+        var green = layout.lines[0].runs.Single(r => r.color != null);
+        Assert.Equal("+$145", green.text);
+        Assert.True(green.color!.Value.ApproximatelyEquals(Color.Hex("#16A34A")));
+    }
+
+    [Fact]
+    public void Links_other_than_http_and_https_are_refused()
+    {
+        var opener = new RecordingLinkOpener();
+        Assert.True(opener.Open("https://example.org/credits"));
+        Assert.False(opener.Open("file:///etc/passwd"));
+        Assert.False(opener.Open("javascript:alert(1)"));
+        Assert.False(opener.Open("not a url"));
+        Assert.Equal(new[] { "https://example.org/credits" }, opener.Opened);
+    }
+}
