@@ -21,6 +21,8 @@ namespace OneLife.App
             var screenshot = new Option<FileInfo?>("--screenshot") { Description = "Write the last frame to this PNG file" };
             var background = new Option<bool>("--run-in-background") { Description = "Keep running while the window is unfocused or minimised" };
             var gallery = new Option<bool>("--gallery") { Description = "Show the widget gallery instead of the game" };
+            var simulate = new Option<int?>("--simulate") { Description = "Run DAYS days headless at full speed on the saved life, then quit" };
+            var daySeconds = new Option<float>("--day-seconds") { Description = "Real seconds per simulated day (default 1)", DefaultValueFactory = _ => 1f };
             var clicks = new Option<string[]>("--click") { Description = "Test hook: FRAME:X:Y taps the canvas point at that frame", Hidden = true, AllowMultipleArgumentsPerToken = false };
             var shotsAt = new Option<string[]>("--screenshot-at") { Description = "Test hook: FRAME:FILE writes that frame", Hidden = true };
             var keys = new Option<string[]>("--key") { Description = "Test hook: FRAME:KEY presses a key at that frame", Hidden = true };
@@ -31,9 +33,19 @@ namespace OneLife.App
                 if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int n) && n < 0) r.AddError("--frames must be 0 or more.");
             });
 
+            simulate.Validators.Add(r =>
+            {
+                if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int n) && n < 0) r.AddError("--simulate must be 0 or more days.");
+            });
+            daySeconds.Validators.Add(r =>
+            {
+                if (r.Tokens.Count == 1 && float.TryParse(r.Tokens[0].Value, System.Globalization.CultureInfo.InvariantCulture, out float s) && !(s > 0 && float.IsFinite(s)))
+                    r.AddError("--day-seconds must be a number above 0.");
+            });
+
             var root = new RootCommand("One Life: a whole life, one day per second.")
             {
-                dataDir, language, frames, screenshot, background, gallery, clicks, shotsAt, keys,
+                dataDir, language, frames, screenshot, background, gallery, simulate, daySeconds, clicks, shotsAt, keys,
             };
 
             var parsed = root.Parse(args);
@@ -63,7 +75,8 @@ namespace OneLife.App
                     Console.Error.WriteLine("one-life: " + e.Message);
                     return BadUsage;
                 }
-                var launch = new Launch(r.GetValue(dataDir)?.FullName, r.GetValue(language), r.GetValue(gallery));
+                var launch = new Launch(r.GetValue(dataDir)?.FullName, r.GetValue(language), r.GetValue(gallery), r.GetValue(daySeconds));
+                if (r.GetValue(simulate) is int days) return launch.RunSimulation(days, r.GetValue(daySeconds), Console.Out);
                 return launch.RunWindow(options);
             });
             return parsed.Invoke();

@@ -99,7 +99,7 @@ public static class GalleryScene
         var (scroll, content) = Ui.ScrollList(root.transform, "List", 10, 16);
         scroll.transform.Place(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(0, 536), new Vector2(0, -536));
         controller.list = scroll;
-        string[] icons = { "Briefcase", "School", "Home", "ChartLine", "Heart", "Lightning", "Cash", "Star", "Trophy", "Coffee" };
+        string[] icons = { "Briefcase", "School", "Home", "ChartLine", "Heart", "LightningBolt", "Cash", "Star", "Trophy", "Coffee" };
         Color[] fg = { Theme.Accent, Theme.Purple, Theme.Orange, Theme.Rise, Theme.Health };
         Color[] bg = { Theme.AccentSoft, Theme.PurpleSoft, Theme.OrangeSoft, Theme.RiseSoft, Theme.FallSoft };
         for (int i = 0; i < 30; i++)

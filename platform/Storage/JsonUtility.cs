@@ -15,7 +15,8 @@ public static class JsonUtility
         IncludeFields = true,
         WriteIndented = false,
         PropertyNamingPolicy = null,
-        NumberHandling = JsonNumberHandling.Strict,
+        // "NaN" and "Infinity" read back as numbers so that callers can treat them as missing
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
     };

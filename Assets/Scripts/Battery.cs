@@ -1,0 +1,35 @@
+using System.Text.Json.Serialization;
+using Platform.UI;
+
+namespace OneLife;
+
+/// <summary>One booster definition of the catalogue and its live stack.</summary>
+[Serializable]
+public sealed class Battery
+{
+    public BatteryType type;
+    public BatteryMult mult;
+    [JsonIgnore] public Sprite? image;
+    public int maxDurationDays;
+    public float value;
+    [JsonIgnore] public BatteryData data = new();
+
+    private static int Today => Logic.instance?.GetDays() ?? 0;
+
+    public bool IsActivated() => data.activationDay > 0;
+
+    /// <summary>
+    /// Takes one from the stock and starts today. Day 0 is also the "inactive" mark, so an activation on
+    /// the first day of a life is stored as day 1: it then survives a reload, and with durations in whole
+    /// weeks it expires at the same settlement.
+    /// </summary>
+    public void Activate()
+    {
+        data.count--;
+        data.activationDay = Math.Max(1, Today);
+    }
+
+    public void Deactivate() => data.activationDay = 0;
+
+    public bool IsExpired() => data.activationDay + maxDurationDays < Today;
+}

@@ -1,0 +1,7 @@
+namespace OneLife;
+
+public enum BonusType
+{
+    Bonus = 0,
+    Penalty = 1,
+}

@@ -1,0 +1,374 @@
+using Platform.Localization;
+using Platform.Storage;
+using Platform.UI;
+
+namespace OneLife;
+
+/// <summary>
+/// The simulation singleton: owns the live record, advances a day whenever the timer passes
+/// <see cref="tickDuration"/>, runs the weekly settlement and the game-over rules, and announces every
+/// change of the hero's state through its events.
+/// </summary>
+public sealed class Logic : Component
+{
+    public string saveKeyGameData = "";
+    public static Logic? instance;
+    public GameData data = new();
+
+    public event Action? NewDayEvent;
+    public event Action<int>? SetWorkEvent;
+    public event Action<int>? SetEducationEvent;
+    public event Action<float>? ChangeProfitMult;
+    public event Action<float>? ChangeHealthEvent;
+    public event Action<float>? ChangeHappyEvent;
+    public event Action? ChangeMoneyEvent;
+    public event Action? ChangeLevelEvent;
+
+    public float tickDuration = 1f;
+    public float dayTimer;
+    public bool playState = true;
+    public WorkManager workManager = null!;
+    public EducationManager educationManager = null!;
+    public HouseManager houseManager = null!;
+    public BatteryManager batteryManager = null!;
+    public BatteryType[] typeList = { BatteryType.Work, BatteryType.House, BatteryType.Education };
+    public BatteryMult[] multList = { BatteryMult.V1, BatteryMult.V2, BatteryMult.V3 };
+    public int healthShowDays = 60;
+    public int happyShowDays = 60;
+    public int educationNoMoneyNotifyCount;
+
+    public const int LastDay = 29520;
+    private const int StartingBoosters = 5;
+
+    /// <summary>The tag of the game over that stopped the clock, or null while the life goes on.</summary>
+    public string? gameOverTag { get; private set; }
+
+    protected override void Awake()
+    {
+        if (instance != null && !instance.isDestroyed && instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        saveKeyGameData = "GameData_";
+    }
+
+    protected override void Start() => LoadProgress();
+
+    protected override void Update() => Tick(Time.deltaTime);
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveProgress();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance != this) return;
+        SaveProgress();
+        instance = null;
+    }
+
+    // ---- clock -----------------------------------------------------------------------------
+
+    /// <summary>One frame of the day clock.</summary>
+    public void Tick(float deltaTime)
+    {
+        if (!playState) return;
+        dayTimer += deltaTime;
+        if (!(dayTimer > tickDuration)) return;
+        dayTimer = 0;
+        healthShowDays++;
+        happyShowDays++;
+        if (data.daysPassed % 7 == 0) WeeklySettlement();
+
+        string? tag = data.daysPassed > LastDay ? "gameover_description"
+            : data.health == 0 ? "gameover_health"
+            : data.happy == 0 ? "gameover_happy"
+            : null;
+        if (tag != null)
+        {
+            gameOverTag = tag;
+            GUIManager.instance?.ShowGameOverPopup(tag);
+            dayTimer = float.MinValue;
+            return;
+        }
+        data.AddDay(tickDuration);
+        NewDayEvent?.Invoke();
+    }
+
+    private void WeeklySettlement()
+    {
+        AddMoney(GetPaysPerWeek());
+        workManager.CheckBatteryAndDeactivate();
+        houseManager.CheckBatteryAndDeactivate();
+        educationManager.CheckBatteryAndDeactivate();
+        AddHealth(-0.25f * MathF.Pow(0.18f, data.health / 100f - 1f));
+        AddHappy(-0.25f * MathF.Pow(0.18f, data.happy / 100f - 1f));
+        SaveProgress();
+        if (TradeInProgress()) return;
+        if (healthShowDays > 60 && data.health < 50)
+        {
+            GUIManager.instance?.ShowHealthPopup();
+            healthShowDays = 0;
+        }
+        else if (happyShowDays > 60 && data.happy < 50)
+        {
+            GUIManager.instance?.ShowHappyPopup();
+            happyShowDays = 0;
+        }
+    }
+
+    private bool TradeInProgress() => traderManager != null && traderManager.TradeInProgress();
+
+    /// <summary>The trading controller of the scene, asked whether a trade is open.</summary>
+    public TraderManager? traderManager;
+
+    /// <summary>The week's balance. Has side effects (the fee rule, running totals, user properties): the settlement's alone.</summary>
+    public float GetPaysPerWeek()
+    {
+        float work = workManager.GetPaysPerWeekTotal();
+        float house = GetHousePaysPerWeek();
+        float fee = educationManager.GetPaysPerWeek();
+        float result = work - house;
+        if (fee > 0)
+        {
+            educationNoMoneyNotifyCount--;
+            if (result + data.money >= fee)
+            {
+                result -= fee;
+                if (educationNoMoneyNotifyCount < 0) educationNoMoneyNotifyCount = 3;
+            }
+            else
+            {
+                data.ForceEducationDays(-7);
+                if (educationNoMoneyNotifyCount < 0)
+                {
+                    GUIManager.instance?.ShowWarningToast(LocalizationService.Instance?.Translate("warning_no_money_for_education") ?? "warning_no_money_for_education");
+                    educationNoMoneyNotifyCount = 3;
+                }
+            }
+        }
+        data.workIncome += workManager.GetPaysPerWeek();
+        data.workBatteryIncome += workManager.GetPaysPerWeekBatteryBonus();
+        AnalyticsManager.instance?.setUserProperties(new Dictionary<string, object>
+        {
+            ["works_money"] = (long)data.workIncome,
+            ["works_money_drinks"] = (long)data.workBatteryIncome,
+            ["trades_money"] = (long)data.tradeBalance,
+            ["trades_money_bonus"] = (long)data.tradeAdsBalance,
+            ["money_current"] = (long)data.money,
+        });
+        return result;
+    }
+
+    public void SetWork(int workID) => SetWorkEvent?.Invoke(workID);
+    public void SetEducation(int educationID) => SetEducationEvent?.Invoke(educationID);
+    public int GetDays() => data.daysPassed;
+    public DateTime GetStartDate() => data.GetStartDate();
+    public int GetTimeMinutesInGame() => (int)(data.timeInGame / 60f);
+
+    // ---- persistence -------------------------------------------------------------------------
+
+    public void SaveProgress()
+    {
+        if (data != null && data.daysPassed > 3) SavedRecords.Save(saveKeyGameData, data);
+        batteryManager.SaveData();
+    }
+
+    public void LoadProgress()
+    {
+        var stored = SavedRecords.Load<GameData>(saveKeyGameData);
+        if (stored != null)
+        {
+            var mended = stored.Repair();
+            if (mended.Count > 0) Debug.LogWarning("The saved life had unreadable values, reset to new-game values: " + string.Join(", ", mended));
+            data = stored;
+            gameOverTag = null;
+            SetWorkEvent?.Invoke(data.currentWorkID);
+            SetEducationEvent?.Invoke(data.currentEducationID);
+            workManager.SetBattery(batteryManager.GetActiveBattery(BatteryType.Work));
+            houseManager.SetBattery(batteryManager.GetActiveBattery(BatteryType.House));
+            educationManager.SetBattery(batteryManager.GetActiveBattery(BatteryType.Education));
+        }
+        else
+        {
+            data = new GameData();
+            gameOverTag = null;
+            SetWorkEvent?.Invoke(-1);
+            SetEducationEvent?.Invoke(-1);
+            AddBattery(BatteryType.Work, BatteryMult.V1, StartingBoosters);
+            AddBattery(BatteryType.House, BatteryMult.V1, StartingBoosters);
+            AddBattery(BatteryType.Education, BatteryMult.V1, StartingBoosters);
+        }
+        houseManager.UpdateData();
+        AddProfitMult(0);
+        AddMoney(0);
+        AddHealth(0);
+        AddHappy(0);
+    }
+
+    public void RestartGame()
+    {
+        data = new GameData();
+        houseManager.ReInit();
+        SavedRecords.Save(saveKeyGameData, data);
+        batteryManager.SaveData();
+        LoadProgress();
+        GUIManager.instance?.CloseAllPopups();
+        GUIManager.instance?.ShowInfo();
+        dayTimer = 0;
+    }
+
+    // ---- stats -----------------------------------------------------------------------------
+
+    public void AddMoney(float value)
+    {
+        data.AddMoney(value);
+        ChangeMoneyEvent?.Invoke();
+    }
+
+    public float GetMoney() => data.money;
+
+    public void AddHealth(float value)
+    {
+        data.AddHealth(value);
+        ChangeHealthEvent?.Invoke(data.health);
+    }
+
+    public float GetHealthValue() => data.health;
+
+    public void AddHappy(float value)
+    {
+        data.AddHappy(value);
+        ChangeHappyEvent?.Invoke(data.happy);
+    }
+
+    public float GetHappyValue() => data.happy;
+
+    public void AddProfitMult(float value)
+    {
+        data.AddProfitMult(value);
+        ChangeProfitMult?.Invoke(data.profitMult);
+    }
+
+    public float GetProfitMultValue() => data.profitMult;
+
+    public float GetProfitMult() => data.profitMult >= 0.8f ? 5f : data.profitMult >= 0.5f ? 3f : data.profitMult >= 0.2f ? 2f : 1f;
+
+    public void AddTradeBalanceValue(float value) => data.tradeBalance += value;
+    public void AddTradeAdsValue(float value) => data.tradeAdsBalance += value;
+
+    public int GetExp() => data.exp;
+
+    private const float LevelExponent = 0.5555556f;
+
+    public static int LevelFor(int exp) => (int)MathF.Pow(exp / 5f, LevelExponent);
+
+    public int GetPlayerLevel() => LevelFor(data.exp);
+
+    public int GetLevelExp(int level) => level < 0 ? 0 : (int)(5f * MathF.Pow(level + 1, 1.8f));
+
+    public void AddExp(int value)
+    {
+        int before = GetPlayerLevel();
+        data.AddExp(value);
+        int after = GetPlayerLevel();
+        if (before == after) return;
+        var kind = typeList[Random.Range(0, 3)];
+        var strength = multList[SimpleWeightRandom()];
+        batteryManager.AddBattery(kind, strength);
+        GUIManager.instance?.ShowNewLevelPopup(batteryManager.GetBatteryIcon(kind, strength));
+        ChangeLevelEvent?.Invoke();
+        AnalyticsManager.instance?.LogEvent("New level", "number", after);
+    }
+
+    public int SimpleWeightRandom()
+    {
+        int r = Random.Range(0, 10);
+        return r == 0 ? 2 : r <= 3 ? 1 : 0;
+    }
+
+    // ---- career and education --------------------------------------------------------------
+
+    public void StartWork(int workID)
+    {
+        AnalyticsManager.instance?.LogEvent("work " + workID, "status", "start");
+        AnalyticsManager.instance?.LogEvent("works");
+        data.SetCurrentWork(workID);
+        SetWorkEvent?.Invoke(workID);
+    }
+
+    public void StartEducation(int educationID)
+    {
+        AnalyticsManager.instance?.LogEvent("education " + educationID, "status", "start");
+        AnalyticsManager.instance?.LogEvent("educations");
+        data.SetCurrentEducation(educationID);
+        SetEducationEvent?.Invoke(educationID);
+    }
+
+    public void SpeedUpEducation(EducationItem? item) => data.ForceEducationDays(180);
+
+    public WorkItem? GetCurrentWork() => workManager.GetCurrentItem();
+    public int GetCurrentWorkDaysPassed() => data.currentWorkDaysPassed;
+    public EducationItem? GetCurrentEducation() => educationManager.GetCurrentItem();
+    public int GetCurrentEducationDaysPassed() => data.currentEducationDaysPassed;
+    public bool EducationIsFinished(EducationItem? item) => educationManager.IsFinished(item);
+    public float GetWorkIncomePerWeek() => workManager.GetPaysPerWeekTotal();
+    public float GetEducationPaysPerWeek() => educationManager.GetPaysPerWeek();
+
+    public float GetHousePaysPerWeek()
+    {
+        float house = houseManager.paysPerWeek;
+        return houseManager.battery != null ? house * (1f - houseManager.battery.value) : house;
+    }
+
+    // ---- housing -----------------------------------------------------------------------------
+
+    public bool HasHouseItem(HouseItem? item) => item == null || data.HasHouseItem(item.GetItemID());
+
+    public void AddHouseItem(HouseItem item)
+    {
+        if (data.HasHouseItem(item.GetItemID())) return;
+        if (item.dependsOn != null && !data.HasHouseItem(item.dependsOn.GetItemID())) return;
+        data.AddHouseItem(item.GetItemID());
+        AddMoney(-item.cost);
+        houseManager.UpdateData();
+        if (data.HouseItemsCount() > 4) GUIManager.instance?.ShowRateGamePopup();
+    }
+
+    public bool HasHouseItemByType(BonusType type) => houseManager.HasItemByType(type);
+
+    // ---- boosters ----------------------------------------------------------------------------
+
+    public void AddBattery(BatteryType bType, BatteryMult bMult, int count)
+    {
+        for (int i = 0; i < count; i++) batteryManager.AddBattery(bType, bMult);
+    }
+
+    public void ActivateBattery(Battery battery)
+    {
+        battery.Activate();
+        switch (battery.type)
+        {
+            case BatteryType.Work: workManager.SetBattery(battery); break;
+            case BatteryType.House: houseManager.SetBattery(battery); break;
+            case BatteryType.Education: educationManager.SetBattery(battery); break;
+        }
+    }
+
+    // ---- trading -----------------------------------------------------------------------------
+
+    public float GetHouseBonus(float profit) => profit >= 0 ? houseManager.bonusValue : -houseManager.penaltyValue;
+
+    public int GetOrderSize() => workManager.GetCurrentItem()?.orderSize ?? 1;
+
+    public float GetFinalProfit(float profit) => MathF.Max(GetHouseBonus(profit) + 1f, 0f) * GetProfitMult() * (GetOrderSize() * profit);
+
+    public float GetTradeTurnPercent()
+    {
+        var current = educationManager.GetCurrentItem();
+        return current != null && educationManager.IsFinished(current) ? 1f - current.percent : 1f;
+    }
+}

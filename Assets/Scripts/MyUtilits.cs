@@ -1,0 +1,57 @@
+using System.Globalization;
+
+namespace OneLife;
+
+/// <summary>How the game prints money, percentages, months, years and dates, and its bounded normal draw.</summary>
+public static class MyUtilits
+{
+    public static readonly CultureInfo culture = CultureInfo.GetCultureInfo("en-US");
+    public const float kilo = 1000f;
+    public const float million = 1e6f;
+    public const float billion = 1e9f;
+
+    public static string FormatSmallMoney(float money)
+    {
+        float a = MathF.Abs(money);
+        string text;
+        if (a > billion) text = Scaled(a / billion, "B");
+        else if (a > million) text = Scaled(a / million, "M");
+        else if (a > kilo) text = Scaled(a / kilo, "K");
+        else text = a.ToString("C0", culture);
+        return money < 0 ? "-" + text : text;
+    }
+
+    private static string Scaled(float v, string suffix) =>
+        string.Format("{0}{1}{2}", culture.NumberFormat.CurrencySymbol, v.ToString("0.##", CultureInfo.CurrentCulture), suffix);
+
+    public static string Percent(float percent) =>
+        (percent >= 0 ? "+" : "") + (percent * 100f).ToString("F0", CultureInfo.CurrentCulture) + "%";
+
+    public static string DaysToMonths(int days) => ((int)((days + 29) / 30f)).ToString(CultureInfo.InvariantCulture);
+
+    public static string DaysToYears(int days) => (days / 360).ToString(CultureInfo.InvariantCulture);
+
+    public static string DaysToDate(int days)
+    {
+        var start = Logic.instance?.GetStartDate() ?? Clock.Now;
+        return start.AddDays(days).ToString("d", CultureInfo.CurrentCulture);
+    }
+
+    public static float RandomGaussian(float minValue, float maxValue)
+    {
+        float u, v, s;
+        do
+        {
+            u = 2f * Random.Range(0f, 1f) - 1f;
+            v = 2f * Random.Range(0f, 1f) - 1f;
+            s = u * u + v * v;
+        }
+        // s = 0 has no value in the formula: draw again
+        while (s >= 1f || s == 0f);
+        float n = u * MathF.Sqrt(-2f * MathF.Log(s) / s);
+        float mean = (minValue + maxValue) * 0.5f;
+        float sigma = (maxValue - mean) / 3f;
+        float x = mean + sigma * n;
+        return x < minValue ? minValue : x > maxValue ? maxValue : x;
+    }
+}

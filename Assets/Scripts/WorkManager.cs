@@ -1,0 +1,45 @@
+namespace OneLife;
+
+/// <summary>The career ladder: the current job, its pay and the work booster.</summary>
+public sealed class WorkManager : Component
+{
+    public List<WorkItem> items = new();
+    public Battery? battery;
+    private int currentItemID = -1;
+
+    protected override void Awake()
+    {
+        if (Logic.instance != null) Logic.instance.SetWorkEvent += SetItem;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Logic.instance != null) Logic.instance.SetWorkEvent -= SetItem;
+    }
+
+    public void SetItem(int workID)
+    {
+        if (workID >= items.Count)
+        {
+            Debug.LogWarning($"Saved job {workID} is not in the career ladder of {items.Count} jobs; treated as none.");
+            workID = -1;
+        }
+        currentItemID = Math.Max(-1, workID);
+    }
+
+    public WorkItem? GetCurrentItem() => currentItemID >= 0 && currentItemID < items.Count ? items[currentItemID] : null;
+    public int GetItemIndex(WorkItem? item) => item == null ? -1 : items.IndexOf(item);
+
+    public float GetPaysPerWeek() => GetCurrentItem()?.income ?? 0f;
+    public float GetPaysPerWeekBatteryBonus() => battery == null ? 0f : GetPaysPerWeek() * (battery.value - 1f);
+    public float GetPaysPerWeekTotal() => GetPaysPerWeek() + GetPaysPerWeekBatteryBonus();
+
+    public void SetBattery(Battery? b) => battery = b;
+
+    public void CheckBatteryAndDeactivate()
+    {
+        if (battery == null || !battery.IsExpired()) return;
+        battery.Deactivate();
+        SetBattery(null);
+    }
+}

@@ -1,0 +1,178 @@
+using System.Collections.Concurrent;
+using System.Net.Http.Headers;
+using System.Text;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace Platform.Services;
+
+/// <summary>The analytics SDK the game talks to.</summary>
+public interface IAnalyticsClient
+{
+    void SetServerUrl(string url);
+    void SetLogging(bool on);
+    void TrackSessions(bool on);
+    void UseAdvertisingIdForDeviceId();
+    void Initialize(string apiKey);
+    void LogEvent(string name, IReadOnlyDictionary<string, object>? properties = null);
+    void SetUserProperties(IReadOnlyDictionary<string, object> properties);
+    /// <summary>Sets the property only if the user profile has no value for it yet.</summary>
+    void SetOnceUserProperty(string key, object value);
+}
+
+public static partial class AnalyticsKeys
+{
+    [GeneratedRegex("^[0-9a-f]{32}$")]
+    private static partial Regex KeyPattern();
+
+    /// <summary>An API key is 32 lowercase hexadecimal characters.</summary>
+    public static bool IsValidKey(string? key) => key != null && KeyPattern().IsMatch(key);
+}
+
+/// <summary>Test double: keeps every call in order.</summary>
+public sealed class RecordingAnalyticsClient : IAnalyticsClient
+{
+    public readonly List<(string name, Dictionary<string, object> properties)> events = new();
+    public readonly List<Dictionary<string, object>> userProperties = new();
+    public readonly Dictionary<string, object> setOnce = new();
+    public string? serverUrl, apiKey;
+
+    public void SetServerUrl(string url) => serverUrl = url;
+    public void SetLogging(bool on) { }
+    public void TrackSessions(bool on) { }
+    public void UseAdvertisingIdForDeviceId() { }
+    public void Initialize(string key) => apiKey = key;
+    public void LogEvent(string name, IReadOnlyDictionary<string, object>? properties = null) =>
+        events.Add((name, properties == null ? new() : new Dictionary<string, object>(properties)));
+    public void SetUserProperties(IReadOnlyDictionary<string, object> properties) => userProperties.Add(new Dictionary<string, object>(properties));
+    public void SetOnceUserProperty(string key, object value) => setOnce.TryAdd(key, value);
+    public IEnumerable<string> Names => events.Select(e => e.name);
+}
+
+/// <summary>
+/// Our stand-in for an analytics SDK: every event and user-property change becomes a JSON line
+/// (name, properties, time, session) in a file of the data folder. When a server address is set, lines are
+/// also sent over HTTPS in batches with the API key; a batch that cannot be sent stays queued.
+/// The key is never written to the log or the file.
+/// </summary>
+public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
+{
+    private const int BatchSize = 20;
+    private readonly string path;
+    private readonly string session = Guid.NewGuid().ToString("N");
+    private readonly ConcurrentQueue<string> pending = new();
+    private readonly object fileLock = new();
+    private readonly HashSet<string> onceKeys = new();
+    private readonly string oncePath;
+    private HttpClient? http;
+    private Uri? endpoint;
+    private string? key;
+    private Task uploading = Task.CompletedTask;
+
+    public FileAnalyticsClient(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        path = Path.Combine(folder, "analytics.jsonl");
+        oncePath = Path.Combine(folder, "analytics-user.json");
+        try
+        {
+            if (File.Exists(oncePath)) foreach (var k in JsonSerializer.Deserialize<string[]>(File.ReadAllText(oncePath)) ?? Array.Empty<string>()) onceKeys.Add(k);
+        }
+        catch (Exception e) when (e is IOException or JsonException) { Debug.LogWarning("Analytics user profile not read: " + e.Message); }
+    }
+
+    public void SetServerUrl(string url)
+    {
+        endpoint = null;
+        if (string.IsNullOrEmpty(url)) return;
+        if (Uri.TryCreate(url, UriKind.Absolute, out var u) && u.Scheme == Uri.UriSchemeHttps) endpoint = u;
+        else Debug.LogWarning("Analytics endpoint ignored: only https addresses are used.");
+    }
+
+    public void SetLogging(bool on) { }
+    public void TrackSessions(bool on) { }
+    public void UseAdvertisingIdForDeviceId() { }
+
+    public void Initialize(string apiKey)
+    {
+        key = apiKey;
+        if (endpoint != null && AnalyticsKeys.IsValidKey(apiKey)) http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+    }
+
+    public void LogEvent(string name, IReadOnlyDictionary<string, object>? properties = null) => Write(name, properties);
+    public void SetUserProperties(IReadOnlyDictionary<string, object> properties) => Write("$identify", properties);
+
+    public void SetOnceUserProperty(string propertyKey, object value)
+    {
+        if (!onceKeys.Add(propertyKey)) return;
+        Write("$identify_once", new Dictionary<string, object> { [propertyKey] = value });
+        try { File.WriteAllText(oncePath, JsonSerializer.Serialize(onceKeys.ToArray())); }
+        catch (IOException e) { Debug.LogWarning("Analytics user profile not saved: " + e.Message); }
+    }
+
+    private void Write(string name, IReadOnlyDictionary<string, object>? properties)
+    {
+        var line = JsonSerializer.Serialize(new Dictionary<string, object?>
+        {
+            ["name"] = name,
+            ["properties"] = properties ?? new Dictionary<string, object>(),
+            ["time"] = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
+            ["session"] = session,
+        });
+        lock (fileLock)
+        {
+            try { File.AppendAllText(path, line + "\n"); }
+            catch (IOException e) { Debug.LogWarning("Analytics file not written: " + e.Message); }
+        }
+        if (http == null) return;
+        pending.Enqueue(line);
+        if (pending.Count >= BatchSize && uploading.IsCompleted) uploading = Task.Run(UploadAsync);
+    }
+
+    /// <summary>Sends what is queued now; used at quit.</summary>
+    public void Flush(TimeSpan wait)
+    {
+        if (http == null || pending.IsEmpty) return;
+        if (uploading.IsCompleted) uploading = Task.Run(UploadAsync);
+        uploading.Wait(wait);
+    }
+
+    private async Task UploadAsync()
+    {
+        while (!pending.IsEmpty && http != null && endpoint != null)
+        {
+            var batch = new List<string>();
+            while (batch.Count < BatchSize && pending.TryPeek(out var l)) { batch.Add(l); pending.TryDequeue(out _); }
+            var body = "{\"events\":[" + string.Join(",", batch) + "]}";
+            using var request = new HttpRequestMessage(HttpMethod.Post, endpoint) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
+            request.Headers.Authorization = new AuthenticationHeaderValue("Api-Key", key);
+            try
+            {
+                using var response = await http.SendAsync(request).ConfigureAwait(false);
+                if (response.IsSuccessStatusCode) continue;
+                Requeue(batch);
+                return;
+            }
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+            {
+                // offline: keep the batch for the next try
+                Requeue(batch);
+                return;
+            }
+        }
+    }
+
+    private void Requeue(List<string> batch)
+    {
+        var rest = new List<string>();
+        while (pending.TryDequeue(out var l)) rest.Add(l);
+        foreach (var l in batch) pending.Enqueue(l);
+        foreach (var l in rest) pending.Enqueue(l);
+    }
+
+    public void Dispose()
+    {
+        Flush(TimeSpan.FromSeconds(2));
+        http?.Dispose();
+    }
+}
