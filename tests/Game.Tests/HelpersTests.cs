@@ -1,0 +1,59 @@
+using System.Globalization;
+using OneLife;
+using Platform;
+
+namespace Game.Tests;
+
+public class HelpersTests
+{
+    public HelpersTests() => CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+
+    [Theory]
+    [InlineData(0f, "$0")]
+    [InlineData(1000f, "$1,000")]
+    [InlineData(1000.5f, "$1K")]
+    [InlineData(1234f, "$1.23K")]
+    [InlineData(1500000f, "$1.5M")]
+    [InlineData(-2500000000f, "-$2.5B")]
+    [InlineData(-12.4f, "-$12")]
+    [InlineData(1e12f, "$1000B")]
+    public void Money_prints_with_scale_suffixes(float money, string expected) => Assert.Equal(expected, MyUtilits.FormatSmallMoney(money));
+
+    [Theory]
+    [InlineData(0.25f, "+25%")]
+    [InlineData(0f, "+0%")]
+    [InlineData(-0.1f, "-10%")]
+    [InlineData(1f, "+100%")]
+    public void Percent_is_signed(float p, string expected) => Assert.Equal(expected, MyUtilits.Percent(p));
+
+    [Theory]
+    [InlineData(0, "0", "0")]
+    [InlineData(1, "1", "0")]
+    [InlineData(30, "1", "0")]
+    [InlineData(31, "2", "0")]
+    [InlineData(359, "12", "0")]
+    [InlineData(360, "12", "1")]
+    public void Months_are_started_30_day_months_and_years_whole_360_day_years(int days, string months, string years)
+    {
+        Assert.Equal(months, MyUtilits.DaysToMonths(days));
+        Assert.Equal(years, MyUtilits.DaysToYears(days));
+    }
+
+    [Fact]
+    public void Dates_follow_the_real_calendar_from_the_start_of_the_life()
+    {
+        using var w = new World();
+        Assert.Equal(World.Today.ToString("d", CultureInfo.CurrentCulture), MyUtilits.DaysToDate(0));
+        Assert.Equal(World.Today.AddDays(365).ToString("d", CultureInfo.CurrentCulture), MyUtilits.DaysToDate(365));
+    }
+
+    [Fact]
+    public void Gaussian_stays_within_its_bounds_and_centres_on_the_middle()
+    {
+        Platform.Random.InitState(3);
+        var draws = Enumerable.Range(0, 20000).Select(_ => MyUtilits.RandomGaussian(-1f, 3f)).ToList();
+        Assert.All(draws, x => Assert.InRange(x, -1f, 3f));
+        Assert.InRange(draws.Average(), 0.95, 1.05);
+        Assert.Equal(2f, MyUtilits.RandomGaussian(2f, 2f));
+    }
+}

@@ -1,0 +1,246 @@
+using OneLife;
+using Platform;
+using Platform.Storage;
+
+namespace Game.Tests;
+
+public class LifeTests
+{
+    [Fact]
+    public void A_day_passes_when_the_timer_exceeds_the_tick_and_the_timer_restarts_from_zero()
+    {
+        using var w = new World();
+        w.scene.Tick(0.4f);
+        w.scene.Tick(0.4f);
+        Assert.Equal(0, w.data.daysPassed);
+        w.scene.Tick(0.4f);
+        Assert.Equal(1, w.data.daysPassed);
+        Assert.Equal(0f, w.logic.dayTimer);
+    }
+
+    [Fact]
+    public void New_game_starts_with_new_values_five_v1_boosters_of_each_kind_and_announces_them()
+    {
+        var store = new MemoryStore();
+        var seen = new List<string>();
+        using var w = new World(store, start: false);
+        w.logic.SetWorkEvent += id => seen.Add("work " + id);
+        w.logic.SetEducationEvent += id => seen.Add("education " + id);
+        w.logic.ChangeProfitMult += v => seen.Add("mult " + v);
+        w.logic.ChangeMoneyEvent += () => seen.Add("money " + w.data.money);
+        w.logic.ChangeHealthEvent += v => seen.Add("health " + v);
+        w.logic.ChangeHappyEvent += v => seen.Add("happy " + v);
+        w.scene.Tick(0f);
+        Assert.Equal(new[] { "work -1", "education -1", "mult 0", "money 300", "health 100", "happy 100" }, seen);
+        foreach (var t in new[] { BatteryType.Work, BatteryType.House, BatteryType.Education })
+        {
+            Assert.Equal(5, w.Stock(t, BatteryMult.V1));
+            Assert.Equal(0, w.Stock(t, BatteryMult.V2));
+        }
+    }
+
+    [Fact]
+    public void The_first_tick_settles_day_zero_without_writing_the_record()
+    {
+        using var w = new World();
+        w.Tick();
+        Assert.Equal(99.75f, w.data.health);
+        Assert.Equal(99.75f, w.data.happy);
+        Assert.Single(w.analytics.userProperties);
+        Assert.Equal(300L, w.analytics.userProperties[0]["money_current"]);
+        Assert.False(w.store.HasKey("GameData_"));
+        Assert.True(w.store.HasKey("batteryDataSave"));
+        Assert.Equal(1, w.data.daysPassed);
+    }
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    public void The_record_is_saved_from_day_four(int day, bool written)
+    {
+        using var w = new World();
+        w.data.daysPassed = day;
+        w.logic.SaveProgress();
+        Assert.Equal(written, w.store.HasKey("GameData_"));
+        Assert.True(w.store.HasKey("batteryDataSave"));
+    }
+
+    [Fact]
+    public void The_record_round_trips_with_its_keys_in_declaration_order()
+    {
+        var data = new GameData { money = 123.456f, daysPassed = 40, exp = 17, profitMult = 0.3f, health = 55.5f };
+        data.houseItems.Add("Sofa");
+        string json = JsonUtility.ToJson(data);
+        var keys = System.Text.Json.JsonDocument.Parse(json).RootElement.EnumerateObject().Select(p => p.Name);
+        Assert.Equal(new[] { "money", "daysPassed", "currentWorkID", "currentWorkDaysPassed", "currentEducationID", "currentEducationDaysPassed",
+            "exp", "houseItems", "profitMult", "batteries", "workIncome", "workBatteryIncome", "tradeBalance", "tradeAdsBalance",
+            "health", "happy", "startDate", "timeInGame" }, keys);
+        var back = JsonUtility.FromJson<GameData>(json);
+        Assert.Equal(json, JsonUtility.ToJson(back));
+        Assert.Empty(back.batteries);
+    }
+
+    [Fact]
+    public void A_stored_life_is_loaded_rather_than_a_new_game_and_grants_no_boosters()
+    {
+        var store = new MemoryStore();
+        using (var first = new World(store))
+        {
+            first.Ticks(10);
+            first.logic.AddMoney(50);
+        } // quitting saves
+        using var w = new World(store);
+        Assert.Equal(10, w.data.daysPassed);
+        Assert.Equal(350f, w.data.money);
+        Assert.Equal(5, w.Stock(BatteryType.Work, BatteryMult.V1));
+    }
+
+    [Fact]
+    public void Restart_stores_a_fresh_record_keeps_the_boosters_and_restarts_the_clock()
+    {
+        var store = new MemoryStore();
+        int stock;
+        using (var w = new World(store))
+        {
+            w.Ticks(20);
+            w.logic.dayTimer = float.MinValue;
+            stock = w.TotalStock;
+            w.logic.RestartGame();
+            var stored = JsonUtility.FromJson<GameData>(store.GetString("GameData_"));
+            Assert.Equal(0, stored.daysPassed);
+            Assert.Equal(300f, stored.money);
+            Assert.Equal(stock, w.TotalStock); // no new starting boosters
+            Assert.Equal(0f, w.logic.dayTimer);
+            w.Tick();
+            Assert.Equal(1, w.data.daysPassed);
+        }
+        using var again = new World(store); // a start now loads the restarted life
+        Assert.Equal(stock, again.TotalStock);
+        Assert.Equal(0, again.data.daysPassed);
+    }
+
+    [Fact]
+    public void Settlement_pays_the_boosted_job_less_boosted_upkeep_and_the_fee()
+    {
+        using var w = new World();
+        var job = new GameObject("Clerk", w.refs.work.gameObject).AddComponent(new WorkItem { income = 100 });
+        w.refs.work.items.Add(job);
+        w.refs.work.SetItem(0);
+        var course = new GameObject("Basics", w.refs.education.gameObject).AddComponent(new EducationItem { cost = 30, daysToFinish = 100 });
+        w.refs.education.items.Add(course);
+        w.refs.education.SetItem(0);
+        w.data.daysPassed = 7;
+        w.data.SetCurrentEducation(0);
+        w.refs.work.SetBattery(new Battery { type = BatteryType.Work, value = 2, maxDurationDays = 100, data = new BatteryData { activationDay = 5 } });
+        w.refs.house.paysPerWeek = 50;
+        w.refs.house.SetBattery(new Battery { type = BatteryType.House, value = 0.5f, maxDurationDays = 100, data = new BatteryData { activationDay = 5 } });
+
+        w.Tick();
+        Assert.Equal(445f, w.data.money);
+        Assert.Equal(100f, w.data.workIncome);
+        Assert.Equal(100f, w.data.workBatteryIncome);
+        Assert.Equal(1, w.data.currentEducationDaysPassed);
+    }
+
+    [Fact]
+    public void A_fee_the_hero_cannot_pay_is_not_charged_and_the_week_of_study_is_lost()
+    {
+        using var w = new World();
+        var course = new GameObject("Basics", w.refs.education.gameObject).AddComponent(new EducationItem { cost = 500, daysToFinish = 100 });
+        w.refs.education.items.Add(course);
+        w.refs.education.SetItem(0);
+        w.data.daysPassed = 14;
+        w.data.SetCurrentEducation(0);
+        w.data.currentEducationDaysPassed = 10;
+        w.Tick();
+        Assert.Equal(300f, w.data.money);
+        Assert.Equal(4, w.data.currentEducationDaysPassed); // 10 - 7, then the day passes
+        Assert.Equal(3, w.logic.educationNoMoneyNotifyCount);
+    }
+
+    [Fact]
+    public void A_booster_from_day_10_for_30_days_counts_through_day_42_and_is_removed_after_that_pay()
+    {
+        using var w = new World();
+        var job = new GameObject("Clerk", w.refs.work.gameObject).AddComponent(new WorkItem { income = 100 });
+        w.refs.work.items.Add(job);
+        w.refs.work.SetItem(0);
+        var booster = w.refs.batteries.Find(BatteryType.Work, BatteryMult.V1)!;
+        booster.maxDurationDays = 30;
+        while (w.data.daysPassed < 10) w.Tick();
+        w.logic.ActivateBattery(booster);
+        var bonusDays = new List<int>();
+        while (w.data.daysPassed <= 49)
+        {
+            float before = w.data.workBatteryIncome;
+            int day = w.data.daysPassed;
+            w.Tick();
+            if (w.data.workBatteryIncome > before) bonusDays.Add(day);
+        }
+        Assert.Equal(new[] { 14, 21, 28, 35, 42 }, bonusDays);
+        Assert.Null(w.refs.work.battery);
+        Assert.False(booster.IsActivated());
+    }
+
+    [Fact]
+    public void A_booster_activated_on_day_zero_is_still_active_after_a_reload()
+    {
+        var store = new MemoryStore();
+        using (var w = new World(store))
+        {
+            w.logic.RestartGame(); // a restarted life is stored from its day 0
+            w.logic.AddBattery(BatteryType.House, BatteryMult.V2, 1);
+            w.logic.ActivateBattery(w.refs.batteries.Find(BatteryType.House, BatteryMult.V2)!);
+        }
+        using var again = new World(store);
+        Assert.NotNull(again.refs.house.battery);
+        Assert.Equal(BatteryMult.V2, again.refs.house.battery!.mult);
+    }
+
+    [Fact]
+    public void Untended_health_and_happiness_run_out_together_at_the_193rd_settlement()
+    {
+        using var w = new World();
+        while (w.logic.gameOverTag == null) w.Tick();
+        Assert.Equal("gameover_health", w.logic.gameOverTag);
+        Assert.Equal(1344, w.data.daysPassed);
+        Assert.Equal(193, w.analytics.userProperties.Count);
+        Assert.Equal(0f, w.data.happy);
+    }
+
+    [Fact]
+    public void The_last_day_is_played_and_the_next_tick_ends_the_life_and_stops_the_clock()
+    {
+        using var w = new World();
+        w.data.daysPassed = 29520;
+        int newDays = 0;
+        w.logic.NewDayEvent += () => newDays++;
+        w.Tick();
+        Assert.Equal(29521, w.data.daysPassed);
+        Assert.Null(w.logic.gameOverTag);
+        w.Tick();
+        Assert.Equal("gameover_description", w.logic.gameOverTag);
+
+        int writes = w.store.WriteCount, settlements = w.analytics.userProperties.Count;
+        for (int i = 0; i < 30; i++) w.Tick();
+        Assert.Equal(29521, w.data.daysPassed);
+        Assert.Equal(1, newDays);
+        Assert.Equal(writes, w.store.WriteCount);
+        Assert.Equal(settlements, w.analytics.userProperties.Count);
+    }
+
+    [Fact]
+    public void An_open_trade_holds_back_the_care_popup_for_that_week_only()
+    {
+        using var w = new World();
+        w.data.health = 40;
+        w.data.daysPassed = 7;
+        w.refs.trader.tradeOpen = true;
+        w.Tick();
+        Assert.Equal(61, w.logic.healthShowDays);
+        w.refs.trader.tradeOpen = false;
+        w.data.daysPassed = 14;
+        w.Tick();
+        Assert.Equal(0, w.logic.healthShowDays);
+    }
+}

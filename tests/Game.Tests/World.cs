@@ -1,0 +1,45 @@
+using OneLife;
+using OneLife.Scenes;
+using Platform;
+using Platform.Localization;
+using Platform.Services;
+using Platform.Storage;
+
+namespace Game.Tests;
+
+/// <summary>The real game scene, headless, with an in-memory store, a fixed clock and a seeded random.</summary>
+public sealed class World : IDisposable
+{
+    public static readonly DateTime Today = new(2026, 3, 14, 9, 30, 0);
+
+    public readonly Scene scene;
+    public readonly GameSceneRefs refs;
+    public readonly MemoryStore store;
+    public readonly RecordingAnalyticsClient analytics = new();
+
+    public Logic logic => refs.logic;
+    public GameData data => refs.logic.data;
+
+    public World(MemoryStore? store = null, DateTime? now = null, bool start = true)
+    {
+        this.store = store ?? new MemoryStore();
+        PlayerPrefs.Store = this.store;
+        Clock.Current = new FixedClock(now ?? Today);
+        Platform.Random.InitState(7);
+        LocalizationService.Instance ??= LocalizationService.LoadFolder(Path.Combine(AppContext.BaseDirectory, "Localization"));
+        scene = new Scene();
+        refs = GameScene.Build(scene, new GameSceneSetup { analytics = analytics, boosters = Catalog.Boosters(), headless = true });
+        if (start) scene.Tick(0f);
+    }
+
+    /// <summary>One frame long enough for exactly one tick of the clock.</summary>
+    public void Tick() => scene.Tick(logic.tickDuration * 1.01f);
+
+    public void Ticks(int n) { for (int i = 0; i < n; i++) Tick(); }
+
+    public int Stock(BatteryType t, BatteryMult m) => refs.batteries.Find(t, m)!.data.count;
+
+    public int TotalStock => refs.batteries.batteries.Sum(b => b.data.count);
+
+    public void Dispose() => scene.Quit();
+}
