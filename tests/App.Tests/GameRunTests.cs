@@ -1,0 +1,43 @@
+namespace App.Tests;
+
+public class GameRunTests
+{
+    [Fact]
+    public void A_simulated_life_ends_in_the_health_game_over_and_a_second_run_continues_the_saved_life()
+    {
+        string dir = AppRunner.TempDir();
+        var (code, output, err) = AppRunner.Run(TimeSpan.FromSeconds(60), "--simulate", "100", "--data-dir", dir);
+        Assert.True(code == 0, err);
+        Assert.Contains("alive at day 100", output);
+
+        (code, output, err) = AppRunner.Run(TimeSpan.FromSeconds(60), "--simulate", "29520", "--data-dir", dir);
+        Assert.True(code == 0, err);
+        Assert.Contains("start: day 100", output);
+        Assert.Contains("year   3: day  1080", output);
+        Assert.Contains("game over \"gameover_health\" at day 1344", output);
+    }
+
+    [DisplayFact]
+    public void The_window_runs_the_game_and_a_restarted_app_continues_the_same_life()
+    {
+        string dir = AppRunner.TempDir();
+        string first = Path.Combine(dir, "first.png"), last = Path.Combine(dir, "last.png");
+        var (code, _, err) = AppRunner.Run(TimeSpan.FromSeconds(90), "--data-dir", dir, "--run-in-background", "--frames", "120",
+            "--day-seconds", "0.1", "--screenshot-at", "5:" + first, "--screenshot", last);
+        Assert.True(code == 0, err);
+        using (var a = new Screenshot(first))
+        using (var b = new Screenshot(last))
+        {
+            // the status line in the top bar changed as the days went by
+            int differing = 0;
+            for (int x = 0; x < a.Width; x += 2)
+                for (int y = 10; y < 54; y += 2)
+                    if (a[x, y] != b[x, y]) differing++;
+            Assert.True(differing > 20, "the status line did not change");
+        }
+        var (code2, output, err2) = AppRunner.Run(TimeSpan.FromSeconds(60), "--simulate", "0", "--data-dir", dir);
+        Assert.True(code2 == 0, err2);
+        var day = int.Parse(System.Text.RegularExpressions.Regex.Match(output, @"start: day (\d+)").Groups[1].Value);
+        Assert.True(day >= 4, "the window's life was not saved: " + output);
+    }
+}
