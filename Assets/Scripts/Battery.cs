@@ -32,4 +32,12 @@ public sealed class Battery
     public void Deactivate() => data.activationDay = 0;
 
     public bool IsExpired() => data.activationDay + maxDurationDays < Today;
+
+    /// <summary>Whether the booster a manager holds has run out; if so it is marked inactive.</summary>
+    public static bool ExpireHeld(Battery? held)
+    {
+        if (held == null || !held.IsExpired()) return false;
+        held.Deactivate();
+        return true;
+    }
 }

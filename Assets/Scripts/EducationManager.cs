@@ -51,8 +51,6 @@ public sealed class EducationManager : Component
 
     public void CheckBatteryAndDeactivate()
     {
-        if (battery == null || !battery.IsExpired()) return;
-        battery.Deactivate();
-        SetBattery(null);
+        if (Battery.ExpireHeld(battery)) SetBattery(null);
     }
 }

@@ -44,8 +44,6 @@ public sealed class HouseManager : Component
 
     public void CheckBatteryAndDeactivate()
     {
-        if (battery == null || !battery.IsExpired()) return;
-        battery.Deactivate();
-        SetBattery(null);
+        if (Battery.ExpireHeld(battery)) SetBattery(null);
     }
 }

@@ -38,8 +38,6 @@ public sealed class WorkManager : Component
 
     public void CheckBatteryAndDeactivate()
     {
-        if (battery == null || !battery.IsExpired()) return;
-        battery.Deactivate();
-        SetBattery(null);
+        if (Battery.ExpireHeld(battery)) SetBattery(null);
     }
 }

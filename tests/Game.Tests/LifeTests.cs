@@ -123,11 +123,8 @@ public class LifeTests
     public void Settlement_pays_the_boosted_job_less_boosted_upkeep_and_the_fee()
     {
         using var w = new World();
-        var job = new GameObject("Clerk", w.refs.work.gameObject).AddComponent(new WorkItem { income = 100 });
-        w.refs.work.items.Add(job);
-        w.refs.work.SetItem(0);
-        var course = new GameObject("Basics", w.refs.education.gameObject).AddComponent(new EducationItem { cost = 30, daysToFinish = 100 });
-        w.refs.education.items.Add(course);
+        w.AddJob(100);
+        w.AddCourse(30, 100);
         w.refs.education.SetItem(0);
         w.data.daysPassed = 7;
         w.data.SetCurrentEducation(0);
@@ -146,8 +143,7 @@ public class LifeTests
     public void A_fee_the_hero_cannot_pay_is_not_charged_and_the_week_of_study_is_lost()
     {
         using var w = new World();
-        var course = new GameObject("Basics", w.refs.education.gameObject).AddComponent(new EducationItem { cost = 500, daysToFinish = 100 });
-        w.refs.education.items.Add(course);
+        w.AddCourse(500, 100);
         w.refs.education.SetItem(0);
         w.data.daysPassed = 14;
         w.data.SetCurrentEducation(0);
@@ -162,9 +158,7 @@ public class LifeTests
     public void A_booster_from_day_10_for_30_days_counts_through_day_42_and_is_removed_after_that_pay()
     {
         using var w = new World();
-        var job = new GameObject("Clerk", w.refs.work.gameObject).AddComponent(new WorkItem { income = 100 });
-        w.refs.work.items.Add(job);
-        w.refs.work.SetItem(0);
+        w.AddJob(100);
         var booster = w.refs.batteries.Find(BatteryType.Work, BatteryMult.V1)!;
         booster.maxDurationDays = 30;
         while (w.data.daysPassed < 10) w.Tick();

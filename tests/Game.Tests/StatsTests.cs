@@ -74,9 +74,7 @@ public class StatsTests
     public void Final_profit_applies_housing_tier_and_order_size()
     {
         using var w = new World();
-        var job = new GameObject("Broker", w.refs.work.gameObject).AddComponent(new WorkItem { income = 1, orderSize = 2 });
-        w.refs.work.items.Add(job);
-        w.refs.work.SetItem(0);
+        w.AddJob(1, 2);
         w.refs.house.bonusValue = 0.2f;
         w.refs.house.penaltyValue = 1.5f;
         w.data.profitMult = 0.5f;
@@ -89,8 +87,7 @@ public class StatsTests
     {
         using var w = new World();
         Assert.Equal(1f, w.logic.GetTradeTurnPercent());
-        var course = new GameObject("Basics", w.refs.education.gameObject).AddComponent(new EducationItem { daysToFinish = 10, percent = 0.1f });
-        w.refs.education.items.Add(course);
+        w.AddCourse(0, 10, 0.1f);
         w.logic.StartEducation(0);
         Assert.Equal(1f, w.logic.GetTradeTurnPercent());
         w.data.currentEducationDaysPassed = 10;

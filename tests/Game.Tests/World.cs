@@ -37,6 +37,21 @@ public sealed class World : IDisposable
 
     public void Ticks(int n) { for (int i = 0; i < n; i++) Tick(); }
 
+    public WorkItem AddJob(float income, int orderSize = 1, bool take = true)
+    {
+        var job = new GameObject("Job " + refs.work.items.Count, refs.work.gameObject).AddComponent(new WorkItem { income = income, orderSize = orderSize });
+        refs.work.items.Add(job);
+        if (take) refs.work.SetItem(refs.work.items.Count - 1);
+        return job;
+    }
+
+    public EducationItem AddCourse(float cost, int daysToFinish, float percent = 0.1f)
+    {
+        var course = new GameObject("Course " + refs.education.items.Count, refs.education.gameObject).AddComponent(new EducationItem { cost = cost, daysToFinish = daysToFinish, percent = percent });
+        refs.education.items.Add(course);
+        return course;
+    }
+
     public int Stock(BatteryType t, BatteryMult m) => refs.batteries.Find(t, m)!.data.count;
 
     public int TotalStock => refs.batteries.batteries.Sum(b => b.data.count);
