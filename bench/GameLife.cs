@@ -1,9 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using OneLife;
-using OneLife.Scenes;
 using Platform;
-using Platform.Localization;
-using Platform.Services;
 using Platform.Storage;
 
 namespace OneLife.Bench;
@@ -14,21 +11,10 @@ public class GameLife
 {
     private Scene frameScene = null!;
 
-    private static Scene Build(out GameSceneRefs refs)
-    {
-        PlayerPrefs.Store = new MemoryStore();
-        LocalizationService.Instance ??= LocalizationService.LoadFolder(Path.Combine(AppContext.BaseDirectory, "Localization"));
-        Platform.Random.InitState(1);
-        var scene = new Scene();
-        refs = GameScene.Build(scene, new GameSceneSetup { analytics = new RecordingAnalyticsClient(), boosters = Catalog.Boosters(), headless = true });
-        scene.Tick(0);
-        return scene;
-    }
-
     [GlobalSetup(Target = nameof(SteadyFrame))]
     public void SetupFrame()
     {
-        frameScene = Build(out _);
+        frameScene = HeadlessGame.Build(new MemoryStore(), out _);
         for (int i = 0; i < 600; i++) frameScene.Tick(1 / 60f);
     }
 
@@ -40,7 +26,7 @@ public class GameLife
     [Benchmark]
     public int WholeLife()
     {
-        var scene = Build(out var refs);
+        var scene = HeadlessGame.Build(new MemoryStore(), out var refs);
         var logic = refs.logic;
         int days = 0;
         while (days < Logic.LastDay)

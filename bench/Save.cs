@@ -1,8 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using OneLife.Scenes;
 using Platform;
-using Platform.Localization;
-using Platform.Services;
 using Platform.Storage;
 
 namespace OneLife.Bench;
@@ -19,11 +16,8 @@ public class Save
     public void Setup()
     {
         dir = Path.Combine(Path.GetTempPath(), "onelife-bench-" + Guid.NewGuid().ToString("N"));
-        PlayerPrefs.Store = new SqliteStore(Path.Combine(dir, "onelife.db"));
-        LocalizationService.Instance ??= LocalizationService.LoadFolder(Path.Combine(AppContext.BaseDirectory, "Localization"));
-        scene = new Scene();
-        logic = GameScene.Build(scene, new GameSceneSetup { analytics = new RecordingAnalyticsClient(), boosters = Catalog.Boosters(), headless = true }).logic;
-        scene.Tick(0);
+        scene = HeadlessGame.Build(new SqliteStore(Path.Combine(dir, "onelife.db")), out var refs);
+        logic = refs.logic;
         logic.data.daysPassed = 100;
     }
 

@@ -1,0 +1,22 @@
+using OneLife.Scenes;
+using Platform;
+using Platform.Localization;
+using Platform.Services;
+using Platform.Storage;
+
+namespace OneLife.Bench;
+
+/// <summary>The real game scene without widgets, started, on the given store.</summary>
+internal static class HeadlessGame
+{
+    public static Scene Build(IKeyValueStore store, out GameSceneRefs refs)
+    {
+        PlayerPrefs.Store = store;
+        LocalizationService.Instance ??= LocalizationService.LoadFolder(Path.Combine(AppContext.BaseDirectory, "Localization"));
+        Platform.Random.InitState(1);
+        var scene = new Scene();
+        refs = GameScene.Build(scene, new GameSceneSetup { analytics = new RecordingAnalyticsClient(), boosters = Catalog.Boosters(), headless = true });
+        scene.Tick(0);
+        return scene;
+    }
+}
