@@ -93,7 +93,7 @@ public sealed class Launch
 
     private FileAnalyticsClient? analytics;
 
-    private GameSceneRefs? BuildScene(Scene scene, float tickDuration = 1f, bool headless = false)
+    private GameSceneRefs? BuildScene(Scene scene, float tickDuration = 1f, bool simulationOnly = false)
     {
         if (gallery)
         {
@@ -107,8 +107,9 @@ public sealed class Launch
             analytics = analytics,
             settings = settings,
             boosters = Catalog.Boosters(),
+            figures = simulationOnly ? new List<FigureLook>() : Catalog.Figures(),
             tickDuration = tickDuration,
-            headless = headless,
+            simulationOnly = simulationOnly,
         });
     }
 
@@ -123,7 +124,7 @@ public sealed class Launch
         {
             var scene = new Scene();
             GameSceneRefs refs;
-            try { refs = BuildScene(scene, tickDuration, headless: true)!; }
+            try { refs = BuildScene(scene, tickDuration, simulationOnly: true)!; }
             catch (CatalogException e)
             {
                 Console.Error.WriteLine("one-life: " + e.Message);

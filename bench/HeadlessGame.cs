@@ -15,7 +15,7 @@ internal static class HeadlessGame
         LocalizationService.Instance ??= LocalizationService.LoadFolder(Path.Combine(AppContext.BaseDirectory, "Localization"));
         Platform.Random.InitState(1);
         var scene = new Scene();
-        refs = GameScene.Build(scene, new GameSceneSetup { analytics = new RecordingAnalyticsClient(), boosters = Catalog.Boosters(), headless = true });
+        refs = GameScene.Build(scene, new GameSceneSetup { analytics = new RecordingAnalyticsClient(), boosters = Catalog.Boosters(), simulationOnly = true });
         scene.Tick(0);
         return scene;
     }

@@ -14,6 +14,19 @@ public sealed class GameSettings
     public string analyticsApiKey = "";
     public string creditsUrl = "";
     public string applicationId = "";
+    public string rateGameUrl = "";
+    public string iosRateGameUrl = "";
+}
+
+/// <summary>How one of the hero's figures is dressed, drawn from icons.</summary>
+public sealed class FigureLook
+{
+    public string name = "";
+    public string body = "Account";
+    public Color bodyColor = Color.Hex("#3A4070");
+    public string? hat;
+    public string? prop;
+    public Color propColor = Color.Hex("#F08A24");
 }
 
 /// <summary>Reads and checks the JSON catalogues of Assets/Data.</summary>
@@ -72,6 +85,44 @@ public static class Catalog
         return result;
     }
 
+#pragma warning disable CS0649 // filled by the JSON reader
+    private sealed class FigureEntry
+    {
+        public string? name, body, bodyColor, hat, prop, propColor;
+    }
+#pragma warning restore CS0649
+
+    public static List<FigureLook> Figures()
+    {
+        const string file = "figures.json";
+        var entries = Read<List<FigureEntry>>(file);
+        if (entries.Count == 0) throw new CatalogException(file + ": at least the figure without a job is needed.");
+        var result = new List<FigureLook>();
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            string where = $"{file}: entry {i}";
+            if (string.IsNullOrEmpty(e.name)) throw new CatalogException(where + ": field 'name' is missing.");
+            if (string.IsNullOrEmpty(e.body)) throw new CatalogException(where + ": field 'body' is missing.");
+            result.Add(new FigureLook
+            {
+                name = e.name,
+                body = e.body,
+                bodyColor = HexField(e.bodyColor, where, "bodyColor"),
+                hat = string.IsNullOrEmpty(e.hat) ? null : e.hat,
+                prop = string.IsNullOrEmpty(e.prop) ? null : e.prop,
+                propColor = HexField(e.propColor, where, "propColor"),
+            });
+        }
+        return result;
+    }
+
+    private static Color HexField(string? text, string where, string field)
+    {
+        if (text is { Length: 7 } && text[0] == '#' && text.Skip(1).All(Uri.IsHexDigit)) return Color.Hex(text);
+        throw new CatalogException($"{where}: field '{field}' must be a colour like #RRGGBB.");
+    }
+
     public static GameSettings Settings()
     {
         const string file = "settings.json";
@@ -82,6 +133,9 @@ public static class Catalog
             throw new CatalogException(file + ": field 'analyticsApiKey' must be 32 lowercase hexadecimal characters.");
         if (s.analyticsEndpoint.Length > 0 && s.analyticsApiKey.Length == 0)
             throw new CatalogException(file + ": field 'analyticsApiKey' is needed when an endpoint is set.");
+        foreach (var (name, url) in new[] { ("creditsUrl", s.creditsUrl), ("rateGameUrl", s.rateGameUrl), ("iosRateGameUrl", s.iosRateGameUrl) })
+            if (url.Length > 0 && !(Uri.TryCreate(url, UriKind.Absolute, out var link) && (link.Scheme == Uri.UriSchemeHttps || link.Scheme == Uri.UriSchemeHttp)))
+                throw new CatalogException($"{file}: field '{name}' must be a web address or empty.");
         return s;
     }
 }

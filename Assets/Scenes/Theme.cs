@@ -18,6 +18,7 @@ public static class Theme
     public static readonly Color Fall = Color.Hex("#E03A3A");
     public static readonly Color FallSoft = Color.Hex("#FCE2E2");
     public static readonly Color Gold = Color.Hex("#F5B70A");
+    public static readonly Color GoldSoft = Color.Hex("#FDF1CC");
     public static readonly Color Health = Color.Hex("#F0405A");
     public static readonly Color Happy = Color.Hex("#F5C518");
     public static readonly Color Orange = Color.Hex("#F08A24");

@@ -8,6 +8,10 @@ public sealed class HouseManager : Component
     public float bonusValue;
     public float penaltyValue;
     public float paysPerWeek;
+    public GameObject? window;
+    public GameObject? world;
+    public int debugMenuClickCounter;
+    public DebugMenu? debugMenu;
 
     /// <summary>Recomputes the sums from the items the record owns.</summary>
     public void UpdateData()
@@ -45,5 +49,24 @@ public sealed class HouseManager : Component
     public void CheckBatteryAndDeactivate()
     {
         if (Battery.ExpireHeld(battery)) SetBattery(null);
+    }
+
+    public void ShowWindow()
+    {
+        window?.SetActive(true);
+        world?.SetActive(true);
+    }
+
+    public void CloseWindow()
+    {
+        window?.SetActive(false);
+        world?.SetActive(false);
+    }
+
+    /// <summary>The hidden gesture: the eleventh call and every later one open the debug menu.</summary>
+    public void DebugMenuClick()
+    {
+        debugMenuClickCounter += 1;
+        if (debugMenuClickCounter >= 11) debugMenu?.Show();
     }
 }

@@ -37,6 +37,17 @@ public static class MyUtilits
         return start.AddDays(days).ToString("d", CultureInfo.CurrentCulture);
     }
 
+    /// <summary>A translated format filled in; a translation with a broken placeholder is logged and shown as written.</summary>
+    public static string Format(string format, object arg)
+    {
+        try { return string.Format(CultureInfo.CurrentCulture, format, arg); }
+        catch (FormatException)
+        {
+            Debug.LogWarning("Text format does not fit its value: " + format);
+            return format;
+        }
+    }
+
     public static float RandomGaussian(float minValue, float maxValue)
     {
         float u, v, s;

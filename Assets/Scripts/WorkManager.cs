@@ -5,6 +5,8 @@ public sealed class WorkManager : Component
 {
     public List<WorkItem> items = new();
     public Battery? battery;
+    public GameObject? window;
+    public GameObject? world;
     private int currentItemID = -1;
 
     protected override void Awake()
@@ -39,5 +41,17 @@ public sealed class WorkManager : Component
     public void CheckBatteryAndDeactivate()
     {
         if (Battery.ExpireHeld(battery)) SetBattery(null);
+    }
+
+    public void ShowWindow()
+    {
+        window?.SetActive(true);
+        world?.SetActive(true);
+    }
+
+    public void CloseWindow()
+    {
+        window?.SetActive(false);
+        world?.SetActive(false);
     }
 }

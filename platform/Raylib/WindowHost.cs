@@ -69,7 +69,9 @@ public sealed class WindowHost
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(270, 480);
         FitToMonitor(placement);
-        fonts = new FontCache { PixelScale = CurrentLetterbox().scale };
+        var box = CurrentLetterbox();
+        SetScreen(box);
+        fonts = new FontCache { PixelScale = box.scale };
         TextMeasurer.Current = fonts;
         renderer = new Renderer(fonts);
     }
@@ -97,6 +99,9 @@ public sealed class WindowHost
         if (mw > 0) RL.SetWindowPosition((mw - (int)w) / 2, Math.Max(0, (mh - (int)h) / 2));
     }
 
+    private void SetScreen(Letterbox box) =>
+        Screen.SetSize((int)MathF.Round(scene.ScreenSize.X * box.scale), (int)MathF.Round(scene.ScreenSize.Y * box.scale));
+
     private Letterbox CurrentLetterbox() => Letterbox.Fit(new Vector2(RL.GetRenderWidth(), RL.GetRenderHeight()), scene.ScreenSize);
 
     /// <summary>Runs until the window closes, the game quits or the frame limit is reached.</summary>
@@ -112,6 +117,7 @@ public sealed class WindowHost
             last = RL.WindowShouldClose() || Application.quitRequested || (options.frames > 0 && frame >= options.frames);
             ApplyFrameRate();
             var box = CurrentLetterbox();
+            SetScreen(box);
             if (MathF.Abs(box.scale - fonts!.PixelScale) > 0.001f)
             {
                 fonts.PixelScale = box.scale;

@@ -59,7 +59,9 @@ public sealed class DrawList
         {
             switch (comps[i])
             {
-                case Canvas canvas when canvas.overrideSorting && !isDeferredRoot && canvas.enabled:
+                case Canvas { enabled: false }:
+                    return; // a disabled canvas hides its whole subtree
+                case Canvas canvas when canvas.overrideSorting && !isDeferredRoot:
                     deferred.Add((obj, canvas.sortingOrder, clip, alpha, grey, raycast, deferred.Count));
                     return;
                 case CanvasGroup group when group.enabled:

@@ -28,7 +28,7 @@ public sealed class World : IDisposable
         Platform.Random.InitState(7);
         LocalizationService.Instance ??= LocalizationService.LoadFolder(Path.Combine(AppContext.BaseDirectory, "Localization"));
         scene = new Scene();
-        refs = GameScene.Build(scene, new GameSceneSetup { analytics = analytics, boosters = Catalog.Boosters(), headless = true });
+        refs = GameScene.Build(scene, new GameSceneSetup { analytics = analytics, boosters = Catalog.Boosters(), simulationOnly = true });
         if (start) scene.Tick(0f);
     }
 

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Platform.Localization;
+using Platform.UI;
+
+namespace OneLife.Scenes;
+
+/// <summary>The popups of the interface shell, the warning toast, each over a dimmed backdrop, centred.</summary>
+public static class Popups
+{
+    private const float Width = 452;
+
+    /// <summary>A popup's backdrop (its own object, inactive until shown) and its window card.</summary>
+    private static T Frame<T>(RectTransform parent, string name, float height, out RectTransform window) where T : PopupController, new()
+    {
+        var root = Ui.Panel(parent, name, Theme.Backdrop);
+        root.transform.Stretch();
+        var card = Ui.Card(root.transform, "Window");
+        card.transform.Centre(Width, height);
+        var popup = root.gameObject.AddComponent<T>();
+        popup.window = card.gameObject;
+        window = card.transform;
+        root.gameObject.SetActive(false);
+        return popup;
+    }
+
+    private static Image Badge(RectTransform window, string icon, Color fg, Color bg, float size = 68) =>
+        Top(Ui.IconCircle(window, "Badge", icon, fg, bg, size).transform, 24, size, size).GetComponent<Image>()!;
+
+    private static RectTransform Top(RectTransform rt, float y, float w, float h) =>
+        rt.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(w, h));
+
+    private static Text Title(RectTransform window, string key, float y)
+    {
+        var t = Ui.Localized(window, "Title", key, 23, Theme.Ink, true, TextAnchor.MiddleCenter);
+        t.transform.Row(y, 32, 24, 24);
+        return t;
+    }
+
+    private static Text Body(RectTransform window, float y, float h, string? key = null)
+    {
+        var t = key == null
+            ? Ui.Label(window, "Body", "", 17, Theme.Muted, false, TextAnchor.UpperCenter, wrap: true)
+            : Ui.Localized(window, "Body", key, 17, Theme.Muted, false, TextAnchor.UpperCenter, wrap: true);
+        t.transform.Row(y, h, 28, 28);
+        return t;
+    }
+
+    private static Button Primary(RectTransform window, string name, string key, float y, Action onClick, string? icon = null, Color? color = null)
+    {
+        var b = Ui.TextButton(window, name, key, color ?? Theme.Accent, Theme.OnDark, 19, icon, onClick);
+        b.transform.Row(y, 56, 24, 24);
+        return b;
+    }
+
+    public static Template<NotifyPopup> Notify() => new("NotifyPopup", parent =>
+    {
+        var p = Frame<NotifyPopup>(parent, "NotifyPopup", 320, out var w);
+        Badge(w, "Information", Theme.Accent, Theme.AccentSoft);
+        p.descriptionText = Body(w, 110, 104);
+        p.descriptionText.fontSize = 19;
+        p.descriptionText.color = Theme.Ink;
+        p.closeButton = p.confirmButton = Primary(w, "Ok", "popup_ok", 240, p.CloseClick);
+        return p;
+    });
+
+    public static Template<GameOverPopup> GameOver() => new("GameOverPopup", parent =>
+    {
+        var p = Frame<GameOverPopup>(parent, "GameOverPopup", 388, out var w);
+        Badge(w, "EmoticonSad", Theme.Fall, Theme.FallSoft);
+        Title(w, "gameover_title", 104);
+        p.descriptionText = Body(w, 146, 132);
+        // a life that ended has no way back: the only control is the restart
+        p.confirmButton = Primary(w, "Restart", "gameover_restart", 306, p.RestartClick, "Restart");
+        return p;
+    });
+
+    public static NewLevelPopup NewLevel(RectTransform parent)
+    {
+        var p = Frame<NewLevelPopup>(parent, "NewLevelPopup", 414, out var w);
+        Badge(w, "PartyPopper", Theme.Gold, Theme.GoldSoft);
+        p.levelText = Ui.Label(w, "Level", "", 26, Theme.Ink, true, TextAnchor.MiddleCenter);
+        p.levelText.transform.Row(104, 36, 24, 24);
+        Ui.Localized(w, "Reward", "new_level_reward", 17, Theme.Muted, false, TextAnchor.MiddleCenter).transform.Row(146, 26, 24, 24);
+        var circle = Ui.Panel(w, "RewardCircle", Theme.AccentSoft, 46);
+        circle.raycastTarget = false;
+        Top(circle.transform, 188, 92, 92);
+        p.rewardImage = Ui.Icon(circle.transform, "RewardIcon", "LightningBolt", Theme.Accent);
+        p.rewardImage.transform.Centre(52, 52);
+        p.closeButton = p.confirmButton = Primary(w, "Ok", "new_level_ok", 318, p.CloseClick);
+        return p;
+    }
+
+    public static Template<RateGamePopup> RateGame(GameSettings settings) => new("RateGamePopup", parent =>
+    {
+        var p = Frame<RateGamePopup>(parent, "RateGamePopup", 470, out var w);
+        p.googleStoreRateLink = settings.rateGameUrl;
+        p.iosStoreRateLink = settings.iosRateGameUrl;
+        Badge(w, "StarFace", Theme.Gold, Theme.GoldSoft);
+        Title(w, "rate_title", 104);
+        Body(w, 144, 76, "rate_body");
+        p.confirmButton = Primary(w, "Good", "rate_good", 232, p.GoodClick, "ThumbUp", Theme.Rise);
+        var bad = Ui.TextButton(w, "Bad", "rate_bad", Theme.Track, Theme.Ink, 18, "ThumbDown", p.BadClick);
+        bad.transform.Row(300, 52, 24, 24);
+        var later = Ui.TextButton(w, "Later", "rate_later", Color.clear, Theme.Muted, 17, onClick: p.LaterClick);
+        later.transform.Row(366, 48, 24, 24);
+        p.closeButton = later;
+        return p;
+    });
+
+    public static Template<TutorialPopup> Tutorial() => new("TutorialPopup", parent =>
+    {
+        var p = Frame<TutorialPopup>(parent, "TutorialPopup", 366, out var w);
+        Badge(w, "Lightbulb", Theme.Gold, Theme.GoldSoft);
+        Title(w, "tutorial_title", 104);
+        p.descriptionText = Body(w, 146, 116);
+        p.closeButton = p.confirmButton = Primary(w, "Ok", "tutorial_ok", 282, p.CloseClick);
+        return p;
+    });
+
+    public static Template<SettingsPopup> Settings(GameSettings settings) => new("SettingsPopup", parent =>
+    {
+        var p = Frame<SettingsPopup>(parent, "SettingsPopup", 430, out var w);
+        p.creditsUrl = settings.creditsUrl;
+        Ui.Icon(w, "TitleIcon", "Cog", Theme.Accent).transform.At(24, 26, 28, 28);
+        Ui.Localized(w, "Title", "settings_title", 23, Theme.Ink, true).transform.Row(22, 36, 62, 70);
+        var close = Ui.Button(w, "Close", Theme.Track, 20, p.CloseClick);
+        close.transform.TopRight(20, 20, 40, 40);
+        Ui.Icon(close.transform, "Icon", "Close", Theme.Muted).transform.Centre(22, 22);
+        p.closeButton = close;
+
+        Ui.Localized(w, "LanguageLabel", "settings_language", 15, Theme.Muted, true).transform.Row(82, 22, 24, 24);
+        var box = Ui.Panel(w, "Language", Theme.Background, 14);
+        box.transform.Row(108, 54, 24, 24);
+        var dropdown = box.gameObject.AddComponent<Dropdown>();
+        Ui.Icon(box.transform, "Icon", "Translate", Theme.Accent).transform.MidLeft(14, 26, 26);
+        dropdown.captionText = Ui.Label(box.transform, "Caption", "", 19, Theme.Ink, true);
+        dropdown.captionText.transform.Stretch(52, 0, 40, 0);
+        Ui.Icon(box.transform, "Arrow", "ChevronDown", Theme.Muted).transform.MidRight(12, 24, 24);
+        var loc = LocalizationService.Instance;
+        if (loc != null)
+            foreach (var language in Languages(loc)) dropdown.options.Add(new Dropdown.OptionData(loc.NativeName(language)));
+        dropdown.RefreshShownValue();
+        dropdown.onValueChanged.AddListener(_ => p.ChangeLocale());
+        p.languageButton = dropdown;
+
+        Ui.Localized(w, "CreditsLabel", "settings_credits_hint", 15, Theme.Muted, false, wrap: true).transform.Row(182, 44, 24, 24);
+        var credits = Ui.TextButton(w, "Credits", "settings_credits", Theme.AccentSoft, Theme.Accent, 18, "OpenInNew", p.CreditsLinkClick);
+        credits.transform.Row(232, 52, 24, 24);
+        p.confirmButton = Primary(w, "Done", "settings_done", 336, p.CloseClick);
+        return p;
+    });
+
+    /// <summary>English first, then the others by name: the order of the language list.</summary>
+    public static IEnumerable<string> Languages(LocalizationService loc) =>
+        loc.Languages.OrderBy(l => l == LocalizationService.FallbackLanguage ? 0 : 1).ThenBy(l => l, StringComparer.Ordinal);
+
+    public static WarningToast Toast(RectTransform parent)
+    {
+        var layer = Ui.Node(parent, "Toast");
+        layer.transform.Stretch();
+        const float h = 68, rest = Theme.TopBarHeight + 10 - (h + 200);
+        var panel = Ui.Panel(layer.transform, "Panel", Theme.NavyDeep, 18, 12);
+        panel.raycastTarget = false;
+        panel.transform.At(Theme.Margin, rest, 540 - 2 * Theme.Margin, h);
+        Ui.Icon(panel.transform, "Icon", "AlertCircle", Theme.Gold).transform.MidLeft(16, 28, 28);
+        var text = Ui.Label(panel.transform, "Text", "", 17, Theme.OnDark, true, TextAnchor.MiddleLeft, wrap: true);
+        text.transform.Stretch(56, 6, 16, 6);
+        var toast = layer.AddComponent(new WarningToast { panel = panel.gameObject, warningText = text });
+        return toast;
+    }
+}

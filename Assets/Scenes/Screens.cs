@@ -1,0 +1,98 @@
+using System.Numerics;
+using Platform.Animation;
+using Platform.UI;
+
+namespace OneLife.Scenes;
+
+/// <summary>The five screens: a picture area ("world") above each window's content, and the bottom bar of tabs.</summary>
+public static class Screens
+{
+    public const float PictureHeight = 290;
+    private static readonly Color Sky = Color.Hex("#DCE8FF"), SkyLow = Color.Hex("#EAF1FF"), Floor = Color.Hex("#C9D8F2"), Decor = Color.Hex("#C0D2F4");
+
+    public sealed record Screen(string key, string icon, Color fg, Color bg, string tutorial);
+
+    public static readonly Screen[] All =
+    {
+        new("hero", "AccountCircleOutline", Theme.Accent, Theme.AccentSoft, "tutorial_hero"),
+        new("work", "BriefcaseOutline", Theme.Accent, Theme.AccentSoft, "tutorial_work"),
+        new("education", "SchoolOutline", Theme.Purple, Theme.PurpleSoft, "tutorial_education"),
+        new("house", "HomeOutline", Theme.Orange, Theme.OrangeSoft, "tutorial_house"),
+        new("trade", "ChartLineVariant", Theme.Rise, Theme.RiseSoft, "tutorial_trade"),
+    };
+
+    /// <summary>The layer of pictures with the camera that films them.</summary>
+    public static (RectTransform stage, VirtualCamera camera) Worlds(RectTransform parent)
+    {
+        var worlds = Ui.Node(parent, "Worlds");
+        worlds.transform.Stretch();
+        var stage = Ui.Node(worlds.transform, "Stage").transform;
+        var camera = worlds.AddComponent<VirtualCamera>();
+        camera.stage = stage;
+        var match = worlds.AddComponent<CameraMatchScreenSize>();
+        match.virtualCamera = camera;
+        // laid out so that the default horizontal angle shows the canvas width exactly
+        camera.designUnitsPerPixel = 2 * camera.distance * MathF.Tan(match.horizontalFoV * 0.5f * MathF.PI / 180f) / 540f;
+        camera.fieldOfView = CameraMatchScreenSize.VerticalFoV(match.horizontalFoV, 540, 960);
+        // the picture stops where the content begins
+        worlds.AddComponent<RectMask2D>();
+        worlds.transform.Stretch(0, Theme.TopBarHeight, 0, 960 - Theme.TopBarHeight - PictureHeight);
+        stage.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(270, PictureHeight / 2), new Vector2(540, PictureHeight));
+        return (stage, camera);
+    }
+
+    /// <summary>One picture: sky, floor and the scenery icons; returns the picture's object.</summary>
+    public static GameObject Picture(RectTransform parent, string name, params (string icon, float x, float y, float size)[] scenery)
+    {
+        var sky = Ui.Panel(parent, name, Sky);
+        sky.raycastTarget = false;
+        sky.transform.Stretch();
+        var low = Ui.Panel(sky.transform, "Low", SkyLow);
+        low.raycastTarget = false;
+        low.transform.Row(PictureHeight * 0.6f, PictureHeight * 0.4f);
+        var floor = Ui.Panel(sky.transform, "Floor", Floor, 24);
+        floor.raycastTarget = false;
+        floor.transform.At(130, PictureHeight - 50, 280, 34);
+        foreach (var (icon, x, y, size) in scenery)
+            Ui.Icon(sky.transform, "Scenery " + icon, icon, Decor).transform.At(x, y, size, size);
+        return sky.gameObject;
+    }
+
+    /// <summary>A screen's window under the picture, with its header card; returns the window and the header's badge.</summary>
+    public static (GameObject window, Image badge) Window(RectTransform parent, Screen screen, float top, float bottom = Theme.BottomBarHeight)
+    {
+        var window = Ui.Node(parent, screen.key + " window");
+        window.transform.Stretch(0, top, 0, bottom);
+        var card = Ui.Card(window.transform, "Header");
+        card.transform.Row(Theme.Margin, 104, Theme.Margin, Theme.Margin);
+        var badge = Ui.IconCircle(card.transform, "Badge", screen.icon, screen.fg, screen.bg, 56);
+        badge.transform.MidLeft(16, 56, 56);
+        Ui.Localized(card.transform, "Title", "screen_" + screen.key, 20, Theme.Ink, true, format: s => s.ToUpperInvariant()).transform.Row(16, 28, 88, 16);
+        Ui.Localized(card.transform, "Hint", "screen_" + screen.key + "_hint", 15, Theme.Muted, false, TextAnchor.UpperLeft, wrap: true).transform.Row(46, 46, 88, 16);
+        window.AddComponent(new Tutorial { tutorialTag = screen.tutorial });
+        window.SetActive(false);
+        return (window, badge);
+    }
+
+    public static BottomBar Tabs(RectTransform parent, IReadOnlyList<GameObject> windows, IReadOnlyList<Action> actions)
+    {
+        var panel = Ui.Panel(parent, "BottomBar", Theme.Card, 0, 10);
+        panel.transform.Row(960 - Theme.BottomBarHeight, Theme.BottomBarHeight);
+        var bar = panel.gameObject.AddComponent<BottomBar>();
+        float w = 540f / All.Length;
+        for (int i = 0; i < All.Length; i++)
+        {
+            var b = Ui.Button(panel.transform, "Tab " + All[i].key, Color.clear, 0, actions[i]);
+            b.transform.At(i * w, 0, w, Theme.BottomBarHeight);
+            var pill = Ui.Panel(b.transform, "Pill", Theme.AccentSoft, 17);
+            pill.raycastTarget = false;
+            pill.transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(66, 34));
+            var icon = Ui.Icon(b.transform, "Icon", All[i].icon, Theme.Muted);
+            icon.transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(27, 27));
+            var label = Ui.Localized(b.transform, "Label", "tab_" + All[i].key, 13, Theme.Muted, false, TextAnchor.MiddleCenter);
+            label.transform.Row(48, 20, 2, 2);
+            bar.tabs.Add(new BottomBar.Tab { button = b, pill = pill, icon = icon, label = label, window = windows[i] });
+        }
+        return bar;
+    }
+}

@@ -1,0 +1,4 @@
+namespace OneLife;
+
+/// <summary>A marker with no behaviour.</summary>
+public sealed class FakeItem : Component { }

@@ -1,0 +1,23 @@
+using Platform.Localization;
+using Platform.UI;
+
+namespace OneLife;
+
+/// <summary>The end of a life, with the button that starts the next one.</summary>
+public sealed class GameOverPopup : PopupController
+{
+    public Text descriptionText = null!;
+
+    public void SetData(string tag)
+    {
+        descriptionText.text = LocalizationService.Instance?.Translate(tag) ?? tag;
+        Show();
+    }
+
+    public void RestartClick()
+    {
+        ForceCloseClick();
+        Logic.instance?.RestartGame();
+        DestroyImmediate(gameObject);
+    }
+}

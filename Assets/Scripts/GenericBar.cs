@@ -1,0 +1,22 @@
+using System.Globalization;
+using Platform.Tweening;
+using Platform.UI;
+
+namespace OneLife;
+
+/// <summary>An animated 0..100 bar with its "value / 100" label: health and happiness.</summary>
+public sealed class GenericBar : Component
+{
+    public Image fill = null!;
+    public Text valueText = null!;
+    public ShineEffect? shiny;
+    private Tween? fillTween;
+
+    public void SetValue(float value)
+    {
+        if (MathF.Abs(fill.fillAmount - value / 100f) > 0.01f) shiny?.Play();
+        valueText.text = value.ToString("F1", CultureInfo.InvariantCulture) + " / 100";
+        fillTween?.Kill();
+        fillTween = fill.DOFillAmount(value / 100f, 1.5f);
+    }
+}

@@ -1,0 +1,21 @@
+using Platform.Localization;
+using Platform.UI;
+
+namespace OneLife;
+
+/// <summary>The level-up announcement with the booster granted; a lasting popup.</summary>
+public sealed class NewLevelPopup : PopupController
+{
+    public Text levelText = null!;
+    public Image rewardImage = null!;
+
+    public void SetData(Sprite? rewardIcon)
+    {
+        rewardImage.sprite = rewardIcon;
+        rewardImage.enabled = rewardIcon != null;
+        int level = Logic.instance?.GetPlayerLevel() ?? 0;
+        string format = LocalizationService.Instance?.Translate("level_title") ?? "level_title";
+        levelText.text = MyUtilits.Format(format, level + 1).ToUpperInvariant();
+        Show();
+    }
+}

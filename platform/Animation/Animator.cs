@@ -1,0 +1,104 @@
+namespace Platform.Animation;
+
+/// <summary>Hooks run when an animator enters or leaves a state that carries them.</summary>
+public abstract class StateMachineBehaviour
+{
+    public virtual void OnStateEnter(Animator animator, AnimatorState state) { }
+    public virtual void OnStateExit(Animator animator, AnimatorState state) { }
+}
+
+/// <summary>One clip of a state machine: a length and a pose for each normalised time 0..1.</summary>
+public sealed class AnimatorState
+{
+    public readonly string name;
+    public readonly float length;
+    public readonly Action<float> sample;
+    public readonly List<StateMachineBehaviour> behaviours = new();
+
+    public AnimatorState(string name, float length, Action<float> sample)
+    {
+        if (length <= 0) throw new ArgumentOutOfRangeException(nameof(length), "A state needs a positive length.");
+        this.name = name;
+        this.length = length;
+        this.sample = sample;
+    }
+}
+
+/// <summary>When the state <see cref="from"/> (any state when null) ends and the parameter equals the value, go to <see cref="to"/>.</summary>
+public sealed record AnimatorTransition(string? from, string parameter, int equals, string to);
+
+/// <summary>
+/// A small state machine of clips with integer parameters. A state plays to its end; then the first
+/// transition whose condition holds picks the next state (none: the state plays again), the leaving state's
+/// behaviours get OnStateExit and the next state's OnStateEnter.
+/// </summary>
+public sealed class Animator : Component
+{
+    private readonly List<AnimatorState> states = new();
+    private readonly List<AnimatorTransition> transitions = new();
+    private readonly Dictionary<string, int> parameters = new(StringComparer.Ordinal);
+    private float time;
+
+    public AnimatorState? current { get; private set; }
+    public float speed = 1f;
+
+    public AnimatorState AddState(AnimatorState state)
+    {
+        states.Add(state);
+        current ??= state;
+        return state;
+    }
+
+    public void AddTransition(AnimatorTransition t) => transitions.Add(t);
+
+    public AnimatorState? FindState(string name) => states.Find(s => s.name == name);
+
+    public void SetInteger(string name, int value) => parameters[name] = value;
+    public int GetInteger(string name) => parameters.TryGetValue(name, out var v) ? v : 0;
+
+    public void Play(string name)
+    {
+        var s = FindState(name) ?? throw new ArgumentException("No animator state '" + name + "'.", nameof(name));
+        Enter(s);
+    }
+
+    protected override void OnEnable()
+    {
+        if (current != null) Enter(current);
+    }
+
+    private void Enter(AnimatorState s)
+    {
+        current = s;
+        time = 0;
+        s.sample(0);
+        foreach (var b in s.behaviours) b.OnStateEnter(this, s);
+    }
+
+    protected override void Update()
+    {
+        if (current == null) return;
+        time += Time.deltaTime * speed;
+        if (time < current.length)
+        {
+            current.sample(time / current.length);
+            return;
+        }
+        current.sample(1);
+        var leaving = current;
+        var next = Next(leaving) ?? leaving;
+        foreach (var b in leaving.behaviours) b.OnStateExit(this, leaving);
+        Enter(next);
+    }
+
+    private AnimatorState? Next(AnimatorState leaving)
+    {
+        foreach (var t in transitions)
+        {
+            if (t.from != null && t.from != leaving.name) continue;
+            if (GetInteger(t.parameter) != t.equals) continue;
+            return FindState(t.to);
+        }
+        return null;
+    }
+}
