@@ -9,7 +9,7 @@ public sealed class FilledBar : Component
     public Image fill = null!;
     public ShineEffect? shiny;
     public Text x5 = null!, x3 = null!, x2 = null!;
-    public Color activeColor = Color.white, passiveColor = new(0.5f, 0.5f, 0.5f);
+    public Color activeColor = Color.white, passiveColor = Color.grey;
     private int state = -1;
     private Tween? fillTween;
 

@@ -9,6 +9,8 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
     public static readonly Color black = new(0, 0, 0);
     public static readonly Color clear = new(0, 0, 0, 0);
     public static readonly Color grey = new(0.5f, 0.5f, 0.5f);
+    public static readonly Color red = new(1, 0, 0);
+    public static readonly Color green = new(0, 1, 0);
 
     public Color WithAlpha(float alpha) => this with { a = alpha };
 

@@ -18,9 +18,11 @@ public sealed class World : IDisposable
     public readonly RecordingAnalyticsClient analytics = new();
 
     public Logic logic => refs.logic;
+    public GUIManager gui => refs.gui!;
+    public ShellRefs shell => refs.shell!;
     public GameData data => refs.logic.data;
 
-    public World(MemoryStore? store = null, DateTime? now = null, bool start = true)
+    public World(MemoryStore? store = null, DateTime? now = null, bool start = true, bool ui = false)
     {
         this.store = store ?? new MemoryStore();
         PlayerPrefs.Store = this.store;
@@ -28,7 +30,14 @@ public sealed class World : IDisposable
         Platform.Random.InitState(7);
         LocalizationService.Instance ??= LocalizationService.LoadFolder(Path.Combine(AppContext.BaseDirectory, "Localization"));
         scene = new Scene();
-        refs = GameScene.Build(scene, new GameSceneSetup { analytics = analytics, boosters = Catalog.Boosters(), simulationOnly = true });
+        refs = GameScene.Build(scene, new GameSceneSetup
+        {
+            analytics = analytics,
+            boosters = Catalog.Boosters(),
+            figures = ui ? Catalog.Figures() : new List<FigureLook>(),
+            settings = Catalog.Settings(),
+            simulationOnly = !ui,
+        });
         if (start) scene.Tick(0f);
     }
 
@@ -36,6 +45,32 @@ public sealed class World : IDisposable
     public void Tick() => scene.Tick(logic.tickDuration * 1.01f);
 
     public void Ticks(int n) { for (int i = 0; i < n; i++) Tick(); }
+
+    /// <summary>Runs frames of the given length, for animations, without letting a day pass.</summary>
+    public void Run(float seconds, float frame = 1 / 60f)
+    {
+        for (float t = 0; t < seconds - 1e-5f; t += frame)
+        {
+            logic.dayTimer = 0;
+            scene.Tick(frame);
+        }
+    }
+
+    /// <summary>Taps a widget through the event system; fails when something else is on top of it.</summary>
+    public void Tap(Component widget)
+    {
+        scene.Layout.Update();
+        Assert.True(scene.EventSystem.Click(widget.transform), widget.name + " is covered");
+    }
+
+    public List<T> Active<T>() where T : class => gui.popupsParent.GetComponentsInChildren<T>();
+
+    /// <summary>Closes the tutorial pages that the first visit of a screen brings.</summary>
+    public void DismissTutorials()
+    {
+        foreach (var p in Active<TutorialPopup>()) p.CloseClick();
+        Run(0.2f);
+    }
 
     public WorkItem AddJob(float income, int orderSize = 1, bool take = true)
     {

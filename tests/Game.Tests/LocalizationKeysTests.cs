@@ -1,0 +1,87 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using OneLife;
+using Platform;
+using Platform.Localization;
+
+namespace Game.Tests;
+
+/// <summary>Every text the game asks for exists, in every language.</summary>
+public class LocalizationKeysTests
+{
+    private static Dictionary<string, string> Strings(string file)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Localization", file)));
+        return doc.RootElement.GetProperty("strings").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetString() ?? "");
+    }
+
+    private static string RepoFolder(string name)
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "OneLife.slnx"))) dir = dir.Parent;
+        return Path.Combine(dir!.FullName, name);
+    }
+
+    [Fact]
+    public void English_and_Russian_have_the_same_keys_and_no_empty_text()
+    {
+        var en = Strings("en.json");
+        var ru = Strings("ru.json");
+        Assert.Empty(en.Keys.Except(ru.Keys));
+        Assert.Empty(ru.Keys.Except(en.Keys));
+        Assert.DoesNotContain(en, p => string.IsNullOrWhiteSpace(p.Value));
+        Assert.DoesNotContain(ru, p => string.IsNullOrWhiteSpace(p.Value));
+    }
+
+    /// <summary>
+    /// Every quoted snake_case word in the game's code is a text key, except analytics property names (written
+    /// as dictionary keys or user properties) and the store keys named here.
+    /// </summary>
+    [Fact]
+    public void Every_key_written_in_the_games_code_is_in_the_English_file()
+    {
+        var en = Strings("en.json");
+        var notTexts = new HashSet<string> { "tutorial_save", "rate_game" };
+        var missing = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(RepoFolder("Assets"), "*.cs", SearchOption.AllDirectories))
+        {
+            if (file.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar)) continue;
+            foreach (Match m in Regex.Matches(File.ReadAllText(file), "(?<!\\[|UserProperty\\()\"([a-z]+(?:_[a-z0-9]+)+)\""))
+            {
+                string key = m.Groups[1].Value;
+                if (!notTexts.Contains(key) && !en.ContainsKey(key) && !key.StartsWith("gallery_")) missing.Add(Path.GetFileName(file) + ": " + key);
+            }
+        }
+        Assert.True(missing.Count == 0, "not in en.json: " + string.Join(", ", missing));
+    }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Russian")]
+    public void Opening_every_screen_and_popup_asks_for_no_missing_text(string language)
+    {
+        var missing = new List<string>();
+        void Listen(string text, string stack, LogType type) { if (text.StartsWith("Missing text")) missing.Add(text); }
+        var loc = LocalizationService.Instance ??= LocalizationService.LoadFolder(Path.Combine(AppContext.BaseDirectory, "Localization"));
+        loc.CurrentLanguage = language;
+        Debug.LogMessageReceived += Listen;
+        try
+        {
+            using var w = new World(ui: true);
+            w.gui.ShowWorks(); w.gui.ShowEducations(); w.gui.ShowHouse(); w.gui.ShowTrader();
+            w.AddJob(10);
+            w.gui.ShowTrader();
+            w.gui.ShowSetting();
+            w.gui.ShowRateGamePopup();
+            w.gui.ShowNewLevelPopup(null);
+            foreach (var tag in new[] { "gameover_description", "gameover_health", "gameover_happy" }) w.gui.ShowGameOverPopup(tag);
+            w.Run(0.1f);
+            Assert.Empty(missing);
+        }
+        finally
+        {
+            Debug.LogMessageReceived -= Listen;
+            loc.CurrentLanguage = "English";
+        }
+    }
+}

@@ -1,0 +1,138 @@
+using OneLife;
+using Platform;
+using Platform.Storage;
+using Platform.Localization;
+using Platform.UI;
+
+namespace Game.Tests;
+
+/// <summary>The settings popup, the one-time tutorial and the hidden debug menu.</summary>
+public class SettingsTutorialTests
+{
+    [Fact]
+    public void HasTag_on_an_empty_record_creates_the_list_with_the_tag_and_then_finds_it()
+    {
+        var save = new TutorialSave();
+        Assert.False(save.HasTag("tutorial_hero"));
+        Assert.Equal(new[] { "tutorial_hero" }, save.tags);
+        Assert.True(save.HasTag("tutorial_hero"));
+        Assert.False(save.HasTag("Tutorial_hero"));
+        Assert.Equal("{\"tags\":[\"tutorial_hero\",\"Tutorial_hero\"]}", JsonUtility.ToJson(save));
+    }
+
+    [Fact]
+    public void Each_page_shows_once_per_installation_and_survives_a_reset_of_the_game()
+    {
+        var store = new Platform.Storage.MemoryStore();
+        using (var w = new World(store, ui: true))
+        {
+            Assert.Equal(LocalizationService.Instance!.Translate("tutorial_hero"), Assert.Single(w.Active<TutorialPopup>()).descriptionText.text);
+            w.DismissTutorials();
+            w.gui.ShowWorks();
+            Assert.Single(w.Active<TutorialPopup>());
+            w.DismissTutorials();
+            w.gui.ShowInfo();
+            w.gui.ShowWorks();
+            Assert.Empty(w.Active<TutorialPopup>());
+            w.shell.debugMenu.ResetGameClick();
+            w.Run(0.2f);
+            Assert.Contains("tutorial_work", store.GetString(TutorialSave.StoreKey));
+        }
+        using (var again = new World(store, ui: true))
+        {
+            again.gui.ShowWorks();
+            again.gui.ShowHouse();
+            Assert.Equal(LocalizationService.Instance!.Translate("tutorial_house"), Assert.Single(again.Active<TutorialPopup>()).descriptionText.text);
+        }
+    }
+
+    [Fact]
+    public void Two_markers_with_one_tag_show_the_page_once_and_a_damaged_record_shows_pages_again()
+    {
+        var store = new Platform.Storage.MemoryStore();
+        store.SetString(TutorialSave.StoreKey, "{not json");
+        using var w = new World(store, ui: true);
+        Assert.Single(w.Active<TutorialPopup>());
+        w.DismissTutorials();
+        var twin = new GameObject("Twin", w.scene.RootObjects[0]);
+        twin.SetActive(false);
+        twin.AddComponent(new Tutorial { tutorialTag = "tutorial_hero" });
+        twin.SetActive(true);
+        Assert.Empty(w.Active<TutorialPopup>());
+    }
+
+    [Fact]
+    public void The_language_list_names_each_language_natively_and_a_choice_rewrites_the_labels_at_once()
+    {
+        using var w = new World(ui: true);
+        var loc = LocalizationService.Instance!;
+        try
+        {
+            w.DismissTutorials();
+            w.gui.ShowSetting();
+            w.Run(0.6f);
+            var settings = Assert.Single(w.Active<SettingsPopup>());
+            Assert.Equal(new[] { "English", "Русский" }, settings.languageButton.options.Select(o => o.text));
+            Assert.Equal(0, settings.languageButton.value);
+            var tab = w.shell.tabs.tabs[1].label;
+            Assert.Equal("Career", tab.text);
+            settings.languageButton.value = 1;
+            Assert.Equal("Russian", loc.CurrentLanguage);
+            Assert.Equal("Карьера", tab.text);
+        }
+        finally { loc.CurrentLanguage = "English"; }
+    }
+
+    [Fact]
+    public void The_settings_popup_keeps_its_scene_selection_when_the_language_is_not_listed_and_opens_the_credits()
+    {
+        using var w = new World(ui: true);
+        w.DismissTutorials();
+        var links = new RecordingLinkOpener();
+        var before = Application.LinkOpener;
+        Application.LinkOpener = links;
+        try
+        {
+            var popup = Platform.Component.Instantiate(w.gui.settingsPopupTemplate, w.gui.popupsParent.transform);
+            popup.languageButton.options.RemoveAt(0);
+            popup.languageButton.SetValueWithoutNotify(0);
+            popup.Show();
+            w.Run(0.1f);
+            Assert.Equal(0, popup.languageButton.value);
+            Assert.Equal("Русский", popup.languageButton.captionText!.text);
+            popup.CreditsLinkClick();
+            Assert.Equal("https://pictogrammers.com/docs/general/license/", Assert.Single(links.Opened));
+        }
+        finally { Application.LinkOpener = before; }
+    }
+
+    [Fact]
+    public void The_hidden_control_opens_the_debug_menu_on_the_eleventh_tap_and_reset_starts_a_new_life()
+    {
+        using var w = new World(ui: true);
+        w.DismissTutorials();
+        w.store.SetInt(OneLife.RateGamePopup.StoreKey, 1);
+        w.Ticks(20);
+        w.gui.ShowHouse();
+        w.DismissTutorials();
+        for (int i = 0; i < 10; i++) w.Tap(w.shell.debugControl);
+        Assert.False(w.shell.debugMenu.gameObject.activeSelf);
+        Assert.False(w.shell.debugMenu.console.enabled);
+        w.Tap(w.shell.debugControl);
+        Assert.True(w.shell.debugMenu.gameObject.activeSelf);
+        Assert.True(w.shell.debugMenu.console.enabled);
+
+        w.shell.debugMenu.ResetGameClick();
+        w.Run(0.2f);
+        Assert.Equal(0, w.data.daysPassed);
+        Assert.True(w.shell.info.window.activeSelf);
+        Assert.Equal(1, w.store.GetInt(OneLife.RateGamePopup.StoreKey));
+        w.shell.debugMenu.Close();
+        Assert.False(w.shell.debugMenu.gameObject.activeSelf);
+        Assert.True(w.shell.debugMenu.console.enabled);
+
+        Debug.Log("a line for the console");
+        w.Run(0.05f);
+        Assert.Contains("a line for the console", w.shell.console.label!.text);
+    }
+}

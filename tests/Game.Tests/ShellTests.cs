@@ -1,0 +1,243 @@
+using System.Numerics;
+using OneLife;
+using OneLife.Scenes;
+using Platform;
+using Platform.UI;
+
+namespace Game.Tests;
+
+/// <summary>The screen and popup manager, driven through the real scene.</summary>
+public class ShellTests
+{
+    [Fact]
+    public void The_hero_screen_opens_first_and_the_display_shows_the_loaded_life()
+    {
+        using var w = new World(ui: true);
+        Assert.True(w.shell.info.window.activeSelf);
+        Assert.Equal(0, w.shell.tabs.Lit);
+        Assert.Equal("$300", w.gui.moneyText.text);
+        Assert.Equal("100.0 / 100", w.gui.healthBar.valueText.text);
+        w.logic.AddMoney(1200);
+        Assert.Equal("$1.5K", w.gui.moneyText.text);
+    }
+
+    [Fact]
+    public void Each_switch_reports_its_event_hides_the_other_screens_and_lights_its_tab()
+    {
+        using var w = new World(ui: true);
+        w.analytics.events.Clear();
+        var switches = new (Action show, int window, string name)[]
+        {
+            (w.gui.ShowWorks, 1, "Work"), (w.gui.ShowEducations, 2, "Education"), (w.gui.ShowHouse, 3, "House"), (w.gui.ShowInfo, 0, "Hero"),
+        };
+        foreach (var (show, window, name) in switches)
+        {
+            show();
+            w.Run(0.05f);
+            for (int i = 0; i < 5; i++) Assert.Equal(i == window, w.shell.windows[i].activeSelf);
+            Assert.Equal(window, w.shell.tabs.Lit);
+            Assert.Equal(name, w.analytics.Names.Last());
+        }
+    }
+
+    [Fact]
+    public void Trading_without_a_job_shows_the_notice_and_reports_nothing_with_a_job_it_opens_over_the_screen()
+    {
+        using var w = new World(ui: true);
+        w.DismissTutorials();
+        w.analytics.events.Clear();
+        w.gui.ShowTrader();
+        var notice = Assert.Single(w.Active<NotifyPopup>());
+        Assert.Equal(w.gui.notifyPopupTemplate.name, notice.name);
+        Assert.Contains("job", notice.descriptionText.text);
+        Assert.False(w.shell.windows[4].activeSelf);
+        Assert.Empty(w.analytics.events);
+
+        w.AddJob(100);
+        w.gui.ShowTrader();
+        Assert.Equal("Trade", w.analytics.Names.Last());
+        Assert.True(w.shell.windows[4].activeSelf);
+        Assert.True(w.shell.windows[0].activeSelf, "the screen underneath stays active");
+        w.Run(0.05f);
+        Assert.Equal(4, w.shell.tabs.Lit);
+    }
+
+    [Fact]
+    public void Show_during_a_close_cancels_the_close_and_its_callback()
+    {
+        using var w = new World(ui: true);
+        var popup = w.gui.newLevelPopup;
+        int closed = 0;
+        popup.closeAction = () => closed++;
+        popup.Show();
+        w.Run(0.5f);
+        Assert.Equal(Vector2.One, popup.window.transform.localScale);
+        popup.CloseClick();
+        w.Run(0.05f);
+        popup.Show();
+        w.Run(0.6f);
+        Assert.True(popup.gameObject.activeSelf);
+        Assert.Equal(0, closed);
+        Assert.Equal(Vector2.One, popup.window.transform.localScale);
+
+        popup.CloseClick();
+        w.Run(0.15f);
+        Assert.False(popup.gameObject.activeSelf);
+        Assert.Equal(1, closed);
+        Assert.Equal(new Vector2(0.8f, 0.8f), popup.window.transform.localScale);
+        popup.Show();
+        Assert.Equal(Vector2.Zero, popup.window.transform.localScale);
+    }
+
+    [Fact]
+    public void CloseAllPopups_closes_only_the_active_popups_under_the_popup_parent()
+    {
+        using var w = new World(ui: true);
+        w.DismissTutorials();
+        w.gui.ShowNotifyPopup("notify_need_work");
+        var outside = new GameObject("Outside", w.scene.RootObjects[0]).AddComponent<NotifyPopup>();
+        outside.window = new GameObject("Window", outside.gameObject);
+        outside.Show();
+        var inactive = w.gui.newLevelPopup;
+        int inactiveCloses = 0;
+        inactive.closeAction = () => inactiveCloses++;
+        w.Run(0.5f);
+
+        w.gui.CloseAllPopups();
+        w.Run(0.2f);
+        Assert.Empty(w.Active<PopupController>());
+        Assert.True(outside.gameObject.activeSelf);
+        Assert.Equal(Vector2.One, outside.window.transform.localScale);
+        Assert.Equal(0, inactiveCloses);
+    }
+
+    [Fact]
+    public void Template_popups_are_clones_that_go_away_when_closed_and_a_closed_rating_request_stays_inactive()
+    {
+        using var w = new World(ui: true);
+        w.DismissTutorials();
+        w.gui.ShowNotifyPopup("notify_need_work");
+        w.gui.ShowSetting();
+        w.gui.ShowTutorial("tutorial_trade");
+        w.gui.ShowRateGamePopup();
+        w.Run(0.6f);
+        Assert.Equal(4, w.Active<PopupController>().Count);
+        w.gui.CloseAllPopups();
+        w.Run(0.2f);
+        var left = w.gui.popupsParent.GetComponentsInChildren<PopupController>(includeInactive: true);
+        Assert.DoesNotContain(left, p => p is NotifyPopup or SettingsPopup or TutorialPopup);
+        var rate = Assert.Single(left.OfType<RateGamePopup>());
+        Assert.False(rate.gameObject.activeSelf);
+        Assert.Contains(w.gui.newLevelPopup, left);
+    }
+
+    [Fact]
+    public void An_answered_rating_request_is_not_shown_again_and_later_asks_again()
+    {
+        using var w = new World(ui: true);
+        w.DismissTutorials();
+        w.gui.ShowRateGamePopup();
+        var first = Assert.Single(w.Active<RateGamePopup>());
+        first.LaterClick();
+        w.Run(0.2f);
+        Assert.Equal(0, w.store.GetInt(RateGamePopup.StoreKey));
+
+        var links = new RecordingLinkOpener();
+        var before = Application.LinkOpener;
+        Application.LinkOpener = links;
+        try
+        {
+            w.gui.ShowRateGamePopup();
+            var second = w.Active<RateGamePopup>().Single(p => p != first);
+            second.GoodClick();
+            Assert.Equal(1, w.store.GetInt(RateGamePopup.StoreKey));
+            Assert.StartsWith("https://", Assert.Single(links.Opened));
+        }
+        finally { Application.LinkOpener = before; }
+        w.Run(0.2f);
+        int clones = w.gui.popupsParent.GetComponentsInChildren<RateGamePopup>(true).Count;
+        w.gui.ShowRateGamePopup();
+        w.Run(0.05f);
+        Assert.Empty(w.Active<RateGamePopup>());
+        Assert.Equal(clones, w.gui.popupsParent.GetComponentsInChildren<RateGamePopup>(true).Count);
+    }
+
+    [Fact]
+    public void A_restart_from_the_game_over_popup_closes_the_popups_opens_the_hero_screen_and_removes_the_popup()
+    {
+        using var w = new World(ui: true);
+        w.DismissTutorials();
+        w.gui.ShowWorks();
+        w.gui.ShowNotifyPopup("notify_need_work");
+        w.data.health = 0.1f;
+        w.logic.AddHealth(-1);
+        for (int i = 0; i < 8 && w.logic.gameOverTag == null; i++) w.Tick();
+        Assert.Equal("gameover_health", w.logic.gameOverTag);
+        var over = Assert.Single(w.Active<GameOverPopup>());
+        w.Run(0.6f);
+        Assert.Contains("health", over.descriptionText.text);
+
+        w.Tap(over.confirmButton!);
+        w.Run(0.2f);
+        Assert.True(over.isDestroyed);
+        Assert.Empty(w.Active<PopupController>());
+        Assert.True(w.shell.info.window.activeSelf);
+        Assert.False(w.shell.windows[1].activeSelf);
+        Assert.Null(w.logic.gameOverTag);
+        Assert.Equal(0, w.data.daysPassed);
+        Assert.Equal(100f, w.data.health);
+        Assert.Equal("Hero", w.analytics.Names.Last());
+    }
+
+    [Fact]
+    public void Keys_switch_screens_and_Esc_closes_the_top_popup_as_its_close_control_does()
+    {
+        using var w = new World(ui: true);
+        w.DismissTutorials();
+        void Press(KeyCode key)
+        {
+            Input.PressKey(key);
+            w.Run(1 / 60f);
+            Input.BeginFrame();
+            Input.ReleaseKey(key);
+        }
+        Press(KeyCode.Alpha2);
+        Assert.True(w.shell.windows[1].activeSelf);
+        w.DismissTutorials();
+
+        w.gui.ShowSetting();
+        w.Run(0.6f);
+        Press(KeyCode.Alpha3);
+        Assert.True(w.shell.windows[1].activeSelf, "keys do not switch screens under a popup");
+        Press(KeyCode.Escape);
+        w.Run(0.2f);
+        Assert.Empty(w.Active<PopupController>());
+
+        w.gui.ShowGameOverPopup("gameover_happy");
+        w.Run(0.6f);
+        Press(KeyCode.Escape);
+        w.Run(0.2f);
+        Assert.Single(w.Active<GameOverPopup>());
+        Input.Clear();
+    }
+
+    [Fact]
+    public void The_tabs_settings_button_and_popup_buttons_answer_real_taps()
+    {
+        using var w = new World(ui: true);
+        w.Run(0.6f);
+        w.Tap(Assert.Single(w.Active<TutorialPopup>()).confirmButton!);
+        w.Run(0.2f);
+        w.Tap(w.shell.tabs.tabs[3].button);
+        Assert.True(w.shell.windows[3].activeSelf);
+        w.DismissTutorials();
+        w.Tap(w.shell.settingsButton);
+        w.Run(0.6f);
+        var settings = Assert.Single(w.Active<SettingsPopup>());
+        Assert.False(w.scene.EventSystem.Click(w.shell.tabs.tabs[0].button.transform), "the backdrop takes taps meant for the screen");
+        w.Tap(settings.closeButton!);
+        w.Run(0.2f);
+        Assert.True(settings.isDestroyed);
+        Assert.True(w.shell.windows[3].activeSelf);
+    }
+}
