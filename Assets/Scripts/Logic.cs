@@ -90,6 +90,7 @@ public sealed class Logic : Component
         if (tag != null)
         {
             gameOverTag = tag;
+            Debug.Log($"Game over: {tag} at day {data.daysPassed}");
             GUIManager.instance?.ShowGameOverPopup(tag);
             dayTimer = float.MinValue;
             return;
@@ -216,6 +217,7 @@ public sealed class Logic : Component
         SavedRecords.Save(saveKeyGameData, data);
         batteryManager.SaveData();
         LoadProgress();
+        Debug.Log("New life started");
         GUIManager.instance?.CloseAllPopups();
         GUIManager.instance?.ShowInfo();
         dayTimer = 0;

@@ -28,12 +28,13 @@ public class GameRunTests
         using (var a = new Screenshot(first))
         using (var b = new Screenshot(last))
         {
-            // the status line in the top bar changed as the days went by
+            // the health and happiness values under their bars changed as the weeks went by
             int differing = 0;
+            float ky = a.Height / 960f;
             for (int x = 0; x < a.Width; x += 2)
-                for (int y = 10; y < 54; y += 2)
+                for (int y = (int)(128 * ky); y < (int)(147 * ky); y++)
                     if (a[x, y] != b[x, y]) differing++;
-            Assert.True(differing > 20, "the status line did not change");
+            Assert.True(differing > 20, "the bars' values did not change");
         }
         var (code2, output, err2) = AppRunner.Run(TimeSpan.FromSeconds(60), "--simulate", "0", "--data-dir", dir);
         Assert.True(code2 == 0, err2);
