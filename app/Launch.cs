@@ -25,7 +25,7 @@ public sealed class Launch
 
     public static string ContentFolder(string name) => Path.Combine(AppContext.BaseDirectory, name);
 
-    public int RunWindow(HostOptions options)
+    public int RunWindow(HostOptions options, IReadOnlyList<(int frame, string what)>? opens = null)
     {
         var why = WindowHost.WhyNoDisplay();
         if (why != null)
@@ -40,7 +40,15 @@ public sealed class Launch
             var scene = new Scene();
             var host = new WindowHost(scene, options);
             host.OpenWindow();
-            try { BuildScene(scene, daySeconds); }
+            try
+            {
+                var refs = BuildScene(scene, daySeconds);
+                if (refs?.gui != null && opens is { Count: > 0 })
+                {
+                    var hook = refs.gui.gameObject.AddComponent(new ScriptedOpen { refs = refs });
+                    hook.opens.AddRange(opens);
+                }
+            }
             catch (CatalogException e)
             {
                 Console.Error.WriteLine("one-life: " + e.Message);

@@ -26,6 +26,7 @@ namespace OneLife.App
             var clicks = new Option<string[]>("--click") { Description = "Test hook: FRAME:X:Y taps the canvas point at that frame", Hidden = true, AllowMultipleArgumentsPerToken = false };
             var shotsAt = new Option<string[]>("--screenshot-at") { Description = "Test hook: FRAME:FILE writes that frame", Hidden = true };
             var keys = new Option<string[]>("--key") { Description = "Test hook: FRAME:KEY presses a key at that frame", Hidden = true };
+            var opens = new Option<string[]>("--open") { Description = "Test hook: FRAME:WHAT opens a message or popup at that frame", Hidden = true };
 
             frames.Validators.Add(r =>
             {
@@ -45,7 +46,7 @@ namespace OneLife.App
 
             var root = new RootCommand("One Life: a whole life, one day per second.")
             {
-                dataDir, language, frames, screenshot, background, gallery, simulate, daySeconds, clicks, shotsAt, keys,
+                dataDir, language, frames, screenshot, background, gallery, simulate, daySeconds, clicks, shotsAt, keys, opens,
             };
 
             var parsed = root.Parse(args);
@@ -58,6 +59,7 @@ namespace OneLife.App
 
             root.SetAction(r =>
             {
+                var scripted = new List<(int, string)>();
                 var options = new HostOptions
                 {
                     frames = r.GetValue(frames),
@@ -69,6 +71,7 @@ namespace OneLife.App
                     foreach (var c in r.GetValue(clicks) ?? Array.Empty<string>()) options.clicks.Add(ParseClick(c));
                     foreach (var s in r.GetValue(shotsAt) ?? Array.Empty<string>()) options.screenshotsAt.Add(ParseShot(s));
                     foreach (var k in r.GetValue(keys) ?? Array.Empty<string>()) options.keys.Add(ParseKey(k));
+                    foreach (var o in r.GetValue(opens) ?? Array.Empty<string>()) scripted.Add(ScriptedOpen.Parse(o));
                 }
                 catch (FormatException e)
                 {
@@ -77,7 +80,7 @@ namespace OneLife.App
                 }
                 var launch = new Launch(r.GetValue(dataDir)?.FullName, r.GetValue(language), r.GetValue(gallery), r.GetValue(daySeconds));
                 if (r.GetValue(simulate) is int days) return launch.RunSimulation(days, r.GetValue(daySeconds), Console.Out);
-                return launch.RunWindow(options);
+                return launch.RunWindow(options, scripted);
             });
             return parsed.Invoke();
         }

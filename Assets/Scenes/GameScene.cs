@@ -72,14 +72,14 @@ public static class GameScene
         // pictures above the windows, each shown with its screen
         var (stage, _) = Screens.Worlds(ui);
         float windowTop = Theme.TopBarHeight + Screens.PictureHeight;
-        var heroWorld = Screens.Picture(stage, "Hero world", ("OfficeBuilding", 40, 64, 112), ("Domain", 392, 50, 124), ("WeatherSunny", 458, 10, 44));
+        var heroWorld = Screens.Picture(stage, "Hero world", true, ("OfficeBuilding", 40, 64, 112), ("Domain", 392, 50, 124), ("WeatherSunny", 458, 10, 44));
         var spawn = Ui.Node(heroWorld.transform, "Spawn point");
         spawn.transform.At(185, 62, 170, 210);
         // on the always-active stage, so that it hears the job announced when the life loads
         var man = stage.gameObject.AddComponent(new ManManager { templates = HeroFigure.Templates(setup.figures), spawnPoint = spawn });
-        var workWorld = Screens.Picture(stage, "Work world", ("Domain", 60, 70, 110), ("OfficeBuilding", 190, 30, 160), ("Handshake", 392, 120, 80));
-        var educationWorld = Screens.Picture(stage, "Education world", ("BookOpenVariant", 60, 110, 84), ("School", 190, 36, 160), ("Certificate", 400, 110, 84));
-        var houseWorld = Screens.Picture(stage, "House world", ("Sofa", 56, 132, 90), ("Home", 186, 28, 168), ("DeskLamp", 404, 118, 84));
+        var workWorld = Screens.Picture(stage, "Work world", false, ("Domain", 56, 84, 110), ("OfficeBuilding", 190, 40, 160), ("Handshake", 396, 120, 80));
+        var educationWorld = Screens.Picture(stage, "Education world", false, ("BookOpenVariant", 60, 112, 84), ("School", 190, 44, 160), ("Certificate", 396, 112, 84));
+        var houseWorld = Screens.Picture(stage, "House world", false, ("Sofa", 56, 110, 90), ("Home", 186, 30, 168), ("DeskLamp", 400, 110, 84));
 
         var windows = Ui.Node(ui, "Windows").transform;
         windows.Stretch();
@@ -90,7 +90,7 @@ public static class GameScene
         // the trading window opens over the others and brings its own picture
         var tradeFrame = Ui.Panel(windows, "trade screen", Theme.Background);
         tradeFrame.transform.Stretch(0, Theme.TopBarHeight, 0, Theme.BottomBarHeight);
-        var tradePicture = Screens.Picture(tradeFrame.transform, "Trade world", ("Bank", 56, 90, 100), ("ChartLine", 190, 34, 160), ("CashMultiple", 396, 104, 86));
+        var tradePicture = Screens.Picture(tradeFrame.transform, "Trade world", false, ("Bank", 56, 90, 100), ("ChartLine", 190, 34, 160), ("CashMultiple", 396, 104, 86));
         tradePicture.transform.Row(0, Screens.PictureHeight);
         var (tradeContent, _) = Screens.Window(tradeFrame.transform, Screens.All[4], Screens.PictureHeight, 0);
         tradeContent.SetActive(true);
@@ -144,6 +144,18 @@ public static class GameScene
 
     private static (DebugMenu, LogConsole) BuildDebugMenu(RectTransform parent)
     {
+        var menuRoot = Ui.Panel(parent, "Debug menu", Theme.Backdrop);
+        menuRoot.transform.Stretch();
+        var card = Ui.Card(menuRoot.transform, "Window");
+        card.transform.Centre(452, 300, 0, -150);
+        Ui.Icon(card.transform, "Icon", "Bug", Theme.Fall).transform.At(24, 24, 30, 30);
+        Ui.Localized(card.transform, "Title", "debug_title", 22, Theme.Ink, true).transform.Row(22, 34, 64, 24);
+        Ui.Localized(card.transform, "Hint", "debug_hint", 15, Theme.Muted, false, TextAnchor.UpperLeft, wrap: true).transform.Row(66, 60, 24, 24);
+        var menu = menuRoot.gameObject.AddComponent<DebugMenu>();
+        Ui.TextButton(card.transform, "Reset", "debug_reset", Theme.Fall, Theme.OnDark, 19, "RestartAlert", menu.ResetGameClick).transform.Row(140, 56, 24, 24);
+        Ui.TextButton(card.transform, "Close", "debug_close", Theme.Track, Theme.Ink, 18, onClick: menu.Close).transform.Row(212, 52, 24, 24);
+        menuRoot.gameObject.SetActive(false);
+
         // the console stays on screen once the menu has brought it up; it never takes a click
         var consoleObj = Ui.Node(parent, "Log console");
         consoleObj.transform.Stretch();
@@ -157,18 +169,7 @@ public static class GameScene
         label.bestFit = false;
         label.transform.Stretch(10, 8, 10, 8);
         var console = consoleObj.AddComponent(new LogConsole { label = label, visibleLines = 16 });
-
-        var menuRoot = Ui.Panel(parent, "Debug menu", Theme.Backdrop);
-        menuRoot.transform.Stretch();
-        var card = Ui.Card(menuRoot.transform, "Window");
-        card.transform.Centre(452, 300, 0, -150);
-        Ui.Icon(card.transform, "Icon", "Bug", Theme.Fall).transform.At(24, 24, 30, 30);
-        Ui.Localized(card.transform, "Title", "debug_title", 22, Theme.Ink, true).transform.Row(22, 34, 64, 24);
-        Ui.Localized(card.transform, "Hint", "debug_hint", 15, Theme.Muted, false, TextAnchor.UpperLeft, wrap: true).transform.Row(66, 60, 24, 24);
-        var menu = menuRoot.gameObject.AddComponent(new DebugMenu { console = canvas });
-        Ui.TextButton(card.transform, "Reset", "debug_reset", Theme.Fall, Theme.OnDark, 19, "RestartAlert", menu.ResetGameClick).transform.Row(140, 56, 24, 24);
-        Ui.TextButton(card.transform, "Close", "debug_close", Theme.Track, Theme.Ink, 18, onClick: menu.Close).transform.Row(212, 52, 24, 24);
-        menuRoot.gameObject.SetActive(false);
+        menu.console = canvas;
         return (menu, console);
     }
 }

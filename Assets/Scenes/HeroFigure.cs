@@ -34,7 +34,7 @@ public static class HeroFigure
         if (look.prop != null)
         {
             var prop = Ui.IconCircle(body, "Prop", look.prop, look.propColor, Color.white, 58);
-            prop.transform.At(150, 104, 58, 58);
+            prop.transform.At(168, 112, 54, 54);
         }
         var hand = Ui.Icon(body, "Hand", "HandWave", Color.Hex("#F2B98A")).transform;
         hand.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1), new Vector2(8, 96), new Vector2(46, 46));

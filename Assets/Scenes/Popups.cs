@@ -54,23 +54,23 @@ public static class Popups
 
     public static Template<NotifyPopup> Notify() => new("NotifyPopup", parent =>
     {
-        var p = Frame<NotifyPopup>(parent, "NotifyPopup", 320, out var w);
+        var p = Frame<NotifyPopup>(parent, "NotifyPopup", 286, out var w);
         Badge(w, "Information", Theme.Accent, Theme.AccentSoft);
-        p.descriptionText = Body(w, 110, 104);
+        p.descriptionText = Body(w, 108, 82);
         p.descriptionText.fontSize = 19;
         p.descriptionText.color = Theme.Ink;
-        p.closeButton = p.confirmButton = Primary(w, "Ok", "popup_ok", 240, p.CloseClick);
+        p.closeButton = p.confirmButton = Primary(w, "Ok", "popup_ok", 206, p.CloseClick);
         return p;
     });
 
     public static Template<GameOverPopup> GameOver() => new("GameOverPopup", parent =>
     {
-        var p = Frame<GameOverPopup>(parent, "GameOverPopup", 388, out var w);
+        var p = Frame<GameOverPopup>(parent, "GameOverPopup", 340, out var w);
         Badge(w, "EmoticonSad", Theme.Fall, Theme.FallSoft);
         Title(w, "gameover_title", 104);
-        p.descriptionText = Body(w, 146, 132);
+        p.descriptionText = Body(w, 146, 90);
         // a life that ended has no way back: the only control is the restart
-        p.confirmButton = Primary(w, "Restart", "gameover_restart", 306, p.RestartClick, "Restart");
+        p.confirmButton = Primary(w, "Restart", "gameover_restart", 258, p.RestartClick, "Restart");
         return p;
     });
 
@@ -92,34 +92,34 @@ public static class Popups
 
     public static Template<RateGamePopup> RateGame(GameSettings settings) => new("RateGamePopup", parent =>
     {
-        var p = Frame<RateGamePopup>(parent, "RateGamePopup", 470, out var w);
+        var p = Frame<RateGamePopup>(parent, "RateGamePopup", 420, out var w);
         p.googleStoreRateLink = settings.rateGameUrl;
         p.iosStoreRateLink = settings.iosRateGameUrl;
         Badge(w, "StarFace", Theme.Gold, Theme.GoldSoft);
         Title(w, "rate_title", 104);
-        Body(w, 144, 76, "rate_body");
-        p.confirmButton = Primary(w, "Good", "rate_good", 232, p.GoodClick, "ThumbUp", Theme.Rise);
+        Body(w, 144, 50, "rate_body");
+        p.confirmButton = Primary(w, "Good", "rate_good", 206, p.GoodClick, "ThumbUp", Theme.Rise);
         var bad = Ui.TextButton(w, "Bad", "rate_bad", Theme.Track, Theme.Ink, 18, "ThumbDown", p.BadClick);
-        bad.transform.Row(300, 52, 24, 24);
+        bad.transform.Row(274, 52, 24, 24);
         var later = Ui.TextButton(w, "Later", "rate_later", Color.clear, Theme.Muted, 17, onClick: p.LaterClick);
-        later.transform.Row(366, 48, 24, 24);
+        later.transform.Row(340, 48, 24, 24);
         p.closeButton = later;
         return p;
     });
 
     public static Template<TutorialPopup> Tutorial() => new("TutorialPopup", parent =>
     {
-        var p = Frame<TutorialPopup>(parent, "TutorialPopup", 366, out var w);
+        var p = Frame<TutorialPopup>(parent, "TutorialPopup", 334, out var w);
         Badge(w, "Lightbulb", Theme.Gold, Theme.GoldSoft);
         Title(w, "tutorial_title", 104);
-        p.descriptionText = Body(w, 146, 116);
-        p.closeButton = p.confirmButton = Primary(w, "Ok", "tutorial_ok", 282, p.CloseClick);
+        p.descriptionText = Body(w, 146, 88);
+        p.closeButton = p.confirmButton = Primary(w, "Ok", "tutorial_ok", 252, p.CloseClick);
         return p;
     });
 
     public static Template<SettingsPopup> Settings(GameSettings settings) => new("SettingsPopup", parent =>
     {
-        var p = Frame<SettingsPopup>(parent, "SettingsPopup", 430, out var w);
+        var p = Frame<SettingsPopup>(parent, "SettingsPopup", 398, out var w);
         p.creditsUrl = settings.creditsUrl;
         Ui.Icon(w, "TitleIcon", "Cog", Theme.Accent).transform.At(24, 26, 28, 28);
         Ui.Localized(w, "Title", "settings_title", 23, Theme.Ink, true).transform.Row(22, 36, 62, 70);
@@ -146,7 +146,7 @@ public static class Popups
         Ui.Localized(w, "CreditsLabel", "settings_credits_hint", 15, Theme.Muted, false, wrap: true).transform.Row(182, 44, 24, 24);
         var credits = Ui.TextButton(w, "Credits", "settings_credits", Theme.AccentSoft, Theme.Accent, 18, "OpenInNew", p.CreditsLinkClick);
         credits.transform.Row(232, 52, 24, 24);
-        p.confirmButton = Primary(w, "Done", "settings_done", 336, p.CloseClick);
+        p.confirmButton = Primary(w, "Done", "settings_done", 312, p.CloseClick);
         return p;
     });
 

@@ -42,7 +42,7 @@ public static class Screens
     }
 
     /// <summary>One picture: sky, floor and the scenery icons; returns the picture's object.</summary>
-    public static GameObject Picture(RectTransform parent, string name, params (string icon, float x, float y, float size)[] scenery)
+    public static GameObject Picture(RectTransform parent, string name, bool floor, params (string icon, float x, float y, float size)[] scenery)
     {
         var sky = Ui.Panel(parent, name, Sky);
         sky.raycastTarget = false;
@@ -50,9 +50,12 @@ public static class Screens
         var low = Ui.Panel(sky.transform, "Low", SkyLow);
         low.raycastTarget = false;
         low.transform.Row(PictureHeight * 0.6f, PictureHeight * 0.4f);
-        var floor = Ui.Panel(sky.transform, "Floor", Floor, 24);
-        floor.raycastTarget = false;
-        floor.transform.At(130, PictureHeight - 50, 280, 34);
+        if (floor)
+        {
+            var pad = Ui.Panel(sky.transform, "Floor", Floor, 17);
+            pad.raycastTarget = false;
+            pad.transform.At(130, PictureHeight - 50, 280, 34);
+        }
         foreach (var (icon, x, y, size) in scenery)
             Ui.Icon(sky.transform, "Scenery " + icon, icon, Decor).transform.At(x, y, size, size);
         return sky.gameObject;

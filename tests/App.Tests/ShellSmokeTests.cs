@@ -5,7 +5,7 @@ public class ShellSmokeTests
 {
     // logical canvas points of the controls (540 x 960)
     private static readonly (int x, int y)[] Tabs = { (54, 920), (162, 920), (270, 920), (378, 920), (486, 920) };
-    private const string TutorialOk = "270:607", NoticeOk = "270:588", Settings = "500:34", SettingsClose = "456:305";
+    private const string TutorialOk = "270:593", NoticeOk = "270:571", Settings = "500:34", SettingsClose = "456:321";
 
     [DisplayFact]
     public void The_five_screens_and_the_settings_popup_answer_clicks_and_draw()
@@ -71,9 +71,9 @@ public class ShellSmokeTests
         // a life without care runs out of health at day 1344: bring it close headless, then let the window end it
         var (simCode, _, simErr) = AppRunner.Run(TimeSpan.FromSeconds(60), "--simulate", "1330", "--data-dir", dir);
         Assert.True(simCode == 0, simErr);
-        // the restart button of the game-over popup sits at (270, 592)
+        // the restart button of the game-over popup sits at (270, 594)
         var (code, _, err) = AppRunner.Run(TimeSpan.FromSeconds(120), "--data-dir", dir, "--run-in-background", "--frames", "200",
-            "--day-seconds", "0.005", "--screenshot-at", "100:" + Path.Combine(dir, "over.png"), "--click", "110:270:592",
+            "--day-seconds", "0.005", "--screenshot-at", "100:" + Path.Combine(dir, "over.png"), "--click", "110:270:594",
             "--screenshot", Path.Combine(dir, "new.png"));
         Assert.True(code == 0, "exit " + code + ": " + err);
         var log = File.ReadAllText(Path.Combine(dir, "onelife.log"));

@@ -1,0 +1,46 @@
+using OneLife.Scenes;
+using Platform;
+using Platform.Localization;
+using Platform.UI;
+
+namespace OneLife.App;
+
+/// <summary>Test hook: opens a message or popup at a chosen frame, so that screenshots can show each of them.</summary>
+public sealed class ScriptedOpen : Component
+{
+    public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "tutorial", "debug" };
+
+    public GameSceneRefs refs = null!;
+    public readonly List<(int frame, string what)> opens = new();
+    private int frame;
+
+    protected override void Update()
+    {
+        frame++;
+        foreach (var (at, what) in opens) if (at == frame) Open(what);
+    }
+
+    private void Open(string what)
+    {
+        var gui = refs.gui!;
+        string T(string key) => LocalizationService.Instance?.Translate(key) ?? key;
+        switch (what)
+        {
+            case "toast": gui.ShowWarningToast(T("warning_no_money_for_education")); break;
+            case "notice": gui.ShowNotifyPopup("notify_need_work"); break;
+            case "level": gui.ShowNewLevelPopup(refs.batteries.GetBatteryIcon(BatteryType.Work, BatteryMult.V2)); break;
+            case "rate": gui.ShowRateGamePopup(); break;
+            case "gameover": gui.ShowGameOverPopup("gameover_description"); break;
+            case "tutorial": gui.ShowTutorial("tutorial_trade"); break;
+            case "debug": refs.shell!.debugMenu.Show(); break;
+        }
+        Debug.Log("Test hook opened: " + what);
+    }
+
+    internal static (int, string) Parse(string text)
+    {
+        var p = text.Split(':');
+        if (p.Length == 2 && int.TryParse(p[0], out int f) && f > 0 && Names.Contains(p[1])) return (f, p[1]);
+        throw new FormatException("--open wants FRAME:WHAT with WHAT one of " + string.Join(", ", Names) + ", got '" + text + "'.");
+    }
+}
