@@ -6,16 +6,23 @@ using Platform.Storage;
 
 namespace OneLife.Bench;
 
-/// <summary>The real game scene without widgets, started, on the given store.</summary>
+/// <summary>The real game scene, started, on the given store: the simulation only, or with the whole interface.</summary>
 internal static class HeadlessGame
 {
-    public static Scene Build(IKeyValueStore store, out GameSceneRefs refs)
+    public static Scene Build(IKeyValueStore store, out GameSceneRefs refs, bool ui = false)
     {
         PlayerPrefs.Store = store;
         LocalizationService.Instance ??= LocalizationService.LoadFolder(Path.Combine(AppContext.BaseDirectory, "Localization"));
         Platform.Random.InitState(1);
         var scene = new Scene();
-        refs = GameScene.Build(scene, new GameSceneSetup { analytics = new RecordingAnalyticsClient(), boosters = Catalog.Boosters(), simulationOnly = true });
+        refs = GameScene.Build(scene, new GameSceneSetup
+        {
+            analytics = new RecordingAnalyticsClient(),
+            boosters = Catalog.Boosters(),
+            figures = ui ? Catalog.Figures() : new List<FigureLook>(),
+            settings = Catalog.Settings(),
+            simulationOnly = !ui,
+        });
         scene.Tick(0);
         return scene;
     }

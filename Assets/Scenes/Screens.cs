@@ -57,7 +57,12 @@ public static class Screens
             pad.transform.At(130, PictureHeight - 50, 280, 34);
         }
         foreach (var (icon, x, y, size) in scenery)
-            Ui.Icon(sky.transform, "Scenery " + icon, icon, Decor).transform.At(x, y, size, size);
+        {
+            var decor = Ui.Icon(sky.transform, "Scenery " + icon, icon, Decor);
+            decor.transform.At(x, y, size, size);
+            // scenery only: nothing looks these up or changes them
+            decor.gameObject.AddComponent<FakeItem>();
+        }
         return sky.gameObject;
     }
 
