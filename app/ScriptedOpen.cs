@@ -8,7 +8,7 @@ namespace OneLife.App;
 /// <summary>Test hook: opens a message or popup at a chosen frame, so that screenshots can show each of them.</summary>
 public sealed class ScriptedOpen : Component
 {
-    public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "tutorial", "debug" };
+    public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "tutorial", "debug", "trade" };
 
     public GameSceneRefs refs = null!;
     public readonly List<(int frame, string what)> opens = new();
@@ -33,6 +33,8 @@ public sealed class ScriptedOpen : Component
             case "gameover": gui.ShowGameOverPopup("gameover_description"); break;
             case "tutorial": gui.ShowTutorial("tutorial_trade"); break;
             case "debug": refs.shell!.debugMenu.Show(); break;
+            // the trading window needs a job, which the career ladder brings: opened directly for a look
+            case "trade": refs.trader.Show(); break;
         }
         Debug.Log("Test hook opened: " + what);
     }
