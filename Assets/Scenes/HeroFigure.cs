@@ -30,7 +30,7 @@ public static class HeroFigure
             eye.raycastTarget = false;
             eye.transform.At(x, 0, 10, 12);
         }
-        if (look.hat != null) Ui.Icon(body, "Hat", look.hat, Theme.Gold).transform.At(53, -14, 64, 52);
+        if (look.hat != null) Ui.Icon(body, "Hat", look.hat, Theme.Gold).transform.At(53, -9, 64, 52);
         if (look.prop != null)
         {
             var prop = Ui.IconCircle(body, "Prop", look.prop, look.propColor, Color.white, 58);
