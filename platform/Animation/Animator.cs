@@ -38,6 +38,7 @@ public sealed class Animator : Component
     private readonly List<AnimatorTransition> transitions = new();
     private readonly Dictionary<string, int> parameters = new(StringComparer.Ordinal);
     private float time;
+    private bool entered;
 
     public AnimatorState? current { get; private set; }
     public float speed = 1f;
@@ -58,17 +59,15 @@ public sealed class Animator : Component
 
     public void Play(string name)
     {
-        var s = FindState(name) ?? throw new ArgumentException("No animator state '" + name + "'.", nameof(name));
-        Enter(s);
+        Enter(FindState(name) ?? throw new ArgumentException("No animator state '" + name + "'.", nameof(name)));
     }
 
-    protected override void OnEnable()
-    {
-        if (current != null) Enter(current);
-    }
+    // states are often added after the component: the first state is entered on the first frame
+    protected override void OnEnable() => entered = false;
 
     private void Enter(AnimatorState s)
     {
+        entered = true;
         current = s;
         time = 0;
         s.sample(0);
@@ -78,6 +77,7 @@ public sealed class Animator : Component
     protected override void Update()
     {
         if (current == null) return;
+        if (!entered) Enter(current);
         time += Time.deltaTime * speed;
         if (time < current.length)
         {
