@@ -10,9 +10,9 @@ public static class Screens
     public const float PictureHeight = 290;
     private static readonly Color Sky = Color.Hex("#DCE8FF"), SkyLow = Color.Hex("#EAF1FF"), Floor = Color.Hex("#C9D8F2"), Decor = Color.Hex("#C0D2F4");
 
-    public sealed record Screen(string key, string icon, Color fg, Color bg, string tutorial);
+    public sealed record ScreenLook(string key, string icon, Color fg, Color bg, string tutorial);
 
-    public static readonly Screen[] All =
+    public static readonly ScreenLook[] All =
     {
         new("hero", "AccountCircleOutline", Theme.Accent, Theme.AccentSoft, "tutorial_hero"),
         new("work", "BriefcaseOutline", Theme.Accent, Theme.AccentSoft, "tutorial_work"),
@@ -67,7 +67,7 @@ public static class Screens
     }
 
     /// <summary>A screen's window under the picture, with its header card; returns the window and the header's badge.</summary>
-    public static (GameObject window, Image badge) Window(RectTransform parent, Screen screen, float top, float bottom = Theme.BottomBarHeight)
+    public static (GameObject window, Image badge) Window(RectTransform parent, ScreenLook screen, float top, float bottom = Theme.BottomBarHeight)
     {
         var window = Ui.Node(parent, screen.key + " window");
         window.transform.Stretch(0, top, 0, bottom);

@@ -46,7 +46,7 @@ internal sealed class Renderer : IDisposable
                 case LineChart lc: DrawLineChart(lc, r, item); break;
                 case BarChart bc: DrawBarChart(bc, r, item); break;
             }
-            if (item.shine != null && item.shine.progress >= 0 && item.graphic is Image) DrawShine(item.shine, r, clip);
+            if (item.shine != null && item.shine.progress >= 0 && item.graphic is Image shone) DrawShine(item.shine, FilledPart(shone, r), clip);
         }
         if (scissorOn) RL.EndScissorMode();
         scissorOn = false;
@@ -292,8 +292,21 @@ internal sealed class Renderer : IDisposable
         }
     }
 
+    /// <summary>The part of a bar that its fill covers: a shine stays on it.</summary>
+    private static Rect FilledPart(Image img, Rect r)
+    {
+        if (img.type != ImageType.Filled) return r;
+        return img.fillMethod switch
+        {
+            FillMethod.Horizontal => r with { width = r.width * img.fillAmount },
+            FillMethod.Vertical => new Rect(r.x, r.yMax - r.height * img.fillAmount, r.width, r.height * img.fillAmount),
+            _ => r,
+        };
+    }
+
     private void DrawShine(ShineEffect shine, Rect r, Rect clip)
     {
+        if (r.width <= 0.5f || r.height <= 0.5f) return;
         SetClip(clip.Intersect(r));
         float w = r.width * shine.width;
         float x = r.x - w + (r.width + 2 * w) * shine.progress;
