@@ -10,21 +10,33 @@ namespace OneLife.Bench;
 public class ShellFrame
 {
     private Scene scene = null!;
+    private Logic logic = null!;
     private readonly DrawList list = new();
 
-    [GlobalSetup(Target = nameof(Frame))]
+    [GlobalSetup(Targets = new[] { nameof(Frame), nameof(FrameWithoutDay) })]
     public void Setup()
     {
         scene = HeadlessGame.Build(new MemoryStore(), out var refs, ui: true);
+        logic = refs.logic;
         // past the first page of the tutorial and the opening animations: the frames a player sees most
         foreach (var p in refs.gui!.popupsParent.GetComponentsInChildren<PopupController>()) p.CloseClick();
         for (int i = 0; i < 600; i++) Frame();
     }
 
-    /// <summary>A frame in which the figure idles and no day passes.</summary>
+    /// <summary>A frame of play: the figure idles, and every 60th frame a day passes.</summary>
     [Benchmark]
     public int Frame()
     {
+        scene.Tick(1 / 60f);
+        list.Build(scene);
+        return list.Count;
+    }
+
+    /// <summary>A frame in which no day passes: what most frames are.</summary>
+    [Benchmark]
+    public int FrameWithoutDay()
+    {
+        logic.dayTimer = 0;
         scene.Tick(1 / 60f);
         list.Build(scene);
         return list.Count;

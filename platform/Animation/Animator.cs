@@ -52,7 +52,12 @@ public sealed class Animator : Component
 
     public void AddTransition(AnimatorTransition t) => transitions.Add(t);
 
-    public AnimatorState? FindState(string name) => states.Find(s => s.name == name);
+    public AnimatorState? FindState(string name)
+    {
+        // a plain loop: a state change must not allocate
+        foreach (var s in states) if (s.name == name) return s;
+        return null;
+    }
 
     public void SetInteger(string name, int value) => parameters[name] = value;
     public int GetInteger(string name) => parameters.TryGetValue(name, out var v) ? v : 0;
