@@ -11,7 +11,7 @@ namespace OneLife.Bench;
 public class GalleryFrame
 {
     private Scene scene = null!;
-    private readonly DrawList list = new();
+    private readonly HostFrame host = new();
 
     [GlobalSetup]
     public void Setup()
@@ -24,10 +24,5 @@ public class GalleryFrame
     }
 
     [Benchmark]
-    public int Frame()
-    {
-        scene.Tick(1 / 60f);
-        list.Build(scene);
-        return list.Count;
-    }
+    public int Frame() => host.Run(scene);
 }

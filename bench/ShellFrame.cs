@@ -11,7 +11,7 @@ public class ShellFrame
 {
     private Scene scene = null!;
     private Logic logic = null!;
-    private readonly DrawList list = new();
+    private readonly HostFrame host = new();
 
     [GlobalSetup(Targets = new[] { nameof(Frame), nameof(FrameWithoutDay) })]
     public void Setup()
@@ -25,21 +25,14 @@ public class ShellFrame
 
     /// <summary>A frame of play: the figure idles, and every 60th frame a day passes.</summary>
     [Benchmark]
-    public int Frame()
-    {
-        scene.Tick(1 / 60f);
-        list.Build(scene);
-        return list.Count;
-    }
+    public int Frame() => host.Run(scene);
 
     /// <summary>A frame in which no day passes: what most frames are.</summary>
     [Benchmark]
     public int FrameWithoutDay()
     {
         logic.dayTimer = 0;
-        scene.Tick(1 / 60f);
-        list.Build(scene);
-        return list.Count;
+        return host.Run(scene);
     }
 
     /// <summary>Everything the game builds before its first frame: scene, interface, load of the life.</summary>

@@ -33,7 +33,7 @@ public sealed class GalleryController : Component
         var loc = LocalizationService.Instance;
         if (loc != null)
         {
-            languages.AddRange(loc.Languages.OrderBy(l => l == LocalizationService.FallbackLanguage ? 0 : 1).ThenBy(l => l, StringComparer.Ordinal));
+            languages.AddRange(loc.MenuOrder);
             foreach (var l in languages) languageDropdown.options.Add(new Dropdown.OptionData(loc.NativeName(l)));
             languageDropdown.SetValueWithoutNotify(Math.Max(0, languages.IndexOf(loc.CurrentLanguage)));
             languageDropdown.onValueChanged.AddListener(i => loc.CurrentLanguage = languages[i]);

@@ -54,13 +54,8 @@ public static class GalleryScene
         Ui.Label(bar.transform, "HappyValue", "72.0 / 100", 12, Theme.OnDarkMuted, false, TextAnchor.MiddleCenter).transform.At(310, 130, 214, 16);
 
         // controls: language dropdown and the popup button
-        var ddBg = Ui.Panel(root.transform, "Language", Theme.Card, 14, 6);
-        ddBg.transform.At(16, 164, 250, 48);
-        var dropdown = ddBg.gameObject.AddComponent<Dropdown>();
-        Ui.Icon(ddBg.transform, "Icon", "Translate", Theme.Accent).transform.MidLeft(12, 24, 24);
-        dropdown.captionText = Ui.Label(ddBg.transform, "Caption", "", 17, Theme.Ink, true);
-        dropdown.captionText.transform.Stretch(44, 0, 36, 0);
-        Ui.Icon(ddBg.transform, "Arrow", "ChevronDown", Theme.Muted).transform.MidRight(10, 22, 22);
+        var dropdown = Ui.Dropdown(root.transform, "Language", "Translate", Theme.Card, 6, 17, 24, 12);
+        dropdown.transform.At(16, 164, 250, 48);
         controller.languageDropdown = dropdown;
 
         controller.openPopupButton = Ui.TextButton(root.transform, "OpenPopup", "gallery_open_popup", Theme.Accent, Theme.OnDark, 17, "OpenInNew");

@@ -105,7 +105,8 @@ public static class GameScene
 
         var hud = Hud.Build(ui);
         var gui = new GameObject("GUI", root).AddComponent<GUIManager>();
-        var tabs = Screens.Tabs(ui, new[] { heroWindow, workWindow, educationWindow, houseWindow, tradeFrame.gameObject },
+        var screenWindows = new[] { heroWindow, workWindow, educationWindow, houseWindow, tradeFrame.gameObject };
+        var tabs = Screens.Tabs(ui, screenWindows,
             new Action[] { gui.ShowInfo, gui.ShowWorks, gui.ShowEducations, gui.ShowHouse, gui.ShowTrader });
         hud.settings.onClick.AddListener(gui.ShowSetting);
 
@@ -138,7 +139,7 @@ public static class GameScene
 
         var shortcuts = root.AddComponent(new DesktopShortcuts { gui = gui, debugMenu = debugMenu });
         var shell = new ShellRefs(info, tabs, hud.settings, secret, debugMenu, console, man, shortcuts,
-            new[] { heroWindow, workWindow, educationWindow, houseWindow, tradeFrame.gameObject });
+            screenWindows);
         return (gui, shell);
     }
 

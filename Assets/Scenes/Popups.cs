@@ -129,16 +129,11 @@ public static class Popups
         p.closeButton = close;
 
         Ui.Localized(w, "LanguageLabel", "settings_language", 15, Theme.Muted, true).transform.Row(82, 22, 24, 24);
-        var box = Ui.Panel(w, "Language", Theme.Background, 14);
-        box.transform.Row(108, 54, 24, 24);
-        var dropdown = box.gameObject.AddComponent<Dropdown>();
-        Ui.Icon(box.transform, "Icon", "Translate", Theme.Accent).transform.MidLeft(14, 26, 26);
-        dropdown.captionText = Ui.Label(box.transform, "Caption", "", 19, Theme.Ink, true);
-        dropdown.captionText.transform.Stretch(52, 0, 40, 0);
-        Ui.Icon(box.transform, "Arrow", "ChevronDown", Theme.Muted).transform.MidRight(12, 24, 24);
+        var dropdown = Ui.Dropdown(w, "Language", "Translate", Theme.Background, 0, 19, 26, 14);
+        dropdown.transform.Row(108, 54, 24, 24);
         var loc = LocalizationService.Instance;
         if (loc != null)
-            foreach (var language in Languages(loc)) dropdown.options.Add(new Dropdown.OptionData(loc.NativeName(language)));
+            foreach (var language in loc.MenuOrder) dropdown.options.Add(new Dropdown.OptionData(loc.NativeName(language)));
         dropdown.RefreshShownValue();
         dropdown.onValueChanged.AddListener(_ => p.ChangeLocale());
         p.languageButton = dropdown;
@@ -149,10 +144,6 @@ public static class Popups
         p.confirmButton = Primary(w, "Done", "settings_done", 312, p.CloseClick);
         return p;
     });
-
-    /// <summary>English first, then the others by name: the order of the language list.</summary>
-    public static IEnumerable<string> Languages(LocalizationService loc) =>
-        loc.Languages.OrderBy(l => l == LocalizationService.FallbackLanguage ? 0 : 1).ThenBy(l => l, StringComparer.Ordinal);
 
     public static WarningToast Toast(RectTransform parent)
     {

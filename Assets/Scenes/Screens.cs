@@ -25,7 +25,6 @@ public static class Screens
     public static (RectTransform stage, VirtualCamera camera) Worlds(RectTransform parent)
     {
         var worlds = Ui.Node(parent, "Worlds");
-        worlds.transform.Stretch();
         var stage = Ui.Node(worlds.transform, "Stage").transform;
         var camera = worlds.AddComponent<VirtualCamera>();
         camera.stage = stage;

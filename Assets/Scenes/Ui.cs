@@ -113,6 +113,18 @@ public static class Ui
         return b;
     }
 
+    /// <summary>A dropdown box: an icon, the caption of the chosen option and an arrow, sized from the icon.</summary>
+    public static Dropdown Dropdown(RectTransform parent, string name, string icon, Color color, float shadow, int fontSize, float iconSize, float inset)
+    {
+        var box = Panel(parent, name, color, 14, shadow);
+        var dropdown = box.gameObject.AddComponent<Dropdown>();
+        Icon(box.transform, "Icon", icon, Theme.Accent).transform.MidLeft(inset, iconSize, iconSize);
+        dropdown.captionText = Label(box.transform, "Caption", "", fontSize, Theme.Ink, true);
+        dropdown.captionText.transform.Stretch(inset + iconSize + 8, 0, inset + iconSize + 2, 0);
+        Icon(box.transform, "Arrow", "ChevronDown", Theme.Muted).transform.MidRight(inset - 2, iconSize - 2, iconSize - 2);
+        return dropdown;
+    }
+
     /// <summary>A clipped vertical scroll view; rows go under the returned content.</summary>
     public static (ScrollRect scroll, RectTransform content) ScrollList(RectTransform parent, string name, float spacing = 12, float padding = 0)
     {

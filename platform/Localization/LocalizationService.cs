@@ -31,6 +31,9 @@ public sealed class LocalizationService
 
     public IReadOnlyCollection<string> Languages => languages.Keys;
 
+    /// <summary>The languages as a language list shows them: English first, then the others by name.</summary>
+    public IEnumerable<string> MenuOrder => languages.Keys.OrderBy(l => l == FallbackLanguage ? 0 : 1).ThenBy(l => l, StringComparer.Ordinal);
+
     public string CurrentLanguage
     {
         get => current?.language ?? FallbackLanguage;
