@@ -127,6 +127,8 @@ public static class GameScene
         gui.tutorialPopupTemplate = Popups.Tutorial();
         gui.gameOverPopupTemplate = Popups.GameOver();
         gui.notifyPopupTemplate = Popups.Notify();
+        gui.damageNoticeTemplate = Popups.DamageNotice();
+        gui.gameObject.AddComponent(new DamageNotices { gui = gui });
         gui.newLevelPopup = Popups.NewLevel(popups.transform);
         gui.warningToast = Popups.Toast(root.transform);
 

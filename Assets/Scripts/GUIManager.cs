@@ -1,3 +1,5 @@
+using Platform.Localization;
+using Platform.Storage;
 using Platform.UI;
 
 namespace OneLife;
@@ -27,6 +29,7 @@ public sealed class GUIManager : Component
     public Template<GameOverPopup> gameOverPopupTemplate = null!;
     public NewLevelPopup newLevelPopup = null!;
     public Template<NotifyPopup> notifyPopupTemplate = null!;
+    public Template<NotifyPopup> damageNoticeTemplate = null!;
 
     private Logic? logic;
 
@@ -110,6 +113,14 @@ public sealed class GUIManager : Component
     public void ShowWarningToast(string text) => warningToast.SetData(text);
 
     public void ShowNotifyPopup(string tag) => Instantiate(notifyPopupTemplate, popupsParent.transform).SetData(tag);
+
+    /// <summary>Names what was damaged, the copy kept of it and the folder that holds it.</summary>
+    public void ShowDamageNotice(DamageReport report)
+    {
+        string format = LocalizationService.Instance?.Translate("notify_save_damaged") ?? "notify_save_damaged";
+        Instantiate(damageNoticeTemplate, popupsParent.transform)
+            .SetText(MyUtilits.Format(format, report.what, report.keptAs, Application.persistentDataPath));
+    }
 
     public void ShowTutorial(string tag) => Instantiate(tutorialPopupTemplate, popupsParent.transform).SetData(tag);
 

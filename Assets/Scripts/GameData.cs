@@ -1,3 +1,6 @@
+using System.Text.Json.Serialization;
+using Platform.Storage;
+
 namespace OneLife;
 
 /// <summary>The whole saved state of one life. Field order is the key order of the saved JSON.</summary>
@@ -15,7 +18,8 @@ public sealed class GameData
     public int exp;
     public List<string> houseItems = new();
     public float profitMult;
-    public List<Battery> batteries = new();
+    // kept in the saved form for its shape only; boosters are saved in their own record
+    [JsonConverter(typeof(AlwaysEmptyListConverter<Battery>))] public List<Battery> batteries = new();
     public float workIncome;
     public float workBatteryIncome;
     public float tradeBalance;

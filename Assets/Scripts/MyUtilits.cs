@@ -38,9 +38,9 @@ public static class MyUtilits
     }
 
     /// <summary>A translated format filled in; a translation with a broken placeholder is logged and shown as written.</summary>
-    public static string Format(string format, object arg)
+    public static string Format(string format, params object[] args)
     {
-        try { return string.Format(CultureInfo.CurrentCulture, format, arg); }
+        try { return string.Format(CultureInfo.CurrentCulture, format, args); }
         catch (FormatException)
         {
             Debug.LogWarning("Text format does not fit its value: " + format);

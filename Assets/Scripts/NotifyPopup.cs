@@ -8,9 +8,12 @@ public sealed class NotifyPopup : PopupController
 {
     public Text descriptionText = null!;
 
-    public void SetData(string tag)
+    public void SetData(string tag) => SetText(LocalizationService.Instance?.Translate(tag) ?? tag);
+
+    /// <summary>Shows a text already translated and filled in.</summary>
+    public void SetText(string text)
     {
-        descriptionText.text = LocalizationService.Instance?.Translate(tag) ?? tag;
+        descriptionText.text = text;
         closeAction = Destroy;
         Show();
     }

@@ -12,23 +12,10 @@ public sealed class Tutorial : Component
     {
         if (!firstEnter) return;
         firstEnter = false;
-        var save = Load();
+        var save = SavedRecords.Load<TutorialSave>(TutorialSave.StoreKey) ?? new TutorialSave();
         if (save.HasTag(tutorialTag)) return;
         // stored before the page is shown: a page opened counts as seen
-        PlayerPrefs.SetString(TutorialSave.StoreKey, JsonUtility.ToJson(save));
+        SavedRecords.Save(TutorialSave.StoreKey, save);
         GUIManager.instance?.ShowTutorial(tutorialTag);
-    }
-
-    private static TutorialSave Load()
-    {
-        string text = PlayerPrefs.GetString(TutorialSave.StoreKey, "");
-        if (text.Length == 0) return new TutorialSave();
-        try { return JsonUtility.FromJson<TutorialSave>(text); }
-        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidDataException or NotSupportedException)
-        {
-            // a damaged record only means the pages come again
-            Debug.LogWarning("Tutorial record not readable, starting afresh: " + e.Message);
-            return new TutorialSave();
-        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Platform.Storage;
 
@@ -13,6 +14,8 @@ public static class JsonUtility
     private static readonly JsonSerializerOptions options = new()
     {
         IncludeFields = true,
+        // set here so that a record's members can be listed before anything was read or written
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
         WriteIndented = false,
         PropertyNamingPolicy = null,
         // "NaN" and "Infinity" read back as numbers so that callers can treat them as missing

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Platform.Storage;
@@ -5,27 +6,86 @@ namespace Platform.Storage;
 /// <summary>Records kept as JSON text in the store, read so that a damaged save is never lost.</summary>
 public static class SavedRecords
 {
-    public const string CorruptSuffix = ".corrupt";
+    public const string CorruptInfix = ".corrupt.";
 
     /// <summary>
-    /// The record under the key; null when nothing (or an empty text) is stored. A text that does not
-    /// parse is copied aside under key + ".corrupt", logged, and read as nothing stored.
+    /// The record under the key; null when nothing (or an empty text) is stored. A text that does not parse
+    /// is kept aside (see <see cref="KeepAside"/>), reported, and read as nothing stored. A record the game
+    /// wrote has every key, so one that lacks keys, or holds numbers that are not finite, is damaged too:
+    /// it is kept aside and reported, and read with new-game values for those keys.
     /// </summary>
     public static T? Load<T>(string key) where T : class, new()
     {
         string text = PlayerPrefs.GetString(key, "");
         if (string.IsNullOrWhiteSpace(text)) return null;
+        T record;
         try
         {
-            return JsonUtility.FromJson<T>(text);
+            record = JsonUtility.FromJson<T>(text);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
-            PlayerPrefs.SetString(key + CorruptSuffix, text);
-            Debug.LogError($"The saved '{key}' could not be read ({e.Message}); it was kept as '{key}{CorruptSuffix}' and a new one is used.");
+            string kept = KeepAside(key, text);
+            Debug.LogError($"The saved '{key}' could not be read ({e.Message}); it was kept as '{kept}' and a new one is used.");
+            DamageLog.Report(key, kept);
             return null;
         }
+        var missing = MissingOrNotFinite(text, record);
+        if (missing.Count > 0)
+        {
+            string kept = KeepAside(key, text);
+            Debug.LogWarning($"The saved '{key}' lacks {string.Join(", ", missing)}; it was kept as '{kept}' and new-game values are used for those.");
+            DamageLog.Report(key, kept);
+        }
+        return record;
     }
 
     public static void Save(string key, object record) => PlayerPrefs.SetString(key, JsonUtility.ToJson(record));
+
+    /// <summary>
+    /// Copies a damaged text under a key of its own: the key, ".corrupt." and the local time (sortable),
+    /// with a counter when that key is taken, so that no earlier copy is ever overwritten.
+    /// </summary>
+    public static string KeepAside(string key, string text)
+    {
+        string stamp = key + CorruptInfix + Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string kept = stamp;
+        for (int n = 2; PlayerPrefs.HasKey(kept); n++) kept = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        PlayerPrefs.SetString(kept, text);
+        return kept;
+    }
+
+    /// <summary>
+    /// The record's members that the text's object lacks or holds as a number that is not finite; the latter
+    /// are set back to their new-game values.
+    /// </summary>
+    private static List<string> MissingOrNotFinite<T>(string text, T record) where T : class, new()
+    {
+        var missing = new List<string>();
+        using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) return missing;
+        T? fresh = null;
+        foreach (var member in JsonUtility.Options.GetTypeInfo(typeof(T)).Properties)
+        {
+            // ignored members come without accessors; they are never written, so never missing
+            if (member.Get == null || member.Set == null) continue;
+            if (!doc.RootElement.TryGetProperty(member.Name, out _))
+            {
+                missing.Add(member.Name);
+                continue;
+            }
+            if (IsFinite(member.Get(record))) continue;
+            fresh ??= new T();
+            member.Set(record, member.Get(fresh));
+            missing.Add(member.Name);
+        }
+        return missing;
+    }
+
+    private static bool IsFinite(object? value) => value switch
+    {
+        float f => float.IsFinite(f),
+        double d => double.IsFinite(d),
+        _ => true,
+    };
 }

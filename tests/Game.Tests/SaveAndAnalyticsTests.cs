@@ -6,6 +6,11 @@ namespace Game.Tests;
 
 public class SaveAndAnalyticsTests
 {
+    private const string Stamp = ".corrupt.20260314-093000"; // World's clock, local time
+
+    private static List<string> Kept(MemoryStore store, string key) =>
+        store.Keys.Where(k => k.StartsWith(key + SavedRecords.CorruptInfix, StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToList();
+
     [Theory]
     [InlineData("{\"money\":")]
     [InlineData("[1,2,3]")]
@@ -16,14 +21,92 @@ public class SaveAndAnalyticsTests
         store.SetString("GameData_", text);
         store.SetString("batteryDataSave", "{\"list\":[{\"type\":0,");
         using var w = new World(store);
-        Assert.Equal(text, store.GetString("GameData_.corrupt"));
-        Assert.Equal("{\"list\":[{\"type\":0,", store.GetString("batteryDataSave.corrupt"));
+        Assert.Equal(text, store.GetString("GameData_" + Stamp));
+        Assert.Equal("{\"list\":[{\"type\":0,", store.GetString("batteryDataSave" + Stamp));
+        Assert.Equal(new[] { new DamageReport("batteryDataSave", "batteryDataSave" + Stamp), new DamageReport("GameData_", "GameData_" + Stamp) }, DamageLog.Reports);
         Assert.Equal(0, w.data.daysPassed);
         Assert.Equal(5, w.Stock(BatteryType.Work, BatteryMult.V1));
         Assert.Contains(w.analytics.events, e => e.name == "Error");
         w.data.daysPassed = 10;
         w.logic.SaveProgress();
-        Assert.Equal(text, store.GetString("GameData_.corrupt")); // the damaged copy stays where it was put
+        Assert.Equal(text, store.GetString("GameData_" + Stamp)); // the damaged copy stays where it was put
+    }
+
+    [Fact]
+    public void A_second_damaged_save_keeps_the_first_damaged_copy()
+    {
+        var store = new MemoryStore();
+        var texts = new[] { "{\"money\":1", "{\"money\":2", "{\"money\":3" };
+        var times = new[] { World.Today, World.Today, World.Today.AddDays(1) };
+        for (int i = 0; i < texts.Length; i++)
+        {
+            store.SetString("GameData_", texts[i]);
+            using var w = new World(store, times[i]);
+            Assert.Equal(Kept(store, "GameData_").Last(), Assert.Single(DamageLog.Reports).keptAs);
+        }
+        Assert.Equal(new[] { "GameData_" + Stamp, "GameData_" + Stamp + "-2", "GameData_.corrupt.20260315-093000" }, Kept(store, "GameData_"));
+        Assert.Equal(texts, Kept(store, "GameData_").Select(k => store.GetString(k)));
+    }
+
+    private static string Whole() => JsonUtility.ToJson(new GameData { money = 999, daysPassed = 40, exp = 12 });
+
+    [Theory]
+    [InlineData("{}", "money", 300f, 0, 0)]
+    [InlineData("\"daysPassed\":40,", "daysPassed", 999f, 0, 12)]
+    [InlineData("\"money\":", "money", 300f, 40, 12)]
+    public void A_record_that_lacks_keys_is_kept_aside_reported_and_loaded_with_new_game_values_for_them(string cut, string missing, float money, int days, int exp)
+    {
+        // "{}" stands for the whole text; a flipped byte in a key name leaves that key missing
+        string text = cut == "{}" ? cut : Whole().Replace(cut, cut.EndsWith(':') ? "\"monez\":" : "");
+        var store = new MemoryStore();
+        store.SetString("GameData_", text);
+        var warnings = new List<string>();
+        void Listen(string line, string stack, LogType type) { if (type == LogType.Warning) warnings.Add(line); }
+        Debug.LogMessageReceived += Listen;
+        try
+        {
+            using var w = new World(store);
+            Assert.Equal((money, days, exp), (w.data.money, w.data.daysPassed, w.data.exp));
+            Assert.Equal(text, store.GetString("GameData_" + Stamp));
+            Assert.Equal(new DamageReport("GameData_", "GameData_" + Stamp), Assert.Single(DamageLog.Reports));
+            Assert.Contains(warnings, l => l.Contains("GameData_" + Stamp) && l.Contains(missing));
+        }
+        finally { Debug.LogMessageReceived -= Listen; }
+    }
+
+    [Fact]
+    public void Records_the_game_wrote_load_without_any_damage_found()
+    {
+        var store = new MemoryStore();
+        using (var w = new World(store, ui: true))
+        {
+            w.DismissTutorials();
+            w.Ticks(10);
+        }
+        Assert.True(store.HasKey("GameData_") && store.HasKey("batteryDataSave") && store.HasKey(TutorialSave.StoreKey));
+        using (var again = new World(store, ui: true))
+        {
+            Assert.Equal(10, again.data.daysPassed);
+            Assert.Empty(DamageLog.Reports);
+        }
+        Assert.DoesNotContain(store.Keys, k => k.Contains(SavedRecords.CorruptInfix));
+    }
+
+    [Theory]
+    [InlineData("[1]")]
+    [InlineData("[{\"type\":\"many\",\"value\":\"x\"}]")]
+    [InlineData("{\"a\":1}")]
+    [InlineData("7")]
+    [InlineData("null")]
+    public void Whatever_the_stored_batteries_field_holds_the_life_loads_and_it_is_written_empty(string held)
+    {
+        var store = new MemoryStore();
+        store.SetString("GameData_", Whole().Replace("\"batteries\":[]", "\"batteries\":" + held));
+        using var w = new World(store);
+        Assert.Equal((999f, 40), (w.data.money, w.data.daysPassed));
+        Assert.Empty(DamageLog.Reports);
+        w.logic.SaveProgress();
+        Assert.Contains("\"batteries\":[]", store.GetString("GameData_"));
     }
 
     [Fact]
@@ -39,14 +122,25 @@ public class SaveAndAnalyticsTests
         Assert.Equal(-1, w.data.currentWorkID);
     }
 
-    [Fact]
-    public void A_saved_job_past_the_end_of_the_ladder_is_none()
+    [Theory]
+    [InlineData("currentWorkID", 7, "Saved job 7")]
+    [InlineData("currentEducationID", 9, "Saved course 9")]
+    public void A_saved_job_or_course_past_the_end_of_its_ladder_is_none_with_a_log_line(string field, int index, string logged)
     {
         var store = new MemoryStore();
-        store.SetString("GameData_", "{\"daysPassed\":40,\"currentWorkID\":7}");
-        using var w = new World(store);
-        Assert.Null(w.logic.GetCurrentWork());
-        Assert.Equal(1, w.logic.GetOrderSize());
+        store.SetString("GameData_", Whole().Replace("\"" + field + "\":-1", "\"" + field + "\":" + index));
+        var lines = new List<string>();
+        void Listen(string line, string stack, LogType type) => lines.Add(line);
+        Debug.LogMessageReceived += Listen;
+        try
+        {
+            using var w = new World(store);
+            Assert.Null(w.logic.GetCurrentWork());
+            Assert.Null(w.logic.GetCurrentEducation());
+            Assert.Equal(1, w.logic.GetOrderSize());
+            Assert.Contains(lines, l => l.StartsWith(logged) && l.Contains("treated as none"));
+        }
+        finally { Debug.LogMessageReceived -= Listen; }
     }
 
     [Theory]

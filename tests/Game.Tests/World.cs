@@ -25,6 +25,8 @@ public sealed class World : IDisposable
     public World(MemoryStore? store = null, DateTime? now = null, bool start = true, bool ui = false)
     {
         this.store = store ?? new MemoryStore();
+        // the damage found belongs to one run of the game, as one World stands for one run
+        DamageLog.Clear();
         PlayerPrefs.Store = this.store;
         Clock.Current = new FixedClock(now ?? Today);
         Platform.Random.InitState(7);
