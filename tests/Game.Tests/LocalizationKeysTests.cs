@@ -74,6 +74,7 @@ public class LocalizationKeysTests
             w.gui.ShowSetting();
             w.gui.ShowRateGamePopup();
             w.gui.ShowNewLevelPopup(null);
+            w.gui.ShowDamageNotice(new Platform.Storage.DamageReport("GameData_", "GameData_.corrupt.20260314-093000"));
             foreach (var tag in new[] { "gameover_description", "gameover_health", "gameover_happy" }) w.gui.ShowGameOverPopup(tag);
             w.Run(0.1f);
             Assert.Empty(missing);

@@ -53,6 +53,9 @@ public class SettingsTutorialTests
         store.SetString(TutorialSave.StoreKey, "{not json");
         using var w = new World(store, ui: true);
         Assert.Single(w.Active<TutorialPopup>());
+        // kept aside and told like every damaged save
+        Assert.Equal("{not json", store.GetString(TutorialSave.StoreKey + ".corrupt.20260314-093000"));
+        Assert.Equal(TutorialSave.StoreKey, Assert.Single(Platform.Storage.DamageLog.Reports).what);
         w.DismissTutorials();
         var twin = new GameObject("Twin", w.scene.RootObjects[0]);
         twin.SetActive(false);

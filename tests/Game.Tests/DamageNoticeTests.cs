@@ -1,0 +1,52 @@
+using OneLife;
+using Platform;
+using Platform.Localization;
+using Platform.Storage;
+
+namespace Game.Tests;
+
+/// <summary>The player is told about every piece of saved data found damaged.</summary>
+public class DamageNoticeTests
+{
+    [Fact]
+    public void Each_damage_found_is_told_once_one_notice_at_a_time_naming_the_copy_and_the_folder()
+    {
+        var store = new MemoryStore();
+        store.SetString("batteryDataSave", "{}");       // read while the scene is built
+        store.SetString("GameData_", "{\"money\":");    // read in the first frame
+        using var w = new World(store, ui: true, start: false);
+        DamageLog.Report("onelife.db", "onelife.db.damaged-20260314-093000"); // found before the scene runs
+        w.scene.Tick(0f);
+        Assert.Equal(new[] { "batteryDataSave", "onelife.db", "GameData_" }, DamageLog.Reports.Select(r => r.what));
+
+        // the first visit's page is open: a notice waits its turn rather than stand over it
+        w.Run(0.2f);
+        Assert.Empty(w.Active<NotifyPopup>());
+        w.DismissTutorials();
+
+        string format = LocalizationService.Instance!.Translate("notify_save_damaged");
+        foreach (var report in DamageLog.Reports.ToList())
+        {
+            w.Run(0.6f);
+            var notice = Assert.Single(w.Active<NotifyPopup>());
+            Assert.Equal(string.Format(format, report.what, report.keptAs, Application.persistentDataPath), notice.descriptionText.text);
+            Assert.Contains(report.keptAs, notice.descriptionText.text);
+            w.Tap(notice.confirmButton!);
+        }
+        w.Run(1f);
+        Assert.Empty(w.Active<NotifyPopup>());
+
+        DamageLog.Report("tutorial_save", "tutorial_save.corrupt.20260314-093000");
+        w.Run(0.6f);
+        Assert.Contains("tutorial_save.corrupt.20260314-093000", Assert.Single(w.Active<NotifyPopup>()).descriptionText.text);
+    }
+
+    [Fact]
+    public void Without_damage_no_notice_comes()
+    {
+        using var w = new World(ui: true);
+        w.DismissTutorials();
+        w.Run(1f);
+        Assert.Empty(w.Active<NotifyPopup>());
+    }
+}
