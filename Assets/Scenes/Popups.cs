@@ -66,12 +66,12 @@ public static class Popups
     /// <summary>Taller than a plain notice: its text names a stored key and a folder path.</summary>
     public static Template<NotifyPopup> DamageNotice() => new("DamageNoticePopup", parent =>
     {
-        var p = Frame<NotifyPopup>(parent, "DamageNoticePopup", 420, out var w);
+        var p = Frame<NotifyPopup>(parent, "DamageNoticePopup", 372, out var w);
         Badge(w, "AlertCircle", Theme.Fall, Theme.FallSoft);
         Title(w, "notify_save_damaged_title", 104);
-        p.descriptionText = Body(w, 146, 180);
+        p.descriptionText = Body(w, 146, 130);
         p.descriptionText.color = Theme.Ink;
-        p.closeButton = p.confirmButton = Primary(w, "Ok", "popup_ok", 340, p.CloseClick);
+        p.closeButton = p.confirmButton = Primary(w, "Ok", "popup_ok", 292, p.CloseClick);
         return p;
     });
 
