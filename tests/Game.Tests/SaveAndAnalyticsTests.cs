@@ -72,6 +72,10 @@ public class SaveAndAnalyticsTests
             Assert.Contains(warnings, l => l.Contains("GameData_" + Stamp) && l.Contains(missing));
         }
         finally { Debug.LogMessageReceived -= Listen; }
+        // told once: the next run reads the mended record
+        using var next = new World(store, World.Today.AddHours(1));
+        Assert.Equal((money, days, exp), (next.data.money, next.data.daysPassed, next.data.exp));
+        Assert.Empty(DamageLog.Reports);
     }
 
     [Fact]

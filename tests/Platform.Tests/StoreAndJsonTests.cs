@@ -122,6 +122,9 @@ public class SavedRecordsTests
         Assert.Equal(texts.Append("{"), kept.Select(k => store.GetString(k)));
         Assert.Equal(kept, DamageLog.Reports.Select(r => r.keptAs));
         Assert.All(DamageLog.Reports, r => Assert.Equal("r", r.what));
+        // the same damage is not found again on the next read
+        Assert.Null(SavedRecords.Load<Saved>("r"));
+        Assert.Equal(5, DamageLog.Reports.Count);
     }
 
     [Theory]
@@ -147,6 +150,9 @@ public class SavedRecordsTests
         string line = Assert.Single(warnings);
         Assert.Contains("lacks " + missing + ";", line);
         Assert.Contains(kept, line);
+        var again = SavedRecords.Load<Saved>("r")!;
+        Assert.Equal((money, day), (again.money, again.day));
+        Assert.Single(DamageLog.Reports);
     }
 
     [Theory]
