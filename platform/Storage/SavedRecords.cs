@@ -12,7 +12,8 @@ public static class SavedRecords
     /// The record under the key; null when nothing (or an empty text) is stored. A text that does not parse
     /// is kept aside (see <see cref="KeepAside"/>), reported, and read as nothing stored. A record the game
     /// wrote has every key, so one that lacks keys, or holds numbers that are not finite, is damaged too:
-    /// it is kept aside and reported, and read with new-game values for those keys.
+    /// it is kept aside and reported, and read with new-game values for those keys. Once its copy is kept, the
+    /// damaged text gives way to what was read (nothing, or the mended record), so the same damage is found once.
     /// </summary>
     public static T? Load<T>(string key) where T : class, new()
     {
@@ -26,6 +27,7 @@ public static class SavedRecords
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
             string kept = KeepAside(key, text);
+            PlayerPrefs.DeleteKey(key);
             Debug.LogError($"The saved '{key}' could not be read ({e.Message}); it was kept as '{kept}' and a new one is used.");
             DamageLog.Report(key, kept);
             return null;
@@ -34,6 +36,7 @@ public static class SavedRecords
         if (missing.Count > 0)
         {
             string kept = KeepAside(key, text);
+            Save(key, record);
             Debug.LogWarning($"The saved '{key}' lacks {string.Join(", ", missing)}; it was kept as '{kept}' and new-game values are used for those.");
             DamageLog.Report(key, kept);
         }
