@@ -11,8 +11,6 @@ public sealed class DamageNotices : Component
     public GUIManager gui = null!;
     private int shown;
 
-    public int Shown => shown;
-
     protected override void Update()
     {
         if (shown >= DamageLog.Reports.Count) return;
