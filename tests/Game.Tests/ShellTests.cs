@@ -21,6 +21,33 @@ public class ShellTests
         Assert.Equal("$1.5K", w.gui.moneyText.text);
     }
 
+    // A second copy of the managers, wired like the first, as a scene loaded twice would make it.
+    [Fact]
+    public void A_second_Logic_or_GUIManager_removes_itself_without_granting_boosters_or_reopening_the_hero_screen()
+    {
+        using var w = new World(ui: true);
+        w.DismissTutorials();
+        w.gui.ShowWorks();
+        w.Run(0.05f);
+        int stock = w.TotalStock;
+        var root = w.scene.RootObjects[0];
+        var logic = new GameObject("Logic copy", root).AddComponent(new Logic
+        {
+            workManager = w.refs.work, educationManager = w.refs.education, houseManager = w.refs.house,
+            batteryManager = w.refs.batteries, traderManager = w.refs.trader,
+        });
+        var gui = new GameObject("GUI copy", root).AddComponent(new GUIManager { infoManager = w.gui.infoManager });
+        w.Ticks(2);
+
+        Assert.True(logic.isDestroyed);
+        Assert.True(gui.isDestroyed);
+        Assert.Same(w.refs.logic, Logic.instance);
+        Assert.Same(w.refs.gui, GUIManager.instance);
+        Assert.Equal(stock, w.TotalStock);
+        Assert.False(w.shell.info.window.activeSelf, "the hero screen stays closed");
+        Assert.True(w.shell.windows[1].activeSelf);
+    }
+
     [Fact]
     public void Each_switch_reports_its_event_hides_the_other_screens_and_lights_its_tab()
     {
