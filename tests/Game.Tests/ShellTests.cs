@@ -260,36 +260,42 @@ public class ShellTests
         Assert.Contains(w.gui.newLevelPopup, left);
     }
 
-    [Fact]
-    public void An_answered_rating_request_is_not_shown_again_and_later_asks_again()
+    public enum Answer { Good, Bad, Later }
+
+    // Either answer is stored and ends the requests; "later" asks again at the next purchase.
+    [Theory]
+    [InlineData(Answer.Good, 1, true)]
+    [InlineData(Answer.Bad, 1, false)]
+    [InlineData(Answer.Later, 0, false)]
+    public void An_answered_rating_request_is_not_shown_again_and_later_asks_again(Answer answer, int stored, bool linkOpened)
     {
         using var w = new World(ui: true);
         w.DismissTutorials();
-        w.gui.ShowRateGamePopup();
-        var first = Assert.Single(w.Active<RateGamePopup>());
-        first.LaterClick();
-        w.Run(0.2f);
-        Assert.Equal(0, w.store.GetInt(RateGamePopup.StoreKey));
-
         var links = new RecordingLinkOpener();
         var before = Application.LinkOpener;
         Application.LinkOpener = links;
         try
         {
             w.gui.ShowRateGamePopup();
-            var second = w.Active<RateGamePopup>().Single(p => p != first);
-            second.GoodClick();
-            Assert.Equal(1, w.store.GetInt(RateGamePopup.StoreKey));
-            Assert.StartsWith("https://", Assert.Single(links.Opened));
+            var first = Assert.Single(w.Active<RateGamePopup>());
+            w.Run(0.6f);
+            w.Tap(answer switch { Answer.Good => first.confirmButton!, Answer.Later => first.closeButton!, _ => Bad(first) });
+            Assert.Equal(stored, w.store.GetInt(RateGamePopup.StoreKey));
+            Assert.True(first.isClosing);
+            if (linkOpened) Assert.StartsWith("https://", Assert.Single(links.Opened));
+            else Assert.Empty(links.Opened);
         }
         finally { Application.LinkOpener = before; }
         w.Run(0.2f);
+        Assert.Empty(w.Active<RateGamePopup>());
         int clones = w.gui.popupsParent.GetComponentsInChildren<RateGamePopup>(true).Count;
         w.gui.ShowRateGamePopup();
         w.Run(0.05f);
-        Assert.Empty(w.Active<RateGamePopup>());
-        Assert.Equal(clones, w.gui.popupsParent.GetComponentsInChildren<RateGamePopup>(true).Count);
+        Assert.Equal(stored == 0 ? 1 : 0, w.Active<RateGamePopup>().Count);
+        Assert.Equal(stored == 0 ? clones + 1 : clones, w.gui.popupsParent.GetComponentsInChildren<RateGamePopup>(true).Count);
     }
+
+    private static Button Bad(RateGamePopup popup) => popup.window.Find("Bad")!.GetComponent<Button>()!;
 
     [Fact]
     public void A_restart_from_the_game_over_popup_closes_the_popups_opens_the_hero_screen_and_removes_the_popup()
