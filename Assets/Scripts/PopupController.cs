@@ -37,18 +37,18 @@ public class PopupController : Component
         // an opening still running would carry on after the close and leave the window at full size
         window.transform.DOKill();
         isClosing = true;
-        window.transform.DOScale(ClosedScale, 0.1f).SetEase(Ease.Linear).OnComplete(Close);
+        window.transform.DOScale(closedScale, 0.1f).SetEase(Ease.Linear).OnComplete(Close);
     }
 
     /// <summary>Closed without the animation: the window at its closed size, the close callback run.</summary>
     public void CloseNow()
     {
         window.transform.DOKill();
-        window.transform.localScale = ClosedScale;
+        window.transform.localScale = closedScale;
         Close();
     }
 
-    private static readonly Vector2 ClosedScale = new(0.8f, 0.8f);
+    private static readonly Vector2 closedScale = new(0.8f, 0.8f);
 
     public void ForceCloseClick() => CloseClick();
 
