@@ -14,7 +14,7 @@ public sealed class DamageNotices : Component
     protected override void Update()
     {
         if (shown >= DamageLog.Reports.Count) return;
-        if (gui.popupsParent.GetComponentsInChildren<PopupController>().Count > 0) return;
+        if (gui.AnyPopupOpen()) return;
         gui.ShowDamageNotice(DamageLog.Reports[shown++]);
     }
 }

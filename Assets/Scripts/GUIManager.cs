@@ -7,6 +7,10 @@ namespace OneLife;
 /// <summary>
 /// The screen and popup manager: every screen, popup and toast is opened through it, and it keeps the
 /// heads-up display in step with <see cref="Logic"/>'s events.
+/// What may stand above what: the game over stands alone (showing it closes every other popup at once, and
+/// the tutorial pages it closes wait to come back); a tutorial page waits until no other popup is open,
+/// pages one at a time in the order asked; any other popup opens on top of those open. The popup shown
+/// last is drawn on top, and only the top-most dims the screen.
 /// </summary>
 public sealed class GUIManager : Component
 {
@@ -32,6 +36,7 @@ public sealed class GUIManager : Component
     public Template<NotifyPopup> damageNoticeTemplate = null!;
 
     private Logic? logic;
+    private readonly List<string> waitingTutorials = new();
 
     protected override void Awake()
     {
@@ -50,6 +55,14 @@ public sealed class GUIManager : Component
     }
 
     protected override void Start() => infoManager.ShowWindow();
+
+    protected override void Update()
+    {
+        if (waitingTutorials.Count == 0 || AnyPopupOpen(popupsParent)) return;
+        string tag = waitingTutorials[0];
+        waitingTutorials.RemoveAt(0);
+        OpenTutorial(tag);
+    }
 
     protected override void OnDestroy()
     {
@@ -122,9 +135,26 @@ public sealed class GUIManager : Component
             .SetText(MyUtilits.Format(format, report.what, report.keptAs, Application.persistentDataPath));
     }
 
-    public void ShowTutorial(string tag) => Instantiate(tutorialPopupTemplate, popupsParent.transform).SetData(tag);
 
-    public void ShowGameOverPopup(string tag) => Instantiate(gameOverPopupTemplate, popupsParent.transform).SetData(tag);
+    public void ShowTutorial(string tag)
+    {
+        if (waitingTutorials.Count > 0 || AnyPopupOpen(popupsParent)) waitingTutorials.Add(tag);
+        else OpenTutorial(tag);
+    }
+
+    private void OpenTutorial(string tag) => Instantiate(tutorialPopupTemplate, popupsParent.transform).SetData(tag);
+
+    public void ShowGameOverPopup(string tag)
+    {
+        var held = new List<string>();
+        foreach (var popup in popupsParent.GetComponentsInChildren<PopupController>())
+        {
+            if (popup is TutorialPopup page) held.Add(page.tutorialTag);
+            popup.CloseNow();
+        }
+        waitingTutorials.InsertRange(0, held);
+        Instantiate(gameOverPopupTemplate, popupsParent.transform).SetData(tag);
+    }
 
     public void ShowRateGamePopup()
     {
@@ -156,6 +186,46 @@ public sealed class GUIManager : Component
     }
 
     public bool TradeInProgress() => traderManager.TradeInProgress();
+
+    /// <summary>Tutorial pages asked for while other popups were open, in the order they will come.</summary>
+    public IReadOnlyList<string> WaitingTutorials => waitingTutorials;
+
+    /// <summary>Brings a popup just shown to the front of its siblings.</summary>
+    internal void PopupShown(PopupController popup)
+    {
+        if (popup.gameObject.parent == popupsParent) popup.gameObject.SetAsLastSibling();
+        PopupsChanged();
+    }
+
+    /// <summary>One dim only: the backdrop of the top-most open popup; those under it stay clear.</summary>
+    internal void PopupsChanged()
+    {
+        if (popupsParent == null || popupsParent.isDestroyed) return;
+        Image? top = null;
+        foreach (var popup in popupsParent.GetComponentsInChildren<PopupController>())
+        {
+            var dim = popup.GetComponent<Image>();
+            if (dim == null) continue;
+            if (top != null) top.enabled = false;
+            dim.enabled = true;
+            top = dim;
+        }
+    }
+
+    /// <summary>Whether a popup stands open; checked every frame, so it walks the tree without allocating.</summary>
+    public bool AnyPopupOpen() => AnyPopupOpen(popupsParent);
+
+    private static bool AnyPopupOpen(GameObject parent)
+    {
+        var children = parent.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.activeSelf || child.isDestroyed) continue;
+            if (child.GetComponent<PopupController>() != null || AnyPopupOpen(child)) return true;
+        }
+        return false;
+    }
 
     // ---- heads-up display -------------------------------------------------------------------
 

@@ -29,13 +29,26 @@ public class PopupController : Component
         window.transform.DOScale(Vector2.One, 0.5f).SetEase(Ease.OutExpo);
         gameObject.SetActive(true);
         timer = 0;
+        GUIManager.instance?.PopupShown(this);
     }
 
     public void CloseClick()
     {
+        // an opening still running would carry on after the close and leave the window at full size
+        window.transform.DOKill();
         isClosing = true;
-        window.transform.DOScale(new Vector2(0.8f, 0.8f), 0.1f).SetEase(Ease.Linear).OnComplete(Close);
+        window.transform.DOScale(closedScale, 0.1f).SetEase(Ease.Linear).OnComplete(Close);
     }
+
+    /// <summary>Closed without the animation: the window at its closed size, the close callback run.</summary>
+    public void CloseNow()
+    {
+        window.transform.DOKill();
+        window.transform.localScale = closedScale;
+        Close();
+    }
+
+    private static readonly Vector2 closedScale = new(0.8f, 0.8f);
 
     public void ForceCloseClick() => CloseClick();
 
@@ -44,6 +57,7 @@ public class PopupController : Component
         isClosing = false;
         if (isDestroyed) return;
         gameObject.SetActive(false);
+        GUIManager.instance?.PopupsChanged();
         closeAction?.Invoke();
     }
 
@@ -52,5 +66,6 @@ public class PopupController : Component
     protected override void OnDestroy()
     {
         if (window != null) window.transform.DOKill();
+        GUIManager.instance?.PopupsChanged();
     }
 }

@@ -7,9 +7,11 @@ namespace OneLife;
 public sealed class TutorialPopup : PopupController
 {
     public Text descriptionText = null!;
+    public string tutorialTag { get; private set; } = "";
 
     public void SetData(string tutorialTag)
     {
+        this.tutorialTag = tutorialTag;
         descriptionText.text = LocalizationService.Instance?.Translate(tutorialTag) ?? tutorialTag;
         closeAction = () => DestroyImmediate(gameObject);
         Show();

@@ -7,6 +7,8 @@ namespace Platform;
 /// every OnEnable) → OnEnable → Start (once, at the start of the next frame, before its first Update)
 /// → Update every frame while enabled and active → OnDisable whenever it stops being enabled and
 /// active → OnDestroy (once, at the end of the frame of <see cref="Destroy(GameObject)"/>).
+/// From the moment a destroy of the component, its object or an ancestor is queued (also from inside
+/// its own Awake), it gets no Start and no Update; OnDisable and OnDestroy still come at the end of the frame.
 /// OnApplicationPause and OnApplicationQuit reach every awake component.
 /// </summary>
 public abstract class Component
@@ -18,6 +20,7 @@ public abstract class Component
     internal bool startQueued;
     internal bool inBatch;
     internal bool destroyed;
+    internal bool destroyQueued;
     internal bool enabledCalled;
 
     public GameObject gameObject { get; internal set; } = null!;

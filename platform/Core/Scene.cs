@@ -5,7 +5,7 @@ namespace Platform;
 
 /// <summary>
 /// Owns the object tree and runs the frame. <see cref="Tick"/> does, in this order: pending Starts,
-/// Update of every active enabled component in scene order, the tweens, the waiting routines,
+/// Update of every active enabled component in scene order (none whose destroy is queued), the tweens, the waiting routines,
 /// then the destroys requested during the frame, then the layout.
 /// </summary>
 public sealed class Scene
@@ -152,9 +152,19 @@ public sealed class Scene
 
     internal void Destroy(Component c)
     {
-        if (c.destroyed) return;
+        if (c.destroyed || c.destroyQueued) return;
         if (c is RectTransform) { Destroy(c.gameObject); return; }
+        c.destroyQueued = true;
         componentDestroyQueue.Add(c);
+    }
+
+    // Queued counts as gone for Start and Update: a duplicate singleton that destroys itself in Awake must never run.
+    private static bool DestroyPending(Component c)
+    {
+        if (c.destroyQueued) return true;
+        for (var o = c.gameObject; o != null; o = o.parent)
+            if (o.destroyQueued) return true;
+        return false;
     }
 
     internal void DestroyImmediate(GameObject obj)
@@ -217,7 +227,7 @@ public sealed class Scene
         {
             var c = startQueue[i];
             c.startQueued = false;
-            if (c.started || !c.isActiveAndEnabled) continue;
+            if (c.started || !c.isActiveAndEnabled || DestroyPending(c)) continue;
             c.started = true;
             c.InvokeStart();
         }
@@ -226,12 +236,12 @@ public sealed class Scene
 
     private void UpdateTree(GameObject obj)
     {
-        if (!obj.activeSelf || obj.isDestroyed) return;
+        if (!obj.activeSelf || obj.isDestroyed || obj.destroyQueued) return;
         int version = hierarchyVersion;
         for (int i = 0; i < obj.components.Count; i++)
         {
             var c = obj.components[i];
-            if (!c.started || !c.enabled || c.destroyed) continue;
+            if (!c.started || !c.enabled || c.destroyed || c.destroyQueued) continue;
             c.InvokeUpdate();
             if (version != hierarchyVersion)
             {

@@ -71,6 +71,9 @@ public sealed class Sequence : Tween
         }
         if (local >= length && !finished)
         {
+            // a part's offset plus its own time may round short of its end; the sequence's end is every part's end
+            for (int i = 0; i < items.Count; i++)
+                if (!items[i].tween.finished) items[i].tween.Goto(float.PositiveInfinity);
             finished = true;
             InvokeCompleted();
             return true;

@@ -76,7 +76,8 @@ public abstract class Tween
             begun = true;
         }
         if (TargetGone()) { Kill(); return true; }
-        float p = duration <= 0 ? 1f : Mathf.Clamp01(local / duration);
+        // at the full duration the tween is done, whatever (delay + duration) - delay rounds to
+        float p = duration <= 0 || elapsed >= FullDuration ? 1f : Mathf.Clamp01(local / duration);
         Apply(Easing.Evaluate(ease, p));
         onUpdate?.Invoke();
         if (p >= 1f && !finished)
@@ -122,7 +123,8 @@ public sealed class FloatTween : Tween
     }
 
     protected override void Begin() => start = from ?? getter();
-    protected override void Apply(float e) => setter(start + (to - start) * e);
+    // start + (to - start) * 1 is not always to in floats
+    protected override void Apply(float e) => setter(e >= 1f ? to : start + (to - start) * e);
 }
 
 public sealed class Vector2Tween : Tween

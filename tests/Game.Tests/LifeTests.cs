@@ -96,6 +96,23 @@ public class LifeTests
     }
 
     [Fact]
+    public void A_loaded_life_brings_the_upkeep_and_bonus_of_its_housing()
+    {
+        var store = new MemoryStore();
+        store.SetString("GameData_", JsonUtility.ToJson(new GameData { daysPassed = 40, houseItems = { "Flat", "Noise" } }));
+        using var w = new World(store, start: false);
+        void Item(string name, float cost, float value, BonusType type) =>
+            w.refs.house.items.Add(new GameObject(name, w.refs.house.gameObject).AddComponent(new HouseItem { cost = cost, value = value, bonusType = type }));
+        Item("Flat", 500, 20, BonusType.Bonus);
+        Item("Noise", 100, 5, BonusType.Penalty);
+        Item("Villa", 5000, 50, BonusType.Bonus);
+        w.scene.Tick(0f);
+        Assert.Equal(12f, w.refs.house.paysPerWeek, 4);
+        Assert.Equal(0.2f, w.refs.house.bonusValue, 4);
+        Assert.Equal(0.05f, w.refs.house.penaltyValue, 4);
+    }
+
+    [Fact]
     public void Restart_stores_a_fresh_record_keeps_the_boosters_and_restarts_the_clock()
     {
         var store = new MemoryStore();
@@ -104,11 +121,14 @@ public class LifeTests
         {
             w.Ticks(20);
             w.logic.dayTimer = float.MinValue;
+            w.logic.AddBattery(BatteryType.Education, BatteryMult.V3, 2); // not saved until the restart
             stock = w.TotalStock;
             w.logic.RestartGame();
             var stored = JsonUtility.FromJson<GameData>(store.GetString("GameData_"));
             Assert.Equal(0, stored.daysPassed);
             Assert.Equal(300f, stored.money);
+            // the restart itself stores the inventory: a crash right after it keeps the boosters
+            Assert.Equal(JsonUtility.ToJson(w.refs.batteries.dataSave!), store.GetString(BatteryManager.SaveKey));
             Assert.Equal(stock, w.TotalStock); // no new starting boosters
             Assert.Equal(0f, w.logic.dayTimer);
             w.Tick();
@@ -137,6 +157,30 @@ public class LifeTests
         Assert.Equal(100f, w.data.workIncome);
         Assert.Equal(100f, w.data.workBatteryIncome);
         Assert.Equal(1, w.data.currentEducationDaysPassed);
+        Assert.Equal(300L, w.analytics.userProperties.Last()["money_current"]); // before this week's pay
+    }
+
+    // The counter falls once a fee week; when it runs below zero it restarts at 3, paid or not, and an unpaid
+    // week then warns.
+    [Theory]
+    [InlineData(1000f, 0, 3, false)]
+    [InlineData(1000f, 2, 1, false)]
+    [InlineData(0f, 0, 3, true)]
+    [InlineData(0f, 2, 1, false)]
+    public void The_fee_warning_counter_falls_each_fee_week_and_restarts_at_three(float money, int before, int after, bool warned)
+    {
+        using var w = new World(ui: true);
+        w.AddCourse(30, 100);
+        w.refs.education.SetItem(0);
+        w.data.money = money;
+        w.data.daysPassed = 7;
+        w.data.SetCurrentEducation(0);
+        w.logic.educationNoMoneyNotifyCount = before;
+        w.gui.warningToast.warningText.text = "";
+        w.Tick();
+        Assert.Equal(after, w.logic.educationNoMoneyNotifyCount);
+        Assert.Equal(money >= 30 ? money - 30 : money, w.data.money);
+        Assert.Equal(warned, w.gui.warningToast.warningText.text.Length > 0);
     }
 
     [Fact]
@@ -221,6 +265,52 @@ public class LifeTests
         Assert.Equal(1, newDays);
         Assert.Equal(writes, w.store.WriteCount);
         Assert.Equal(settlements, w.analytics.userProperties.Count);
+    }
+
+    // Each life ends on a settlement day here: a clock left running would settle that same day again.
+    [Theory]
+    [InlineData(29526, 50f, 50f, "gameover_description")]
+    [InlineData(700, 0f, 50f, "gameover_health")]
+    [InlineData(700, 50f, 0f, "gameover_happy")]
+    public void A_game_over_stops_the_clock_even_on_a_settlement_day(int day, float health, float happy, string tag)
+    {
+        using var w = new World(ui: true);
+        w.data.daysPassed = day;
+        w.data.health = health;
+        w.data.happy = happy;
+        w.Tick();
+        Assert.Equal(tag, w.logic.gameOverTag);
+        int writes = w.store.WriteCount, settlements = w.analytics.userProperties.Count, showDays = w.logic.healthShowDays;
+        float money = w.data.money;
+        for (int i = 0; i < 30; i++) w.Tick();
+        Assert.Equal(day, w.data.daysPassed);
+        Assert.Equal(writes, w.store.WriteCount);
+        Assert.Equal(settlements, w.analytics.userProperties.Count);
+        Assert.Equal(showDays, w.logic.healthShowDays);
+        Assert.Equal(money, w.data.money);
+        Assert.Single(w.Active<GameOverPopup>());
+    }
+
+    // health before happiness, each prompt at most once in 60 days
+    [Theory]
+    [InlineData(40f, 90f, 60, 60, true, false)]
+    [InlineData(90f, 40f, 60, 60, false, true)]
+    [InlineData(90f, 40f, 60, 59, false, false)]
+    [InlineData(40f, 40f, 60, 60, true, false)]
+    [InlineData(40f, 40f, 59, 60, false, true)]
+    [InlineData(40f, 40f, 59, 59, false, false)]
+    [InlineData(60f, 60f, 60, 60, false, false)]
+    public void The_care_prompts_come_below_half_and_at_most_once_in_sixty_days(float health, float happy, int healthDays, int happyDays, bool healthPrompt, bool happyPrompt)
+    {
+        using var w = new World();
+        w.data.health = health;
+        w.data.happy = happy;
+        w.data.daysPassed = 7;
+        w.logic.healthShowDays = healthDays;
+        w.logic.happyShowDays = happyDays;
+        w.Tick();
+        Assert.Equal(healthPrompt ? 0 : healthDays + 1, w.logic.healthShowDays);
+        Assert.Equal(happyPrompt ? 0 : happyDays + 1, w.logic.happyShowDays);
     }
 
     [Fact]

@@ -33,21 +33,57 @@ public class MessagesTests
         Assert.Equal(rest, PanelY(w), 3);
     }
 
+    // from an empty bar and from fuller bars, so that marks must go out as well as light
     [Theory]
-    [InlineData(0.8f, 5, true, true, true)]
-    [InlineData(0.79f, 3, false, true, true)]
-    [InlineData(0.2f, 2, false, false, true)]
-    [InlineData(0.19f, 0, false, false, false)]
-    public void The_multiplier_marks_light_from_their_thresholds(float value, int state, bool x5, bool x3, bool x2)
+    [InlineData(0f, 0.8f, 5, true, true, true)]
+    [InlineData(0f, 0.79f, 3, false, true, true)]
+    [InlineData(0f, 0.2f, 2, false, false, true)]
+    [InlineData(0f, 0.19f, 0, false, false, false)]
+    [InlineData(1f, 0.79f, 3, false, true, true)]
+    [InlineData(0.9f, 0.5f, 3, false, true, true)]
+    [InlineData(0.6f, 0.2f, 2, false, false, true)]
+    [InlineData(1f, 0.19f, 0, false, false, false)]
+    [InlineData(0.3f, 0.8f, 5, true, true, true)]
+    public void The_multiplier_marks_light_from_their_thresholds(float from, float value, int state, bool x5, bool x3, bool x2)
     {
         using var w = new World(ui: true);
         var bar = w.gui.multBar;
-        w.logic.AddProfitMult(value);
-        w.Run(1.6f);
+        foreach (float v in new[] { from, value })
+        {
+            w.data.profitMult = v;
+            w.logic.AddProfitMult(0);
+            w.Run(1.6f);
+        }
         Assert.Equal(state, bar.State);
         Assert.Equal(x5 ? bar.activeColor : bar.passiveColor, bar.x5.color);
         Assert.Equal(x3 ? bar.activeColor : bar.passiveColor, bar.x3.color);
         Assert.Equal(x2 ? bar.activeColor : bar.passiveColor, bar.x2.color);
+    }
+
+    [Fact]
+    public void After_two_quick_changes_the_marks_show_the_tier_the_game_pays()
+    {
+        using var w = new World(ui: true);
+        var bar = w.gui.multBar;
+        var wrong = new List<string>();
+        void Change(float to)
+        {
+            w.data.profitMult = to;
+            w.logic.AddProfitMult(0);
+        }
+        // the second change comes while the fill is still on its way to the first
+        foreach (float wait in new[] { 0.5f, 1f })
+            for (int a = 0; a <= 20; a++)
+                for (int b = 0; b <= 20; b++)
+                {
+                    Change(a * 0.05f);
+                    w.Run(wait, frame: 0.05f);
+                    Change(b * 0.05f);
+                    w.Run(1.6f, frame: 0.05f);
+                    int paid = (int)w.logic.GetProfitMult();
+                    if (bar.State != (paid == 1 ? 0 : paid)) wrong.Add($"{a * 0.05f} then {b * 0.05f} after {wait} s: marks {bar.State}, pays x{paid}");
+                }
+        Assert.Empty(wrong);
     }
 
     [Fact]

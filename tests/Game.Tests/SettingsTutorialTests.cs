@@ -97,12 +97,15 @@ public class SettingsTutorialTests
         try
         {
             var popup = Platform.Component.Instantiate(w.gui.settingsPopupTemplate, w.gui.popupsParent.transform);
-            popup.languageButton.options.RemoveAt(0);
-            popup.languageButton.SetValueWithoutNotify(0);
+            // the current language (English) missing from a list of several, the scene's choice the second
+            popup.languageButton.options[0] = new Dropdown.OptionData("Deutsch");
+            popup.languageButton.options.Add(new Dropdown.OptionData("Français"));
+            popup.languageButton.SetValueWithoutNotify(1);
             popup.Show();
             w.Run(0.1f);
-            Assert.Equal(0, popup.languageButton.value);
+            Assert.Equal(1, popup.languageButton.value);
             Assert.Equal("Русский", popup.languageButton.captionText!.text);
+            Assert.Equal("English", LocalizationService.Instance!.CurrentLanguage);
             popup.CreditsLinkClick();
             Assert.Equal("https://pictogrammers.com/docs/general/license/", Assert.Single(links.Opened));
         }

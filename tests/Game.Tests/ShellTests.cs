@@ -2,6 +2,7 @@ using System.Numerics;
 using OneLife;
 using OneLife.Scenes;
 using Platform;
+using Platform.Storage;
 using Platform.UI;
 
 namespace Game.Tests;
@@ -19,6 +20,33 @@ public class ShellTests
         Assert.Equal("100.0 / 100", w.gui.healthBar.valueText.text);
         w.logic.AddMoney(1200);
         Assert.Equal("$1.5K", w.gui.moneyText.text);
+    }
+
+    // A second copy of the managers, wired like the first, as a scene loaded twice would make it.
+    [Fact]
+    public void A_second_Logic_or_GUIManager_removes_itself_without_granting_boosters_or_reopening_the_hero_screen()
+    {
+        using var w = new World(ui: true);
+        w.DismissTutorials();
+        w.gui.ShowWorks();
+        w.Run(0.05f);
+        int stock = w.TotalStock;
+        var root = w.scene.RootObjects[0];
+        var logic = new GameObject("Logic copy", root).AddComponent(new Logic
+        {
+            workManager = w.refs.work, educationManager = w.refs.education, houseManager = w.refs.house,
+            batteryManager = w.refs.batteries, traderManager = w.refs.trader,
+        });
+        var gui = new GameObject("GUI copy", root).AddComponent(new GUIManager { infoManager = w.gui.infoManager });
+        w.Ticks(2);
+
+        Assert.True(logic.isDestroyed);
+        Assert.True(gui.isDestroyed);
+        Assert.Same(w.refs.logic, Logic.instance);
+        Assert.Same(w.refs.gui, GUIManager.instance);
+        Assert.Equal(stock, w.TotalStock);
+        Assert.False(w.shell.info.window.activeSelf, "the hero screen stays closed");
+        Assert.True(w.shell.windows[1].activeSelf);
     }
 
     [Fact]
@@ -89,6 +117,104 @@ public class ShellTests
         Assert.Equal(Vector2.Zero, popup.window.transform.localScale);
     }
 
+    // From the first frame of the opening to after it has ended, a close ends at the closed size.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.1f)]
+    [InlineData(0.3f)]
+    [InlineData(0.6f)]
+    public void A_close_during_the_opening_ends_at_the_closed_size_and_calls_back_once(float openFor)
+    {
+        using var w = new World(ui: true);
+        var popup = w.gui.newLevelPopup;
+        int closed = 0;
+        popup.closeAction = () => closed++;
+        popup.Show();
+        w.Run(openFor);
+        popup.CloseClick();
+        w.Run(0.7f);
+        Assert.False(popup.gameObject.activeSelf);
+        Assert.Equal(1, closed);
+        Assert.Equal(new Vector2(0.8f, 0.8f), popup.window.transform.localScale);
+    }
+
+    [Fact]
+    public void The_popup_timer_counts_the_frame_time_since_the_last_show_and_only_while_open()
+    {
+        using var w = new World(ui: true);
+        var popup = w.gui.newLevelPopup;
+        w.Run(0.5f);
+        Assert.Equal(0f, popup.Timer);
+        popup.Show();
+        w.Run(0.5f, frame: 0.125f);
+        Assert.Equal(0.5f, popup.Timer);
+        popup.CloseClick();
+        w.Run(0.25f, frame: 0.125f);
+        float atClose = popup.Timer;
+        Assert.False(popup.gameObject.activeSelf);
+        w.Run(1f, frame: 0.125f);
+        Assert.Equal(atClose, popup.Timer);
+        popup.Show();
+        Assert.Equal(0f, popup.Timer);
+        w.Run(0.25f, frame: 0.125f);
+        Assert.Equal(0.25f, popup.Timer);
+    }
+
+    private static List<PopupController> Dimming(World w) =>
+        w.Active<PopupController>().Where(p => p.GetComponent<Image>()!.enabled).ToList();
+
+    [Fact]
+    public void A_life_that_ended_elsewhere_opens_on_the_game_over_alone_and_the_tutorial_page_comes_after_the_restart()
+    {
+        var store = new MemoryStore();
+        store.SetString("GameData_", JsonUtility.ToJson(new GameData { daysPassed = Logic.LastDay + 1 }));
+        using var w = new World(store, ui: true);
+        Assert.IsType<TutorialPopup>(Assert.Single(w.Active<PopupController>()));
+        w.Tick();
+        w.Run(1f);
+
+        var over = Assert.IsType<GameOverPopup>(Assert.Single(w.Active<PopupController>()));
+        Assert.Equal(new PopupController[] { over }, Dimming(w));
+        Assert.Equal(new[] { "tutorial_hero" }, w.gui.WaitingTutorials);
+        Assert.Equal(Vector2.One, over.window.transform.localScale);
+
+        w.Tap(over.confirmButton!);
+        w.Run(0.6f);
+        var page = Assert.IsType<TutorialPopup>(Assert.Single(w.Active<PopupController>()));
+        Assert.Equal("tutorial_hero", page.tutorialTag);
+        Assert.Equal(new PopupController[] { page }, Dimming(w));
+        Assert.Empty(w.gui.WaitingTutorials);
+    }
+
+    [Fact]
+    public void A_tutorial_page_waits_for_every_other_popup_and_the_popup_shown_last_stands_on_top_with_the_only_dim()
+    {
+        using var w = new World(ui: true);
+        w.DismissTutorials();
+        w.gui.ShowSetting();
+        w.gui.ShowTutorial("tutorial_trade");
+        w.gui.ShowTutorial("tutorial_house");
+        w.gui.ShowNotifyPopup("notify_need_work");
+        w.gui.ShowNewLevelPopup(null);
+        w.Run(0.6f);
+        var open = w.Active<PopupController>();
+        Assert.Equal(new[] { typeof(SettingsPopup), typeof(NotifyPopup), typeof(NewLevelPopup) }, open.Select(p => p.GetType()));
+        Assert.Equal(new[] { w.gui.newLevelPopup }, Dimming(w));
+        Assert.Empty(w.Active<TutorialPopup>());
+
+        w.Tap(w.gui.newLevelPopup.closeButton!);
+        w.Run(0.2f);
+        Assert.IsType<NotifyPopup>(Assert.Single(Dimming(w)));
+        w.gui.CloseAllPopups();
+        w.Run(0.2f);
+        var first = Assert.Single(w.Active<TutorialPopup>());
+        Assert.Equal("tutorial_trade", first.tutorialTag);
+        Assert.Equal(new[] { "tutorial_house" }, w.gui.WaitingTutorials);
+        first.CloseClick();
+        w.Run(0.2f);
+        Assert.Equal("tutorial_house", Assert.Single(w.Active<TutorialPopup>()).tutorialTag);
+    }
+
     [Fact]
     public void CloseAllPopups_closes_only_the_active_popups_under_the_popup_parent()
     {
@@ -121,8 +247,11 @@ public class ShellTests
         w.gui.ShowTutorial("tutorial_trade");
         w.gui.ShowRateGamePopup();
         w.Run(0.6f);
-        Assert.Equal(4, w.Active<PopupController>().Count);
+        Assert.Equal(3, w.Active<PopupController>().Count);
+        Assert.Equal(new[] { "tutorial_trade" }, w.gui.WaitingTutorials);
         w.gui.CloseAllPopups();
+        w.Run(0.2f);
+        Assert.Single(w.Active<TutorialPopup>()).CloseClick();
         w.Run(0.2f);
         var left = w.gui.popupsParent.GetComponentsInChildren<PopupController>(includeInactive: true);
         Assert.DoesNotContain(left, p => p is NotifyPopup or SettingsPopup or TutorialPopup);
@@ -131,36 +260,42 @@ public class ShellTests
         Assert.Contains(w.gui.newLevelPopup, left);
     }
 
-    [Fact]
-    public void An_answered_rating_request_is_not_shown_again_and_later_asks_again()
+    public enum Answer { Good, Bad, Later }
+
+    // Either answer is stored and ends the requests; "later" asks again at the next purchase.
+    [Theory]
+    [InlineData(Answer.Good, 1, true)]
+    [InlineData(Answer.Bad, 1, false)]
+    [InlineData(Answer.Later, 0, false)]
+    public void An_answered_rating_request_is_not_shown_again_and_later_asks_again(Answer answer, int stored, bool linkOpened)
     {
         using var w = new World(ui: true);
         w.DismissTutorials();
-        w.gui.ShowRateGamePopup();
-        var first = Assert.Single(w.Active<RateGamePopup>());
-        first.LaterClick();
-        w.Run(0.2f);
-        Assert.Equal(0, w.store.GetInt(RateGamePopup.StoreKey));
-
         var links = new RecordingLinkOpener();
         var before = Application.LinkOpener;
         Application.LinkOpener = links;
         try
         {
             w.gui.ShowRateGamePopup();
-            var second = w.Active<RateGamePopup>().Single(p => p != first);
-            second.GoodClick();
-            Assert.Equal(1, w.store.GetInt(RateGamePopup.StoreKey));
-            Assert.StartsWith("https://", Assert.Single(links.Opened));
+            var first = Assert.Single(w.Active<RateGamePopup>());
+            w.Run(0.6f);
+            w.Tap(answer switch { Answer.Good => first.confirmButton!, Answer.Later => first.closeButton!, _ => Bad(first) });
+            Assert.Equal(stored, w.store.GetInt(RateGamePopup.StoreKey));
+            Assert.True(first.isClosing);
+            if (linkOpened) Assert.StartsWith("https://", Assert.Single(links.Opened));
+            else Assert.Empty(links.Opened);
         }
         finally { Application.LinkOpener = before; }
         w.Run(0.2f);
+        Assert.Empty(w.Active<RateGamePopup>());
         int clones = w.gui.popupsParent.GetComponentsInChildren<RateGamePopup>(true).Count;
         w.gui.ShowRateGamePopup();
         w.Run(0.05f);
-        Assert.Empty(w.Active<RateGamePopup>());
-        Assert.Equal(clones, w.gui.popupsParent.GetComponentsInChildren<RateGamePopup>(true).Count);
+        Assert.Equal(stored == 0 ? 1 : 0, w.Active<RateGamePopup>().Count);
+        Assert.Equal(stored == 0 ? clones + 1 : clones, w.gui.popupsParent.GetComponentsInChildren<RateGamePopup>(true).Count);
     }
+
+    private static Button Bad(RateGamePopup popup) => popup.window.Find("Bad")!.GetComponent<Button>()!;
 
     [Fact]
     public void A_restart_from_the_game_over_popup_closes_the_popups_opens_the_hero_screen_and_removes_the_popup()
@@ -180,7 +315,9 @@ public class ShellTests
         w.Tap(over.confirmButton!);
         w.Run(0.2f);
         Assert.True(over.isDestroyed);
-        Assert.Empty(w.Active<PopupController>());
+        // the career page the game over cleared comes back, alone
+        var page = Assert.Single(w.Active<PopupController>());
+        Assert.Equal("tutorial_work", Assert.IsType<TutorialPopup>(page).tutorialTag);
         Assert.True(w.shell.info.window.activeSelf);
         Assert.False(w.shell.windows[1].activeSelf);
         Assert.Null(w.logic.gameOverTag);

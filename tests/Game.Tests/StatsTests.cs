@@ -99,7 +99,11 @@ public class StatsTests
     {
         using var w = new World();
         var values = new List<float>();
+        var happy = new List<float>();
+        var mult = new List<float>();
         w.logic.ChangeHealthEvent += values.Add;
+        w.logic.ChangeHappyEvent += happy.Add;
+        w.logic.ChangeProfitMult += mult.Add;
         w.logic.AddHealth(-150);
         w.logic.AddHealth(0);
         Assert.Equal(new[] { 0f, 0f }, values);
@@ -109,8 +113,79 @@ public class StatsTests
         w.data.profitMult = 0.95f;
         w.logic.AddProfitMult(0.1f);
         Assert.Equal(1f, w.data.profitMult);
-        Assert.False(w.data.HasHouseItem("sofa") && !w.data.HasHouseItem("Sofa"));
+        w.logic.AddProfitMult(-3f);
+        // what is announced is the clamped value, not the sum asked for
+        Assert.Equal(new[] { 100f }, happy);
+        Assert.Equal(new[] { 1f, 0f }, mult);
+    }
+
+    [Fact]
+    public void Owned_housing_items_are_found_by_their_exact_name_only()
+    {
+        using var w = new World();
+        Assert.False(w.data.HasHouseItem("Sofa"));
         w.data.AddHouseItem("Sofa");
+        Assert.True(w.data.HasHouseItem("Sofa"));
         Assert.False(w.data.HasHouseItem("sofa"));
+        Assert.False(w.data.HasHouseItem("SOFA"));
+        Assert.False(w.data.HasHouseItem("Sofa "));
+    }
+
+    private static HouseItem House(World w, string name, float cost, float value, BonusType type, HouseItem? dependsOn = null)
+    {
+        var item = new GameObject(name, w.refs.house.gameObject).AddComponent(new HouseItem { cost = cost, value = value, bonusType = type, dependsOn = dependsOn });
+        w.refs.house.items.Add(item);
+        return item;
+    }
+
+    [Theory]
+    [InlineData(false, false, false)] // the item it stands on is not owned: refused
+    [InlineData(true, false, true)]
+    [InlineData(true, true, true)]    // owned already: not bought twice
+    public void A_housing_item_is_bought_once_and_only_over_the_item_it_depends_on(bool ownBase, bool ownItem, bool ownedAfter)
+    {
+        using var w = new World();
+        var flat = House(w, "Flat", 100, 10, BonusType.Bonus);
+        var sofa = House(w, "Sofa", 250, 20, BonusType.Bonus, dependsOn: flat);
+        if (ownBase) w.data.AddHouseItem("Flat");
+        if (ownItem) w.data.AddHouseItem("Sofa");
+        w.refs.house.UpdateData();
+        float money = w.data.money;
+
+        w.logic.AddHouseItem(sofa);
+        Assert.Equal(ownedAfter, w.logic.HasHouseItem(sofa));
+        Assert.Equal(ownItem ? 1 : ownedAfter ? 1 : 0, w.data.houseItems.Count(i => i == "Sofa"));
+        bool bought = ownedAfter && !ownItem;
+        Assert.Equal(bought ? money - 250 : money, w.data.money);
+        float weekly = (ownBase ? 100 / 50f : 0) + (ownedAfter ? 250 / 50f : 0);
+        Assert.Equal(weekly, w.refs.house.paysPerWeek, 4);
+    }
+
+    public enum Step { Work, Education }
+
+    [Theory]
+    [InlineData(Step.Work, "work 2", "works")]
+    [InlineData(Step.Education, "education 2", "educations")]
+    public void Starting_a_job_or_a_course_reports_its_start_and_the_running_count(Step step, string first, string second)
+    {
+        using var w = new World();
+        w.analytics.events.Clear();
+        if (step == Step.Work) w.logic.StartWork(2); else w.logic.StartEducation(2);
+        Assert.Equal(new[] { first, second }, w.analytics.Names);
+        Assert.Equal("start", w.analytics.events[0].properties["status"]);
+        Assert.Equal(2, step == Step.Work ? w.data.currentWorkID : w.data.currentEducationID);
+    }
+
+    [Fact]
+    public void A_speed_up_moves_the_current_course_180_days_ahead()
+    {
+        using var w = new World();
+        w.AddCourse(0, 400);
+        w.logic.StartEducation(0);
+        w.data.currentEducationDaysPassed = 15;
+        w.logic.SpeedUpEducation(null);
+        Assert.Equal(195, w.data.currentEducationDaysPassed);
+        w.logic.SpeedUpEducation(w.refs.education.items[0]);
+        Assert.Equal(375, w.data.currentEducationDaysPassed);
     }
 }

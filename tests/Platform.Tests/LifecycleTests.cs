@@ -53,9 +53,67 @@ public class LifecycleTests
         Assert.False(o.isDestroyed);
         Assert.Contains(o, scene.RootObjects);
         scene.Tick(0.016f);
-        Assert.Equal(new[] { "update o", "disable o", "destroy o" }, Probe.log);
+        Assert.Equal(new[] { "disable o", "destroy o" }, Probe.log);
         Assert.True(o.isDestroyed);
         Assert.DoesNotContain(o, scene.RootObjects);
+    }
+
+    /// <summary>Destroys its own object in Awake, as a second copy of a singleton does.</summary>
+    private sealed class SelfDestroying : Component
+    {
+        protected override void Awake() { Probe.log.Add("awake dup"); Destroy(gameObject); }
+        protected override void Start() => Probe.log.Add("start dup");
+        protected override void Update() => Probe.log.Add("update dup");
+        protected override void OnDestroy() => Probe.log.Add("destroy dup");
+    }
+
+    /// <summary>Destroys the object it is given during its Update.</summary>
+    private sealed class Destroyer : Component
+    {
+        public GameObject? victim;
+        public bool component;
+        protected override void Update()
+        {
+            if (victim == null) return;
+            if (component) Destroy(victim.GetComponent<Probe>()!); else Destroy(victim);
+            victim = null;
+        }
+    }
+
+    public enum Queued { InOwnAwake, BetweenFrames, ByAnEarlierUpdate, AsAComponent }
+
+    // A queued destroy ends the component's run at once: the end of the frame only finishes the job.
+    [Theory]
+    [InlineData(Queued.InOwnAwake)]
+    [InlineData(Queued.BetweenFrames)]
+    [InlineData(Queued.ByAnEarlierUpdate)]
+    [InlineData(Queued.AsAComponent)]
+    public void A_component_queued_for_destruction_gets_no_start_and_no_update(Queued how)
+    {
+        var scene = new Scene();
+        var killer = new GameObject("killer", scene: scene).AddComponent<Destroyer>();
+        var o = new GameObject("o", scene: scene);
+        var child = new GameObject("c", o);
+        using (scene.Batch())
+        {
+            if (how == Queued.InOwnAwake) o.AddComponent<SelfDestroying>();
+            Add(o, "o");
+            Add(child, "c");
+        }
+        if (how == Queued.BetweenFrames) GameObject.Destroy(o);
+        if (how >= Queued.ByAnEarlierUpdate) { killer.victim = o; killer.component = how == Queued.AsAComponent; }
+        Probe.log.Clear();
+        scene.Tick(0.016f);
+        scene.Tick(0.016f);
+
+        var expected = how switch
+        {
+            Queued.InOwnAwake => new[] { "disable o", "disable c", "destroy dup", "destroy o", "destroy c" },
+            Queued.AsAComponent => new[] { "start o", "start c", "update c", "disable o", "destroy o", "update c" },
+            _ => new[] { "start o", "start c", "disable o", "disable c", "destroy o", "destroy c" },
+        };
+        if (how == Queued.BetweenFrames) expected = expected[2..];
+        Assert.Equal(expected, Probe.log);
     }
 
     [Fact]

@@ -19,6 +19,54 @@ public class TweenTests
         Assert.InRange(mid, 0f, 1f);
     }
 
+    // Float arithmetic does not give start + (to - start) * 1 == to (0.7 -> 0.2 lands on 0.19999999), and a
+    // delay plus a duration minus the delay is not always the duration.
+    [Theory]
+    [InlineData(0f, 0f, 1 / 60f)]
+    [InlineData(0.1f, 0f, 1 / 60f)]
+    [InlineData(0.3f, 0.1f, 1 / 60f)]
+    [InlineData(1.5f, 0f, 1 / 30f)]
+    [InlineData(0.7f, 0.3f, 0.1f)]
+    public void Every_float_tween_hands_its_setter_exactly_the_end_value_and_completes(float duration, float delay, float frame)
+    {
+        var scene = new Scene();
+        var misses = new List<string>();
+        for (int a = 0; a <= 20; a++)
+            for (int b = 0; b <= 20; b++)
+            {
+                float from = a * 0.05f, to = b * 0.05f, value = from;
+                bool done = false;
+                foreach (var ease in new[] { Ease.Default, Ease.Linear, Ease.OutExpo, Ease.OutBounce, Ease.InExpo })
+                {
+                    done = false;
+                    value = from;
+                    scene.Tweens.To(() => value, v => value = v, to, duration).SetDelay(delay).SetEase(ease).OnComplete(() => done = true);
+                    for (int i = 0; i < 200 && !done; i++) scene.Tick(frame);
+                    if (!done || value != to) misses.Add($"{from} -> {to} {ease}: {value:R}, done {done}");
+                }
+            }
+        Assert.Empty(misses);
+        Assert.Equal(0, scene.Tweens.Count);
+    }
+
+    [Fact]
+    public void A_sequence_leaves_each_part_exactly_on_its_end_value_and_complete_does_too()
+    {
+        var scene = new Scene();
+        float x = 0.7f, y = 0.9f;
+        var seq = scene.Tweens.Sequence().SetAutoKill(false);
+        seq.Append(scene.Tweens.To(() => x, v => x = v, 0.2f, 0.3f));
+        seq.AppendInterval(0.1f);
+        seq.Append(scene.Tweens.To(() => y, v => y = v, 0.1f, 0.7f));
+        seq.Join(scene.Tweens.To(() => x, v => x = v, 0.6f, 0.3f).SetDelay(0.1f));
+        for (int i = 0; i < 120; i++) scene.Tick(1 / 60f);
+        Assert.Equal((0.6f, 0.1f), (x, y));
+        seq.Restart();
+        Assert.Equal((0.7f, 0.9f), (x, y));
+        seq.Complete();
+        Assert.Equal((0.6f, 0.1f), (x, y));
+    }
+
     [Fact]
     public void A_scale_tween_reaches_its_end_value_and_calls_back_once()
     {
