@@ -21,17 +21,34 @@ public sealed class SqliteStore : IKeyValueStore
     /// </summary>
     public static SqliteStore OpenOrReplaceDamaged(string path)
     {
+        // a normal connection that fails on a damaged file deletes the -wal and -shm as it closes: look first
+        // through one that reads the main file only and writes nothing
+        string? damage = File.Exists(path) ? Damage(path) : null;
+        if (damage == null)
+        {
+            try { return new SqliteStore(path); }
+            catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase) { damage = e.Message; }
+        }
+        string keptAs = MoveAside(path);
+        Debug.LogWarning($"The saved game file {path} could not be read ({damage}); it was kept as {keptAs} and a new one begins.");
+        DamageLog.Report("The saved game file " + System.IO.Path.GetFileName(path) + " could not be read", keptAs);
+        return new SqliteStore(path);
+    }
+
+    /// <summary>What is wrong with the file as a database, or null when it reads as one.</summary>
+    private static string? Damage(string path)
+    {
+        var source = new Uri(System.IO.Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
+        using var probe = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
         try
         {
-            return new SqliteStore(path);
+            probe.Open();
+            using var check = probe.CreateCommand();
+            // damage past the header only shows when its pages are read: find it now, not at the first save
+            check.CommandText = "PRAGMA quick_check";
+            return check.ExecuteScalar() is "ok" ? null : "damaged pages";
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
-        {
-            string keptAs = MoveAside(path);
-            Debug.LogWarning($"The saved game file {path} could not be read ({e.Message}); it was kept as {keptAs} and a new one begins.");
-            DamageLog.Report("The saved game file " + System.IO.Path.GetFileName(path) + " could not be read", keptAs);
-            return new SqliteStore(path);
-        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase) { return e.Message; }
     }
 
     private static string MoveAside(string path)
@@ -56,10 +73,6 @@ public sealed class SqliteStore : IKeyValueStore
             Exec("PRAGMA journal_mode=WAL;");
             Exec("PRAGMA synchronous=NORMAL;");
             Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, text TEXT, number INTEGER)");
-            // damage past the header only shows when its pages are read: find it now, not at the first save
-            using var check = connection.CreateCommand();
-            check.CommandText = "PRAGMA quick_check";
-            if (check.ExecuteScalar() is not "ok") throw new SqliteException("quick_check found damaged pages", SqliteCorrupt);
         }
         catch
         {

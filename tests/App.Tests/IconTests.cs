@@ -8,6 +8,7 @@ using Platform.UI;
 
 namespace App.Tests;
 
+[Collection(ProcessState.Name)]
 public class IconTests
 {
     /// <summary>An icon name the icon set does not know draws nothing: every picture of the scene must name a real one.</summary>
