@@ -4,55 +4,69 @@ using Platform.Raylib;
 using Platform.Storage;
 using OneLife.Scenes;
 using Platform.Services;
+using Platform.UI;
 
 namespace OneLife.App;
 
-/// <summary>Sets up the data folder, the store, the log and the languages, then builds and runs a scene.</summary>
+/// <summary>
+/// Checks the content and the flags' values, takes the data folder, then opens the log, the store and the
+/// languages and builds and runs a scene. Nothing in the data folder is touched before the content is known
+/// to be good and the folder's lock is held.
+/// </summary>
 public sealed class Launch
 {
+    public const int Failed = 1, BadContent = 2, AlreadyRunning = 3;
+    public const string LogName = "onelife.log", PreviousLogName = "onelife.1.log", StoreName = "onelife.db";
+
     private readonly string dataDir;
     private readonly string? language;
     private readonly bool gallery;
     private readonly float daySeconds;
+    private readonly TextWriter errors;
 
-    public Launch(string? dataDir, string? language, bool gallery, float daySeconds = 1f)
+    private LocalizationService? localization;
+    private string? chosenLanguage;
+    private GameSettings? settings;
+    private List<Battery>? boosters;
+    private List<FigureLook>? figures;
+    private DataFolderLock? folderLock;
+    private IAnalyticsClient? analytics;
+
+    /// <summary>Makes the analytics client of a data folder; a test swaps it for one that misbehaves.</summary>
+    internal Func<string, IAnalyticsClient> analyticsFactory = dir => new FileAnalyticsClient(dir);
+
+    public Launch(string? dataDir, string? language, bool gallery, float daySeconds = 1f, TextWriter? errors = null)
     {
         this.daySeconds = daySeconds;
         this.dataDir = dataDir ?? DataFolder.Default();
         this.language = language;
         this.gallery = gallery;
+        this.errors = errors ?? Console.Error;
     }
 
     public static string ContentFolder(string name) => Path.Combine(AppContext.BaseDirectory, name);
 
     public int RunWindow(HostOptions options, IReadOnlyList<(int frame, string what)>? opens = null)
     {
+        if (CheckContent() is int bad) return bad;
         var why = WindowHost.WhyNoDisplay();
         if (why != null)
         {
-            Console.Error.WriteLine("one-life: cannot open the window: " + why + ".");
-            return 1;
+            errors.WriteLine("one-life: cannot open the window: " + why + ".");
+            return Failed;
         }
-        if (Prepare() is int error) return error;
-        options.stateFolder = dataDir;
         try
         {
+            if (OpenFolder() is int error) return error;
+            options.stateFolder = dataDir;
             var scene = new Scene();
             var host = new WindowHost(scene, options);
             host.OpenWindow();
-            try
+            var refs = BuildScene(scene, daySeconds);
+            if (refs?.gui != null && opens is { Count: > 0 })
             {
-                var refs = BuildScene(scene, daySeconds);
-                if (refs?.gui != null && opens is { Count: > 0 })
-                {
-                    var hook = refs.gui.gameObject.AddComponent(new ScriptedOpen { refs = refs });
-                    hook.opens.AddRange(opens);
-                }
-            }
-            catch (CatalogException e)
-            {
-                Console.Error.WriteLine("one-life: " + e.Message);
-                return 1;
+                var hook = refs.gui.gameObject.AddComponent(new ScriptedOpen { refs = refs });
+                hook.opens.AddRange(opens);
             }
             host.Run();
             return 0;
@@ -63,43 +77,76 @@ public sealed class Launch
         }
     }
 
-    private int? Prepare()
+    /// <summary>
+    /// Reads the languages and the catalogues and resolves --language, before anything else: a bad value
+    /// stops here with its message, and neither a window nor the data folder has been touched.
+    /// </summary>
+    internal int? CheckContent()
     {
         try
         {
-            Directory.CreateDirectory(dataDir);
-            Application.persistentDataPath = dataDir;
-            Debug.OpenLogFile(Path.Combine(dataDir, "onelife.log"));
-            PlayerPrefs.Store = new SqliteStore(Path.Combine(dataDir, "onelife.db"));
+            Catalog.Icons ??= MaterialIconSet.Instance;
+            localization = LocalizationService.LoadFolder(ContentFolder("Localization"));
+            if (!gallery)
+            {
+                settings = Catalog.Settings();
+                boosters = Catalog.Boosters();
+                figures = Catalog.Figures();
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        catch (Exception e) when (e is CatalogException or InvalidDataException)
         {
-            Console.Error.WriteLine("one-life: cannot use the data folder " + dataDir + ": " + e.Message);
-            return 1;
-        }
-        try
-        {
-            LocalizationService.Instance = LocalizationService.LoadFolder(ContentFolder("Localization"));
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException)
-        {
-            Console.Error.WriteLine("one-life: " + e.Message);
-            return 1;
+            errors.WriteLine("one-life: " + e.Message);
+            return BadContent;
         }
         if (language != null)
         {
-            var loc = LocalizationService.Instance;
-            if (!loc.Languages.Contains(language))
+            chosenLanguage = localization.Find(language);
+            if (chosenLanguage == null)
             {
-                Console.Error.WriteLine($"one-life: unknown language '{language}'; choose one of: {string.Join(", ", loc.Languages)}.");
+                var choices = localization.MenuOrder.Select(l => $"{l} ({localization.NativeName(l)}, {localization.Code(l)})");
+                errors.WriteLine($"one-life: unknown language '{language}'; choose one of: {string.Join(", ", choices)}.");
                 return Cli.BadUsage;
             }
-            loc.CurrentLanguage = language;
         }
         return null;
     }
 
-    private FileAnalyticsClient? analytics;
+    /// <summary>Takes the data folder's lock, then keeps the last log, opens a new one and the store.</summary>
+    private int? OpenFolder()
+    {
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            folderLock = DataFolderLock.TryTake(dataDir, out int owner);
+            if (folderLock == null)
+            {
+                errors.WriteLine($"One Life is already running with the data folder {dataDir}" + (owner > 0 ? $" (process {owner})." : "."));
+                return AlreadyRunning;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"one-life: the data folder {dataDir} cannot be created or written ({Cli.Reason(e)}); choose another with --data-dir.");
+            return Cli.BadUsage;
+        }
+        try
+        {
+            Application.persistentDataPath = dataDir;
+            DamageLog.Clear(); // what an earlier launch in this process found was told then
+            Debug.OpenLogFile(Path.Combine(dataDir, LogName), Path.Combine(dataDir, PreviousLogName));
+            PlayerPrefs.Store = SqliteStore.OpenOrReplaceDamaged(Path.Combine(dataDir, StoreName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            errors.WriteLine("one-life: cannot use the data folder " + dataDir + ": " + e.Message);
+            return Failed;
+        }
+        localization!.RestoreLanguage(); // the remembered language is in the store, open only now
+        if (chosenLanguage != null) localization.CurrentLanguage = chosenLanguage;
+        LocalizationService.Instance = localization;
+        return null;
+    }
 
     private GameSceneRefs? BuildScene(Scene scene, float tickDuration = 1f, bool simulationOnly = false)
     {
@@ -108,14 +155,13 @@ public sealed class Launch
             GalleryScene.Build(scene);
             return null;
         }
-        var settings = Catalog.Settings();
-        analytics = new FileAnalyticsClient(dataDir);
+        analytics = analyticsFactory(dataDir);
         return GameScene.Build(scene, new GameSceneSetup
         {
             analytics = analytics,
-            settings = settings,
-            boosters = Catalog.Boosters(),
-            figures = simulationOnly ? new List<FigureLook>() : Catalog.Figures(),
+            settings = settings!,
+            boosters = boosters!,
+            figures = simulationOnly ? new List<FigureLook>() : figures!,
             tickDuration = tickDuration,
             simulationOnly = simulationOnly,
         });
@@ -123,24 +169,30 @@ public sealed class Launch
 
     /// <summary>
     /// Runs the real scene headless, one day per frame, with the store of the data folder; prints a line per
-    /// simulated year and a final line.
+    /// simulated year and a final line. Damage found in the saved data is told on the error stream.
     /// </summary>
     public int RunSimulation(int days, float tickDuration, TextWriter output)
     {
-        if (Prepare() is int error) return error;
+        if (CheckContent() is int bad) return bad;
+        int told = 0;
+        void TellDamage()
+        {
+            for (; told < DamageLog.Reports.Count; told++)
+            {
+                var r = DamageLog.Reports[told];
+                errors.WriteLine($"one-life: {r.what}. The damaged copy was kept as {r.keptAs} in the data folder {dataDir}; nothing was deleted.");
+            }
+        }
         try
         {
+            Debug.EchoToStderr = false; // the player reads the lines below; the log has the details
+            if (OpenFolder() is int error) return error;
+            TellDamage();
             var scene = new Scene();
-            GameSceneRefs refs;
-            try { refs = BuildScene(scene, tickDuration, simulationOnly: true)!; }
-            catch (CatalogException e)
-            {
-                Console.Error.WriteLine("one-life: " + e.Message);
-                return 1;
-            }
+            var refs = BuildScene(scene, tickDuration, simulationOnly: true)!;
             var logic = refs.logic;
-            Debug.EchoToStderr = false;
             scene.Tick(0f); // Start: the saved life is loaded or a new one begins
+            TellDamage();
             int startDay = logic.GetDays();
             output.WriteLine($"start: day {startDay}, money {MyUtilits.FormatSmallMoney(logic.GetMoney())}");
             float frame = tickDuration * 1.001f + 1e-6f;
@@ -149,6 +201,7 @@ public sealed class Launch
             {
                 int before = logic.GetDays();
                 scene.Tick(frame);
+                TellDamage();
                 if (logic.GetDays() == before) continue; // the day that ended the life
                 ran++;
                 int d = logic.GetDays();
@@ -169,12 +222,29 @@ public sealed class Launch
         }
     }
 
+    /// <summary>Each step runs whatever the one before threw: the store and the log are always closed, the folder always freed.</summary>
     private void Shutdown()
     {
-        analytics?.Dispose();
+        void Step(string what, Action action)
+        {
+            try { action(); }
+            catch (Exception e)
+            {
+                errors.WriteLine($"one-life: {what} failed at exit: {e.GetType().Name}: {e.Message}");
+                Debug.LogException(e);
+            }
+        }
+        var service = analytics;
         analytics = null;
-        PlayerPrefs.Store.Dispose();
-        PlayerPrefs.Store = new MemoryStore();
-        Debug.CloseLogFile();
+        if (service is IDisposable disposable) Step("closing the analytics", disposable.Dispose);
+        Step("closing the store", () =>
+        {
+            var store = PlayerPrefs.Store;
+            PlayerPrefs.Store = new MemoryStore();
+            store.Dispose();
+        });
+        Step("closing the log", Debug.CloseLogFile);
+        folderLock?.Dispose();
+        folderLock = null;
     }
 }

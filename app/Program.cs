@@ -13,36 +13,37 @@ namespace OneLife.App
     {
         public const int BadUsage = 2;
 
-        public static int Run(string[] args)
+        public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
+
+        public static int Run(string[] args, TextWriter output, TextWriter errors)
         {
-            var dataDir = new Option<DirectoryInfo?>("--data-dir") { Description = "Folder for saves, logs and analytics (default: the per-user data folder)" };
-            var language = new Option<string?>("--language") { Description = "Interface language by name (English, Russian)" };
-            var frames = new Option<int>("--frames") { Description = "Quit after N frames (0: run until closed)" };
-            var screenshot = new Option<FileInfo?>("--screenshot") { Description = "Write the last frame to this PNG file" };
-            var background = new Option<bool>("--run-in-background") { Description = "Keep running while the window is unfocused or minimised" };
-            var gallery = new Option<bool>("--gallery") { Description = "Show the widget gallery instead of the game" };
-            var simulate = new Option<int?>("--simulate") { Description = "Run DAYS days headless at full speed on the saved life, then quit" };
-            var daySeconds = new Option<float>("--day-seconds") { Description = "Real seconds per simulated day (default 1)", DefaultValueFactory = _ => 1f };
+            var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves, logs and analytics (default: the per-user data folder)" };
+            var language = new Option<string?>("--language") { Description = "Interface language by name, own name or code (English, Русский, ru)" };
+            var frames = WholeNumber("--frames", "Quit after N frames (0: run until closed)");
+            var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to this PNG file" };
+            var background = new Option<bool>("--run-in-background") { Description = "Keep running while the window is unfocused or minimised", Arity = ArgumentArity.Zero };
+            var gallery = new Option<bool>("--gallery") { Description = "Show the widget gallery instead of the game", Arity = ArgumentArity.Zero };
+            var simulate = new Option<int?>("--simulate")
+            {
+                Description = "Run DAYS days headless at full speed on the saved life, then quit",
+                CustomParser = r => ParseWholeNumber(r, "--simulate"),
+            };
+            var daySeconds = new Option<float>("--day-seconds")
+            {
+                Description = "Real seconds per simulated day (default 1)",
+                DefaultValueFactory = _ => 1f,
+                CustomParser = r =>
+                {
+                    string t = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+                    if (float.TryParse(t, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float s) && s > 0 && float.IsFinite(s)) return s;
+                    r.AddError($"--day-seconds wants a number of seconds above 0 (like 0.5), got '{t}'.");
+                    return 1f;
+                },
+            };
             var clicks = new Option<string[]>("--click") { Description = "Test hook: FRAME:X:Y taps the canvas point at that frame", Hidden = true, AllowMultipleArgumentsPerToken = false };
             var shotsAt = new Option<string[]>("--screenshot-at") { Description = "Test hook: FRAME:FILE writes that frame", Hidden = true };
             var keys = new Option<string[]>("--key") { Description = "Test hook: FRAME:KEY presses a key at that frame", Hidden = true };
             var opens = new Option<string[]>("--open") { Description = "Test hook: FRAME:WHAT opens a message or popup at that frame", Hidden = true };
-
-            frames.Validators.Add(r =>
-            {
-                // a value that is not a number is reported by the parser itself
-                if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int n) && n < 0) r.AddError("--frames must be 0 or more.");
-            });
-
-            simulate.Validators.Add(r =>
-            {
-                if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int n) && n < 0) r.AddError("--simulate must be 0 or more days.");
-            });
-            daySeconds.Validators.Add(r =>
-            {
-                if (r.Tokens.Count == 1 && float.TryParse(r.Tokens[0].Value, System.Globalization.CultureInfo.InvariantCulture, out float s) && !(s > 0 && float.IsFinite(s)))
-                    r.AddError("--day-seconds must be a number above 0.");
-            });
 
             var root = new RootCommand("One Life: a whole life, one day per second.")
             {
@@ -50,40 +51,128 @@ namespace OneLife.App
             };
 
             var parsed = root.Parse(args);
-            if (parsed.Errors.Count > 0)
+            int Refuse(IEnumerable<string> why)
             {
-                foreach (var e in parsed.Errors) Console.Error.WriteLine("one-life: " + e.Message);
-                Console.Error.WriteLine("Try --help.");
+                foreach (var w in why) errors.WriteLine("one-life: " + w);
+                errors.WriteLine("Try --help.");
                 return BadUsage;
             }
+            if (parsed.Errors.Count > 0) return Refuse(parsed.Errors.Select(e => e.Message));
+            if (parsed.Action != null) // --help, --version
+                return parsed.Invoke(new InvocationConfiguration { Output = output, Error = errors });
 
-            root.SetAction(r =>
+            bool Given(Option o) => parsed.GetResult(o) is { Implicit: false };
+            var problems = new List<string>();
+            if (Given(simulate))
             {
-                var scripted = new List<(int, string)>();
-                var options = new HostOptions
+                // headless: the flags that steer or capture the window have nothing to act on
+                foreach (var o in new Option[] { gallery, frames, screenshot, background, clicks, shotsAt, keys, opens })
+                    if (Given(o)) problems.Add($"--simulate runs without a window, so {o.Name} has nothing to act on; leave one of them out.");
+            }
+            else if (Given(gallery))
+            {
+                if (Given(opens)) problems.Add("--open opens the game's messages and popups; the gallery has none.");
+                if (Given(daySeconds)) problems.Add("--day-seconds sets the game's clock; the gallery has none.");
+            }
+
+            var scripted = new List<(int, string)>();
+            var options = new HostOptions { frames = parsed.GetValue(frames), runInBackground = parsed.GetValue(background) };
+            void Each(Option<string[]> o, Action<string> parse)
+            {
+                foreach (var text in parsed.GetValue(o) ?? Array.Empty<string>())
                 {
-                    frames = r.GetValue(frames),
-                    screenshotPath = r.GetValue(screenshot)?.FullName,
-                    runInBackground = r.GetValue(background),
-                };
-                try
-                {
-                    foreach (var c in r.GetValue(clicks) ?? Array.Empty<string>()) options.clicks.Add(ParseClick(c));
-                    foreach (var s in r.GetValue(shotsAt) ?? Array.Empty<string>()) options.screenshotsAt.Add(ParseShot(s));
-                    foreach (var k in r.GetValue(keys) ?? Array.Empty<string>()) options.keys.Add(ParseKey(k));
-                    foreach (var o in r.GetValue(opens) ?? Array.Empty<string>()) scripted.Add(ScriptedOpen.Parse(o));
+                    try { parse(text); }
+                    catch (FormatException e) { problems.Add(e.Message); }
                 }
-                catch (FormatException e)
+            }
+            Each(clicks, c => options.clicks.Add(ParseClick(c)));
+            Each(shotsAt, s => options.screenshotsAt.Add(ParseShot(s)));
+            Each(keys, k => options.keys.Add(ParseKey(k)));
+            Each(opens, o => scripted.Add(ScriptedOpen.Parse(o)));
+            if (options.frames > 0)
+            {
+                var late = options.clicks.Select(c => ("--click", c.frame)).Concat(options.keys.Select(k => ("--key", k.frame)))
+                    .Concat(options.screenshotsAt.Select(s => ("--screenshot-at", s.frame))).Concat(scripted.Select(o => ("--open", o.Item1)))
+                    .Where(x => x.Item2 > options.frames);
+                foreach (var (flag, f) in late) problems.Add($"{flag} at frame {f} is never reached: --frames stops after frame {options.frames}.");
+            }
+
+            if (parsed.GetValue(screenshot) is string shot)
+            {
+                if (CheckWritableFile("--screenshot", shot, out var full) is string why) problems.Add(why);
+                options.screenshotPath = full;
+            }
+            foreach (var (_, file) in options.screenshotsAt)
+                if (CheckWritableFile("--screenshot-at", file, out _) is string why) problems.Add(why);
+
+            string? dir = parsed.GetValue(dataDir);
+            if (dir != null)
+            {
+                if (dir.Trim().Length == 0) problems.Add("--data-dir wants a folder, got nothing.");
+                else
                 {
-                    Console.Error.WriteLine("one-life: " + e.Message);
-                    return BadUsage;
+                    try
+                    {
+                        dir = Path.GetFullPath(dir);
+                        if (File.Exists(dir)) problems.Add($"--data-dir {dir} is a file, not a folder.");
+                    }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+                    {
+                        problems.Add($"--data-dir '{dir}' is not a usable folder name.");
+                    }
                 }
-                var launch = new Launch(r.GetValue(dataDir)?.FullName, r.GetValue(language), r.GetValue(gallery), r.GetValue(daySeconds));
-                if (r.GetValue(simulate) is int days) return launch.RunSimulation(days, r.GetValue(daySeconds), Console.Out);
-                return launch.RunWindow(options, scripted);
-            });
-            return parsed.Invoke();
+            }
+            if (problems.Count > 0) return Refuse(problems);
+
+            var launch = new Launch(dir, parsed.GetValue(language), parsed.GetValue(gallery), parsed.GetValue(daySeconds), errors);
+            if (parsed.GetValue(simulate) is int days) return launch.RunSimulation(days, parsed.GetValue(daySeconds), output);
+            return launch.RunWindow(options, scripted);
         }
+
+        private static Option<int> WholeNumber(string name, string description) => new(name)
+        {
+            Description = description,
+            CustomParser = r => ParseWholeNumber(r, name) ?? 0,
+        };
+
+        private static int? ParseWholeNumber(System.CommandLine.Parsing.ArgumentResult r, string name)
+        {
+            string t = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+            if (int.TryParse(t, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n)) return n;
+            r.AddError($"{name} wants a whole number of 0 or more, got '{t}'.");
+            return null;
+        }
+
+        /// <summary>Why a picture could not be written to this path, found before the window opens; null when it can.</summary>
+        internal static string? CheckWritableFile(string flag, string path, out string full)
+        {
+            full = path;
+            try { full = Path.GetFullPath(path); }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                return $"{flag} '{path}' is not a usable file name.";
+            }
+            if (Directory.Exists(full)) return $"{flag} wants a file, but {full} is a folder.";
+            string folder = Path.GetDirectoryName(full)!;
+            if (!Directory.Exists(folder)) return $"{flag} {full}: the folder {folder} does not exist.";
+            bool existed = File.Exists(full);
+            try
+            {
+                using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+                if (!existed) File.Delete(full);
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"{flag} {full} cannot be written: {Reason(e)}."; }
+        }
+
+        /// <summary>Why the system refused a file or folder, in the game's words.</summary>
+        internal static string Reason(Exception e) => e switch
+        {
+            UnauthorizedAccessException => "permission denied",
+            PathTooLongException => "the path is too long",
+            FileNotFoundException or DirectoryNotFoundException => "the system does not allow files there",
+            _ => e.Message.TrimEnd('.'),
+        };
 
         internal static ScriptedClick ParseClick(string text)
         {

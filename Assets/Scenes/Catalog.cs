@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Platform.Services;
 using Platform.UI;
 
@@ -29,108 +28,191 @@ public sealed class FigureLook
     public Color propColor = Color.Hex("#F08A24");
 }
 
-/// <summary>Reads and checks the JSON catalogues of Assets/Data.</summary>
+/// <summary>
+/// Reads and checks the JSON catalogues of Assets/Data. Every value is checked before the game uses it, so a
+/// bad one stops the launch with a message naming the file, the entry and the field, never mid-game.
+/// </summary>
 public static class Catalog
 {
-    private static readonly JsonSerializerOptions options = new()
+    /// <summary>Longest booster life: ten years of the game's 360-day years.</summary>
+    public const int MaxBoosterDays = 3600;
+
+    private static readonly JsonDocumentOptions documentOptions = new()
     {
-        IncludeFields = true,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
-        ReadCommentHandling = JsonCommentHandling.Skip,
+        CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
     };
 
     public static string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "Data");
 
-#pragma warning disable CS0649 // filled by the JSON reader
-    private sealed class BoosterEntry
-    {
-        public BatteryType? type;
-        public BatteryMult? mult;
-        public string? icon;
-        public int maxDurationDays;
-        public float value;
-    }
-#pragma warning restore CS0649
+    /// <summary>The icons the window can draw; without it icon names are only checked to look like names.</summary>
+    public static IIconSet? Icons { get; set; }
 
-    private static T Read<T>(string file)
+    private static JsonElement Read(string file, JsonValueKind kind)
     {
         string path = Path.Combine(Folder, file);
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new CatalogException($"{file}: cannot be read ({e.Message})."); }
+        JsonElement root;
         try
         {
-            return JsonSerializer.Deserialize<T>(File.ReadAllText(path), options) ?? throw new CatalogException($"{file}: the file is empty.");
+            using var doc = JsonDocument.Parse(text, documentOptions);
+            root = doc.RootElement.Clone();
         }
-        catch (JsonException e) { throw new CatalogException($"{file}: {e.Message}"); }
-        catch (IOException e) { throw new CatalogException($"{file}: {e.Message}"); }
+        catch (JsonException e) { throw new CatalogException($"{file}: not valid JSON: {e.Message}"); }
+        if (root.ValueKind != kind)
+            throw new CatalogException($"{file}: the file must hold {(kind == JsonValueKind.Array ? "a list [ ... ]" : "an object { ... }")}, not {Describe(root)}.");
+        return root;
+    }
+
+    private static string Describe(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.Null => "null",
+        JsonValueKind.String => "the text \"" + e.GetString() + "\"",
+        JsonValueKind.Number => "the number " + e.GetRawText(),
+        JsonValueKind.True or JsonValueKind.False => e.GetRawText(),
+        JsonValueKind.Array => "a list",
+        _ => "an object",
+    };
+
+    private static IEnumerable<(JsonElement entry, string where)> Entries(JsonElement list, string file)
+    {
+        int i = 0;
+        foreach (var e in list.EnumerateArray())
+        {
+            string where = $"{file}: entry {i++}";
+            if (e.ValueKind != JsonValueKind.Object) throw new CatalogException($"{where}: must be an object {{ ... }}, not {Describe(e)}.");
+            yield return (e, where);
+        }
+    }
+
+    private static JsonElement? Field(JsonElement obj, string name) =>
+        obj.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null ? v : null;
+
+    private static string? Text(JsonElement obj, string where, string name, bool required)
+    {
+        var v = Field(obj, name);
+        if (v == null)
+        {
+            if (required) throw new CatalogException($"{where}: field '{name}' is missing; it must be a text.");
+            return null;
+        }
+        if (v.Value.ValueKind != JsonValueKind.String) throw new CatalogException($"{where}: field '{name}' must be a text, not {Describe(v.Value)}.");
+        string text = v.Value.GetString()!;
+        if (required && text.Length == 0) throw new CatalogException($"{where}: field '{name}' is empty.");
+        return text;
+    }
+
+    private static T Choice<T>(JsonElement obj, string where, string name) where T : struct, Enum
+    {
+        string allowed = string.Join(", ", Enum.GetNames<T>());
+        var v = Field(obj, name);
+        if (v == null) throw new CatalogException($"{where}: field '{name}' is missing; it must be one of {allowed}.");
+        if (v.Value.ValueKind == JsonValueKind.String)
+            foreach (var n in Enum.GetNames<T>())
+                if (string.Equals(n, v.Value.GetString(), StringComparison.OrdinalIgnoreCase)) return Enum.Parse<T>(n);
+        throw new CatalogException($"{where}: field '{name}' must be one of {allowed}, not {Describe(v.Value)}.");
+    }
+
+    private static int WholeNumber(JsonElement obj, string where, string name, int min, int max)
+    {
+        var v = Field(obj, name);
+        string range = $"a whole number from {min} to {max}";
+        if (v == null) throw new CatalogException($"{where}: field '{name}' is missing; it must be {range}.");
+        if (v.Value.ValueKind != JsonValueKind.Number || !v.Value.TryGetInt64(out long n) || n < min || n > max)
+            throw new CatalogException($"{where}: field '{name}' must be {range}, not {Describe(v.Value)}.");
+        return (int)n;
+    }
+
+    private static float Number(JsonElement obj, string where, string name)
+    {
+        var v = Field(obj, name);
+        if (v == null) throw new CatalogException($"{where}: field '{name}' is missing; it must be a number.");
+        if (v.Value.ValueKind != JsonValueKind.Number || !v.Value.TryGetDouble(out double d) || !float.IsFinite((float)d))
+            throw new CatalogException($"{where}: field '{name}' must be a number, not {Describe(v.Value)}.");
+        return (float)d;
+    }
+
+    private static string? IconName(JsonElement obj, string where, string name, bool required)
+    {
+        string? icon = Text(obj, where, name, required);
+        if (string.IsNullOrEmpty(icon)) return null;
+        bool known = Icons?.Has(icon) ?? (char.IsAsciiLetter(icon[0]) && icon.All(char.IsAsciiLetterOrDigit));
+        if (!known)
+            throw new CatalogException($"{where}: field '{name}' must name an icon of the Material Design set (such as {Icons?.Example ?? "Account"}), not \"{icon}\".");
+        return icon;
     }
 
     public static List<Battery> Boosters()
     {
         const string file = "boosters.json";
-        var entries = Read<List<BoosterEntry>>(file);
         var result = new List<Battery>();
-        for (int i = 0; i < entries.Count; i++)
+        foreach (var (e, where) in Entries(Read(file, JsonValueKind.Array), file))
         {
-            var e = entries[i];
-            string where = $"{file}: entry {i}";
-            if (e.type == null) throw new CatalogException(where + ": field 'type' is missing.");
-            if (e.mult == null) throw new CatalogException(where + ": field 'mult' is missing.");
-            if (string.IsNullOrEmpty(e.icon)) throw new CatalogException(where + ": field 'icon' is missing.");
-            if (e.maxDurationDays <= 0) throw new CatalogException(where + ": field 'maxDurationDays' must be above 0.");
-            bool ok = e.type == BatteryType.Work ? e.value > 1 : e.value > 0 && e.value < 1;
-            if (!ok) throw new CatalogException(where + ": field 'value' must be " + (e.type == BatteryType.Work ? "above 1" : "between 0 and 1") + ".");
-            if (result.Any(b => b.type == e.type && b.mult == e.mult)) throw new CatalogException(where + $": {e.type} {e.mult} is listed twice.");
-            result.Add(new Battery { type = e.type.Value, mult = e.mult.Value, image = Sprite.Icon(e.icon), maxDurationDays = e.maxDurationDays, value = e.value });
+            var type = Choice<BatteryType>(e, where, "type");
+            var mult = Choice<BatteryMult>(e, where, "mult");
+            string icon = IconName(e, where, "icon", required: true)!;
+            int days = WholeNumber(e, where, "maxDurationDays", 1, MaxBoosterDays);
+            float value = Number(e, where, "value");
+            bool ok = type == BatteryType.Work ? value > 1 : value > 0 && value < 1;
+            if (!ok) throw new CatalogException(where + ": field 'value' must be " + (type == BatteryType.Work ? "above 1" : "between 0 and 1") + ".");
+            if (result.Any(b => b.type == type && b.mult == mult)) throw new CatalogException(where + $": {type} {mult} is listed twice.");
+            result.Add(new Battery { type = type, mult = mult, image = Sprite.Icon(icon), maxDurationDays = days, value = value });
         }
+        // a level-up grants every kind at every strength: a gap would hand out nothing
+        foreach (var type in Enum.GetValues<BatteryType>())
+            foreach (var mult in Enum.GetValues<BatteryMult>())
+                if (!result.Any(b => b.type == type && b.mult == mult))
+                    throw new CatalogException($"{file}: the booster of type {type}, mult {mult} is missing; each of {string.Join(", ", Enum.GetNames<BatteryType>())} needs {string.Join(", ", Enum.GetNames<BatteryMult>())}.");
         return result;
     }
-
-#pragma warning disable CS0649 // filled by the JSON reader
-    private sealed class FigureEntry
-    {
-        public string? name, body, bodyColor, hat, prop, propColor;
-    }
-#pragma warning restore CS0649
 
     public static List<FigureLook> Figures()
     {
         const string file = "figures.json";
-        var entries = Read<List<FigureEntry>>(file);
-        if (entries.Count == 0) throw new CatalogException(file + ": at least the figure without a job is needed.");
         var result = new List<FigureLook>();
-        for (int i = 0; i < entries.Count; i++)
+        foreach (var (e, where) in Entries(Read(file, JsonValueKind.Array), file))
         {
-            var e = entries[i];
-            string where = $"{file}: entry {i}";
-            if (string.IsNullOrEmpty(e.name)) throw new CatalogException(where + ": field 'name' is missing.");
-            if (string.IsNullOrEmpty(e.body)) throw new CatalogException(where + ": field 'body' is missing.");
             result.Add(new FigureLook
             {
-                name = e.name,
-                body = e.body,
-                bodyColor = HexField(e.bodyColor, where, "bodyColor"),
-                hat = string.IsNullOrEmpty(e.hat) ? null : e.hat,
-                prop = string.IsNullOrEmpty(e.prop) ? null : e.prop,
-                propColor = HexField(e.propColor, where, "propColor"),
+                name = Text(e, where, "name", required: true)!,
+                body = IconName(e, where, "body", required: true)!,
+                bodyColor = HexField(Text(e, where, "bodyColor", required: false), where, "bodyColor"),
+                hat = IconName(e, where, "hat", required: false),
+                prop = IconName(e, where, "prop", required: false),
+                propColor = HexField(Text(e, where, "propColor", required: false), where, "propColor"),
             });
         }
+        if (result.Count == 0) throw new CatalogException(file + ": at least the figure without a job is needed.");
         return result;
     }
 
     private static Color HexField(string? text, string where, string field)
     {
         if (text is { Length: 7 } && text[0] == '#' && text.Skip(1).All(Uri.IsHexDigit)) return Color.Hex(text);
-        throw new CatalogException($"{where}: field '{field}' must be a colour like #RRGGBB.");
+        throw new CatalogException($"{where}: field '{field}' must be a colour like #RRGGBB" + (text == null ? "; it is missing." : $", not \"{text}\"."));
     }
 
     public static GameSettings Settings()
     {
         const string file = "settings.json";
-        var s = Read<GameSettings>(file);
+        var root = Read(file, JsonValueKind.Object);
+        string Get(string name) => Text(root, file, name, required: false) is string t ? t :
+            root.TryGetProperty(name, out _) ? throw new CatalogException($"{file}: field '{name}' is null; it must be a text (\"\" when unused).") : "";
+        var s = new GameSettings
+        {
+            analyticsEndpoint = Get("analyticsEndpoint"),
+            analyticsApiKey = Get("analyticsApiKey"),
+            creditsUrl = Get("creditsUrl"),
+            applicationId = Get("applicationId"),
+            rateGameUrl = Get("rateGameUrl"),
+            iosRateGameUrl = Get("iosRateGameUrl"),
+        };
         if (s.analyticsEndpoint.Length > 0 && !(Uri.TryCreate(s.analyticsEndpoint, UriKind.Absolute, out var u) && u.Scheme == Uri.UriSchemeHttps))
             throw new CatalogException(file + ": field 'analyticsEndpoint' must be an https address or empty.");
         if (s.analyticsApiKey.Length > 0 && !AnalyticsKeys.IsValidKey(s.analyticsApiKey))
-            throw new CatalogException(file + ": field 'analyticsApiKey' must be 32 lowercase hexadecimal characters.");
+            throw new CatalogException(file + ": field 'analyticsApiKey' must be 32 lowercase hexadecimal characters and nothing else.");
         if (s.analyticsEndpoint.Length > 0 && s.analyticsApiKey.Length == 0)
             throw new CatalogException(file + ": field 'analyticsApiKey' is needed when an endpoint is set.");
         foreach (var (name, url) in new[] { ("creditsUrl", s.creditsUrl), ("rateGameUrl", s.rateGameUrl), ("iosRateGameUrl", s.iosRateGameUrl) })

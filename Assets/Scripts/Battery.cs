@@ -31,7 +31,8 @@ public sealed class Battery
 
     public void Deactivate() => data.activationDay = 0;
 
-    public bool IsExpired() => data.activationDay + maxDurationDays < Today;
+    // a difference of days never overflows, where activation day + duration can
+    public bool IsExpired() => Today - data.activationDay > maxDurationDays;
 
     /// <summary>Whether the booster a manager holds has run out; if so it is marked inactive.</summary>
     public static bool ExpireHeld(Battery? held)

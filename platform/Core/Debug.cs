@@ -16,12 +16,15 @@ public static class Debug
     /// <summary>Lines below this kind are not echoed to stderr (the file and the event get all).</summary>
     public static bool EchoToStderr { get; set; } = true;
 
-    public static void OpenLogFile(string path)
+    /// <summary>Starts a new log file; an earlier one at that path is kept as <paramref name="previousPath"/> when given.</summary>
+    public static void OpenLogFile(string path, string? previousPath = null)
     {
         lock (fileLock)
         {
             file?.Dispose();
+            file = null;
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            if (previousPath != null && File.Exists(path)) File.Move(path, previousPath, overwrite: true);
             file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
         }
     }

@@ -17,6 +17,7 @@ public sealed class LocalizationService
         public string language = "";
         public string nativeName = "";
         public Dictionary<string, string> strings = new();
+        public string code = "";
     }
 
     private readonly Dictionary<string, LanguageFile> languages = new();
@@ -53,15 +54,46 @@ public sealed class LocalizationService
 
     public string NativeName(string language) => languages.TryGetValue(language, out var f) && f.nativeName.Length > 0 ? f.nativeName : language;
 
-    /// <summary>Loads every *.json of the folder; a file that does not parse stops with its name.</summary>
+    /// <summary>
+    /// Loads every *.json of the folder; a file that does not parse, a missing folder or a missing English file
+    /// (the fallback of every text) stops with a message naming it.
+    /// </summary>
     public static LocalizationService LoadFolder(string folder)
     {
+        if (!Directory.Exists(folder)) throw new InvalidDataException($"The localisation folder {folder} is missing.");
         var service = new LocalizationService();
         foreach (var path in Directory.GetFiles(folder, "*.json").OrderBy(p => p, StringComparer.Ordinal))
-            service.AddLanguage(File.ReadAllText(path), Path.GetFileName(path));
+        {
+            string text;
+            try { text = File.ReadAllText(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new InvalidDataException($"Localisation file {Path.GetFileName(path)}: cannot be read ({e.Message}).", e);
+            }
+            service.AddLanguage(text, Path.GetFileName(path));
+        }
+        if (!service.languages.ContainsKey(FallbackLanguage))
+            throw new InvalidDataException($"The localisation folder {folder} has no {FallbackLanguage} file (en.json): every text falls back to it.");
         service.RestoreLanguage();
         return service;
     }
+
+    /// <summary>
+    /// The language meant by a name as a player would type it: its English name, its own name or its
+    /// code (the file name, e.g. "ru"), in any case; null when none matches.
+    /// </summary>
+    public string? Find(string nameOrCode)
+    {
+        string wanted = nameOrCode.Trim();
+        foreach (var f in languages.Values)
+            if (string.Equals(f.language, wanted, StringComparison.OrdinalIgnoreCase) || string.Equals(f.nativeName, wanted, StringComparison.CurrentCultureIgnoreCase) ||
+                (f.code.Length > 0 && string.Equals(f.code, wanted, StringComparison.OrdinalIgnoreCase)))
+                return f.language;
+        return null;
+    }
+
+    /// <summary>The code of a language (its file name), or "" for one added from text.</summary>
+    public string Code(string language) => languages.TryGetValue(language, out var f) ? f.code : "";
 
     public void AddLanguage(string json, string source)
     {
@@ -75,6 +107,11 @@ public sealed class LocalizationService
             throw new InvalidDataException($"Localisation file {source}: {e.Message}", e);
         }
         if (string.IsNullOrEmpty(file.language)) throw new InvalidDataException($"Localisation file {source}: field 'language' is missing.");
+        file.nativeName ??= "";
+        if (file.strings == null) throw new InvalidDataException($"Localisation file {source}: field 'strings' is missing.");
+        foreach (var (key, value) in file.strings)
+            if (value == null) throw new InvalidDataException($"Localisation file {source}: text '{key}' is null; it must be a text.");
+        if (source.EndsWith(".json", StringComparison.OrdinalIgnoreCase)) file.code = source[..^5];
         languages[file.language] = file;
     }
 

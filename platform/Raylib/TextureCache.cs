@@ -21,7 +21,7 @@ internal sealed unsafe class TextureCache : IDisposable
         size = Math.Clamp(size, 4, 1024);
         if (icons.TryGetValue((name, size), out var t)) return t;
         Texture2D? tex = null;
-        if (Enum.TryParse<MaterialIconKind>(name, true, out var kind))
+        if (MaterialIconSet.TryGet(name, out var kind))
         {
             using var path = SKPath.ParseSvgPathData(MaterialIconDataProvider.GetData(kind));
             if (path != null)

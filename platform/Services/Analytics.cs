@@ -22,7 +22,8 @@ public interface IAnalyticsClient
 
 public static partial class AnalyticsKeys
 {
-    [GeneratedRegex("^[0-9a-f]{32}$")]
+    // \z, not $: $ also matches before a final newline, which would then reach the request header
+    [GeneratedRegex(@"\A[0-9a-f]{32}\z")]
     private static partial Regex KeyPattern();
 
     /// <summary>An API key is 32 lowercase hexadecimal characters.</summary>

@@ -11,7 +11,56 @@ public sealed class SqliteStore : IKeyValueStore
     private readonly SqliteConnection connection;
     private readonly SqliteCommand select, upsert, delete;
 
+    private const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
+
     public string Path { get; }
+
+    /// <summary>
+    /// Opens the store; a file that is not a database or is damaged is moved aside with its -wal and -shm
+    /// (never deleted), reported to <see cref="DamageLog"/>, and a new store begins in its place.
+    /// </summary>
+    public static SqliteStore OpenOrReplaceDamaged(string path)
+    {
+        // a normal connection that fails on a damaged file deletes the -wal and -shm as it closes: look first
+        // through one that reads the main file only and writes nothing
+        string? damage = File.Exists(path) ? Damage(path) : null;
+        if (damage == null)
+        {
+            try { return new SqliteStore(path); }
+            catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase) { damage = e.Message; }
+        }
+        string keptAs = MoveAside(path);
+        Debug.LogWarning($"The saved game file {path} could not be read ({damage}); it was kept as {keptAs} and a new one begins.");
+        DamageLog.Report("The saved game file " + System.IO.Path.GetFileName(path) + " could not be read", keptAs);
+        return new SqliteStore(path);
+    }
+
+    /// <summary>What is wrong with the file as a database, or null when it reads as one.</summary>
+    private static string? Damage(string path)
+    {
+        var source = new Uri(System.IO.Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
+        using var probe = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        try
+        {
+            probe.Open();
+            using var check = probe.CreateCommand();
+            // damage past the header only shows when its pages are read: find it now, not at the first save
+            check.CommandText = "PRAGMA quick_check";
+            return check.ExecuteScalar() is "ok" ? null : "damaged pages";
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase) { return e.Message; }
+    }
+
+    private static string MoveAside(string path)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string target = path + ".damaged-" + stamp;
+        for (int n = 2; File.Exists(target) || File.Exists(target + "-wal"); n++) target = path + ".damaged-" + stamp + "-" + n;
+        File.Move(path, target);
+        foreach (var side in new[] { "-wal", "-shm" })
+            if (File.Exists(path + side)) File.Move(path + side, target + side);
+        return System.IO.Path.GetFileName(target);
+    }
 
     public SqliteStore(string path)
     {
@@ -19,9 +68,17 @@ public sealed class SqliteStore : IKeyValueStore
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
         connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
         connection.Open();
-        Exec("PRAGMA journal_mode=WAL;");
-        Exec("PRAGMA synchronous=NORMAL;");
-        Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, text TEXT, number INTEGER)");
+        try
+        {
+            Exec("PRAGMA journal_mode=WAL;");
+            Exec("PRAGMA synchronous=NORMAL;");
+            Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, text TEXT, number INTEGER)");
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
 
         select = Prepare("SELECT text, number FROM prefs WHERE key = $key", "$key");
         upsert = Prepare("INSERT INTO prefs (key, text, number) VALUES ($key, $text, $number) " +

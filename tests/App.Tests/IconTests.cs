@@ -1,4 +1,4 @@
-using Material.Icons;
+using Platform.Raylib;
 using OneLife;
 using OneLife.Scenes;
 using Platform;
@@ -8,6 +8,7 @@ using Platform.UI;
 
 namespace App.Tests;
 
+[Collection(ProcessState.Name)]
 public class IconTests
 {
     /// <summary>An icon name the icon set does not know draws nothing: every picture of the scene must name a real one.</summary>
@@ -26,9 +27,23 @@ public class IconTests
         foreach (var root in scene.RootObjects)
             foreach (var img in root.GetComponentsInChildren<Image>(includeInactive: true))
                 if (img.sprite != null) names.Add(img.sprite.icon);
-        var unknown = names.Where(n => !Enum.TryParse<MaterialIconKind>(n, true, out _)).ToList();
+        var unknown = names.Where(n => !MaterialIconSet.Instance.Has(n)).ToList();
         Assert.True(unknown.Count == 0, "unknown icons: " + string.Join(", ", unknown));
         Assert.True(names.Count > 40);
         scene.Quit();
+    }
+
+    /// <summary>The set is asked by name: a number would parse as an icon kind the set does not have and crash the drawing.</summary>
+    [Theory]
+    [InlineData("Account", true)]
+    [InlineData("lightningbolt", true)]
+    [InlineData("999999", false)]
+    [InlineData("0", false)]
+    [InlineData("LightningBoltz", false)]
+    [InlineData("", false)]
+    public void An_icon_is_known_by_its_name_only(string name, bool known)
+    {
+        Assert.Equal(known, MaterialIconSet.Instance.Has(name));
+        Assert.Equal(known, MaterialIconSet.TryGet(name, out _));
     }
 }

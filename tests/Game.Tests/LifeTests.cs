@@ -198,13 +198,16 @@ public class LifeTests
         Assert.Equal(3, w.logic.educationNoMoneyNotifyCount);
     }
 
-    [Fact]
-    public void A_booster_from_day_10_for_30_days_counts_through_day_42_and_is_removed_after_that_pay()
+    [Theory]
+    [InlineData(30, new[] { 14, 21, 28, 35, 42 }, false)]
+    // the longest duration must not wrap round and expire at once
+    [InlineData(int.MaxValue, new[] { 14, 21, 28, 35, 42, 49 }, true)]
+    public void A_booster_from_day_10_counts_its_weeks_and_is_removed_after_its_last_pay(int days, int[] expected, bool stillHeld)
     {
         using var w = new World();
         w.AddJob(100);
         var booster = w.refs.batteries.Find(BatteryType.Work, BatteryMult.V1)!;
-        booster.maxDurationDays = 30;
+        booster.maxDurationDays = days;
         while (w.data.daysPassed < 10) w.Tick();
         w.logic.ActivateBattery(booster);
         var bonusDays = new List<int>();
@@ -215,9 +218,9 @@ public class LifeTests
             w.Tick();
             if (w.data.workBatteryIncome > before) bonusDays.Add(day);
         }
-        Assert.Equal(new[] { 14, 21, 28, 35, 42 }, bonusDays);
-        Assert.Null(w.refs.work.battery);
-        Assert.False(booster.IsActivated());
+        Assert.Equal(expected, bonusDays);
+        Assert.Equal(stillHeld, w.refs.work.battery != null);
+        Assert.Equal(stillHeld, booster.IsActivated());
     }
 
     [Fact]

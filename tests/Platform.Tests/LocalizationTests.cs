@@ -54,4 +54,46 @@ public class LocalizationTests
         var e = Assert.Throws<InvalidDataException>(() => s.AddLanguage("{\"language\":", "de.json"));
         Assert.Contains("de.json", e.Message);
     }
+
+    [Theory]
+    [InlineData("Russian", "Russian")]
+    [InlineData("russian", "Russian")]
+    [InlineData("RU", "Russian")]
+    [InlineData("Русский", "Russian")]
+    [InlineData("русский", "Russian")]
+    [InlineData(" en ", "English")]
+    [InlineData("ENGLISH", "English")]
+    [InlineData("Klingon", null)]
+    [InlineData("r", null)]
+    public void A_language_is_found_by_its_english_name_its_own_name_or_its_code_in_any_case(string asked, string? found)
+    {
+        Assert.Equal(found, Service().Find(asked));
+    }
+
+    public static TheoryData<string, Dictionary<string, string>?, string> BadFolders => new()
+    {
+        { "no folder", null, "folder" },
+        { "no English", new() { ["ru.json"] = "{\"language\":\"Russian\",\"strings\":{}}" }, "en.json" },
+        { "null text", new() { ["en.json"] = "{\"language\":\"English\",\"strings\":{\"hello\":null}}" }, "en.json: text 'hello'" },
+        { "no strings", new() { ["en.json"] = "{\"language\":\"English\",\"strings\":null}" }, "en.json: field 'strings'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFolders))]
+    public void A_localisation_folder_that_would_put_raw_keys_on_screen_is_refused_with_its_name(string what, Dictionary<string, string>? files, string expected)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "onelife-loc-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            if (files != null)
+            {
+                Directory.CreateDirectory(dir);
+                foreach (var (name, text) in files) File.WriteAllText(Path.Combine(dir, name), text);
+            }
+            PlayerPrefs.Store = new MemoryStore();
+            var e = Assert.Throws<InvalidDataException>(() => LocalizationService.LoadFolder(dir));
+            Assert.True(e.Message.Contains(expected), what + ": " + e.Message);
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
 }

@@ -1,0 +1,86 @@
+using OneLife.App;
+using OneLife.Scenes;
+
+namespace App.Tests;
+
+/// <summary>
+/// A bad catalogue or settings value stops the launch, window or headless, with a message naming the file, the
+/// entry and the field, before the window opens or the data folder is touched.
+/// </summary>
+[Collection(ProcessState.Name)]
+public class CatalogTests
+{
+    private const string Key = "0123456789abcdef0123456789abcdef";
+
+    // (file, text of the shipped file to replace once, replacement, what the message must say)
+    public static TheoryData<string, string, string, string> Bad => new()
+    {
+        { "boosters.json", "{ \"type\": \"Work\", \"mult\": \"V1\"", "null, { \"type\": \"Work\", \"mult\": \"V1\"", "boosters.json: entry 0: must be an object { ... }, not null." },
+        { "boosters.json", "\"type\": \"Work\"", "\"type\": \"Play\"", "boosters.json: entry 0: field 'type' must be one of Work, House, Education, not the text \"Play\"." },
+        { "boosters.json", "\"type\": \"Work\"", "\"type\": 0", "boosters.json: entry 0: field 'type' must be one of Work, House, Education, not the number 0." },
+        { "boosters.json", "\"mult\": \"V1\"", "\"mult\": null", "boosters.json: entry 0: field 'mult' is missing; it must be one of V1, V2, V3." },
+        { "boosters.json", "\"icon\": \"BottleSoda\"", "\"icon\": \"999999\"", "boosters.json: entry 0: field 'icon' must name an icon of the Material Design set" },
+        { "boosters.json", "\"icon\": \"LightningBolt\"", "\"icon\": \"LightningBoltz\"", "boosters.json: entry 2: field 'icon' must name an icon" },
+        { "boosters.json", "\"icon\": \"BottleSoda\"", "\"icon\": 7", "boosters.json: entry 0: field 'icon' must be a text, not the number 7." },
+        { "boosters.json", "\"maxDurationDays\": 28", "\"maxDurationDays\": 2147483647", "boosters.json: entry 0: field 'maxDurationDays' must be a whole number from 1 to 3600, not the number 2147483647." },
+        { "boosters.json", "\"maxDurationDays\": 28", "\"maxDurationDays\": 2.5", "boosters.json: entry 0: field 'maxDurationDays' must be a whole number from 1 to 3600" },
+        { "boosters.json", "\"maxDurationDays\": 28", "\"maxDurationDays\": \"28\"", "boosters.json: entry 0: field 'maxDurationDays' must be a whole number from 1 to 3600, not the text \"28\"." },
+        { "boosters.json", "\"value\": 1.5", "\"value\": null", "boosters.json: entry 0: field 'value' is missing; it must be a number." },
+        { "boosters.json", "{ \"type\": \"House\", \"mult\": \"V2\", \"icon\": \"BottleSodaClassic\", \"maxDurationDays\": 42, \"value\": 0.5 },", "", "boosters.json: the booster of type House, mult V2 is missing" },
+        { "boosters.json", "*", "[]", "boosters.json: the booster of type Work, mult V1 is missing" },
+        { "boosters.json", "*", "null", "boosters.json: the file must hold a list [ ... ], not null." },
+        { "boosters.json", "*", "[{", "boosters.json: not valid JSON" },
+        { "figures.json", "{ \"name\": \"Courier\"", "null, { \"name\": \"Courier\"", "figures.json: entry 1: must be an object { ... }, not null." },
+        { "figures.json", "\"name\": \"Cashier\"", "\"name\": null", "figures.json: entry 2: field 'name' is missing; it must be a text." },
+        { "figures.json", "\"body\": \"Account\"", "\"body\": \"999999\"", "figures.json: entry 0: field 'body' must name an icon" },
+        { "figures.json", "\"hat\": \"HardHat\"", "\"hat\": \"12\"", "figures.json: entry 1: field 'hat' must name an icon" },
+        { "figures.json", "\"prop\": \"Moped\"", "\"prop\": \"Mopedd\"", "figures.json: entry 1: field 'prop' must name an icon" },
+        { "figures.json", "\"bodyColor\": \"#3A4070\"", "\"bodyColor\": \"navy\"", "figures.json: entry 0: field 'bodyColor' must be a colour like #RRGGBB, not \"navy\"." },
+        { "figures.json", "*", "[]", "figures.json: at least the figure without a job is needed." },
+        { "settings.json", "\"creditsUrl\": \"https://pictogrammers.com/docs/general/license/\"", "\"creditsUrl\": null", "settings.json: field 'creditsUrl' is null; it must be a text" },
+        { "settings.json", "\"applicationId\": \"com.onelife.game\"", "\"applicationId\": 12", "settings.json: field 'applicationId' must be a text, not the number 12." },
+        { "settings.json", "\"analyticsEndpoint\": \"\",\n  \"analyticsApiKey\": \"\"", $"\"analyticsEndpoint\": \"https://example.org/e\",\n  \"analyticsApiKey\": \"{Key}\\n\"", "settings.json: field 'analyticsApiKey' must be 32 lowercase hexadecimal characters" },
+        { "settings.json", "\"analyticsApiKey\": \"\"", $"\"analyticsApiKey\": \"{Key.ToUpperInvariant()}\"", "settings.json: field 'analyticsApiKey' must be 32 lowercase hexadecimal characters" },
+        { "settings.json", "*", "[]", "settings.json: the file must hold an object { ... }, not a list." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bad))]
+    public void A_bad_catalogue_value_stops_the_launch_with_code_2_naming_file_entry_and_field(string file, string find, string replace, string message)
+    {
+        string content = Path.Combine(Path.GetTempPath(), "onelife-catalogue-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(content);
+        string shipped = Catalog.Folder;
+        try
+        {
+            foreach (var f in Directory.GetFiles(shipped)) File.Copy(f, Path.Combine(content, Path.GetFileName(f)));
+            string path = Path.Combine(content, file);
+            string text = File.ReadAllText(path);
+            if (find == "*") text = replace;
+            else
+            {
+                int at = text.IndexOf(find, StringComparison.Ordinal);
+                Assert.True(at >= 0, "the shipped " + file + " no longer has " + find);
+                text = text[..at] + replace + text[(at + find.Length)..];
+            }
+            File.WriteAllText(path, text);
+            Catalog.Folder = content;
+
+            foreach (var mode in new[] { new[] { "--simulate", "0" }, new[] { "--run-in-background", "--frames", "1" } })
+            {
+                string dir = Path.Combine(content, "data");
+                var errors = new StringWriter();
+                int code = Cli.Run(mode.Concat(new[] { "--data-dir", dir }).ToArray(), new StringWriter(), errors);
+                Assert.True(code == 2, $"{string.Join(' ', mode)}: exit {code}: {errors}");
+                Assert.Contains("one-life: " + message, errors.ToString());
+                Assert.DoesNotContain("   at ", errors.ToString());
+                Assert.False(Directory.Exists(dir), "the data folder was touched");
+            }
+        }
+        finally
+        {
+            Catalog.Folder = shipped;
+            Directory.Delete(content, true);
+        }
+    }
+}

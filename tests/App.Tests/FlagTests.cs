@@ -1,0 +1,64 @@
+using OneLife.App;
+
+namespace App.Tests;
+
+/// <summary>Every flag is checked before anything is created: a refused launch leaves no data folder behind.</summary>
+[Collection(ProcessState.Name)]
+public class FlagTests
+{
+    public static TheoryData<string[], string> Refused => new()
+    {
+        { new[] { "--frames", "x" }, "--frames wants a whole number of 0 or more, got 'x'." },
+        { new[] { "--frames", "-3" }, "--frames wants a whole number" },
+        { new[] { "--simulate", "ten" }, "--simulate wants a whole number of 0 or more, got 'ten'." },
+        { new[] { "--day-seconds", "fast" }, "--day-seconds wants a number of seconds above 0" },
+        { new[] { "--day-seconds", "0" }, "--day-seconds wants a number of seconds above 0" },
+        { new[] { "--run-in-background", "yes" }, "'yes'" },
+        { new[] { "--gallery", "--simulate", "3" }, "--simulate runs without a window, so --gallery has nothing to act on" },
+        { new[] { "--simulate", "3", "--frames", "10" }, "so --frames has nothing to act on" },
+        { new[] { "--simulate", "3", "--screenshot", "/tmp/x.png" }, "so --screenshot has nothing to act on" },
+        { new[] { "--simulate", "3", "--click", "5:1:1" }, "so --click has nothing to act on" },
+        { new[] { "--gallery", "--open", "5:settings" }, "the gallery has none" },
+        { new[] { "--frames", "10", "--click", "20:1:1" }, "--click at frame 20 is never reached: --frames stops after frame 10." },
+        { new[] { "--screenshot", "/no-such-folder/x.png" }, "the folder /no-such-folder does not exist" },
+        { new[] { "--screenshot", "/proc/x.png" }, "/proc/x.png cannot be written" },
+        { new[] { "--screenshot", "/tmp" }, "--screenshot wants a file, but /tmp is a folder" },
+        { new[] { "--screenshot-at", "5:/proc/y.png" }, "/proc/y.png cannot be written" },
+        { new[] { "--data-dir", "/proc/x", "--simulate", "1" }, "the data folder /proc/x cannot be created or written" },
+        { new[] { "--language", "Klingon", "--simulate", "1" }, "unknown language 'Klingon'; choose one of: English (English, en), Russian (Русский, ru)." },
+        { new[] { "--language", "Klingon" }, "unknown language 'Klingon'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_flag_that_cannot_work_is_refused_with_code_2_in_the_games_words_and_creates_nothing(string[] flags, string message)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "onelife-flags-" + Guid.NewGuid().ToString("N"));
+        var args = flags.Contains("--data-dir") ? flags : flags.Concat(new[] { "--data-dir", dir }).ToArray();
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code = Cli.Run(args, output, errors);
+        Assert.True(code == 2, $"exit {code}: {errors}");
+        Assert.Contains(message, errors.ToString());
+        Assert.DoesNotContain("System.", errors.ToString());
+        Assert.DoesNotContain("   at ", errors.ToString());
+        Assert.False(Directory.Exists(dir), "the data folder was created");
+        Assert.False(File.Exists("/tmp/x.png"));
+    }
+
+    [Theory]
+    [InlineData("russian", "Russian")]
+    [InlineData("ru", "Russian")]
+    [InlineData("Русский", "Russian")]
+    [InlineData("EN", "English")]
+    [InlineData("english", "English")]
+    public void A_language_is_taken_by_its_english_name_its_own_name_or_its_code_and_remembered(string asked, string language)
+    {
+        string dir = AppRunner.TempDir();
+        var errors = new StringWriter();
+        Assert.True(Cli.Run(new[] { "--simulate", "0", "--data-dir", dir, "--language", asked }, new StringWriter(), errors) == 0, errors.ToString());
+        Assert.Equal(language, Platform.Localization.LocalizationService.Instance!.CurrentLanguage);
+        Assert.True(Cli.Run(new[] { "--simulate", "0", "--data-dir", dir }, new StringWriter(), errors) == 0, errors.ToString());
+        Assert.Equal(language, Platform.Localization.LocalizationService.Instance!.CurrentLanguage);
+    }
+}

@@ -1,0 +1,108 @@
+using Microsoft.Data.Sqlite;
+using Platform.Storage;
+
+namespace Platform.Tests;
+
+/// <summary>The data folder's lock, the kept log of the last run, and a store file that is not a database.</summary>
+public class DataFolderTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "onelife-folder-" + Guid.NewGuid().ToString("N"));
+
+    public DataFolderTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        Debug.CloseLogFile();
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void A_held_folder_is_refused_until_its_lock_is_released_and_the_owner_is_named_in_the_file()
+    {
+        var first = DataFolderLock.TryTake(dir, out _);
+        Assert.NotNull(first);
+        Assert.Equal(Environment.ProcessId.ToString(), File.ReadAllText(Path.Combine(dir, DataFolderLock.FileName)).Trim());
+
+        Assert.Null(DataFolderLock.TryTake(dir, out int owner));
+        Assert.Equal(Environment.ProcessId, owner);
+        Assert.Null(DataFolderLock.TryTake(Path.Combine(dir, ".", ""), out _)); // the same folder by another spelling
+
+        first.Dispose();
+        using var again = DataFolderLock.TryTake(dir, out _);
+        Assert.NotNull(again);
+    }
+
+    [Fact]
+    public void A_new_log_keeps_the_previous_one_instead_of_truncating_it()
+    {
+        string log = Path.Combine(dir, "onelife.log"), previous = Path.Combine(dir, "onelife.1.log");
+        Debug.OpenLogFile(log, previous);
+        Debug.Log("first run");
+        Debug.CloseLogFile();
+        Debug.OpenLogFile(log, previous);
+        Debug.Log("second run");
+        Debug.CloseLogFile();
+        Assert.Contains("first run", File.ReadAllText(previous));
+        Assert.DoesNotContain("second run", File.ReadAllText(previous));
+        Assert.Contains("second run", File.ReadAllText(log));
+        Assert.DoesNotContain("first run", File.ReadAllText(log));
+    }
+
+    public static TheoryData<string> Damages => new() { "text", "zeroed header", "damaged page" };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_store_file_is_kept_aside_with_its_journal_reported_and_replaced_by_a_new_store(string damage)
+    {
+        string db = Path.Combine(dir, "onelife.db");
+        using (var store = new SqliteStore(db))
+            for (int i = 0; i < 400; i++) store.SetString("key" + i, new string('x', 200) + i);
+        var bytes = File.ReadAllBytes(db);
+        switch (damage)
+        {
+            case "text": bytes = "this is not a database, just a saved text\n"u8.ToArray(); break;
+            case "zeroed header": Array.Clear(bytes, 0, 100); break;
+            case "damaged page": for (int i = 4096; i < 4096 * 3; i++) bytes[i] = 0x5A; break;
+        }
+        File.WriteAllBytes(db, bytes);
+        File.WriteAllText(db + "-wal", "journal");
+        File.WriteAllText(db + "-shm", "index");
+
+        using (var fresh = SqliteStore.OpenOrReplaceDamaged(db))
+        {
+            Assert.False(fresh.HasKey("key1"));
+            fresh.SetString("GameData_", "{}");
+            Assert.Equal("{}", fresh.GetString("GameData_"));
+        }
+
+        var kept = Directory.GetFiles(dir, "onelife.db.damaged-*").Select(Path.GetFileName).Order().ToList();
+        Assert.Equal(3, kept.Count);
+        string main = kept.Single(k => !k!.EndsWith("-wal") && !k.EndsWith("-shm"))!;
+        Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(dir, main)));
+        Assert.Equal("journal", File.ReadAllText(Path.Combine(dir, main + "-wal")));
+        Assert.Equal("index", File.ReadAllText(Path.Combine(dir, main + "-shm")));
+        Assert.Contains(DamageLog.Reports, r => r.keptAs == main && r.what.Contains("onelife.db"));
+    }
+
+    [Fact]
+    public void A_second_damage_keeps_the_first_damaged_copy()
+    {
+        string db = Path.Combine(dir, "onelife.db");
+        File.WriteAllText(db, "first damage");
+        SqliteStore.OpenOrReplaceDamaged(db).Dispose();
+        File.WriteAllText(db, "second damage");
+        SqliteStore.OpenOrReplaceDamaged(db).Dispose();
+        var texts = Directory.GetFiles(dir, "onelife.db.damaged-*").Select(File.ReadAllText).Order().ToList();
+        Assert.Equal(new[] { "first damage", "second damage" }, texts);
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_opened_for_other_reasons_is_left_where_it_is()
+    {
+        string db = Path.Combine(dir, "missing-folder", "sub");
+        Directory.CreateDirectory(db); // a folder where the file should be
+        Assert.ThrowsAny<SqliteException>(() => SqliteStore.OpenOrReplaceDamaged(db));
+        Assert.True(Directory.Exists(db));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(db)!, "*.damaged-*"));
+    }
+}
