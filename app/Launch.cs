@@ -180,7 +180,7 @@ public sealed class Launch
             for (; told < DamageLog.Reports.Count; told++)
             {
                 var r = DamageLog.Reports[told];
-                errors.WriteLine($"one-life: {r.what}. The damaged copy was kept as {r.keptAs} in the data folder {dataDir}; nothing was deleted.");
+                errors.WriteLine($"one-life: '{r.what}' could not be read as it was stored. The damaged copy was kept as {r.keptAs} in the data folder {dataDir}; nothing was deleted, and what could not be read starts anew.");
             }
         }
         try

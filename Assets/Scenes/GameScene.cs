@@ -128,7 +128,6 @@ public static class GameScene
         gui.gameOverPopupTemplate = Popups.GameOver();
         gui.notifyPopupTemplate = Popups.Notify();
         gui.damageNoticeTemplate = Popups.DamageNotice();
-        gui.gameObject.AddComponent(new DamageNotices { gui = gui });
         gui.newLevelPopup = Popups.NewLevel(popups.transform);
         gui.warningToast = Popups.Toast(root.transform);
 

@@ -8,8 +8,10 @@ namespace OneLife;
 /// The screen and popup manager: every screen, popup and toast is opened through it, and it keeps the
 /// heads-up display in step with <see cref="Logic"/>'s events.
 /// What may stand above what: the game over stands alone (showing it closes every other popup at once, and
-/// the tutorial pages it closes wait to come back); a tutorial page waits until no other popup is open,
-/// pages one at a time in the order asked; any other popup opens on top of those open. The popup shown
+/// the tutorial pages it closes wait to come back); a notice of damaged saved data waits until no other popup
+/// is open, one at a time, and comes before any tutorial page (the player learns first what was lost); a
+/// tutorial page waits until no other popup is open and no such notice is waiting, pages one at a time in the
+/// order asked; any other popup opens on top of those open. The popup shown
 /// last is drawn on top, and only the top-most dims the screen.
 /// </summary>
 public sealed class GUIManager : Component
@@ -37,6 +39,9 @@ public sealed class GUIManager : Component
 
     private Logic? logic;
     private readonly List<string> waitingTutorials = new();
+    private int damageShown;
+
+    private bool DamageWaiting => damageShown < DamageLog.Reports.Count;
 
     protected override void Awake()
     {
@@ -58,7 +63,12 @@ public sealed class GUIManager : Component
 
     protected override void Update()
     {
-        if (waitingTutorials.Count == 0 || AnyPopupOpen(popupsParent)) return;
+        if ((waitingTutorials.Count == 0 && !DamageWaiting) || AnyPopupOpen(popupsParent)) return;
+        if (DamageWaiting)
+        {
+            ShowDamageNotice(DamageLog.Reports[damageShown++]);
+            return;
+        }
         string tag = waitingTutorials[0];
         waitingTutorials.RemoveAt(0);
         OpenTutorial(tag);
@@ -130,15 +140,19 @@ public sealed class GUIManager : Component
     /// <summary>Names what was damaged, the copy kept of it and the folder that holds it.</summary>
     public void ShowDamageNotice(DamageReport report)
     {
-        string format = LocalizationService.Instance?.Translate("notify_save_damaged") ?? "notify_save_damaged";
+        var loc = LocalizationService.Instance;
+        string format = loc?.Translate("notify_save_damaged") ?? "notify_save_damaged";
+        // the parts the game knows get a name a player understands; anything else is named as stored
+        string part = "saved_part_" + report.what;
+        string what = loc != null && loc.Has(loc.CurrentLanguage, part) ? loc.Translate(part) : "\"" + report.what + "\"";
         Instantiate(damageNoticeTemplate, popupsParent.transform)
-            .SetText(MyUtilits.Format(format, report.what, report.keptAs, Application.persistentDataPath));
+            .SetText(MyUtilits.Format(format, what, report.keptAs, Application.persistentDataPath));
     }
 
 
     public void ShowTutorial(string tag)
     {
-        if (waitingTutorials.Count > 0 || AnyPopupOpen(popupsParent)) waitingTutorials.Add(tag);
+        if (waitingTutorials.Count > 0 || DamageWaiting || AnyPopupOpen(popupsParent)) waitingTutorials.Add(tag);
         else OpenTutorial(tag);
     }
 

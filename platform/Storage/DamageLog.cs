@@ -1,6 +1,9 @@
 namespace Platform.Storage;
 
-/// <summary>Something stored that could not be used as it was, and where the damaged original was kept.</summary>
+/// <summary>
+/// Something stored that could not be used as it was (a store key or a file name in the data folder), and
+/// where the damaged original was kept.
+/// </summary>
 public sealed record DamageReport(string what, string keptAs);
 
 /// <summary>

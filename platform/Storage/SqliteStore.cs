@@ -31,7 +31,7 @@ public sealed class SqliteStore : IKeyValueStore
         }
         string keptAs = MoveAside(path);
         Debug.LogWarning($"The saved game file {path} could not be read ({damage}); it was kept as {keptAs} and a new one begins.");
-        DamageLog.Report("The saved game file " + System.IO.Path.GetFileName(path) + " could not be read", keptAs);
+        DamageLog.Report(System.IO.Path.GetFileName(path), keptAs);
         return new SqliteStore(path);
     }
 

@@ -98,7 +98,7 @@ public class DataFolderTests
         var (code, output, err) = AppRunner.Run(TimeSpan.FromSeconds(60), "--simulate", "7", "--data-dir", dir);
         Assert.True(code == 0, err);
         Assert.Contains("start: day 0", output);
-        var kept = Regex.Match(err, @"one-life: The saved game file onelife\.db could not be read\. The damaged copy was kept as (onelife\.db\.damaged-[0-9-]+) in the data folder " + Regex.Escape(dir));
+        var kept = Regex.Match(err, @"one-life: 'onelife\.db' could not be read as it was stored\. The damaged copy was kept as (onelife\.db\.damaged-[0-9-]+) in the data folder " + Regex.Escape(dir));
         Assert.True(kept.Success, err);
         Assert.Single(Regex.Matches(err, "damaged copy"));
         Assert.Equal(damaged, File.ReadAllBytes(Path.Combine(dir, kept.Groups[1].Value)));

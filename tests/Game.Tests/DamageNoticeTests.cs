@@ -19,22 +19,27 @@ public class DamageNoticeTests
         w.scene.Tick(0f);
         Assert.Equal(new[] { "batteryDataSave", "onelife.db", "GameData_" }, DamageLog.Reports.Select(r => r.what));
 
-        // the first visit's page is open: a notice waits its turn rather than stand over it
+        // the player learns what was lost before the first visit's page, which waits behind the notices
         w.Run(0.2f);
-        Assert.Empty(w.Active<NotifyPopup>());
-        w.DismissTutorials();
+        Assert.Empty(w.Active<TutorialPopup>());
+        Assert.NotEmpty(w.gui.WaitingTutorials);
 
-        string format = LocalizationService.Instance!.Translate("notify_save_damaged");
+        var loc = LocalizationService.Instance!;
+        string format = loc.Translate("notify_save_damaged");
         foreach (var report in DamageLog.Reports.ToList())
         {
             w.Run(0.6f);
             var notice = Assert.Single(w.Active<NotifyPopup>());
-            Assert.Equal(string.Format(format, report.what, report.keptAs, Application.persistentDataPath), notice.descriptionText.text);
+            // each part the game stores is named in the player's words
+            string part = loc.Translate("saved_part_" + report.what);
+            Assert.NotEqual("saved_part_" + report.what, part);
+            Assert.Equal(string.Format(format, part, report.keptAs, Application.persistentDataPath), notice.descriptionText.text);
             Assert.Contains(report.keptAs, notice.descriptionText.text);
             w.Tap(notice.confirmButton!);
         }
         w.Run(1f);
         Assert.Empty(w.Active<NotifyPopup>());
+        w.DismissTutorials();
 
         DamageLog.Report("tutorial_save", "tutorial_save.corrupt.20260314-093000");
         w.Run(0.6f);

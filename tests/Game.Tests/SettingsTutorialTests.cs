@@ -52,10 +52,13 @@ public class SettingsTutorialTests
         var store = new Platform.Storage.MemoryStore();
         store.SetString(TutorialSave.StoreKey, "{not json");
         using var w = new World(store, ui: true);
-        Assert.Single(w.Active<TutorialPopup>());
-        // kept aside and told like every damaged save
+        // kept aside and told like every damaged save, before the pages come again
         Assert.Equal("{not json", store.GetString(TutorialSave.StoreKey + ".corrupt.20260314-093000"));
         Assert.Equal(TutorialSave.StoreKey, Assert.Single(Platform.Storage.DamageLog.Reports).what);
+        w.Run(0.6f);
+        w.Tap(Assert.Single(w.Active<NotifyPopup>()).confirmButton!);
+        w.Run(0.6f);
+        Assert.Single(w.Active<TutorialPopup>());
         w.DismissTutorials();
         var twin = new GameObject("Twin", w.scene.RootObjects[0]);
         twin.SetActive(false);
