@@ -69,45 +69,46 @@ public static class GameScene
         var ui = safe.transform;
         Ui.Panel(ui, "Background", Theme.Background).transform.Stretch();
 
-        // pictures above the windows, each shown with its screen
+        // pictures above the windows, each shown with its screen; the trading window brings its own
         var (stage, _) = Screens.Worlds(ui);
         float windowTop = Theme.TopBarHeight + Screens.PictureHeight;
-        var heroWorld = Screens.Picture(stage, "Hero world", true, ("OfficeBuilding", 40, 64, 112), ("Domain", 392, 50, 124), ("WeatherSunny", 458, 10, 44));
+        var worlds = new GameObject[Screens.All.Length];
+        foreach (var look in Screens.All)
+            if (look.screen != GameScreen.Trade) worlds[(int)look.screen] = Screens.Picture(stage, look);
+        var heroWorld = worlds[(int)GameScreen.Hero];
         var spawn = Ui.Node(heroWorld.transform, "Spawn point");
         spawn.transform.At(185, 62, 170, 210);
         // on the always-active stage, so that it hears the job announced when the life loads
         var man = stage.gameObject.AddComponent(new ManManager { templates = HeroFigure.Templates(setup.figures), spawnPoint = spawn });
-        var workWorld = Screens.Picture(stage, "Work world", false, ("Domain", 56, 84, 110), ("OfficeBuilding", 190, 40, 160), ("Handshake", 396, 120, 80));
-        var educationWorld = Screens.Picture(stage, "Education world", false, ("BookOpenVariant", 60, 112, 84), ("School", 190, 44, 160), ("Certificate", 396, 112, 84));
-        var houseWorld = Screens.Picture(stage, "House world", false, ("Sofa", 56, 110, 90), ("Home", 186, 30, 168), ("DeskLamp", 400, 110, 84));
 
         var windows = Ui.Node(ui, "Windows").transform;
         windows.Stretch();
-        var (heroWindow, _) = Screens.Window(windows, Screens.All[0], windowTop);
-        var (workWindow, _) = Screens.Window(windows, Screens.All[1], windowTop);
-        var (educationWindow, _) = Screens.Window(windows, Screens.All[2], windowTop);
-        var (houseWindow, houseBadge) = Screens.Window(windows, Screens.All[3], windowTop);
+        var screenWindows = new GameObject[Screens.All.Length];
+        var badges = new Image[Screens.All.Length];
+        foreach (var look in Screens.All)
+            if (look.screen != GameScreen.Trade) (screenWindows[(int)look.screen], badges[(int)look.screen]) = Screens.Window(windows, look, windowTop);
         // the trading window opens over the others and brings its own picture
         var tradeFrame = Ui.Panel(windows, "trade screen", Theme.Background);
         tradeFrame.transform.Stretch(0, Theme.TopBarHeight, 0, Theme.BottomBarHeight);
-        var tradePicture = Screens.Picture(tradeFrame.transform, "Trade world", false, ("Bank", 56, 90, 100), ("ChartLine", 190, 34, 160), ("CashMultiple", 396, 104, 86));
+        var tradePicture = Screens.Picture(tradeFrame.transform, Screens.Of(GameScreen.Trade));
         tradePicture.transform.Row(0, Screens.PictureHeight);
-        var (tradeContent, _) = Screens.Window(tradeFrame.transform, Screens.All[4], Screens.PictureHeight, 0);
+        var (tradeContent, _) = Screens.Window(tradeFrame.transform, Screens.Of(GameScreen.Trade), Screens.PictureHeight, 0);
         tradeContent.SetActive(true);
         tradeFrame.gameObject.SetActive(false);
+        screenWindows[(int)GameScreen.Trade] = tradeFrame.gameObject;
 
-        var info = new GameObject("Info", root).AddComponent(new InfoManager { window = heroWindow, world = heroWorld });
-        work.window = workWindow; work.world = workWorld;
-        education.window = educationWindow; education.world = educationWorld;
-        house.window = houseWindow; house.world = houseWorld;
+        var info = new GameObject("Info", root).AddComponent(new InfoManager { window = screenWindows[(int)GameScreen.Hero], world = heroWorld });
+        foreach (var (manager, screen) in new (BoosterScreen, GameScreen)[] { (work, GameScreen.Work), (education, GameScreen.Education), (house, GameScreen.House) })
+        {
+            manager.window = screenWindows[(int)screen];
+            manager.world = worlds[(int)screen];
+        }
         trader.window = tradeFrame.gameObject;
-        foreach (var w in new[] { heroWorld, workWorld, educationWorld, houseWorld }) w.SetActive(false);
+        foreach (var w in worlds) w?.SetActive(false);
 
         var hud = Hud.Build(ui);
         var gui = new GameObject("GUI", root).AddComponent<GUIManager>();
-        var screenWindows = new[] { heroWindow, workWindow, educationWindow, houseWindow, tradeFrame.gameObject };
-        var tabs = Screens.Tabs(ui, screenWindows,
-            new Action[] { gui.ShowInfo, gui.ShowWorks, gui.ShowEducations, gui.ShowHouse, gui.ShowTrader });
+        var tabs = Screens.Tabs(ui, screenWindows, gui);
         hud.settings.onClick.AddListener(gui.ShowSetting);
 
         var popups = Ui.Node(root.transform, "Popups");
@@ -134,6 +135,7 @@ public static class GameScene
 
         var (debugMenu, console) = BuildDebugMenu(root.transform);
         house.debugMenu = debugMenu;
+        var houseBadge = badges[(int)GameScreen.House];
         var secret = houseBadge.gameObject.AddComponent<Button>();
         secret.targetGraphic = houseBadge;
         houseBadge.raycastTarget = true;

@@ -10,16 +10,33 @@ public static class Screens
     public const float PictureHeight = 290;
     private static readonly Color Sky = Color.Hex("#DCE8FF"), SkyLow = Color.Hex("#EAF1FF"), Floor = Color.Hex("#C9D8F2"), Decor = Color.Hex("#C0D2F4");
 
-    public sealed record ScreenLook(string key, string icon, Color fg, Color bg, string tutorial);
+    public sealed record Scenery(string icon, float x, float y, float size);
 
+    /// <summary>How a screen looks: its keys' prefix, the badge and tab icon with their colours, its tutorial and its picture.</summary>
+    public sealed record ScreenLook(GameScreen screen, string key, string icon, Color fg, Color bg, string tutorial, bool floor, Scenery[] scenery)
+    {
+        public string PictureName => screen + " world";
+    }
+
+    /// <summary>The five screens in tab order, indexed by <see cref="GameScreen"/>.</summary>
     public static readonly ScreenLook[] All =
     {
-        new("hero", "AccountCircleOutline", Theme.Accent, Theme.AccentSoft, "tutorial_hero"),
-        new("work", "BriefcaseOutline", Theme.Accent, Theme.AccentSoft, "tutorial_work"),
-        new("education", "SchoolOutline", Theme.Purple, Theme.PurpleSoft, "tutorial_education"),
-        new("house", "HomeOutline", Theme.Orange, Theme.OrangeSoft, "tutorial_house"),
-        new("trade", "ChartLineVariant", Theme.Rise, Theme.RiseSoft, "tutorial_trade"),
+        new(GameScreen.Hero, "hero", "AccountCircleOutline", Theme.Accent, Theme.AccentSoft, "tutorial_hero", true,
+            new Scenery[] { new("OfficeBuilding", 40, 64, 112), new("Domain", 392, 50, 124), new("WeatherSunny", 458, 10, 44) }),
+        new(GameScreen.Work, "work", "BriefcaseOutline", Theme.Accent, Theme.AccentSoft, "tutorial_work", false,
+            new Scenery[] { new("Domain", 56, 84, 110), new("OfficeBuilding", 190, 40, 160), new("Handshake", 396, 120, 80) }),
+        new(GameScreen.Education, "education", "SchoolOutline", Theme.Purple, Theme.PurpleSoft, "tutorial_education", false,
+            new Scenery[] { new("BookOpenVariant", 60, 112, 84), new("School", 190, 44, 160), new("Certificate", 396, 112, 84) }),
+        new(GameScreen.House, "house", "HomeOutline", Theme.Orange, Theme.OrangeSoft, "tutorial_house", false,
+            new Scenery[] { new("Sofa", 56, 110, 90), new("Home", 186, 30, 168), new("DeskLamp", 400, 110, 84) }),
+        new(GameScreen.Trade, "trade", "ChartLineVariant", Theme.Rise, Theme.RiseSoft, "tutorial_trade", false,
+            new Scenery[] { new("Bank", 56, 90, 100), new("ChartLine", 190, 34, 160), new("CashMultiple", 396, 104, 86) }),
     };
+
+    public static ScreenLook Of(GameScreen screen) => All[(int)screen];
+
+    /// <summary>The key that switches to a screen on the desktop: 1 for the first tab, and so on.</summary>
+    public static KeyCode Key(GameScreen screen) => KeyCode.Alpha1 + (int)screen;
 
     /// <summary>The layer of pictures with the camera that films them.</summary>
     public static (RectTransform stage, VirtualCamera camera) Worlds(RectTransform parent)
@@ -41,21 +58,21 @@ public static class Screens
     }
 
     /// <summary>One picture: sky, floor and the scenery icons; returns the picture's object.</summary>
-    public static GameObject Picture(RectTransform parent, string name, bool floor, params (string icon, float x, float y, float size)[] scenery)
+    public static GameObject Picture(RectTransform parent, ScreenLook screen)
     {
-        var sky = Ui.Panel(parent, name, Sky);
+        var sky = Ui.Panel(parent, screen.PictureName, Sky);
         sky.raycastTarget = false;
         sky.transform.Stretch();
         var low = Ui.Panel(sky.transform, "Low", SkyLow);
         low.raycastTarget = false;
         low.transform.Row(PictureHeight * 0.6f, PictureHeight * 0.4f);
-        if (floor)
+        if (screen.floor)
         {
             var pad = Ui.Panel(sky.transform, "Floor", Floor, 17);
             pad.raycastTarget = false;
             pad.transform.At(130, PictureHeight - 50, 280, 34);
         }
-        foreach (var (icon, x, y, size) in scenery)
+        foreach (var (icon, x, y, size) in screen.scenery)
         {
             var decor = Ui.Icon(sky.transform, "Scenery " + icon, icon, Decor);
             decor.transform.At(x, y, size, size);
@@ -81,7 +98,7 @@ public static class Screens
         return (window, badge);
     }
 
-    public static BottomBar Tabs(RectTransform parent, IReadOnlyList<GameObject> windows, IReadOnlyList<Action> actions)
+    public static BottomBar Tabs(RectTransform parent, IReadOnlyList<GameObject> windows, GUIManager gui)
     {
         var panel = Ui.Panel(parent, "BottomBar", Theme.Card, 0, 10);
         panel.transform.Row(960 - Theme.BottomBarHeight, Theme.BottomBarHeight);
@@ -89,7 +106,8 @@ public static class Screens
         float w = 540f / All.Length;
         for (int i = 0; i < All.Length; i++)
         {
-            var b = Ui.Button(panel.transform, "Tab " + All[i].key, Color.clear, 0, actions[i]);
+            var screen = All[i].screen;
+            var b = Ui.Button(panel.transform, "Tab " + All[i].key, Color.clear, 0, () => gui.Show(screen));
             b.transform.At(i * w, 0, w, Theme.BottomBarHeight);
             var pill = Ui.Panel(b.transform, "Pill", Theme.AccentSoft, 17);
             pill.raycastTarget = false;
