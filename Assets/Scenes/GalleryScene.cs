@@ -21,37 +21,8 @@ public static class GalleryScene
         Ui.Panel(root.transform, "Background", Theme.Background).transform.Stretch();
         var controller = root.AddComponent<GalleryController>();
 
-        // top bar
-        var bar = Ui.Panel(root.transform, "TopBar", Theme.Navy);
-        bar.transform.Row(0, 150);
-        var moneyPill = Ui.Panel(bar.transform, "MoneyPill", Theme.NavyLight, 20);
-        moneyPill.transform.At(16, 14, 190, 40);
-        Ui.Icon(moneyPill.transform, "MoneyIcon", "Cash", Theme.Rise).transform.MidLeft(12, 26, 26);
-        Ui.Label(moneyPill.transform, "Money", "$12.4K", 24, Theme.OnDark, true).transform.Stretch(46, 0, 10, 0);
-        var settings = Ui.Button(bar.transform, "Settings", Theme.NavyLight, 19);
-        settings.transform.TopRight(16, 14, 38, 38);
-        Ui.Icon(settings.transform, "Icon", "Cog", Theme.OnDark).transform.Centre(22, 22);
-
-        Ui.Localized(bar.transform, "ProfitLabel", "gallery_profit", 13, Theme.OnDarkMuted, true).transform.At(16, 66, 70, 20);
-        controller.multFill = Ui.Bar(bar.transform, "ProfitBar", Theme.NavyLight, Theme.Gold, 12);
-        controller.multFill.transform.parent!.Row(70, 12, 92, 16);
-        foreach (var (mark, text) in new[] { (0.2f, "x2"), (0.5f, "x3"), (0.8f, "x5") })
-        {
-            var tick = Ui.Panel(controller.multFill.transform.parent!, "Mark " + text, Theme.OnDarkMuted);
-            tick.transform.Place(new Vector2(mark, 0), new Vector2(mark, 1), new Vector2(0.5f, 0), new Vector2(0, -3), new Vector2(2, 6));
-            var l = Ui.Label(controller.multFill.transform.parent!, "MarkLabel " + text, text, 13, Theme.Gold, true, TextAnchor.MiddleCenter);
-            l.transform.Place(new Vector2(mark, 1), new Vector2(mark, 1), new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(40, 18));
-        }
-        Ui.Icon(bar.transform, "HealthIcon", "Heart", Theme.Health).transform.At(16, 112, 22, 22);
-        controller.healthFill = Ui.Bar(bar.transform, "HealthBar", Theme.NavyLight, Theme.Health, 10);
-        controller.healthFill.transform.parent!.At(46, 118, 198, 10);
-        controller.healthLabel = Ui.Label(bar.transform, "HealthValue", "", 12, Theme.OnDarkMuted, false, TextAnchor.MiddleCenter);
-        controller.healthLabel.transform.At(46, 130, 198, 16);
-        Ui.Icon(bar.transform, "HappyIcon", "EmoticonHappy", Theme.Happy).transform.At(280, 112, 22, 22);
-        var happy = Ui.Bar(bar.transform, "HappyBar", Theme.NavyLight, Theme.Happy, 10);
-        happy.transform.parent!.At(310, 118, 214, 10);
-        happy.fillAmount = 0.72f;
-        Ui.Label(bar.transform, "HappyValue", "72.0 / 100", 12, Theme.OnDarkMuted, false, TextAnchor.MiddleCenter).transform.At(310, 130, 214, 16);
+        // the game's own top bar, so that the gallery shows what the player sees
+        controller.hud = Hud.Build(root.transform);
 
         // controls: language dropdown and the popup button
         var dropdown = Ui.Dropdown(root.transform, "Language", "Translate", Theme.Card, 6, 17, 24, 12);
