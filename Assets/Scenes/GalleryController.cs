@@ -51,8 +51,8 @@ public sealed class GalleryController : Component
         lineChart.xMax = Points - 1;
         FitLineAxis();
 
-        var buy = barChart.AddDataSet(new DataSet("buy") { barColorFrom = Theme.Rise, barColorTo = Theme.Rise.WithAlpha(0.45f) });
-        var sell = barChart.AddDataSet(new DataSet("sell") { barColorFrom = Theme.Fall.WithAlpha(0.45f), barColorTo = Theme.Fall });
+        var buy = barChart.AddDataSet(new DataSet("buy") { barColorFrom = Theme.Rise, barColorTo = Theme.RiseFaint });
+        var sell = barChart.AddDataSet(new DataSet("sell") { barColorFrom = Theme.FallFaint, barColorTo = Theme.Fall });
         for (int i = 0; i < Points; i++)
         {
             bars[i] = i < Points / 2 ? 100 - i * 6 + Random.Range(0f, 10f) : 20 + (i - Points / 2) * 6 + Random.Range(0f, 10f);

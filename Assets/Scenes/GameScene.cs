@@ -77,7 +77,7 @@ public static class GameScene
             if (look.screen != GameScreen.Trade) worlds[(int)look.screen] = Screens.Picture(stage, look);
         var heroWorld = worlds[(int)GameScreen.Hero];
         var spawn = Ui.Node(heroWorld.transform, "Spawn point");
-        spawn.transform.At(185, 62, 170, 210);
+        spawn.transform.At(left: 185, top: 62, width: 170, height: 210);
         // on the always-active stage, so that it hears the job announced when the life loads
         var man = stage.gameObject.AddComponent(new ManManager { templates = HeroFigure.Templates(setup.figures), spawnPoint = spawn });
 
@@ -89,9 +89,9 @@ public static class GameScene
             if (look.screen != GameScreen.Trade) (screenWindows[(int)look.screen], badges[(int)look.screen]) = Screens.Window(windows, look, windowTop);
         // the trading window opens over the others and brings its own picture
         var tradeFrame = Ui.Panel(windows, "trade screen", Theme.Background);
-        tradeFrame.transform.Stretch(0, Theme.TopBarHeight, 0, Theme.BottomBarHeight);
+        tradeFrame.transform.Stretch(top: Theme.TopBarHeight, bottom: Theme.BottomBarHeight);
         var tradePicture = Screens.Picture(tradeFrame.transform, Screens.Of(GameScreen.Trade));
-        tradePicture.transform.Row(0, Screens.PictureHeight);
+        tradePicture.transform.Row(top: 0, height: Screens.PictureHeight);
         var (tradeContent, _) = Screens.Window(tradeFrame.transform, Screens.Of(GameScreen.Trade), Screens.PictureHeight, 0);
         tradeContent.SetActive(true);
         tradeFrame.gameObject.SetActive(false);
@@ -152,13 +152,17 @@ public static class GameScene
         var menuRoot = Ui.Panel(parent, "Debug menu", Theme.Backdrop);
         menuRoot.transform.Stretch();
         var card = Ui.Card(menuRoot.transform, "Window");
-        card.transform.Centre(452, 300, 0, -150);
-        Ui.Icon(card.transform, "Icon", "Bug", Theme.Fall).transform.At(24, 24, 30, 30);
-        Ui.Localized(card.transform, "Title", "debug_title", 22, Theme.Ink, true).transform.Row(22, 34, 64, 24);
-        Ui.Localized(card.transform, "Hint", "debug_hint", 15, Theme.Muted, false, TextAnchor.UpperLeft, wrap: true).transform.Row(66, 60, 24, 24);
+        card.transform.Centre(width: 452, height: 300, offsetY: -150);
+        Ui.Icon(card.transform, "Icon", "Bug", Theme.Fall).transform.At(left: 24, top: 24, width: 30, height: 30);
+        Ui.Localized(card.transform, "Title", "debug_title", Theme.HeadingSize, Theme.Ink, bold: true)
+            .transform.Row(top: 22, height: 34, left: 64, right: 24);
+        Ui.Localized(card.transform, "Hint", "debug_hint", Theme.HintSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true)
+            .transform.Row(top: 66, height: 60, margin: 24);
         var menu = menuRoot.gameObject.AddComponent<DebugMenu>();
-        Ui.TextButton(card.transform, "Reset", "debug_reset", Theme.Fall, Theme.OnDark, 19, "RestartAlert", menu.ResetGameClick).transform.Row(140, 56, 24, 24);
-        Ui.TextButton(card.transform, "Close", "debug_close", Theme.Track, Theme.Ink, 18, onClick: menu.Close).transform.Row(212, 52, 24, 24);
+        Ui.TextButton(card.transform, "Reset", "debug_reset", Theme.Fall, Theme.OnDark, Theme.ButtonSize, "RestartAlert", menu.ResetGameClick)
+            .transform.Row(top: 140, height: 56, margin: 24);
+        Ui.TextButton(card.transform, "Close", "debug_close", Theme.Track, Theme.Ink, Theme.SecondaryButtonSize, onClick: menu.Close)
+            .transform.Row(top: 212, height: 52, margin: 24);
         menuRoot.gameObject.SetActive(false);
 
         // the console stays on screen once the menu has brought it up; it never takes a click
@@ -166,13 +170,13 @@ public static class GameScene
         consoleObj.transform.Stretch();
         var canvas = consoleObj.AddComponent<Canvas>();
         canvas.enabled = false;
-        var panel = Ui.Panel(consoleObj.transform, "Panel", Theme.NavyDeep.WithAlpha(0.82f), 12);
+        var panel = Ui.Panel(consoleObj.transform, "Panel", Theme.ConsoleBackground, radius: 12);
         panel.raycastTarget = false;
-        panel.transform.At(8, 594, 524, 282);
+        panel.transform.At(left: 8, top: 594, width: 524, height: 282);
         panel.gameObject.AddComponent<RectMask2D>();
-        var label = Ui.Label(panel.transform, "Lines", "", 12, Theme.OnDark, false, TextAnchor.LowerLeft, wrap: true);
+        var label = Ui.Label(panel.transform, "Lines", "", Theme.TinySize, Theme.OnDark, align: TextAnchor.LowerLeft, wrap: true);
         label.bestFit = false;
-        label.transform.Stretch(10, 8, 10, 8);
+        label.transform.Stretch(left: 10, top: 8, right: 10, bottom: 8);
         var console = consoleObj.AddComponent(new LogConsole { label = label, visibleLines = 16 });
         menu.console = canvas;
         return (menu, console);
