@@ -86,13 +86,13 @@ public static class GameScene
         var screenWindows = new GameObject[Screens.All.Length];
         var badges = new Image[Screens.All.Length];
         foreach (var look in Screens.All)
-            if (look.screen != GameScreen.Trade) (screenWindows[(int)look.screen], badges[(int)look.screen]) = Screens.Window(windows, look, windowTop);
+            if (look.screen != GameScreen.Trade) (screenWindows[(int)look.screen], badges[(int)look.screen]) = Screens.Window(windows, look, top: windowTop);
         // the trading window opens over the others and brings its own picture
         var tradeFrame = Ui.Panel(windows, "trade screen", Theme.Background);
         tradeFrame.transform.Stretch(top: Theme.TopBarHeight, bottom: Theme.BottomBarHeight);
         var tradePicture = Screens.Picture(tradeFrame.transform, Screens.Of(GameScreen.Trade));
         tradePicture.transform.Row(top: 0, height: Screens.PictureHeight);
-        var (tradeContent, _) = Screens.Window(tradeFrame.transform, Screens.Of(GameScreen.Trade), Screens.PictureHeight, 0);
+        var (tradeContent, _) = Screens.Window(tradeFrame.transform, Screens.Of(GameScreen.Trade), top: Screens.PictureHeight, bottom: 0);
         tradeContent.SetActive(true);
         tradeFrame.gameObject.SetActive(false);
         screenWindows[(int)GameScreen.Trade] = tradeFrame.gameObject;

@@ -9,6 +9,7 @@ public static class Screens
 {
     public const float PictureHeight = 290;
 
+    /// <summary>An icon of a picture: its top-left corner in the picture and its size.</summary>
     public sealed record Scenery(string icon, float x, float y, float size);
 
     /// <summary>How a screen looks: its keys' prefix, the badge and tab icon with their colours, its tutorial and its picture.</summary>
@@ -20,15 +21,15 @@ public static class Screens
     /// <summary>The five screens in tab order, indexed by <see cref="GameScreen"/>.</summary>
     public static readonly ScreenLook[] All =
     {
-        new(GameScreen.Hero, "hero", "AccountCircleOutline", Theme.Accent, Theme.AccentSoft, "tutorial_hero", true,
+        new(GameScreen.Hero, "hero", "AccountCircleOutline", Theme.Accent, Theme.AccentSoft, "tutorial_hero", floor: true,
             new Scenery[] { new("OfficeBuilding", 40, 64, 112), new("Domain", 392, 50, 124), new("WeatherSunny", 458, 10, 44) }),
-        new(GameScreen.Work, "work", "BriefcaseOutline", Theme.Accent, Theme.AccentSoft, "tutorial_work", false,
+        new(GameScreen.Work, "work", "BriefcaseOutline", Theme.Accent, Theme.AccentSoft, "tutorial_work", floor: false,
             new Scenery[] { new("Domain", 56, 84, 110), new("OfficeBuilding", 190, 40, 160), new("Handshake", 396, 120, 80) }),
-        new(GameScreen.Education, "education", "SchoolOutline", Theme.Purple, Theme.PurpleSoft, "tutorial_education", false,
+        new(GameScreen.Education, "education", "SchoolOutline", Theme.Purple, Theme.PurpleSoft, "tutorial_education", floor: false,
             new Scenery[] { new("BookOpenVariant", 60, 112, 84), new("School", 190, 44, 160), new("Certificate", 396, 112, 84) }),
-        new(GameScreen.House, "house", "HomeOutline", Theme.Orange, Theme.OrangeSoft, "tutorial_house", false,
+        new(GameScreen.House, "house", "HomeOutline", Theme.Orange, Theme.OrangeSoft, "tutorial_house", floor: false,
             new Scenery[] { new("Sofa", 56, 110, 90), new("Home", 186, 30, 168), new("DeskLamp", 400, 110, 84) }),
-        new(GameScreen.Trade, "trade", "ChartLineVariant", Theme.Rise, Theme.RiseSoft, "tutorial_trade", false,
+        new(GameScreen.Trade, "trade", "ChartLineVariant", Theme.Rise, Theme.RiseSoft, "tutorial_trade", floor: false,
             new Scenery[] { new("Bank", 56, 90, 100), new("ChartLine", 190, 34, 160), new("CashMultiple", 396, 104, 86) }),
     };
 
