@@ -11,14 +11,12 @@ public sealed class DesktopShortcuts : Component
     public GUIManager gui = null!;
     public DebugMenu? debugMenu;
 
-    private static readonly KeyCode[] screenKeys = { KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5 };
-
     protected override void Update()
     {
         bool esc = Input.GetKeyDown(KeyCode.Escape), enter = Input.GetKeyDown(KeyCode.Return);
-        int screen = -1;
-        for (int i = 0; i < screenKeys.Length; i++) if (Input.GetKeyDown(screenKeys[i])) screen = i;
-        if (!esc && !enter && screen < 0) return;
+        GameScreen? screen = null;
+        foreach (var look in Screens.All) if (Input.GetKeyDown(Screens.Key(look.screen))) screen = look.screen;
+        if (!esc && !enter && screen == null) return;
 
         var dropdown = OpenDropdown();
         if (dropdown != null)
@@ -38,14 +36,7 @@ public sealed class DesktopShortcuts : Component
             if (control != null && control.IsInteractable() && !popup.isClosing) control.onClick.Invoke();
             return;
         }
-        switch (screen)
-        {
-            case 0: gui.ShowInfo(); break;
-            case 1: gui.ShowWorks(); break;
-            case 2: gui.ShowEducations(); break;
-            case 3: gui.ShowHouse(); break;
-            case 4: gui.ShowTrader(); break;
-        }
+        if (screen is GameScreen chosen) gui.Show(chosen);
     }
 
     /// <summary>The last active popup in drawing order: the one on top.</summary>

@@ -8,8 +8,9 @@ namespace OneLife.Scenes;
 /// <summary>Animates the gallery: a random walk on the line chart, growing bars, the popup, the language switch.</summary>
 public sealed class GalleryController : Component
 {
-    public Image multFill = null!, healthFill = null!, countdown = null!, chip = null!, chipArrow = null!;
-    public Text healthLabel = null!, chipLabel = null!;
+    public Hud.Parts hud = null!;
+    public Image countdown = null!, chip = null!, chipArrow = null!;
+    public Text chipLabel = null!;
     public Dropdown languageDropdown = null!;
     public Button openPopupButton = null!, closePopupButton = null!;
     public LineChart lineChart = null!;
@@ -50,8 +51,8 @@ public sealed class GalleryController : Component
         lineChart.xMax = Points - 1;
         FitLineAxis();
 
-        var buy = barChart.AddDataSet(new DataSet("buy") { barColorFrom = Theme.Rise, barColorTo = Theme.Rise.WithAlpha(0.45f) });
-        var sell = barChart.AddDataSet(new DataSet("sell") { barColorFrom = Theme.Fall.WithAlpha(0.45f), barColorTo = Theme.Fall });
+        var buy = barChart.AddDataSet(new DataSet("buy") { barColorFrom = Theme.Rise, barColorTo = Theme.RiseFaint });
+        var sell = barChart.AddDataSet(new DataSet("sell") { barColorFrom = Theme.FallFaint, barColorTo = Theme.Fall });
         for (int i = 0; i < Points; i++)
         {
             bars[i] = i < Points / 2 ? 100 - i * 6 + Random.Range(0f, 10f) : 20 + (i - Points / 2) * 6 + Random.Range(0f, 10f);
@@ -62,14 +63,10 @@ public sealed class GalleryController : Component
         barChart.yMin = 0;
         barChart.yMax = 120;
 
-        multFill.fillAmount = 0.55f;
-        SetHealth(86.5f);
-    }
-
-    private void SetHealth(float v)
-    {
-        healthFill.fillAmount = v / 100f;
-        healthLabel.text = v.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " / 100";
+        hud.money.text = MyUtilits.FormatSmallMoney(12400);
+        hud.mult.Set(0.55f);
+        hud.health.SetValue(86.5f);
+        hud.happy.SetValue(72f);
     }
 
     private void FitLineAxis()
@@ -134,7 +131,7 @@ public sealed class GalleryController : Component
             barChart.SetDirty();
         });
         float target = Random.Range(0.2f, 0.95f);
-        multFill.DOFillAmount(target, 1f);
+        hud.mult.Set(target);
     }
 
     public void OpenPopup()

@@ -69,45 +69,46 @@ public static class GameScene
         var ui = safe.transform;
         Ui.Panel(ui, "Background", Theme.Background).transform.Stretch();
 
-        // pictures above the windows, each shown with its screen
+        // pictures above the windows, each shown with its screen; the trading window brings its own
         var (stage, _) = Screens.Worlds(ui);
         float windowTop = Theme.TopBarHeight + Screens.PictureHeight;
-        var heroWorld = Screens.Picture(stage, "Hero world", true, ("OfficeBuilding", 40, 64, 112), ("Domain", 392, 50, 124), ("WeatherSunny", 458, 10, 44));
+        var worlds = new GameObject[Screens.All.Length];
+        foreach (var look in Screens.All)
+            if (look.screen != GameScreen.Trade) worlds[(int)look.screen] = Screens.Picture(stage, look);
+        var heroWorld = worlds[(int)GameScreen.Hero];
         var spawn = Ui.Node(heroWorld.transform, "Spawn point");
-        spawn.transform.At(185, 62, 170, 210);
+        spawn.transform.At(left: 185, top: 62, width: 170, height: 210);
         // on the always-active stage, so that it hears the job announced when the life loads
         var man = stage.gameObject.AddComponent(new ManManager { templates = HeroFigure.Templates(setup.figures), spawnPoint = spawn });
-        var workWorld = Screens.Picture(stage, "Work world", false, ("Domain", 56, 84, 110), ("OfficeBuilding", 190, 40, 160), ("Handshake", 396, 120, 80));
-        var educationWorld = Screens.Picture(stage, "Education world", false, ("BookOpenVariant", 60, 112, 84), ("School", 190, 44, 160), ("Certificate", 396, 112, 84));
-        var houseWorld = Screens.Picture(stage, "House world", false, ("Sofa", 56, 110, 90), ("Home", 186, 30, 168), ("DeskLamp", 400, 110, 84));
 
         var windows = Ui.Node(ui, "Windows").transform;
         windows.Stretch();
-        var (heroWindow, _) = Screens.Window(windows, Screens.All[0], windowTop);
-        var (workWindow, _) = Screens.Window(windows, Screens.All[1], windowTop);
-        var (educationWindow, _) = Screens.Window(windows, Screens.All[2], windowTop);
-        var (houseWindow, houseBadge) = Screens.Window(windows, Screens.All[3], windowTop);
+        var screenWindows = new GameObject[Screens.All.Length];
+        var badges = new Image[Screens.All.Length];
+        foreach (var look in Screens.All)
+            if (look.screen != GameScreen.Trade) (screenWindows[(int)look.screen], badges[(int)look.screen]) = Screens.Window(windows, look, top: windowTop);
         // the trading window opens over the others and brings its own picture
         var tradeFrame = Ui.Panel(windows, "trade screen", Theme.Background);
-        tradeFrame.transform.Stretch(0, Theme.TopBarHeight, 0, Theme.BottomBarHeight);
-        var tradePicture = Screens.Picture(tradeFrame.transform, "Trade world", false, ("Bank", 56, 90, 100), ("ChartLine", 190, 34, 160), ("CashMultiple", 396, 104, 86));
-        tradePicture.transform.Row(0, Screens.PictureHeight);
-        var (tradeContent, _) = Screens.Window(tradeFrame.transform, Screens.All[4], Screens.PictureHeight, 0);
+        tradeFrame.transform.Stretch(top: Theme.TopBarHeight, bottom: Theme.BottomBarHeight);
+        var tradePicture = Screens.Picture(tradeFrame.transform, Screens.Of(GameScreen.Trade));
+        tradePicture.transform.Row(top: 0, height: Screens.PictureHeight);
+        var (tradeContent, _) = Screens.Window(tradeFrame.transform, Screens.Of(GameScreen.Trade), top: Screens.PictureHeight, bottom: 0);
         tradeContent.SetActive(true);
         tradeFrame.gameObject.SetActive(false);
+        screenWindows[(int)GameScreen.Trade] = tradeFrame.gameObject;
 
-        var info = new GameObject("Info", root).AddComponent(new InfoManager { window = heroWindow, world = heroWorld });
-        work.window = workWindow; work.world = workWorld;
-        education.window = educationWindow; education.world = educationWorld;
-        house.window = houseWindow; house.world = houseWorld;
+        var info = new GameObject("Info", root).AddComponent(new InfoManager { window = screenWindows[(int)GameScreen.Hero], world = heroWorld });
+        foreach (var (manager, screen) in new (BoosterScreen, GameScreen)[] { (work, GameScreen.Work), (education, GameScreen.Education), (house, GameScreen.House) })
+        {
+            manager.window = screenWindows[(int)screen];
+            manager.world = worlds[(int)screen];
+        }
         trader.window = tradeFrame.gameObject;
-        foreach (var w in new[] { heroWorld, workWorld, educationWorld, houseWorld }) w.SetActive(false);
+        foreach (var w in worlds) w?.SetActive(false);
 
         var hud = Hud.Build(ui);
         var gui = new GameObject("GUI", root).AddComponent<GUIManager>();
-        var screenWindows = new[] { heroWindow, workWindow, educationWindow, houseWindow, tradeFrame.gameObject };
-        var tabs = Screens.Tabs(ui, screenWindows,
-            new Action[] { gui.ShowInfo, gui.ShowWorks, gui.ShowEducations, gui.ShowHouse, gui.ShowTrader });
+        var tabs = Screens.Tabs(ui, screenWindows, gui);
         hud.settings.onClick.AddListener(gui.ShowSetting);
 
         var popups = Ui.Node(root.transform, "Popups");
@@ -133,6 +134,7 @@ public static class GameScene
 
         var (debugMenu, console) = BuildDebugMenu(root.transform);
         house.debugMenu = debugMenu;
+        var houseBadge = badges[(int)GameScreen.House];
         var secret = houseBadge.gameObject.AddComponent<Button>();
         secret.targetGraphic = houseBadge;
         houseBadge.raycastTarget = true;
@@ -149,13 +151,17 @@ public static class GameScene
         var menuRoot = Ui.Panel(parent, "Debug menu", Theme.Backdrop);
         menuRoot.transform.Stretch();
         var card = Ui.Card(menuRoot.transform, "Window");
-        card.transform.Centre(452, 300, 0, -150);
-        Ui.Icon(card.transform, "Icon", "Bug", Theme.Fall).transform.At(24, 24, 30, 30);
-        Ui.Localized(card.transform, "Title", "debug_title", 22, Theme.Ink, true).transform.Row(22, 34, 64, 24);
-        Ui.Localized(card.transform, "Hint", "debug_hint", 15, Theme.Muted, false, TextAnchor.UpperLeft, wrap: true).transform.Row(66, 60, 24, 24);
+        card.transform.Centre(width: 452, height: 300, offsetY: -150);
+        Ui.Icon(card.transform, "Icon", "Bug", Theme.Fall).transform.At(left: 24, top: 24, width: 30, height: 30);
+        Ui.Localized(card.transform, "Title", "debug_title", Theme.HeadingSize, Theme.Ink, bold: true)
+            .transform.Row(top: 22, height: 34, left: 64, right: 24);
+        Ui.Localized(card.transform, "Hint", "debug_hint", Theme.HintSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true)
+            .transform.Row(top: 66, height: 60, margin: 24);
         var menu = menuRoot.gameObject.AddComponent<DebugMenu>();
-        Ui.TextButton(card.transform, "Reset", "debug_reset", Theme.Fall, Theme.OnDark, 19, "RestartAlert", menu.ResetGameClick).transform.Row(140, 56, 24, 24);
-        Ui.TextButton(card.transform, "Close", "debug_close", Theme.Track, Theme.Ink, 18, onClick: menu.Close).transform.Row(212, 52, 24, 24);
+        Ui.TextButton(card.transform, "Reset", "debug_reset", Theme.Fall, Theme.OnDark, Theme.ButtonSize, "RestartAlert", menu.ResetGameClick)
+            .transform.Row(top: 140, height: 56, margin: 24);
+        Ui.TextButton(card.transform, "Close", "debug_close", Theme.Track, Theme.Ink, Theme.SecondaryButtonSize, onClick: menu.Close)
+            .transform.Row(top: 212, height: 52, margin: 24);
         menuRoot.gameObject.SetActive(false);
 
         // the console stays on screen once the menu has brought it up; it never takes a click
@@ -163,13 +169,13 @@ public static class GameScene
         consoleObj.transform.Stretch();
         var canvas = consoleObj.AddComponent<Canvas>();
         canvas.enabled = false;
-        var panel = Ui.Panel(consoleObj.transform, "Panel", Theme.NavyDeep.WithAlpha(0.82f), 12);
+        var panel = Ui.Panel(consoleObj.transform, "Panel", Theme.ConsoleBackground, radius: 12);
         panel.raycastTarget = false;
-        panel.transform.At(8, 594, 524, 282);
+        panel.transform.At(left: 8, top: 594, width: 524, height: 282);
         panel.gameObject.AddComponent<RectMask2D>();
-        var label = Ui.Label(panel.transform, "Lines", "", 12, Theme.OnDark, false, TextAnchor.LowerLeft, wrap: true);
+        var label = Ui.Label(panel.transform, "Lines", "", Theme.TinySize, Theme.OnDark, align: TextAnchor.LowerLeft, wrap: true);
         label.bestFit = false;
-        label.transform.Stretch(10, 8, 10, 8);
+        label.transform.Stretch(left: 10, top: 8, right: 10, bottom: 8);
         var console = consoleObj.AddComponent(new LogConsole { label = label, visibleLines = 16 });
         menu.console = canvas;
         return (menu, console);

@@ -26,17 +26,17 @@ public static class HeroFigure
         eyes.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(85, 55), new Vector2(32, 12));
         foreach (var x in new[] { 0f, 22f })
         {
-            var eye = Ui.Panel(eyes, "Eye", Color.white, 5);
+            var eye = Ui.Panel(eyes, "Eye", Theme.Eye, radius: 5);
             eye.raycastTarget = false;
-            eye.transform.At(x, 0, 10, 12);
+            eye.transform.At(left: x, top: 0, width: 10, height: 12);
         }
-        if (look.hat != null) Ui.Icon(body, "Hat", look.hat, Theme.Gold).transform.At(53, -9, 64, 52);
+        if (look.hat != null) Ui.Icon(body, "Hat", look.hat, Theme.Gold).transform.At(left: 53, top: -9, width: 64, height: 52);
         if (look.prop != null)
         {
-            var prop = Ui.IconCircle(body, "Prop", look.prop, look.propColor, Color.white, 58);
-            prop.transform.At(168, 112, 54, 54);
+            var prop = Ui.IconCircle(body, "Prop", look.prop, look.propColor, Theme.Card, size: 58);
+            prop.transform.At(left: 168, top: 112, width: 54, height: 54);
         }
-        var hand = Ui.Icon(body, "Hand", "HandWave", Color.Hex("#F2B98A")).transform;
+        var hand = Ui.Icon(body, "Hand", "HandWave", Theme.Skin).transform;
         hand.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1), new Vector2(8, 96), new Vector2(46, 46));
         hand.localScale = Vector2.Zero;
 

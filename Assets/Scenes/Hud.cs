@@ -11,21 +11,22 @@ public static class Hud
     public static Parts Build(RectTransform parent)
     {
         var bar = Ui.Panel(parent, "TopBar", Theme.Navy);
-        bar.transform.Row(0, Theme.TopBarHeight);
-        var pill = Ui.Panel(bar.transform, "MoneyPill", Theme.NavyLight, 20);
-        pill.transform.At(Theme.Margin, 14, 200, 40);
-        Ui.Icon(pill.transform, "MoneyIcon", "Cash", Theme.Rise).transform.MidLeft(12, 26, 26);
-        var money = Ui.Label(pill.transform, "Money", "", 24, Theme.OnDark, true);
-        money.transform.Stretch(46, 0, 12, 0);
+        bar.transform.Row(top: 0, height: Theme.TopBarHeight);
+        var pill = Ui.Panel(bar.transform, "MoneyPill", Theme.NavyLight, radius: 20);
+        pill.transform.At(left: Theme.Margin, top: 14, width: 200, height: 40);
+        Ui.Icon(pill.transform, "MoneyIcon", "Cash", Theme.Rise).transform.MidLeft(left: 12, width: 26, height: 26);
+        var money = Ui.Label(pill.transform, "Money", "", Theme.MoneySize, Theme.OnDark, bold: true);
+        money.transform.Stretch(left: 46, right: 12);
 
-        var settings = Ui.Button(bar.transform, "Settings", Theme.NavyLight, 20);
-        settings.transform.TopRight(Theme.Margin, 14, 40, 40);
-        Ui.Icon(settings.transform, "Icon", "Cog", Theme.OnDark).transform.Centre(24, 24);
+        var settings = Ui.Button(bar.transform, "Settings", Theme.NavyLight, radius: 20);
+        settings.transform.TopRight(right: Theme.Margin, top: 14, width: 40, height: 40);
+        Ui.Icon(settings.transform, "Icon", "Cog", Theme.OnDark).transform.Centre(width: 24, height: 24);
 
-        Ui.Localized(bar.transform, "ProfitLabel", "hud_profit", 13, Theme.OnDarkMuted, true).transform.At(Theme.Margin, 64, 76, 22);
-        var multFill = Ui.Bar(bar.transform, "ProfitBar", Theme.NavyLight, Theme.Gold, 12);
+        Ui.Localized(bar.transform, "ProfitLabel", "hud_profit", Theme.CaptionSize, Theme.OnDarkMuted, bold: true)
+            .transform.At(left: Theme.Margin, top: 64, width: 76, height: 22);
+        var multFill = Ui.Bar(bar.transform, "ProfitBar", Theme.NavyLight, Theme.Gold, height: 12);
         var track = multFill.transform.parent!;
-        track.Row(69, 12, 96, Theme.Margin);
+        track.Row(top: 69, height: 12, left: 96, right: Theme.Margin);
         var mult = multFill.gameObject.AddComponent<FilledBar>();
         mult.fill = multFill;
         mult.fill.fillAmount = 0;
@@ -34,10 +35,10 @@ public static class Hud
         mult.passiveColor = Theme.OnDarkMuted;
         Text Mark(float at, string text)
         {
-            var tick = Ui.Panel(track, "Mark " + text, Theme.OnDarkMuted.WithAlpha(0.7f));
+            var tick = Ui.Panel(track, "Mark " + text, Theme.Mark);
             tick.raycastTarget = false;
             tick.transform.Place(new Vector2(at, 0), new Vector2(at, 1), new Vector2(0.5f, 0), new Vector2(0, -3), new Vector2(2, 6));
-            var l = Ui.Label(track, "MarkLabel " + text, text, 13, Theme.OnDarkMuted, true, TextAnchor.MiddleCenter);
+            var l = Ui.Label(track, "MarkLabel " + text, text, Theme.CaptionSize, Theme.OnDarkMuted, bold: true, align: TextAnchor.MiddleCenter);
             l.transform.Place(new Vector2(at, 1), new Vector2(at, 1), new Vector2(0.5f, 0), new Vector2(0, 5), new Vector2(40, 18));
             return l;
         }
@@ -45,19 +46,19 @@ public static class Hud
         mult.x3 = Mark(0.5f, "x3");
         mult.x5 = Mark(0.8f, "x5");
 
-        var health = Generic(bar.transform, "Health", "Heart", Theme.Health, Theme.Margin, 224);
-        var happy = Generic(bar.transform, "Happy", "EmoticonHappy", Theme.Happy, 286, 238);
+        var health = Generic(bar.transform, "Health", "Heart", Theme.Health, left: Theme.Margin, width: 224);
+        var happy = Generic(bar.transform, "Happy", "EmoticonHappy", Theme.Happy, left: 286, width: 238);
         return new Parts(money, mult, health, happy, settings);
     }
 
-    private static GenericBar Generic(RectTransform parent, string name, string icon, Color color, float x, float width)
+    private static GenericBar Generic(RectTransform parent, string name, string icon, Color color, float left, float width)
     {
-        Ui.Icon(parent, name + "Icon", icon, color).transform.At(x, 110, 24, 24);
-        var fill = Ui.Bar(parent, name + "Bar", Theme.NavyLight, color, 10);
-        fill.transform.parent!.At(x + 32, 117, width - 32, 10);
+        Ui.Icon(parent, name + "Icon", icon, color).transform.At(left: left, top: 110, width: 24, height: 24);
+        var fill = Ui.Bar(parent, name + "Bar", Theme.NavyLight, color, height: 10);
+        fill.transform.parent!.At(left: left + 32, top: 117, width: width - 32, height: 10);
         fill.fillAmount = 0;
-        var label = Ui.Label(parent, name + "Value", "", 12, Theme.OnDarkMuted, false, TextAnchor.MiddleCenter);
-        label.transform.At(x + 32, 129, width - 32, 17);
+        var label = Ui.Label(parent, name + "Value", "", Theme.TinySize, Theme.OnDarkMuted, align: TextAnchor.MiddleCenter);
+        label.transform.At(left: left + 32, top: 129, width: width - 32, height: 17);
         var bar = fill.gameObject.AddComponent<GenericBar>();
         bar.fill = fill;
         bar.valueText = label;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Platform.Localization;
 using Platform.UI;
 
@@ -15,7 +14,7 @@ public static class Popups
         var root = Ui.Panel(parent, name, Theme.Backdrop);
         root.transform.Stretch();
         var card = Ui.Card(root.transform, "Window");
-        card.transform.Centre(Width, height);
+        card.transform.Centre(width: Width, height: height);
         var popup = root.gameObject.AddComponent<T>();
         popup.window = card.gameObject;
         window = card.transform;
@@ -23,126 +22,130 @@ public static class Popups
         return popup;
     }
 
-    private static Image Badge(RectTransform window, string icon, Color fg, Color bg, float size = 68) =>
-        Top(Ui.IconCircle(window, "Badge", icon, fg, bg, size).transform, 24, size, size).GetComponent<Image>()!;
-
-    private static RectTransform Top(RectTransform rt, float y, float w, float h) =>
-        rt.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(w, h));
-
-    private static Text Title(RectTransform window, string key, float y)
+    private static Image Badge(RectTransform window, string icon, Color fg, Color bg, float size = 68)
     {
-        var t = Ui.Localized(window, "Title", key, 23, Theme.Ink, true, TextAnchor.MiddleCenter);
-        t.transform.Row(y, 32, 24, 24);
+        var badge = Ui.IconCircle(window, "Badge", icon, fg, bg, size);
+        badge.transform.TopCentre(top: 24, width: size, height: size);
+        return badge;
+    }
+
+    private static Text Title(RectTransform window, string key, float top)
+    {
+        var t = Ui.Localized(window, "Title", key, Theme.PopupTitleSize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter);
+        t.transform.Row(top: top, height: 32, margin: 24);
         return t;
     }
 
-    private static Text Body(RectTransform window, float y, float h, string? key = null)
+    private static Text Body(RectTransform window, float top, float height, string? key = null)
     {
         var t = key == null
-            ? Ui.Label(window, "Body", "", 17, Theme.Muted, false, TextAnchor.UpperCenter, wrap: true)
-            : Ui.Localized(window, "Body", key, 17, Theme.Muted, false, TextAnchor.UpperCenter, wrap: true);
-        t.transform.Row(y, h, 28, 28);
+            ? Ui.Label(window, "Body", "", Theme.BodySize, Theme.Muted, align: TextAnchor.UpperCenter, wrap: true)
+            : Ui.Localized(window, "Body", key, Theme.BodySize, Theme.Muted, align: TextAnchor.UpperCenter, wrap: true);
+        t.transform.Row(top: top, height: height, margin: 28);
         return t;
     }
 
-    private static Button Primary(RectTransform window, string name, string key, float y, Action onClick, string? icon = null, Color? color = null)
+    private static Button Primary(RectTransform window, string name, string key, float top, Action onClick, string? icon = null, Color? color = null)
     {
-        var b = Ui.TextButton(window, name, key, color ?? Theme.Accent, Theme.OnDark, 19, icon, onClick);
-        b.transform.Row(y, 56, 24, 24);
+        var b = Ui.TextButton(window, name, key, color ?? Theme.Accent, Theme.OnDark, Theme.ButtonSize, icon, onClick);
+        b.transform.Row(top: top, height: 56, margin: 24);
         return b;
     }
 
     public static Template<NotifyPopup> Notify() => new("NotifyPopup", parent =>
     {
-        var p = Frame<NotifyPopup>(parent, "NotifyPopup", 286, out var w);
+        var p = Frame<NotifyPopup>(parent, "NotifyPopup", height: 286, out var w);
         Badge(w, "Information", Theme.Accent, Theme.AccentSoft);
-        p.descriptionText = Body(w, 108, 82);
-        p.descriptionText.fontSize = 19;
+        p.descriptionText = Body(w, top: 108, height: 82);
+        p.descriptionText.fontSize = Theme.ButtonSize;
         p.descriptionText.color = Theme.Ink;
-        p.closeButton = p.confirmButton = Primary(w, "Ok", "popup_ok", 206, p.CloseClick);
+        p.closeButton = p.confirmButton = Primary(w, "Ok", "popup_ok", top: 206, p.CloseClick);
         return p;
     });
 
     /// <summary>Taller than a plain notice: its text names a stored key and a folder path.</summary>
     public static Template<NotifyPopup> DamageNotice() => new("DamageNoticePopup", parent =>
     {
-        var p = Frame<NotifyPopup>(parent, "DamageNoticePopup", 372, out var w);
+        var p = Frame<NotifyPopup>(parent, "DamageNoticePopup", height: 372, out var w);
         Badge(w, "AlertCircle", Theme.Fall, Theme.FallSoft);
-        Title(w, "notify_save_damaged_title", 104);
-        p.descriptionText = Body(w, 146, 130);
+        Title(w, "notify_save_damaged_title", top: 104);
+        p.descriptionText = Body(w, top: 146, height: 130);
         p.descriptionText.color = Theme.Ink;
-        p.closeButton = p.confirmButton = Primary(w, "Ok", "popup_ok", 292, p.CloseClick);
+        p.closeButton = p.confirmButton = Primary(w, "Ok", "popup_ok", top: 292, p.CloseClick);
         return p;
     });
 
     public static Template<GameOverPopup> GameOver() => new("GameOverPopup", parent =>
     {
-        var p = Frame<GameOverPopup>(parent, "GameOverPopup", 340, out var w);
+        var p = Frame<GameOverPopup>(parent, "GameOverPopup", height: 340, out var w);
         Badge(w, "EmoticonSad", Theme.Fall, Theme.FallSoft);
-        Title(w, "gameover_title", 104);
-        p.descriptionText = Body(w, 146, 90);
+        Title(w, "gameover_title", top: 104);
+        p.descriptionText = Body(w, top: 146, height: 90);
         // a life that ended has no way back: the only control is the restart
-        p.confirmButton = Primary(w, "Restart", "gameover_restart", 258, p.RestartClick, "Restart");
+        p.confirmButton = Primary(w, "Restart", "gameover_restart", top: 258, p.RestartClick, icon: "Restart");
         return p;
     });
 
     public static NewLevelPopup NewLevel(RectTransform parent)
     {
-        var p = Frame<NewLevelPopup>(parent, "NewLevelPopup", 414, out var w);
+        var p = Frame<NewLevelPopup>(parent, "NewLevelPopup", height: 414, out var w);
         Badge(w, "PartyPopper", Theme.Gold, Theme.GoldSoft);
-        p.levelText = Ui.Label(w, "Level", "", 26, Theme.Ink, true, TextAnchor.MiddleCenter);
-        p.levelText.transform.Row(104, 36, 24, 24);
-        Ui.Localized(w, "Reward", "new_level_reward", 17, Theme.Muted, false, TextAnchor.MiddleCenter).transform.Row(146, 26, 24, 24);
-        var circle = Ui.Panel(w, "RewardCircle", Theme.AccentSoft, 46);
+        p.levelText = Ui.Label(w, "Level", "", Theme.LevelSize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter);
+        p.levelText.transform.Row(top: 104, height: 36, margin: 24);
+        Ui.Localized(w, "Reward", "new_level_reward", Theme.BodySize, Theme.Muted, align: TextAnchor.MiddleCenter)
+            .transform.Row(top: 146, height: 26, margin: 24);
+        var circle = Ui.Panel(w, "RewardCircle", Theme.AccentSoft, radius: 46);
         circle.raycastTarget = false;
-        Top(circle.transform, 188, 92, 92);
+        circle.transform.TopCentre(top: 188, width: 92, height: 92);
         p.rewardImage = Ui.Icon(circle.transform, "RewardIcon", "LightningBolt", Theme.Accent);
-        p.rewardImage.transform.Centre(52, 52);
-        p.closeButton = p.confirmButton = Primary(w, "Ok", "new_level_ok", 318, p.CloseClick);
+        p.rewardImage.transform.Centre(width: 52, height: 52);
+        p.closeButton = p.confirmButton = Primary(w, "Ok", "new_level_ok", top: 318, p.CloseClick);
         return p;
     }
 
     public static Template<RateGamePopup> RateGame(GameSettings settings) => new("RateGamePopup", parent =>
     {
-        var p = Frame<RateGamePopup>(parent, "RateGamePopup", 420, out var w);
+        var p = Frame<RateGamePopup>(parent, "RateGamePopup", height: 420, out var w);
         p.googleStoreRateLink = settings.rateGameUrl;
         p.iosStoreRateLink = settings.iosRateGameUrl;
         Badge(w, "StarFace", Theme.Gold, Theme.GoldSoft);
-        Title(w, "rate_title", 104);
-        Body(w, 144, 50, "rate_body");
-        p.confirmButton = Primary(w, "Good", "rate_good", 206, p.GoodClick, "ThumbUp", Theme.Rise);
-        var bad = Ui.TextButton(w, "Bad", "rate_bad", Theme.Track, Theme.Ink, 18, "ThumbDown", p.BadClick);
-        bad.transform.Row(274, 52, 24, 24);
-        var later = Ui.TextButton(w, "Later", "rate_later", Color.clear, Theme.Muted, 17, onClick: p.LaterClick);
-        later.transform.Row(340, 48, 24, 24);
+        Title(w, "rate_title", top: 104);
+        Body(w, top: 144, height: 50, "rate_body");
+        p.confirmButton = Primary(w, "Good", "rate_good", top: 206, p.GoodClick, icon: "ThumbUp", color: Theme.Rise);
+        var bad = Ui.TextButton(w, "Bad", "rate_bad", Theme.Track, Theme.Ink, Theme.SecondaryButtonSize, "ThumbDown", p.BadClick);
+        bad.transform.Row(top: 274, height: 52, margin: 24);
+        var later = Ui.TextButton(w, "Later", "rate_later", Color.clear, Theme.Muted, Theme.BodySize, onClick: p.LaterClick);
+        later.transform.Row(top: 340, height: 48, margin: 24);
         p.closeButton = later;
         return p;
     });
 
     public static Template<TutorialPopup> Tutorial() => new("TutorialPopup", parent =>
     {
-        var p = Frame<TutorialPopup>(parent, "TutorialPopup", 334, out var w);
+        var p = Frame<TutorialPopup>(parent, "TutorialPopup", height: 334, out var w);
         Badge(w, "Lightbulb", Theme.Gold, Theme.GoldSoft);
-        Title(w, "tutorial_title", 104);
-        p.descriptionText = Body(w, 146, 88);
-        p.closeButton = p.confirmButton = Primary(w, "Ok", "tutorial_ok", 252, p.CloseClick);
+        Title(w, "tutorial_title", top: 104);
+        p.descriptionText = Body(w, top: 146, height: 88);
+        p.closeButton = p.confirmButton = Primary(w, "Ok", "tutorial_ok", top: 252, p.CloseClick);
         return p;
     });
 
     public static Template<SettingsPopup> Settings(GameSettings settings) => new("SettingsPopup", parent =>
     {
-        var p = Frame<SettingsPopup>(parent, "SettingsPopup", 398, out var w);
+        var p = Frame<SettingsPopup>(parent, "SettingsPopup", height: 398, out var w);
         p.creditsUrl = settings.creditsUrl;
-        Ui.Icon(w, "TitleIcon", "Cog", Theme.Accent).transform.At(24, 26, 28, 28);
-        Ui.Localized(w, "Title", "settings_title", 23, Theme.Ink, true).transform.Row(22, 36, 62, 70);
-        var close = Ui.Button(w, "Close", Theme.Track, 20, p.CloseClick);
-        close.transform.TopRight(20, 20, 40, 40);
-        Ui.Icon(close.transform, "Icon", "Close", Theme.Muted).transform.Centre(22, 22);
+        Ui.Icon(w, "TitleIcon", "Cog", Theme.Accent).transform.At(left: 24, top: 26, width: 28, height: 28);
+        Ui.Localized(w, "Title", "settings_title", Theme.PopupTitleSize, Theme.Ink, bold: true)
+            .transform.Row(top: 22, height: 36, left: 62, right: 70);
+        var close = Ui.Button(w, "Close", Theme.Track, radius: 20, p.CloseClick);
+        close.transform.TopRight(right: 20, top: 20, width: 40, height: 40);
+        Ui.Icon(close.transform, "Icon", "Close", Theme.Muted).transform.Centre(width: 22, height: 22);
         p.closeButton = close;
 
-        Ui.Localized(w, "LanguageLabel", "settings_language", 15, Theme.Muted, true).transform.Row(82, 22, 24, 24);
-        var dropdown = Ui.Dropdown(w, "Language", "Translate", Theme.Background, 0, 19, 26, 14);
-        dropdown.transform.Row(108, 54, 24, 24);
+        Ui.Localized(w, "LanguageLabel", "settings_language", Theme.HintSize, Theme.Muted, bold: true)
+            .transform.Row(top: 82, height: 22, margin: 24);
+        var dropdown = Ui.Dropdown(w, "Language", "Translate", Theme.Background, shadow: 0, fontSize: Theme.ButtonSize, iconSize: 26, inset: 14);
+        dropdown.transform.Row(top: 108, height: 54, margin: 24);
         var loc = LocalizationService.Instance;
         if (loc != null)
             foreach (var language in loc.MenuOrder) dropdown.options.Add(new Dropdown.OptionData(loc.NativeName(language)));
@@ -150,10 +153,11 @@ public static class Popups
         dropdown.onValueChanged.AddListener(_ => p.ChangeLocale());
         p.languageButton = dropdown;
 
-        Ui.Localized(w, "CreditsLabel", "settings_credits_hint", 15, Theme.Muted, false, wrap: true).transform.Row(182, 44, 24, 24);
-        var credits = Ui.TextButton(w, "Credits", "settings_credits", Theme.AccentSoft, Theme.Accent, 18, "OpenInNew", p.CreditsLinkClick);
-        credits.transform.Row(232, 52, 24, 24);
-        p.confirmButton = Primary(w, "Done", "settings_done", 312, p.CloseClick);
+        Ui.Localized(w, "CreditsLabel", "settings_credits_hint", Theme.HintSize, Theme.Muted, wrap: true)
+            .transform.Row(top: 182, height: 44, margin: 24);
+        var credits = Ui.TextButton(w, "Credits", "settings_credits", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize, "OpenInNew", p.CreditsLinkClick);
+        credits.transform.Row(top: 232, height: 52, margin: 24);
+        p.confirmButton = Primary(w, "Done", "settings_done", top: 312, p.CloseClick);
         return p;
     });
 
@@ -162,12 +166,12 @@ public static class Popups
         var layer = Ui.Node(parent, "Toast");
         layer.transform.Stretch();
         const float h = 68, rest = Theme.TopBarHeight + 10 - (h + 200);
-        var panel = Ui.Panel(layer.transform, "Panel", Theme.NavyDeep, 18, 12);
+        var panel = Ui.Panel(layer.transform, "Panel", Theme.NavyDeep, radius: 18, shadow: 12);
         panel.raycastTarget = false;
-        panel.transform.At(Theme.Margin, rest, 540 - 2 * Theme.Margin, h);
-        Ui.Icon(panel.transform, "Icon", "AlertCircle", Theme.Gold).transform.MidLeft(16, 28, 28);
-        var text = Ui.Label(panel.transform, "Text", "", 17, Theme.OnDark, true, TextAnchor.MiddleLeft, wrap: true);
-        text.transform.Stretch(56, 6, 16, 6);
+        panel.transform.At(left: Theme.Margin, top: rest, width: 540 - 2 * Theme.Margin, height: h);
+        Ui.Icon(panel.transform, "Icon", "AlertCircle", Theme.Gold).transform.MidLeft(left: 16, width: 28, height: 28);
+        var text = Ui.Label(panel.transform, "Text", "", Theme.BodySize, Theme.OnDark, bold: true, wrap: true);
+        text.transform.Stretch(left: 56, top: 6, right: 16, bottom: 6);
         var toast = layer.AddComponent(new WarningToast { panel = panel.gameObject, warningText = text });
         return toast;
     }

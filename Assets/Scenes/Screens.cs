@@ -8,18 +8,35 @@ namespace OneLife.Scenes;
 public static class Screens
 {
     public const float PictureHeight = 290;
-    private static readonly Color Sky = Color.Hex("#DCE8FF"), SkyLow = Color.Hex("#EAF1FF"), Floor = Color.Hex("#C9D8F2"), Decor = Color.Hex("#C0D2F4");
 
-    public sealed record ScreenLook(string key, string icon, Color fg, Color bg, string tutorial);
+    /// <summary>An icon of a picture: its top-left corner in the picture and its size.</summary>
+    public sealed record Scenery(string icon, float x, float y, float size);
 
+    /// <summary>How a screen looks: its keys' prefix, the badge and tab icon with their colours, its tutorial and its picture.</summary>
+    public sealed record ScreenLook(GameScreen screen, string key, string icon, Color fg, Color bg, string tutorial, bool floor, Scenery[] scenery)
+    {
+        public string PictureName => screen + " world";
+    }
+
+    /// <summary>The five screens in tab order, indexed by <see cref="GameScreen"/>.</summary>
     public static readonly ScreenLook[] All =
     {
-        new("hero", "AccountCircleOutline", Theme.Accent, Theme.AccentSoft, "tutorial_hero"),
-        new("work", "BriefcaseOutline", Theme.Accent, Theme.AccentSoft, "tutorial_work"),
-        new("education", "SchoolOutline", Theme.Purple, Theme.PurpleSoft, "tutorial_education"),
-        new("house", "HomeOutline", Theme.Orange, Theme.OrangeSoft, "tutorial_house"),
-        new("trade", "ChartLineVariant", Theme.Rise, Theme.RiseSoft, "tutorial_trade"),
+        new(GameScreen.Hero, "hero", "AccountCircleOutline", Theme.Accent, Theme.AccentSoft, "tutorial_hero", floor: true,
+            new Scenery[] { new("OfficeBuilding", 40, 64, 112), new("Domain", 392, 50, 124), new("WeatherSunny", 458, 10, 44) }),
+        new(GameScreen.Work, "work", "BriefcaseOutline", Theme.Accent, Theme.AccentSoft, "tutorial_work", floor: false,
+            new Scenery[] { new("Domain", 56, 84, 110), new("OfficeBuilding", 190, 40, 160), new("Handshake", 396, 120, 80) }),
+        new(GameScreen.Education, "education", "SchoolOutline", Theme.Purple, Theme.PurpleSoft, "tutorial_education", floor: false,
+            new Scenery[] { new("BookOpenVariant", 60, 112, 84), new("School", 190, 44, 160), new("Certificate", 396, 112, 84) }),
+        new(GameScreen.House, "house", "HomeOutline", Theme.Orange, Theme.OrangeSoft, "tutorial_house", floor: false,
+            new Scenery[] { new("Sofa", 56, 110, 90), new("Home", 186, 30, 168), new("DeskLamp", 400, 110, 84) }),
+        new(GameScreen.Trade, "trade", "ChartLineVariant", Theme.Rise, Theme.RiseSoft, "tutorial_trade", floor: false,
+            new Scenery[] { new("Bank", 56, 90, 100), new("ChartLine", 190, 34, 160), new("CashMultiple", 396, 104, 86) }),
     };
+
+    public static ScreenLook Of(GameScreen screen) => All[(int)screen];
+
+    /// <summary>The key that switches to a screen on the desktop: 1 for the first tab, and so on.</summary>
+    public static KeyCode Key(GameScreen screen) => KeyCode.Alpha1 + (int)screen;
 
     /// <summary>The layer of pictures with the camera that films them.</summary>
     public static (RectTransform stage, VirtualCamera camera) Worlds(RectTransform parent)
@@ -35,30 +52,30 @@ public static class Screens
         camera.fieldOfView = CameraMatchScreenSize.VerticalFoV(match.horizontalFoV, 540, 960);
         // the picture stops where the content begins
         worlds.AddComponent<RectMask2D>();
-        worlds.transform.Stretch(0, Theme.TopBarHeight, 0, 960 - Theme.TopBarHeight - PictureHeight);
+        worlds.transform.Stretch(top: Theme.TopBarHeight, bottom: 960 - Theme.TopBarHeight - PictureHeight);
         stage.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(270, PictureHeight / 2), new Vector2(540, PictureHeight));
         return (stage, camera);
     }
 
     /// <summary>One picture: sky, floor and the scenery icons; returns the picture's object.</summary>
-    public static GameObject Picture(RectTransform parent, string name, bool floor, params (string icon, float x, float y, float size)[] scenery)
+    public static GameObject Picture(RectTransform parent, ScreenLook screen)
     {
-        var sky = Ui.Panel(parent, name, Sky);
+        var sky = Ui.Panel(parent, screen.PictureName, Theme.Sky);
         sky.raycastTarget = false;
         sky.transform.Stretch();
-        var low = Ui.Panel(sky.transform, "Low", SkyLow);
+        var low = Ui.Panel(sky.transform, "Low", Theme.SkyLow);
         low.raycastTarget = false;
-        low.transform.Row(PictureHeight * 0.6f, PictureHeight * 0.4f);
-        if (floor)
+        low.transform.Row(top: PictureHeight * 0.6f, height: PictureHeight * 0.4f);
+        if (screen.floor)
         {
-            var pad = Ui.Panel(sky.transform, "Floor", Floor, 17);
+            var pad = Ui.Panel(sky.transform, "Floor", Theme.Floor, radius: 17);
             pad.raycastTarget = false;
-            pad.transform.At(130, PictureHeight - 50, 280, 34);
+            pad.transform.At(left: 130, top: PictureHeight - 50, width: 280, height: 34);
         }
-        foreach (var (icon, x, y, size) in scenery)
+        foreach (var (icon, x, y, size) in screen.scenery)
         {
-            var decor = Ui.Icon(sky.transform, "Scenery " + icon, icon, Decor);
-            decor.transform.At(x, y, size, size);
+            var decor = Ui.Icon(sky.transform, "Scenery " + icon, icon, Theme.Scenery);
+            decor.transform.At(left: x, top: y, width: size, height: size);
             // scenery only: nothing looks these up or changes them
             decor.gameObject.AddComponent<FakeItem>();
         }
@@ -69,35 +86,38 @@ public static class Screens
     public static (GameObject window, Image badge) Window(RectTransform parent, ScreenLook screen, float top, float bottom = Theme.BottomBarHeight)
     {
         var window = Ui.Node(parent, screen.key + " window");
-        window.transform.Stretch(0, top, 0, bottom);
+        window.transform.Stretch(top: top, bottom: bottom);
         var card = Ui.Card(window.transform, "Header");
-        card.transform.Row(Theme.Margin, 104, Theme.Margin, Theme.Margin);
-        var badge = Ui.IconCircle(card.transform, "Badge", screen.icon, screen.fg, screen.bg, 56);
-        badge.transform.MidLeft(16, 56, 56);
-        Ui.Localized(card.transform, "Title", "screen_" + screen.key, 20, Theme.Ink, true, format: s => s.ToUpperInvariant()).transform.Row(16, 28, 88, 16);
-        Ui.Localized(card.transform, "Hint", "screen_" + screen.key + "_hint", 15, Theme.Muted, false, TextAnchor.UpperLeft, wrap: true).transform.Row(46, 46, 88, 16);
+        card.transform.Row(top: Theme.Margin, height: 104, margin: Theme.Margin);
+        var badge = Ui.IconCircle(card.transform, "Badge", screen.icon, screen.fg, screen.bg, size: 56);
+        badge.transform.MidLeft(left: 16, width: 56, height: 56);
+        Ui.Localized(card.transform, "Title", "screen_" + screen.key, Theme.TitleSize, Theme.Ink, bold: true, format: s => s.ToUpperInvariant())
+            .transform.Row(top: 16, height: 28, left: 88, right: 16);
+        Ui.Localized(card.transform, "Hint", "screen_" + screen.key + "_hint", Theme.HintSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true)
+            .transform.Row(top: 46, height: 46, left: 88, right: 16);
         window.AddComponent(new Tutorial { tutorialTag = screen.tutorial });
         window.SetActive(false);
         return (window, badge);
     }
 
-    public static BottomBar Tabs(RectTransform parent, IReadOnlyList<GameObject> windows, IReadOnlyList<Action> actions)
+    public static BottomBar Tabs(RectTransform parent, IReadOnlyList<GameObject> windows, GUIManager gui)
     {
-        var panel = Ui.Panel(parent, "BottomBar", Theme.Card, 0, 10);
-        panel.transform.Row(960 - Theme.BottomBarHeight, Theme.BottomBarHeight);
+        var panel = Ui.Panel(parent, "BottomBar", Theme.Card, shadow: 10);
+        panel.transform.Row(top: 960 - Theme.BottomBarHeight, height: Theme.BottomBarHeight);
         var bar = panel.gameObject.AddComponent<BottomBar>();
         float w = 540f / All.Length;
         for (int i = 0; i < All.Length; i++)
         {
-            var b = Ui.Button(panel.transform, "Tab " + All[i].key, Color.clear, 0, actions[i]);
-            b.transform.At(i * w, 0, w, Theme.BottomBarHeight);
-            var pill = Ui.Panel(b.transform, "Pill", Theme.AccentSoft, 17);
+            var screen = All[i].screen;
+            var b = Ui.Button(panel.transform, "Tab " + All[i].key, Color.clear, radius: 0, () => gui.Show(screen));
+            b.transform.At(left: i * w, top: 0, width: w, height: Theme.BottomBarHeight);
+            var pill = Ui.Panel(b.transform, "Pill", Theme.AccentSoft, radius: 17);
             pill.raycastTarget = false;
-            pill.transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(66, 34));
+            pill.transform.TopCentre(top: 8, width: 66, height: 34);
             var icon = Ui.Icon(b.transform, "Icon", All[i].icon, Theme.Muted);
-            icon.transform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(27, 27));
-            var label = Ui.Localized(b.transform, "Label", "tab_" + All[i].key, 13, Theme.Muted, false, TextAnchor.MiddleCenter);
-            label.transform.Row(48, 20, 2, 2);
+            icon.transform.TopCentre(top: 12, width: 27, height: 27);
+            var label = Ui.Localized(b.transform, "Label", "tab_" + All[i].key, Theme.CaptionSize, Theme.Muted, align: TextAnchor.MiddleCenter);
+            label.transform.Row(top: 48, height: 20, margin: 2);
             bar.tabs.Add(new BottomBar.Tab { button = b, pill = pill, icon = icon, label = label, window = windows[i] });
         }
         return bar;

@@ -16,6 +16,9 @@ public static class Theme
     public static readonly Color Rise = Color.Hex("#16A34A");
     public static readonly Color RiseSoft = Color.Hex("#DDF5E6");
     public static readonly Color Fall = Color.Hex("#E03A3A");
+    // the far end of a chart bar's fading fill
+    public static readonly Color RiseFaint = Rise.WithAlpha(0.45f);
+    public static readonly Color FallFaint = Fall.WithAlpha(0.45f);
     public static readonly Color FallSoft = Color.Hex("#FCE2E2");
     public static readonly Color Gold = Color.Hex("#F5B70A");
     public static readonly Color GoldSoft = Color.Hex("#FDF1CC");
@@ -28,14 +31,38 @@ public static class Theme
     public static readonly Color Backdrop = new(0.06f, 0.07f, 0.16f, 0.55f);
     public static readonly Color OnDark = Color.white;
     public static readonly Color OnDarkMuted = Color.Hex("#B8BDD8");
+    public static readonly Color Mark = OnDarkMuted.WithAlpha(0.7f);
+    public static readonly Color ConsoleBackground = NavyDeep.WithAlpha(0.82f);
+
+    // the pictures above the windows and the hero in them
+    public static readonly Color Sky = Color.Hex("#DCE8FF");
+    public static readonly Color SkyLow = Color.Hex("#EAF1FF");
+    public static readonly Color Floor = Color.Hex("#C9D8F2");
+    public static readonly Color Scenery = Color.Hex("#C0D2F4");
+    public static readonly Color Skin = Color.Hex("#F2B98A");
+    public static readonly Color Eye = Color.white;
 
     public const float Margin = 16;
     public const float CardRadius = 16;
     public const float CardShadow = 10;
     public const float ButtonRadius = 18;
+
+    // text sizes, largest first
+    public const int LevelSize = 26;
+    public const int MoneySize = 24;
+    public const int PopupTitleSize = 23;
+    public const int HeadingSize = 22;
     public const int TitleSize = 20;
+    public const int ButtonSize = 19;
+    public const int SecondaryButtonSize = 18;
+    public const int AmountSize = 18;
     public const int BodySize = 17;
+    public const int NoteSize = 16;
+    public const int HintSize = 15;
     public const int SmallSize = 14;
+    public const int CaptionSize = 13;
+    public const int TinySize = 12;
+
     public const float TopBarHeight = 150;
     public const float BottomBarHeight = 78;
 }

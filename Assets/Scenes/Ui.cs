@@ -9,29 +9,38 @@ public static class Ui
 {
     public static GameObject Node(RectTransform parent, string name) => new(name, parent);
 
-    /// <summary>Places a rectangle at (x, y) from the parent's top-left corner.</summary>
-    public static RectTransform At(this RectTransform rt, float x, float y, float w, float h) =>
-        rt.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(w, h));
+    // Placement: each helper names the edge it measures from; every distance is in canvas units, y grows downwards.
 
-    /// <summary>Full width of the parent less the margins, at y from the top.</summary>
-    public static RectTransform Row(this RectTransform rt, float y, float h, float left = 0, float right = 0) =>
-        rt.Place(Vector2.Zero, new Vector2(1, 0), Vector2.Zero, new Vector2(left, y), new Vector2(-left - right, h));
+    /// <summary>From the parent's top-left corner.</summary>
+    public static RectTransform At(this RectTransform rt, float left, float top, float width, float height) =>
+        rt.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(left, top), new Vector2(width, height));
 
-    /// <summary>Anchored to the parent's top-right corner, x and y measured inwards.</summary>
-    public static RectTransform TopRight(this RectTransform rt, float x, float y, float w, float h) =>
-        rt.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-x, y), new Vector2(w, h));
+    /// <summary>The parent's full width less the side margins, <paramref name="top"/> below its top edge.</summary>
+    public static RectTransform Row(this RectTransform rt, float top, float height, float left, float right) =>
+        rt.Place(Vector2.Zero, new Vector2(1, 0), Vector2.Zero, new Vector2(left, top), new Vector2(-left - right, height));
 
-    /// <summary>Centred in the parent.</summary>
-    public static RectTransform Centre(this RectTransform rt, float w, float h, float dx = 0, float dy = 0) =>
-        rt.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(dx, dy), new Vector2(w, h));
+    /// <summary>The parent's full width less the same margin on both sides.</summary>
+    public static RectTransform Row(this RectTransform rt, float top, float height, float margin = 0) => rt.Row(top, height, margin, margin);
 
-    /// <summary>Vertically centred at the parent's left edge.</summary>
-    public static RectTransform MidLeft(this RectTransform rt, float x, float w, float h) =>
-        rt.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(w, h));
+    /// <summary>From the parent's top-right corner, both distances measured inwards.</summary>
+    public static RectTransform TopRight(this RectTransform rt, float right, float top, float width, float height) =>
+        rt.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-right, top), new Vector2(width, height));
 
-    /// <summary>Vertically centred at the parent's right edge.</summary>
-    public static RectTransform MidRight(this RectTransform rt, float x, float w, float h) =>
-        rt.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-x, 0), new Vector2(w, h));
+    /// <summary>Centred across the parent, <paramref name="top"/> below its top edge.</summary>
+    public static RectTransform TopCentre(this RectTransform rt, float top, float width, float height) =>
+        rt.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, top), new Vector2(width, height));
+
+    /// <summary>Centred in the parent, moved by the offsets.</summary>
+    public static RectTransform Centre(this RectTransform rt, float width, float height, float offsetX = 0, float offsetY = 0) =>
+        rt.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(offsetX, offsetY), new Vector2(width, height));
+
+    /// <summary>Vertically centred, <paramref name="left"/> in from the parent's left edge.</summary>
+    public static RectTransform MidLeft(this RectTransform rt, float left, float width, float height) =>
+        rt.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(left, 0), new Vector2(width, height));
+
+    /// <summary>Vertically centred, <paramref name="right"/> in from the parent's right edge.</summary>
+    public static RectTransform MidRight(this RectTransform rt, float right, float width, float height) =>
+        rt.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-right, 0), new Vector2(width, height));
 
     public static Image Panel(RectTransform parent, string name, Color color, float radius = 0, float shadow = 0)
     {
@@ -83,10 +92,10 @@ public static class Ui
     /// <summary>An icon on a tinted circle, as list rows show them.</summary>
     public static Image IconCircle(RectTransform parent, string name, string icon, Color fg, Color bg, float size)
     {
-        var circle = Panel(parent, name, bg, size / 2);
+        var circle = Panel(parent, name, bg, radius: size / 2);
         circle.raycastTarget = false;
         var ic = Icon(circle.transform, "Icon", icon, fg);
-        ic.transform.Centre(size * 0.52f, size * 0.52f);
+        ic.transform.Centre(width: size * 0.52f, height: size * 0.52f);
         return circle;
     }
 
@@ -103,25 +112,25 @@ public static class Ui
     public static Button TextButton(RectTransform parent, string name, string key, Color color, Color textColor, int size, string? icon = null, Action? onClick = null)
     {
         var b = Button(parent, name, color, Theme.ButtonRadius, onClick);
-        var label = Localized(b.transform, "Label", key, size, textColor, true, TextAnchor.MiddleCenter);
+        var label = Localized(b.transform, "Label", key, size, textColor, bold: true, align: TextAnchor.MiddleCenter);
         if (icon != null)
         {
-            label.transform.Stretch(56, 0, 16, 0);
-            Icon(b.transform, "Icon", icon, textColor).transform.MidLeft(20, 28, 28);
+            label.transform.Stretch(left: 56, right: 16);
+            Icon(b.transform, "Icon", icon, textColor).transform.MidLeft(left: 20, width: 28, height: 28);
         }
-        else label.transform.Stretch(12, 0, 12, 0);
+        else label.transform.Stretch(left: 12, right: 12);
         return b;
     }
 
     /// <summary>A dropdown box: an icon, the caption of the chosen option and an arrow, sized from the icon.</summary>
     public static Dropdown Dropdown(RectTransform parent, string name, string icon, Color color, float shadow, int fontSize, float iconSize, float inset)
     {
-        var box = Panel(parent, name, color, 14, shadow);
+        var box = Panel(parent, name, color, radius: 14, shadow: shadow);
         var dropdown = box.gameObject.AddComponent<Dropdown>();
-        Icon(box.transform, "Icon", icon, Theme.Accent).transform.MidLeft(inset, iconSize, iconSize);
-        dropdown.captionText = Label(box.transform, "Caption", "", fontSize, Theme.Ink, true);
-        dropdown.captionText.transform.Stretch(inset + iconSize + 8, 0, inset + iconSize + 2, 0);
-        Icon(box.transform, "Arrow", "ChevronDown", Theme.Muted).transform.MidRight(inset - 2, iconSize - 2, iconSize - 2);
+        Icon(box.transform, "Icon", icon, Theme.Accent).transform.MidLeft(left: inset, width: iconSize, height: iconSize);
+        dropdown.captionText = Label(box.transform, "Caption", "", fontSize, Theme.Ink, bold: true);
+        dropdown.captionText.transform.Stretch(left: inset + iconSize + 8, right: inset + iconSize + 2);
+        Icon(box.transform, "Arrow", "ChevronDown", Theme.Muted).transform.MidRight(right: inset - 2, width: iconSize - 2, height: iconSize - 2);
         return dropdown;
     }
 
@@ -133,7 +142,7 @@ public static class Ui
         hit.color = Color.clear;
         view.AddComponent<RectMask2D>();
         var content = Node(view.transform, "Content");
-        content.transform.Place(Vector2.Zero, new Vector2(1, 0), Vector2.Zero, Vector2.Zero, new Vector2(0, 0));
+        content.transform.Row(top: 0, height: 0);
         var layout = content.AddComponent<VerticalLayoutGroup>();
         layout.spacing = spacing;
         layout.paddingLeft = layout.paddingRight = padding;
@@ -149,9 +158,9 @@ public static class Ui
     /// <summary>A rounded track with a horizontal fill image on top; returns the fill.</summary>
     public static Image Bar(RectTransform parent, string name, Color track, Color fill, float height)
     {
-        var bg = Panel(parent, name, track, height / 2);
+        var bg = Panel(parent, name, track, radius: height / 2);
         bg.raycastTarget = false;
-        var f = Panel(bg.transform, "Fill", fill, height / 2);
+        var f = Panel(bg.transform, "Fill", fill, radius: height / 2);
         f.transform.Stretch();
         f.type = ImageType.Filled;
         f.fillMethod = FillMethod.Horizontal;

@@ -1,12 +1,9 @@
 namespace OneLife;
 
 /// <summary>The education ladder: the current course, its fee and the education booster.</summary>
-public sealed class EducationManager : Component
+public sealed class EducationManager : BoosterScreen
 {
     public List<EducationItem> items = new();
-    public Battery? battery;
-    public GameObject? window;
-    public GameObject? world;
     private int currentItemID = -1;
 
     protected override void Awake()
@@ -47,24 +44,5 @@ public sealed class EducationManager : Component
         var current = GetCurrentItem();
         if (current == null || IsFinished(current)) return 0f;
         return battery == null ? current.cost : current.cost * (1f - battery.value);
-    }
-
-    public void SetBattery(Battery? b) => battery = b;
-
-    public void CheckBatteryAndDeactivate()
-    {
-        if (Battery.ExpireHeld(battery)) SetBattery(null);
-    }
-
-    public void ShowWindow()
-    {
-        window?.SetActive(true);
-        world?.SetActive(true);
-    }
-
-    public void CloseWindow()
-    {
-        window?.SetActive(false);
-        world?.SetActive(false);
     }
 }

@@ -90,40 +90,38 @@ public sealed class GUIManager : Component
 
     // ---- navigation -------------------------------------------------------------------------
 
-    public void ShowInfo()
-    {
-        Report("Hero");
-        traderManager.PassOrBlock(() => { HideAll(); infoManager.ShowWindow(); });
-    }
+    public void ShowInfo() => Show(GameScreen.Hero);
+    public void ShowWorks() => Show(GameScreen.Work);
+    public void ShowEducations() => Show(GameScreen.Education);
+    public void ShowHouse() => Show(GameScreen.House);
+    public void ShowTrader() => Show(GameScreen.Trade);
 
-    public void ShowWorks()
+    /// <summary>Opens a screen the way its tab does: the trading window over the others, any other in place of them.</summary>
+    public void Show(GameScreen screen)
     {
-        Report("Work");
-        traderManager.PassOrBlock(() => { HideAll(); workManager.ShowWindow(); });
-    }
-
-    public void ShowEducations()
-    {
-        Report("Education");
-        traderManager.PassOrBlock(() => { HideAll(); educationManager.ShowWindow(); });
-    }
-
-    public void ShowHouse()
-    {
-        Report("House");
-        traderManager.PassOrBlock(() => { HideAll(); houseManager.ShowWindow(); });
-    }
-
-    public void ShowTrader()
-    {
-        if (workManager.GetCurrentItem() == null)
+        if (screen == GameScreen.Trade)
         {
-            ShowNotifyPopup("notify_need_work");
+            if (workManager.GetCurrentItem() == null)
+            {
+                ShowNotifyPopup("notify_need_work");
+                return;
+            }
+            Report(screen.ToString());
+            traderManager.Show();
             return;
         }
-        Report("Trade");
-        traderManager.Show();
+        Report(screen.ToString());
+        traderManager.PassOrBlock(() => { HideAll(); Window(screen).ShowWindow(); });
     }
+
+    private IScreenWindow Window(GameScreen screen) => screen switch
+    {
+        GameScreen.Hero => infoManager,
+        GameScreen.Work => workManager,
+        GameScreen.Education => educationManager,
+        GameScreen.House => houseManager,
+        _ => traderManager,
+    };
 
     public void ShowSetting()
     {
@@ -187,11 +185,7 @@ public sealed class GUIManager : Component
 
     public void HideAll()
     {
-        infoManager.CloseWindow();
-        houseManager.CloseWindow();
-        workManager.CloseWindow();
-        educationManager.CloseWindow();
-        traderManager.CloseWindow();
+        foreach (var screen in Enum.GetValues<GameScreen>()) Window(screen).CloseWindow();
     }
 
     public void CloseAllPopups()

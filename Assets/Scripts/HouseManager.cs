@@ -1,15 +1,12 @@
 namespace OneLife;
 
 /// <summary>The housing catalogue: owned items, their upkeep, bonus and penalty sums, the housing booster.</summary>
-public sealed class HouseManager : Component
+public sealed class HouseManager : BoosterScreen
 {
     public List<HouseItem> items = new();
-    public Battery? battery;
     public float bonusValue;
     public float penaltyValue;
     public float paysPerWeek;
-    public GameObject? window;
-    public GameObject? world;
     public int debugMenuClickCounter;
     public DebugMenu? debugMenu;
 
@@ -42,25 +39,6 @@ public sealed class HouseManager : Component
         foreach (var item in items)
             if (item.bonusType == type && logic.data.HasHouseItem(item.GetItemID())) return true;
         return false;
-    }
-
-    public void SetBattery(Battery? b) => battery = b;
-
-    public void CheckBatteryAndDeactivate()
-    {
-        if (Battery.ExpireHeld(battery)) SetBattery(null);
-    }
-
-    public void ShowWindow()
-    {
-        window?.SetActive(true);
-        world?.SetActive(true);
-    }
-
-    public void CloseWindow()
-    {
-        window?.SetActive(false);
-        world?.SetActive(false);
     }
 
     /// <summary>The hidden gesture: the eleventh call and every later one open the debug menu.</summary>

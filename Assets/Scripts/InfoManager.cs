@@ -1,7 +1,7 @@
 namespace OneLife;
 
 /// <summary>The hero info screen: its window and the picture shown with it.</summary>
-public sealed class InfoManager : Component
+public sealed class InfoManager : Component, IScreenWindow
 {
     public GameObject window = null!;
     public GameObject? world;

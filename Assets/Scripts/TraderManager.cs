@@ -1,7 +1,7 @@
 namespace OneLife;
 
 /// <summary>The trading screen's controller: its window, and the questions the rest of the game asks of it.</summary>
-public sealed class TraderManager : Component
+public sealed class TraderManager : Component, IScreenWindow
 {
     public GameObject? window;
 
@@ -18,6 +18,8 @@ public sealed class TraderManager : Component
     }
 
     public void CloseWindow() => window?.SetActive(false);
+
+    void IScreenWindow.ShowWindow() => Show();
 
     /// <summary>Runs a screen switch at once while no position is open.</summary>
     public void PassOrBlock(Action callback)

@@ -1,12 +1,9 @@
 namespace OneLife;
 
 /// <summary>The career ladder: the current job, its pay and the work booster.</summary>
-public sealed class WorkManager : Component
+public sealed class WorkManager : BoosterScreen
 {
     public List<WorkItem> items = new();
-    public Battery? battery;
-    public GameObject? window;
-    public GameObject? world;
     private int currentItemID = -1;
 
     protected override void Awake()
@@ -35,23 +32,4 @@ public sealed class WorkManager : Component
     public float GetPaysPerWeek() => GetCurrentItem()?.income ?? 0f;
     public float GetPaysPerWeekBatteryBonus() => battery == null ? 0f : GetPaysPerWeek() * (battery.value - 1f);
     public float GetPaysPerWeekTotal() => GetPaysPerWeek() + GetPaysPerWeekBatteryBonus();
-
-    public void SetBattery(Battery? b) => battery = b;
-
-    public void CheckBatteryAndDeactivate()
-    {
-        if (Battery.ExpireHeld(battery)) SetBattery(null);
-    }
-
-    public void ShowWindow()
-    {
-        window?.SetActive(true);
-        world?.SetActive(true);
-    }
-
-    public void CloseWindow()
-    {
-        window?.SetActive(false);
-        world?.SetActive(false);
-    }
 }

@@ -1,0 +1,28 @@
+namespace OneLife;
+
+/// <summary>What the career, education and housing managers share: their window with its picture, and a booster slot.</summary>
+public abstract class BoosterScreen : Component, IScreenWindow
+{
+    public Battery? battery;
+    public GameObject? window;
+    public GameObject? world;
+
+    public void SetBattery(Battery? b) => battery = b;
+
+    public void CheckBatteryAndDeactivate()
+    {
+        if (Battery.ExpireHeld(battery)) SetBattery(null);
+    }
+
+    public void ShowWindow()
+    {
+        window?.SetActive(true);
+        world?.SetActive(true);
+    }
+
+    public void CloseWindow()
+    {
+        window?.SetActive(false);
+        world?.SetActive(false);
+    }
+}
