@@ -26,6 +26,7 @@ namespace OneLife.App
             var clicks = new Option<string[]>("--click") { Description = "Test hook: FRAME:X:Y taps the canvas point at that frame", Hidden = true, AllowMultipleArgumentsPerToken = false };
             var shotsAt = new Option<string[]>("--screenshot-at") { Description = "Test hook: FRAME:FILE writes that frame", Hidden = true };
             var keys = new Option<string[]>("--key") { Description = "Test hook: FRAME:KEY presses a key at that frame", Hidden = true };
+            var diagnostics = new Option<bool>("--diagnostics") { Description = "Uncapped frame rate; print draw calls, allocated bytes, frame time and memory per 60 frames" };
             var opens = new Option<string[]>("--open") { Description = "Test hook: FRAME:WHAT opens a message or popup at that frame", Hidden = true };
 
             frames.Validators.Add(r =>
@@ -46,7 +47,7 @@ namespace OneLife.App
 
             var root = new RootCommand("One Life: a whole life, one day per second.")
             {
-                dataDir, language, frames, screenshot, background, gallery, simulate, daySeconds, clicks, shotsAt, keys, opens,
+                dataDir, language, frames, screenshot, background, gallery, simulate, daySeconds, clicks, shotsAt, keys, opens, diagnostics,
             };
 
             var parsed = root.Parse(args);
@@ -65,6 +66,7 @@ namespace OneLife.App
                     frames = r.GetValue(frames),
                     screenshotPath = r.GetValue(screenshot)?.FullName,
                     runInBackground = r.GetValue(background),
+                    diagnostics = r.GetValue(diagnostics),
                 };
                 try
                 {

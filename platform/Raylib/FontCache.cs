@@ -83,6 +83,7 @@ internal sealed unsafe class FontCache : ITextMeasurer, IDisposable
         if (data != null)
         {
             a.font = RL.LoadFontFromMemory(".ttf", data, size, codepoints, codepoints.Length);
+            FrameDiagnostics.Uploads++;
             if (a.font.Texture.Id == RL.GetFontDefault().Texture.Id || a.font.GlyphCount == 0)
             {
                 if (!usingDefault) Debug.LogWarning("raylib could not load the system font; using its built-in font.");

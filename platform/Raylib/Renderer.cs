@@ -20,7 +20,13 @@ internal sealed class Renderer : IDisposable
     private Rect currentClip;
     private bool scissorOn;
 
-    public Renderer(FontCache fonts) => this.fonts = fonts;
+    private readonly FrameDiagnostics? diagnostics;
+
+    public Renderer(FontCache fonts, FrameDiagnostics? diagnostics)
+    {
+        this.fonts = fonts;
+        this.diagnostics = diagnostics;
+    }
 
     public void Draw(Scene scene, Letterbox letterbox)
     {
@@ -48,6 +54,7 @@ internal sealed class Renderer : IDisposable
             }
             if (item.shine != null && item.shine.progress >= 0 && item.graphic is Image shone) DrawShine(item.shine, FilledPart(shone, r), clip);
         }
+        diagnostics?.BeforeFlush();
         if (scissorOn) RL.EndScissorMode();
         scissorOn = false;
     }
@@ -60,6 +67,7 @@ internal sealed class Renderer : IDisposable
         int w = (int)MathF.Ceiling(clip.xMax) - x, h = (int)MathF.Ceiling(clip.yMax) - y;
         var rounded = new Rect(x, y, w, h);
         if (scissorOn && rounded == currentClip) return;
+        diagnostics?.BeforeFlush();
         if (scissorOn) RL.EndScissorMode();
         RL.BeginScissorMode(x, y, w, h);
         scissorOn = true;

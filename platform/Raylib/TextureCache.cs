@@ -97,6 +97,7 @@ internal sealed unsafe class TextureCache : IDisposable
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
         var tex = RL.LoadTextureFromImage(image);
+        FrameDiagnostics.Uploads++;
         RL.SetTextureFilter(tex, TextureFilter.Bilinear);
         return tex;
     }

@@ -26,6 +26,8 @@ public sealed class HostOptions
     public bool runInBackground;
     /// <summary>Folder for the remembered window placement; none to forget it.</summary>
     public string? stateFolder;
+    /// <summary>Uncapped frame rate, and a line per window of frames with draw calls, allocation and frame time.</summary>
+    public bool diagnostics;
 }
 
 /// <summary>
@@ -39,6 +41,7 @@ public sealed class WindowHost
     private readonly HostOptions options;
     private FontCache? fonts;
     private Renderer? renderer;
+    private FrameDiagnostics? diagnostics;
     private bool mouseDown;
     private int appliedFps = -1;
 
@@ -73,7 +76,12 @@ public sealed class WindowHost
         SetScreen(box);
         fonts = new FontCache { PixelScale = box.scale };
         TextMeasurer.Current = fonts;
-        renderer = new Renderer(fonts);
+        if (options.diagnostics)
+        {
+            diagnostics = new FrameDiagnostics(Console.Out);
+            diagnostics.Attach();
+        }
+        renderer = new Renderer(fonts, diagnostics);
     }
 
     private void FitToMonitor(Placement? placement)
@@ -114,6 +122,7 @@ public sealed class WindowHost
         while (!last)
         {
             frame++;
+            diagnostics?.BeginFrame(frame);
             last = RL.WindowShouldClose() || Application.quitRequested || (options.frames > 0 && frame >= options.frames);
             ApplyFrameRate();
             var box = CurrentLetterbox();
@@ -137,14 +146,16 @@ public sealed class WindowHost
             renderer!.Draw(scene, box);
             foreach (var (at, path) in options.screenshotsAt) if (at == frame) Screenshot(path);
             if (last && options.screenshotPath != null) Screenshot(options.screenshotPath);
+            diagnostics?.BeforeFlush();
             RL.EndDrawing();
+            diagnostics?.EndFrame(frame);
         }
         Shutdown();
     }
 
     private void ApplyFrameRate()
     {
-        int fps = Application.targetFrameRate <= 0 ? 60 : Application.targetFrameRate;
+        int fps = diagnostics != null ? 0 : Application.targetFrameRate <= 0 ? 60 : Application.targetFrameRate;
         if (fps == appliedFps) return;
         RL.SetTargetFPS(fps);
         appliedFps = fps;
@@ -216,6 +227,7 @@ public sealed class WindowHost
         catch (Exception e) { Debug.LogException(e); }
         renderer?.Dispose();
         fonts?.Dispose();
+        diagnostics?.Dispose();
         TextMeasurer.Current = new ApproximateTextMeasurer();
         RL.CloseWindow();
     }
