@@ -28,6 +28,12 @@ public sealed class HostOptions
     public string? stateFolder;
     /// <summary>Uncapped frame rate, and a line per window of frames with draw calls, allocation and frame time.</summary>
     public bool diagnostics;
+    /// <summary>
+    /// 4x multisampling of the window. Off by default: panels, shadows, icons and glyphs come smoothed from Skia
+    /// and the font rasteriser, only ring and sector edges would gain, and under software GL it costs start time,
+    /// memory and frame time.
+    /// </summary>
+    public bool msaa;
 }
 
 /// <summary>
@@ -66,7 +72,7 @@ public sealed class WindowHost
         var why = WhyNoDisplay();
         if (why != null) throw new InvalidOperationException("Cannot open the window: " + why);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.SetConfigFlags(options.msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         var placement = LoadPlacement();
         RL.InitWindow(540, 960, options.Title);
         RL.SetExitKey(KeyboardKey.Null);
