@@ -40,10 +40,16 @@ internal sealed unsafe class FontCache : ITextMeasurer, IDisposable
     /// <summary>Physical pixels per logical pixel; text is rasterised at logical size × this.</summary>
     public float PixelScale { get; set; } = 1f;
 
-    public FontCache()
+    /// <summary>The files of the system's regular and bold sans-serif; needs no window, so it can run beside its opening.</summary>
+    public static (byte[]? regular, byte[]? bold) FindFonts()
     {
-        regular = FindFont(SKFontStyle.Normal);
-        bold = FindFont(SKFontStyle.Bold) ?? regular;
+        var regular = FindFont(SKFontStyle.Normal);
+        return (regular, FindFont(SKFontStyle.Bold) ?? regular);
+    }
+
+    public FontCache((byte[]? regular, byte[]? bold) files)
+    {
+        (regular, bold) = files;
         if (regular == null)
         {
             usingDefault = true;

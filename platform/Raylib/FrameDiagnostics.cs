@@ -74,8 +74,9 @@ internal sealed unsafe class FrameDiagnostics : IDisposable
         if (frame % Window != 0) return;
         double n = windowFrames;
         long rss = Environment.WorkingSet;
+        long managed = GC.GetGCMemoryInfo().TotalCommittedBytes;
         output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"diagnostics: frames {windowFirst}-{frame} draws/frame {windowDraws / n:0.0} (min {windowDrawMin}, max {windowDrawMax}) bytes/frame {windowBytes / n:0.0} frame {windowTicks * 1000.0 / Stopwatch.Frequency / n:0.000} ms uploads {windowUploads} gen0 {GC.CollectionCount(0) - windowGcStart} rss {rss / (1024.0 * 1024.0):0.0} MB"));
+            $"diagnostics: frames {windowFirst}-{frame} draws/frame {windowDraws / n:0.0} (min {windowDrawMin}, max {windowDrawMax}) bytes/frame {windowBytes / n:0.0} frame {windowTicks * 1000.0 / Stopwatch.Frequency / n:0.000} ms uploads {windowUploads} gen0 {GC.CollectionCount(0) - windowGcStart} rss {rss / (1024.0 * 1024.0):0.0} MB managed heap {managed / (1024.0 * 1024.0):0.0} MB after the last collection"));
         output.Flush();
         windowFrames = 0;
         windowDraws = windowBytes = windowTicks = 0;

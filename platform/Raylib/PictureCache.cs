@@ -17,8 +17,30 @@ internal sealed unsafe class PictureCache
     private readonly Dictionary<int, AtlasRegion> discs = new();
     private readonly HashSet<string> unknown = new();
     private int seenEvictions;
+    private Task? warmUp;
 
-    public PictureCache(Atlas atlas) => this.atlas = atlas;
+    public PictureCache(Atlas atlas, Task? warmUp = null)
+    {
+        this.atlas = atlas;
+        this.warmUp = warmUp;
+    }
+
+    /// <summary>
+    /// The first icon costs tens of milliseconds of one-time work (the icon set's data table, the name lookup,
+    /// Skia's first path and bitmap); done on a worker while the window opens. Touches no raylib.
+    /// </summary>
+    public static void WarmUp()
+    {
+        if (!Enum.TryParse<MaterialIconKind>("Heart", true, out var kind)) return;
+        using var path = SKPath.ParseSvgPathData(MaterialIconDataProvider.GetData(kind));
+        if (path == null) return;
+        using var bitmap = NewBitmap(24, 24, out var canvas);
+        using (canvas)
+        {
+            using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Fill };
+            canvas.DrawPath(path, paint);
+        }
+    }
 
     /// <summary>
     /// A pixel size from a short ladder (four steps an octave, rounded up), for pictures being scaled by an
@@ -43,6 +65,12 @@ internal sealed unsafe class PictureCache
     private AtlasRegion AddIcon(string name, int size)
     {
         if (unknown.Contains(name)) return default;
+        // the icon set's cache is not thread-safe: the warm-up must be done before this thread uses it
+        if (warmUp != null)
+        {
+            warmUp.Wait();
+            warmUp = null;
+        }
         if (!Enum.TryParse<MaterialIconKind>(name, true, out var kind))
         {
             unknown.Add(name);

@@ -22,10 +22,10 @@ internal sealed class Renderer : IDisposable
     private Rect currentClip;
     private bool scissorOn;
 
-    public Renderer(FontCache fonts, FrameDiagnostics? diagnostics)
+    public Renderer(FontCache fonts, FrameDiagnostics? diagnostics, Task? pictureWarmUp = null)
     {
         this.diagnostics = diagnostics;
-        var pictures = new PictureCache(atlas);
+        var pictures = new PictureCache(atlas, pictureWarmUp);
         fonts.UseAtlas(atlas);
         images = new ImageDrawer(atlas, pictures);
         texts = new TextDrawer(fonts);

@@ -74,20 +74,23 @@ public sealed class WindowHost
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(options.msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         var placement = LoadPlacement();
+        // one-time work that needs no window runs while the window opens
+        var fontFiles = Task.Run(FontCache.FindFonts);
+        var pictureWarmUp = Task.Run(PictureCache.WarmUp);
         RL.InitWindow(540, 960, options.Title);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(270, 480);
         FitToMonitor(placement);
         var box = CurrentLetterbox();
         SetScreen(box);
-        fonts = new FontCache { PixelScale = box.scale };
+        fonts = new FontCache(fontFiles.Result) { PixelScale = box.scale };
         TextMeasurer.Current = fonts;
         if (options.diagnostics)
         {
             diagnostics = new FrameDiagnostics(Console.Out);
             diagnostics.Attach();
         }
-        renderer = new Renderer(fonts, diagnostics);
+        renderer = new Renderer(fonts, diagnostics, pictureWarmUp);
     }
 
     private void FitToMonitor(Placement? placement)
