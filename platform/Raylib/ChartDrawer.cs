@@ -127,7 +127,9 @@ internal sealed class ChartDrawer
         var rc = Paint.ToRaylib(color, item.alpha, item.grey);
         var bar = new Rect(r.x + q.a.X, r.y + q.a.Y, q.c.X - q.a.X, q.c.Y - q.a.Y);
         float rad = MathF.Min(3 * boxScale, MathF.Min(bar.width, bar.height) / 2);
-        if (rad >= 1) images.DrawPanel(bar, rad, rest: true, rc);
+        // bars grow and shrink all the time: their corners come from the full radius's mask
+        float full = 3 * boxScale;
+        if (rad >= 1) images.DrawPanel(bar, full, rad, rc);
         else Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(bar.x, bar.y, bar.width, bar.height), rc);
     }
 }

@@ -9,8 +9,9 @@ namespace Platform.Raylib;
 
 /// <summary>
 /// Images: icons, plain and rounded panels with their soft shadows, bars filled along an axis, rings and radial
-/// fills. At rest a picture is rasterised at the exact pixel size it covers; while an animation scales it, at the
-/// next step of a short ladder, drawn scaled, so the animation uploads nothing after its first showing.
+/// fills. A picture is rasterised at the pixel size its widget has unscaled (its rectangle at the window's pixel
+/// scale) and drawn at the size it covers: a popup growing from nothing, a squashing figure or a bar filling up
+/// draw from the pictures of their resting state and upload nothing while they move.
 /// </summary>
 internal sealed class ImageDrawer
 {
@@ -23,7 +24,13 @@ internal sealed class ImageDrawer
         this.pictures = pictures;
     }
 
-    private static bool AtRest(Vector2 scale) => MathF.Abs(scale.X - 1) < 1e-3f && MathF.Abs(scale.Y - 1) < 1e-3f;
+    /// <summary>Pixel side of an icon's picture: its unscaled rectangle's shorter side.</summary>
+    public static int IconPixels(Vector2 rectSize, float boxScale, float iconScale) =>
+        Math.Max(4, (int)MathF.Round(MathF.Min(rectSize.X, rectSize.Y) * boxScale * iconScale));
+
+    /// <summary>Corner radius in pixels of a panel's picture: its unscaled, unfilled rectangle's.</summary>
+    public static float PanelRadius(Vector2 rectSize, float cornerRadius, float boxScale) =>
+        MathF.Min(cornerRadius, MathF.Min(rectSize.X, rectSize.Y) / 2f) * boxScale;
 
     public void Draw(Image img, Rect r, in DrawItem item, float boxScale)
     {
@@ -33,17 +40,18 @@ internal sealed class ImageDrawer
         var rc = Paint.ToRaylib(color, item.alpha, item.grey);
         if (rc.A == 0 && img.shadow <= 0) return;
         var lossy = img.transform.lossyScale;
-        bool rest = AtRest(lossy);
         float scale = boxScale * lossy.X;
+        var rectSize = img.transform.rectSize;
 
         if (img.sprite != null)
         {
-            DrawIcon(img, r, rc, rest);
+            DrawIcon(img, r, rc, IconPixels(rectSize, boxScale, img.iconScale));
             return;
         }
 
+        float restRadius = PanelRadius(rectSize, img.cornerRadius, boxScale);
         float radius = MathF.Min(img.cornerRadius * scale, MathF.Min(r.width, r.height) / 2f);
-        if (img.shadow > 0 && img.type == ImageType.Simple) DrawShadow(img, r, radius, scale, rest, item);
+        if (img.shadow > 0 && img.type == ImageType.Simple) DrawShadow(img, r, restRadius, boxScale, lossy.X, item);
 
         if (img.type == ImageType.Filled)
         {
@@ -82,35 +90,37 @@ internal sealed class ImageDrawer
             RL.DrawRectangleRec(new Rectangle(r.x, r.y, r.width, r.height), rc);
             return;
         }
-        DrawPanel(r, radius, rest, rc);
+        DrawPanel(r, restRadius, radius, rc);
     }
 
-    /// <summary>A rounded rectangle from the panel mask of its radius (a step of it while animated).</summary>
-    public void DrawPanel(Rect r, float radius, bool rest, RColor rc)
+    /// <summary>
+    /// A rounded rectangle from the panel mask of its resting radius, its corners drawn at <paramref name="radius"/>
+    /// (smaller while the panel is scaled down or a fill narrows it).
+    /// </summary>
+    public void DrawPanel(Rect r, float restRadius, float radius, RColor rc)
     {
-        int ri = rest ? Math.Max(1, (int)MathF.Round(radius)) : PictureCache.Step(radius);
+        int ri = Math.Max(1, (int)MathF.Round(restRadius));
         var panel = pictures.Panel(ri);
         if (panel.IsEmpty) return;
-        Paint.NinePatch(atlas.Use(panel), panel.rect, ri, r, rest ? ri : radius, rc);
+        // at rest the corners keep the mask's whole pixels, as they are rasterised
+        float corner = MathF.Abs(radius - restRadius) < 1e-3f ? ri : radius;
+        Paint.NinePatch(atlas.Use(panel), panel.rect, ri, r, corner, rc);
     }
 
-    private void DrawShadow(Image img, Rect r, float radius, float scale, bool rest, in DrawItem item)
+    private void DrawShadow(Image img, Rect r, float restRadius, float boxScale, float scale, in DrawItem item)
     {
-        float blurF = MathF.Max(1, img.shadow * scale);
-        int blur = rest ? Math.Max(1, (int)MathF.Round(img.shadow * scale)) : PictureCache.Step(blurF);
-        int ri = rest ? (int)MathF.Round(radius) : PictureCache.Step(radius);
+        int blur = Math.Max(1, (int)MathF.Round(img.shadow * boxScale));
+        int ri = (int)MathF.Round(restRadius);
         var tex = pictures.Shadow(ri, blur);
         if (tex.IsEmpty) return;
-        float b = rest ? blur : blurF;
-        float destBorder = rest ? ri + blur * 2 : radius + blurF * 2;
+        float b = blur * scale;
         var sr = new Rect(r.x - b * 2, r.y - b * 2 + b * 0.5f, r.width + b * 4, r.height + b * 4);
-        Paint.NinePatch(atlas.Use(tex), tex.rect, ri + blur * 2, sr, destBorder, Paint.ToRaylib(img.shadowColor, item.alpha, item.grey));
+        Paint.NinePatch(atlas.Use(tex), tex.rect, ri + blur * 2, sr, (ri + blur * 2) * scale, Paint.ToRaylib(img.shadowColor, item.alpha, item.grey));
     }
 
-    private void DrawIcon(Image img, Rect r, RColor rc, bool rest)
+    private void DrawIcon(Image img, Rect r, RColor rc, int px)
     {
         float side = MathF.Min(r.width, r.height) * img.iconScale;
-        int px = rest ? Math.Max(4, (int)MathF.Round(side)) : PictureCache.Step(side);
         var icon = pictures.Icon(img.sprite!.icon, px);
         if (icon.IsEmpty) return;
         var dest = new Rect(r.center.X - side / 2, r.center.Y - side / 2, side, side);

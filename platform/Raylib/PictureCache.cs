@@ -42,17 +42,6 @@ internal sealed unsafe class PictureCache
         }
     }
 
-    /// <summary>
-    /// A pixel size from a short ladder (four steps an octave, rounded up), for pictures being scaled by an
-    /// animation: each step is rasterised once and drawn scaled down, so the animation stops uploading.
-    /// </summary>
-    public static int Step(float pixels)
-    {
-        if (pixels <= 4) return 4;
-        double k = Math.Ceiling(4 * Math.Log2(pixels) - 1e-9);
-        return (int)Math.Ceiling(Math.Pow(2, k / 4) - 1e-6);
-    }
-
     /// <summary>The icon at a pixel size, or an empty region for a name the icon set does not have.</summary>
     public AtlasRegion Icon(string name, int size)
     {

@@ -1,5 +1,6 @@
 using Platform;
 using Platform.Charts;
+using System.Numerics;
 using Platform.Raylib;
 
 namespace App.Tests;
@@ -65,25 +66,22 @@ public class ChartGeometryTests
         Assert.Equal(3 * points - 2 + chart.gridLines + 1, g.quads.Count);
     }
 
-    [Theory]
-    [InlineData(3f, 4)]
-    [InlineData(4f, 4)]
-    [InlineData(16f, 16)]
-    [InlineData(16.5f, 20)]
-    [InlineData(33f, 39)]
-    [InlineData(100f, 108)]
-    public void Animated_pictures_use_a_short_ladder_of_sizes(float pixels, int step)
-    {
-        Assert.Equal(step, PictureCache.Step(pixels));
-        Assert.True(step <= MathF.Max(4, pixels) * 1.2f + 1);
-    }
-
     [Fact]
-    public void A_scale_animation_from_nothing_meets_few_sizes()
+    public void A_popup_growing_from_nothing_draws_from_the_pictures_of_its_resting_size()
     {
-        var sizes = new HashSet<int>();
-        for (float t = 0.01f; t <= 1f; t += 0.01f) sizes.Add(PictureCache.Step(48 * t));
-        Assert.InRange(sizes.Count, 8, 16);
+        // the host asks for pictures by the widget's unscaled size, whatever scale a tween has reached
+        var scene = new Scene();
+        var window = new GameObject("window", scene: scene);
+        window.transform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(400, 300));
+        var icon = new GameObject("icon", window);
+        icon.transform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(48, 48));
+        var sizes = new HashSet<(int, float)>();
+        for (float t = 0; t <= 1f; t += 0.05f)
+        {
+            window.transform.localScale = new Vector2(t, t);
+            sizes.Add((ImageDrawer.IconPixels(icon.transform.rectSize, 1.5f, 0.8f), ImageDrawer.PanelRadius(window.transform.rectSize, 20, 1.5f)));
+        }
+        Assert.Equal(new[] { (58, 30f) }, sizes);
     }
 
     [Theory]
