@@ -8,35 +8,150 @@ using RColor = Raylib_cs.Color;
 namespace Platform.Raylib;
 
 /// <summary>
-/// Line and bar charts from their cached <see cref="ChartGeometry"/>: a frame copies the quads out with the data
-/// sets' current colours, all from the atlas (a white block for lines and fills, the disc mask for points, the
-/// panel mask for rounded bars), so a chart is a few batch entries whatever its number of points.
+/// Line and bar charts. A chart's quads (<see cref="ChartGeometry"/>) are drawn, with the atlas's white block for
+/// lines and fills, the disc mask for points and the panel mask for rounded bars, into a picture of its own only
+/// when its data, size or colours changed; every other frame draws that picture, so a chart of 500 points costs
+/// what a picture of its size costs.
 /// </summary>
-internal sealed class ChartDrawer
+internal sealed class ChartDrawer : IDisposable
 {
+    private sealed class Cached
+    {
+        public readonly ChartGeometry geometry = new();
+        public RenderTexture2D target;
+        public int width, height, colours;
+        public bool drawn;
+        public long lastUsed;
+    }
+
+    // unused pictures are let go after this many frames
+    private const int KeepFrames = 600;
+    // into the picture: colours premultiplied by their alpha, alpha accumulated as over a clear page
+    private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+
     private readonly Atlas atlas;
     private readonly PictureCache pictures;
     private readonly ImageDrawer images;
-    private readonly ConditionalWeakTable<Chart, ChartGeometry> geometry = new();
+    private readonly FrameDiagnostics? diagnostics;
+    private readonly ConditionalWeakTable<Chart, Cached> cache = new();
+    private readonly List<Cached> targets = new();
 
-    public ChartDrawer(Atlas atlas, PictureCache pictures, ImageDrawer images)
+    public ChartDrawer(Atlas atlas, PictureCache pictures, ImageDrawer images, FrameDiagnostics? diagnostics)
     {
         this.atlas = atlas;
         this.pictures = pictures;
         this.images = images;
+        this.diagnostics = diagnostics;
     }
 
-    /// <summary>The geometry the chart was last drawn from, for tests and diagnostics.</summary>
-    public ChartGeometry? GeometryOf(Chart chart) => geometry.TryGetValue(chart, out var g) ? g : null;
-
-    public void Draw(Chart chart, Rect r, in DrawItem item, float boxScale)
+    private Cached For(Chart chart)
     {
-        if (!geometry.TryGetValue(chart, out var g))
+        if (!cache.TryGetValue(chart, out var c))
         {
-            g = new ChartGeometry();
-            geometry.Add(chart, g);
+            c = new Cached();
+            cache.Add(chart, c);
         }
-        g.Update(chart, r.width, r.height, boxScale);
+        c.lastUsed = atlas.frame;
+        return c;
+    }
+
+    /// <summary>Whether the chart's picture must be drawn again (outside any scissor) before <see cref="Draw"/>.</summary>
+    public bool NeedsRender(Chart chart, Rect r, in DrawItem item, float boxScale)
+    {
+        var c = For(chart);
+        bool rebuilt = c.geometry.Update(chart, r.width, r.height, boxScale);
+        int w = Math.Max(1, (int)MathF.Ceiling(r.width)), h = Math.Max(1, (int)MathF.Ceiling(r.height));
+        return rebuilt || !c.drawn || c.width != w || c.height != h || c.colours != Colours(chart, item.grey);
+    }
+
+    public void Render(Chart chart, Rect r, in DrawItem item, float boxScale)
+    {
+        var c = For(chart);
+        int w = Math.Max(1, (int)MathF.Ceiling(r.width)), h = Math.Max(1, (int)MathF.Ceiling(r.height));
+        if (c.drawn && (c.width != w || c.height != h))
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(c.target);
+            targets.Remove(c);
+            c.drawn = false;
+        }
+        if (!c.drawn)
+        {
+            LetGoOfUnused();
+            c.target = Raylib_cs.Raylib.LoadRenderTexture(w, h);
+            Raylib_cs.Raylib.SetTextureFilter(c.target.Texture, TextureFilter.Point);
+            c.width = w;
+            c.height = h;
+            c.drawn = true;
+            targets.Add(c);
+            FrameDiagnostics.Uploads++;
+        }
+        c.colours = Colours(chart, item.grey);
+        var opaque = item;
+        opaque.alpha = 1;
+        diagnostics?.BeforeFlush();
+        Raylib_cs.Raylib.BeginTextureMode(c.target);
+        Raylib_cs.Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        DrawQuads(chart, c.geometry, 0, 0, opaque, boxScale);
+        diagnostics?.BeforeFlush();
+        Raylib_cs.Raylib.EndBlendMode();
+        Raylib_cs.Raylib.EndTextureMode();
+    }
+
+    /// <summary>The chart's picture at its place, faded as its ancestors ask.</summary>
+    public void Draw(Chart chart, Rect r, in DrawItem item)
+    {
+        var c = For(chart);
+        if (!c.drawn) return;
+        byte a = (byte)(Mathf.Clamp01(item.alpha) * 255);
+        diagnostics?.BeforeFlush();
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // a render texture is upside down; whole pixels keep it sharp
+        Raylib_cs.Raylib.DrawTexturePro(c.target.Texture, new Rectangle(0, 0, c.width, -c.height),
+            new Rectangle(MathF.Round(r.x), MathF.Round(r.y), c.width, c.height), System.Numerics.Vector2.Zero, 0, new RColor(a, a, a, a));
+        diagnostics?.BeforeFlush();
+        Raylib_cs.Raylib.EndBlendMode();
+    }
+
+    /// <summary>A fingerprint of every colour the picture bakes in.</summary>
+    private static int Colours(Chart chart, float grey)
+    {
+        var h = new HashCode();
+        h.Add(chart.gridColor);
+        h.Add(grey);
+        for (int i = 0; i < chart.dataSets.Count; i++)
+        {
+            var s = chart.dataSets[i];
+            h.Add(s.lineColor);
+            h.Add(s.fillAlpha);
+            h.Add(s.barColorFrom);
+            h.Add(s.barColorTo);
+        }
+        return h.ToHashCode();
+    }
+
+    private void LetGoOfUnused()
+    {
+        for (int i = targets.Count - 1; i >= 0; i--)
+        {
+            var t = targets[i];
+            if (atlas.frame - t.lastUsed <= KeepFrames) continue;
+            Raylib_cs.Raylib.UnloadRenderTexture(t.target);
+            t.drawn = false;
+            targets.RemoveAt(i);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in targets) Raylib_cs.Raylib.UnloadRenderTexture(t.target);
+        targets.Clear();
+    }
+
+    private void DrawQuads(Chart chart, ChartGeometry g, float ox, float oy, in DrawItem item, float boxScale)
+    {
+        var r = new Rect(ox, oy, g.width, g.height);
         var quads = g.quads;
         if (quads.Count == 0) return;
 

@@ -28,6 +28,8 @@ internal sealed class ChartGeometry
     private float builtWidth = -1, builtHeight = -1, builtScale = -1;
     /// <summary>Builds since the chart was first drawn.</summary>
     public int builds { get; private set; }
+    public float width => builtWidth;
+    public float height => builtHeight;
 
     /// <summary>Rebuilds when the chart is dirty (taking its flag) or the size changed; true when it did.</summary>
     public bool Update(Chart chart, float width, float height, float scale)

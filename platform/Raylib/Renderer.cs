@@ -29,7 +29,7 @@ internal sealed class Renderer : IDisposable
         fonts.UseAtlas(atlas);
         images = new ImageDrawer(atlas, pictures);
         texts = new TextDrawer(fonts);
-        charts = new ChartDrawer(atlas, pictures, images);
+        charts = new ChartDrawer(atlas, pictures, images, diagnostics);
     }
 
     public void Draw(Scene scene, Letterbox letterbox)
@@ -55,7 +55,16 @@ internal sealed class Renderer : IDisposable
             {
                 case Image img: images.Draw(img, r, item, box.scale); break;
                 case Text t: texts.Draw(t, r, item, box.scale); break;
-                case Chart c: charts.Draw(c, r, item, box.scale); break;
+                case Chart c:
+                    if (charts.NeedsRender(c, r, item, box.scale))
+                    {
+                        // the chart's picture is drawn off screen, where the window's scissor must not apply
+                        EndClip();
+                        charts.Render(c, r, item, box.scale);
+                        SetClip(clip);
+                    }
+                    charts.Draw(c, r, item);
+                    break;
             }
             if (item.shine != null && item.shine.progress >= 0 && item.graphic is Image shone)
             {
@@ -65,6 +74,11 @@ internal sealed class Renderer : IDisposable
                 ShineDrawer.Draw(item.shine, part);
             }
         }
+        EndClip();
+    }
+
+    private void EndClip()
+    {
         diagnostics?.BeforeFlush();
         if (scissorOn) RL.EndScissorMode();
         scissorOn = false;
@@ -85,5 +99,9 @@ internal sealed class Renderer : IDisposable
         currentClip = rounded;
     }
 
-    public void Dispose() => atlas.Dispose();
+    public void Dispose()
+    {
+        charts.Dispose();
+        atlas.Dispose();
+    }
 }

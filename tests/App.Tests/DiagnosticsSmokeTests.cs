@@ -14,15 +14,16 @@ public class DiagnosticsSmokeTests
         string dir = AppRunner.TempDir();
         // Enter closes the first start's tutorial page; the hero screen stays
         var (code, output, err) = AppRunner.Run(TimeSpan.FromSeconds(120),
-            "--data-dir", dir, "--run-in-background", "--frames", "360", "--diagnostics", "--key", "20:Return");
+            "--data-dir", dir, "--run-in-background", "--frames", "600", "--diagnostics", "--key", "20:Return");
         Assert.True(code == 0, "exit " + code + ": " + err);
         var windows = line.Matches(output).Select(m => (
             last: int.Parse(m.Groups[2].Value),
             maxDraws: int.Parse(m.Groups[4].Value),
             bytes: double.Parse(m.Groups[5].Value, CultureInfo.InvariantCulture),
             uploads: int.Parse(m.Groups[6].Value))).ToList();
-        Assert.Equal(6, windows.Count);
-        var steady = windows.Where(w => w.last > 120).ToList();
+        Assert.Equal(10, windows.Count);
+        // the first frames rasterise the pictures and the first glyphs of each label; then nothing is new
+        var steady = windows.Where(w => w.last > 300).ToList();
         Assert.All(steady, w => Assert.InRange(w.maxDraws, 1, 8));
         Assert.All(steady, w => Assert.Equal(0, w.uploads));
         // a day now and then may change a label; most windows allocate nothing at all
