@@ -52,14 +52,17 @@ mkdir -p "$work/warm" "$work/hero" "$work/gallery"
 bare_start=$(start_time "${bare[@]}")
 game_start=$(start_time "${game[@]}" --data-dir "$work/warm")
 read -r bare_rss bare_ms bare_draws bare_bytes < <(measure "${bare[@]}")
-# the first start shows a tutorial: Enter closes it, the hero screen stays
-read -r game_rss game_ms game_draws game_bytes < <(measure "${game[@]}" --data-dir "$work/hero" --key 20:Return)
+# a returning player's start (the data folder of the runs above); Enter closes a tutorial page if one shows
+read -r game_rss game_ms game_draws game_bytes < <(measure "${game[@]}" --data-dir "$work/warm" --key 20:Return)
+# a first start, in an empty data folder
+read -r first_rss _ _ _ < <(measure "${game[@]}" --data-dir "$work/hero" --key 20:Return)
 read -r gal_rss gal_ms gal_draws gal_bytes < <(measure "${game[@]}" --data-dir "$work/gallery" --gallery)
 
 ratio() { awk -v a="$1" -v b="$2" 'BEGIN { if (b > 0) printf "%.2f", a / b; else print "-" }'; }
 printf '| measure | game | bare window | ratio |\n|---|---|---|---|\n'
 printf '| start to exit after one frame | %s s | %s s | %s |\n' "$game_start" "$bare_start" "$(ratio "$game_start" "$bare_start")"
 printf '| resident memory at frame 600 | %s MB | %s MB | %s (+%s MB) |\n' "$game_rss" "$bare_rss" "$(ratio "$game_rss" "$bare_rss")" "$(awk -v a="$game_rss" -v b="$bare_rss" 'BEGIN { printf "%.0f", a - b }')"
+printf '| resident memory at frame 600, first start | %s MB | | (+%s MB) |\n' "$first_rss" "$(awk -v a="$first_rss" -v b="$bare_rss" 'BEGIN { printf "%.0f", a - b }')"
 printf '| uncapped frame, hero screen | %s ms | %s ms | %s |\n' "$game_ms" "$bare_ms" "$(ratio "$game_ms" "$bare_ms")"
 printf '| GL draw calls per frame, hero screen | %s | %s | %s |\n' "$game_draws" "$bare_draws" "$(ratio "$game_draws" "$bare_draws")"
 printf '| managed bytes per frame, hero screen | %s B | %s B | - |\n' "$game_bytes" "$bare_bytes"

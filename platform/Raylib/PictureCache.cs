@@ -17,11 +17,13 @@ internal sealed unsafe class PictureCache
     private readonly Dictionary<int, AtlasRegion> discs = new();
     private readonly HashSet<string> unknown = new();
     private int seenEvictions;
+    private readonly IconPathCache? known;
     private Task? warmUp;
 
-    public PictureCache(Atlas atlas, Task? warmUp = null)
+    public PictureCache(Atlas atlas, IconPathCache? known = null, Task? warmUp = null)
     {
         this.atlas = atlas;
+        this.known = known;
         this.warmUp = warmUp;
     }
 
@@ -54,20 +56,17 @@ internal sealed unsafe class PictureCache
     private AtlasRegion AddIcon(string name, int size)
     {
         if (unknown.Contains(name)) return default;
-        // the icon set's cache is not thread-safe: the warm-up must be done before this thread uses it
-        if (warmUp != null)
+        var data = known?.Get(name);
+        var path = data != null ? SKPath.ParseSvgPathData(data) : null;
+        if (path == null)
         {
-            warmUp.Wait();
-            warmUp = null;
+            data = FromIconSet(name);
+            if (data == null) return default;
+            path = SKPath.ParseSvgPathData(data);
+            if (path == null) return default;
+            known?.Add(name, data);
         }
-        if (!Enum.TryParse<MaterialIconKind>(name, true, out var kind))
-        {
-            unknown.Add(name);
-            Debug.LogWarning("Unknown icon: " + name);
-            return default;
-        }
-        using var path = SKPath.ParseSvgPathData(MaterialIconDataProvider.GetData(kind));
-        if (path == null) return default;
+        using var owned = path;
         using var bitmap = NewBitmap(size, size, out var canvas);
         using (canvas)
         {
@@ -78,6 +77,20 @@ internal sealed unsafe class PictureCache
         var r = Upload(bitmap);
         icons[(name, size)] = r;
         return r;
+    }
+
+    private string? FromIconSet(string name)
+    {
+        // the icon set's cache is not thread-safe: the warm-up must be done before this thread uses it
+        if (warmUp != null)
+        {
+            warmUp.Wait();
+            warmUp = null;
+        }
+        if (Enum.TryParse<MaterialIconKind>(name, true, out var kind)) return MaterialIconDataProvider.GetData(kind);
+        unknown.Add(name);
+        Debug.LogWarning("Unknown icon: " + name);
+        return null;
     }
 
     /// <summary>A (2r+2)-square white rounded rectangle; its nine-patch border is r.</summary>

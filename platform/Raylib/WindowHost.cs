@@ -48,6 +48,7 @@ public sealed class WindowHost
     private FontCache? fonts;
     private Renderer? renderer;
     private FrameDiagnostics? diagnostics;
+    private IconPathCache? iconPaths;
     private bool mouseDown;
     private int appliedFps = -1;
 
@@ -76,7 +77,9 @@ public sealed class WindowHost
         var placement = LoadPlacement();
         // one-time work that needs no window runs while the window opens
         var fontFiles = Task.Run(FontCache.FindFonts);
-        var pictureWarmUp = Task.Run(PictureCache.WarmUp);
+        iconPaths = new IconPathCache(options.stateFolder);
+        // with the icons of the last run at hand the icon set is asked only for new ones
+        var pictureWarmUp = iconPaths.Count == 0 ? Task.Run(PictureCache.WarmUp) : null;
         RL.InitWindow(540, 960, options.Title);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(270, 480);
@@ -90,7 +93,7 @@ public sealed class WindowHost
             diagnostics = new FrameDiagnostics(Console.Out);
             diagnostics.Attach();
         }
-        renderer = new Renderer(fonts, diagnostics, pictureWarmUp);
+        renderer = new Renderer(fonts, diagnostics, iconPaths, pictureWarmUp);
     }
 
     private void FitToMonitor(Placement? placement)
@@ -234,6 +237,7 @@ public sealed class WindowHost
         SavePlacement();
         try { scene.Quit(); }
         catch (Exception e) { Debug.LogException(e); }
+        iconPaths?.Save();
         renderer?.Dispose();
         fonts?.Dispose();
         diagnostics?.Dispose();
