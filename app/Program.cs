@@ -43,11 +43,12 @@ namespace OneLife.App
             var clicks = new Option<string[]>("--click") { Description = "Test hook: FRAME:X:Y taps the canvas point at that frame", Hidden = true, AllowMultipleArgumentsPerToken = false };
             var shotsAt = new Option<string[]>("--screenshot-at") { Description = "Test hook: FRAME:FILE writes that frame", Hidden = true };
             var keys = new Option<string[]>("--key") { Description = "Test hook: FRAME:KEY presses a key at that frame", Hidden = true };
+            var diagnostics = new Option<bool>("--diagnostics") { Description = "Uncapped frame rate; print draw calls, allocated bytes, frame time and memory per 60 frames" };
             var opens = new Option<string[]>("--open") { Description = "Test hook: FRAME:WHAT opens a message or popup at that frame", Hidden = true };
 
             var root = new RootCommand("One Life: a whole life, one day per second.")
             {
-                dataDir, language, frames, screenshot, background, gallery, simulate, daySeconds, clicks, shotsAt, keys, opens,
+                dataDir, language, frames, screenshot, background, gallery, simulate, daySeconds, clicks, shotsAt, keys, opens, diagnostics,
             };
 
             var parsed = root.Parse(args);
@@ -66,7 +67,7 @@ namespace OneLife.App
             if (Given(simulate))
             {
                 // headless: the flags that steer or capture the window have nothing to act on
-                foreach (var o in new Option[] { gallery, frames, screenshot, background, clicks, shotsAt, keys, opens })
+                foreach (var o in new Option[] { gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, diagnostics })
                     if (Given(o)) problems.Add($"--simulate runs without a window, so {o.Name} has nothing to act on; leave one of them out.");
             }
             else if (Given(gallery))
@@ -76,7 +77,7 @@ namespace OneLife.App
             }
 
             var scripted = new List<(int, string)>();
-            var options = new HostOptions { frames = parsed.GetValue(frames), runInBackground = parsed.GetValue(background) };
+            var options = new HostOptions { frames = parsed.GetValue(frames), runInBackground = parsed.GetValue(background), diagnostics = parsed.GetValue(diagnostics) };
             void Each(Option<string[]> o, Action<string> parse)
             {
                 foreach (var text in parsed.GetValue(o) ?? Array.Empty<string>())

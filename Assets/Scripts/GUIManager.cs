@@ -239,7 +239,9 @@ public sealed class GUIManager : Component
 
     public void ChangeMoneyEvent()
     {
-        if (logic != null) moneyText.text = MyUtilits.FormatSmallMoney(logic.data.money);
+        if (logic == null) return;
+        Span<char> chars = stackalloc char[64];
+        if (MyUtilits.TryFormatSmallMoney(logic.data.money, chars, out int n)) moneyText.SetText(chars[..n]);
     }
 
     public void ChangeProfitMult(float value) => multBar.Set(value);

@@ -15,7 +15,9 @@ public sealed class GenericBar : Component
     public void SetValue(float value)
     {
         if (MathF.Abs(fill.fillAmount - value / 100f) > 0.01f) shiny?.Play();
-        valueText.text = value.ToString("F1", CultureInfo.InvariantCulture) + " / 100";
+        Span<char> chars = stackalloc char[32];
+        if (value.TryFormat(chars, out int n, "F1", CultureInfo.InvariantCulture) && " / 100".AsSpan().TryCopyTo(chars[n..]))
+            valueText.SetText(chars[..(n + 6)]);
         fillTween?.Kill();
         fillTween = fill.DOFillAmount(value / 100f, 1.5f);
     }

@@ -12,17 +12,42 @@ public static class MyUtilits
 
     public static string FormatSmallMoney(float money)
     {
-        float a = MathF.Abs(money);
-        string text;
-        if (a > billion) text = Scaled(a / billion, "B");
-        else if (a > million) text = Scaled(a / million, "M");
-        else if (a > kilo) text = Scaled(a / kilo, "K");
-        else text = a.ToString("C0", culture);
-        return money < 0 ? "-" + text : text;
+        Span<char> chars = stackalloc char[64];
+        return TryFormatSmallMoney(money, chars, out int n) ? new string(chars[..n]) : money.ToString("C0", culture);
     }
 
-    private static string Scaled(float v, string suffix) =>
-        string.Format("{0}{1}{2}", culture.NumberFormat.CurrencySymbol, v.ToString("0.##", CultureInfo.CurrentCulture), suffix);
+    /// <summary><see cref="FormatSmallMoney(float)"/> into a buffer, for labels that change often: allocates nothing.</summary>
+    public static bool TryFormatSmallMoney(float money, Span<char> destination, out int written)
+    {
+        written = 0;
+        float a = MathF.Abs(money);
+        int pos = 0;
+        if (money < 0)
+        {
+            if (destination.IsEmpty) return false;
+            destination[pos++] = '-';
+        }
+        string? suffix = a > billion ? "B" : a > million ? "M" : a > kilo ? "K" : null;
+        int n;
+        if (suffix == null)
+        {
+            if (!a.TryFormat(destination[pos..], out n, "C0", culture)) return false;
+            pos += n;
+        }
+        else
+        {
+            float v = a / (a > billion ? billion : a > million ? million : kilo);
+            var symbol = culture.NumberFormat.CurrencySymbol;
+            if (!symbol.AsSpan().TryCopyTo(destination[pos..])) return false;
+            pos += symbol.Length;
+            if (!v.TryFormat(destination[pos..], out n, "0.##", CultureInfo.CurrentCulture)) return false;
+            pos += n;
+            if (!suffix.AsSpan().TryCopyTo(destination[pos..])) return false;
+            pos += suffix.Length;
+        }
+        written = pos;
+        return true;
+    }
 
     public static string Percent(float percent) =>
         (percent >= 0 ? "+" : "") + (percent * 100f).ToString("F0", CultureInfo.CurrentCulture) + "%";

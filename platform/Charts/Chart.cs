@@ -24,7 +24,7 @@ public sealed class DataSet
     public string label;
     public Color lineColor = new(0.1f, 0.65f, 0.3f);
     public float lineWidth = 3f;
-    /// <summary>Alpha of the area under a line, fading down; 0 for none.</summary>
+    /// <summary>Alpha of the area under a line where it meets the line, fading to nothing at the bottom; 0 for none.</summary>
     public float fillAlpha;
     public bool dashed;
     /// <summary>Bar colours from the first to the last entry; lerped by the entry's index.</summary>
@@ -39,7 +39,11 @@ public sealed class DataSet
     public IReadOnlyList<Entry> Entries => entries;
 }
 
-/// <summary>Chart data: data sets with a vertical axis range. The host redraws it when dirty.</summary>
+/// <summary>
+/// Chart data: data sets with a vertical axis range. The host keeps the chart's shape and rebuilds it only when
+/// the chart is dirty or its size changes: after changing entries, ranges or grid, call <see cref="SetDirty"/>
+/// (adding a data set and the axis setters do it). Colours are read every frame and need no call.
+/// </summary>
 public abstract class Chart : Graphic
 {
     public readonly List<DataSet> dataSets = new();
@@ -61,11 +65,27 @@ public abstract class Chart : Graphic
         return set;
     }
 
-    public void SetAxisMinimum(float v) => yMin = v;
-    public void SetAxisMaximum(float v) => yMax = v;
+    public void SetAxisMinimum(float v)
+    {
+        yMin = v;
+        dirty = true;
+    }
+
+    public void SetAxisMaximum(float v)
+    {
+        yMax = v;
+        dirty = true;
+    }
+
     public void SetDirty() => dirty = true;
-    internal void ClearDirty() => dirty = false;
-    public void TakeDirty() => dirty = false;
+
+    /// <summary>The host's side of the flag: whether the data changed since it last asked.</summary>
+    internal bool TakeDirty()
+    {
+        bool was = dirty;
+        dirty = false;
+        return was;
+    }
 
     /// <summary>Vertical position of a value in the chart's rectangle, 0 at the top.</summary>
     public float ValueToY(float value, float height) => yMax == yMin ? height : height * (1f - (value - yMin) / (yMax - yMin));

@@ -6,39 +6,59 @@ using RL = Raylib_cs.Raylib;
 namespace Platform.Raylib;
 
 /// <summary>
-/// The system's sans-serif font (regular and bold) as raylib atlases, one per physical pixel size,
-/// loaded on first use. Also measures text from the same glyph advances that draw it.
+/// The system's sans-serif font (regular and bold) at each physical pixel size in use. Glyph shapes are
+/// rasterised once per size; a glyph goes into the atlas the first time it is drawn, all glyphs of a size on one
+/// page, so the texts of a screen draw with the pictures in few batches. Also measures text from the same glyph
+/// advances that draw it. Sizes not drawn for a while are let go.
 /// </summary>
 internal sealed unsafe class FontCache : ITextMeasurer, IDisposable
 {
     // Latin, Latin-1, Cyrillic and the few symbols the game shows
     private static readonly int[] codepoints = BuildCodepoints();
-    private const int AdvanceTableSize = 0x2600;
+    private const int AdvanceTableSize = 0x2800;
+    private static readonly short[] indexOf = BuildIndex();
+    private const int MaxFaces = 24;
 
-    private sealed class Atlas
+    private sealed class Face
     {
         public Font font;
+        public GlyphInfo* glyphs;
+        public Rectangle* recs;
+        public bool[] packed = null!;
         public float[] advances = null!;
         public float fallbackAdvance;
+        public int page = -1, generation;
+        public long lastUsed;
+        public bool builtIn;
     }
 
     private readonly byte[]? regular, bold;
-    private readonly Dictionary<(int size, bool bold), Atlas> atlases = new();
+    private readonly Dictionary<(int size, bool bold), Face> faces = new();
+    private Atlas? atlas;
     private bool usingDefault;
 
     /// <summary>Physical pixels per logical pixel; text is rasterised at logical size × this.</summary>
     public float PixelScale { get; set; } = 1f;
 
-    public FontCache()
+    /// <summary>The files of the system's regular and bold sans-serif; needs no window, so it can run beside its opening.</summary>
+    public static (byte[]? regular, byte[]? bold) FindFonts()
     {
-        regular = FindFont(SKFontStyle.Normal);
-        bold = FindFont(SKFontStyle.Bold) ?? regular;
+        var regular = FindFont(SKFontStyle.Normal);
+        return (regular, FindFont(SKFontStyle.Bold) ?? regular);
+    }
+
+    public FontCache((byte[]? regular, byte[]? bold) files)
+    {
+        (regular, bold) = files;
         if (regular == null)
         {
             usingDefault = true;
             Debug.LogWarning("No system sans-serif font found; using raylib's built-in font (Latin only).");
         }
     }
+
+    /// <summary>Glyphs are drawn from this atlas once the window is open; measuring needs none.</summary>
+    public void UseAtlas(Atlas atlas) => this.atlas = atlas;
 
     private static int[] BuildCodepoints()
     {
@@ -48,6 +68,14 @@ internal sealed unsafe class FontCache : ITextMeasurer, IDisposable
         for (int c = 0x400; c <= 0x45F; c++) list.Add(c);
         list.AddRange(new[] { 0x2013, 0x2014, 0x2022, 0x2026, 0x2116, 0x20AC, 0x20BD, 0x2190, 0x2191, 0x2192, 0x2193, 0x25B2, 0x25BC, 0x2713, 0x2212 });
         return list.ToArray();
+    }
+
+    private static short[] BuildIndex()
+    {
+        var index = new short[AdvanceTableSize];
+        Array.Fill(index, (short)-1);
+        for (int i = 0; i < codepoints.Length; i++) index[codepoints[i]] = (short)i;
+        return index;
     }
 
     private static byte[]? FindFont(SKFontStyle style)
@@ -74,39 +102,142 @@ internal sealed unsafe class FontCache : ITextMeasurer, IDisposable
         return null;
     }
 
-    private Atlas Get(int size, bool isBold)
+    private Face Get(int size, bool isBold)
     {
         size = Math.Clamp(size, 6, 200);
-        if (atlases.TryGetValue((size, isBold), out var a)) return a;
-        a = new Atlas();
-        var data = isBold ? bold : regular;
-        if (data != null)
+        if (faces.TryGetValue((size, isBold), out var f))
         {
-            a.font = RL.LoadFontFromMemory(".ttf", data, size, codepoints, codepoints.Length);
-            if (a.font.Texture.Id == RL.GetFontDefault().Texture.Id || a.font.GlyphCount == 0)
-            {
-                if (!usingDefault) Debug.LogWarning("raylib could not load the system font; using its built-in font.");
-                usingDefault = true;
-                a.font = RL.GetFontDefault();
-            }
-            else RL.SetTextureFilter(a.font.Texture, TextureFilter.Bilinear);
+            if (atlas != null) f.lastUsed = atlas.frame;
+            return f;
         }
-        else a.font = RL.GetFontDefault();
-
-        a.advances = new float[AdvanceTableSize];
-        float scale = a.font.BaseSize == 0 ? 1 : size / (float)a.font.BaseSize;
-        for (int i = 0; i < a.font.GlyphCount; i++)
-        {
-            var g = a.font.Glyphs[i];
-            float adv = g.AdvanceX != 0 ? g.AdvanceX : a.font.Recs[i].Width;
-            if (g.Value >= 0 && g.Value < AdvanceTableSize) a.advances[g.Value] = adv * scale;
-            if (g.Value == '?') a.fallbackAdvance = adv * scale;
-        }
-        atlases[(size, isBold)] = a;
-        return a;
+        return Load(size, isBold);
     }
 
-    public Font FontFor(int physicalSize, bool isBold) => Get(physicalSize, isBold).font;
+    private Face Load(int size, bool isBold)
+    {
+        var f = new Face { lastUsed = atlas?.frame ?? 0 };
+        var data = isBold ? bold : regular;
+        if (data != null && !usingDefault)
+        {
+            fixed (byte* bytes = data)
+            fixed (int* cps = codepoints)
+                f.glyphs = RL.LoadFontData(bytes, data.Length, size, cps, codepoints.Length, FontType.Default);
+            if (f.glyphs == null)
+            {
+                Debug.LogWarning("raylib could not load the system font; using its built-in font.");
+                usingDefault = true;
+            }
+        }
+        if (f.glyphs == null)
+        {
+            f.font = RL.GetFontDefault();
+            f.builtIn = true;
+        }
+        else
+        {
+            f.recs = (Rectangle*)RL.MemAlloc((uint)(codepoints.Length * sizeof(Rectangle)));
+            f.packed = new bool[codepoints.Length];
+            f.font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = 1, Glyphs = f.glyphs, Recs = f.recs };
+        }
+
+        f.advances = new float[AdvanceTableSize];
+        float scale = f.font.BaseSize == 0 ? 1 : size / (float)f.font.BaseSize;
+        for (int i = 0; i < f.font.GlyphCount; i++)
+        {
+            var g = f.font.Glyphs[i];
+            float adv = g.AdvanceX != 0 ? g.AdvanceX : f.builtIn ? f.font.Recs[i].Width : g.Image.Width;
+            if (g.Value >= 0 && g.Value < AdvanceTableSize) f.advances[g.Value] = adv * scale;
+            if (g.Value == '?') f.fallbackAdvance = adv * scale;
+        }
+        faces[(size, isBold)] = f;
+        if (faces.Count > MaxFaces) ForgetOldest();
+        return f;
+    }
+
+    private void ForgetOldest()
+    {
+        (int, bool) oldest = default;
+        long age = long.MaxValue;
+        foreach (var (k, f) in faces)
+            if (f.lastUsed < age && (atlas == null || f.lastUsed < atlas.frame)) { age = f.lastUsed; oldest = k; }
+        if (age == long.MaxValue) return;
+        Unload(faces[oldest]);
+        faces.Remove(oldest);
+    }
+
+    /// <summary>The font of a size with every glyph of <paramref name="text"/> in the atlas, ready to draw it.</summary>
+    public Font FontFor(int physicalSize, bool isBold, string text)
+    {
+        var f = Get(physicalSize, isBold);
+        if (f.builtIn || atlas == null) return f.font;
+        if (f.page >= 0 && !atlas.IsLive(new AtlasRegion(f.page, f.generation, default))) Reset(f);
+        if (!Pack(f, text))
+        {
+            // the page is full: the size moves to a page with room
+            Reset(f);
+            Pack(f, text);
+        }
+        if (f.page >= 0) atlas.Use(new AtlasRegion(f.page, f.generation, default));
+        return f.font;
+    }
+
+    private static void Reset(Face f)
+    {
+        Array.Clear(f.packed);
+        f.page = -1;
+    }
+
+    private bool Pack(Face f, string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            if (cp == ' ' || cp == '\t' || cp == '\n') continue;
+            int i = cp < AdvanceTableSize ? indexOf[cp] : -1;
+            if (i < 0) i = '?' < AdvanceTableSize ? indexOf['?'] : -1;
+            if (i < 0 || f.packed[i]) continue;
+            if (!PackGlyph(f, i)) return false;
+        }
+        return true;
+    }
+
+    private bool PackGlyph(Face f, int i)
+    {
+        var image = f.glyphs[i].Image;
+        int w = image.Width, h = image.Height;
+        if (w <= 0 || h <= 0 || image.Data == null)
+        {
+            f.recs[i] = default;
+            f.packed[i] = true;
+            return true;
+        }
+        int bpp = image.Format switch
+        {
+            PixelFormat.UncompressedGrayscale => 1,
+            PixelFormat.UncompressedGrayAlpha => 2,
+            PixelFormat.UncompressedR8G8B8A8 => 4,
+            _ => 0,
+        };
+        if (bpp == 0) { f.recs[i] = default; f.packed[i] = true; return true; }
+        var rgba = new byte[w * h * 4];
+        byte* src = (byte*)image.Data;
+        for (int p = 0; p < w * h; p++)
+        {
+            rgba[p * 4] = rgba[p * 4 + 1] = rgba[p * 4 + 2] = 255;
+            rgba[p * 4 + 3] = bpp switch { 1 => src[p], 2 => src[p * 2 + 1], _ => src[p * 4 + 3] };
+        }
+        var region = atlas!.Add(rgba, w, h, clampEdges: false, page: f.page);
+        if (region.IsEmpty) return false;
+        if (f.page < 0)
+        {
+            f.page = region.page;
+            f.generation = region.generation;
+            f.font.Texture = atlas.Texture(region.page);
+        }
+        f.recs[i] = region.rect;
+        f.packed[i] = true;
+        return true;
+    }
 
     /// <summary>Width in physical pixels of the text at an atlas size.</summary>
     public float MeasurePhysical(string text, int physicalSize, bool isBold)
@@ -132,11 +263,18 @@ internal sealed unsafe class FontCache : ITextMeasurer, IDisposable
 
     public float LineHeight(float fontSize) => fontSize * 1.25f;
 
+    private static void Unload(Face f)
+    {
+        if (f.builtIn) return;
+        RL.UnloadFontData(f.glyphs, f.font.GlyphCount);
+        RL.MemFree(f.recs);
+        f.glyphs = null;
+        f.recs = null;
+    }
+
     public void Dispose()
     {
-        var def = RL.GetFontDefault().Texture.Id;
-        foreach (var a in atlases.Values)
-            if (a.font.Texture.Id != def) RL.UnloadFont(a.font);
-        atlases.Clear();
+        foreach (var f in faces.Values) Unload(f);
+        faces.Clear();
     }
 }

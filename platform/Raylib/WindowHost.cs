@@ -26,6 +26,14 @@ public sealed class HostOptions
     public bool runInBackground;
     /// <summary>Folder for the remembered window placement; none to forget it.</summary>
     public string? stateFolder;
+    /// <summary>Uncapped frame rate, and a line per window of frames with draw calls, allocation and frame time.</summary>
+    public bool diagnostics;
+    /// <summary>
+    /// 4x multisampling of the window. Off by default: panels, shadows, icons and glyphs come smoothed from Skia
+    /// and the font rasteriser, only ring and sector edges would gain, and under software GL it costs start time,
+    /// memory and frame time.
+    /// </summary>
+    public bool msaa;
 }
 
 /// <summary>
@@ -39,6 +47,8 @@ public sealed class WindowHost
     private readonly HostOptions options;
     private FontCache? fonts;
     private Renderer? renderer;
+    private FrameDiagnostics? diagnostics;
+    private IconPathCache? iconPaths;
     private bool mouseDown;
     private int appliedFps = -1;
 
@@ -63,17 +73,27 @@ public sealed class WindowHost
         var why = WhyNoDisplay();
         if (why != null) throw new InvalidOperationException("Cannot open the window: " + why);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.SetConfigFlags(options.msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         var placement = LoadPlacement();
+        // one-time work that needs no window runs while the window opens
+        var fontFiles = Task.Run(FontCache.FindFonts);
+        iconPaths = new IconPathCache(options.stateFolder);
+        // with the icons of the last run at hand the icon set is asked only for new ones
+        var pictureWarmUp = iconPaths.Count == 0 ? Task.Run(PictureCache.WarmUp) : null;
         RL.InitWindow(540, 960, options.Title);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(270, 480);
         FitToMonitor(placement);
         var box = CurrentLetterbox();
         SetScreen(box);
-        fonts = new FontCache { PixelScale = box.scale };
+        fonts = new FontCache(fontFiles.Result) { PixelScale = box.scale };
         TextMeasurer.Current = fonts;
-        renderer = new Renderer(fonts);
+        if (options.diagnostics)
+        {
+            diagnostics = new FrameDiagnostics(Console.Out);
+            diagnostics.Attach();
+        }
+        renderer = new Renderer(fonts, diagnostics, iconPaths, pictureWarmUp);
     }
 
     private void FitToMonitor(Placement? placement)
@@ -114,6 +134,7 @@ public sealed class WindowHost
         while (!last)
         {
             frame++;
+            diagnostics?.BeginFrame(frame);
             last = RL.WindowShouldClose() || Application.quitRequested || (options.frames > 0 && frame >= options.frames);
             ApplyFrameRate();
             var box = CurrentLetterbox();
@@ -137,14 +158,16 @@ public sealed class WindowHost
             renderer!.Draw(scene, box);
             foreach (var (at, path) in options.screenshotsAt) if (at == frame) Screenshot(path);
             if (last && options.screenshotPath != null) Screenshot(options.screenshotPath);
+            diagnostics?.BeforeFlush();
             RL.EndDrawing();
+            diagnostics?.EndFrame(frame);
         }
         Shutdown();
     }
 
     private void ApplyFrameRate()
     {
-        int fps = Application.targetFrameRate <= 0 ? 60 : Application.targetFrameRate;
+        int fps = diagnostics != null ? 0 : Application.targetFrameRate <= 0 ? 60 : Application.targetFrameRate;
         if (fps == appliedFps) return;
         RL.SetTargetFPS(fps);
         appliedFps = fps;
@@ -214,8 +237,10 @@ public sealed class WindowHost
         SavePlacement();
         try { scene.Quit(); }
         catch (Exception e) { Debug.LogException(e); }
+        iconPaths?.Save();
         renderer?.Dispose();
         fonts?.Dispose();
+        diagnostics?.Dispose();
         TextMeasurer.Current = new ApproximateTextMeasurer();
         RL.CloseWindow();
     }

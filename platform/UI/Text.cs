@@ -5,7 +5,8 @@ public enum FontStyle { Normal, Bold }
 
 /// <summary>
 /// A label. Rich text understands &lt;color=#RRGGBB&gt;…&lt;/color&gt; spans (and #RRGGBBAA); other tags are shown as written.
-/// The wrapped layout is cached until the text, size, style or width changes.
+/// The wrapped layout is cached until the text's content, size, style or width changes. Live labels (money,
+/// counters, prices) format into a span and call <see cref="SetText"/>, which allocates only when the content changes.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -27,7 +28,17 @@ public sealed class Text : Graphic
     public string text
     {
         get => value;
-        set => this.value = value ?? "";
+        set
+        {
+            // an equal text keeps the old one, and the layout made for it
+            if (!string.Equals(this.value, value, StringComparison.Ordinal)) this.value = value ?? "";
+        }
+    }
+
+    /// <summary>Sets the text from characters formatted into a buffer; nothing is allocated when they are the shown text.</summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        if (!chars.SequenceEqual(value)) value = new string(chars);
     }
 
     /// <summary>The lines for the current rectangle; cached.</summary>

@@ -48,7 +48,7 @@ public sealed class TextLayout
     internal void Update(string text, float size, bool bold, bool rich, bool wrap, float spacing, float boxWidth, float boxHeight, int minSize)
     {
         var measurer = TextMeasurer.Current;
-        if (ReferenceEquals(text, lastText) && size == lastSize && bold == lastBold && rich == lastRich && wrap == lastWrap &&
+        if (string.Equals(text, lastText, StringComparison.Ordinal) && size == lastSize && bold == lastBold && rich == lastRich && wrap == lastWrap &&
             boxWidth == lastWidth && boxHeight == lastHeight && spacing == lastSpacing && minSize == lastMin && measurer == lastMeasurer)
             return;
         lastText = text; lastSize = size; lastBold = bold; lastRich = rich; lastWrap = wrap;

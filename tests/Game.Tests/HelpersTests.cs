@@ -17,7 +17,34 @@ public class HelpersTests
     [InlineData(-2500000000f, "-$2.5B")]
     [InlineData(-12.4f, "-$12")]
     [InlineData(1e12f, "$1000B")]
-    public void Money_prints_with_scale_suffixes(float money, string expected) => Assert.Equal(expected, MyUtilits.FormatSmallMoney(money));
+    public void Money_prints_with_scale_suffixes(float money, string expected)
+    {
+        Assert.Equal(expected, MyUtilits.FormatSmallMoney(money));
+        Span<char> chars = stackalloc char[32];
+        Assert.True(MyUtilits.TryFormatSmallMoney(money, chars, out int n));
+        Assert.Equal(expected, chars[..n].ToString());
+        Assert.False(MyUtilits.TryFormatSmallMoney(money, chars[..(expected.Length - 1)], out _));
+    }
+
+    [Fact]
+    public void A_money_label_shown_again_with_the_same_amount_allocates_nothing()
+    {
+        var scene = new Scene();
+        var label = new GameObject("money", scene: scene).AddComponent<Platform.UI.Text>();
+        void Show(float money)
+        {
+            Span<char> chars = stackalloc char[32];
+            if (MyUtilits.TryFormatSmallMoney(money, chars, out int n)) label.SetText(chars[..n]);
+        }
+        Show(1234.5f);
+        var shown = label.text;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Show(1234.5f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(shown, label.text);
+        Show(99f);
+        Assert.Equal("$99", label.text);
+    }
 
     [Theory]
     [InlineData(0.25f, "+25%")]

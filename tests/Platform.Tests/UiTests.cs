@@ -126,6 +126,24 @@ public class UiTests
     }
 
     [Fact]
+    public void A_label_given_the_same_text_again_keeps_its_layout()
+    {
+        var scene = new Scene();
+        var o = new GameObject("label", scene: scene);
+        o.transform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(200, 40));
+        var t = o.AddComponent<Text>();
+        t.text = "$" + 300.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var line = t.GetLayout().lines[0];
+        // a freshly formatted equal text, as a live label gets every update
+        t.text = string.Concat("$", "300");
+        Assert.Same(line, t.GetLayout().lines[0]);
+        t.SetText("$300".AsSpan());
+        Assert.Same(line, t.GetLayout().lines[0]);
+        t.SetText("$301".AsSpan());
+        Assert.Equal("$301", t.GetLayout().lines[0].runs[0].text);
+    }
+
+    [Fact]
     public void Links_other_than_http_and_https_are_refused()
     {
         var opener = new RecordingLinkOpener();

@@ -1,0 +1,75 @@
+using Material.Icons;
+
+namespace Platform.Raylib;
+
+/// <summary>
+/// The path data of the icons the game has drawn, kept in the data folder between runs. The icon set answers
+/// its first question only after compiling a table of every icon it has (tens of milliseconds and megabytes of
+/// memory); with this file a start that shows known icons never asks it. The file is tied to the icon set's
+/// build: another build of the set makes it start over.
+/// </summary>
+internal sealed class IconPathCache
+{
+    private const string FileName = "icon-paths.txt";
+    private readonly Dictionary<string, string> paths = new(StringComparer.Ordinal);
+    private readonly string? file;
+    private readonly string stamp;
+    private bool changed;
+
+    public IconPathCache(string? folder)
+    {
+        var set = typeof(MaterialIconKind).Assembly;
+        stamp = set.ManifestModule.ModuleVersionId.ToString("N") + " " + set.GetName().Version;
+        if (folder == null) return;
+        file = Path.Combine(folder, FileName);
+        try
+        {
+            if (!File.Exists(file)) return;
+            using var reader = new StreamReader(file);
+            if (reader.ReadLine() != stamp) return;
+            string? line;
+            while ((line = reader.ReadLine()) != null)
+            {
+                int tab = line.IndexOf('\t');
+                if (tab > 0 && tab < line.Length - 1) paths[line[..tab]] = line[(tab + 1)..];
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("Icon paths not read: " + e.Message);
+            paths.Clear();
+        }
+    }
+
+    public int Count => paths.Count;
+
+    public string? Get(string name) => paths.TryGetValue(name, out var p) ? p : null;
+
+    public void Add(string name, string data)
+    {
+        if (name.Contains('\t') || name.Contains('\n') || data.Contains('\n')) return;
+        paths[name] = data;
+        changed = true;
+    }
+
+    /// <summary>Writes the file when an icon was added; a half-written file never replaces a good one.</summary>
+    public void Save()
+    {
+        if (!changed || file == null) return;
+        try
+        {
+            var temp = file + ".tmp";
+            using (var writer = new StreamWriter(temp))
+            {
+                writer.WriteLine(stamp);
+                foreach (var (name, data) in paths) writer.WriteLine(name + "\t" + data);
+            }
+            File.Move(temp, file, overwrite: true);
+            changed = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("Icon paths not saved: " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Platform.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+using Image = Platform.UI.Image;
+
+namespace Platform.Raylib;
+
+/// <summary>
+/// Images: icons, plain and rounded panels with their soft shadows, bars filled along an axis, rings and radial
+/// fills. A picture is rasterised at the pixel size its widget has unscaled (its rectangle at the window's pixel
+/// scale) and drawn at the size it covers: a popup growing from nothing, a squashing figure or a bar filling up
+/// draw from the pictures of their resting state and upload nothing while they move.
+/// </summary>
+internal sealed class ImageDrawer
+{
+    private readonly Atlas atlas;
+    private readonly PictureCache pictures;
+
+    public ImageDrawer(Atlas atlas, PictureCache pictures)
+    {
+        this.atlas = atlas;
+        this.pictures = pictures;
+    }
+
+    /// <summary>Pixel side of an icon's picture: its unscaled rectangle's shorter side.</summary>
+    public static int IconPixels(Vector2 rectSize, float boxScale, float iconScale) =>
+        Math.Max(4, (int)MathF.Round(MathF.Min(rectSize.X, rectSize.Y) * boxScale * iconScale));
+
+    /// <summary>Corner radius in pixels of a panel's picture: its unscaled, unfilled rectangle's.</summary>
+    public static float PanelRadius(Vector2 rectSize, float cornerRadius, float boxScale) =>
+        MathF.Min(cornerRadius, MathF.Min(rectSize.X, rectSize.Y) / 2f) * boxScale;
+
+    public void Draw(Image img, Rect r, in DrawItem item, float boxScale)
+    {
+        var color = img.color;
+        var button = img.GetComponent<Button>();
+        if (button != null && button.targetGraphic == img) color *= button.StateTint;
+        var rc = Paint.ToRaylib(color, item.alpha, item.grey);
+        if (rc.A == 0 && img.shadow <= 0) return;
+        var lossy = img.transform.lossyScale;
+        float scale = boxScale * lossy.X;
+        var rectSize = img.transform.rectSize;
+
+        if (img.sprite != null)
+        {
+            DrawIcon(img, r, rc, IconPixels(rectSize, boxScale, img.iconScale));
+            return;
+        }
+
+        float restRadius = PanelRadius(rectSize, img.cornerRadius, boxScale);
+        float radius = MathF.Min(img.cornerRadius * scale, MathF.Min(r.width, r.height) / 2f);
+        if (img.shadow > 0 && img.type == ImageType.Simple) DrawShadow(img, r, restRadius, boxScale, lossy.X, item);
+
+        if (img.type == ImageType.Filled)
+        {
+            float f = img.fillAmount;
+            if (f <= 0) return;
+            switch (img.fillMethod)
+            {
+                case FillMethod.Radial360:
+                    var c = r.center;
+                    float rad = MathF.Min(r.width, r.height) / 2f;
+                    if (img.outline > 0)
+                        RL.DrawRing(c, rad - img.outline * scale, rad, -90, -90 + 360 * f, 64, rc);
+                    else
+                        RL.DrawCircleSector(c, rad, -90, -90 + 360 * f, 64, rc);
+                    return;
+                case FillMethod.Horizontal:
+                    r = r with { width = r.width * f };
+                    radius = MathF.Min(radius, MathF.Min(r.width, r.height) / 2f);
+                    break;
+                case FillMethod.Vertical:
+                    r = r with { y = r.y + r.height * (1 - f), height = r.height * f };
+                    radius = MathF.Min(radius, MathF.Min(r.width, r.height) / 2f);
+                    break;
+            }
+        }
+
+        if (img.outline > 0 && img.cornerRadius * 2 >= MathF.Min(img.transform.rectSize.X, img.transform.rectSize.Y) - 0.5f)
+        {
+            float rad = MathF.Min(r.width, r.height) / 2f;
+            RL.DrawRing(r.center, rad - img.outline * scale, rad, 0, 360, 64, rc);
+            return;
+        }
+
+        if (radius < 0.75f)
+        {
+            RL.DrawRectangleRec(new Rectangle(r.x, r.y, r.width, r.height), rc);
+            return;
+        }
+        DrawPanel(r, restRadius, radius, rc);
+    }
+
+    /// <summary>
+    /// A rounded rectangle from the panel mask of its resting radius, its corners drawn at <paramref name="radius"/>
+    /// (smaller while the panel is scaled down or a fill narrows it).
+    /// </summary>
+    public void DrawPanel(Rect r, float restRadius, float radius, RColor rc)
+    {
+        int ri = Math.Max(1, (int)MathF.Round(restRadius));
+        var panel = pictures.Panel(ri);
+        if (panel.IsEmpty) return;
+        // at rest the corners keep the mask's whole pixels, as they are rasterised
+        float corner = MathF.Abs(radius - restRadius) < 1e-3f ? ri : radius;
+        Paint.NinePatch(atlas.Use(panel), panel.rect, ri, r, corner, rc);
+    }
+
+    private void DrawShadow(Image img, Rect r, float restRadius, float boxScale, float scale, in DrawItem item)
+    {
+        int blur = Math.Max(1, (int)MathF.Round(img.shadow * boxScale));
+        int ri = (int)MathF.Round(restRadius);
+        var tex = pictures.Shadow(ri, blur);
+        if (tex.IsEmpty) return;
+        float b = blur * scale;
+        var sr = new Rect(r.x - b * 2, r.y - b * 2 + b * 0.5f, r.width + b * 4, r.height + b * 4);
+        Paint.NinePatch(atlas.Use(tex), tex.rect, ri + blur * 2, sr, (ri + blur * 2) * scale, Paint.ToRaylib(img.shadowColor, item.alpha, item.grey));
+    }
+
+    private void DrawIcon(Image img, Rect r, RColor rc, int px)
+    {
+        float side = MathF.Min(r.width, r.height) * img.iconScale;
+        var icon = pictures.Icon(img.sprite!.icon, px);
+        if (icon.IsEmpty) return;
+        var dest = new Rect(r.center.X - side / 2, r.center.Y - side / 2, side, side);
+        var src = icon.rect;
+        if (img.type == ImageType.Filled && img.fillMethod == FillMethod.Horizontal)
+        {
+            src.Width *= img.fillAmount;
+            dest = dest with { width = dest.width * img.fillAmount };
+        }
+        Paint.Picture(atlas.Use(icon), src, new Rect(MathF.Round(dest.x), MathF.Round(dest.y), dest.width, dest.height), rc);
+    }
+}

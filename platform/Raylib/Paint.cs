@@ -1,0 +1,73 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using PColor = Platform.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Platform.Raylib;
+
+/// <summary>The drawing steps every drawer shares: the one colour conversion and the one nine-patch.</summary>
+internal static class Paint
+{
+    /// <summary>An engine colour in raylib's bytes, greyed and faded as its ancestors ask; channels are clamped.</summary>
+    public static RColor ToRaylib(PColor c, float alpha = 1f, float grey = 0f)
+    {
+        if (grey > 0)
+        {
+            float g = c.grayscale;
+            c = PColor.Lerp(c, new PColor(g, g, g, c.a), grey);
+        }
+        return new RColor(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a * alpha));
+    }
+
+    private static byte Byte(float v) => (byte)(Mathf.Clamp01(float.IsNaN(v) ? 0 : v) * 255f);
+
+    /// <summary>
+    /// Stretches a picture with a fixed border: the corners keep their shape at <paramref name="destBorder"/> pixels
+    /// (taken from <paramref name="srcBorder"/> texels of the source), the edges and the middle stretch.
+    /// </summary>
+    public static void NinePatch(Texture2D texture, Rectangle src, float srcBorder, Rect dest, float destBorder, RColor color)
+    {
+        if (dest.width <= 0 || dest.height <= 0) return;
+        // a side shorter than two borders squeezes its corners, as raylib's nine-patch does
+        float bx = MathF.Min(destBorder, dest.width / 2f), by = MathF.Min(destBorder, dest.height / 2f);
+        float s = srcBorder;
+        float sx0 = src.X, sx1 = src.X + s, sx2 = src.X + src.Width - s, sx3 = src.X + src.Width;
+        float sy0 = src.Y, sy1 = src.Y + s, sy2 = src.Y + src.Height - s, sy3 = src.Y + src.Height;
+        float dx0 = dest.x, dx1 = dest.x + bx, dx2 = dest.xMax - bx, dx3 = dest.xMax;
+        float dy0 = dest.y, dy1 = dest.y + by, dy2 = dest.yMax - by, dy3 = dest.yMax;
+        float iw = 1f / texture.Width, ih = 1f / texture.Height;
+        Rlgl.CheckRenderBatchLimit(36);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Span<float> sxs = stackalloc float[] { sx0, sx1, sx2, sx3 };
+        Span<float> sys = stackalloc float[] { sy0, sy1, sy2, sy3 };
+        Span<float> dxs = stackalloc float[] { dx0, dx1, dx2, dx3 };
+        Span<float> dys = stackalloc float[] { dy0, dy1, dy2, dy3 };
+        for (int row = 0; row < 3; row++)
+        {
+            if (dys[row + 1] - dys[row] <= 0) continue;
+            for (int col = 0; col < 3; col++)
+            {
+                if (dxs[col + 1] - dxs[col] <= 0) continue;
+                Quad(dxs[col], dys[row], dxs[col + 1], dys[row + 1], sxs[col] * iw, sys[row] * ih, sxs[col + 1] * iw, sys[row + 1] * ih);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>An axis-aligned textured quad, between a begin and end of quads.</summary>
+    public static void Quad(float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    {
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
+    }
+
+    /// <summary>A picture drawn into a rectangle.</summary>
+    public static void Picture(Texture2D texture, Rectangle src, Rect dest, RColor color) =>
+        RL.DrawTexturePro(texture, src, new Rectangle(dest.x, dest.y, dest.width, dest.height), Vector2.Zero, 0, color);
+}

@@ -1,0 +1,195 @@
+using Material.Icons;
+using SkiaSharp;
+
+namespace Platform.Raylib;
+
+/// <summary>
+/// Pictures rasterised by SkiaSharp into the atlas: Material Design icons per (icon, pixel size), and the white
+/// rounded-panel, soft-shadow and disc masks. All are white with alpha, so a tint colours them. Entries whose
+/// atlas page was cleared are dropped and rasterised again when next drawn.
+/// </summary>
+internal sealed unsafe class PictureCache
+{
+    private readonly Atlas atlas;
+    private readonly Dictionary<(string name, int size), AtlasRegion> icons = new();
+    private readonly Dictionary<int, AtlasRegion> panels = new();
+    private readonly Dictionary<(int radius, int blur), AtlasRegion> shadows = new();
+    private readonly Dictionary<int, AtlasRegion> discs = new();
+    private readonly HashSet<string> unknown = new();
+    private int seenEvictions;
+    private readonly IconPathCache? known;
+    private Task? warmUp;
+
+    public PictureCache(Atlas atlas, IconPathCache? known = null, Task? warmUp = null)
+    {
+        this.atlas = atlas;
+        this.known = known;
+        this.warmUp = warmUp;
+    }
+
+    /// <summary>
+    /// The first icon costs tens of milliseconds of one-time work (the icon set's data table, the name lookup,
+    /// Skia's first path and bitmap); done on a worker while the window opens. Touches no raylib.
+    /// </summary>
+    public static void WarmUp()
+    {
+        if (!Enum.TryParse<MaterialIconKind>("Heart", true, out var kind)) return;
+        using var path = SKPath.ParseSvgPathData(MaterialIconDataProvider.GetData(kind));
+        if (path == null) return;
+        using var bitmap = NewBitmap(24, 24, out var canvas);
+        using (canvas)
+        {
+            using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Fill };
+            canvas.DrawPath(path, paint);
+        }
+    }
+
+    /// <summary>The icon at a pixel size, or an empty region for a name the icon set does not have.</summary>
+    public AtlasRegion Icon(string name, int size)
+    {
+        size = Math.Clamp(size, 4, 512);
+        Sweep();
+        if (icons.TryGetValue((name, size), out var r) && atlas.IsLive(r)) return r;
+        return AddIcon(name, size);
+    }
+
+    private AtlasRegion AddIcon(string name, int size)
+    {
+        if (unknown.Contains(name)) return default;
+        var data = known?.Get(name);
+        var path = data != null ? SKPath.ParseSvgPathData(data) : null;
+        if (path == null)
+        {
+            data = FromIconSet(name);
+            if (data == null) return default;
+            path = SKPath.ParseSvgPathData(data);
+            if (path == null) return default;
+            known?.Add(name, data);
+        }
+        using var owned = path;
+        using var bitmap = NewBitmap(size, size, out var canvas);
+        using (canvas)
+        {
+            canvas.Scale(size / 24f);
+            using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Fill };
+            canvas.DrawPath(path, paint);
+        }
+        var r = Upload(bitmap);
+        icons[(name, size)] = r;
+        return r;
+    }
+
+    private string? FromIconSet(string name)
+    {
+        // the icon set's cache is not thread-safe: the warm-up must be done before this thread uses it
+        if (warmUp != null)
+        {
+            warmUp.Wait();
+            warmUp = null;
+        }
+        if (MaterialIconSet.TryGet(name, out var kind)) return MaterialIconDataProvider.GetData(kind);
+        unknown.Add(name);
+        Debug.LogWarning("Unknown icon: " + name);
+        return null;
+    }
+
+    /// <summary>A (2r+2)-square white rounded rectangle; its nine-patch border is r.</summary>
+    public AtlasRegion Panel(int radius)
+    {
+        radius = Math.Clamp(radius, 1, 256);
+        Sweep();
+        if (panels.TryGetValue(radius, out var r) && atlas.IsLive(r)) return r;
+        int s = radius * 2 + 2;
+        using var bitmap = NewBitmap(s, s, out var canvas);
+        using (canvas)
+        {
+            using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
+            canvas.DrawRoundRect(new SKRect(0, 0, s, s), radius, radius, paint);
+        }
+        r = Upload(bitmap);
+        panels[radius] = r;
+        return r;
+    }
+
+    /// <summary>A blurred rounded rectangle; its nine-patch border is radius + 2 × blur.</summary>
+    public AtlasRegion Shadow(int radius, int blur)
+    {
+        radius = Math.Clamp(radius, 0, 128);
+        blur = Math.Clamp(blur, 1, 64);
+        Sweep();
+        if (shadows.TryGetValue((radius, blur), out var r) && atlas.IsLive(r)) return r;
+        int border = radius + blur * 2;
+        int s = border * 2 + 2;
+        using var bitmap = NewBitmap(s, s, out var canvas);
+        using (canvas)
+        {
+            using var paint = new SKPaint
+            {
+                IsAntialias = true,
+                Color = SKColors.White,
+                MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur / 2f),
+            };
+            canvas.DrawRoundRect(new SKRect(blur * 2, blur * 2, s - blur * 2, s - blur * 2), radius, radius, paint);
+        }
+        r = Upload(bitmap);
+        shadows[(radius, blur)] = r;
+        return r;
+    }
+
+    /// <summary>A white disc of a pixel diameter, for chart points.</summary>
+    public AtlasRegion Disc(int diameter)
+    {
+        diameter = Math.Clamp(diameter, 2, 256);
+        Sweep();
+        if (discs.TryGetValue(diameter, out var r) && atlas.IsLive(r)) return r;
+        using var bitmap = NewBitmap(diameter, diameter, out var canvas);
+        using (canvas)
+        {
+            using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
+            canvas.DrawCircle(diameter / 2f, diameter / 2f, diameter / 2f, paint);
+        }
+        r = Upload(bitmap);
+        discs[diameter] = r;
+        return r;
+    }
+
+    private static SKBitmap NewBitmap(int w, int h, out SKCanvas canvas)
+    {
+        var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        return bitmap;
+    }
+
+    private AtlasRegion Upload(SKBitmap bitmap)
+    {
+        int w = bitmap.Width, h = bitmap.Height;
+        var pixels = new Span<byte>((void*)bitmap.GetPixels(), w * h * 4);
+        // white shapes: un-premultiplying is setting the colour to white and keeping the coverage
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = 255; pixels[i + 1] = 255; pixels[i + 2] = 255;
+        }
+        return atlas.Add(pixels, w, h, clampEdges: true);
+    }
+
+    /// <summary>Forgets the entries of cleared pages, so the dictionaries stay as small as the atlas.</summary>
+    private void Sweep()
+    {
+        if (seenEvictions == atlas.evictions) return;
+        seenEvictions = atlas.evictions;
+        Drop(icons);
+        Drop(panels);
+        Drop(shadows);
+        Drop(discs);
+    }
+
+    private readonly List<object> stale = new();
+
+    private void Drop<TKey>(Dictionary<TKey, AtlasRegion> entries) where TKey : notnull
+    {
+        stale.Clear();
+        foreach (var (k, v) in entries) if (!atlas.IsLive(v)) stale.Add(k);
+        foreach (var k in stale) entries.Remove((TKey)k);
+    }
+}
