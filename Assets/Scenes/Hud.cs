@@ -6,7 +6,7 @@ namespace OneLife.Scenes;
 /// <summary>The heads-up display: money, the profit-multiplier bar with its marks, health and happiness, settings.</summary>
 public static class Hud
 {
-    public sealed record Parts(Text money, FilledBar mult, GenericBar health, GenericBar happy, Button settings);
+    public sealed record Parts(Text money, FilledBar mult, GenericBar health, GenericBar happy, Button settings, Button shop);
 
     public static Parts Build(RectTransform parent)
     {
@@ -21,6 +21,9 @@ public static class Hud
         var settings = Ui.Button(bar.transform, "Settings", Theme.NavyLight, 20);
         settings.transform.TopRight(Theme.Margin, 14, 40, 40);
         Ui.Icon(settings.transform, "Icon", "Cog", Theme.OnDark).transform.Centre(24, 24);
+        var shop = Ui.Button(bar.transform, "Shop", Theme.NavyLight, 20);
+        shop.transform.TopRight(Theme.Margin + 50, 14, 40, 40);
+        Ui.Icon(shop.transform, "Icon", "Cart", Theme.Gold).transform.Centre(24, 24);
 
         Ui.Localized(bar.transform, "ProfitLabel", "hud_profit", 13, Theme.OnDarkMuted, true).transform.At(Theme.Margin, 64, 76, 22);
         var multFill = Ui.Bar(bar.transform, "ProfitBar", Theme.NavyLight, Theme.Gold, 12);
@@ -47,7 +50,7 @@ public static class Hud
 
         var health = Generic(bar.transform, "Health", "Heart", Theme.Health, Theme.Margin, 224);
         var happy = Generic(bar.transform, "Happy", "EmoticonHappy", Theme.Happy, 286, 238);
-        return new Parts(money, mult, health, happy, settings);
+        return new Parts(money, mult, health, happy, settings, shop);
     }
 
     private static GenericBar Generic(RectTransform parent, string name, string icon, Color color, float x, float width)
