@@ -174,15 +174,15 @@ public static class Popups
 
     public static AdsPopup AdsOffer(RectTransform parent)
     {
-        var p = Frame<AdsPopup>(parent, "AdsPopup", 396, out var w);
+        var p = Frame<AdsPopup>(parent, "AdsPopup", 366, out var w);
         Badge(w, "PlayCircleOutline", Theme.Accent, Theme.AccentSoft);
-        p._infoText = Body(w, 106, 72);
+        p._infoText = Body(w, 106, 52);
         p._infoText.color = Theme.Ink;
         p._valueText = Ui.Label(w, "Value", "", 30, Theme.Accent, true, TextAnchor.MiddleCenter);
-        p._valueText.transform.Row(182, 42, 24, 24);
-        p.confirmButton = Primary(w, "Watch", "ads_watch", 244, p.ConfirmClick, "PlayCircle");
+        p._valueText.transform.Row(162, 42, 24, 24);
+        p.confirmButton = Primary(w, "Watch", "ads_watch", 218, p.ConfirmClick, "PlayCircle");
         p.closeButton = Ui.TextButton(w, "Later", "ads_no_thanks", Color.clear, Theme.Muted, 17, onClick: p.CloseClick);
-        p.closeButton.transform.Row(314, 52, 24, 24);
+        p.closeButton.transform.Row(288, 52, 24, 24);
         return p;
     }
 
