@@ -70,20 +70,20 @@ public static class Monetisation
     }
 
     /// <summary>A root of its own, drawn after the game's: nothing of the game can stand above it.</summary>
-    private static RectTransform Layer(Scene scene, string name)
+    private static RectTransform Layer(Scene scene, string name, float dimAlpha)
     {
         var layer = new GameObject(name, scene: scene);
         layer.AddComponent(new Canvas { sortingOrder = 100 });
         layer.transform.Stretch();
         var dim = layer.AddComponent<Image>();
-        dim.color = Theme.NavyDeep.WithAlpha(0.94f);
+        dim.color = Theme.NavyDeep.WithAlpha(dimAlpha);
         layer.SetActive(false);
         return layer.transform;
     }
 
     private static SponsoredTipOverlay Overlay(Scene scene)
     {
-        var layer = Layer(scene, "Sponsored tip");
+        var layer = Layer(scene, "Sponsored tip", 0.94f);
         var chip = Ui.Panel(layer, "Chip", Theme.Gold, 14);
         chip.raycastTarget = false;
         chip.transform.At(Theme.Margin, 24, 150, 32);
@@ -123,7 +123,7 @@ public static class Monetisation
 
     private static TestStoreSheet Sheet(Scene scene)
     {
-        var layer = Layer(scene, "Test store");
+        var layer = Layer(scene, "Test store", 0.7f);
         var card = Ui.Card(layer, "Card");
         card.transform.Centre(452, 430);
         var badge = Ui.IconCircle(card.transform, "Badge", "StorefrontOutline", Theme.Accent, Theme.AccentSoft, 64);

@@ -66,6 +66,9 @@ public sealed class SponsoredTipOverlay : Component, IAdScreen
         Show();
     }
 
+    /// <summary>Sets the countdown back to its start: the frame benchmark keeps one ad playing.</summary>
+    internal void Rewind() => left = Duration;
+
     private void Show()
     {
         ring.fillAmount = left / Duration;

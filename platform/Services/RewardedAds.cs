@@ -52,12 +52,12 @@ public sealed class StandInRewardedAds(Routines routines, IAdScreen screen) : IR
         routines.WaitSeconds(loadSeconds, () =>
         {
             if (noFill) onLoaded(null, new AdError("No fill for " + adUnitId));
-            else onLoaded(new Ad(screen), null);
+            else onLoaded(new Ad(screen, adUnitId), null);
         });
 
     public void ExecuteInUpdate(Action action) => routines.NextFrame(action);
 
-    private sealed class Ad(IAdScreen screen) : IRewardedAd
+    private sealed class Ad(IAdScreen screen, string adUnitId) : IRewardedAd
     {
         private bool used;
         public event Action? OnAdFullScreenContentClosed;
@@ -68,6 +68,7 @@ public sealed class StandInRewardedAds(Routines routines, IAdScreen screen) : IR
         {
             if (used) return;
             used = true;
+            Debug.Log("Primary ad network: showing an ad of " + adUnitId);
             screen.Play(watched =>
             {
                 if (watched) userRewardEarnedCallback(new Reward("reward", 1));

@@ -84,6 +84,7 @@ public sealed class StandInVideoAds(Routines routines, IAdScreen screen) : IVide
             return;
         }
         listener.OnShowStart(placementId);
+        Debug.Log("Second ad network: showing an ad of " + placementId);
         screen.Play(watched =>
         {
             if (watched) loaded.Remove(placementId);
