@@ -31,9 +31,9 @@ public sealed class SponsoredTipOverlay : Component, IAdScreen
 
     public void Play(Action<bool> ended)
     {
-        if (this.ended != null)
+        if (this.ended != null || gameObject.scene.Overlay != null)
         {
-            ended(false); // one ad at a time: a second request ends as not watched
+            ended(false); // one full-window screen at a time: a second request ends as not watched
             return;
         }
         this.ended = ended;

@@ -29,9 +29,9 @@ public sealed class TestStoreSheet : Component, IPurchaseSheet
 
     public void Ask(Product product, Action<bool> answered)
     {
-        if (this.answered != null)
+        if (this.answered != null || gameObject.scene.Overlay != null)
         {
-            answered(false);
+            answered(false); // one full-window screen at a time: the purchase fails
             return;
         }
         this.answered = answered;

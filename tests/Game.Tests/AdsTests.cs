@@ -298,4 +298,21 @@ public class AdsTests
         Assert.Equal(0, rewards);
         Assert.Equal("No ad is ready yet. Try again in a moment.", w.gui.warningToast.warningText.text);
     }
+
+    [Fact]
+    public void An_ad_asked_for_while_the_store_sheet_is_up_ends_unwatched_and_leaves_the_sheet_in_charge()
+    {
+        using var w = WithStandIns();
+        var sheet = w.shell.shop.sheet;
+        bool? bought = null;
+        sheet.Ask(new Product(new ProductDefinition("p", ProductType.Consumable), new ProductMetadata("$1"), true), b => bought = b);
+        int rewards = 0;
+        Ads.ShowRewardedAd("life_and_event", () => rewards++);
+        Assert.False(w.shell.shop.overlay.IsShowing);
+        Assert.Equal(0, rewards);
+        Assert.Same(sheet.gameObject, w.scene.Overlay);
+        w.Tap(sheet.buyButton);
+        Assert.True(bought);
+        Assert.False(w.scene.InBackground);
+    }
 }
