@@ -97,8 +97,8 @@ public static class Monetisation
         var badge = Ui.IconCircle(card.transform, "Badge", "Lightbulb", Theme.Gold, Theme.GoldSoft, 72);
         badge.transform.Place(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new(0, 28), new(72, 72));
         Ui.Localized(card.transform, "Title", "ad_tip_title", 22, Theme.Ink, true, TextAnchor.MiddleCenter).transform.Row(114, 32, 24, 24);
-        var tip = Ui.Label(card.transform, "Tip", "", 18, Theme.Ink, false, TextAnchor.UpperCenter, wrap: true);
-        tip.transform.Row(156, 112, 32, 32);
+        var tip = Ui.Label(card.transform, "Tip", "", 18, Theme.Ink, false, TextAnchor.MiddleCenter, wrap: true);
+        tip.transform.Row(158, 112, 32, 32);
 
         var track = Ui.Panel(card.transform, "RingTrack", Theme.Track, 56);
         track.outline = 9;
