@@ -119,6 +119,7 @@ public class AdsTests
         using var w = new World(ui: true, setup: s => { s.rewardedAds = n.primary; s.videoAds = n.video; });
         Assert.True(n.primary.initialized);
         Assert.True(n.primary.pauseOnBackground);
+        Assert.Equal(("5500381", true), (n.video.gameId, n.video.testMode));
         Assert.Empty(n.primary.loads);
         n.primary.RunUpdate();
         Assert.Equal(Monetisation.AdTags.Select(t => "onelife-android/" + t), n.primary.loads);
