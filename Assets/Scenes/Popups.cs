@@ -175,4 +175,68 @@ public static class Popups
         var toast = layer.AddComponent(new WarningToast { panel = panel.gameObject, warningText = text });
         return toast;
     }
+
+    public static AdsPopup AdsOffer(RectTransform parent)
+    {
+        var p = Frame<AdsPopup>(parent, "AdsPopup", 366, out var w);
+        Badge(w, "PlayCircleOutline", Theme.Accent, Theme.AccentSoft);
+        p._infoText = Body(w, 106, 52);
+        p._infoText.color = Theme.Ink;
+        p._valueText = Ui.Label(w, "Value", "", 30, Theme.Accent, true, TextAnchor.MiddleCenter);
+        p._valueText.transform.Row(162, 42, 24, 24);
+        p.confirmButton = Primary(w, "Watch", "ads_watch", 218, p.ConfirmClick, "PlayCircle");
+        p.closeButton = Ui.TextButton(w, "Later", "ads_no_thanks", Color.clear, Theme.Muted, 17, onClick: p.CloseClick);
+        p.closeButton.transform.Row(288, 52, 24, 24);
+        return p;
+    }
+
+    public static BoostProfitPopup BoostProfit(RectTransform parent)
+    {
+        var p = Frame<BoostProfitPopup>(parent, "BoostProfitPopup", 420, out var w);
+        Badge(w, "CashMultiple", Theme.Rise, Theme.RiseSoft);
+        Title(w, "boost_profit_title", 104);
+        Body(w, 142, 50, "boost_profit_body");
+        p.profitText = Ui.Label(w, "Profit", "", 32, Theme.Rise, true, TextAnchor.MiddleCenter);
+        p.profitText.transform.Row(198, 44, 24, 24);
+        p.confirmButton = Primary(w, "Watch", "ads_watch", 264, p.ConfirmClick, "PlayCircle", Theme.Rise);
+        p.closeButton = Ui.TextButton(w, "Later", "ads_no_thanks", Color.clear, Theme.Muted, 17, onClick: p.CloseClick);
+        p.closeButton.transform.Row(336, 52, 24, 24);
+        return p;
+    }
+
+    /// <summary>One product of the shop: its look, its name, and what it grants.</summary>
+    public sealed record ShopRow(string suffix, string icon, Color fg, Color bg, string nameKey, string grantsKey, string grantsValue);
+
+    public static PurchasesPopup Shop(RectTransform parent, string applicationId, IReadOnlyList<ShopRow> rows)
+    {
+        const float rowHeight = 66, gap = 10, top = 80;
+        float height = top + rows.Count * (rowHeight + gap) + 56;
+        var p = Frame<PurchasesPopup>(parent, "PurchasesPopup", height, out var w);
+        Ui.Icon(w, "TitleIcon", "StorefrontOutline", Theme.Accent).transform.At(24, 26, 28, 28);
+        Ui.Localized(w, "Title", "shop_title", 23, Theme.Ink, true).transform.Row(22, 36, 62, 70);
+        var close = Ui.Button(w, "Close", Theme.Track, 20, p.CloseClick);
+        close.transform.TopRight(20, 20, 40, 40);
+        Ui.Icon(close.transform, "Icon", "Close", Theme.Muted).transform.Centre(22, 22);
+        p.closeButton = close;
+        var list = Ui.Node(w, "Products");
+        list.transform.Row(top, rows.Count * (rowHeight + gap), 20, 20);
+        p.purchasesParent = p.contentParent = list;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var r = rows[i];
+            var row = Ui.Panel(list.transform, "Product " + r.suffix, Theme.Background, 14);
+            row.raycastTarget = false;
+            row.transform.Row(i * (rowHeight + gap), rowHeight);
+            Ui.IconCircle(row.transform, "Icon", r.icon, r.fg, r.bg, 46).transform.MidLeft(10, 46, 46);
+            Ui.Localized(row.transform, "Name", r.nameKey, 17, Theme.Ink, true).transform.Row(10, 24, 68, 118);
+            Ui.Localized(row.transform, "Grants", r.grantsKey, 14, Theme.Muted, format: t => MyUtilits.Format(t, r.grantsValue)).transform.Row(35, 20, 68, 118);
+            var buy = Ui.Button(row.transform, "Buy", Theme.Accent, 18);
+            buy.transform.MidRight(10, 98, 40);
+            var price = Ui.Label(buy.transform, "Price", "", 16, Theme.OnDark, true, TextAnchor.MiddleCenter);
+            price.transform.Stretch(6, 0, 6, 0);
+            row.gameObject.AddComponent(new ShopItem { purchaseID = applicationId + r.suffix, costText = price, buyButton = buy });
+        }
+        Ui.Localized(w, "Note", "shop_test_note", 13, Theme.Muted, false, TextAnchor.MiddleCenter).transform.Row(height - 46, 26, 24, 24);
+        return p;
+    }
 }
