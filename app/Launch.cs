@@ -29,6 +29,9 @@ public sealed class Launch
     private GameSettings? settings;
     private List<Battery>? boosters;
     private List<FigureLook>? figures;
+    private List<JobEntry>? jobs;
+    private List<CourseEntry>? courses;
+    private List<HouseEntry>? housing;
     private DataFolderLock? folderLock;
     private IAnalyticsClient? analytics;
 
@@ -92,6 +95,10 @@ public sealed class Launch
                 settings = Catalog.Settings();
                 boosters = Catalog.Boosters();
                 figures = Catalog.Figures();
+                courses = Catalog.Courses();
+                housing = Catalog.Housing();
+                jobs = Catalog.Jobs(courses, housing);
+                Catalog.CheckFigures(figures, jobs);
             }
         }
         catch (Exception e) when (e is CatalogException or InvalidDataException)
@@ -162,6 +169,9 @@ public sealed class Launch
             settings = settings!,
             boosters = boosters!,
             figures = simulationOnly ? new List<FigureLook>() : figures!,
+            jobs = jobs!,
+            courses = courses!,
+            housing = housing!,
             tickDuration = tickDuration,
             simulationOnly = simulationOnly,
         });

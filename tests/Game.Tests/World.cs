@@ -23,7 +23,8 @@ public sealed class World : IDisposable
     public GameData data => refs.logic.data;
 
     /// <param name="setup">Changes the scene's setup before it is built: other settings, test doubles of the services.</param>
-    public World(MemoryStore? store = null, DateTime? now = null, bool start = true, bool ui = false, Action<GameSceneSetup>? setup = null)
+    /// <param name="ladders">With the catalogues' jobs, courses and housing items; by default with the interface only.</param>
+    public World(MemoryStore? store = null, DateTime? now = null, bool start = true, bool ui = false, Action<GameSceneSetup>? setup = null, bool? ladders = null)
     {
         this.store = store ?? new MemoryStore();
         // the damage found belongs to one run of the game, as one World stands for one run
@@ -41,6 +42,12 @@ public sealed class World : IDisposable
             settings = Catalog.Settings(),
             simulationOnly = !ui,
         };
+        if (ladders ?? ui)
+        {
+            sceneSetup.courses = Catalog.Courses();
+            sceneSetup.housing = Catalog.Housing();
+            sceneSetup.jobs = Catalog.Jobs(sceneSetup.courses, sceneSetup.housing);
+        }
         setup?.Invoke(sceneSetup);
         refs = GameScene.Build(scene, sceneSetup);
         if (start) scene.Tick(0f);
