@@ -21,6 +21,7 @@ public static class Ladders
 
     public static void Build(GameSceneSetup setup, WorkManager work, EducationManager education, HouseManager house, Places? places)
     {
+        if (places != null) Shelves(places.educationPicture);
         var courses = new List<EducationItem>();
         for (int i = 0; i < setup.courses.Count; i++) courses.Add(Course(setup.courses[i], i, education, places));
         education.items.AddRange(courses);
@@ -164,7 +165,7 @@ public static class Ladders
         const int perShelf = 5;
         float slot = 540f / (perShelf + 1);
         float x = slot * (index % perShelf + 1) - 36 + (index / perShelf) * slot * 0.5f;
-        float y = index < perShelf ? 52 : 166;
+        float y = (index < perShelf ? ShelfTop : ShelfTop + ShelfStep) - 72;
         var book = Ui.IconCircle(places.educationPicture, "Shelf " + entry.name, entry.icon, Theme.Purple, Theme.Card, size: 72);
         book.transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1), new Vector2(x + 36, y + 72), new Vector2(72, 72));
         book.gameObject.SetActive(false);
@@ -209,14 +210,26 @@ public static class Ladders
         return card.gameObject.AddComponent(item);
     }
 
+    private static void Shelves(RectTransform picture)
+    {
+        foreach (float top in new[] { ShelfTop, ShelfTop + ShelfStep })
+        {
+            var plank = Ui.Panel(picture, "Shelf", Theme.Floor, radius: 5);
+            plank.raycastTarget = false;
+            plank.transform.At(left: 36, top: top, width: 468, height: 10);
+        }
+    }
+
+    private const float ShelfTop = 142, ShelfStep = 112;
+
     private static Color HomeColour(HouseEntry entry) => entry.bonusType == BonusType.Penalty ? Theme.NavyLight : Theme.Orange;
 
-    /// <summary>A window's booster slot over the bottom corner of its picture.</summary>
+    /// <summary>A window's booster slot over the top right corner of its picture, which the pictures keep free.</summary>
     public static BatteryButton BoosterSlot(RectTransform window, BatteryType type, Color colour)
     {
         var b = Ui.Button(window, "Booster", Theme.Card, radius: 34);
         b.targetGraphic!.GetComponent<Image>()!.shadow = Theme.CardShadow;
-        b.transform.TopRight(right: Theme.Margin, top: -84, width: 68, height: 68);
+        b.transform.TopRight(right: Theme.Margin, top: 14 - Screens.PictureHeight, width: 68, height: 68);
         var empty = Ui.Node(b.transform, "Empty");
         empty.transform.Stretch();
         Ui.Icon(empty.transform, "Icon", "BottleSodaOutline", colour).transform.Centre(width: 34, height: 34, offsetY: -4);

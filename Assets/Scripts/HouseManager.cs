@@ -20,8 +20,9 @@ public sealed class HouseManager : BoosterScreen
         if (itemsParemt != null)
         {
             items.Clear();
-            foreach (var item in itemsParemt.GetComponentsInChildren<HouseItem>())
-                if (item.gameObject.activeInHierarchy) items.Add(item);
+            // rows of the closed window count: only a row switched off itself is out of the catalogue
+            foreach (var item in itemsParemt.GetComponentsInChildren<HouseItem>(includeInactive: true))
+                if (item.gameObject.activeSelf) items.Add(item);
         }
         paysPerWeek = 0;
     }
