@@ -84,9 +84,10 @@ public sealed class World : IDisposable
         Run(0.2f);
     }
 
-    public WorkItem AddJob(float income, int orderSize = 1, bool take = true)
+    public WorkItem AddJob(float income, int orderSize = 1, bool take = true, int previousItemDays = 0)
     {
-        var job = new GameObject("Job " + refs.work.items.Count, refs.work.gameObject).AddComponent(new WorkItem { income = income, orderSize = orderSize });
+        var job = new GameObject("Job " + refs.work.items.Count, refs.work.gameObject)
+            .AddComponent(new WorkItem { income = income, orderSize = orderSize, previousItemDays = previousItemDays });
         refs.work.items.Add(job);
         if (take) refs.work.SetItem(refs.work.items.Count - 1);
         return job;
@@ -98,6 +99,15 @@ public sealed class World : IDisposable
         refs.education.items.Add(course);
         return course;
     }
+
+    /// <summary>Taps a row's or popup's control and lets the popup animations run.</summary>
+    public void TapAndSettle(Component widget)
+    {
+        Tap(widget);
+        Run(0.2f);
+    }
+
+    public void Days(int n) { for (int i = 0; i < n; i++) Tick(); }
 
     public int Stock(BatteryType t, BatteryMult m) => refs.batteries.Find(t, m)!.data.count;
 
