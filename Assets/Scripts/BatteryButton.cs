@@ -38,6 +38,9 @@ public sealed class BatteryButton : Component
         Refresh();
     }
 
+    // the days went on while the window was closed
+    protected override void OnEnable() => Refresh();
+
     public void NewDayEvent()
     {
         if (gameObject.activeInHierarchy) Refresh();
