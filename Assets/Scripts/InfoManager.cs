@@ -63,6 +63,7 @@ public sealed class InfoManager : Component, IScreenWindow
     {
         var logic = Logic.instance;
         if (logic == null) return;
+        textsWeek = -1; // the language or the life may have changed
         var data = logic.data;
         string none = T("none_title").ToUpperInvariant();
         var job = logic.workManager.GetCurrentItem();
@@ -99,8 +100,28 @@ public sealed class InfoManager : Component, IScreenWindow
         var logic = Logic.instance;
         if (logic == null) return;
         int days = logic.data.daysPassed;
-        if (dateText != null) dateText.text = MyUtilits.DaysToDate(days);
-        if (ageText != null) ageText.text = MyUtilits.Format(T("age_value"), ((int)((days + 6480) / 360f)).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        int week = days / 7;
+        if (week != textsWeek) WriteWeek(week);
+        if (dateText != null) dateText.text = weekDates[days % 7];
+        if (ageText != null) ageText.text = weekAges[days % 7];
+    }
+
+    // The week's dates and ages are written at once, in the frame that the week's settlement changes the
+    // money anyway: the days between change their labels without allocating.
+    private readonly string[] weekDates = new string[7], weekAges = new string[7];
+    private int textsWeek = -1;
+
+    private void WriteWeek(int week)
+    {
+        textsWeek = week;
+        string format = T("age_value");
+        for (int i = 0; i < 7; i++)
+        {
+            int day = week * 7 + i;
+            weekDates[i] = MyUtilits.DaysToDate(day);
+            string age = ((int)((day + 6480) / 360f)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            weekAges[i] = i > 0 && weekAges[i - 1].EndsWith(age, StringComparison.Ordinal) ? weekAges[i - 1] : MyUtilits.Format(format, age);
+        }
     }
 
     public void OnChangeLocalization()
