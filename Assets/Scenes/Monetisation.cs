@@ -86,19 +86,19 @@ public static class Monetisation
         var layer = Layer(scene, "Sponsored tip", 0.94f);
         var chip = Ui.Panel(layer, "Chip", Theme.Gold, 14);
         chip.raycastTarget = false;
-        chip.transform.At(Theme.Margin, 24, 150, 32);
-        Ui.Localized(chip.transform, "Label", "ad_sponsored", 14, Theme.NavyDeep, true, TextAnchor.MiddleCenter).transform.Stretch(8, 0, 8, 0);
+        chip.transform.At(left: Theme.Margin, top: 24, width: 150, height: 32);
+        Ui.Localized(chip.transform, "Label", "ad_sponsored", Theme.SmallSize, Theme.NavyDeep, bold: true, align: TextAnchor.MiddleCenter).transform.Stretch(left: 8, top: 0, right: 8, bottom: 0);
         var close = Ui.Button(layer, "Close", Theme.NavyLight, 22);
-        close.transform.TopRight(Theme.Margin, 18, 44, 44);
-        Ui.Icon(close.transform, "Icon", "Close", Theme.OnDark).transform.Centre(24, 24);
+        close.transform.TopRight(right: Theme.Margin, top: 18, width: 44, height: 44);
+        Ui.Icon(close.transform, "Icon", "Close", Theme.OnDark).transform.Centre(width: 24, height: 24);
 
         var card = Ui.Card(layer, "Card");
-        card.transform.Centre(452, 500, 0, -10);
+        card.transform.Centre(width: 452, height: 500, offsetX: 0, offsetY: -10);
         var badge = Ui.IconCircle(card.transform, "Badge", "Lightbulb", Theme.Gold, Theme.GoldSoft, 72);
         badge.transform.Place(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new(0, 28), new(72, 72));
-        Ui.Localized(card.transform, "Title", "ad_tip_title", 22, Theme.Ink, true, TextAnchor.MiddleCenter).transform.Row(114, 32, 24, 24);
-        var tip = Ui.Label(card.transform, "Tip", "", 18, Theme.Ink, false, TextAnchor.MiddleCenter, wrap: true);
-        tip.transform.Row(158, 112, 32, 32);
+        Ui.Localized(card.transform, "Title", "ad_tip_title", Theme.HeadingSize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter).transform.Row(top: 114, height: 32, left: 24, right: 24);
+        var tip = Ui.Label(card.transform, "Tip", "", Theme.AmountSize, Theme.Ink, bold: false, align: TextAnchor.MiddleCenter, wrap: true);
+        tip.transform.Row(top: 158, height: 112, left: 32, right: 32);
 
         var track = Ui.Panel(card.transform, "RingTrack", Theme.Track, 56);
         track.outline = 9;
@@ -110,10 +110,10 @@ public static class Monetisation
         ring.outline = 9;
         ring.raycastTarget = false;
         ring.transform.Stretch();
-        var count = Ui.Label(track.transform, "Seconds", "", 38, Theme.Ink, true, TextAnchor.MiddleCenter);
+        var count = Ui.Label(track.transform, "Seconds", "", Theme.CountdownSize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter);
         count.transform.Stretch();
-        Ui.Localized(card.transform, "Hint", "ad_watch_hint", 15, Theme.Muted, false, TextAnchor.MiddleCenter, wrap: true).transform.Row(408, 60, 28, 28);
-        Ui.Localized(layer, "SkipHint", "ad_skip_hint", 14, Theme.OnDarkMuted, false, TextAnchor.MiddleCenter, wrap: true).transform.Row(760, 44, 40, 40);
+        Ui.Localized(card.transform, "Hint", "ad_watch_hint", Theme.HintSize, Theme.Muted, bold: false, align: TextAnchor.MiddleCenter, wrap: true).transform.Row(top: 408, height: 60, left: 28, right: 28);
+        Ui.Localized(layer, "SkipHint", "ad_skip_hint", Theme.SmallSize, Theme.OnDarkMuted, bold: false, align: TextAnchor.MiddleCenter, wrap: true).transform.Row(top: 760, height: 44, left: 40, right: 40);
 
         return layer.gameObject.AddComponent(new SponsoredTipOverlay
         {
@@ -125,23 +125,23 @@ public static class Monetisation
     {
         var layer = Layer(scene, "Test store", 0.7f);
         var card = Ui.Card(layer, "Card");
-        card.transform.Centre(452, 430);
+        card.transform.Centre(width: 452, height: 430);
         var badge = Ui.IconCircle(card.transform, "Badge", "StorefrontOutline", Theme.Accent, Theme.AccentSoft, 64);
         badge.transform.Place(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new(0, 24), new(64, 64));
-        Ui.Localized(card.transform, "Title", "store_sheet_title", 21, Theme.Ink, true, TextAnchor.MiddleCenter).transform.Row(100, 30, 24, 24);
-        Ui.Localized(card.transform, "Body", "store_sheet_body", 15, Theme.Muted, false, TextAnchor.UpperCenter, wrap: true).transform.Row(134, 44, 28, 28);
+        Ui.Localized(card.transform, "Title", "store_sheet_title", Theme.HeadingSize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter).transform.Row(top: 100, height: 30, left: 24, right: 24);
+        Ui.Localized(card.transform, "Body", "store_sheet_body", Theme.HintSize, Theme.Muted, bold: false, align: TextAnchor.UpperCenter, wrap: true).transform.Row(top: 134, height: 44, left: 28, right: 28);
         var product = Ui.Panel(card.transform, "Product", Theme.Background, 14);
         product.raycastTarget = false;
-        product.transform.Row(188, 64, 24, 24);
-        var name = Ui.Label(product.transform, "Name", "", 17, Theme.Ink, true);
-        name.transform.Stretch(16, 0, 120, 0);
-        var price = Ui.Label(product.transform, "Price", "", 20, Theme.Accent, true, TextAnchor.MiddleRight);
-        price.transform.Stretch(0, 0, 16, 0);
+        product.transform.Row(top: 188, height: 64, left: 24, right: 24);
+        var name = Ui.Label(product.transform, "Name", "", Theme.BodySize, Theme.Ink, bold: true);
+        name.transform.Stretch(left: 16, top: 0, right: 120, bottom: 0);
+        var price = Ui.Label(product.transform, "Price", "", Theme.TitleSize, Theme.Accent, bold: true, align: TextAnchor.MiddleRight);
+        price.transform.Stretch(left: 0, top: 0, right: 16, bottom: 0);
         price.transform.Place(new(1, 0), new(1, 1), new(1, 0.5f), new(-16, 0), new(110, 0));
         var buy = Ui.TextButton(card.transform, "Buy", "store_sheet_buy", Theme.Accent, Theme.OnDark, 19, "CreditCardOutline");
-        buy.transform.Row(274, 56, 24, 24);
+        buy.transform.Row(top: 274, height: 56, left: 24, right: 24);
         var cancel = Ui.TextButton(card.transform, "Cancel", "store_sheet_cancel", Theme.Track, Theme.Ink, 18);
-        cancel.transform.Row(344, 52, 24, 24);
+        cancel.transform.Row(top: 344, height: 52, left: 24, right: 24);
         return layer.gameObject.AddComponent(new TestStoreSheet { productText = name, priceText = price, buyButton = buy, cancelButton = cancel });
     }
 }
