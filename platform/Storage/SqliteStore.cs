@@ -3,13 +3,33 @@ using Microsoft.Data.Sqlite;
 namespace Platform.Storage;
 
 /// <summary>
-/// The store on disk: one SQLite file, one row per key. Every write is its own transaction,
-/// so a crash never leaves half a value behind.
+/// The store on disk: one SQLite file, one row per key. Every value is also kept in memory, so reads never touch
+/// the disk, and a write returns as soon as it is queued: one background thread writes the queue, each batch in
+/// one transaction synced to the disk (synchronous=FULL), so the frame never waits for the disk and its
+/// checkpoints. Once <see cref="Flush"/> has returned, the writes before it survive the process being killed
+/// and the power going; a write not yet flushed normally reaches the disk within milliseconds, and a kill
+/// before that loses it whole, never half of it and never an earlier one. A write that fails is logged on
+/// the thread of the next call into the store and tried again.
 /// </summary>
 public sealed class SqliteStore : IKeyValueStore
 {
     private readonly SqliteConnection connection;
-    private readonly SqliteCommand select, upsert, delete;
+    private readonly SqliteCommand upsert, delete, clear;
+    private readonly Thread writer;
+
+    // everything below is guarded by gate
+    private readonly object gate = new();
+    private readonly Dictionary<string, Row> rows = new();
+    // a key's latest write (null: deleted) since the last batch taken; clearFirst: DeleteAll came before them
+    private Dictionary<string, Row?> queued = new(), writing = new();
+    private bool clearFirst, closing;
+    private long made, tried;
+    private string? failure;
+    private bool failureTold;
+
+    private readonly record struct Row(string? text, long? number);
+
+    private static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(1);
 
     private const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
 
@@ -71,19 +91,26 @@ public sealed class SqliteStore : IKeyValueStore
         try
         {
             Exec("PRAGMA journal_mode=WAL;");
-            Exec("PRAGMA synchronous=NORMAL;");
+            Exec("PRAGMA synchronous=FULL;");
             Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, text TEXT, number INTEGER)");
+            using (var all = connection.CreateCommand())
+            {
+                all.CommandText = "SELECT key, text, number FROM prefs";
+                using var r = all.ExecuteReader();
+                while (r.Read()) rows[r.GetString(0)] = new Row(r.IsDBNull(1) ? null : r.GetString(1), r.IsDBNull(2) ? null : r.GetInt64(2));
+            }
+            upsert = Prepare("INSERT INTO prefs (key, text, number) VALUES ($key, $text, $number) " +
+                             "ON CONFLICT(key) DO UPDATE SET text = excluded.text, number = excluded.number", "$key", "$text", "$number");
+            delete = Prepare("DELETE FROM prefs WHERE key = $key", "$key");
+            clear = Prepare("DELETE FROM prefs");
         }
         catch
         {
             connection.Dispose();
             throw;
         }
-
-        select = Prepare("SELECT text, number FROM prefs WHERE key = $key", "$key");
-        upsert = Prepare("INSERT INTO prefs (key, text, number) VALUES ($key, $text, $number) " +
-                         "ON CONFLICT(key) DO UPDATE SET text = excluded.text, number = excluded.number", "$key", "$text", "$number");
-        delete = Prepare("DELETE FROM prefs WHERE key = $key", "$key");
+        writer = new Thread(WriteLoop) { IsBackground = true, Name = "store writer" };
+        writer.Start();
     }
 
     private void Exec(string sql)
@@ -102,41 +129,170 @@ public sealed class SqliteStore : IKeyValueStore
         return cmd;
     }
 
-    private (string? text, long? number)? Read(string key)
-    {
-        select.Parameters[0].Value = key;
-        using var r = select.ExecuteReader();
-        if (!r.Read()) return null;
-        return (r.IsDBNull(0) ? null : r.GetString(0), r.IsDBNull(1) ? null : r.GetInt64(1));
-    }
-
-    private void Write(string key, string? text, long? number)
-    {
-        upsert.Parameters[0].Value = key;
-        upsert.Parameters[1].Value = (object?)text ?? DBNull.Value;
-        upsert.Parameters[2].Value = (object?)number ?? DBNull.Value;
-        upsert.ExecuteNonQuery();
-    }
-
     public string GetString(string key, string defaultValue = "") => Read(key)?.text ?? defaultValue;
-    public void SetString(string key, string value) => Write(key, value, null);
     public int GetInt(string key, int defaultValue = 0) => Read(key)?.number is long n ? (int)n : defaultValue;
-    public void SetInt(string key, int value) => Write(key, null, value);
     public bool HasKey(string key) => Read(key) != null;
+    public void SetString(string key, string value) => Write(key, new Row(value, null));
+    public void SetInt(string key, int value) => Write(key, new Row(null, value));
+    public void DeleteKey(string key) => Write(key, null);
 
-    public void DeleteKey(string key)
+    public void DeleteAll()
     {
-        delete.Parameters[0].Value = key;
-        delete.ExecuteNonQuery();
+        long begun = DiskTime.Begin();
+        lock (gate)
+        {
+            TellFailure();
+            rows.Clear();
+            queued.Clear();
+            clearFirst = true;
+            Queued();
+        }
+        DiskTime.End(begun);
     }
 
-    public void DeleteAll() => Exec("DELETE FROM prefs");
+    private Row? Read(string key)
+    {
+        long begun = DiskTime.Begin();
+        Row? row;
+        lock (gate)
+        {
+            TellFailure();
+            row = rows.TryGetValue(key, out var r) ? r : null;
+        }
+        DiskTime.End(begun);
+        return row;
+    }
 
+    private void Write(string key, Row? row)
+    {
+        long begun = DiskTime.Begin();
+        lock (gate)
+        {
+            TellFailure();
+            if (row is Row r) rows[key] = r;
+            else rows.Remove(key);
+            queued[key] = row;
+            Queued();
+        }
+        DiskTime.End(begun);
+    }
+
+    private void Queued()
+    {
+        made++;
+        Monitor.PulseAll(gate);
+    }
+
+    /// <summary>A failed write is told on the caller's thread: the log's listeners expect the main thread.</summary>
+    private void TellFailure()
+    {
+        if (failure == null || failureTold) return;
+        failureTold = true;
+        Debug.LogError($"The game could not be saved to {Path} ({failure}); it is tried again.");
+    }
+
+    public void Flush()
+    {
+        lock (gate)
+        {
+            long target = made;
+            while (tried < target && writer.IsAlive) Monitor.Wait(gate);
+            TellFailure();
+        }
+    }
+
+    private void WriteLoop()
+    {
+        while (true)
+        {
+            bool clearing;
+            long batch;
+            lock (gate)
+            {
+                while (made == tried && !closing) Monitor.Wait(gate);
+                if (made == tried) return;
+                (writing, queued) = (queued, writing);
+                clearing = clearFirst;
+                clearFirst = false;
+                batch = made;
+            }
+            string? error = WriteBatch(clearing);
+            lock (gate)
+            {
+                tried = batch;
+                if (error == null)
+                {
+                    failure = null;
+                    failureTold = false;
+                }
+                else
+                {
+                    // put the batch back under what was written since, unless a DeleteAll made it moot
+                    if (!clearFirst)
+                    {
+                        clearFirst = clearing;
+                        foreach (var (key, row) in writing) queued.TryAdd(key, row);
+                    }
+                    if (failure != error) failureTold = false;
+                    failure = error;
+                }
+                writing.Clear();
+                Monitor.PulseAll(gate);
+                if (error != null && !closing)
+                {
+                    Monitor.Wait(gate, RetryAfter);
+                    made++; // try the batch again even if nothing new came
+                }
+                else if (error != null) return;
+            }
+        }
+    }
+
+    private string? WriteBatch(bool clearing)
+    {
+        try
+        {
+            using var transaction = connection.BeginTransaction();
+            upsert.Transaction = delete.Transaction = clear.Transaction = transaction;
+            if (clearing) clear.ExecuteNonQuery();
+            foreach (var (key, row) in writing)
+            {
+                if (row is Row r)
+                {
+                    upsert.Parameters[0].Value = key;
+                    upsert.Parameters[1].Value = (object?)r.text ?? DBNull.Value;
+                    upsert.Parameters[2].Value = (object?)r.number ?? DBNull.Value;
+                    upsert.ExecuteNonQuery();
+                }
+                else
+                {
+                    delete.Parameters[0].Value = key;
+                    delete.ExecuteNonQuery();
+                }
+            }
+            transaction.Commit();
+            return null;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>Writes what is queued (once more if it fails), then closes the file.</summary>
     public void Dispose()
     {
-        select.Dispose();
+        lock (gate)
+        {
+            if (closing) return;
+            closing = true;
+            Monitor.PulseAll(gate);
+        }
+        writer.Join();
+        lock (gate) TellFailure();
         upsert.Dispose();
         delete.Dispose();
+        clear.Dispose();
         connection.Dispose();
     }
 }
