@@ -5,14 +5,17 @@ namespace Platform.Storage;
 /// <summary>
 /// A text file that lines are added to from the frame and that a timer thread writes in batches, so that the
 /// frame never waits for the disk. A process that is killed loses at most the lines of the last
-/// <see cref="Delay"/>; <see cref="Flush"/> writes at once on the calling thread.
+/// <see cref="Delay"/>; <see cref="Flush"/> writes at once on the calling thread. A batch goes to the file in one
+/// write, so a kill leaves whole lines, and a line cut short by an earlier kill is ended before new ones follow.
 /// </summary>
 public sealed class LineFile : IDisposable
 {
     public static readonly TimeSpan Delay = TimeSpan.FromMilliseconds(250);
 
     private readonly object gate = new(), fileGate = new();
-    private readonly StreamWriter writer;
+    private readonly FileStream stream;
+    private readonly Encoder encoder = new UTF8Encoding(false).GetEncoder();
+    private byte[] bytes = new byte[4096];
     private readonly Timer timer;
     private StringBuilder pending = new(), spare = new();
     private bool scheduled, closed, fileClosed;
@@ -24,9 +27,17 @@ public sealed class LineFile : IDisposable
     public LineFile(string path, bool append)
     {
         Path = path;
-        var stream = new FileStream(path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        writer = new StreamWriter(stream);
+        if (append && EndsMidLine(path)) pending.Append('\n');
+        stream = new FileStream(path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
         timer = new Timer(_ => Flush());
+    }
+
+    private static bool EndsMidLine(string path)
+    {
+        using var s = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (s.Length == 0) return false;
+        s.Position = s.Length - 1;
+        return s.ReadByte() != '\n';
     }
 
     public void Add(string line)
@@ -73,16 +84,25 @@ public sealed class LineFile : IDisposable
             }
             if (batch.Length > 0 && !fileClosed)
             {
-                try
-                {
-                    writer.Write(batch);
-                    writer.Flush();
-                }
+                int length = Encode(batch);
+                try { stream.Write(bytes, 0, length); }
                 catch (IOException e) { lock (gate) failure = e.Message; }
             }
             batch.Clear();
         }
         DiskTime.End(begun);
+    }
+
+    private int Encode(StringBuilder batch)
+    {
+        int length = 0;
+        foreach (var chunk in batch.GetChunks())
+        {
+            int need = length + encoder.GetByteCount(chunk.Span, flush: false);
+            if (need > bytes.Length) Array.Resize(ref bytes, Math.Max(need, bytes.Length * 2));
+            length += encoder.GetBytes(chunk.Span, bytes.AsSpan(length), flush: false);
+        }
+        return length;
     }
 
     /// <summary>Why the last write failed, once; null when nothing failed since it was last asked.</summary>
@@ -109,7 +129,7 @@ public sealed class LineFile : IDisposable
         lock (fileGate)
         {
             fileClosed = true;
-            try { writer.Dispose(); }
+            try { stream.Dispose(); }
             catch (IOException) { }
         }
     }

@@ -82,11 +82,14 @@ public sealed class SqliteStore : IKeyValueStore
         return System.IO.Path.GetFileName(target);
     }
 
-    public SqliteStore(string path)
+    public SqliteStore(string path) : this(path, busySeconds: 30) { }
+
+    /// <param name="busySeconds">How long a write waits for another owner of the file before it counts as failed.</param>
+    internal SqliteStore(string path, int busySeconds)
     {
         Path = path;
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-        connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = busySeconds }.ToString());
         connection.Open();
         try
         {
