@@ -68,7 +68,7 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
     private readonly HashSet<string> onceKeys = new();
     private readonly string oncePath;
     private readonly object onceLock = new();
-    private string? onceText, onceFailure;
+    private string? onceText, onceFailure; // handed between threads without a lock the frame could wait on
     private Task onceSaving = Task.CompletedTask;
     private HttpClient? http;
     private Uri? endpoint;
@@ -114,7 +114,7 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
     {
         if (!onceKeys.Add(propertyKey)) return;
         Write("$identify_once", new Dictionary<string, object> { [propertyKey] = value });
-        lock (onceLock) onceText = JsonSerializer.Serialize(onceKeys.ToArray());
+        Volatile.Write(ref onceText, JsonSerializer.Serialize(onceKeys.ToArray()));
         if (onceSaving.IsCompleted) onceSaving = Task.Run(SaveOnceKeys);
     }
 
@@ -122,10 +122,9 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
     {
         lock (onceLock)
         {
-            if (onceText == null) return;
-            try { File.WriteAllText(oncePath, onceText); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { onceFailure = e.Message; }
-            onceText = null;
+            if (Interlocked.Exchange(ref onceText, null) is not string text) return;
+            try { File.WriteAllText(oncePath, text); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Volatile.Write(ref onceFailure, e.Message); }
         }
     }
 
@@ -146,9 +145,8 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
             file.Add(line);
             if (file.TakeFailure() is string why) Debug.LogWarning("Analytics file not written: " + why);
         }
-        string? onceWhy;
-        lock (onceLock) (onceWhy, onceFailure) = (onceFailure, null);
-        if (onceWhy != null) Debug.LogWarning("Analytics user profile not saved: " + onceWhy);
+        if (Volatile.Read(ref onceFailure) != null && Interlocked.Exchange(ref onceFailure, null) is string onceWhy)
+            Debug.LogWarning("Analytics user profile not saved: " + onceWhy);
         if (http == null) return;
         pending.Enqueue(line);
         if (pending.Count >= BatchSize && uploading.IsCompleted) uploading = Task.Run(UploadAsync);

@@ -4,21 +4,30 @@ namespace Platform.Storage;
 
 /// <summary>
 /// A text file that lines are added to from the frame and that a timer thread writes in batches, so that the
-/// frame never waits for the disk. A process that is killed loses at most the lines of the last
-/// <see cref="Delay"/>; <see cref="Flush"/> writes at once on the calling thread. A batch goes to the file in one
-/// write, so a kill leaves whole lines, and a line cut short by an earlier kill is ended before new ones follow.
+/// frame never waits for the disk, nor for a lock the writing thread holds. A process that is killed loses at
+/// most the lines of the last <see cref="Delay"/>; <see cref="Flush"/> writes at once on the calling thread. A
+/// batch goes to the file in one write, so a kill leaves whole lines, and a line cut short by an earlier kill is
+/// ended before new ones follow.
 /// </summary>
 public sealed class LineFile : IDisposable
 {
     public static readonly TimeSpan Delay = TimeSpan.FromMilliseconds(250);
 
-    private readonly object gate = new(), fileGate = new();
+    private sealed class Line(string text, Line? next)
+    {
+        public readonly string text = text;
+        public Line? next = next;
+    }
+
+    private Line? added; // newest first, taken whole by the writing thread
+    private readonly object fileGate = new();
     private readonly FileStream stream;
     private readonly Encoder encoder = new UTF8Encoding(false).GetEncoder();
-    private byte[] bytes = new byte[4096];
     private readonly Timer timer;
-    private StringBuilder pending = new(), spare = new();
-    private bool scheduled, closed, fileClosed;
+    private readonly StringBuilder batch = new();
+    private byte[] bytes = new byte[4096];
+    private volatile bool closed;
+    private bool fileClosed;
     private string? failure;
 
     public string Path { get; }
@@ -27,9 +36,10 @@ public sealed class LineFile : IDisposable
     public LineFile(string path, bool append)
     {
         Path = path;
-        if (append && EndsMidLine(path)) pending.Append('\n');
+        bool endLine = append && EndsMidLine(path);
         stream = new FileStream(path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
-        timer = new Timer(_ => Flush());
+        if (endLine) batch.Append('\n');
+        timer = new Timer(_ => Flush(), null, Delay, Delay);
     }
 
     private static bool EndsMidLine(string path)
@@ -42,58 +52,47 @@ public sealed class LineFile : IDisposable
 
     public void Add(string line)
     {
+        if (closed) return;
         long begun = DiskTime.Begin();
-        lock (gate)
+        var node = new Line(line, null);
+        Line? head;
+        do
         {
-            if (!closed)
-            {
-                pending.Append(line).Append('\n');
-                if (!scheduled)
-                {
-                    scheduled = true;
-                    timer.Change(Delay, Timeout.InfiniteTimeSpan);
-                }
-            }
-        }
+            head = Volatile.Read(ref added);
+            node.next = head;
+        } while (Interlocked.CompareExchange(ref added, node, head) != head);
         DiskTime.End(begun);
     }
 
-    /// <summary>Has the timer thread write what is pending now, without waiting for it.</summary>
+    /// <summary>Has a pool thread write what is pending now, without waiting for it.</summary>
     public void WriteSoon()
     {
-        lock (gate)
-            if (!closed && pending.Length > 0)
-            {
-                scheduled = true;
-                timer.Change(TimeSpan.Zero, Timeout.InfiniteTimeSpan);
-            }
+        if (!closed && Volatile.Read(ref added) != null) ThreadPool.QueueUserWorkItem(_ => Flush());
     }
 
-    /// <summary>Writes what is pending on the calling thread.</summary>
+    /// <summary>Writes what is pending on the calling thread, after any batch another thread is writing.</summary>
     public void Flush()
     {
         long begun = DiskTime.Begin();
         lock (fileGate)
         {
-            StringBuilder batch;
-            lock (gate)
-            {
-                batch = pending;
-                (pending, spare) = (spare, pending);
-                scheduled = false;
-            }
+            // taken under the file's lock, so batches reach the file in the order they were taken
+            var lines = Interlocked.Exchange(ref added, null);
+            Line? oldest = null;
+            while (lines != null) (lines, lines.next, oldest) = (lines.next, oldest, lines);
+            for (var l = oldest; l != null; l = l.next) batch.Append(l.text).Append('\n');
             if (batch.Length > 0 && !fileClosed)
             {
-                int length = Encode(batch);
+                int length = Encode();
                 try { stream.Write(bytes, 0, length); }
-                catch (IOException e) { lock (gate) failure = e.Message; }
+                catch (IOException e) { Volatile.Write(ref failure, e.Message); }
             }
             batch.Clear();
         }
         DiskTime.End(begun);
     }
 
-    private int Encode(StringBuilder batch)
+    private int Encode()
     {
         int length = 0;
         foreach (var chunk in batch.GetChunks())
@@ -106,25 +105,14 @@ public sealed class LineFile : IDisposable
     }
 
     /// <summary>Why the last write failed, once; null when nothing failed since it was last asked.</summary>
-    public string? TakeFailure()
-    {
-        lock (gate)
-        {
-            var why = failure;
-            failure = null;
-            return why;
-        }
-    }
+    public string? TakeFailure() => Volatile.Read(ref failure) == null ? null : Interlocked.Exchange(ref failure, null);
 
     public void Dispose()
     {
-        lock (gate)
-        {
-            if (closed) return;
-            closed = true;
-        }
-        using (var done = new ManualResetEvent(false))
-            if (timer.Dispose(done)) done.WaitOne();
+        if (closed) return;
+        closed = true;
+        using (var stopped = new ManualResetEvent(false))
+            if (timer.Dispose(stopped)) stopped.WaitOne();
         Flush();
         lock (fileGate)
         {

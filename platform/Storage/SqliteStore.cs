@@ -4,12 +4,14 @@ namespace Platform.Storage;
 
 /// <summary>
 /// The store on disk: one SQLite file, one row per key. Every value is also kept in memory, so reads never touch
-/// the disk, and a write returns as soon as it is queued: one background thread writes the queue, each batch in
-/// one transaction synced to the disk (synchronous=FULL), so the frame never waits for the disk and its
-/// checkpoints. Once <see cref="Flush"/> has returned, the writes before it survive the process being killed
-/// and the power going; a write not yet flushed normally reaches the disk within milliseconds, and a kill
-/// before that loses it whole, never half of it and never an earlier one. A write that fails is logged on
-/// the thread of the next call into the store and tried again.
+/// the disk, and a write returns as soon as it is handed over: one background thread writes the writes in order,
+/// each batch in one transaction synced to the disk (synchronous=FULL), so the frame never waits for the disk and
+/// its checkpoints. The caller never takes a lock the writer holds either: a busy machine that stops the writer
+/// for a while does not stop the frame. Once <see cref="Flush"/> has returned, the writes before it survive the
+/// process being killed and the power going; a write not yet flushed normally reaches the disk within
+/// milliseconds, and a kill before that loses it whole, never half of it and never an earlier one. A write that
+/// fails is logged on the caller's thread at its next call into the store, and tried again. Calls come from
+/// one thread at a time (the game's).
 /// </summary>
 public sealed class SqliteStore : IKeyValueStore
 {
@@ -17,17 +19,33 @@ public sealed class SqliteStore : IKeyValueStore
     private readonly SqliteCommand upsert, delete, clear;
     private readonly Thread writer;
 
-    // everything below is guarded by gate
-    private readonly object gate = new();
-    private readonly Dictionary<string, Row> rows = new();
-    // a key's latest write (null: deleted) since the last batch taken; clearFirst: DeleteAll came before them
-    private Dictionary<string, Row?> queued = new(), writing = new();
-    private bool clearFirst, closing;
-    private long made, tried;
-    private string? failure;
-    private bool failureTold;
+    // the caller's: what every read sees, and the count of writes made
+    private readonly Dictionary<string, Row> rows = new(64);
+    private long made;
+
+    // handed over without a lock: the writes not yet taken by the writer, newest first
+    private Op? handed;
+    private readonly ManualResetEventSlim wake = new(false);
+
+    // the writer's: a key's latest write (null: deleted) in the batch, DeleteAll before them
+    private readonly Dictionary<string, Row?> writing = new(64);
+    private bool clearFirst;
+
+    private readonly object done = new(); // Flush waits on it for tried
+    private long tried;
+    private volatile bool closing;
+    private volatile string? failure;
+    private string? told;
 
     private readonly record struct Row(string? text, long? number);
+
+    private sealed class Op(string? key, Row? row, long number, Op? next)
+    {
+        public readonly string? key = key; // null: DeleteAll
+        public readonly Row? row = row;
+        public readonly long number = number;
+        public Op? next = next;
+    }
 
     private static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(1);
 
@@ -138,126 +156,114 @@ public sealed class SqliteStore : IKeyValueStore
     public void SetString(string key, string value) => Write(key, new Row(value, null));
     public void SetInt(string key, int value) => Write(key, new Row(null, value));
     public void DeleteKey(string key) => Write(key, null);
-
-    public void DeleteAll()
-    {
-        long begun = DiskTime.Begin();
-        lock (gate)
-        {
-            TellFailure();
-            rows.Clear();
-            queued.Clear();
-            clearFirst = true;
-            Queued();
-        }
-        DiskTime.End(begun);
-    }
+    public void DeleteAll() => Write(null, null);
 
     private Row? Read(string key)
     {
         long begun = DiskTime.Begin();
-        Row? row;
-        lock (gate)
-        {
-            TellFailure();
-            row = rows.TryGetValue(key, out var r) ? r : null;
-        }
+        TellFailure();
+        Row? row = rows.TryGetValue(key, out var r) ? r : null;
         DiskTime.End(begun);
         return row;
     }
 
-    private void Write(string key, Row? row)
+    private void Write(string? key, Row? row)
     {
         long begun = DiskTime.Begin();
-        lock (gate)
+        TellFailure();
+        if (key == null) rows.Clear();
+        else if (row is Row r) rows[key] = r;
+        else rows.Remove(key);
+        var op = new Op(key, row, ++made, null);
+        Op? head;
+        do
         {
-            TellFailure();
-            if (row is Row r) rows[key] = r;
-            else rows.Remove(key);
-            queued[key] = row;
-            Queued();
-        }
+            head = Volatile.Read(ref handed);
+            op.next = head;
+        } while (Interlocked.CompareExchange(ref handed, op, head) != head);
+        // a writer that is awake takes this one with the rest
+        if (head == null) wake.Set();
         DiskTime.End(begun);
-    }
-
-    private void Queued()
-    {
-        made++;
-        Monitor.PulseAll(gate);
     }
 
     /// <summary>A failed write is told on the caller's thread: the log's listeners expect the main thread.</summary>
     private void TellFailure()
     {
-        if (failure == null || failureTold) return;
-        failureTold = true;
-        Debug.LogError($"The game could not be saved to {Path} ({failure}); it is tried again.");
+        var why = failure;
+        if (why == told) return;
+        told = why;
+        if (why != null) Debug.LogError($"The game could not be saved to {Path} ({why}); it is tried again.");
     }
 
     public void Flush()
     {
-        lock (gate)
-        {
-            long target = made;
-            while (tried < target && writer.IsAlive) Monitor.Wait(gate);
-            TellFailure();
-        }
+        long target = made;
+        lock (done)
+            while (Volatile.Read(ref tried) < target && writer.IsAlive) Monitor.Wait(done, 100);
+        TellFailure();
     }
 
     private void WriteLoop()
     {
         while (true)
         {
-            bool clearing;
-            long batch;
-            lock (gate)
+            wake.Wait(closing ? TimeSpan.Zero : Timeout.InfiniteTimeSpan);
+            wake.Reset();
+            long last = Take();
+            if (last == 0 && writing.Count == 0 && !clearFirst)
             {
-                while (made == tried && !closing) Monitor.Wait(gate);
-                if (made == tried) return;
-                (writing, queued) = (queued, writing);
-                clearing = clearFirst;
-                clearFirst = false;
-                batch = made;
+                if (closing) return;
+                continue;
             }
-            string? error = WriteBatch(clearing);
-            lock (gate)
+            string? error = WriteBatch();
+            if (error == null)
             {
-                tried = batch;
-                if (error == null)
-                {
-                    failure = null;
-                    failureTold = false;
-                }
-                else
-                {
-                    // put the batch back under what was written since, unless a DeleteAll made it moot
-                    if (!clearFirst)
-                    {
-                        clearFirst = clearing;
-                        foreach (var (key, row) in writing) queued.TryAdd(key, row);
-                    }
-                    if (failure != error) failureTold = false;
-                    failure = error;
-                }
                 writing.Clear();
-                Monitor.PulseAll(gate);
-                if (error != null && !closing)
-                {
-                    Monitor.Wait(gate, RetryAfter);
-                    made++; // try the batch again even if nothing new came
-                }
-                else if (error != null) return;
+                clearFirst = false;
+                failure = null;
+            }
+            else failure = error; // kept in writing, under what comes next
+            lock (done)
+            {
+                if (last > 0) tried = last;
+                Monitor.PulseAll(done);
+            }
+            if (error != null)
+            {
+                if (closing) return;
+                wake.Wait(RetryAfter);
+                wake.Set(); // try again even if nothing new came
             }
         }
     }
 
-    private string? WriteBatch(bool clearing)
+    /// <summary>Moves the handed writes into the batch, oldest first; the number of the newest, or 0 for none.</summary>
+    private long Take()
+    {
+        var ops = Interlocked.Exchange(ref handed, null);
+        if (ops == null) return 0;
+        long last = ops.number;
+        Op? oldest = null;
+        while (ops != null) (ops, ops.next, oldest) = (ops.next, oldest, ops);
+        for (var op = oldest; op != null; op = op.next)
+        {
+            if (op.key == null)
+            {
+                writing.Clear();
+                clearFirst = true;
+            }
+            else writing[op.key] = op.row;
+        }
+        return last;
+    }
+
+    private string? WriteBatch()
     {
         try
         {
             using var transaction = connection.BeginTransaction();
             upsert.Transaction = delete.Transaction = clear.Transaction = transaction;
-            if (clearing) clear.ExecuteNonQuery();
+            if (clearFirst) clear.ExecuteNonQuery();
             foreach (var (key, row) in writing)
             {
                 if (row is Row r)
@@ -282,20 +288,18 @@ public sealed class SqliteStore : IKeyValueStore
         }
     }
 
-    /// <summary>Writes what is queued (once more if it fails), then closes the file.</summary>
+    /// <summary>Writes what is handed over (once more if it fails), then closes the file.</summary>
     public void Dispose()
     {
-        lock (gate)
-        {
-            if (closing) return;
-            closing = true;
-            Monitor.PulseAll(gate);
-        }
+        if (closing) return;
+        closing = true;
+        wake.Set();
         writer.Join();
-        lock (gate) TellFailure();
+        TellFailure();
         upsert.Dispose();
         delete.Dispose();
         clear.Dispose();
         connection.Dispose();
+        wake.Dispose();
     }
 }
