@@ -246,7 +246,7 @@ public sealed class Launch
         {
             Debug.LogException(e); // an exception line writes the log file at once
             PlayerPrefs.Flush();
-            (analytics as FileAnalyticsClient)?.WriteSoon();
+            (analytics as FileAnalyticsClient)?.WriteFile();
         }
         catch (Exception) { } // the first exception is the one to tell
         return false;

@@ -13,11 +13,11 @@ namespace OneLife.Bench;
 /// <summary>
 /// A whole life (29,520 days, one a frame, uncapped) of the real scene on the real store, log and analytics files,
 /// in the window when there is a display (else headless, with the draw list built), and what each frame spent
-/// in disk work on its own thread. Run: dotnet run -c Release --project bench -- disk-life [--headless]
+/// in disk work on its own thread. Run: dotnet run -c Release --project bench -- disk-life [--headless] [FRAMES]
 /// </summary>
 internal static class DiskLife
 {
-    public static int Run(bool headless)
+    public static int Run(bool headless, int frames)
     {
         string dir = Path.Combine(Path.GetTempPath(), "onelife-disk-life-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -41,7 +41,7 @@ internal static class DiskLife
             tickDuration = 0.0001f,
         });
         if (scene.FindObjectOfType<FPSTarget>(includeInactive: true) is FPSTarget fps) fps.target = 10_000;
-        var keeper = new GameObject("Life keeper", scene: scene).AddComponent(new LifeKeeper { logic = refs.logic, stopAt = int.Parse(Environment.GetEnvironmentVariable("STOPAT") ?? "100000") });
+        var keeper = new GameObject("Life keeper", scene: scene).AddComponent(new LifeKeeper { logic = refs.logic, stopAt = frames });
 
         var clock = Stopwatch.StartNew();
         if (host != null) host.Run();
@@ -72,7 +72,7 @@ internal static class DiskLife
         Console.WriteLine("worst frames: " + string.Join(", ", worst.Select(w => $"{w.frame} ({F(w.ms)})")));
         long bytes = new DirectoryInfo(dir).GetFiles().Sum(f => f.Length);
         Console.WriteLine($"data folder after the life: {bytes / 1024} KB ({string.Join(", ", new DirectoryInfo(dir).GetFiles().Select(f => f.Name))})");
-        if (Environment.GetEnvironmentVariable("KEEP") == null) Directory.Delete(dir, true); else Console.WriteLine(dir);
+        Directory.Delete(dir, true);
         return 0;
     }
 }

@@ -34,12 +34,6 @@ public static class Debug
         }
     }
 
-    /// <summary>Writes the lines not yet in the log file, on the calling thread.</summary>
-    public static void FlushLogFile()
-    {
-        lock (fileLock) file?.Flush();
-    }
-
     /// <summary>Has the lines not yet in the log file written now off this thread (when the app pauses).</summary>
     public static void WriteLogFileSoon()
     {

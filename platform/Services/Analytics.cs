@@ -122,14 +122,19 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
     {
         lock (onceLock)
         {
-            if (Interlocked.Exchange(ref onceText, null) is not string text) return;
-            try { File.WriteAllText(oncePath, text); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Volatile.Write(ref onceFailure, e.Message); }
+            while (Interlocked.Exchange(ref onceText, null) is string text)
+            {
+                try { File.WriteAllText(oncePath, text); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Volatile.Write(ref onceFailure, e.Message); }
+            }
         }
     }
 
     /// <summary>Has the lines not yet in the file written now off this thread (when the app pauses).</summary>
     public void WriteSoon() => file?.WriteSoon();
+
+    /// <summary>Writes the lines not yet in the file on this thread (before the process ends).</summary>
+    public void WriteFile() => file?.Flush();
 
     private void Write(string name, IReadOnlyDictionary<string, object>? properties)
     {

@@ -4,14 +4,14 @@ namespace Platform.Storage;
 
 /// <summary>
 /// The store on disk: one SQLite file, one row per key. Every value is also kept in memory, so reads never touch
-/// the disk, and a write returns as soon as it is handed over: one background thread writes the writes in order,
-/// each batch in one transaction synced to the disk (synchronous=FULL), so the frame never waits for the disk and
-/// its checkpoints. The caller never takes a lock the writer holds either: a busy machine that stops the writer
-/// for a while does not stop the frame. Once <see cref="Flush"/> has returned, the writes before it survive the
-/// process being killed and the power going; a write not yet flushed normally reaches the disk within
-/// milliseconds, and a kill before that loses it whole, never half of it and never an earlier one. A write that
-/// fails is logged on the caller's thread at its next call into the store, and tried again. Calls come from
-/// one thread at a time (the game's).
+/// the disk, and a write returns as soon as it is handed over: a background thread takes the writes every 20 ms,
+/// in order, each batch in one transaction synced to the disk (synchronous=FULL), so the frame never waits for
+/// the disk or its checkpoints, and the two writes of a save usually land together. The caller never takes a
+/// lock the writer holds either: a busy machine that stops the writer for a while does not stop the frame.
+/// Once <see cref="Flush"/> has returned, the writes before it survive the process being killed and the power
+/// going; a write not yet flushed normally reaches the disk within a few tens of milliseconds, and a kill
+/// before that loses it whole, never half of it and never an earlier one. A write that fails is logged on the
+/// caller's thread at its next call into the store, and tried again. Calls come from one thread at a time.
 /// </summary>
 public sealed class SqliteStore : IKeyValueStore
 {
@@ -23,9 +23,11 @@ public sealed class SqliteStore : IKeyValueStore
     private readonly Dictionary<string, Row> rows = new(64);
     private long made;
 
-    // handed over without a lock: the writes not yet taken by the writer, newest first
+    // handed over without a lock, nor a wake-up: waking a thread can cost the waker its core on a busy machine,
+    // so the writer looks every Poll; Flush and Dispose wake it
     private Op? handed;
     private readonly ManualResetEventSlim wake = new(false);
+    private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(20);
 
     // the writer's: a key's latest write (null: deleted) in the batch, DeleteAll before them
     private readonly Dictionary<string, Row?> writing = new(64);
@@ -181,8 +183,6 @@ public sealed class SqliteStore : IKeyValueStore
             head = Volatile.Read(ref handed);
             op.next = head;
         } while (Interlocked.CompareExchange(ref handed, op, head) != head);
-        // a writer that is awake takes this one with the rest
-        if (head == null) wake.Set();
         DiskTime.End(begun);
     }
 
@@ -198,6 +198,7 @@ public sealed class SqliteStore : IKeyValueStore
     public void Flush()
     {
         long target = made;
+        wake.Set();
         lock (done)
             while (Volatile.Read(ref tried) < target && writer.IsAlive) Monitor.Wait(done, 100);
         TellFailure();
@@ -207,7 +208,7 @@ public sealed class SqliteStore : IKeyValueStore
     {
         while (true)
         {
-            wake.Wait(closing ? TimeSpan.Zero : Timeout.InfiniteTimeSpan);
+            if (!closing) wake.Wait(failure == null ? Poll : RetryAfter);
             wake.Reset();
             long last = Take();
             if (last == 0 && writing.Count == 0 && !clearFirst)
@@ -228,12 +229,7 @@ public sealed class SqliteStore : IKeyValueStore
                 if (last > 0) tried = last;
                 Monitor.PulseAll(done);
             }
-            if (error != null)
-            {
-                if (closing) return;
-                wake.Wait(RetryAfter);
-                wake.Set(); // try again even if nothing new came
-            }
+            if (error != null && closing) return;
         }
     }
 
