@@ -129,4 +129,21 @@ public class CareerTests
         Assert.Equal(WorkState.Available, w.refs.work.items[0].previousState);
         Assert.Equal(WorkState.Unavailable, w.refs.work.items[1].previousState);
     }
+
+    [Theory]
+    [InlineData(6)]
+    [InlineData(-1)]
+    public void Opening_the_window_scrolls_the_current_job_or_the_first_to_the_top_of_the_list_after_a_tenth_of_a_second(int job)
+    {
+        using var w = new World(ui: true);
+        w.DismissTutorials();
+        for (int j = 0; j <= job; j++) w.logic.StartWork(j);
+        var work = w.refs.work;
+        w.gui.ShowWorks();
+        w.Run(0.15f);
+        var row = work.items[Math.Max(0, job)].transform.worldRect;
+        var view = work.scrollRect!.transform.worldRect;
+        // the row's top at the view's top, short of the padding above the first row
+        Assert.InRange(row.y - view.y, 0, 5);
+    }
 }
