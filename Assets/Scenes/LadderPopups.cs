@@ -193,7 +193,6 @@ public static class LadderPopups
         p.rowTemplate = new Template<BatteryListView>("BatteryListView", rows => BatteryRow(rows));
         var more = Ui.TextButton(card, "GetMore", "battery_get_more", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize, "Cart", p.BuyClick);
         more.gameObject.Height(52);
-        p.confirmButton = null;
         return p;
     }
 

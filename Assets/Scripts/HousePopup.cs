@@ -17,6 +17,8 @@ public sealed class HousePopup : PopupController
     public HouseItem? item;
     /// <summary>The row of the requirement, hidden with its label for an item that stands on none.</summary>
     public GameObject? dependsOnRow;
+    /// <summary>The colours of a bonus and a penalty figure; the sign tells them apart as well.</summary>
+    public Color riseColor = Color.white, fallColor = Color.white;
 
     private static string T(string key) => LocalizationService.Instance?.Translate(key) ?? key;
 
@@ -42,9 +44,6 @@ public sealed class HousePopup : PopupController
         AnalyticsManager.instance?.LogEvent("house " + item.GetItemID(), "status", "show");
         Show();
     }
-
-    /// <summary>The colours of a bonus and a penalty figure; the sign tells them apart as well.</summary>
-    public Color riseColor = Color.white, fallColor = Color.white;
 
     public void GetItemClick()
     {
