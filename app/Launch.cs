@@ -29,6 +29,7 @@ public sealed class Launch
     private GameSettings? settings;
     private List<Battery>? boosters;
     private List<FigureLook>? figures;
+    private List<TradeProduct>? products;
     private DataFolderLock? folderLock;
     private IAnalyticsClient? analytics;
 
@@ -92,6 +93,7 @@ public sealed class Launch
                 settings = Catalog.Settings();
                 boosters = Catalog.Boosters();
                 figures = Catalog.Figures();
+                products = Catalog.Products(localization);
             }
         }
         catch (Exception e) when (e is CatalogException or InvalidDataException)
@@ -162,6 +164,7 @@ public sealed class Launch
             settings = settings!,
             boosters = boosters!,
             figures = simulationOnly ? new List<FigureLook>() : figures!,
+            products = products!,
             tickDuration = tickDuration,
             simulationOnly = simulationOnly,
         });

@@ -38,6 +38,7 @@ public sealed class World : IDisposable
             boosters = Catalog.Boosters(),
             figures = ui ? Catalog.Figures() : new List<FigureLook>(),
             settings = Catalog.Settings(),
+            products = Catalog.Products(),
             simulationOnly = !ui,
         });
         if (start) scene.Tick(0f);
