@@ -49,10 +49,10 @@ public static class TradeWindow
         trader.productIcon = badge.transform.gameObject.Children[0].GetComponent<Image>();
         trader.productNameAmountText = Ui.Label(card.transform, "Name", "", Theme.AmountSize, Theme.Ink, bold: true);
         trader.productNameAmountText.transform.Row(top: 12, height: 26, left: 100, right: 168);
-        Ui.Localized(card.transform, "TurnCaption", "trade_turn", Theme.SmallSize, Theme.Muted)
-            .transform.At(left: 100, top: 40, width: 52, height: 20);
-        trader.turnCostText = Ui.Label(card.transform, "TurnCost", "", Theme.SmallSize, Theme.Muted);
-        trader.turnCostText.transform.At(left: 152, top: 40, width: 110, height: 20);
+        trader.turnCaption = Ui.Localized(card.transform, "TurnCaption", "trade_turn", Theme.SmallSize, Theme.Muted);
+        trader.turnCaption.transform.At(left: 100, top: 40, width: 90, height: 20);
+        trader.turnCostText = Ui.Label(card.transform, "TurnCost", "", Theme.SmallSize, Theme.Fall, bold: true);
+        trader.turnCostText.transform.At(left: 140, top: 40, width: 110, height: 20);
         trader.currentCostText = Ui.Label(card.transform, "Price", "", Theme.HeadingSize, Theme.Ink, bold: true, align: TextAnchor.MiddleRight);
         trader.currentCostText.transform.MidRight(right: 42, width: 130, height: 40);
         // the product's name alone, for readers of the controller; the card shows it with the order size
@@ -98,7 +98,7 @@ public static class TradeWindow
         trader.timerProgress = ring;
 
         var chartNode = Ui.Node(card.transform, "Line");
-        chartNode.transform.At(left: 14, top: 52, width: ChartWidth - 40, height: 172);
+        chartNode.transform.At(left: 14, top: 52, width: ChartWidth - 8, height: 172);
         var chart = chartNode.AddComponent<LineChart>();
         chart.AddDataSet(new DataSet("price") { lineColor = Theme.Accent, lineWidth = 3, fillAlpha = 0.14f });
         chart.AddDataSet(new DataSet("entry") { lineColor = Theme.Muted, lineWidth = 2, dashed = true });
@@ -111,7 +111,7 @@ public static class TradeWindow
 
         var label = Ui.Panel(chartNode.transform, "Entry", Theme.Navy.WithAlpha(0.82f), radius: 10);
         label.raycastTarget = false;
-        label.transform.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0.5f), new Vector2(38, 0), new Vector2(112, 22));
+        label.transform.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(-14, 0), new Vector2(128, 22));
         trader.entryLabelText = Ui.Label(label.transform, "Text", "", Theme.TinySize, Theme.OnDark, bold: true, align: TextAnchor.MiddleCenter);
         trader.entryLabelText.transform.Stretch(left: 4, right: 4);
         trader.entryLabel = label.transform;

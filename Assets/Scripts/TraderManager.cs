@@ -53,6 +53,8 @@ public sealed class TraderManager : Component, IScreenWindow
     public Image? lastPointMarker;
     public RectTransform? entryLabel;
     public Text? entryLabelText;
+    /// <summary>The word before the turn cost; the cost follows it at its width in the current language.</summary>
+    public Text? turnCaption;
     public Image? stopButtonImage;
     /// <summary>The palette for players who tell green from red poorly: blue for a rise, orange for a fall.</summary>
     public Color raiseColorNormal = Color.Hex("#16A34A"), fallColorNormal = Color.Hex("#E03A3A");
@@ -206,6 +208,7 @@ public sealed class TraderManager : Component, IScreenWindow
         SetTradeButtons(true);
         trader.StartTrade(direction);
         ShowTradeTexts(true);
+        SetEntryLabel();
         UpdateLabels();
         // the line turns to the position's colour at once rather than at the next price step
         StartLineColour();
@@ -278,6 +281,8 @@ public sealed class TraderManager : Component, IScreenWindow
             SwapTimerColours();
             trader.RandomizeStrength();
             UpdateDepthChart();
+            // the commission just charged shows at once, not with the next price step
+            if (TradeInProgress()) UpdateLabels();
         }
         if (timerProgress != null) timerProgress.fillAmount = updateDepthChartTimer / updateDepthChartTimerMax;
         if (turnBlockTimer < 1f && turnBlockTimer + dt >= 1f && turnButton != null) turnButton.interactable = true;
@@ -341,6 +346,7 @@ public sealed class TraderManager : Component, IScreenWindow
     {
         shownNameIndex = -1;
         shownHouse = float.NaN;
+        if (TradeInProgress()) SetEntryLabel();
         UpdateLabels();
     }
 
@@ -350,7 +356,13 @@ public sealed class TraderManager : Component, IScreenWindow
         if (logic == null || trader?.Product == null || !HasView) return;
         Span<char> buf = stackalloc char[128];
         int n;
+        bool relabel = shownNameIndex != tradeProduct;
         string name = ProductName();
+        if (relabel && turnCaption != null && turnCostText != null)
+        {
+            var at = turnCostText.transform.anchoredPosition;
+            turnCostText.transform.anchoredPosition = new System.Numerics.Vector2(turnCaption.transform.anchoredPosition.X + turnCaption.preferredWidth + 5, at.Y);
+        }
         productNameText?.SetText(name);
         if (productNameAmountText != null)
         {
@@ -437,6 +449,14 @@ public sealed class TraderManager : Component, IScreenWindow
 
     /// <summary>What the trade texts show now: the open position's figures, or the last settlement's.</summary>
     public TradeBreakdown shownFigures;
+
+    /// <summary>"entry" and the entry price, with the position's direction as an arrow.</summary>
+    private void SetEntryLabel()
+    {
+        if (entryLabelText == null) return;
+        string price = (trader.tradeDirection >= 1 ? "\u25B2 " : "\u25BC ") + MyUtilits.FormatSmallMoney(trader.tradeCost);
+        entryLabelText.text = MyUtilits.Format(Translate("trade_entry"), price);
+    }
 
     private Color RaiseSoft => blindPalette ? raiseSoftBlind : raiseSoft;
     private Color FallSoft => blindPalette ? fallSoftBlind : fallSoft;
@@ -660,8 +680,11 @@ public sealed class TraderManager : Component, IScreenWindow
             if (entryLabel.gameObject.activeSelf != show) entryLabel.gameObject.SetActive(show);
             if (show)
             {
+                // above the entry line, or below it when the line runs along the top
                 float y = costLineChart.ValueToY(trader.tradeCost, size.Y);
-                entryLabel.anchoredPosition = new System.Numerics.Vector2(entryLabel.anchoredPosition.X, Math.Clamp(y, 12, size.Y - 12));
+                float h = entryLabel.rectSize.Y;
+                float top = y - 4 - h < 0 ? y + 4 + h : y - 4;
+                entryLabel.anchoredPosition = new System.Numerics.Vector2(entryLabel.anchoredPosition.X, Math.Clamp(top, h, size.Y));
             }
         }
     }
