@@ -8,7 +8,7 @@ namespace OneLife.App;
 /// <summary>Test hook: opens a message or popup at a chosen frame, so that screenshots can show each of them.</summary>
 public sealed class ScriptedOpen : Component
 {
-    public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "tutorial", "debug", "trade" };
+    public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "tutorial", "debug", "trade", "palette", "breakdown" };
 
     public GameSceneRefs refs = null!;
     public readonly List<(int frame, string what)> opens = new();
@@ -35,6 +35,9 @@ public sealed class ScriptedOpen : Component
             case "debug": refs.shell!.debugMenu.Show(); break;
             // the trading window needs a job, which the career ladder brings: opened directly for a look
             case "trade": refs.trader.Show(); break;
+            case "palette": PaletteSetting.colourBlind = !PaletteSetting.colourBlind; break;
+            // what holding the trade texts shows, without a held pointer
+            case "breakdown": refs.trader.ShowBreakdown(); break;
         }
         Debug.Log("Test hook opened: " + what);
     }

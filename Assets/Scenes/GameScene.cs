@@ -131,7 +131,8 @@ public static class GameScene
         gui.newLevelPopup = Popups.NewLevel(popups.transform);
         var breakdown = TradeWindow.Breakdown(root.transform);
         trader.tradeNotification = TradeWindow.Banner(root.transform, trader, breakdown);
-        breakdown.gameObject.SetAsLastSibling();
+        // under the popups: the leave popup and the others open over a result on show
+        popups.SetAsLastSibling();
         TradeWindow.LeavePopup(popups.transform, trader);
         TradeWindow.Holds(trader, breakdown);
         gui.warningToast = Popups.Toast(root.transform);

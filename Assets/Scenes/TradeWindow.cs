@@ -25,6 +25,7 @@ public static class TradeWindow
         trader.raiseSoftBlind = Theme.RiseBlindSoft;
         trader.fallSoftBlind = Theme.FallBlindSoft;
         trader.normalColor = Theme.Accent;
+        trader.mutedColor = Theme.Muted;
         trader.timerColor1 = Theme.Accent;
         trader.timerColor2 = Theme.AccentSoft;
 
@@ -215,7 +216,7 @@ public static class TradeWindow
         exp.transform.Row(top: 44, height: 24, left: 78, right: 16);
         var note = Ui.Localized(panel.transform, "Hold", "trade_banner_hold", Theme.TinySize, Theme.Muted, align: TextAnchor.MiddleRight);
         note.transform.Row(top: 58, height: 20, left: 200, right: 16);
-        var banner = layer.AddComponent(new TradeNotification { panel = panel.gameObject, profitText = profit, expText = exp, arrow = arrow, traderManager = trader });
+        var banner = layer.AddComponent(new TradeNotification { panel = panel.gameObject, profitText = profit, expText = exp, arrow = arrow, arrowCircle = circle, traderManager = trader });
         var hold = panel.gameObject.AddComponent(new BreakdownHold { view = breakdown, onTap = banner.Close });
         hold.source = () => banner.breakdown;
         return banner;
@@ -256,6 +257,7 @@ public static class TradeWindow
     /// <summary>Holding the trade texts shows what the shown result is made of.</summary>
     public static void Holds(TraderManager trader, ResultBreakdown breakdown)
     {
+        trader.breakdownView = breakdown;
         var card = trader.resultText!.transform.gameObject.parent!;
         var hold = card.AddComponent(new BreakdownHold { view = breakdown });
         hold.source = () => trader.tradeTexts != null && trader.tradeTexts.activeSelf ? trader.shownFigures : null;

@@ -13,7 +13,7 @@ public sealed class TradeNotification : Component
     public GameObject panel = null!;
     public Text profitText = null!;
     public Text expText = null!;
-    public Image? arrow;
+    public Image? arrow, arrowCircle;
     public TraderManager? traderManager;
     /// <summary>What the shown result is made of, for its breakdown; none when the caller gave none.</summary>
     public TradeBreakdown? breakdown;
@@ -43,6 +43,7 @@ public sealed class TradeNotification : Component
         if (traderManager != null)
         {
             var c = money >= 0 ? traderManager.raiseColor : traderManager.fallColor;
+            if (arrowCircle != null) arrowCircle.color = c.WithAlpha(0.14f);
             if (arrow != null)
             {
                 arrow.sprite = Sprite.Icon(money >= 0 ? "TrendingUp" : "TrendingDown");

@@ -62,6 +62,7 @@ public sealed class TraderManager : Component, IScreenWindow
     public Color raiseSoft = Color.Hex("#DDF5E6"), fallSoft = Color.Hex("#FCE2E2");
     public Color raiseSoftBlind = Color.Hex("#DCE7FD"), fallSoftBlind = Color.Hex("#FDEBD9");
     public Image? positionBadge;
+    public Color mutedColor = Color.Hex("#6B7185");
     public Text? depthBuyLabel, depthSellLabel;
 
     /// <summary>What the last settlement was made of, for its breakdown.</summary>
@@ -356,10 +357,10 @@ public sealed class TraderManager : Component, IScreenWindow
         if (logic == null || trader?.Product == null || !HasView) return;
         Span<char> buf = stackalloc char[128];
         int n;
-        bool relabel = shownNameIndex != tradeProduct;
         string name = ProductName();
-        if (relabel && turnCaption != null && turnCostText != null)
+        if (turnCaption != null && turnCostText != null)
         {
+            // measured again at every refresh: the caption's width is known only once its font size is loaded
             var at = turnCostText.transform.anchoredPosition;
             turnCostText.transform.anchoredPosition = new System.Numerics.Vector2(turnCaption.transform.anchoredPosition.X + turnCaption.preferredWidth + 5, at.Y);
         }
@@ -433,7 +434,7 @@ public sealed class TraderManager : Component, IScreenWindow
             resultText.color = result >= 0 ? raiseColor : fallColor;
         }
         if (profitText != null) profitText.color = profit >= 0 ? raiseColor : fallColor;
-        if (houseBonusesText != null) houseBonusesText.color = house >= 0 ? raiseColor : fallColor;
+        if (houseBonusesText != null) houseBonusesText.color = house > 0 ? raiseColor : house < 0 ? fallColor : mutedColor;
         if (positionText != null)
         {
             n = 0;
@@ -445,6 +446,16 @@ public sealed class TraderManager : Component, IScreenWindow
         SetArrow(positionArrow, profit);
         if (positionBadge != null) positionBadge.color = profit >= 0 ? RaiseSoft : FallSoft;
         shownFigures = figures;
+    }
+
+    public ResultBreakdown? breakdownView;
+
+    /// <summary>The breakdown of the figures on show, as holding the trade texts brings it up.</summary>
+    public void ShowBreakdown()
+    {
+        if (breakdownView == null || resultText == null || tradeTexts == null) return;
+        if (breakdownView.IsShown) breakdownView.Hide();
+        else if (tradeTexts.activeSelf) breakdownView.Show(shownFigures, resultText.transform.parent!);
     }
 
     /// <summary>What the trade texts show now: the open position's figures, or the last settlement's.</summary>
@@ -513,6 +524,8 @@ public sealed class TraderManager : Component, IScreenWindow
             sell.barColorTo = fallColor;
         }
         if (depthBuyLabel != null) depthBuyLabel.color = raiseColor;
+        if (turnCostText != null) turnCostText.color = fallColor;
+        if (comissionText != null) comissionText.color = fallColor;
         if (depthSellLabel != null) depthSellLabel.color = fallColor;
         if (trader != null)
         {

@@ -388,4 +388,29 @@ public class TradingSessionTests
         Assert.Equal(tallest * 1.02f, t.depthBarChart.yMax, 4);
         Assert.Equal(0f, t.depthBarChart.yMin);
     }
+
+    [Fact]
+    public void The_colour_blind_palette_is_chosen_in_the_settings_recoloured_at_once_and_remembered()
+    {
+        var store = new Platform.Storage.MemoryStore();
+        using (var w = new World(store, ui: true))
+        {
+            w.DismissTutorials();
+            w.AddJob(100);
+            var t = w.refs.trader;
+            Assert.Equal(OneLife.Scenes.Theme.Rise, t.raiseColor);
+            w.gui.ShowSetting();
+            w.Run(0.6f);
+            var settings = Assert.Single(w.Active<SettingsPopup>());
+            w.Tap(settings.paletteButton!);
+            Assert.Equal(OneLife.Scenes.Theme.RiseBlind, t.raiseColor);
+            Assert.Equal(OneLife.Scenes.Theme.FallBlind, t.fallColor);
+            Assert.Equal(OneLife.Scenes.Theme.RiseBlind, t.depthBarChart!.GetDataSet(0).barColorFrom);
+            Assert.Equal(OneLife.Scenes.Theme.FallBlind, t.fallButton!.targetGraphic!.color);
+            Assert.Equal("On", settings.paletteState!.text);
+        }
+        using (var again = new World(store, ui: true))
+            Assert.Equal(OneLife.Scenes.Theme.RiseBlind, again.refs.trader.raiseColor);
+        PaletteSetting.colourBlind = false;
+    }
 }
