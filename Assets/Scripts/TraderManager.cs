@@ -235,6 +235,8 @@ public sealed class TraderManager : Component, IScreenWindow
         trader.tradeDirection = 0;
         trader.StopTrade();
         tradeNotification?.SetData(money, success ? 1 : 0, lastSettlement);
+        // every sixth settlement with a gain is offered a second time for an ad
+        GUIManager.instance?.ShowBoostProfitPopup(money);
         AnalyticsManager.instance?.LogEvent("Trade_finish");
         StartLineColour();
     }

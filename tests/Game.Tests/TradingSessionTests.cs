@@ -14,9 +14,9 @@ public class TradingSessionTests
     }
 
     /// <summary>A life with a job and the trading window open through its tab.</summary>
-    private static World Trading(int orderSize = 1, int level = 0)
+    private static World Trading(int orderSize = 1, int level = 0, Action<OneLife.Scenes.GameSceneSetup>? setup = null)
     {
-        var w = new World(ui: true);
+        var w = new World(ui: true, setup: setup);
         w.DismissTutorials();
         w.data.exp = ExpFor(level);
         w.AddJob(100, orderSize);
@@ -412,5 +412,27 @@ public class TradingSessionTests
         using (var again = new World(store, ui: true))
             Assert.Equal(OneLife.Scenes.Theme.RiseBlind, again.refs.trader.raiseColor);
         PaletteSetting.colourBlind = false;
+    }
+
+    [Fact]
+    public void The_sixth_settlement_with_a_gain_is_offered_again_for_an_ad_and_paid_twice()
+    {
+        using var w = Trading(orderSize: 2, setup: s => s.settings.noAds = true);
+        var t = w.refs.trader;
+        var offer = w.gui.boostProfitPopup;
+        for (int i = 1; i <= 6; i++)
+        {
+            Assert.False(offer.gameObject.activeSelf);
+            w.Tap(t.raiseButton!);
+            t.trader.tradeCost = 100;
+            t.trader.currentCost = 100 + i;
+            w.Tap(t.stopButton!);
+        }
+        Assert.True(offer.gameObject.activeSelf);
+        Assert.Equal(MyUtilits.FormatSmallMoney(12), offer.profitText.text);
+        w.Run(0.6f);
+        float money = w.data.money;
+        w.Tap(offer.confirmButton!);
+        Assert.Equal(money + 12, w.data.money);
     }
 }
