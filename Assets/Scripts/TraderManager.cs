@@ -296,7 +296,7 @@ public sealed class TraderManager : Component, IScreenWindow
     /// <summary>Advances the chart animations by a frame; they run only while the window is open, as its timers do.</summary>
     private void StepAnimations(float dt)
     {
-        if (costAnimation.Step(dt, out float t)) DrawCostLine(t);
+        if (costAnimation.Step(dt, out float t)) ScrollCostLine(t);
         if (depthAnimation.Step(dt, out float d)) DrawDepth(d);
         if (colourAnimation.Step(dt, out float c) && costLineChart != null)
             costLineChart.GetDataSet(0).lineColor = Color.Lerp(lineColourFrom, lineColourTo, c);
@@ -566,6 +566,7 @@ public sealed class TraderManager : Component, IScreenWindow
             entry.AddEntry(new Entry(trader.costsCount - 2, 0));
             costLineChart.xMin = 0;
             costLineChart.xMax = trader.costsCount - 2;
+            costLineChart.scrollRange = 1;
             line.lineColor = normalColor;
             costLineChart.SetDirty();
         }
@@ -574,7 +575,7 @@ public sealed class TraderManager : Component, IScreenWindow
     public void UpdareCostLine()
     {
         costAnimation.Start();
-        DrawCostLine(0);
+        LayoutCostLine();
         StartLineColour();
     }
 
@@ -588,42 +589,52 @@ public sealed class TraderManager : Component, IScreenWindow
 
     private Color LineTarget() => !TradeInProgress() ? normalColor : trader.SuccessDirection() ? raiseColor : fallColor;
 
-    /// <summary>The price line at scroll progress t: inner points slide a slot left while the newest segment grows at the right.</summary>
-    internal void DrawCostLine(float t)
+    /// <summary>
+    /// The price line of a price step: every price at its whole slot, one slot more than the view shows, and the
+    /// entry line from the opening to the right. The view then slides one slot to the right over the step
+    /// (<see cref="ScrollCostLine"/>), which is the line moving left: its inner points at i − t, the oldest
+    /// segment leaving at the left edge and the newest growing in at the right, where the marker rides on it.
+    /// The axis spans all the prices of the step, so it stays still while the line slides.
+    /// </summary>
+    internal void LayoutCostLine()
     {
         if (costLineChart == null || trader.Costs.Count < trader.costsCount) return;
         int n = trader.costsCount;
         var line = costLineChart.GetDataSet(0);
-        float first = trader.GetValueL(1, t);
-        var e0 = line.GetEntry(0);
-        e0.value = first;
-        e0.x = 0;
-        float max = first, min = first;
-        for (int i = 1; i <= n - 2; i++)
+        float max = float.MinValue, min = float.MaxValue;
+        for (int i = 0; i < n; i++)
         {
             float c = trader.GetCost(i);
             var e = line.GetEntry(i);
             e.value = c;
-            e.x = i - t;
+            e.x = i;
             max = MathF.Max(max, c);
             min = MathF.Min(min, c);
         }
-        float last = trader.GetValueL(n - 1, t);
-        var en = line.GetEntry(n - 1);
-        en.value = last;
-        en.x = n - 2;
-        costLineChart.SetAxisMinimum(MathF.Min(last, min) * 0.98f);
-        costLineChart.SetAxisMaximum(MathF.Max(last, max) * 1.02f);
-        costLineChart.SetDirty();
+        costLineChart.SetAxisMinimum(min * 0.98f);
+        costLineChart.SetAxisMaximum(max * 1.02f);
 
         var cost = costLineChart.GetDataSet(1);
         var c0 = cost.GetEntry(0);
         c0.value = trader.tradeCost;
-        c0.x = n - 2;
+        c0.x = n - 1;
         var c1 = cost.GetEntry(1);
         c1.value = trader.tradeCost;
-        c1.x = Math.Clamp(n - 1 - trader.tradeTurnCount - t, 0, n - 2);
+        c1.x = Math.Clamp(n - 1 - trader.tradeTurnCount, 0, n - 1);
+        costLineChart.SetDirty();
+        ScrollCostLine(0);
     }
+
+    internal void ScrollCostLine(float t)
+    {
+        if (costLineChart != null) costLineChart.scroll = t;
+        costScroll = t;
+    }
+
+    private float costScroll;
+
+    /// <summary>The price at the line's right edge: the newest segment grown to t.</summary>
+    public float EdgePrice => trader.GetValueL(trader.costsCount - 1, costScroll);
 
     public void UpdateDepthChart()
     {
@@ -679,14 +690,11 @@ public sealed class TraderManager : Component, IScreenWindow
         if (costLineChart == null) return;
         var size = costLineChart.transform.rectSize;
         var line = costLineChart.GetDataSet(0);
-        float span = costLineChart.xMax - costLineChart.xMin;
-        if (lastPointMarker != null)
+        if (lastPointMarker != null && trader.Costs.Count >= trader.costsCount)
         {
-            var e = line.GetEntry(line.Count - 1);
             var rt = lastPointMarker.transform;
-            float x = size.X * (e.x - costLineChart.xMin) / span;
-            float y = costLineChart.ValueToY(e.value, size.Y);
-            rt.anchoredPosition = new System.Numerics.Vector2(x, y);
+            float y = costLineChart.ValueToY(EdgePrice, size.Y);
+            rt.anchoredPosition = new System.Numerics.Vector2(size.X, y);
             lastPointMarker.color = line.lineColor;
         }
         if (entryLabel != null)

@@ -357,30 +357,36 @@ public class TradingSessionTests
         var costs = t.trader.Costs;
         int n = costs.Count;
         var price = line.GetDataSet(0);
-        t.DrawCostLine(0);
-        for (int i = 1; i <= n - 2; i++) Assert.Equal((float)i, price.GetEntry(i).x);
-        Assert.Equal(costs[n - 2], price.GetEntry(n - 1).value);
-        Assert.Equal(costs[0], price.GetEntry(0).value);
-        t.DrawCostLine(1);
-        for (int i = 1; i <= n - 2; i++) Assert.Equal(i - 1f, price.GetEntry(i).x);
-        Assert.Equal(costs[1], price.GetEntry(0).value);
-        Assert.Equal(costs[n - 1], price.GetEntry(n - 1).value);
-        Assert.Equal((float)(n - 2), price.GetEntry(n - 1).x);
-        float lo = costs.Skip(1).Min(), hi = costs.Skip(1).Max();
-        Assert.Equal(lo * 0.98f, line.yMin, 3);
-        Assert.Equal(hi * 1.02f, line.yMax, 3);
-
-        w.Tap(t.raiseButton!);
         var entry = line.GetDataSet(1);
-        foreach (float s in new[] { 0f, 0.5f, 1f })
-        {
-            t.DrawCostLine(s);
-            Assert.Equal(t.trader.tradeCost, entry.GetEntry(1).value);
-            Assert.Equal(n - 2f, entry.GetEntry(1).x);
-        }
-        t.trader.MakeTurn();
-        t.DrawCostLine(0.25f);
-        Assert.Equal(n - 2.25f, entry.GetEntry(1).x, 4);
+        // a price step lays the prices out at whole slots, one more than the view's n - 2
+        t.updateCostLineTimer = 0.76f;
+        w.scene.Tick(0f);
+        Assert.Equal(0f, line.scroll);
+        Assert.Equal(n - 2f, line.xMax);
+        for (int i = 0; i < n; i++) Assert.Equal((i, costs[i]), (price.GetEntry(i).x, price.GetEntry(i).value));
+        Assert.Equal(costs.Min() * 0.98f, line.yMin, 3);
+        Assert.Equal(costs.Max() * 1.02f, line.yMax, 3);
+        Assert.Equal(costs[n - 2], t.EdgePrice);
+
+        // the view slides one slot over the step: the points stand at i - t, the newest segment grows in at the right
+        w.Run(0.375f, frame: 0.0375f);
+        Assert.Equal(0.5f, line.scroll, 2);
+        Assert.Equal(costs[n - 2] + (costs[n - 1] - costs[n - 2]) * line.scroll, t.EdgePrice, 3);
+        Assert.Equal(line.transform.rectSize.X, t.lastPointMarker!.transform.anchoredPosition.X);
+        w.Run(0.3375f, frame: 0.0375f);
+        Assert.Equal(0.95f, line.scroll, 3);
+        Assert.Equal(costs[n - 2] + (costs[n - 1] - costs[n - 2]) * 0.95f, t.EdgePrice, 3);
+
+        // the entry line starts where the position was opened and slides left with the prices
+        w.Tap(t.raiseButton!);
+        t.updateCostLineTimer = 0.76f;
+        w.scene.Tick(0f);
+        Assert.Equal(t.trader.tradeCost, entry.GetEntry(1).value);
+        Assert.Equal(n - 2f, entry.GetEntry(1).x);
+        Assert.Equal(n - 1f, entry.GetEntry(0).x);
+        for (int step = 0; step < n + 2; step++) t.trader.MakeTurn();
+        t.UpdareCostLine();
+        Assert.Equal(0f, entry.GetEntry(1).x);
 
         t.DrawDepth(0.6f);
         float tallest = 0;
