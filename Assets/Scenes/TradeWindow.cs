@@ -43,8 +43,11 @@ public static class TradeWindow
         var switcher = Ui.Node(card.transform, "Switcher");
         switcher.transform.Stretch();
         trader.productSwitcher = switcher;
-        Chevron(switcher.transform, "Left", "ChevronLeft", trader.LeftSwitchProductClick).transform.MidLeft(left: 4, width: 34, height: 56);
-        Chevron(switcher.transform, "Right", "ChevronRight", trader.RightSwitchProductClick).transform.MidRight(right: 4, width: 34, height: 56);
+        var left = Chevron(switcher.transform, "Left", "ChevronLeft", trader.LeftSwitchProductClick);
+        left.transform.MidLeft(left: 4, width: 34, height: 56);
+        var right = Chevron(switcher.transform, "Right", "ChevronRight", trader.RightSwitchProductClick);
+        right.transform.MidRight(right: 4, width: 34, height: 56);
+        switcher.AddComponent(new SwitcherLock { traderManager = trader, buttons = new[] { left, right } });
         var badge = Ui.IconCircle(card.transform, "Icon", "Cube", Theme.Gold, Theme.GoldSoft, size: 48);
         badge.transform.MidLeft(left: 40, width: 48, height: 48);
         trader.productIcon = badge.transform.gameObject.Children[0].GetComponent<Image>();

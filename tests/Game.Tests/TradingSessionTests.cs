@@ -441,4 +441,40 @@ public class TradingSessionTests
         w.Tap(offer.confirmButton!);
         Assert.Equal(money + 12, w.data.money);
     }
+
+    [Fact]
+    public void The_product_switch_is_out_of_reach_while_a_position_is_open()
+    {
+        using var w = Trading(level: 7);
+        var t = w.refs.trader;
+        w.Tap(t.fallButton!);
+        w.Run(0.05f);
+        w.Tap(Switch(w, "Right"));
+        Assert.Equal(2, t.tradeProduct);
+        Assert.True(t.stopButton!.gameObject.activeSelf);
+        w.Tap(t.stopButton);
+        w.Run(0.05f);
+        w.Tap(Switch(w, "Right"));
+        Assert.Equal(3, t.tradeProduct);
+    }
+
+    [Fact]
+    public void A_second_settlement_within_six_seconds_plays_the_banner_again_from_its_resting_place()
+    {
+        using var w = Trading();
+        var t = w.refs.trader;
+        var panel = t.tradeNotification!.panel.transform;
+        float rest = panel.anchoredPosition.Y, drop = panel.rectSize.Y + 167;
+        w.Tap(t.raiseButton!);
+        w.Tap(t.stopButton!);
+        w.Run(2f);
+        Assert.Equal(rest + drop, panel.anchoredPosition.Y, 2);
+        w.Tap(t.raiseButton!);
+        w.Tap(t.stopButton!);
+        Assert.Equal(rest, panel.anchoredPosition.Y, 2);
+        w.Run(5.4f);
+        Assert.Equal(rest + drop, panel.anchoredPosition.Y, 2);
+        w.Run(0.7f);
+        Assert.Equal(rest, panel.anchoredPosition.Y, 2);
+    }
 }
