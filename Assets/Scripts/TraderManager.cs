@@ -73,6 +73,11 @@ public sealed class TraderManager : Component, IScreenWindow
     private readonly ChartAnimation depthAnimation = new(updateDepthChartTimerMax - 1f, Ease.Default);
     private readonly ChartAnimation colourAnimation = new(1f, Ease.Default);
     private Color lineColourFrom, lineColourTo;
+    /// <summary>
+    /// The trade texts by their characters. The prices of the product on show are made when it is chosen, so a price
+    /// step allocates nothing; a figure of the position is made the first time it shows and taken again after.
+    /// </summary>
+    private readonly TextPool priceTexts = new();
     private string? shownName;
     private float shownHouse = float.NaN;
     private bool shownHouseGain, settling, blindPalette;
@@ -186,6 +191,8 @@ public sealed class TraderManager : Component, IScreenWindow
         if (!trader.IsAnotherProduct(product)) return;
         trader.SetData(product);
         if (productIcon != null) productIcon.sprite = Sprite.Icon(product.icon);
+        // the trend turns back at 80 % and 120 % of the base, at most a few steps too late
+        if (HasView) priceTexts.WarmMoney(product.baseCost * 0.3f, product.baseCost * 1.7f);
         ResetTrade();
         UpdareCostLine();
         UpdateDepthChart();
@@ -375,20 +382,20 @@ public sealed class TraderManager : Component, IScreenWindow
             logic.GetOrderSize().TryFormat(buf[n..], out int w);
             n += w;
             Put(buf, ref n, ")");
-            productNameAmountText.SetText(buf[..n]);
+            productNameAmountText.text = priceTexts.Get(buf[..n]);
         }
         if (turnCostText != null)
         {
             n = 0;
             Put(buf, ref n, "-");
             PutMoney(buf, ref n, trader.GetTurnCost());
-            turnCostText.SetText(buf[..n]);
+            turnCostText.text = priceTexts.Get(buf[..n]);
         }
         if (currentCostText != null)
         {
             n = 0;
             PutMoney(buf, ref n, trader.currentCost);
-            currentCostText.SetText(buf[..n]);
+            currentCostText.text = priceTexts.Get(buf[..n]);
         }
         if (!TradeInProgress()) return;
 
@@ -408,7 +415,7 @@ public sealed class TraderManager : Component, IScreenWindow
             Put(buf, ref n, "x");
             ((int)figures.tier).TryFormat(buf[n..], out int w);
             n += w;
-            currentMultText.SetText(buf[..n]);
+            currentMultText.text = priceTexts.Get(buf[..n]);
         }
         if (profitText != null)
         {
@@ -418,13 +425,13 @@ public sealed class TraderManager : Component, IScreenWindow
             n += w;
             Put(buf, ref n, " x ");
             PutMoney(buf, ref n, profit);
-            profitText.SetText(buf[..n]);
+            profitText.text = priceTexts.Get(buf[..n]);
         }
         if (comissionText != null)
         {
             n = 0;
             PutMoney(buf, ref n, -trader.comission);
-            comissionText.SetText(buf[..n]);
+            comissionText.text = priceTexts.Get(buf[..n]);
         }
         float result = figures.result;
         if (resultText != null)
@@ -432,7 +439,7 @@ public sealed class TraderManager : Component, IScreenWindow
             n = 0;
             PutArrow(buf, ref n, result);
             PutMoney(buf, ref n, result);
-            resultText.SetText(buf[..n]);
+            resultText.text = priceTexts.Get(buf[..n]);
             resultText.color = result >= 0 ? raiseColor : fallColor;
         }
         if (profitText != null) profitText.color = profit >= 0 ? raiseColor : fallColor;
@@ -442,7 +449,7 @@ public sealed class TraderManager : Component, IScreenWindow
             n = 0;
             if (profit >= 0) Put(buf, ref n, "+");
             PutMoney(buf, ref n, profit);
-            positionText.SetText(buf[..n]);
+            positionText.text = priceTexts.Get(buf[..n]);
             positionText.color = profit >= 0 ? raiseColor : fallColor;
         }
         SetArrow(positionArrow, profit);

@@ -149,4 +149,28 @@ public class TraderTests
         Assert.Equal(before, row.Sum(), 4);
         Assert.NotEqual(new float[] { 5, 1, 0.5f, 3, 2, 8, 0, 1, 1, 4, 2, 9 }, row);
     }
+
+    [Fact]
+    public void The_text_pool_hands_back_the_first_string_made_and_warms_every_price_text_of_a_range()
+    {
+        var pool = new TextPool();
+        string first = pool.Get("$101".AsSpan());
+        Assert.Same(first, pool.Get(new[] { '$', '1', '0', '1' }));
+        pool.WarmMoney(30, 170);
+        Span<char> buf = stackalloc char[16];
+        int before = pool.Count;
+        for (float price = 30; price <= 170; price += 0.37f)
+        {
+            Assert.True(MyUtilits.TryFormatSmallMoney(price, buf, out int n));
+            pool.Get(buf[..n]);
+        }
+        Assert.Equal(before, pool.Count);
+        pool.WarmMoney(5_000, 12_000);
+        for (float price = 5_000; price <= 12_000; price += 3.7f)
+        {
+            MyUtilits.TryFormatSmallMoney(price, buf, out int n);
+            pool.Get(buf[..n]);
+        }
+        Assert.Equal(before + 701, pool.Count);
+    }
 }
