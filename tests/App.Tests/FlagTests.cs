@@ -25,7 +25,7 @@ public class FlagTests
         { new[] { "--screenshot", "/tmp" }, "--screenshot wants a file, but /tmp is a folder" },
         { new[] { "--screenshot-at", "5:/proc/y.png" }, "/proc/y.png cannot be written" },
         { new[] { "--data-dir", "/proc/x", "--simulate", "1" }, "the data folder /proc/x cannot be created or written" },
-        { new[] { "--language", "Klingon", "--simulate", "1" }, "unknown language 'Klingon'; choose one of: English (English, en), Russian (Русский, ru)." },
+        { new[] { "--language", "Klingon", "--simulate", "1" }, "unknown language 'Klingon'; choose one of: English (English, en), French (Français, fr), German (Deutsch, de), Portuguese (Português, pt), Russian (Русский, ru), Spanish (Español, es)." },
         { new[] { "--language", "Klingon" }, "unknown language 'Klingon'" },
     };
 
@@ -52,6 +52,14 @@ public class FlagTests
     [InlineData("Русский", "Russian")]
     [InlineData("EN", "English")]
     [InlineData("english", "English")]
+    [InlineData("Deutsch", "German")]
+    [InlineData("de", "German")]
+    [InlineData("ESPAÑOL", "Spanish")]
+    [InlineData("Spanish", "Spanish")]
+    [InlineData("français", "French")]
+    [InlineData("FR", "French")]
+    [InlineData("Português", "Portuguese")]
+    [InlineData("portuguese", "Portuguese")]
     public void A_language_is_taken_by_its_english_name_its_own_name_or_its_code_and_remembered(string asked, string language)
     {
         string dir = AppRunner.TempDir();

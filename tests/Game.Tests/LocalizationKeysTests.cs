@@ -23,15 +23,26 @@ public class LocalizationKeysTests
         return Path.Combine(dir!.FullName, name);
     }
 
-    [Fact]
-    public void English_and_Russian_have_the_same_keys_and_no_empty_text()
+    private static IEnumerable<string> LanguageFiles() =>
+        Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Localization"), "*.json").Select(Path.GetFileName).Order(StringComparer.Ordinal)!;
+
+    public static TheoryData<string> Translations() => new(LanguageFiles().Where(f => f != "en.json"));
+
+    private static string Placeholders(string text) => string.Join(" ", Regex.Matches(text, "\\{\\d+\\}|<[^>]+>").Select(m => m.Value).Order(StringComparer.Ordinal));
+
+    /// <summary>A translation has English's keys, no empty text, and keeps each text's {0} slots and tags.</summary>
+    [Theory]
+    [MemberData(nameof(Translations))]
+    public void A_language_file_has_the_same_keys_as_English_and_no_empty_text(string file)
     {
         var en = Strings("en.json");
-        var ru = Strings("ru.json");
-        Assert.Empty(en.Keys.Except(ru.Keys));
-        Assert.Empty(ru.Keys.Except(en.Keys));
+        var other = Strings(file);
+        Assert.True(!en.Keys.Except(other.Keys).Any(), file + " lacks " + string.Join(", ", en.Keys.Except(other.Keys)));
+        Assert.True(!other.Keys.Except(en.Keys).Any(), file + " has keys English lacks: " + string.Join(", ", other.Keys.Except(en.Keys)));
         Assert.DoesNotContain(en, p => string.IsNullOrWhiteSpace(p.Value));
-        Assert.DoesNotContain(ru, p => string.IsNullOrWhiteSpace(p.Value));
+        Assert.DoesNotContain(other, p => string.IsNullOrWhiteSpace(p.Value));
+        var slots = en.Where(p => Placeholders(p.Value) != Placeholders(other[p.Key])).Select(p => p.Key).ToList();
+        Assert.True(slots.Count == 0, file + " changes the {0} slots or tags of " + string.Join(", ", slots));
     }
 
     /// <summary>
@@ -63,7 +74,7 @@ public class LocalizationKeysTests
         var courses = OneLife.Scenes.Catalog.Courses();
         var housing = OneLife.Scenes.Catalog.Housing();
         var names = OneLife.Scenes.Catalog.Jobs(courses, housing).Select(j => j.name).Concat(courses.Select(c => c.name)).Concat(housing.Select(h => h.name));
-        foreach (var file in new[] { "en.json", "ru.json" })
+        foreach (var file in LanguageFiles())
         {
             var strings = Strings(file);
             var missing = names.Where(n => !strings.ContainsKey(n)).ToList();
@@ -74,12 +85,17 @@ public class LocalizationKeysTests
     [Theory]
     [InlineData("English")]
     [InlineData("Russian")]
+    [InlineData("German")]
+    [InlineData("Spanish")]
+    [InlineData("French")]
+    [InlineData("Portuguese")]
     public void Opening_every_screen_and_popup_asks_for_no_missing_text(string language)
     {
         var missing = new List<string>();
         void Listen(string text, string stack, LogType type) { if (text.StartsWith("Missing text")) missing.Add(text); }
         var loc = LocalizationService.Instance ??= LocalizationService.LoadFolder(Path.Combine(AppContext.BaseDirectory, "Localization"));
         loc.CurrentLanguage = language;
+        Assert.Equal(language, loc.CurrentLanguage);
         Debug.LogMessageReceived += Listen;
         try
         {

@@ -78,13 +78,16 @@ public class SettingsTutorialTests
             w.gui.ShowSetting();
             w.Run(0.6f);
             var settings = Assert.Single(w.Active<SettingsPopup>());
-            Assert.Equal(new[] { "English", "Русский" }, settings.languageButton.options.Select(o => o.text));
+            Assert.Equal(new[] { "English", "Français", "Deutsch", "Português", "Русский", "Español" }, settings.languageButton.options.Select(o => o.text));
             Assert.Equal(0, settings.languageButton.value);
             var tab = w.shell.tabs.tabs[1].label;
             Assert.Equal("Career", tab.text);
-            settings.languageButton.value = 1;
-            Assert.Equal("Russian", loc.CurrentLanguage);
-            Assert.Equal("Карьера", tab.text);
+            foreach (var (choice, language, career) in new[] { (4, "Russian", "Карьера"), (2, "German", "Karriere"), (5, "Spanish", "Carrera"), (1, "French", "Carrière") })
+            {
+                settings.languageButton.value = choice;
+                Assert.Equal(language, loc.CurrentLanguage);
+                Assert.Equal(career, tab.text);
+            }
         }
         finally { loc.CurrentLanguage = "English"; }
     }
@@ -104,10 +107,11 @@ public class SettingsTutorialTests
             popup.languageButton.options[0] = new Dropdown.OptionData("Deutsch");
             popup.languageButton.options.Add(new Dropdown.OptionData("Français"));
             popup.languageButton.SetValueWithoutNotify(1);
+            string second = popup.languageButton.options[1].text;
             popup.Show();
             w.Run(0.1f);
             Assert.Equal(1, popup.languageButton.value);
-            Assert.Equal("Русский", popup.languageButton.captionText!.text);
+            Assert.Equal(second, popup.languageButton.captionText!.text);
             Assert.Equal("English", LocalizationService.Instance!.CurrentLanguage);
             popup.CreditsLinkClick();
             Assert.Equal("https://pictogrammers.com/docs/general/license/", Assert.Single(links.Opened));
