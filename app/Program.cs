@@ -18,7 +18,7 @@ namespace OneLife.App
         public static int Run(string[] args, TextWriter output, TextWriter errors)
         {
             var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves, logs and analytics (default: the per-user data folder)" };
-            var language = new Option<string?>("--language") { Description = "Interface language by name, own name or code (English, Русский, ru)" };
+            var language = new Option<string?>("--language") { Description = "Interface language by name, own name or code (English, Deutsch, ru)" };
             var frames = WholeNumber("--frames", "Quit after N frames (0: run until closed)");
             var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to this PNG file" };
             var background = new Option<bool>("--run-in-background") { Description = "Keep running while the window is unfocused or minimised", Arity = ArgumentArity.Zero };

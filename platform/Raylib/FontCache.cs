@@ -70,6 +70,9 @@ internal sealed unsafe class FontCache : ITextMeasurer, IDisposable
         return list.ToArray();
     }
 
+    /// <summary>Whether the atlas holds this character; any other draws as '?'.</summary>
+    internal static bool InAtlas(int codepoint) => codepoint >= 0 && codepoint < AdvanceTableSize && indexOf[codepoint] >= 0;
+
     private static short[] BuildIndex()
     {
         var index = new short[AdvanceTableSize];
