@@ -43,10 +43,13 @@ public static class Catalog
         AllowTrailingCommas = true,
     };
 
-    public static string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "Data");
+    [ThreadStatic] private static string? folder;
+    [ThreadStatic] private static IIconSet? icons;
+
+    public static string Folder { get => folder ?? Path.Combine(AppContext.BaseDirectory, "Data"); set => folder = value; }
 
     /// <summary>The icons the window can draw; without it icon names are only checked to look like names.</summary>
-    public static IIconSet? Icons { get; set; }
+    public static IIconSet? Icons { get => icons; set => icons = value; }
 
     private static JsonElement Read(string file, JsonValueKind kind)
     {

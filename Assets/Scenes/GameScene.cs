@@ -53,14 +53,15 @@ public static class GameScene
         logic.houseManager = house;
         logic.batteryManager = batteries;
         logic.traderManager = trader;
+        work.logic = education.logic = house.logic = logic;
         if (setup.simulationOnly) return new GameSceneRefs(logic, batteries, work, education, house, trader, null, analytics, null);
 
-        var (gui, shell) = BuildShell(root, setup, work, education, house, trader);
+        var (gui, shell) = BuildShell(root, setup, work, education, house, trader, logic);
         return new GameSceneRefs(logic, batteries, work, education, house, trader, gui, analytics, shell);
     }
 
     private static (GUIManager, ShellRefs) BuildShell(GameObject root, GameSceneSetup setup, WorkManager work, EducationManager education,
-        HouseManager house, TraderManager trader)
+        HouseManager house, TraderManager trader, Logic logic)
     {
         root.AddComponent<FPSTarget>().target = 60;
         var safe = Ui.Node(root.transform, "SafeArea");
@@ -79,7 +80,7 @@ public static class GameScene
         var spawn = Ui.Node(heroWorld.transform, "Spawn point");
         spawn.transform.At(left: 185, top: 62, width: 170, height: 210);
         // on the always-active stage, so that it hears the job announced when the life loads
-        var man = stage.gameObject.AddComponent(new ManManager { templates = HeroFigure.Templates(setup.figures), spawnPoint = spawn });
+        var man = stage.gameObject.AddComponent(new ManManager { templates = HeroFigure.Templates(setup.figures), spawnPoint = spawn, logic = logic });
 
         var windows = Ui.Node(ui, "Windows").transform;
         windows.Stretch();
@@ -134,6 +135,7 @@ public static class GameScene
 
         var (debugMenu, console) = BuildDebugMenu(root.transform);
         house.debugMenu = debugMenu;
+        debugMenu.logic = logic;
         var houseBadge = badges[(int)GameScreen.House];
         var secret = houseBadge.gameObject.AddComponent<Button>();
         secret.targetGraphic = houseBadge;

@@ -63,6 +63,16 @@ public static class Theme
     public const int CaptionSize = 13;
     public const int TinySize = 12;
 
+    /// <summary>The logical canvas every screen is laid out in.</summary>
+    public static readonly System.Numerics.Vector2 Canvas = new(540, 960);
+    // the smallest text must keep this many physical pixels: the window never shrinks the canvas below that
+    private const float ReadableTextPixels = 9;
+    public static readonly System.Numerics.Vector2 MinimumWindow = Canvas * (ReadableTextPixels / TinySize);
+    public const string WindowIcon = "AccountHeart";
+    // the bars of a window wider or taller than the canvas
+    public static readonly Color WindowBackdropTop = Color.Hex("#2E3462");
+    public static readonly Color WindowBackdropBottom = NavyDeep;
+
     public const float TopBarHeight = 150;
     public const float BottomBarHeight = 78;
 }

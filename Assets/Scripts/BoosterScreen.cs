@@ -6,6 +6,8 @@ public abstract class BoosterScreen : Component, IScreenWindow
     public Battery? battery;
     public GameObject? window;
     public GameObject? world;
+    /// <summary>The simulation whose events and record the screen follows; set by the scene.</summary>
+    public Logic? logic;
 
     public void SetBattery(Battery? b) => battery = b;
 

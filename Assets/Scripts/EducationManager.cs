@@ -8,12 +8,12 @@ public sealed class EducationManager : BoosterScreen
 
     protected override void Awake()
     {
-        if (Logic.instance != null) Logic.instance.SetEducationEvent += SetItem;
+        if (logic != null) logic.SetEducationEvent += SetItem;
     }
 
     protected override void OnDestroy()
     {
-        if (Logic.instance != null) Logic.instance.SetEducationEvent -= SetItem;
+        if (logic != null) logic.SetEducationEvent -= SetItem;
     }
 
     public void SetItem(int educationID)
@@ -35,7 +35,7 @@ public sealed class EducationManager : BoosterScreen
         int i = GetItemIndex(item);
         if (i < 0) return false;
         if (i < currentItemID) return true;
-        if (i == currentItemID) return (Logic.instance?.GetCurrentEducationDaysPassed() ?? 0) >= item.daysToFinish;
+        if (i == currentItemID) return (logic?.GetCurrentEducationDaysPassed() ?? 0) >= item.daysToFinish;
         return false;
     }
 

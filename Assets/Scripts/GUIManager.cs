@@ -16,7 +16,7 @@ namespace OneLife;
 /// </summary>
 public sealed class GUIManager : Component
 {
-    public static GUIManager? instance;
+    [ThreadStatic] public static GUIManager? instance;
 
     public Text moneyText = null!;
     public FilledBar multBar = null!;
@@ -165,7 +165,9 @@ public sealed class GUIManager : Component
             popup.CloseNow();
         }
         waitingTutorials.InsertRange(0, held);
-        Instantiate(gameOverPopupTemplate, popupsParent.transform).SetData(tag);
+        var over = Instantiate(gameOverPopupTemplate, popupsParent.transform);
+        over.logic = logic;
+        over.SetData(tag);
     }
 
     public void ShowRateGamePopup()
@@ -175,7 +177,11 @@ public sealed class GUIManager : Component
         else Destroy(popup.gameObject);
     }
 
-    public void ShowNewLevelPopup(Sprite? rewardIcon) => newLevelPopup.SetData(rewardIcon);
+    public void ShowNewLevelPopup(Sprite? rewardIcon)
+    {
+        newLevelPopup.logic = logic;
+        newLevelPopup.SetData(rewardIcon);
+    }
 
     // The care popups come with the care actions; until then the prompt is only logged.
     public void ShowHealthPopup() => Debug.Log("Health is low: the care popup will be offered here.");

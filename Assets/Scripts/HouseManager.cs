@@ -14,7 +14,6 @@ public sealed class HouseManager : BoosterScreen
     public void UpdateData()
     {
         bonusValue = penaltyValue = paysPerWeek = 0;
-        var logic = Logic.instance;
         if (logic == null) return;
         foreach (var item in items)
         {
@@ -34,7 +33,6 @@ public sealed class HouseManager : BoosterScreen
 
     public bool HasItemByType(BonusType type)
     {
-        var logic = Logic.instance;
         if (logic == null) return false;
         foreach (var item in items)
             if (item.bonusType == type && logic.data.HasHouseItem(item.GetItemID())) return true;

@@ -12,7 +12,8 @@ namespace OneLife;
 public sealed class Logic : Component
 {
     public string saveKeyGameData = "";
-    public static Logic? instance;
+    // one game per thread: tests run games side by side
+    [ThreadStatic] public static Logic? instance;
     public GameData data = new();
 
     public event Action? NewDayEvent;

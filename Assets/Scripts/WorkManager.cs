@@ -8,12 +8,12 @@ public sealed class WorkManager : BoosterScreen
 
     protected override void Awake()
     {
-        if (Logic.instance != null) Logic.instance.SetWorkEvent += SetItem;
+        if (logic != null) logic.SetWorkEvent += SetItem;
     }
 
     protected override void OnDestroy()
     {
-        if (Logic.instance != null) Logic.instance.SetWorkEvent -= SetItem;
+        if (logic != null) logic.SetWorkEvent -= SetItem;
     }
 
     public void SetItem(int workID)

@@ -17,8 +17,11 @@ public sealed class FixedClock : IClock
     public FixedClock(DateTime now) => Now = now;
 }
 
+/// <summary>The wall clock of this thread's game.</summary>
 public static class Clock
 {
-    public static IClock Current { get; set; } = new SystemClock();
+    [ThreadStatic] private static IClock? current;
+
+    public static IClock Current { get => current ??= new SystemClock(); set => current = value; }
     public static DateTime Now => Current.Now;
 }

@@ -10,10 +10,15 @@ public static class Debug
     private static readonly object fileLock = new();
     private static StreamWriter? file;
 
-    /// <summary>Raised for every line: text, stack trace (empty for plain lines), kind.</summary>
-    public static event Action<string, string, LogType>? LogMessageReceived;
+    [ThreadStatic] private static Action<string, string, LogType>? listeners;
 
-    /// <summary>Lines below this kind are not echoed to stderr (the file and the event get all).</summary>
+    /// <summary>
+    /// Raised for every line: text, stack trace (empty for plain lines), kind. A listener hears the lines written on
+    /// its own thread, the thread of its game; lines of worker threads go to stderr and the file only.
+    /// </summary>
+    public static event Action<string, string, LogType>? LogMessageReceived { add => listeners += value; remove => listeners -= value; }
+
+    /// <summary>Whether lines are echoed to stderr as well (the file and the listeners get them either way).</summary>
     public static bool EchoToStderr { get; set; } = true;
 
     /// <summary>Starts a new log file; an earlier one at that path is kept as <paramref name="previousPath"/> when given.</summary>
@@ -55,6 +60,6 @@ public static class Debug
             file?.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff ") + line);
             if (stack.Length > 0 && type != LogType.Log) file?.WriteLine(stack);
         }
-        LogMessageReceived?.Invoke(text, stack, type);
+        listeners?.Invoke(text, stack, type);
     }
 }

@@ -7,10 +7,17 @@ namespace Platform;
 /// Owns the object tree and runs the frame. <see cref="Tick"/> does, in this order: pending Starts,
 /// Update of every active enabled component in scene order (none whose destroy is queued), the tweens, the waiting routines,
 /// then the destroys requested during the frame, then the layout.
-/// </summary>
+/// <remarks>
+/// The state a game reads through static facades (<see cref="Input"/>, <see cref="Time"/>) lives
+/// on its scene; <see cref="Active"/> and the other ambient settings of the engine belong to the thread that runs the
+/// scene, so scenes on other threads (tests running side by side) never see each other.
+/// </remarks>
 public sealed class Scene
 {
-    public static Scene? Active { get; private set; }
+    [ThreadStatic] private static Scene? active;
+
+    /// <summary>The scene last made, or last ticked, on this thread.</summary>
+    public static Scene? Active => active;
 
     internal readonly List<GameObject> roots = new();
     private readonly List<Component> startQueue = new();
@@ -21,14 +28,19 @@ public sealed class Scene
     private int hierarchyVersion;
     private bool layoutDirty = true;
 
+    /// <summary>Bumped by every change that can move a rectangle; cached placements compare against it.</summary>
+    internal int layoutVersion;
+
     public Tweens Tweens { get; } = new();
     public Routines Routines { get; }
     public EventSystem EventSystem { get; }
     public LayoutSystem Layout { get; }
+    public KeyboardState Keyboard { get; } = new();
+    public FrameClock Clock { get; } = new();
 
     /// <summary>Size of the logical canvas that root objects fill.</summary>
     private System.Numerics.Vector2 screenSize = new(540, 960);
-    public System.Numerics.Vector2 ScreenSize { get => screenSize; set { screenSize = value; RectTransform.version++; } }
+    public System.Numerics.Vector2 ScreenSize { get => screenSize; set { screenSize = value; layoutVersion++; } }
     public bool IsPaused { get; private set; }
 
     public Scene()
@@ -36,13 +48,12 @@ public sealed class Scene
         Routines = new Routines(this);
         EventSystem = new EventSystem(this);
         Layout = new LayoutSystem(this);
-        Active = this;
-        Time.Reset();
+        active = this;
     }
 
     public IReadOnlyList<GameObject> RootObjects => roots;
 
-    public void MakeActive() => Active = this;
+    public void MakeActive() => active = this;
 
     // ---- batches -------------------------------------------------------------------------
 
@@ -211,7 +222,7 @@ public sealed class Scene
     public void Tick(float deltaTime)
     {
         MakeActive();
-        Time.Advance(deltaTime);
+        Clock.Advance(deltaTime);
         RunStarts();
         for (int i = 0; i < roots.Count; i++) UpdateTree(roots[i]);
         Tweens.Update(deltaTime);
@@ -237,6 +248,8 @@ public sealed class Scene
     private void UpdateTree(GameObject obj)
     {
         if (!obj.activeSelf || obj.isDestroyed || obj.destroyQueued) return;
+        // an Update may deactivate or destroy this object or its parents: then the rest of its components and its
+        // children must not run this frame, and only a change of the hierarchy can cause that
         int version = hierarchyVersion;
         for (int i = 0; i < obj.components.Count; i++)
         {
@@ -255,7 +268,7 @@ public sealed class Scene
     internal void MarkLayoutDirty()
     {
         layoutDirty = true;
-        RectTransform.version++;
+        layoutVersion++;
     }
 
     internal bool TakeLayoutDirty()

@@ -14,7 +14,15 @@ public readonly record struct ScriptedKey(int frame, KeyCode key);
 
 public sealed class HostOptions
 {
-    public string Title = "One Life";
+    /// <summary>The window's title; the app names itself.</summary>
+    public string Title = "";
+    /// <summary>The smallest window, in logical canvas pixels at scale 1; the canvas size when not set.</summary>
+    public System.Numerics.Vector2? minimumSize;
+    /// <summary>The window's icon: a Material icon's name, drawn in <see cref="iconColour"/> on a disc of <see cref="iconDisc"/>.</summary>
+    public string? iconName;
+    public Platform.Color iconColour = Platform.Color.white, iconDisc = Platform.Color.black;
+    /// <summary>The bars beside or above the canvas when the window's shape differs from it: a gradient from top to bottom.</summary>
+    public Platform.Color backdropTop = Platform.Color.black, backdropBottom = Platform.Color.black;
     /// <summary>Quit after this many frames (0: run until closed).</summary>
     public int frames;
     /// <summary>Screenshot of the last frame.</summary>
@@ -80,9 +88,12 @@ public sealed class WindowHost
         iconPaths = new IconPathCache(options.stateFolder);
         // with the icons of the last run at hand the icon set is asked only for new ones
         var pictureWarmUp = iconPaths.Count == 0 ? Task.Run(PictureCache.WarmUp) : null;
-        RL.InitWindow(540, 960, options.Title);
+        var canvas = scene.ScreenSize;
+        RL.InitWindow((int)canvas.X, (int)canvas.Y, options.Title);
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetWindowMinSize(270, 480);
+        var least = MinimumSize;
+        RL.SetWindowMinSize((int)least.X, (int)least.Y);
+        SetIcon();
         FitToMonitor(placement);
         var box = CurrentLetterbox();
         SetScreen(box);
@@ -96,19 +107,37 @@ public sealed class WindowHost
         renderer = new Renderer(fonts, diagnostics, iconPaths, pictureWarmUp);
     }
 
+    private Vector2 MinimumSize => options.minimumSize ?? scene.ScreenSize;
+
+    private unsafe void SetIcon()
+    {
+        if (options.iconName == null) return;
+        const int size = 64;
+        var pixels = PictureCache.IconOnDisc(options.iconName, size, options.iconColour, options.iconDisc);
+        if (pixels == null) return;
+        var image = RL.GenImageColor(size, size, new Raylib_cs.Color(0, 0, 0, 0));
+        try
+        {
+            pixels.CopyTo(new Span<byte>(image.Data, size * size * 4));
+            RL.SetWindowIcon(image);
+        }
+        finally { RL.UnloadImage(image); }
+    }
+
     private void FitToMonitor(Placement? placement)
     {
         int monitor = RL.GetCurrentMonitor();
         int mw = RL.GetMonitorWidth(monitor), mh = RL.GetMonitorHeight(monitor);
         var dpi = RL.GetWindowScaleDPI();
         float d = MathF.Max(1, dpi.X);
-        if (placement is { } p && p.width >= 270 && p.height >= 480 && (mw == 0 || (p.width <= mw && p.height <= mh)))
+        var least = MinimumSize;
+        if (placement is { } p && p.width >= least.X && p.height >= least.Y && (mw == 0 || (p.width <= mw && p.height <= mh)))
         {
             RL.SetWindowSize(p.width, p.height);
             RL.SetWindowPosition(p.x, p.y);
             return;
         }
-        float w = 540 * d, h = 960 * d;
+        float w = scene.ScreenSize.X * d, h = scene.ScreenSize.Y * d;
         if (mh > 0 && h > mh - 48)
         {
             float k = (mh - 48) / h;
@@ -142,11 +171,11 @@ public sealed class WindowHost
             if (MathF.Abs(box.scale - fonts!.PixelScale) > 0.001f)
             {
                 fonts.PixelScale = box.scale;
-                RectTransform.version++;
+                scene.layoutVersion++;
             }
             bool background = !RL.IsWindowFocused() || RL.IsWindowMinimized();
             scene.SetPaused(background && !Application.runInBackground);
-            Input.BeginFrame();
+            scene.Keyboard.BeginFrame();
             ReadInput(box, frame);
             if (!scene.IsPaused)
             {
@@ -154,7 +183,7 @@ public sealed class WindowHost
                 catch (Exception e) { Debug.LogException(e); }
             }
             RL.BeginDrawing();
-            RL.ClearBackground(new Raylib_cs.Color(18, 22, 40, 255));
+            DrawBackdrop(box);
             renderer!.Draw(scene, box);
             foreach (var (at, path) in options.screenshotsAt) if (at == frame) Screenshot(path);
             if (last && options.screenshotPath != null) Screenshot(options.screenshotPath);
@@ -163,6 +192,15 @@ public sealed class WindowHost
             diagnostics?.EndFrame(frame);
         }
         Shutdown();
+    }
+
+    private void DrawBackdrop(Letterbox box)
+    {
+        var bottom = Paint.ToRaylib(options.backdropBottom);
+        RL.ClearBackground(bottom);
+        // only a window of another shape than the canvas shows bars
+        if (box.offset.X < 0.5f && box.offset.Y < 0.5f) return;
+        RL.DrawRectangleGradientV(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight(), Paint.ToRaylib(options.backdropTop), bottom);
     }
 
     private void ApplyFrameRate()
@@ -183,7 +221,7 @@ public sealed class WindowHost
             if (c.frame == frame) { es.PointerDown(c.position); scripted = true; }
             else if (c.frame + 1 == frame) { es.PointerUp(c.position); scripted = true; }
         }
-        foreach (var k in options.keys) if (k.frame == frame) Input.PressKey(k.key);
+        foreach (var k in options.keys) if (k.frame == frame) scene.Keyboard.PressKey(k.key);
         if (!scripted)
         {
             if (RL.IsMouseButtonPressed(MouseButton.Left)) { es.PointerDown(mouse); mouseDown = true; }
@@ -194,10 +232,10 @@ public sealed class WindowHost
         }
         foreach (var (rk, key) in keyMap)
         {
-            if (RL.IsKeyPressed(rk)) Input.PressKey(key);
-            if (RL.IsKeyReleased(rk)) Input.ReleaseKey(key);
+            if (RL.IsKeyPressed(rk)) scene.Keyboard.PressKey(key);
+            if (RL.IsKeyReleased(rk)) scene.Keyboard.ReleaseKey(key);
         }
-        if (Input.GetKeyDown(KeyCode.F11)) RL.ToggleBorderlessWindowed();
+        if (scene.Keyboard.GetKeyDown(KeyCode.F11)) RL.ToggleBorderlessWindowed();
     }
 
     private static readonly (KeyboardKey, KeyCode)[] keyMap =

@@ -14,9 +14,12 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
     public float LineHeight(float fontSize) => fontSize * 1.2f;
 }
 
+/// <summary>The measure of this thread's scenes: the window host's fonts, or the headless one.</summary>
 public static class TextMeasurer
 {
-    public static ITextMeasurer Current { get; set; } = new ApproximateTextMeasurer();
+    [ThreadStatic] private static ITextMeasurer? current;
+
+    public static ITextMeasurer Current { get => current ??= new ApproximateTextMeasurer(); set => current = value; }
 }
 
 /// <summary>A piece of a line; <c>color</c> is set only inside a colour span, else the label's colour applies.</summary>

@@ -71,7 +71,7 @@ public sealed class LayoutSystem
     public void Update()
     {
         bool dirty = scene.TakeLayoutDirty();
-        if (!dirty && lastVersion == RectTransform.version) return;
+        if (!dirty && lastVersion == scene.layoutVersion) return;
         if (!sorted)
         {
             foreach (var g in groups)
@@ -85,6 +85,6 @@ public sealed class LayoutSystem
         }
         for (int i = 0; i < groups.Count; i++)
             if (groups[i].isActiveAndEnabled) groups[i].Arrange();
-        lastVersion = RectTransform.version;
+        lastVersion = scene.layoutVersion;
     }
 }
