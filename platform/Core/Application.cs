@@ -10,6 +10,7 @@ public static class Application
     [ThreadStatic] private static int? targetFrameRateValue;
     [ThreadStatic] private static string? persistentDataPathValue;
     [ThreadStatic] private static ILinkOpener? linkOpener;
+    [ThreadStatic] private static RuntimePlatform? platformValue;
 
     public static bool runInBackground { get => runInBackgroundValue; set => runInBackgroundValue = value; }
     /// <summary>Frames per second the host aims for; the host reads it every frame.</summary>
@@ -18,6 +19,13 @@ public static class Application
     public static string persistentDataPath { get => persistentDataPathValue ?? ""; set => persistentDataPathValue = value; }
     public static bool quitRequested { get => quitRequestedValue; private set => quitRequestedValue = value; }
     public static ILinkOpener LinkOpener { get => linkOpener ??= new SystemLinkOpener(); set => linkOpener = value; }
+
+    /// <summary>The platform the game runs on.</summary>
+    public static RuntimePlatform platform
+    {
+        get => platformValue ?? (OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer);
+        set => platformValue = value;
+    }
 
     public static void Quit() => quitRequested = true;
     public static void ResetQuit() => quitRequested = false;
