@@ -2,8 +2,6 @@ using System.Diagnostics;
 
 namespace Platform;
 
-public enum LogType { Error = 0, Assert = 1, Warning = 2, Log = 3, Exception = 4 }
-
 /// <summary>The developer log: stderr, an optional log file, and an event for listeners.</summary>
 public static class Debug
 {
