@@ -68,6 +68,13 @@ public sealed class World : IDisposable
         Assert.True(scene.EventSystem.Click(widget.transform), widget.name + " is covered");
     }
 
+    /// <summary>Taps a screen's tab in the bottom bar, the way the player switches screens.</summary>
+    public void TapTab(GameScreen screen) => Tap(shell.tabs.tabs[(int)screen].button);
+
+    /// <summary>The button of that name under a root, as the scene built it.</summary>
+    public static Platform.UI.Button Control(GameObject root, string name) =>
+        Assert.Single(root.GetComponentsInChildren<Platform.UI.Button>(), b => b.name == name);
+
     public List<T> Active<T>() where T : class => gui.popupsParent.GetComponentsInChildren<T>();
 
     /// <summary>Closes the tutorial pages that the first visit of a screen brings.</summary>
