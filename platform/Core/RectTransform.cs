@@ -69,12 +69,15 @@ public sealed class RectTransform : Component
     /// <summary>Recomputes nothing by itself: placement is derived on demand and cached until anything moves.</summary>
     public void ForceUpdateRectTransforms() => Touch();
 
+    // the scene of the object, kept here because every placement read compares against its layout version
+    internal Scene? owner;
+
     // a change anywhere in the scene can move this rectangle: the scene's layout version says when to recompute
-    private void Touch() { if (gameObject != null) gameObject.scene.layoutVersion++; }
+    private void Touch() { if (owner != null) owner.layoutVersion++; }
 
     private void Compute()
     {
-        int version = gameObject.scene.layoutVersion;
+        int version = owner!.layoutVersion;
         if (cachedVersion == version) return;
         Vector2 pTopLeft, pScale, pSize;
         var p = parent;
