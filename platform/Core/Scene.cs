@@ -56,6 +56,7 @@ public sealed class Scene
         EventSystem = new EventSystem(this);
         Layout = new LayoutSystem(this);
         active = this;
+        Random.Prepare();
     }
 
     public IReadOnlyList<GameObject> RootObjects => roots;
