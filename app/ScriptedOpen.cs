@@ -9,7 +9,7 @@ namespace OneLife.App;
 public sealed class ScriptedOpen : Component
 {
     public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "tutorial", "debug", "trade", "shop", "ad", "store", "adoffer", "boost",
-        "job", "course", "house", "booster", "money", "midlife" };
+        "job", "course", "house", "booster", "money", "midlife", "palette", "breakdown" };
 
     public GameSceneRefs refs = null!;
     public readonly List<(int frame, string what)> opens = new();
@@ -36,6 +36,9 @@ public sealed class ScriptedOpen : Component
             case "debug": refs.shell!.debugMenu.Show(); break;
             // the trading window needs a job, which the career ladder brings: opened directly for a look
             case "trade": refs.trader.Show(); break;
+            case "palette": PaletteSetting.colourBlind = !PaletteSetting.colourBlind; break;
+            // what holding the trade texts shows, without a held pointer
+            case "breakdown": refs.trader.ShowBreakdown(); break;
             case "shop": gui.ShowPurchasesPopup(); break;
             case "ad": AdsManager.instance?.ShowRewardedAd("life_and_some_money", () => Debug.Log("Test hook: ad reward granted")); break;
             // the sheet as a purchase opens it, whether or not the store has started

@@ -26,6 +26,7 @@ internal static class HeadlessGame
             boosters = Catalog.Boosters(),
             figures = ui ? Catalog.Figures() : new List<FigureLook>(),
             settings = Catalog.Settings(),
+            products = Catalog.Products(),
             simulationOnly = !ui,
         });
         scene.Tick(0);

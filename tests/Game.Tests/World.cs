@@ -40,6 +40,7 @@ public sealed class World : IDisposable
             boosters = Catalog.Boosters(),
             figures = ui ? Catalog.Figures() : new List<FigureLook>(),
             settings = Catalog.Settings(),
+            products = Catalog.Products(),
             simulationOnly = !ui,
         };
         if (ladders ?? ui)
