@@ -9,6 +9,7 @@ namespace Game.Tests;
 /// settled, such frames allocate nothing: no garbage while the figure idles, the bars shine, the ad networks and the
 /// store answer their start-up requests. The day is long, so that no day passes while frames are counted.
 /// </summary>
+[Collection(QuietMachine.Name)]
 public class FrameAllocationTests
 {
     private const float Frame = 1 / 60f;
