@@ -29,6 +29,7 @@ public sealed class Launch
     private GameSettings? settings;
     private List<Battery>? boosters;
     private List<FigureLook>? figures;
+    private CareCatalog? care;
     private DataFolderLock? folderLock;
     private IAnalyticsClient? analytics;
 
@@ -92,6 +93,7 @@ public sealed class Launch
                 settings = Catalog.Settings();
                 boosters = Catalog.Boosters();
                 figures = Catalog.Figures();
+                care = Catalog.Care(localization);
             }
         }
         catch (Exception e) when (e is CatalogException or InvalidDataException)
@@ -161,6 +163,7 @@ public sealed class Launch
             analytics = analytics,
             settings = settings!,
             boosters = boosters!,
+            care = care!,
             figures = simulationOnly ? new List<FigureLook>() : figures!,
             tickDuration = tickDuration,
             simulationOnly = simulationOnly,

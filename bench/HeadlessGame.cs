@@ -19,6 +19,7 @@ internal static class HeadlessGame
         {
             analytics = new RecordingAnalyticsClient(),
             boosters = Catalog.Boosters(),
+            care = Catalog.Care(LocalizationService.Instance),
             figures = ui ? Catalog.Figures() : new List<FigureLook>(),
             settings = Catalog.Settings(),
             simulationOnly = !ui,

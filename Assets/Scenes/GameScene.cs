@@ -10,6 +10,7 @@ public sealed class GameSceneSetup
     public GameSettings settings = new();
     public List<Battery> boosters = new();
     public List<FigureLook> figures = new();
+    public CareCatalog care = new();
     public float tickDuration = 1f;
     /// <summary>The simulation only, without the interface: for --simulate and the life benchmark.</summary>
     public bool simulationOnly;
@@ -131,6 +132,11 @@ public static class GameScene
         gui.damageNoticeTemplate = Popups.DamageNotice();
         gui.newLevelPopup = Popups.NewLevel(popups.transform);
         gui.warningToast = Popups.Toast(root.transform);
+        gui.healthPopup = LifePopups.Health(popups.transform, setup.care.health);
+        gui.happyPopup = LifePopups.Happy(popups.transform, setup.care.happy);
+        hud.healthButton.onClick.AddListener(gui.ShowHealthPopup);
+        hud.happyButton.onClick.AddListener(gui.ShowHappyPopup);
+        new GameObject("Events", root).AddComponent(new EventsManager { eventPopup = LifePopups.Event(popups.transform) });
 
         var (debugMenu, console) = BuildDebugMenu(root.transform);
         house.debugMenu = debugMenu;

@@ -36,6 +36,8 @@ public sealed class GUIManager : Component
     public NewLevelPopup newLevelPopup = null!;
     public Template<NotifyPopup> notifyPopupTemplate = null!;
     public Template<NotifyPopup> damageNoticeTemplate = null!;
+    public HealthPopup healthPopup = null!;
+    public HappyPopup happyPopup = null!;
 
     private Logic? logic;
     private readonly List<string> waitingTutorials = new();
@@ -177,9 +179,8 @@ public sealed class GUIManager : Component
 
     public void ShowNewLevelPopup(Sprite? rewardIcon) => newLevelPopup.SetData(rewardIcon);
 
-    // The care popups come with the care actions; until then the prompt is only logged.
-    public void ShowHealthPopup() => Debug.Log("Health is low: the care popup will be offered here.");
-    public void ShowHappyPopup() => Debug.Log("Happiness is low: the care popup will be offered here.");
+    public void ShowHealthPopup() => healthPopup.SetData();
+    public void ShowHappyPopup() => happyPopup.SetData();
 
     // ---- screens and state ------------------------------------------------------------------
 

@@ -41,7 +41,7 @@ public class LocalizationKeysTests
     public void Every_key_written_in_the_games_code_is_in_the_English_file()
     {
         var en = Strings("en.json");
-        var notTexts = new HashSet<string> { "tutorial_save", "rate_game" };
+        var notTexts = new HashSet<string> { "tutorial_save", "rate_game", "ingame_event" };
         var missing = new List<string>();
         foreach (var file in Directory.EnumerateFiles(RepoFolder("Assets"), "*.cs", SearchOption.AllDirectories))
         {
