@@ -8,7 +8,7 @@ namespace OneLife.App;
 /// <summary>Test hook: opens a message or popup at a chosen frame, so that screenshots can show each of them.</summary>
 public sealed class ScriptedOpen : Component
 {
-    public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "tutorial", "debug", "trade" };
+    public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "tutorial", "debug", "trade", "health", "happy", "event" };
 
     public GameSceneRefs refs = null!;
     public readonly List<(int frame, string what)> opens = new();
@@ -35,6 +35,10 @@ public sealed class ScriptedOpen : Component
             case "debug": refs.shell!.debugMenu.Show(); break;
             // the trading window needs a job, which the career ladder brings: opened directly for a look
             case "trade": refs.trader.Show(); break;
+            case "health": gui.ShowHealthPopup(); break;
+            case "happy": gui.ShowHappyPopup(); break;
+            // an event as the clock offers it, priced from a balance that shows the thousands
+            case "event": refs.logic.gameObject.scene.FindObjectOfType<EventPopup>(includeInactive: true)?.SetData(MathF.Max(refs.logic.GetMoney(), 45000f) / 30f); break;
         }
         Debug.Log("Test hook opened: " + what);
     }

@@ -8,7 +8,7 @@ public static class LifePopups
     private const float CareWidth = 480;
     private const float RowHeight = 78;
     private const float RowGap = 10;
-    private const float ListTop = 196;
+    private const float ListTop = 180;
     private const float CostButtonWidth = 128;
 
     public static HealthPopup Health(RectTransform parent, IReadOnlyList<CareAction> actions) =>
@@ -47,7 +47,7 @@ public static class LifePopups
         p.bar.shiny = shine;
 
         p.description = Ui.Label(w, "Description", "", Theme.BodySize, Theme.Rise, align: TextAnchor.UpperLeft, wrap: true);
-        p.description.transform.Row(top: 116, height: 66, margin: 24);
+        p.description.transform.Row(top: 114, height: 52, margin: 24);
 
         var items = Ui.Node(w, "Items");
         items.transform.Row(top: ListTop, height: height - ListTop, margin: 24);
@@ -92,7 +92,7 @@ public static class LifePopups
 
     public static EventPopup Event(RectTransform parent)
     {
-        var p = Popups.Frame<EventPopup>(parent, "EventPopup", 662, out var w, width: CareWidth);
+        var p = Popups.Frame<EventPopup>(parent, "EventPopup", 596, out var w, width: CareWidth);
 
         // the picture: a chance of life between a calendar and a rising chart, on a soft band
         var band = Ui.Panel(w, "Picture", Theme.GoldSoft, radius: Theme.CardRadius);
@@ -107,11 +107,11 @@ public static class LifePopups
         Ui.Localized(w, "Title", "event_title", Theme.PopupTitleSize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter)
             .transform.Row(top: 164, height: 32, margin: 24);
         p.descriptionText = Ui.Label(w, "Story", "", Theme.BodySize, Theme.Muted, align: TextAnchor.UpperCenter, wrap: true);
-        p.descriptionText.transform.Row(top: 204, height: 140, margin: 28);
+        p.descriptionText.transform.Row(top: 204, height: 86, margin: 28);
 
-        (p.var1Text, p.cost1Text) = Answer(w, "Answer1", top: 356, "Cash", Theme.Gold, Theme.GoldSoft, Theme.Fall, p.V1CLick);
-        (p.var2Text, p.cost2Text) = Answer(w, "Answer2", top: 450, "CashMultiple", Theme.Orange, Theme.OrangeSoft, Theme.Fall, p.V2CLick);
-        (p.var3Text, p.cost3Text) = Answer(w, "Answer3", top: 544, "PlayCircle", Theme.Accent, Theme.AccentSoft, Theme.Accent, p.V3CLick);
+        (p.var1Text, p.cost1Text) = Answer(w, "Answer1", top: 300, "Cash", Theme.Gold, Theme.GoldSoft, Theme.Fall, p.V1CLick);
+        (p.var2Text, p.cost2Text) = Answer(w, "Answer2", top: 394, "CashMultiple", Theme.Orange, Theme.OrangeSoft, Theme.Fall, p.V2CLick);
+        (p.var3Text, p.cost3Text) = Answer(w, "Answer3", top: 488, "PlayCircle", Theme.Accent, Theme.AccentSoft, Theme.Accent, p.V3CLick);
         return p;
     }
 
@@ -121,8 +121,9 @@ public static class LifePopups
         var b = Ui.Button(window, name, Theme.Background, radius: 14, onClick);
         b.transform.Row(top: top, height: 84, margin: 20);
         Ui.IconCircle(b.transform, "Icon", icon, ink, soft, 44).transform.MidLeft(left: 12, width: 44, height: 44);
-        var wording = Ui.Label(b.transform, "Wording", "", Theme.NoteSize, Theme.Ink, bold: true, align: TextAnchor.UpperLeft, wrap: true);
-        wording.transform.Row(top: 10, height: 44, left: 68, right: 14);
+        // one line of wording or two, the price stays on the line below it
+        var wording = Ui.Label(b.transform, "Wording", "", Theme.NoteSize, Theme.Ink, bold: true, align: TextAnchor.MiddleLeft, wrap: true);
+        wording.transform.Row(top: 8, height: 46, left: 68, right: 14);
         var price = Ui.Label(b.transform, "Price", "", Theme.HintSize, priceColor, bold: true, align: TextAnchor.MiddleLeft);
         price.transform.Row(top: 54, height: 22, left: 68, right: 14);
         return (wording, price);
