@@ -8,7 +8,7 @@ namespace OneLife.App;
 /// <summary>Test hook: opens a message or popup at a chosen frame, so that screenshots can show each of them.</summary>
 public sealed class ScriptedOpen : Component
 {
-    public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "tutorial", "debug", "trade", "health", "happy", "event" };
+    public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "tutorial", "debug", "trade", "health", "happy", "event", "shop", "ad", "store", "adoffer", "boost" };
 
     public GameSceneRefs refs = null!;
     public readonly List<(int frame, string what)> opens = new();
@@ -39,6 +39,13 @@ public sealed class ScriptedOpen : Component
             case "happy": gui.ShowHappyPopup(); break;
             // an event as the clock offers it, priced from a balance that shows the thousands
             case "event": refs.logic.gameObject.scene.FindObjectOfType<EventPopup>(includeInactive: true)?.SetData(MathF.Max(refs.logic.GetMoney(), 45000f) / 30f); break;
+            case "shop": gui.ShowPurchasesPopup(); break;
+            case "ad": AdsManager.instance?.ShowRewardedAd("life_and_some_money", () => Debug.Log("Test hook: ad reward granted")); break;
+            // the sheet as a purchase opens it, whether or not the store has started
+            case "store": refs.shell!.shop.sheet.Ask(new Platform.Services.Product(new(refs.shell!.shop.purchaser.consumables[4], Platform.Services.ProductType.Consumable),
+                new(Purchaser.GetPrice(refs.shell.shop.purchaser.consumables[4])), true), _ => { }); break;
+            case "adoffer": gui.ShowAdsPopup("ads_request_education", T("speedup_6_months"), () => AdsManager.instance?.ShowRewardedAd("life_and_education_speedup", null)); break;
+            case "boost": for (int i = 0; i < 6; i++) gui.ShowBoostProfitPopup(40); break;
         }
         Debug.Log("Test hook opened: " + what);
     }

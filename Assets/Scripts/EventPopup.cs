@@ -63,6 +63,7 @@ public sealed class EventPopup : PopupController
     public void V3CLick()
     {
         AnalyticsManager.instance?.LogEvent("ingame_event", "param", 3);
+        AdsManager.instance?.ShowRewardedAd("life_and_event", AdReward);
     }
 
     private void AdReward()

@@ -38,6 +38,9 @@ public sealed class GUIManager : Component
     public Template<NotifyPopup> damageNoticeTemplate = null!;
     public HealthPopup healthPopup = null!;
     public HappyPopup happyPopup = null!;
+    public PurchasesPopup purchasesPopup = null!;
+    public BoostProfitPopup boostProfitPopup = null!;
+    public AdsPopup adsPopup = null!;
 
     private Logic? logic;
     private readonly List<string> waitingTutorials = new();
@@ -131,6 +134,12 @@ public sealed class GUIManager : Component
         Instantiate(settingsPopupTemplate, popupsParent.transform).Show();
     }
 
+    public void ShowPurchasesPopup()
+    {
+        Report("Shop");
+        purchasesPopup.Show();
+    }
+
     // ---- popups and messages ----------------------------------------------------------------
 
     public void ShowWarningToast(string text) => warningToast.SetData(text);
@@ -178,6 +187,14 @@ public sealed class GUIManager : Component
     }
 
     public void ShowNewLevelPopup(Sprite? rewardIcon) => newLevelPopup.SetData(rewardIcon);
+
+    public void ShowBoostProfitPopup(float profit) => boostProfitPopup.SetData(profit);
+
+    public void ShowAdsPopup(string infoString, string valueString, Action? action)
+    {
+        adsPopup.SetData(infoString, valueString, action);
+        adsPopup.Show();
+    }
 
     public void ShowHealthPopup() => healthPopup.SetData();
     public void ShowHappyPopup() => happyPopup.SetData();

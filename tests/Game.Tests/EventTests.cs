@@ -1,5 +1,6 @@
 using OneLife;
 using Platform.Localization;
+using Platform.Services;
 using Platform.UI;
 
 namespace Game.Tests;
@@ -7,9 +8,9 @@ namespace Game.Tests;
 /// <summary>Life events: when the clock offers one, how its answers are priced, and what each answer does.</summary>
 public class EventTests
 {
-    private static World Open()
+    private static World Open(Action<OneLife.Scenes.GameSceneSetup>? setup = null)
     {
-        var w = new World(ui: true);
+        var w = new World(ui: true, setup: setup);
         w.DismissTutorials();
         return w;
     }
@@ -158,5 +159,27 @@ public class EventTests
         w.logic.AddMoney(-3000f);
         w.Tap(Answer(w, 2));
         Assert.Equal(-400f, w.data.money, 3);
+    }
+
+    [Theory]
+    [InlineData(true, ShowCompletionState.COMPLETED, true)]
+    [InlineData(false, ShowCompletionState.COMPLETED, true)]
+    [InlineData(false, ShowCompletionState.SKIPPED, false)]
+    public void The_ad_answer_fills_the_multiplier_and_closes_only_when_the_ad_rewards(bool primaryFills, ShowCompletionState ending, bool rewarded)
+    {
+        var primary = new FakeRewardedAds { fill = primaryFills };
+        var video = new FakeVideoAds { ending = ending };
+        using var w = Open(s => { s.rewardedAds = primary; s.videoAds = video; });
+        primary.RunUpdate();
+        ReachDay(w, 120, 3000f, 0.3f);
+        var p = Popup(w);
+        w.Run(0.6f);
+        float money = w.data.money;
+        w.Tap(Answer(w, 3));
+        Assert.Equal(new[] { 0, 3 }, Params(w));
+        Assert.Equal(rewarded ? 1f : 0.3f, w.data.profitMult);
+        Assert.Equal(money, w.data.money);
+        w.Run(0.3f);
+        Assert.Equal(!rewarded, p.gameObject.activeSelf);
     }
 }
