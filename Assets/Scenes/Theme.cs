@@ -44,8 +44,8 @@ public static class Theme
 
     // care actions: the button's colour when the price is in reach and when not, and its track while it cools down
     public static readonly Color CareReady = Accent;
-    public static readonly Color CareLocked = Color.Hex("#A3A8BC");
-    public static readonly Color CareCooling = Color.Hex("#C9CDDB");
+    public static readonly Color CareLocked = Color.Hex("#8A90A6");
+    public static readonly Color CareCooling = Color.Hex("#A9AEF6");
     public static readonly Color HealthSoft = Color.Hex("#FDE3E7");
     public static readonly Color HappySoft = Color.Hex("#FDF3C7");
     public static readonly Color HappyDeep = Color.Hex("#C99A00");
