@@ -211,8 +211,9 @@ public static class Catalog
         foreach (var (list, target) in new[] { ("health", result.health), ("happy", result.happy) })
         {
             var v = Field(root, list);
-            if (v is not { ValueKind: JsonValueKind.Array })
-                throw new CatalogException($"{file}: field '{list}' must be a list [ ... ] of care actions, not {(v == null ? "missing" : Describe(v.Value))}.");
+            if (v == null) throw new CatalogException($"{file}: field '{list}' is missing; it must be a list [ ... ] of care actions.");
+            if (v.Value.ValueKind != JsonValueKind.Array)
+                throw new CatalogException($"{file}: field '{list}' must be a list [ ... ] of care actions, not {Describe(v.Value)}.");
             foreach (var (e, where) in Entries(v.Value, $"{file}: list '{list}'"))
             {
                 string id = Text(e, where, "id", required: true)!;

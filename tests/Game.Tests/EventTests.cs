@@ -182,4 +182,28 @@ public class EventTests
         w.Run(0.3f);
         Assert.Equal(!rewarded, p.gameObject.activeSelf);
     }
+
+    public static TheoryData<string> StoryKeys()
+    {
+        var keys = new TheoryData<string> { "event_chiose_ads", "event_title" };
+        for (int n = 0; n < EventPopup.EventCount; n++)
+            foreach (var prefix in new[] { "event_text_", "event_choise_0_", "event_choise_1_", "event_choise_2_" }) keys.Add(prefix + n);
+        foreach (var kind in new[] { "health", "happy" })
+            foreach (var band in new[] { "high", "medium", "low", "warning" })
+                for (int k = 0; k < 3; k++) keys.Add(kind + "_" + band + "_" + k);
+        return keys;
+    }
+
+    [Theory]
+    [MemberData(nameof(StoryKeys))]
+    public void Every_story_answer_and_description_is_written_in_each_language_of_its_own(string key)
+    {
+        var loc = LocalizationService.Instance ??= LocalizationService.LoadFolder(Path.Combine(AppContext.BaseDirectory, "Localization"));
+        Assert.True(loc.Has("English", key) && loc.Has("Russian", key), key);
+        var texts = loc.Languages.Select(l => { loc.CurrentLanguage = l; return loc.Translate(key); }).ToList();
+        loc.CurrentLanguage = "English";
+        Assert.Equal(texts.Count, texts.Distinct().Count());
+        // the window's font has no curly quotes
+        Assert.DoesNotContain(texts, t => t.Contains('\u201C') || t.Contains('\u201D'));
+    }
 }

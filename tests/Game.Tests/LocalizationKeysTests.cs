@@ -83,6 +83,13 @@ public class LocalizationKeysTests
             w.shell.shop.overlay.Play(_ => { });
             w.Run(0.1f);
             w.shell.shop.overlay.closeButton.onClick.Invoke();
+            foreach (var value in new[] { 90f, 60f, 30f, 10f })
+            {
+                w.data.health = w.data.happy = value;
+                w.gui.ShowHealthPopup();
+                w.gui.ShowHappyPopup();
+            }
+            w.scene.FindObjectOfType<EventPopup>(includeInactive: true)!.SetData(100);
             foreach (var tag in new[] { "gameover_description", "gameover_health", "gameover_happy" }) w.gui.ShowGameOverPopup(tag);
             w.Run(0.1f);
             Assert.Empty(missing);
