@@ -90,10 +90,11 @@ public class CareLifeTests
         return new Life(w.logic.gameOverTag, w.data.daysPassed, w.data.health, w.data.happy, w.data.money, uses, spent, eventCount);
     }
 
+    // the courier, the career ladder's first rung, pays 60 a week; a carer who never climbs still makes it
     [Fact]
     public void A_working_carer_lives_to_the_end_of_the_life()
     {
-        var life = Live(weeklyIncome: 100, cares: true);
+        var life = Live(weeklyIncome: 60, cares: true);
         Assert.True(life.tag == "gameover_description", life.ToString());
         Assert.True(life.day > Logic.LastDay, life.ToString());
         Assert.True(life.uses > 0 && life.events > 0, life.ToString());
@@ -102,7 +103,7 @@ public class CareLifeTests
     [Fact]
     public void Without_care_health_runs_out_first_on_the_same_day_as_before()
     {
-        var life = Live(weeklyIncome: 100, cares: false);
+        var life = Live(weeklyIncome: 60, cares: false);
         Assert.True(life.tag == "gameover_health" && life.day == 1344, life.ToString());
     }
 
