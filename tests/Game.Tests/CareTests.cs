@@ -227,4 +227,22 @@ public class CareTests
             w.Run(0.3f);
         }
     }
+
+    [Fact]
+    public void The_action_names_and_the_free_price_follow_a_change_of_language()
+    {
+        using var w = Open();
+        var p = TapOpen(w, "happy");
+        var free = Item(p, i => i.cost == 0);
+        var loc = LocalizationService.Instance!;
+        try
+        {
+            loc.CurrentLanguage = "Russian";
+            Assert.Equal(T(free.GetItemID()), free.titleText.text);
+            Assert.Equal(T("care_free"), free.costText.text);
+            Assert.NotEqual("care_free", free.costText.text);
+        }
+        finally { loc.CurrentLanguage = "English"; }
+        Assert.Equal(T(free.GetItemID()), free.titleText.text);
+    }
 }
