@@ -11,6 +11,9 @@ public sealed class GameSceneSetup
     public List<Battery> boosters = new();
     public List<FigureLook> figures = new();
     public CareCatalog care = new();
+    public List<JobEntry> jobs = new();
+    public List<CourseEntry> courses = new();
+    public List<HouseEntry> housing = new();
     public float tickDuration = 1f;
     /// <summary>The simulation only, without the interface: for --simulate and the life benchmark.</summary>
     public bool simulationOnly;
@@ -62,13 +65,17 @@ public static class GameScene
         logic.houseManager = house;
         logic.batteryManager = batteries;
         logic.traderManager = trader;
-        if (setup.simulationOnly) return new GameSceneRefs(logic, batteries, work, education, house, trader, null, analytics, null);
+        if (setup.simulationOnly)
+        {
+            Ladders.Build(setup, work, education, house, null);
+            return new GameSceneRefs(logic, batteries, work, education, house, trader, null, analytics, null);
+        }
 
-        var (gui, shell) = BuildShell(root, setup, work, education, house, trader);
+        var (gui, shell) = BuildShell(root, setup, batteries, work, education, house, trader);
         return new GameSceneRefs(logic, batteries, work, education, house, trader, gui, analytics, shell);
     }
 
-    private static (GUIManager, ShellRefs) BuildShell(GameObject root, GameSceneSetup setup, WorkManager work, EducationManager education,
+    private static (GUIManager, ShellRefs) BuildShell(GameObject root, GameSceneSetup setup, BatteryManager batteries, WorkManager work, EducationManager education,
         HouseManager house, TraderManager trader)
     {
         root.AddComponent<FPSTarget>().target = 60;
@@ -106,7 +113,8 @@ public static class GameScene
         tradeFrame.gameObject.SetActive(false);
         screenWindows[(int)GameScreen.Trade] = tradeFrame.gameObject;
 
-        var info = new GameObject("Info", root).AddComponent(new InfoManager { window = screenWindows[(int)GameScreen.Hero], world = heroWorld });
+        var info = InfoPanel.Build(root, screenWindows[(int)GameScreen.Hero], heroWorld);
+        LadderWindows(setup, screenWindows, worlds, work, education, house);
         foreach (var (manager, screen) in new (BoosterScreen, GameScreen)[] { (work, GameScreen.Work), (education, GameScreen.Education), (house, GameScreen.House) })
         {
             manager.window = screenWindows[(int)screen];
@@ -119,6 +127,8 @@ public static class GameScene
         var gui = new GameObject("GUI", root).AddComponent<GUIManager>();
         var tabs = Screens.Tabs(ui, screenWindows, gui);
         hud.settings.onClick.AddListener(gui.ShowSetting);
+        foreach (var (manager, screen) in new (BoosterScreen, GameScreen)[] { (work, GameScreen.Work), (education, GameScreen.Education), (house, GameScreen.House) })
+            (manager.mark, manager.shiny) = Ladders.TabMark(tabs.tabs[(int)screen].button.transform);
 
         var popups = Ui.Node(root.transform, "Popups");
         popups.transform.Stretch();
@@ -139,6 +149,10 @@ public static class GameScene
         gui.notifyPopupTemplate = Popups.Notify();
         gui.damageNoticeTemplate = Popups.DamageNotice();
         gui.newLevelPopup = Popups.NewLevel(popups.transform);
+        work.workPopup = LadderPopups.Work(popups.transform, work);
+        education.educationPopup = LadderPopups.Education(popups.transform, education);
+        house.housePopup = LadderPopups.House(popups.transform);
+        gui.selectBatteryPopup = LadderPopups.SelectBattery(popups.transform, batteries);
         gui.warningToast = Popups.Toast(root.transform);
         gui.healthPopup = LifePopups.Health(popups.transform, setup.care.health);
         gui.happyPopup = LifePopups.Happy(popups.transform, setup.care.happy);
@@ -159,6 +173,32 @@ public static class GameScene
         var shell = new ShellRefs(info, tabs, hud.settings, secret, debugMenu, console, man, shortcuts,
             screenWindows) { shop = shop };
         return (gui, shell);
+    }
+
+    /// <summary>The ladders' windows: a list of rows under each header, the booster slot over the picture's corner.</summary>
+    private static Ladders.Places LadderWindows(GameSceneSetup setup, GameObject[] windows, GameObject[] worlds,
+        WorkManager work, EducationManager education, HouseManager house)
+    {
+        const float listTop = Theme.Margin + 104 + 10;
+        RectTransform List(GameScreen screen, out ScrollRect scroll)
+        {
+            var (view, content) = Ui.ScrollList(windows[(int)screen].transform, "List", spacing: 10, padding: Theme.Margin);
+            view.transform.Stretch(top: listTop);
+            scroll = view;
+            return content;
+        }
+        var places = new Ladders.Places(List(GameScreen.Work, out var workScroll), List(GameScreen.Education, out var educationScroll),
+            List(GameScreen.House, out _), worlds[(int)GameScreen.Work].transform, worlds[(int)GameScreen.Education].transform,
+            worlds[(int)GameScreen.House].transform);
+        work.scrollRect = workScroll;
+        work.contentPanel = places.workList;
+        education.scrollRect = educationScroll;
+        education.contentPanel = places.educationList;
+        Ladders.Build(setup, work, education, house, places);
+        work.batteryButton = Ladders.BoosterSlot(windows[(int)GameScreen.Work].transform, BatteryType.Work, Theme.Accent);
+        education.batteryButton = Ladders.BoosterSlot(windows[(int)GameScreen.Education].transform, BatteryType.Education, Theme.Purple);
+        house.batteryButton = Ladders.BoosterSlot(windows[(int)GameScreen.House].transform, BatteryType.House, Theme.Orange);
+        return places;
     }
 
     private static (DebugMenu, LogConsole) BuildDebugMenu(RectTransform parent)

@@ -6,7 +6,7 @@ namespace OneLife.Scenes;
 /// <summary>The popups of the interface shell, the warning toast, each over a dimmed backdrop, centred.</summary>
 public static class Popups
 {
-    private const float Width = 452;
+    internal const float Width = 452;
 
     /// <summary>A popup's backdrop (its own object, inactive until shown) and its window card.</summary>
     internal static T Frame<T>(RectTransform parent, string name, float height, out RectTransform window, float width = Width) where T : PopupController, new()
@@ -22,7 +22,7 @@ public static class Popups
         return popup;
     }
 
-    private static Image Badge(RectTransform window, string icon, Color fg, Color bg, float size = 68)
+    internal static Image Badge(RectTransform window, string icon, Color fg, Color bg, float size = 68)
     {
         var badge = Ui.IconCircle(window, "Badge", icon, fg, bg, size);
         badge.transform.TopCentre(top: 24, width: size, height: size);
@@ -45,7 +45,7 @@ public static class Popups
         return t;
     }
 
-    private static Button Primary(RectTransform window, string name, string key, float top, Action onClick, string? icon = null, Color? color = null)
+    internal static Button Primary(RectTransform window, string name, string key, float top, Action onClick, string? icon = null, Color? color = null)
     {
         var b = Ui.TextButton(window, name, key, color ?? Theme.Accent, Theme.OnDark, Theme.ButtonSize, icon, onClick);
         b.transform.Row(top: top, height: 56, margin: 24);

@@ -23,13 +23,15 @@ public class CareLifeTests
         return o.GetComponent<Button>()!;
     }
 
-    private static Life Live(float weeklyIncome, bool cares)
+    private static Life Live(bool works, bool cares)
     {
         var clock = new FixedClock(World.Today);
         using var w = new World(ui: true, now: World.Today);
         Clock.Current = clock;
         w.DismissTutorials();
-        if (weeklyIncome > 0) w.AddJob(weeklyIncome);
+        // the career ladder's first rung, kept for the whole life: the poorest working life there is
+        if (works) w.logic.StartWork(0);
+        Assert.True(!works || w.refs.work.GetPaysPerWeek() > 0, "the first job pays nothing");
         var events = w.scene.FindObjectOfType<EventPopup>(includeInactive: true)!;
         var topBar = w.gui.healthBar.fill.transform.parent!.parent!.gameObject;
         int uses = 0, eventCount = 0;
@@ -90,11 +92,10 @@ public class CareLifeTests
         return new Life(w.logic.gameOverTag, w.data.daysPassed, w.data.health, w.data.happy, w.data.money, uses, spent, eventCount);
     }
 
-    // the courier, the career ladder's first rung, pays 60 a week; a carer who never climbs still makes it
     [Fact]
     public void A_working_carer_lives_to_the_end_of_the_life()
     {
-        var life = Live(weeklyIncome: 60, cares: true);
+        var life = Live(works: true, cares: true);
         Assert.True(life.tag == "gameover_description", life.ToString());
         Assert.True(life.day > Logic.LastDay, life.ToString());
         Assert.True(life.uses > 0 && life.events > 0, life.ToString());
@@ -103,14 +104,14 @@ public class CareLifeTests
     [Fact]
     public void Without_care_health_runs_out_first_on_the_same_day_as_before()
     {
-        var life = Live(weeklyIncome: 60, cares: false);
+        var life = Live(works: true, cares: false);
         Assert.True(life.tag == "gameover_health" && life.day == 1344, life.ToString());
     }
 
     [Fact]
     public void The_free_actions_alone_do_not_carry_a_life_without_work()
     {
-        var life = Live(weeklyIncome: 0, cares: true);
+        var life = Live(works: false, cares: true);
         Assert.True(life.tag is "gameover_health" or "gameover_happy" && life.day < Logic.LastDay / 4, life.ToString());
     }
 }
