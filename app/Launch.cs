@@ -33,6 +33,7 @@ public sealed class Launch
     private List<JobEntry>? jobs;
     private List<CourseEntry>? courses;
     private List<HouseEntry>? housing;
+    private List<TradeProduct>? products;
     private DataFolderLock? folderLock;
     private IAnalyticsClient? analytics;
 
@@ -106,6 +107,7 @@ public sealed class Launch
                 housing = Catalog.Housing();
                 jobs = Catalog.Jobs(courses, housing);
                 Catalog.CheckFigures(figures, jobs);
+                products = Catalog.Products(localization);
             }
         }
         catch (Exception e) when (e is CatalogException or InvalidDataException)
@@ -180,6 +182,7 @@ public sealed class Launch
             jobs = jobs!,
             courses = courses!,
             housing = housing!,
+            products = products!,
             tickDuration = tickDuration,
             simulationOnly = simulationOnly,
         });

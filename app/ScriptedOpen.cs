@@ -9,7 +9,7 @@ namespace OneLife.App;
 public sealed class ScriptedOpen : Component
 {
     public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "tutorial", "debug", "trade", "shop", "ad", "store", "adoffer", "boost", "health", "happy", "event",
-        "job", "course", "house", "booster", "money", "midlife" };
+        "job", "course", "house", "booster", "money", "midlife", "palette", "breakdown" };
 
     public GameSceneRefs refs = null!;
     public readonly List<(int frame, string what)> opens = new();
@@ -40,6 +40,9 @@ public sealed class ScriptedOpen : Component
             case "happy": gui.ShowHappyPopup(); break;
             // an event as the clock offers it, priced from a balance that shows the thousands
             case "event": refs.logic.gameObject.scene.FindObjectOfType<EventPopup>(includeInactive: true)?.SetData(MathF.Max(refs.logic.GetMoney(), 45000f) / 30f); break;
+            case "palette": PaletteSetting.colourBlind = !PaletteSetting.colourBlind; break;
+            // what holding the trade texts shows, without a held pointer
+            case "breakdown": refs.trader.ShowBreakdown(); break;
             case "shop": gui.ShowPurchasesPopup(); break;
             case "ad": AdsManager.instance?.ShowRewardedAd("life_and_some_money", () => Debug.Log("Test hook: ad reward granted")); break;
             // the sheet as a purchase opens it, whether or not the store has started

@@ -27,6 +27,7 @@ internal static class HeadlessGame
             care = Catalog.Care(LocalizationService.Instance),
             figures = ui ? Catalog.Figures() : new List<FigureLook>(),
             settings = Catalog.Settings(),
+            products = Catalog.Products(),
             simulationOnly = !ui,
         });
         scene.Tick(0);

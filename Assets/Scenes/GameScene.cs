@@ -14,6 +14,7 @@ public sealed class GameSceneSetup
     public List<JobEntry> jobs = new();
     public List<CourseEntry> courses = new();
     public List<HouseEntry> housing = new();
+    public List<TradeProduct> products = new();
     public float tickDuration = 1f;
     /// <summary>The simulation only, without the interface: for --simulate and the life benchmark.</summary>
     public bool simulationOnly;
@@ -59,7 +60,7 @@ public static class GameScene
         var work = new GameObject("Works", root).AddComponent<WorkManager>();
         var education = new GameObject("Educations", root).AddComponent<EducationManager>();
         var house = new GameObject("House", root).AddComponent<HouseManager>();
-        var trader = new GameObject("Trader", root).AddComponent<TraderManager>();
+        var trader = new GameObject("Trader", root).AddComponent(new TraderManager { products = setup.products });
         logic.workManager = work;
         logic.educationManager = education;
         logic.houseManager = house;
@@ -103,13 +104,11 @@ public static class GameScene
         var badges = new Image[Screens.All.Length];
         foreach (var look in Screens.All)
             if (look.screen != GameScreen.Trade) (screenWindows[(int)look.screen], badges[(int)look.screen]) = Screens.Window(windows, look, top: windowTop);
-        // the trading window opens over the others and brings its own picture
+        // the trading window opens over the others and fills the space between the bars
         var tradeFrame = Ui.Panel(windows, "trade screen", Theme.Background);
         tradeFrame.transform.Stretch(top: Theme.TopBarHeight, bottom: Theme.BottomBarHeight);
-        var tradePicture = Screens.Picture(tradeFrame.transform, Screens.Of(GameScreen.Trade));
-        tradePicture.transform.Row(top: 0, height: Screens.PictureHeight);
-        var (tradeContent, _) = Screens.Window(tradeFrame.transform, Screens.Of(GameScreen.Trade), top: Screens.PictureHeight, bottom: 0);
-        tradeContent.SetActive(true);
+        TradeWindow.Build(tradeFrame.transform, trader, setup.products);
+        tradeFrame.gameObject.AddComponent(new Tutorial { tutorialTag = Screens.Of(GameScreen.Trade).tutorial });
         tradeFrame.gameObject.SetActive(false);
         screenWindows[(int)GameScreen.Trade] = tradeFrame.gameObject;
 
@@ -153,6 +152,12 @@ public static class GameScene
         education.educationPopup = LadderPopups.Education(popups.transform, education);
         house.housePopup = LadderPopups.House(popups.transform);
         gui.selectBatteryPopup = LadderPopups.SelectBattery(popups.transform, batteries);
+        var breakdown = TradeWindow.Breakdown(root.transform);
+        trader.tradeNotification = TradeWindow.Banner(root.transform, trader, breakdown);
+        // under the popups: the leave popup and the others open over a result on show
+        popups.SetAsLastSibling();
+        TradeWindow.LeavePopup(popups.transform, trader);
+        TradeWindow.Holds(trader, breakdown);
         gui.warningToast = Popups.Toast(root.transform);
         gui.healthPopup = LifePopups.Health(popups.transform, setup.care.health);
         gui.happyPopup = LifePopups.Happy(popups.transform, setup.care.happy);

@@ -75,6 +75,11 @@ public class CatalogTests
         { "settings.json", "\".25k\": \"$3.99\", ", "", "settings.json: shopPrices: field '.25k' is missing; it must be a text." },
         { "settings.json", "\".5k\": \"$0.99\"", "\".5k\": \"$0.99\", \".1m\": \"$99\"", "settings.json: shopPrices: '.1m' is not a product of the shop" },
         { "settings.json", "\".150k\": \"$14.99\"", "\".150k\": 14.99", "settings.json: shopPrices: field '.150k' must be a text, not the number 14.99." },
+        { "products.json", "\"baseCost\": 100,", "\"baseCost\": 0,", "products.json: entry 0: field 'baseCost' must be above 0." },
+        { "products.json", "\"baseCost\": 110, ", "", "products.json: entry 1: field 'baseCost' is missing; it must be a number." },
+        { "products.json", "\"icon\": \"Bread\"", "\"icon\": \"Breadd\"", "products.json: entry 0: field 'icon' must name an icon of the Material Design set" },
+        { "products.json", "\"icon\": \"Island\" }", "\"icon\": \"Island\" }, { \"baseCost\": 5, \"icon\": \"Island\" }", "products.json: entry 80: its name 'product_name_80' is missing from the " },
+        { "products.json", "*", "[{ \"baseCost\": 100, \"icon\": \"Bread\" }]", "products.json: 1 products, but a life can reach level " },
     };
 
     [Theory]

@@ -103,9 +103,9 @@ public class EventTests
     public void A_trade_open_on_the_day_skips_the_event_for_the_whole_period()
     {
         using var w = Open();
-        w.refs.trader.tradeOpen = true;
+        w.refs.trader.trader.tradeDirection = 1;
         ReachDay(w, 120, 3000f);
-        w.refs.trader.tradeOpen = false;
+        w.refs.trader.trader.tradeDirection = 0;
         for (int i = 0; i < 119; i++) w.Tick();
         Assert.Equal(239, w.data.daysPassed);
         Assert.False(Popup(w).gameObject.activeSelf);

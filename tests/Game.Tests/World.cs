@@ -41,6 +41,7 @@ public sealed class World : IDisposable
             care = Catalog.Care(LocalizationService.Instance),
             figures = ui ? Catalog.Figures() : new List<FigureLook>(),
             settings = Catalog.Settings(),
+            products = Catalog.Products(),
             simulationOnly = !ui,
         };
         if (ladders ?? ui)
