@@ -8,7 +8,7 @@ namespace OneLife.App;
 /// <summary>Test hook: opens a message or popup at a chosen frame, so that screenshots can show each of them.</summary>
 public sealed class ScriptedOpen : Component
 {
-    public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "tutorial", "debug", "trade" };
+    public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "tutorial", "debug", "trade", "settings" };
 
     public GameSceneRefs refs = null!;
     public readonly List<(int frame, string what)> opens = new();
@@ -35,6 +35,7 @@ public sealed class ScriptedOpen : Component
             case "debug": refs.shell!.debugMenu.Show(); break;
             // the trading window needs a job, which the career ladder brings: opened directly for a look
             case "trade": refs.trader.Show(); break;
+            case "settings": gui.ShowSetting(); break;
         }
         Debug.Log("Test hook opened: " + what);
     }

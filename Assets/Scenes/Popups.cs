@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform.Localization;
 using Platform.UI;
 
@@ -130,10 +131,17 @@ public static class Popups
         return p;
     });
 
+    /// <summary>
+    /// A header and a Done button around a scroll view of sections, so that the popup keeps its size on the
+    /// 540 x 960 canvas however many sections and rows it holds.
+    /// </summary>
     public static Template<SettingsPopup> Settings(GameSettings settings) => new("SettingsPopup", parent =>
     {
-        var p = Frame<SettingsPopup>(parent, "SettingsPopup", height: 398, out var w);
+        const float height = 820, header = 72, footer = 96;
+        var p = Frame<SettingsPopup>(parent, "SettingsPopup", height: height, out var w);
         p.creditsUrl = settings.creditsUrl;
+        p.maxHeight = height;
+        p.chromeHeight = header + footer;
         Ui.Icon(w, "TitleIcon", "Cog", Theme.Accent).transform.At(left: 24, top: 26, width: 28, height: 28);
         Ui.Localized(w, "Title", "settings_title", Theme.PopupTitleSize, Theme.Ink, bold: true)
             .transform.Row(top: 22, height: 36, left: 62, right: 70);
@@ -142,24 +150,69 @@ public static class Popups
         Ui.Icon(close.transform, "Icon", "Close", Theme.Muted).transform.Centre(width: 22, height: 22);
         p.closeButton = close;
 
-        Ui.Localized(w, "LanguageLabel", "settings_language", Theme.HintSize, Theme.Muted, bold: true)
-            .transform.Row(top: 82, height: 22, margin: 24);
-        var dropdown = Ui.Dropdown(w, "Language", "Translate", Theme.Background, shadow: 0, fontSize: Theme.ButtonSize, iconSize: 26, inset: 14);
-        dropdown.transform.Row(top: 108, height: 54, margin: 24);
+        var (scroll, content) = Ui.ScrollList(w, "Sections", spacing: 10, padding: 24);
+        scroll.transform.Stretch(top: header, bottom: footer);
+        p.sections = content;
+
+        var language = Section(content, "LanguageSection", 92);
+        SectionLabel(language, "LanguageLabel", "settings_language", top: 4);
+        var dropdown = Ui.Dropdown(language, "Language", "Translate", Theme.Background, shadow: 0, fontSize: Theme.ButtonSize, iconSize: 26, inset: 14);
+        dropdown.transform.Row(top: 32, height: 54);
         var loc = LocalizationService.Instance;
         if (loc != null)
-            foreach (var language in loc.MenuOrder) dropdown.options.Add(new Dropdown.OptionData(loc.NativeName(language)));
+            foreach (var l in loc.MenuOrder) dropdown.options.Add(new Dropdown.OptionData(loc.NativeName(l)));
         dropdown.RefreshShownValue();
         dropdown.onValueChanged.AddListener(_ => p.ChangeLocale());
         p.languageButton = dropdown;
 
-        Ui.Localized(w, "CreditsLabel", "settings_credits_hint", Theme.HintSize, Theme.Muted, wrap: true)
-            .transform.Row(top: 182, height: 44, margin: 24);
-        var credits = Ui.TextButton(w, "Credits", "settings_credits", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize, "OpenInNew", p.CreditsLinkClick);
-        credits.transform.Row(top: 232, height: 52, margin: 24);
-        p.confirmButton = Primary(w, "Done", "settings_done", top: 312, p.CloseClick);
+        var privacy = Section(content, "PrivacySection", 128);
+        SectionLabel(privacy, "PrivacyLabel", "settings_privacy", top: 4);
+        Ui.Localized(privacy, "ShareLabel", "settings_share_usage", Theme.ButtonSize, Theme.Ink, bold: true, wrap: true)
+            .transform.Row(top: 30, height: 46, left: 0, right: 96);
+        var track = Ui.Button(privacy, "ShareSwitch", Theme.Track, radius: 17, p.ShareClick);
+        track.transform.TopRight(right: 0, top: 36, width: 84, height: 34);
+        var knob = Ui.Panel(track.transform, "Knob", Theme.Card, radius: 14, shadow: 3);
+        knob.raycastTarget = false;
+        knob.transform.MidLeft(left: 3, width: 28, height: 28);
+        var state = Ui.Localized(track.transform, "State", "settings_on", Theme.CaptionSize, Theme.OnDark, bold: true);
+        state.transform.Stretch(left: 10, right: 10);
+        p.shareSwitch = track;
+        p.shareKnob = knob.transform;
+        p.shareState = state;
+        p.shareKnobOff = 3;
+        p.shareKnobOn = 84 - 28 - 3;
+        p.shareOnColor = Theme.Accent;
+        p.shareOffColor = Theme.Muted;
+        Ui.Localized(privacy, "ShareHint", "settings_share_usage_hint", Theme.HintSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true)
+            .transform.Row(top: 80, height: 44);
+
+        var credits = Section(content, "CreditsSection", 110);
+        Ui.Localized(credits, "CreditsLabel", "settings_credits_hint", Theme.HintSize, Theme.Muted, wrap: true)
+            .transform.Row(top: 4, height: 44);
+        var creditsButton = Ui.TextButton(credits, "Credits", "settings_credits", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize, "OpenInNew", p.CreditsLinkClick);
+        creditsButton.transform.Row(top: 54, height: 52);
+
+        var done = Ui.TextButton(w, "Done", "settings_done", Theme.Accent, Theme.OnDark, Theme.ButtonSize, onClick: p.CloseClick);
+        // held to the bottom edge, which moves as the window fits its sections
+        done.transform.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(24, -22), new Vector2(-48, 56));
+        p.confirmButton = done;
         return p;
     });
+
+    /// <summary>One block of a scrolling popup, as tall as given; its widgets are placed inside it.</summary>
+    private static RectTransform Section(RectTransform content, string name, float height)
+    {
+        var section = Ui.Node(content, name);
+        section.Height(height);
+        return section.transform;
+    }
+
+    private static Text SectionLabel(RectTransform section, string name, string key, float top)
+    {
+        var t = Ui.Localized(section, name, key, Theme.HintSize, Theme.Muted, bold: true);
+        t.transform.Row(top: top, height: 22);
+        return t;
+    }
 
     public static WarningToast Toast(RectTransform parent)
     {

@@ -18,6 +18,11 @@ public interface IAnalyticsClient
     void SetUserProperties(IReadOnlyDictionary<string, object> properties);
     /// <summary>Sets the property only if the user profile has no value for it yet.</summary>
     void SetOnceUserProperty(string key, object value);
+    /// <summary>
+    /// While opted out nothing is recorded or sent, and what was queued and not yet written or sent is dropped
+    /// at once; opting in again records from then on.
+    /// </summary>
+    void SetOptOut(bool optOut);
 }
 
 public static partial class AnalyticsKeys
@@ -37,16 +42,26 @@ public sealed class RecordingAnalyticsClient : IAnalyticsClient
     public readonly List<Dictionary<string, object>> userProperties = new();
     public readonly Dictionary<string, object> setOnce = new();
     public string? serverUrl, apiKey;
+    public bool optedOut;
 
     public void SetServerUrl(string url) => serverUrl = url;
     public void SetLogging(bool on) { }
     public void TrackSessions(bool on) { }
     public void UseAdvertisingIdForDeviceId() { }
     public void Initialize(string key) => apiKey = key;
-    public void LogEvent(string name, IReadOnlyDictionary<string, object>? properties = null) =>
-        events.Add((name, properties == null ? new() : new Dictionary<string, object>(properties)));
-    public void SetUserProperties(IReadOnlyDictionary<string, object> properties) => userProperties.Add(new Dictionary<string, object>(properties));
-    public void SetOnceUserProperty(string key, object value) => setOnce.TryAdd(key, value);
+    public void LogEvent(string name, IReadOnlyDictionary<string, object>? properties = null)
+    {
+        if (!optedOut) events.Add((name, properties == null ? new() : new Dictionary<string, object>(properties)));
+    }
+    public void SetUserProperties(IReadOnlyDictionary<string, object> properties)
+    {
+        if (!optedOut) userProperties.Add(new Dictionary<string, object>(properties));
+    }
+    public void SetOnceUserProperty(string key, object value)
+    {
+        if (!optedOut) setOnce.TryAdd(key, value);
+    }
+    public void SetOptOut(bool optOut) => optedOut = optOut;
     public IEnumerable<string> Names => events.Select(e => e.name);
 }
 
@@ -54,7 +69,8 @@ public sealed class RecordingAnalyticsClient : IAnalyticsClient
 /// Our stand-in for an analytics SDK: every event and user-property change becomes a JSON line
 /// (name, properties, time, session) in a file of the data folder. When a server address is set, lines are
 /// also sent over HTTPS in batches with the API key; a batch that cannot be sent stays queued.
-/// The key is never written to the log or the file.
+/// The key is never written to the log or the file. Opted out, it writes and sends nothing, and the lines
+/// still queued for sending are dropped; a batch already on its way is not asked back, but never sent again.
 /// </summary>
 public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
 {
@@ -69,9 +85,15 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
     private Uri? endpoint;
     private string? key;
     private Task uploading = Task.CompletedTask;
+    private readonly HttpMessageHandler? handler;
+    private volatile bool optedOut;
 
-    public FileAnalyticsClient(string folder)
+    public FileAnalyticsClient(string folder) : this(folder, null) { }
+
+    /// <param name="handler">Carries the uploads; a test hands one that answers without a network.</param>
+    internal FileAnalyticsClient(string folder, HttpMessageHandler? handler)
     {
+        this.handler = handler;
         Directory.CreateDirectory(folder);
         path = Path.Combine(folder, "analytics.jsonl");
         oncePath = Path.Combine(folder, "analytics-user.json");
@@ -97,7 +119,20 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
     public void Initialize(string apiKey)
     {
         key = apiKey;
-        if (endpoint != null && AnalyticsKeys.IsValidKey(apiKey)) http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+        if (!(endpoint != null && AnalyticsKeys.IsValidKey(apiKey))) return;
+        http = handler == null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
+        http.Timeout = TimeSpan.FromSeconds(10);
+    }
+
+    public void SetOptOut(bool optOut)
+    {
+        optedOut = optOut;
+        if (optOut) DropPending();
+    }
+
+    private void DropPending()
+    {
+        while (pending.TryDequeue(out _)) { }
     }
 
     public void LogEvent(string name, IReadOnlyDictionary<string, object>? properties = null) => Write(name, properties);
@@ -105,7 +140,8 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
 
     public void SetOnceUserProperty(string propertyKey, object value)
     {
-        if (!onceKeys.Add(propertyKey)) return;
+        // opted out, the property is not taken as set: it is set once sharing is on again
+        if (optedOut || !onceKeys.Add(propertyKey)) return;
         Write("$identify_once", new Dictionary<string, object> { [propertyKey] = value });
         try { File.WriteAllText(oncePath, JsonSerializer.Serialize(onceKeys.ToArray())); }
         catch (IOException e) { Debug.LogWarning("Analytics user profile not saved: " + e.Message); }
@@ -113,6 +149,7 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
 
     private void Write(string name, IReadOnlyDictionary<string, object>? properties)
     {
+        if (optedOut) return;
         var line = JsonSerializer.Serialize(new Dictionary<string, object?>
         {
             ["name"] = name,
@@ -140,7 +177,7 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
 
     private async Task UploadAsync()
     {
-        while (!pending.IsEmpty && http != null && endpoint != null)
+        while (!pending.IsEmpty && http != null && endpoint != null && !optedOut)
         {
             var batch = new List<string>();
             while (batch.Count < BatchSize && pending.TryPeek(out var l)) { batch.Add(l); pending.TryDequeue(out _); }
@@ -165,10 +202,12 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
 
     private void Requeue(List<string> batch)
     {
+        if (optedOut) return;
         var rest = new List<string>();
         while (pending.TryDequeue(out var l)) rest.Add(l);
         foreach (var l in batch) pending.Enqueue(l);
         foreach (var l in rest) pending.Enqueue(l);
+        if (optedOut) DropPending(); // switched off while this thread put them back
     }
 
     public void Dispose()
