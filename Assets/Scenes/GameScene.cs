@@ -13,11 +13,19 @@ public sealed class GameSceneSetup
     public float tickDuration = 1f;
     /// <summary>The simulation only, without the interface: for --simulate and the life benchmark.</summary>
     public bool simulationOnly;
+    /// <summary>The ad networks, the store and its services; the stand-ins of the settings when none is given.</summary>
+    public IRewardedAdsSdk? rewardedAds;
+    public IVideoAdsSdk? videoAds;
+    public IStoreServices? storeServices;
+    public IInAppStore? store;
 }
 
 /// <summary>The interface's handles beyond the managers, for the app and the tests.</summary>
 public sealed record ShellRefs(InfoManager info, BottomBar tabs, Button settingsButton, Button debugControl, DebugMenu debugMenu,
-    LogConsole console, ManManager man, DesktopShortcuts shortcuts, IReadOnlyList<GameObject> windows);
+    LogConsole console, ManManager man, DesktopShortcuts shortcuts, IReadOnlyList<GameObject> windows)
+{
+    public MonetisationRefs shop { get; init; } = null!;
+}
 
 /// <summary>Handles to the scene's managers, for the app and the tests.</summary>
 public sealed record GameSceneRefs(Logic logic, BatteryManager batteries, WorkManager work, EducationManager education,
@@ -131,6 +139,7 @@ public static class GameScene
         gui.damageNoticeTemplate = Popups.DamageNotice();
         gui.newLevelPopup = Popups.NewLevel(popups.transform);
         gui.warningToast = Popups.Toast(root.transform);
+        var shop = Monetisation.Build(root, popups.transform, gui, hud.shop, setup);
 
         var (debugMenu, console) = BuildDebugMenu(root.transform);
         house.debugMenu = debugMenu;
@@ -142,7 +151,7 @@ public static class GameScene
 
         var shortcuts = root.AddComponent(new DesktopShortcuts { gui = gui, debugMenu = debugMenu });
         var shell = new ShellRefs(info, tabs, hud.settings, secret, debugMenu, console, man, shortcuts,
-            screenWindows);
+            screenWindows) { shop = shop };
         return (gui, shell);
     }
 

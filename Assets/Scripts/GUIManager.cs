@@ -36,6 +36,9 @@ public sealed class GUIManager : Component
     public NewLevelPopup newLevelPopup = null!;
     public Template<NotifyPopup> notifyPopupTemplate = null!;
     public Template<NotifyPopup> damageNoticeTemplate = null!;
+    public PurchasesPopup purchasesPopup = null!;
+    public BoostProfitPopup boostProfitPopup = null!;
+    public AdsPopup adsPopup = null!;
 
     private Logic? logic;
     private readonly List<string> waitingTutorials = new();
@@ -129,6 +132,12 @@ public sealed class GUIManager : Component
         Instantiate(settingsPopupTemplate, popupsParent.transform).Show();
     }
 
+    public void ShowPurchasesPopup()
+    {
+        Report("Shop");
+        purchasesPopup.Show();
+    }
+
     // ---- popups and messages ----------------------------------------------------------------
 
     public void ShowWarningToast(string text) => warningToast.SetData(text);
@@ -176,6 +185,14 @@ public sealed class GUIManager : Component
     }
 
     public void ShowNewLevelPopup(Sprite? rewardIcon) => newLevelPopup.SetData(rewardIcon);
+
+    public void ShowBoostProfitPopup(float profit) => boostProfitPopup.SetData(profit);
+
+    public void ShowAdsPopup(string infoString, string valueString, Action? action)
+    {
+        adsPopup.SetData(infoString, valueString, action);
+        adsPopup.Show();
+    }
 
     // The care popups come with the care actions; until then the prompt is only logged.
     public void ShowHealthPopup() => Debug.Log("Health is low: the care popup will be offered here.");
