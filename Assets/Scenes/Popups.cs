@@ -292,4 +292,23 @@ public static class Popups
         Ui.Localized(w, "Note", "shop_test_note", Theme.CaptionSize, Theme.Muted, bold: false, align: TextAnchor.MiddleCenter).transform.Row(top: height - 46, height: 26, left: 24, right: 24);
         return p;
     }
+
+    /// <summary>The pause: a still, dimmed screen over everything, with what is stopped and how to go on.</summary>
+    public static PauseOverlay Pause(RectTransform parent)
+    {
+        var layer = Ui.Node(parent, "Pause");
+        layer.transform.Stretch();
+        var dim = Ui.Panel(layer.transform, "Backdrop", Theme.PauseBackdrop);
+        dim.transform.Stretch();
+        var card = Ui.Card(dim.transform, "Window");
+        card.transform.Centre(width: Width, height: 320);
+        var w = card.transform;
+        Badge(w, "Pause", Theme.Accent, Theme.AccentSoft, size: 76);
+        Title(w, "pause_title", top: 114);
+        Body(w, top: 156, height: 62, "pause_body");
+        var pause = layer.AddComponent(new PauseOverlay { panel = dim.gameObject });
+        pause.resumeButton = Primary(w, "Resume", "pause_resume", top: 238, pause.ResumeClick, icon: "Play");
+        dim.gameObject.SetActive(false);
+        return pause;
+    }
 }

@@ -1,0 +1,77 @@
+using OneLife;
+using Platform;
+
+namespace Game.Tests;
+
+/// <summary>Pause on demand: P or the top bar's button stops the game's time; P, Esc, Enter or the overlay's button resume.</summary>
+public class PauseTests
+{
+    private static void Press(World w, KeyCode key)
+    {
+        Input.PressKey(key);
+        w.scene.Tick(1 / 60f);
+        Input.BeginFrame();
+        Input.ReleaseKey(key);
+    }
+
+    /// <summary>Real frames of a day each; a day passes per frame unless the game is paused.</summary>
+    private static void Frames(World w, int n)
+    {
+        for (int i = 0; i < n; i++) w.Tick();
+    }
+
+    [Theory]
+    [InlineData(KeyCode.P)]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.Return)]
+    public void P_stops_the_days_behind_the_overlay_and_the_key_resumes_without_touching_the_popup_under_it(KeyCode resume)
+    {
+        using var w = new World(ui: true);
+        w.DismissTutorials();
+        Frames(w, 10);
+        w.gui.ShowSetting();
+        w.Run(0.6f);
+        var settings = Assert.Single(w.Active<SettingsPopup>());
+        int day = w.data.daysPassed, writes = w.store.WriteCount, events = w.analytics.events.Count;
+
+        Press(w, KeyCode.P);
+        Assert.True(w.shell.pause.isPaused);
+        float timer = settings.Timer;
+        Assert.True(w.shell.pause.panel.activeInHierarchy);
+        Frames(w, 30);
+        Assert.Equal(day, w.data.daysPassed);
+        Assert.Equal(timer, settings.Timer);
+        // not the background: nothing saved, no "Hide"
+        Assert.Equal(writes, w.store.WriteCount);
+        Assert.Equal(events, w.analytics.events.Count);
+
+        Press(w, resume);
+        Assert.False(w.shell.pause.isPaused);
+        Assert.False(w.shell.pause.panel.activeInHierarchy);
+        Assert.Single(w.Active<SettingsPopup>(), p => !p.isClosing);
+        Frames(w, 3);
+        Assert.Equal(day + 3, w.data.daysPassed);
+    }
+
+    [Fact]
+    public void The_top_bar_button_pauses_and_the_overlay_takes_every_tap_until_its_resume_button()
+    {
+        using var w = new World(ui: true);
+        w.DismissTutorials();
+        Frames(w, 5);
+        int day = w.data.daysPassed;
+        w.Tap(w.shell.pauseButton);
+        Assert.True(w.shell.pause.isPaused);
+        w.scene.Layout.Update();
+        Assert.False(w.scene.EventSystem.Click(w.shell.tabs.tabs[1].button.transform));
+        Assert.False(w.scene.EventSystem.Click(w.shell.settingsButton.transform));
+        Frames(w, 20);
+        Assert.Equal(day, w.data.daysPassed);
+        Assert.True(w.shell.windows[0].activeSelf);
+
+        w.Tap(w.shell.pause.resumeButton);
+        Assert.False(w.shell.pause.isPaused);
+        Frames(w, 2);
+        Assert.Equal(day + 2, w.data.daysPassed);
+    }
+}
