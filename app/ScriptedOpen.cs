@@ -8,7 +8,7 @@ namespace OneLife.App;
 /// <summary>Test hook: opens a message or popup at a chosen frame, so that screenshots can show each of them.</summary>
 public sealed class ScriptedOpen : Component
 {
-    public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "tutorial", "debug", "trade", "shop", "ad", "store", "adoffer", "boost", "settings", "pause" };
+    public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "tutorial", "debug", "trade", "shop", "ad", "store", "adoffer", "boost", "settings", "settings-end", "pause" };
 
     public GameSceneRefs refs = null!;
     public readonly List<(int frame, string what)> opens = new();
@@ -43,6 +43,11 @@ public sealed class ScriptedOpen : Component
             case "adoffer": gui.ShowAdsPopup("ads_request_education", T("speedup_6_months"), () => AdsManager.instance?.ShowRewardedAd("life_and_education_speedup", null)); break;
             case "boost": for (int i = 0; i < 6; i++) gui.ShowBoostProfitPopup(40); break;
             case "settings": gui.ShowSetting(); break;
+            // the end of its scrolling sections, where the credits are
+            case "settings-end":
+                gui.ShowSetting();
+                gameObject.scene.Routines.WaitSeconds(0.6f, () => gui.popupsParent.GetComponentsInChildren<Platform.UI.ScrollRect>().Last().verticalNormalizedPosition = 1);
+                break;
             case "pause": refs.shell!.pause.Pause(); break;
         }
         Debug.Log("Test hook opened: " + what);

@@ -139,6 +139,7 @@ public static class GameScene
         gui.gameOverPopupTemplate = Popups.GameOver();
         gui.notifyPopupTemplate = Popups.Notify();
         gui.damageNoticeTemplate = Popups.DamageNotice();
+        gui.confirmPopupTemplate = Popups.Confirm();
         gui.newLevelPopup = Popups.NewLevel(popups.transform);
         gui.warningToast = Popups.Toast(root.transform);
         var shop = Monetisation.Build(root, popups.transform, gui, hud.shop, setup);

@@ -165,7 +165,7 @@ public static class Popups
         dropdown.onValueChanged.AddListener(_ => p.ChangeLocale());
         p.languageButton = dropdown;
 
-        var privacy = Section(content, "PrivacySection", 128);
+        var privacy = Section(content, "PrivacySection", 140);
         SectionLabel(privacy, "PrivacyLabel", "settings_privacy", top: 4);
         Ui.Localized(privacy, "ShareLabel", "settings_share_usage", Theme.ButtonSize, Theme.Ink, bold: true, wrap: true)
             .transform.Row(top: 30, height: 46, left: 0, right: 96);
@@ -184,7 +184,27 @@ public static class Popups
         p.shareOnColor = Theme.Accent;
         p.shareOffColor = Theme.Muted;
         Ui.Localized(privacy, "ShareHint", "settings_share_usage_hint", Theme.HintSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true)
-            .transform.Row(top: 80, height: 44);
+            .transform.Row(top: 80, height: 58);
+
+        var backups = Section(content, "BackupsSection", 70);
+        SectionLabel(backups, "BackupsLabel", "settings_backups", top: 4);
+        Ui.Localized(backups, "BackupsHint", "settings_backups_hint", Theme.HintSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true)
+            .transform.Row(top: 28, height: 42);
+        p.backupsHeading = backups.gameObject;
+        p.backupRowTemplate = BackupRow();
+        var none = Section(content, "NoBackups", 48);
+        var noneBox = Ui.Panel(none, "Box", Theme.Background, radius: 14);
+        noneBox.raycastTarget = false;
+        noneBox.transform.Stretch();
+        Ui.Localized(noneBox.transform, "Text", "settings_backups_none", Theme.HintSize, Theme.Muted, wrap: true)
+            .transform.Stretch(left: 14, right: 14);
+        p.noBackups = none.gameObject;
+
+        var folder = Section(content, "FolderSection", 98);
+        var open = Ui.TextButton(folder, "OpenFolder", "settings_open_folder", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize, "FolderOpen", p.OpenDataFolderClick);
+        open.transform.Row(top: 4, height: 52);
+        p.folderPath = Ui.Label(folder, "FolderPath", "", Theme.CaptionSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true);
+        p.folderPath.transform.Row(top: 62, height: 34);
 
         var credits = Section(content, "CreditsSection", 110);
         Ui.Localized(credits, "CreditsLabel", "settings_credits_hint", Theme.HintSize, Theme.Muted, wrap: true)
@@ -196,6 +216,37 @@ public static class Popups
         // held to the bottom edge, which moves as the window fits its sections
         done.transform.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(24, -22), new Vector2(-48, 56));
         p.confirmButton = done;
+        return p;
+    });
+
+    /// <summary>A backup in the settings list: the age, the in-game date and the money, and its restore button.</summary>
+    private static Template<BackupRow> BackupRow() => new("BackupRow", parent =>
+    {
+        var box = Ui.Panel(parent, "BackupRow", Theme.Background, radius: 14);
+        box.raycastTarget = false;
+        box.gameObject.Height(64);
+        Ui.IconCircle(box.transform, "Icon", "History", Theme.Accent, Theme.AccentSoft, 40).transform.MidLeft(left: 12, width: 40, height: 40);
+        var row = box.gameObject.AddComponent<BackupRow>();
+        row.ageText = Ui.Label(box.transform, "Age", "", Theme.AmountSize, Theme.Ink, bold: true);
+        row.ageText.transform.Row(top: 9, height: 24, left: 64, right: 126);
+        row.detailText = Ui.Label(box.transform, "Detail", "", Theme.SmallSize, Theme.Muted);
+        row.detailText.transform.Row(top: 33, height: 22, left: 64, right: 126);
+        row.restoreButton = Ui.TextButton(box.transform, "Restore", "settings_backup_restore", Theme.Accent, Theme.OnDark, Theme.SmallSize, onClick: row.RestoreClick);
+        row.restoreButton.transform.MidRight(right: 12, width: 104, height: 40);
+        return row;
+    });
+
+    public static Template<ConfirmPopup> Confirm() => new("ConfirmPopup", parent =>
+    {
+        var p = Frame<ConfirmPopup>(parent, "ConfirmPopup", height: 386, out var w);
+        Badge(w, "History", Theme.Accent, Theme.AccentSoft);
+        p.titleText = Title(w, "", top: 104);
+        p.descriptionText = Body(w, top: 146, height: 86);
+        p.descriptionText.color = Theme.Ink;
+        p.confirmButton = Primary(w, "Confirm", "backup_restore_confirm", top: 242, p.ConfirmClick, icon: "Restore");
+        var cancel = Ui.TextButton(w, "Cancel", "backup_restore_cancel", Theme.Track, Theme.Ink, Theme.SecondaryButtonSize, onClick: p.CloseClick);
+        cancel.transform.Row(top: 310, height: 52, margin: 24);
+        p.closeButton = cancel;
         return p;
     });
 

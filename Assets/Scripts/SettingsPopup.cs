@@ -5,8 +5,8 @@ using Platform.UI;
 namespace OneLife;
 
 /// <summary>
-/// The language choice, the usage-data switch and the icon credits; each popup is a fresh clone that
-/// disappears when closed.
+/// The language choice, the usage-data switch, the yearly backups (each restored after a question), the data
+/// folder and the icon credits; each popup is a fresh clone that disappears when closed.
 /// </summary>
 public sealed class SettingsPopup : PopupController
 {
@@ -24,6 +24,13 @@ public sealed class SettingsPopup : PopupController
     public float shareKnobOff, shareKnobOn;
     public Color shareOnColor, shareOffColor;
 
+    public Template<BackupRow> backupRowTemplate = null!;
+    /// <summary>The backups' heading; their rows follow it, newest first, or the note that there are none yet.</summary>
+    public GameObject backupsHeading = null!;
+    public GameObject noBackups = null!;
+    public Text folderPath = null!;
+    public readonly List<BackupRow> backupRows = new();
+
     protected override void Start()
     {
         var loc = LocalizationService.Instance;
@@ -38,8 +45,45 @@ public sealed class SettingsPopup : PopupController
             }
         }
         ShowSharing();
+        ShowBackups();
+        folderPath.text = Application.persistentDataPath;
         closeAction = () => DestroyImmediate(gameObject);
     }
+
+    private void ShowBackups()
+    {
+        int at = backupsHeading.GetSiblingIndex() + 1;
+        foreach (var backup in SaveBackups.List())
+        {
+            var row = Instantiate(backupRowTemplate, sections);
+            row.SetData(backup, AskRestore);
+            row.gameObject.SetSiblingIndex(at++);
+            backupRows.Add(row);
+        }
+        noBackups.SetActive(backupRows.Count == 0);
+    }
+
+    /// <summary>Asks before the life now played gives way to the backup's.</summary>
+    public void AskRestore(SaveBackup backup)
+    {
+        var loc = LocalizationService.Instance;
+        string T(string key) => loc?.Translate(key) ?? key;
+        string when = backup.GetDate().ToString("d", System.Globalization.CultureInfo.CurrentCulture);
+        GUIManager.instance?.ShowConfirmPopup(MyUtilits.Format(T("backup_restore_title"), backup.GetAge()),
+            MyUtilits.Format(T("backup_restore_body"), when, MyUtilits.FormatSmallMoney(backup.money)),
+            () => Restore(backup));
+    }
+
+    private static void Restore(SaveBackup backup)
+    {
+        var logic = Logic.instance;
+        if (logic == null) return;
+        // an open position is settled or kept first, as before any switch of screen
+        if (logic.traderManager != null) logic.traderManager.PassOrBlock(() => logic.RestoreBackup(backup));
+        else logic.RestoreBackup(backup);
+    }
+
+    public void OpenDataFolderClick() => Application.OpenFolder(Application.persistentDataPath);
 
     protected override void Update()
     {

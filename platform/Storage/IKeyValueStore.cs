@@ -10,4 +10,6 @@ public interface IKeyValueStore : IDisposable
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
+    /// <summary>The batch's writes in their order, as one: a crash or a failure leaves all of them or none.</summary>
+    void Write(StoreBatch batch);
 }

@@ -132,6 +132,22 @@ public sealed class SqliteStore : IKeyValueStore
 
     public void DeleteAll() => Exec("DELETE FROM prefs");
 
+    public void Write(StoreBatch batch)
+    {
+        using var transaction = connection.BeginTransaction();
+        upsert.Transaction = delete.Transaction = transaction;
+        try
+        {
+            foreach (var w in batch.Writes)
+            {
+                if (w.isDelete) DeleteKey(w.key);
+                else Write(w.key, w.text, w.number);
+            }
+            transaction.Commit();
+        }
+        finally { upsert.Transaction = delete.Transaction = null; }
+    }
+
     public void Dispose()
     {
         select.Dispose();
