@@ -21,25 +21,29 @@ public static class SaveBackups
     public static bool IsNewYear(int daysPassed) => daysPassed >= 360 && daysPassed % 360 < 7;
 
     /// <summary>The backups in the store, newest first; one that cannot be read is logged and left out.</summary>
-    public static List<SaveBackup> List()
+    public static List<SaveBackup> List() => List(readRecords: true);
+
+    /// <param name="readRecords">Whether to read what the list shows (age, date, money) from each copied record.</param>
+    private static List<SaveBackup> List(bool readRecords)
     {
         var found = new List<SaveBackup>();
         for (int year = 1; year <= LastYear; year++)
         {
             string key = Key(year);
             if (!PlayerPrefs.HasKey(key)) continue;
-            var backup = Read(key);
+            var backup = Read(key, readRecords);
             if (backup != null) found.Add(backup);
         }
         found.Sort((a, b) => b.serial.CompareTo(a.serial));
         return found;
     }
 
-    private static SaveBackup? Read(string key)
+    private static SaveBackup? Read(string key, bool readRecord)
     {
         try
         {
             var backup = JsonUtility.FromJson<SaveBackup>(PlayerPrefs.GetString(key));
+            if (!readRecord) return backup;
             var record = JsonUtility.FromJson<GameData>(backup.gameData);
             backup.daysPassed = record.daysPassed;
             backup.money = record.money;
@@ -59,7 +63,7 @@ public static class SaveBackups
     /// </summary>
     public static void Keep(StoreBatch batch, int year, string gameData, string batteries)
     {
-        var existing = List();
+        var existing = List(readRecords: false);
         existing.RemoveAll(b => b.year == year); // written over
         int serial = existing.Count == 0 ? 1 : existing[0].serial + 1;
         batch.SetString(Key(year), JsonUtility.ToJson(new SaveBackup { year = year, serial = serial, gameData = gameData, batteries = batteries }));
