@@ -63,6 +63,7 @@ public sealed class Launch
             var host = new WindowHost(scene, options);
             host.OpenWindow();
             var refs = BuildScene(scene, daySeconds);
+            new GameObject("Disk watch", scene: scene).AddComponent(new DiskWatch { analytics = analytics as FileAnalyticsClient });
             if (refs?.gui != null && opens is { Count: > 0 })
             {
                 var hook = refs.gui.gameObject.AddComponent(new ScriptedOpen { refs = refs });
@@ -70,6 +71,10 @@ public sealed class Launch
             }
             host.Run();
             return 0;
+        }
+        catch (Exception e) when (Crashed(e))
+        {
+            throw;
         }
         finally
         {
@@ -206,20 +211,45 @@ public sealed class Launch
                 ran++;
                 int d = logic.GetDays();
                 if (d % 360 == 0)
+                {
+                    PlayerPrefs.Flush(); // a year line tells that the saves before it are on the disk
                     output.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                         "year {0,3}: day {1,5}, age {2,3}, money {3}, health {4:0.0}, happiness {5:0.0}, level {6}",
                         d / 360, d, 18 + d / 360, MyUtilits.FormatSmallMoney(logic.GetMoney()), logic.GetHealthValue(), logic.GetHappyValue(), logic.GetPlayerLevel()));
+                }
             }
+            PlayerPrefs.Flush();
             string end = logic.gameOverTag != null ? "game over \"" + logic.gameOverTag + "\"" : "alive";
             output.WriteLine($"{end} at day {logic.GetDays()} after {ran} simulated days");
             scene.Quit();
             return 0;
+        }
+        catch (Exception e) when (Crashed(e))
+        {
+            throw;
         }
         finally
         {
             Debug.EchoToStderr = true;
             Shutdown();
         }
+    }
+
+    /// <summary>
+    /// Seen before the exception unwinds (a filter, never a catch): an exception that no one handles ends the
+    /// process without running the finally blocks, so the log line, the saves and the analytics are put on the
+    /// disk here.
+    /// </summary>
+    private bool Crashed(Exception e)
+    {
+        try
+        {
+            Debug.LogException(e); // an exception line writes the log file at once
+            PlayerPrefs.Flush();
+            (analytics as FileAnalyticsClient)?.WriteFile();
+        }
+        catch (Exception) { } // the first exception is the one to tell
+        return false;
     }
 
     /// <summary>Each step runs whatever the one before threw: the store and the log are always closed, the folder always freed.</summary>

@@ -21,6 +21,7 @@ public class Save
         logic.data.daysPassed = 100;
     }
 
+    /// <summary>What the frame of a weekly save pays: the record and the inventory handed to the writer.</summary>
     [Benchmark]
     public void SaveProgress() => logic.SaveProgress();
 
@@ -49,6 +50,14 @@ public class Save
             logic.dayTimer = 0;
             logic.Tick(2f);
         }
+    }
+
+    /// <summary>The same save until it is on the disk, synced: what the writer thread pays.</summary>
+    [Benchmark]
+    public void SaveProgressToDisk()
+    {
+        logic.SaveProgress();
+        PlayerPrefs.Flush();
     }
 
     [GlobalCleanup]

@@ -48,6 +48,9 @@ public sealed class SettingsPopup : PopupController
         ShowBackups();
         folderPath.text = Application.persistentDataPath;
         closeAction = () => DestroyImmediate(gameObject);
+        // fitted before its first drawing, not a frame later
+        gameObject.scene.Layout.Update();
+        FitWindow();
     }
 
     private void ShowBackups()
@@ -88,6 +91,11 @@ public sealed class SettingsPopup : PopupController
     protected override void Update()
     {
         base.Update();
+        FitWindow();
+    }
+
+    private void FitWindow()
+    {
         var rt = window.transform;
         float fit = MathF.Min(maxHeight, chromeHeight + sections.rectSize.Y);
         if (rt.sizeDelta.Y != fit) rt.sizeDelta = new Vector2(rt.sizeDelta.X, fit);

@@ -1,14 +1,19 @@
 using System.Diagnostics;
+using Platform.Storage;
 
 namespace Platform;
 
 public enum LogType { Error = 0, Assert = 1, Warning = 2, Log = 3, Exception = 4 }
 
-/// <summary>The developer log: stderr, an optional log file, and an event for listeners.</summary>
+/// <summary>
+/// The developer log: stderr, an optional log file, and an event for listeners. The file is written in batches
+/// off the frame (see <see cref="LineFile"/>), except that an error or exception line is written at once with
+/// everything before it, so that it is on the disk even if the process dies next.
+/// </summary>
 public static class Debug
 {
     private static readonly object fileLock = new();
-    private static StreamWriter? file;
+    private static LineFile? file;
 
     /// <summary>Raised for every line: text, stack trace (empty for plain lines), kind.</summary>
     public static event Action<string, string, LogType>? LogMessageReceived;
@@ -25,8 +30,14 @@ public static class Debug
             file = null;
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             if (previousPath != null && File.Exists(path)) File.Move(path, previousPath, overwrite: true);
-            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            file = new LineFile(path, append: false);
         }
+    }
+
+    /// <summary>Has the lines not yet in the log file written now off this thread (when the app pauses).</summary>
+    public static void WriteLogFileSoon()
+    {
+        lock (fileLock) file?.WriteSoon();
     }
 
     public static void CloseLogFile()
@@ -52,8 +63,13 @@ public static class Debug
         if (EchoToStderr) Console.Error.WriteLine(line);
         lock (fileLock)
         {
-            file?.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff ") + line);
-            if (stack.Length > 0 && type != LogType.Log) file?.WriteLine(stack);
+            if (file != null)
+            {
+                file.Add(DateTime.Now.ToString("HH:mm:ss.fff ") + line);
+                if (stack.Length > 0 && type != LogType.Log) file.Add(stack);
+                if (type is LogType.Error or LogType.Assert or LogType.Exception) file.Flush();
+                if (file.TakeFailure() is string why) Console.Error.WriteLine($"[warning] The log file {file.Path} could not be written: {why}");
+            }
         }
         LogMessageReceived?.Invoke(text, stack, type);
     }

@@ -7,6 +7,9 @@ public static class Random
 
     public static void InitState(int seed) => generator = new System.Random(seed);
 
+    /// <summary>Makes the generator now, so that the first draw in the middle of play allocates nothing.</summary>
+    internal static void Prepare() => GC.KeepAlive(generator);
+
     /// <summary>An integer in [min, maxExclusive); min when the range is empty.</summary>
     public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : generator.Next(min, maxExclusive);
 

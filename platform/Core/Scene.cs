@@ -47,6 +47,7 @@ public sealed class Scene
         Layout = new LayoutSystem(this);
         Active = this;
         Time.Reset();
+        Random.Prepare();
     }
 
     public IReadOnlyList<GameObject> RootObjects => roots;

@@ -25,5 +25,6 @@ public sealed class MemoryStore : IKeyValueStore
             else DeleteKey(w.key);
         }
     }
+    public void Flush() { }
     public void Dispose() { }
 }

@@ -13,4 +13,5 @@ public static class PlayerPrefs
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
     public static void Write(StoreBatch batch) => Store.Write(batch);
+    public static void Flush() => Store.Flush();
 }

@@ -24,8 +24,9 @@ public sealed class DrawList
     private readonly List<(GameObject obj, int order, int seq)> rootOrder = new();
     private static readonly Comparison<(GameObject obj, int order, int seq)> byRootOrder =
         (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq);
-    private static readonly Comparison<(GameObject obj, int order, Rect clip, float alpha, float grey, bool raycast, int seq)> byDeferredOrder =
-        (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq);
+    private static readonly IComparer<(GameObject obj, int order, Rect clip, float alpha, float grey, bool raycast, int seq)> byDeferredOrder =
+        Comparer<(GameObject obj, int order, Rect clip, float alpha, float grey, bool raycast, int seq)>.Create(
+            (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq));
 
     public int Count => items.Count;
     public DrawItem this[int i] => items[i];
@@ -44,7 +45,7 @@ public sealed class DrawList
         while (done < deferred.Count)
         {
             // deferred canvases can hold deferred canvases of their own
-            deferred.Sort(done, deferred.Count - done, Comparer<(GameObject, int, Rect, float, float, bool, int)>.Create((a, b) => byDeferredOrder(a, b)));
+            deferred.Sort(done, deferred.Count - done, byDeferredOrder);
             var d = deferred[done++];
             Visit(d.obj, d.clip, d.alpha, d.grey, d.raycast, isDeferredRoot: true);
         }

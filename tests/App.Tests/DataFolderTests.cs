@@ -140,4 +140,36 @@ public class DataFolderTests
         using var store = new SqliteStore(Path.Combine(dir, "onelife.db"));
         Assert.Contains("\"daysPassed\":14", store.GetString("GameData_"));
     }
+
+    private sealed class CrashingAnalytics : IAnalyticsClient
+    {
+        private int settlements;
+        public void SetServerUrl(string url) { }
+        public void SetLogging(bool on) { }
+        public void TrackSessions(bool on) { }
+        public void UseAdvertisingIdForDeviceId() { }
+        public void Initialize(string apiKey) { }
+        public void LogEvent(string name, IReadOnlyDictionary<string, object>? properties = null) { }
+        public void SetOnceUserProperty(string key, object value) { }
+        public void SetOptOut(bool optOut) { }
+        public void SetUserProperties(IReadOnlyDictionary<string, object> properties)
+        {
+            if (++settlements == 10) throw new InvalidOperationException("the analytics service fell over");
+        }
+    }
+
+    [Fact]
+    public void An_exception_that_ends_a_run_is_in_the_log_file_and_the_saves_before_it_are_kept()
+    {
+        string dir = AppRunner.TempDir();
+        var launch = new Launch(dir, null, false, 1f, new StringWriter()) { analyticsFactory = _ => new CrashingAnalytics() };
+        var e = Assert.Throws<InvalidOperationException>(() => launch.RunSimulation(1000, 1f, new StringWriter()));
+        Assert.Equal("the analytics service fell over", e.Message);
+        string log = File.ReadAllText(Path.Combine(dir, "onelife.log"));
+        Assert.Contains("[exception] InvalidOperationException: the analytics service fell over", log);
+        Assert.Contains("SetUserProperties", log); // with where it happened
+        using var store = new SqliteStore(Path.Combine(dir, "onelife.db"));
+        var days = int.Parse(Regex.Match(store.GetString("GameData_"), "\"daysPassed\":(\\d+)").Groups[1].Value);
+        Assert.InRange(days, 7, 70);
+    }
 }

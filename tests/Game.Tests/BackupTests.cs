@@ -19,6 +19,7 @@ public class BackupTests
         public bool HasKey(string key) => inner.HasKey(key);
         public void DeleteKey(string key) => inner.DeleteKey(key);
         public void DeleteAll() => inner.DeleteAll();
+        public void Flush() { }
         public void Dispose() { }
 
         public void Write(StoreBatch batch)
