@@ -72,7 +72,8 @@ public sealed class RecordingAnalyticsClient : IAnalyticsClient
 /// <see cref="LineFile"/>; a kill loses at most the last moments). When a server address is set, lines are
 /// also sent over HTTPS in batches with the API key; a batch that cannot be sent stays queued.
 /// The key is never written to the log or the file. Opted out, it writes and sends nothing, and the lines
-/// still queued for sending are dropped; a batch already on its way is not asked back, but never sent again.
+/// not yet in the file or still queued for sending are dropped; a batch already being written or on its way is not
+/// asked back, but a batch that failed to go is not sent again.
 /// </summary>
 public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
 {
@@ -134,7 +135,10 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
     public void SetOptOut(bool optOut)
     {
         optedOut = optOut;
-        if (optOut) DropPending();
+        if (!optOut) return;
+        // recorded but not yet in the file or sent: dropped, not kept for later
+        file?.Discard();
+        DropPending();
     }
 
     private void DropPending()

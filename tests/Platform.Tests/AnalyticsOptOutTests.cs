@@ -40,7 +40,9 @@ public class AnalyticsOptOutTests
                 client.LogEvent("Session start");
                 client.LogEvent("Hero");
                 client.SetUserProperties(new Dictionary<string, object> { ["money_current"] = 300L });
-                // fewer than a batch: these three wait to be sent
+                client.WriteFile();
+                // in the file now; this one not yet, and fewer than a batch: all four wait to be sent
+                client.LogEvent("Trade");
                 if (switchOff) client.SetOptOut(true);
                 client.LogEvent("Work");
                 client.SetOnceUserProperty("cohort_day", 5);
@@ -49,15 +51,15 @@ public class AnalyticsOptOutTests
             var lines = Lines(dir);
             if (!switchOff)
             {
-                Assert.Equal(6, lines.Length);
+                Assert.Equal(7, lines.Length);
                 var body = Assert.Single(server.bodies);
                 Assert.Contains("\"Session end\"", body);
                 return;
             }
-            // what was in the file before the switch stays there; nothing after it, and nothing was sent
+            // what was in the file before the switch stays there; nothing after it, nor what waited, and nothing was sent
             Assert.Equal(3, lines.Length);
             Assert.Contains("\"Hero\"", lines[1]);
-            Assert.DoesNotContain(lines, l => l.Contains("\"Work\"") || l.Contains("cohort_day"));
+            Assert.DoesNotContain(lines, l => l.Contains("\"Trade\"") || l.Contains("\"Work\"") || l.Contains("cohort_day"));
             Assert.Empty(server.bodies);
             Assert.False(File.Exists(Path.Combine(dir, "analytics-user.json")));
         }
@@ -76,21 +78,25 @@ public class AnalyticsOptOutTests
                 client.SetServerUrl("https://analytics.test/events");
                 client.Initialize(new string('a', 32));
                 client.LogEvent("Session start");
+                client.WriteFile();
+                client.LogEvent("Hero");
                 client.SetOptOut(true);
                 client.SetOnceUserProperty("cohort_day", 5);
                 client.SetOptOut(false);
-                client.LogEvent("Hero");
+                client.LogEvent("Work");
                 client.SetOnceUserProperty("cohort_day", 5);
                 client.SetOnceUserProperty("cohort_day", 6);
             }
             var lines = Lines(dir);
             Assert.Equal(3, lines.Length);
-            Assert.Contains("\"Hero\"", lines[1]);
+            Assert.Contains("\"Session start\"", lines[0]);
+            Assert.Contains("\"Work\"", lines[1]);
             Assert.Contains("\"cohort_day\":5", lines[2]);
-            // the line queued before the switch was dropped with it, not sent once sharing came back
+            // the lines waiting at the switch were dropped with it, not written or sent once sharing came back
             var body = Assert.Single(server.bodies);
             Assert.DoesNotContain("Session start", body);
-            Assert.Contains("\"Hero\"", body);
+            Assert.DoesNotContain("Hero", body);
+            Assert.Contains("\"Work\"", body);
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
