@@ -29,6 +29,10 @@ public sealed class Launch
     private GameSettings? settings;
     private List<Battery>? boosters;
     private List<FigureLook>? figures;
+    private List<JobEntry>? jobs;
+    private List<CourseEntry>? courses;
+    private List<HouseEntry>? housing;
+    private List<TradeProduct>? products;
     private DataFolderLock? folderLock;
     private IAnalyticsClient? analytics;
 
@@ -97,6 +101,11 @@ public sealed class Launch
                 settings = Catalog.Settings();
                 boosters = Catalog.Boosters();
                 figures = Catalog.Figures();
+                courses = Catalog.Courses();
+                housing = Catalog.Housing();
+                jobs = Catalog.Jobs(courses, housing);
+                Catalog.CheckFigures(figures, jobs);
+                products = Catalog.Products(localization);
             }
         }
         catch (Exception e) when (e is CatalogException or InvalidDataException)
@@ -167,6 +176,10 @@ public sealed class Launch
             settings = settings!,
             boosters = boosters!,
             figures = simulationOnly ? new List<FigureLook>() : figures!,
+            jobs = jobs!,
+            courses = courses!,
+            housing = housing!,
+            products = products!,
             tickDuration = tickDuration,
             simulationOnly = simulationOnly,
         });
@@ -176,7 +189,7 @@ public sealed class Launch
     /// Runs the real scene headless, one day per frame, with the store of the data folder; prints a line per
     /// simulated year and a final line. Damage found in the saved data is told on the error stream.
     /// </summary>
-    public int RunSimulation(int days, float tickDuration, TextWriter output)
+    public int RunSimulation(int days, float tickDuration, TextWriter output, bool player = false)
     {
         if (CheckContent() is int bad) return bad;
         int told = 0;
@@ -199,12 +212,15 @@ public sealed class Launch
             scene.Tick(0f); // Start: the saved life is loaded or a new one begins
             TellDamage();
             int startDay = logic.GetDays();
+            var scripted = player ? new ScriptedPlayer(refs) : null;
+            void Note(string what) => output.WriteLine($"day {logic.GetDays(),5}, age {18 + logic.GetDays() / 360,3}: {what}");
             output.WriteLine($"start: day {startDay}, money {MyUtilits.FormatSmallMoney(logic.GetMoney())}");
             float frame = tickDuration * 1.001f + 1e-6f;
             int ran = 0;
             while (ran < days && logic.gameOverTag == null)
             {
                 int before = logic.GetDays();
+                scripted?.Act(Note);
                 scene.Tick(frame);
                 TellDamage();
                 if (logic.GetDays() == before) continue; // the day that ended the life

@@ -28,6 +28,11 @@ namespace OneLife.App
                 Description = "Run DAYS days headless at full speed on the saved life, then quit",
                 CustomParser = r => ParseWholeNumber(r, "--simulate"),
             };
+            var player = new Option<bool>("--player")
+            {
+                Description = "With --simulate: a scripted player climbs the ladders (jobs, courses, what the jobs need) and keeps the hero well; its steps are printed",
+                Arity = ArgumentArity.Zero,
+            };
             var daySeconds = new Option<float>("--day-seconds")
             {
                 Description = "Real seconds per simulated day (default 1)",
@@ -49,6 +54,7 @@ namespace OneLife.App
             var root = new RootCommand("One Life: a whole life, one day per second.")
             {
                 dataDir, language, frames, screenshot, background, gallery, simulate, daySeconds, clicks, shotsAt, keys, opens, diagnostics,
+                player,
             };
 
             var parsed = root.Parse(args);
@@ -70,7 +76,8 @@ namespace OneLife.App
                 foreach (var o in new Option[] { gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, diagnostics })
                     if (Given(o)) problems.Add($"--simulate runs without a window, so {o.Name} has nothing to act on; leave one of them out.");
             }
-            else if (Given(gallery))
+            else if (Given(player)) problems.Add("--player plays the headless run: give --simulate DAYS with it.");
+            if (!Given(simulate) && Given(gallery))
             {
                 if (Given(opens)) problems.Add("--open opens the game's messages and popups; the gallery has none.");
                 if (Given(daySeconds)) problems.Add("--day-seconds sets the game's clock; the gallery has none.");
@@ -126,7 +133,7 @@ namespace OneLife.App
             if (problems.Count > 0) return Refuse(problems);
 
             var launch = new Launch(dir, parsed.GetValue(language), parsed.GetValue(gallery), parsed.GetValue(daySeconds), errors);
-            if (parsed.GetValue(simulate) is int days) return launch.RunSimulation(days, parsed.GetValue(daySeconds), output);
+            if (parsed.GetValue(simulate) is int days) return launch.RunSimulation(days, parsed.GetValue(daySeconds), output, parsed.GetValue(player));
             return launch.RunWindow(options, scripted);
         }
 

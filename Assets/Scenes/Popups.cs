@@ -7,10 +7,10 @@ namespace OneLife.Scenes;
 /// <summary>The popups of the interface shell, the warning toast, each over a dimmed backdrop, centred.</summary>
 public static class Popups
 {
-    private const float Width = 452;
+    internal const float Width = 452;
 
     /// <summary>A popup's backdrop (its own object, inactive until shown) and its window card.</summary>
-    private static T Frame<T>(RectTransform parent, string name, float height, out RectTransform window) where T : PopupController, new()
+    internal static T Frame<T>(RectTransform parent, string name, float height, out RectTransform window) where T : PopupController, new()
     {
         var root = Ui.Panel(parent, name, Theme.Backdrop);
         root.transform.Stretch();
@@ -23,7 +23,7 @@ public static class Popups
         return popup;
     }
 
-    private static Image Badge(RectTransform window, string icon, Color fg, Color bg, float size = 68)
+    internal static Image Badge(RectTransform window, string icon, Color fg, Color bg, float size = 68)
     {
         var badge = Ui.IconCircle(window, "Badge", icon, fg, bg, size);
         badge.transform.TopCentre(top: 24, width: size, height: size);
@@ -46,7 +46,7 @@ public static class Popups
         return t;
     }
 
-    private static Button Primary(RectTransform window, string name, string key, float top, Action onClick, string? icon = null, Color? color = null)
+    internal static Button Primary(RectTransform window, string name, string key, float top, Action onClick, string? icon = null, Color? color = null)
     {
         var b = Ui.TextButton(window, name, key, color ?? Theme.Accent, Theme.OnDark, Theme.ButtonSize, icon, onClick);
         b.transform.Row(top: top, height: 56, margin: 24);
@@ -164,6 +164,21 @@ public static class Popups
         dropdown.RefreshShownValue();
         dropdown.onValueChanged.AddListener(_ => p.ChangeLocale());
         p.languageButton = dropdown;
+
+        var palette = Section(content, "PaletteSection", 70);
+        Ui.Localized(palette, "PaletteLabel", "settings_palette", Theme.HintSize, Theme.Ink, bold: true)
+            .transform.Row(top: 6, height: 22, left: 0, right: 116);
+        Ui.Localized(palette, "PaletteHint", "settings_palette_hint", Theme.CaptionSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true)
+            .transform.Row(top: 30, height: 38, left: 0, right: 116);
+        p.paletteButton = Ui.Button(palette, "Palette", Theme.Track, radius: 22, p.PaletteClick);
+        p.paletteButton.transform.TopRight(right: 0, top: 10, width: 100, height: 44);
+        p.paletteState = Ui.Label(p.paletteButton.transform, "State", "", Theme.BodySize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter);
+        p.paletteState.transform.Stretch(left: 8, right: 8);
+        p.paletteOnColor = Theme.RiseBlind;
+        p.paletteOffColor = Theme.Track;
+        p.paletteOnText = Theme.OnDark;
+        p.paletteOffText = Theme.Ink;
+        p.ShowPalette();
 
         var privacy = Section(content, "PrivacySection", 140);
         SectionLabel(privacy, "PrivacyLabel", "settings_privacy", top: 4);

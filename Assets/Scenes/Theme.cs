@@ -20,6 +20,11 @@ public static class Theme
     public static readonly Color RiseFaint = Rise.WithAlpha(0.45f);
     public static readonly Color FallFaint = Fall.WithAlpha(0.45f);
     public static readonly Color FallSoft = Color.Hex("#FCE2E2");
+    // rise and fall for players who tell green from red poorly
+    public static readonly Color RiseBlind = Color.Hex("#2563EB");
+    public static readonly Color FallBlind = Color.Hex("#E8740C");
+    public static readonly Color RiseBlindSoft = Color.Hex("#DCE7FD");
+    public static readonly Color FallBlindSoft = Color.Hex("#FDEBD9");
     public static readonly Color Gold = Color.Hex("#F5B70A");
     public static readonly Color GoldSoft = Color.Hex("#FDF1CC");
     public static readonly Color Health = Color.Hex("#F0405A");

@@ -40,6 +40,7 @@ public sealed class GUIManager : Component
     public PurchasesPopup purchasesPopup = null!;
     public BoostProfitPopup boostProfitPopup = null!;
     public AdsPopup adsPopup = null!;
+    public SelectBatteryPopup selectBatteryPopup = null!;
 
     private Logic? logic;
     private readonly List<string> waitingTutorials = new();
@@ -192,6 +193,8 @@ public sealed class GUIManager : Component
     public void ShowNewLevelPopup(Sprite? rewardIcon) => newLevelPopup.SetData(rewardIcon);
 
     public void ShowBoostProfitPopup(float profit) => boostProfitPopup.SetData(profit);
+
+    public void ShowSelectBatteryPopup(BatteryType type) => selectBatteryPopup.SetData(type);
 
     public void ShowAdsPopup(string infoString, string valueString, Action? action)
     {

@@ -37,6 +37,9 @@ public sealed class TextLayout
     private bool lastBold, lastRich, lastWrap;
     private ITextMeasurer? lastMeasurer;
     private readonly List<(string text, Color? color)> spans = new();
+    // kept between layouts: a label that changes every day lays out again without allocating
+    private readonly Stack<Color?> colours = new();
+    private readonly List<TextLine> spare = new();
 
     public readonly List<TextLine> lines = new();
     public float fontSize { get; private set; }
@@ -70,7 +73,8 @@ public sealed class TextLayout
     {
         spans.Clear();
         if (!rich) { spans.Add((text, null)); return; }
-        var stack = new Stack<Color?>();
+        var stack = colours;
+        stack.Clear();
         Color? current = null;
         int i = 0, start = 0;
         while (i < text.Length)
@@ -112,9 +116,14 @@ public sealed class TextLayout
     {
         fontSize = size;
         lineHeight = m.LineHeight(size) * spacing;
+        foreach (var old in lines)
+        {
+            old.runs.Clear();
+            old.width = 0;
+            spare.Add(old);
+        }
         lines.Clear();
-        var line = new TextLine();
-        lines.Add(line);
+        var line = NewLine();
         float x = 0;
         foreach (var (spanText, color) in spans)
         {
@@ -124,8 +133,7 @@ public sealed class TextLayout
                 if (spanText[pos] == '\n')
                 {
                     line.width = x;
-                    line = new TextLine();
-                    lines.Add(line);
+                    line = NewLine();
                     x = 0;
                     pos++;
                     continue;
@@ -141,8 +149,7 @@ public sealed class TextLayout
                 if (wrap && x > 0 && x + wordWidth > boxWidth + 0.5f)
                 {
                     TrimTrailingSpace(line, m, size);
-                    line = new TextLine();
-                    lines.Add(line);
+                    line = NewLine();
                     x = 0;
                 }
                 if (wrap && x == 0 && wordWidth > boxWidth + 0.5f && word.Length > 1)
@@ -154,8 +161,7 @@ public sealed class TextLayout
                     float hw = m.Measure(head, size, bold);
                     line.runs.Add(new TextRun(head, color, x, hw));
                     line.width = hw;
-                    line = new TextLine();
-                    lines.Add(line);
+                    line = NewLine();
                     x = 0;
                     pos += cut;
                     continue;
@@ -172,6 +178,19 @@ public sealed class TextLayout
         foreach (var l in lines) w = MathF.Max(w, l.width);
         width = w;
         height = lines.Count * lineHeight;
+    }
+
+    private TextLine NewLine()
+    {
+        TextLine line;
+        if (spare.Count > 0)
+        {
+            line = spare[^1];
+            spare.RemoveAt(spare.Count - 1);
+        }
+        else line = new TextLine();
+        lines.Add(line);
+        return line;
     }
 
     private static void AppendRun(TextLine line, string piece, Color? color, float x, float w)

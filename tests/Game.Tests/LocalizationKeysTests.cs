@@ -57,6 +57,20 @@ public class LocalizationKeysTests
         Assert.True(missing.Count == 0, "not in en.json: " + string.Join(", ", missing));
     }
 
+    [Fact]
+    public void Every_job_course_and_housing_item_has_a_name_in_every_language()
+    {
+        var courses = OneLife.Scenes.Catalog.Courses();
+        var housing = OneLife.Scenes.Catalog.Housing();
+        var names = OneLife.Scenes.Catalog.Jobs(courses, housing).Select(j => j.name).Concat(courses.Select(c => c.name)).Concat(housing.Select(h => h.name));
+        foreach (var file in new[] { "en.json", "ru.json" })
+        {
+            var strings = Strings(file);
+            var missing = names.Where(n => !strings.ContainsKey(n)).ToList();
+            Assert.True(missing.Count == 0, file + " lacks " + string.Join(", ", missing));
+        }
+    }
+
     [Theory]
     [InlineData("English")]
     [InlineData("Russian")]
@@ -71,9 +85,15 @@ public class LocalizationKeysTests
         {
             using var w = new World(ui: true);
             w.gui.ShowWorks(); w.gui.ShowEducations(); w.gui.ShowHouse(); w.gui.ShowTrader();
-            w.AddJob(10);
+            w.logic.StartWork(0); // the catalogue's first job
             w.gui.ShowTrader();
             w.gui.ShowSetting();
+            foreach (var job in w.refs.work.items) w.refs.work.ShowItemPopup(job);
+            foreach (var course in w.refs.education.items) w.refs.education.ShowItemPopup(course);
+            foreach (var item in w.refs.house.items) w.refs.house.ShowItemPopup(item);
+            foreach (var type in new[] { BatteryType.Work, BatteryType.House, BatteryType.Education }) w.gui.ShowSelectBatteryPopup(type);
+            w.shell.info.AddSomeAdsMoneyClick();
+            w.refs.education.items[0].SpeedUpClick();
             w.gui.ShowRateGamePopup();
             w.gui.ShowNewLevelPopup(null);
             w.gui.ShowDamageNotice(new Platform.Storage.DamageReport("GameData_", "GameData_.corrupt.20260314-093000"));
