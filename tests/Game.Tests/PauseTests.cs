@@ -74,4 +74,33 @@ public class PauseTests
         Frames(w, 2);
         Assert.Equal(day + 2, w.data.daysPassed);
     }
+
+    [Fact]
+    public void Paused_the_market_makes_no_price_step_nor_trend_draw_and_charges_no_commission_with_a_position_open()
+    {
+        using var w = new World(ui: true);
+        w.DismissTutorials();
+        w.AddJob(100);
+        w.data.money = 10000;
+        w.Tap(w.shell.tabs.tabs[(int)GameScreen.Trade].button);
+        w.DismissTutorials();
+        var t = w.refs.trader;
+        w.Tap(t.raiseButton!);
+        Assert.True(t.TradeInProgress());
+        w.Run(0.5f);
+        Press(w, KeyCode.P);
+        var prices = t.trader.Costs.ToArray();
+        float money = w.data.money, costTimer = t.updateCostLineTimer, depthTimer = t.updateDepthChartTimer;
+        // ten seconds of frames: thirteen price steps and two trend draws with their commission, were it running
+        w.Run(10f);
+        Assert.Equal(prices, t.trader.Costs);
+        Assert.Equal(money, w.data.money);
+        Assert.Equal(costTimer, t.updateCostLineTimer);
+        Assert.Equal(depthTimer, t.updateDepthChartTimer);
+        Assert.True(t.TradeInProgress());
+
+        Press(w, KeyCode.Escape);
+        w.Run(1f);
+        Assert.NotEqual(prices, t.trader.Costs);
+    }
 }
