@@ -100,6 +100,7 @@ public class FrameAllocationTests
             case "rate": gui.ShowRateGamePopup(); break;
             case "tutorial": gui.ShowTutorial("tutorial_trade"); break;
             case "toast": gui.ShowWarningToast("warning_no_money_for_education"); break;
+            case "pause": w.shell.pause.Pause(); break;
         }
     }
 
@@ -114,12 +115,13 @@ public class FrameAllocationTests
     [InlineData("rate")]
     [InlineData("tutorial")]
     [InlineData("toast")]
+    [InlineData("pause")]
     public void An_open_popup_allocates_nothing_per_frame_once_it_has_grown(string popup)
     {
         using var w = Started();
         Open(w, popup);
         w.scene.Tick(0.5f);
-        Assert.True(popup == "toast" || w.Active<PopupController>().Count > 0, popup + " is not open");
+        Assert.True(popup is "toast" or "pause" || w.Active<PopupController>().Count > 0, popup + " is not open");
         if (popup == "language list") Assert.True(w.Active<SettingsPopup>().Single().languageButton.IsExpanded);
 
         var found = AllocatingFrames(w, 4f);
