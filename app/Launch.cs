@@ -29,6 +29,7 @@ public sealed class Launch
     private GameSettings? settings;
     private List<Battery>? boosters;
     private List<FigureLook>? figures;
+    private CareCatalog? care;
     private List<JobEntry>? jobs;
     private List<CourseEntry>? courses;
     private List<HouseEntry>? housing;
@@ -101,6 +102,7 @@ public sealed class Launch
                 settings = Catalog.Settings();
                 boosters = Catalog.Boosters();
                 figures = Catalog.Figures();
+                care = Catalog.Care(localization);
                 courses = Catalog.Courses();
                 housing = Catalog.Housing();
                 jobs = Catalog.Jobs(courses, housing);
@@ -175,6 +177,7 @@ public sealed class Launch
             analytics = analytics,
             settings = settings!,
             boosters = boosters!,
+            care = care!,
             figures = simulationOnly ? new List<FigureLook>() : figures!,
             jobs = jobs!,
             courses = courses!,

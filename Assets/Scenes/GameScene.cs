@@ -10,6 +10,7 @@ public sealed class GameSceneSetup
     public GameSettings settings = new();
     public List<Battery> boosters = new();
     public List<FigureLook> figures = new();
+    public CareCatalog care = new();
     public List<JobEntry> jobs = new();
     public List<CourseEntry> courses = new();
     public List<HouseEntry> housing = new();
@@ -161,6 +162,11 @@ public static class GameScene
         TradeWindow.LeavePopup(popups.transform, trader);
         TradeWindow.Holds(trader, breakdown);
         gui.warningToast = Popups.Toast(root.transform);
+        gui.healthPopup = LifePopups.Health(popups.transform, setup.care.health);
+        gui.happyPopup = LifePopups.Happy(popups.transform, setup.care.happy);
+        hud.healthButton.onClick.AddListener(gui.ShowHealthPopup);
+        hud.happyButton.onClick.AddListener(gui.ShowHappyPopup);
+        new GameObject("Events", root).AddComponent(new EventsManager { eventPopup = LifePopups.Event(popups.transform) });
         var shop = Monetisation.Build(root, popups.transform, gui, hud.shop, setup);
 
         var (debugMenu, console) = BuildDebugMenu(root.transform);

@@ -48,6 +48,14 @@ public static class Theme
     public static readonly Color Skin = Color.Hex("#F2B98A");
     public static readonly Color Eye = Color.white;
 
+    // care actions: the button's colour when the price is in reach and when not, and its track while it cools down
+    public static readonly Color CareReady = Accent;
+    public static readonly Color CareLocked = Color.Hex("#8A90A6");
+    public static readonly Color CareCooling = Color.Hex("#A9AEF6");
+    public static readonly Color HealthSoft = Color.Hex("#FDE3E7");
+    public static readonly Color HappySoft = Color.Hex("#FDF3C7");
+    public static readonly Color HappyDeep = Color.Hex("#C99A00");
+
     public const float Margin = 16;
     public const float CardRadius = 16;
     public const float CardShadow = 10;

@@ -37,6 +37,8 @@ public sealed class GUIManager : Component
     public Template<NotifyPopup> notifyPopupTemplate = null!;
     public Template<NotifyPopup> damageNoticeTemplate = null!;
     public Template<ConfirmPopup> confirmPopupTemplate = null!;
+    public HealthPopup healthPopup = null!;
+    public HappyPopup happyPopup = null!;
     public PurchasesPopup purchasesPopup = null!;
     public BoostProfitPopup boostProfitPopup = null!;
     public AdsPopup adsPopup = null!;
@@ -202,9 +204,8 @@ public sealed class GUIManager : Component
         adsPopup.Show();
     }
 
-    // The care popups come with the care actions; until then the prompt is only logged.
-    public void ShowHealthPopup() => Debug.Log("Health is low: the care popup will be offered here.");
-    public void ShowHappyPopup() => Debug.Log("Happiness is low: the care popup will be offered here.");
+    public void ShowHealthPopup() => healthPopup.SetData();
+    public void ShowHappyPopup() => happyPopup.SetData();
 
     // ---- screens and state ------------------------------------------------------------------
 

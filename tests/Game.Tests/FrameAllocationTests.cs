@@ -100,6 +100,21 @@ public class FrameAllocationTests
             case "rate": gui.ShowRateGamePopup(); break;
             case "tutorial": gui.ShowTutorial("tutorial_trade"); break;
             case "toast": gui.ShowWarningToast("warning_no_money_for_education"); break;
+            case "health cooling":
+                // the clock of the wall: the used actions' buttons fill up while frames are counted
+                Clock.Current = new SystemClock();
+                w.logic.AddMoney(1000);
+                foreach (var pick in new Func<ListItem, bool>[] { i => i.cost == 0, i => i.cost > 0 })
+                {
+                    gui.ShowHealthPopup();
+                    w.scene.Tick(0.5f);
+                    gui.healthPopup.itemsParent.GetComponentsInChildren<ListItem>().First(pick).SelectItemClick();
+                    w.scene.Tick(0.3f);
+                }
+                gui.ShowHealthPopup();
+                break;
+            case "happy": gui.ShowHappyPopup(); break;
+            case "event": w.scene.FindObjectOfType<EventPopup>(includeInactive: true)!.SetData(1500); break;
             case "pause": w.shell.pause.Pause(); break;
         }
     }
@@ -115,6 +130,9 @@ public class FrameAllocationTests
     [InlineData("rate")]
     [InlineData("tutorial")]
     [InlineData("toast")]
+    [InlineData("health cooling")]
+    [InlineData("happy")]
+    [InlineData("event")]
     [InlineData("pause")]
     public void An_open_popup_allocates_nothing_per_frame_once_it_has_grown(string popup)
     {

@@ -38,6 +38,7 @@ public sealed class World : IDisposable
         {
             analytics = analytics,
             boosters = Catalog.Boosters(),
+            care = Catalog.Care(LocalizationService.Instance),
             figures = ui ? Catalog.Figures() : new List<FigureLook>(),
             settings = Catalog.Settings(),
             products = Catalog.Products(),
