@@ -103,4 +103,32 @@ public class PauseTests
         w.Run(1f);
         Assert.NotEqual(prices, t.trader.Costs);
     }
+
+    [Fact]
+    public void A_care_actions_cool_down_is_a_wait_of_real_time_and_a_pause_does_not_hold_it_back()
+    {
+        var noon = new DateTime(2026, 3, 14, 12, 0, 0);
+        using var w = new World(ui: true, now: noon);
+        w.DismissTutorials();
+        w.logic.AddMoney(10000);
+        w.data.health = 30;
+        w.gui.ShowHealthPopup();
+        w.Run(0.6f);
+        var item = w.gui.healthPopup.itemsParent.GetComponentsInChildren<ListItem>(includeInactive: true).First(i => i.cost > 0);
+        item.reloadTime = 60;
+        item.value = 5;
+        w.Tap(item.gameObject.Find("Use")!.GetComponent<Platform.UI.Button>()!);
+        Assert.Equal(35f, w.data.health);
+        w.Run(0.3f);
+
+        Press(w, KeyCode.P);
+        ((FixedClock)Clock.Current).Now = noon.AddSeconds(61); // a minute of the player's time, all of it paused
+        Frames(w, 5);
+        Press(w, KeyCode.P);
+        Assert.Equal(0, item.CooldownLeft());
+        w.gui.ShowHealthPopup();
+        w.Run(0.6f);
+        w.Tap(item.gameObject.Find("Use")!.GetComponent<Platform.UI.Button>()!);
+        Assert.Equal(40f, w.data.health);
+    }
 }
