@@ -36,6 +36,7 @@ public sealed class GUIManager : Component
     public NewLevelPopup newLevelPopup = null!;
     public Template<NotifyPopup> notifyPopupTemplate = null!;
     public Template<NotifyPopup> damageNoticeTemplate = null!;
+    public Template<ConfirmPopup> confirmPopupTemplate = null!;
     public HealthPopup healthPopup = null!;
     public HappyPopup happyPopup = null!;
     public PurchasesPopup purchasesPopup = null!;
@@ -144,6 +145,10 @@ public sealed class GUIManager : Component
     // ---- popups and messages ----------------------------------------------------------------
 
     public void ShowWarningToast(string text) => warningToast.SetData(text);
+
+    /// <summary>A question whose action runs only when the player confirms; the texts are translated and filled in.</summary>
+    public void ShowConfirmPopup(string title, string text, Action onConfirm) =>
+        Instantiate(confirmPopupTemplate, popupsParent.transform).SetData(title, text, onConfirm);
 
     public void ShowNotifyPopup(string tag) => Instantiate(notifyPopupTemplate, popupsParent.transform).SetData(tag);
 
