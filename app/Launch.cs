@@ -16,7 +16,8 @@ namespace OneLife.App;
 public sealed class Launch
 {
     public const int Failed = 1, BadContent = 2, AlreadyRunning = 3;
-    public const string LogName = "onelife.log", PreviousLogName = "onelife.1.log", StoreName = "onelife.db";
+    public const string Title = "One Life", FolderName = "OneLife";
+    public const string LogName = "onelife.log", PreviousLogName = "onelife.1.log", StoreName = "onelife.db", LockName = "onelife.lock";
 
     private readonly string dataDir;
     private readonly string? language;
@@ -29,6 +30,7 @@ public sealed class Launch
     private GameSettings? settings;
     private List<Battery>? boosters;
     private List<FigureLook>? figures;
+    private CareCatalog? care;
     private List<JobEntry>? jobs;
     private List<CourseEntry>? courses;
     private List<HouseEntry>? housing;
@@ -42,7 +44,7 @@ public sealed class Launch
     public Launch(string? dataDir, string? language, bool gallery, float daySeconds = 1f, TextWriter? errors = null)
     {
         this.daySeconds = daySeconds;
-        this.dataDir = dataDir ?? DataFolder.Default();
+        this.dataDir = dataDir ?? DataFolder.Default(FolderName);
         this.language = language;
         this.gallery = gallery;
         this.errors = errors ?? Console.Error;
@@ -63,7 +65,7 @@ public sealed class Launch
         {
             if (OpenFolder() is int error) return error;
             options.stateFolder = dataDir;
-            var scene = new Scene();
+            var scene = new Scene { ScreenSize = Theme.Canvas };
             var host = new WindowHost(scene, options);
             host.OpenWindow();
             var refs = BuildScene(scene, daySeconds);
@@ -101,6 +103,7 @@ public sealed class Launch
                 settings = Catalog.Settings();
                 boosters = Catalog.Boosters();
                 figures = Catalog.Figures();
+                care = Catalog.Care(localization);
                 courses = Catalog.Courses();
                 housing = Catalog.Housing();
                 jobs = Catalog.Jobs(courses, housing);
@@ -132,7 +135,7 @@ public sealed class Launch
         try
         {
             Directory.CreateDirectory(dataDir);
-            folderLock = DataFolderLock.TryTake(dataDir, out int owner);
+            folderLock = DataFolderLock.TryTake(dataDir, LockName, out int owner);
             if (folderLock == null)
             {
                 errors.WriteLine($"One Life is already running with the data folder {dataDir}" + (owner > 0 ? $" (process {owner})." : "."));
@@ -175,6 +178,7 @@ public sealed class Launch
             analytics = analytics,
             settings = settings!,
             boosters = boosters!,
+            care = care!,
             figures = simulationOnly ? new List<FigureLook>() : figures!,
             jobs = jobs!,
             courses = courses!,
@@ -206,7 +210,7 @@ public sealed class Launch
             Debug.EchoToStderr = false; // the player reads the lines below; the log has the details
             if (OpenFolder() is int error) return error;
             TellDamage();
-            var scene = new Scene();
+            var scene = new Scene { ScreenSize = Theme.Canvas };
             var refs = BuildScene(scene, tickDuration, simulationOnly: true)!;
             var logic = refs.logic;
             scene.Tick(0f); // Start: the saved life is loaded or a new one begins

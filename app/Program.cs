@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Numerics;
 using OneLife.App;
+using OneLife.Scenes;
 using Platform;
 using Platform.Raylib;
 
@@ -84,7 +85,12 @@ namespace OneLife.App
             }
 
             var scripted = new List<(int, string)>();
-            var options = new HostOptions { frames = parsed.GetValue(frames), runInBackground = parsed.GetValue(background), diagnostics = parsed.GetValue(diagnostics) };
+            var options = new HostOptions
+            {
+                Title = Launch.Title, minimumSize = Theme.MinimumWindow, iconName = Theme.WindowIcon, iconColour = Theme.OnDark, iconDisc = Theme.Accent,
+                backdropTop = Theme.WindowBackdropTop, backdropBottom = Theme.WindowBackdropBottom,
+                frames = parsed.GetValue(frames), runInBackground = parsed.GetValue(background), diagnostics = parsed.GetValue(diagnostics),
+            };
             void Each(Option<string[]> o, Action<string> parse)
             {
                 foreach (var text in parsed.GetValue(o) ?? Array.Empty<string>())

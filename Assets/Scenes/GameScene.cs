@@ -10,6 +10,7 @@ public sealed class GameSceneSetup
     public GameSettings settings = new();
     public List<Battery> boosters = new();
     public List<FigureLook> figures = new();
+    public CareCatalog care = new();
     public List<JobEntry> jobs = new();
     public List<CourseEntry> courses = new();
     public List<HouseEntry> housing = new();
@@ -29,6 +30,8 @@ public sealed record ShellRefs(InfoManager info, BottomBar tabs, Button settings
     LogConsole console, ManManager man, DesktopShortcuts shortcuts, IReadOnlyList<GameObject> windows)
 {
     public MonetisationRefs shop { get; init; } = null!;
+    public PauseOverlay pause { get; init; } = null!;
+    public Button pauseButton { get; init; } = null!;
 }
 
 /// <summary>Handles to the scene's managers, for the app and the tests.</summary>
@@ -71,12 +74,12 @@ public static class GameScene
             return new GameSceneRefs(logic, batteries, work, education, house, trader, null, analytics, null);
         }
 
-        var (gui, shell) = BuildShell(root, setup, batteries, work, education, house, trader);
+        var (gui, shell) = BuildShell(root, setup, batteries, work, education, house, trader, logic);
         return new GameSceneRefs(logic, batteries, work, education, house, trader, gui, analytics, shell);
     }
 
     private static (GUIManager, ShellRefs) BuildShell(GameObject root, GameSceneSetup setup, BatteryManager batteries, WorkManager work, EducationManager education,
-        HouseManager house, TraderManager trader)
+        HouseManager house, TraderManager trader, Logic logic)
     {
         root.AddComponent<FPSTarget>().target = 60;
         var safe = Ui.Node(root.transform, "SafeArea");
@@ -95,7 +98,7 @@ public static class GameScene
         var spawn = Ui.Node(heroWorld.transform, "Spawn point");
         spawn.transform.At(left: 185, top: 62, width: 170, height: 210);
         // on the always-active stage, so that it hears the job announced when the life loads
-        var man = stage.gameObject.AddComponent(new ManManager { templates = HeroFigure.Templates(setup.figures), spawnPoint = spawn });
+        var man = stage.gameObject.AddComponent(new ManManager { templates = HeroFigure.Templates(setup.figures), spawnPoint = spawn, logic = logic });
 
         var windows = Ui.Node(ui, "Windows").transform;
         windows.Stretch();
@@ -146,6 +149,7 @@ public static class GameScene
         gui.gameOverPopupTemplate = Popups.GameOver();
         gui.notifyPopupTemplate = Popups.Notify();
         gui.damageNoticeTemplate = Popups.DamageNotice();
+        gui.confirmPopupTemplate = Popups.Confirm();
         gui.newLevelPopup = Popups.NewLevel(popups.transform);
         work.workPopup = LadderPopups.Work(popups.transform, work);
         education.educationPopup = LadderPopups.Education(popups.transform, education);
@@ -158,10 +162,16 @@ public static class GameScene
         TradeWindow.LeavePopup(popups.transform, trader);
         TradeWindow.Holds(trader, breakdown);
         gui.warningToast = Popups.Toast(root.transform);
+        gui.healthPopup = LifePopups.Health(popups.transform, setup.care.health);
+        gui.happyPopup = LifePopups.Happy(popups.transform, setup.care.happy);
+        hud.healthButton.onClick.AddListener(gui.ShowHealthPopup);
+        hud.happyButton.onClick.AddListener(gui.ShowHappyPopup);
+        new GameObject("Events", root).AddComponent(new EventsManager { eventPopup = LifePopups.Event(popups.transform) });
         var shop = Monetisation.Build(root, popups.transform, gui, hud.shop, setup);
 
         var (debugMenu, console) = BuildDebugMenu(root.transform);
         house.debugMenu = debugMenu;
+        debugMenu.logic = logic;
         var houseBadge = badges[(int)GameScreen.House];
         var secret = houseBadge.gameObject.AddComponent<Button>();
         secret.targetGraphic = houseBadge;
@@ -169,8 +179,11 @@ public static class GameScene
         secret.onClick.AddListener(house.DebugMenuClick);
 
         var shortcuts = root.AddComponent(new DesktopShortcuts { gui = gui, debugMenu = debugMenu });
+        // over everything, popups and messages included
+        var pause = Popups.Pause(root.transform);
+        hud.pause.onClick.AddListener(pause.PauseClick);
         var shell = new ShellRefs(info, tabs, hud.settings, secret, debugMenu, console, man, shortcuts,
-            screenWindows) { shop = shop };
+            screenWindows) { shop = shop, pause = pause, pauseButton = hud.pause };
         return (gui, shell);
     }
 

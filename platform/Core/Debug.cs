@@ -3,8 +3,6 @@ using Platform.Storage;
 
 namespace Platform;
 
-public enum LogType { Error = 0, Assert = 1, Warning = 2, Log = 3, Exception = 4 }
-
 /// <summary>
 /// The developer log: stderr, an optional log file, and an event for listeners. The file is written in batches
 /// off the frame (see <see cref="LineFile"/>), except that an error or exception line is written at once with
@@ -15,10 +13,15 @@ public static class Debug
     private static readonly object fileLock = new();
     private static LineFile? file;
 
-    /// <summary>Raised for every line: text, stack trace (empty for plain lines), kind.</summary>
-    public static event Action<string, string, LogType>? LogMessageReceived;
+    [ThreadStatic] private static Action<string, string, LogType>? listeners;
 
-    /// <summary>Lines below this kind are not echoed to stderr (the file and the event get all).</summary>
+    /// <summary>
+    /// Raised for every line: text, stack trace (empty for plain lines), kind. A listener hears the lines written on
+    /// its own thread, the thread of its game; lines of worker threads go to stderr and the file only.
+    /// </summary>
+    public static event Action<string, string, LogType>? LogMessageReceived { add => listeners += value; remove => listeners -= value; }
+
+    /// <summary>Whether lines are echoed to stderr as well (the file and the listeners get them either way).</summary>
     public static bool EchoToStderr { get; set; } = true;
 
     /// <summary>Starts a new log file; an earlier one at that path is kept as <paramref name="previousPath"/> when given.</summary>
@@ -71,6 +74,6 @@ public static class Debug
                 if (file.TakeFailure() is string why) Console.Error.WriteLine($"[warning] The log file {file.Path} could not be written: {why}");
             }
         }
-        LogMessageReceived?.Invoke(text, stack, type);
+        listeners?.Invoke(text, stack, type);
     }
 }

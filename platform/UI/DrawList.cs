@@ -1,17 +1,5 @@
 namespace Platform.UI;
 
-/// <summary>One graphic to draw, with what it inherits from its ancestors.</summary>
-public struct DrawItem
-{
-    public Graphic graphic;
-    public Rect rect;
-    public Rect clip;
-    public float alpha;
-    public float grey;
-    public bool raycast;
-    public ShineEffect? shine;
-}
-
 /// <summary>
 /// The visible graphics in draw order: root canvases by sorting order, each tree parents first and
 /// later siblings on top, override-sorting canvases after by their order. The host draws from it and the

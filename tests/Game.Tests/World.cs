@@ -38,6 +38,7 @@ public sealed class World : IDisposable
         {
             analytics = analytics,
             boosters = Catalog.Boosters(),
+            care = Catalog.Care(LocalizationService.Instance),
             figures = ui ? Catalog.Figures() : new List<FigureLook>(),
             settings = Catalog.Settings(),
             products = Catalog.Products(),
@@ -75,6 +76,13 @@ public sealed class World : IDisposable
         scene.Layout.Update();
         Assert.True(scene.EventSystem.Click(widget.transform), widget.name + " is covered");
     }
+
+    /// <summary>Taps a screen's tab in the bottom bar, the way the player switches screens.</summary>
+    public void TapTab(GameScreen screen) => Tap(shell.tabs.tabs[(int)screen].button);
+
+    /// <summary>The button of that name under a root, as the scene built it.</summary>
+    public static Platform.UI.Button Control(GameObject root, string name) =>
+        Assert.Single(root.GetComponentsInChildren<Platform.UI.Button>(), b => b.name == name);
 
     public List<T> Active<T>() where T : class => gui.popupsParent.GetComponentsInChildren<T>();
 
