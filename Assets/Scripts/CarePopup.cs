@@ -14,6 +14,7 @@ public abstract class CarePopup : PopupController
     public GenericBar bar = null!;
     public Text description = null!;
     public Color goodColor = Color.white, badColor = Color.grey;
+    public Logic logic = null!;
 
     private bool itemsReady;
 
@@ -29,14 +30,17 @@ public abstract class CarePopup : PopupController
     {
         if (itemsReady) return;
         itemsReady = true;
-        foreach (var item in itemsParent.GetComponentsInChildren<ListItem>(includeInactive: true)) item.SetData(SelectItemClick, valueSprite);
+        foreach (var item in itemsParent.GetComponentsInChildren<ListItem>(includeInactive: true))
+        {
+            item.logic = logic;
+            item.SetData(SelectItemClick, valueSprite);
+        }
     }
 
     public void SetData()
     {
         SetUpItems();
-        var logic = Logic.instance;
-        float value = logic != null ? CurrentValue(logic) : 0f;
+        float value = CurrentValue(logic);
         bar.SetValue(value);
         SetDescriptionByValue(value);
         Show();
@@ -53,8 +57,6 @@ public abstract class CarePopup : PopupController
 
     public void SelectItemClick(ListItem item)
     {
-        var logic = Logic.instance;
-        if (logic == null) return;
         Restore(logic, item.value);
         logic.AddMoney(-item.cost);
         CloseClick();
