@@ -166,9 +166,8 @@ public static class GameScene
         TradeWindow.LeavePopup(popups.transform, trader);
         TradeWindow.Holds(trader, breakdown);
         gui.warningToast = Popups.Toast(root.transform);
-        gui.healthPopup = LifePopups.Health(popups.transform, setup.care.health);
-        gui.happyPopup = LifePopups.Happy(popups.transform, setup.care.happy);
-        gui.healthPopup.logic = gui.happyPopup.logic = logic;
+        gui.healthPopup = LifePopups.Health(popups.transform, setup.care.health, logic);
+        gui.happyPopup = LifePopups.Happy(popups.transform, setup.care.happy, logic);
         hud.healthButton.onClick.AddListener(gui.ShowHealthPopup);
         hud.happyButton.onClick.AddListener(gui.ShowHappyPopup);
         new GameObject("Events", root).AddComponent(new EventsManager { eventPopup = LifePopups.Event(popups.transform), logic = logic }).eventPopup.logic = logic;

@@ -30,11 +30,7 @@ public abstract class CarePopup : PopupController
     {
         if (itemsReady) return;
         itemsReady = true;
-        foreach (var item in itemsParent.GetComponentsInChildren<ListItem>(includeInactive: true))
-        {
-            item.logic = logic;
-            item.SetData(SelectItemClick, valueSprite);
-        }
+        foreach (var item in itemsParent.GetComponentsInChildren<ListItem>(includeInactive: true)) item.SetData(SelectItemClick, valueSprite);
     }
 
     public void SetData()

@@ -23,7 +23,6 @@ public sealed class ListItem : Component
     public DateTime lastUseTime = DateTime.MinValue;
     /// <summary>Shown while the price is out of reach, so that affordability is not told by colour alone.</summary>
     public GameObject? lockIcon;
-    /// <summary>Set by its popup before the first <see cref="SetData"/>.</summary>
     public Logic logic = null!;
 
     private LocalizationService? localization;
