@@ -4,6 +4,7 @@ using Platform.Storage;
 namespace Platform.Tests;
 
 /// <summary>The data folder's lock, the kept log of the last run, and a store file that is not a database.</summary>
+[Collection(LogFileOwners.Name)]
 public class DataFolderTests : IDisposable
 {
     private const string LockName = "data.lock";
