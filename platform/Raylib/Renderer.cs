@@ -15,6 +15,7 @@ internal sealed class Renderer : IDisposable
     private readonly ImageDrawer images;
     private readonly TextDrawer texts;
     private readonly ChartDrawer charts;
+    private readonly MeshDrawer meshes = new();
     private readonly DrawList list = new();
     private readonly FrameDiagnostics? diagnostics;
     private Letterbox box;
@@ -55,6 +56,7 @@ internal sealed class Renderer : IDisposable
             {
                 case Image img: images.Draw(img, r, item, box.scale); break;
                 case Text t: texts.Draw(t, r, item, box.scale); break;
+                case MeshGraphic m: meshes.Draw(m, r, item); break;
                 case Chart c:
                     if (charts.NeedsRender(c, r, item, box.scale))
                     {
