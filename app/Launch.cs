@@ -31,6 +31,7 @@ public sealed class Launch
     private List<FigureLook>? figures;
     private DataFolderLock? folderLock;
     private IAnalyticsClient? analytics;
+    private Watchdog? watchdog;
 
     /// <summary>Makes the analytics client of a data folder; a test swaps it for one that misbehaves.</summary>
     internal Func<string, IAnalyticsClient> analyticsFactory = dir => new FileAnalyticsClient(dir);
@@ -59,6 +60,10 @@ public sealed class Launch
         {
             if (OpenFolder() is int error) return error;
             options.stateFolder = dataDir;
+            // from here on a main loop that stands still is logged
+            watchdog = new Watchdog();
+            watchdog.Start();
+            options.watchdog = watchdog;
             var scene = new Scene();
             var host = new WindowHost(scene, options);
             host.OpenWindow();
@@ -164,6 +169,7 @@ public sealed class Launch
             figures = simulationOnly ? new List<FigureLook>() : figures!,
             tickDuration = tickDuration,
             simulationOnly = simulationOnly,
+            watchdog = watchdog ?? new Watchdog(),
         });
     }
 
@@ -234,6 +240,8 @@ public sealed class Launch
                 Debug.LogException(e);
             }
         }
+        watchdog?.Dispose();
+        watchdog = null;
         var service = analytics;
         analytics = null;
         if (service is IDisposable disposable) Step("closing the analytics", disposable.Dispose);

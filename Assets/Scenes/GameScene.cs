@@ -1,5 +1,6 @@
 using Platform.Services;
 using Platform.UI;
+using OneLife.Watcher;
 
 namespace OneLife.Scenes;
 
@@ -13,6 +14,8 @@ public sealed class GameSceneSetup
     public float tickDuration = 1f;
     /// <summary>The simulation only, without the interface: for --simulate and the life benchmark.</summary>
     public bool simulationOnly;
+    /// <summary>The app's watchdog, started when the app loads; a headless run has one that never started.</summary>
+    public Watchdog watchdog = new();
 }
 
 /// <summary>The interface's handles beyond the managers, for the app and the tests.</summary>
@@ -63,6 +66,7 @@ public static class GameScene
         HouseManager house, TraderManager trader)
     {
         root.AddComponent<FPSTarget>().target = 60;
+        root.AddComponent(new MyWatcher { watchdog = setup.watchdog });
         var safe = Ui.Node(root.transform, "SafeArea");
         safe.transform.Stretch();
         safe.AddComponent<SafeArea>();

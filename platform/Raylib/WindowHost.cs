@@ -34,6 +34,8 @@ public sealed class HostOptions
     /// memory and frame time.
     /// </summary>
     public bool msaa;
+    /// <summary>Told of every finished frame.</summary>
+    public Services.Watchdog? watchdog;
 }
 
 /// <summary>
@@ -160,6 +162,9 @@ public sealed class WindowHost
             if (last && options.screenshotPath != null) Screenshot(options.screenshotPath);
             diagnostics?.BeforeFlush();
             RL.EndDrawing();
+            options.watchdog?.FrameFinished();
+            // what other threads logged reaches the listeners here, on the main loop
+            Debug.DeliverHeld();
             diagnostics?.EndFrame(frame);
         }
         Shutdown();
