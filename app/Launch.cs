@@ -33,6 +33,9 @@ public sealed class Launch
     private IAnalyticsClient? analytics;
     private Watchdog? watchdog;
 
+    /// <summary>The developer's tools: the snapshot key.</summary>
+    public bool dev { get; init; }
+
     /// <summary>Makes the analytics client of a data folder; a test swaps it for one that misbehaves.</summary>
     internal Func<string, IAnalyticsClient> analyticsFactory = dir => new FileAnalyticsClient(dir);
 
@@ -67,7 +70,7 @@ public sealed class Launch
             var scene = new Scene();
             var host = new WindowHost(scene, options);
             host.OpenWindow();
-            var refs = BuildScene(scene, daySeconds);
+            var refs = BuildScene(scene, daySeconds, snapshotCamera: dev ? host.SnapshotCamera : null);
             if (refs?.gui != null && opens is { Count: > 0 })
             {
                 var hook = refs.gui.gameObject.AddComponent(new ScriptedOpen { refs = refs });
@@ -153,7 +156,7 @@ public sealed class Launch
         return null;
     }
 
-    private GameSceneRefs? BuildScene(Scene scene, float tickDuration = 1f, bool simulationOnly = false)
+    private GameSceneRefs? BuildScene(Scene scene, float tickDuration = 1f, bool simulationOnly = false, ISnapshotCamera? snapshotCamera = null)
     {
         if (gallery)
         {
@@ -170,6 +173,7 @@ public sealed class Launch
             tickDuration = tickDuration,
             simulationOnly = simulationOnly,
             watchdog = watchdog ?? new Watchdog(),
+            snapshotCamera = snapshotCamera,
         });
     }
 

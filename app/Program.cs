@@ -44,11 +44,12 @@ namespace OneLife.App
             var shotsAt = new Option<string[]>("--screenshot-at") { Description = "Test hook: FRAME:FILE writes that frame", Hidden = true };
             var keys = new Option<string[]>("--key") { Description = "Test hook: FRAME:KEY presses a key at that frame", Hidden = true };
             var diagnostics = new Option<bool>("--diagnostics") { Description = "Uncapped frame rate; print draw calls, allocated bytes, frame time and memory per 60 frames" };
+            var dev = new Option<bool>("--dev") { Description = "Developer tools: releasing Space saves a 1024 x 1024 snapshot of the hero's figure in the data folder", Arity = ArgumentArity.Zero };
             var opens = new Option<string[]>("--open") { Description = "Test hook: FRAME:WHAT opens a message or popup at that frame", Hidden = true };
 
             var root = new RootCommand("One Life: a whole life, one day per second.")
             {
-                dataDir, language, frames, screenshot, background, gallery, simulate, daySeconds, clicks, shotsAt, keys, opens, diagnostics,
+                dataDir, language, frames, screenshot, background, gallery, simulate, daySeconds, clicks, shotsAt, keys, opens, diagnostics, dev,
             };
 
             var parsed = root.Parse(args);
@@ -67,13 +68,14 @@ namespace OneLife.App
             if (Given(simulate))
             {
                 // headless: the flags that steer or capture the window have nothing to act on
-                foreach (var o in new Option[] { gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, diagnostics })
+                foreach (var o in new Option[] { gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, diagnostics, dev })
                     if (Given(o)) problems.Add($"--simulate runs without a window, so {o.Name} has nothing to act on; leave one of them out.");
             }
             else if (Given(gallery))
             {
                 if (Given(opens)) problems.Add("--open opens the game's messages and popups; the gallery has none.");
                 if (Given(daySeconds)) problems.Add("--day-seconds sets the game's clock; the gallery has none.");
+                if (Given(dev)) problems.Add("--dev brings the game's snapshot key; the gallery has none.");
             }
 
             var scripted = new List<(int, string)>();
@@ -125,7 +127,7 @@ namespace OneLife.App
             }
             if (problems.Count > 0) return Refuse(problems);
 
-            var launch = new Launch(dir, parsed.GetValue(language), parsed.GetValue(gallery), parsed.GetValue(daySeconds), errors);
+            var launch = new Launch(dir, parsed.GetValue(language), parsed.GetValue(gallery), parsed.GetValue(daySeconds), errors) { dev = parsed.GetValue(dev) };
             if (parsed.GetValue(simulate) is int days) return launch.RunSimulation(days, parsed.GetValue(daySeconds), output);
             return launch.RunWindow(options, scripted);
         }

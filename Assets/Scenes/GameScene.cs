@@ -16,6 +16,8 @@ public sealed class GameSceneSetup
     public bool simulationOnly;
     /// <summary>The app's watchdog, started when the app loads; a headless run has one that never started.</summary>
     public Watchdog watchdog = new();
+    /// <summary>With a camera the developer's snapshot key is on (--dev); none for players.</summary>
+    public ISnapshotCamera? snapshotCamera;
 }
 
 /// <summary>The interface's handles beyond the managers, for the app and the tests.</summary>
@@ -84,6 +86,7 @@ public static class GameScene
         spawn.transform.At(left: 185, top: 62, width: 170, height: 210);
         // on the always-active stage, so that it hears the job announced when the life loads
         var man = stage.gameObject.AddComponent(new ManManager { templates = HeroFigure.Templates(setup.figures), spawnPoint = spawn });
+        if (setup.snapshotCamera != null) root.AddComponent(new Snapshoter.Snapshoter { snapshotCamera = setup.snapshotCamera, objectToSnapshot = spawn });
 
         var windows = Ui.Node(ui, "Windows").transform;
         windows.Stretch();

@@ -13,11 +13,18 @@ public static class Input
 {
     private static readonly HashSet<KeyCode> down = new();
     private static readonly HashSet<KeyCode> held = new();
+    private static readonly HashSet<KeyCode> up = new();
 
     public static bool GetKeyDown(KeyCode key) => down.Contains(key);
+    /// <summary>Whether the key was released this frame.</summary>
+    public static bool GetKeyUp(KeyCode key) => up.Contains(key);
     public static bool GetKey(KeyCode key) => held.Contains(key);
 
-    public static void BeginFrame() => down.Clear();
+    public static void BeginFrame()
+    {
+        down.Clear();
+        up.Clear();
+    }
 
     public static void PressKey(KeyCode key)
     {
@@ -25,11 +32,15 @@ public static class Input
         held.Add(key);
     }
 
-    public static void ReleaseKey(KeyCode key) => held.Remove(key);
+    public static void ReleaseKey(KeyCode key)
+    {
+        if (held.Remove(key)) up.Add(key);
+    }
 
     public static void Clear()
     {
         down.Clear();
         held.Clear();
+        up.Clear();
     }
 }

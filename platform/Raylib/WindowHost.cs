@@ -69,6 +69,9 @@ public sealed class WindowHost
         return null;
     }
 
+    /// <summary>Renders objects with the window's renderer; there once the window is open.</summary>
+    public Services.ISnapshotCamera? SnapshotCamera => renderer == null ? null : new RaylibSnapshotCamera(renderer, scene);
+
     /// <summary>Installs the real text measure before the scene is built, so layout matches the window.</summary>
     public void OpenWindow()
     {
@@ -188,7 +191,12 @@ public sealed class WindowHost
             if (c.frame == frame) { es.PointerDown(c.position); scripted = true; }
             else if (c.frame + 1 == frame) { es.PointerUp(c.position); scripted = true; }
         }
-        foreach (var k in options.keys) if (k.frame == frame) Input.PressKey(k.key);
+        foreach (var k in options.keys)
+        {
+            // a scripted key is tapped: down at its frame, up the next
+            if (k.frame == frame) Input.PressKey(k.key);
+            else if (k.frame + 1 == frame) Input.ReleaseKey(k.key);
+        }
         if (!scripted)
         {
             if (RL.IsMouseButtonPressed(MouseButton.Left)) { es.PointerDown(mouse); mouseDown = true; }

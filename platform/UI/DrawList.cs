@@ -50,6 +50,20 @@ public sealed class DrawList
         }
     }
 
+    /// <summary>One object's subtree alone, as if it were a root: what a snapshot of it shows.</summary>
+    public void Build(GameObject root)
+    {
+        items.Clear();
+        deferred.Clear();
+        Visit(root, Rect.Infinite, 1f, 0f, true, isDeferredRoot: false);
+        for (int done = 0; done < deferred.Count;)
+        {
+            deferred.Sort(done, deferred.Count - done, Comparer<(GameObject, int, Rect, float, float, bool, int)>.Create((a, b) => byDeferredOrder(a, b)));
+            var d = deferred[done++];
+            Visit(d.obj, d.clip, d.alpha, d.grey, d.raycast, isDeferredRoot: true);
+        }
+    }
+
     private void Visit(GameObject obj, Rect clip, float alpha, float grey, bool raycast, bool isDeferredRoot)
     {
         if (!obj.activeSelf || obj.isDestroyed) return;

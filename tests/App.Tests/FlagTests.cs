@@ -19,6 +19,8 @@ public class FlagTests
         { new[] { "--simulate", "3", "--screenshot", "/tmp/x.png" }, "so --screenshot has nothing to act on" },
         { new[] { "--simulate", "3", "--click", "5:1:1" }, "so --click has nothing to act on" },
         { new[] { "--gallery", "--open", "5:settings" }, "the gallery has none" },
+        { new[] { "--simulate", "3", "--dev" }, "so --dev has nothing to act on" },
+        { new[] { "--gallery", "--dev" }, "--dev brings the game's snapshot key; the gallery has none." },
         { new[] { "--frames", "10", "--click", "20:1:1" }, "--click at frame 20 is never reached: --frames stops after frame 10." },
         { new[] { "--screenshot", "/no-such-folder/x.png" }, "the folder /no-such-folder does not exist" },
         { new[] { "--screenshot", "/proc/x.png" }, "/proc/x.png cannot be written" },
