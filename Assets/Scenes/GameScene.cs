@@ -136,6 +136,8 @@ public static class GameScene
         gui.gameOverPopupTemplate = Popups.GameOver();
         gui.notifyPopupTemplate = Popups.Notify();
         gui.damageNoticeTemplate = Popups.DamageNotice();
+        gui.statsPopupTemplate = Statistics.Popup();
+        var statsButton = Statistics.HeroButton(screenWindows[(int)GameScreen.Hero].transform, gui);
         gui.newLevelPopup = Popups.NewLevel(popups.transform);
         gui.warningToast = Popups.Toast(root.transform);
 

@@ -9,12 +9,12 @@ public static class Popups
     private const float Width = 452;
 
     /// <summary>A popup's backdrop (its own object, inactive until shown) and its window card.</summary>
-    private static T Frame<T>(RectTransform parent, string name, float height, out RectTransform window) where T : PopupController, new()
+    internal static T Frame<T>(RectTransform parent, string name, float height, out RectTransform window, float width = Width) where T : PopupController, new()
     {
         var root = Ui.Panel(parent, name, Theme.Backdrop);
         root.transform.Stretch();
         var card = Ui.Card(root.transform, "Window");
-        card.transform.Centre(width: Width, height: height);
+        card.transform.Centre(width: width, height: height);
         var popup = root.gameObject.AddComponent<T>();
         popup.window = card.gameObject;
         window = card.transform;

@@ -36,6 +36,7 @@ public sealed class GUIManager : Component
     public NewLevelPopup newLevelPopup = null!;
     public Template<NotifyPopup> notifyPopupTemplate = null!;
     public Template<NotifyPopup> damageNoticeTemplate = null!;
+    public Template<StatsPopup> statsPopupTemplate = null!;
 
     private Logic? logic;
     private readonly List<string> waitingTutorials = new();
@@ -130,6 +131,14 @@ public sealed class GUIManager : Component
     }
 
     // ---- popups and messages ----------------------------------------------------------------
+
+    public void ShowStatsPopup()
+    {
+        Report("Statistics");
+        var popup = Instantiate(statsPopupTemplate, popupsParent.transform);
+        popup.SetData();
+        popup.Show();
+    }
 
     public void ShowWarningToast(string text) => warningToast.SetData(text);
 

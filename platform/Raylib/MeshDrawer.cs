@@ -97,6 +97,13 @@ internal sealed class MeshDrawer
                 : Paint.ToRaylib(new Color(c.r / 255f, c.g / 255f, c.b / 255f, c.a / 255f), item.alpha, item.grey);
         }
         indices.CopyTo(p.indices);
+        // raylib culls faces turned away: each triangle goes in turned the way its quads are
+        for (int i = 0; i + 2 < indices.Length; i += 3)
+        {
+            Vector2 a = p.positions[p.indices[i]], b = p.positions[p.indices[i + 1]], c = p.positions[p.indices[i + 2]];
+            float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+            if (cross > 0) (p.indices[i + 1], p.indices[i + 2]) = (p.indices[i + 2], p.indices[i + 1]);
+        }
         p.count = vertices.Length;
         p.indexCount = indices.Length;
         p.version = graphic.meshVersion;
