@@ -1,0 +1,42 @@
+namespace App.Tests;
+
+/// <summary>The statistics popup of a long simulated life, in the real window, opened with its button.</summary>
+public class StatsSmokeTests
+{
+    // the hero screen's statistics button, and the tutorial page's button the first visit brings
+    private const string TutorialOk = "270:593", StatsButton = "270:598";
+
+    [DisplayFact]
+    public void The_statistics_of_a_simulated_life_draw_their_grids_and_lines()
+    {
+        string dir = AppRunner.TempDir();
+        // a life without care lasts some 1,340 days: nearly all of it
+        var (simCode, _, simErr) = AppRunner.Run(TimeSpan.FromSeconds(60), "--simulate", "1300", "--data-dir", dir);
+        Assert.True(simCode == 0, simErr);
+        string shot = Path.Combine(dir, "stats.png");
+        var (code, _, err) = AppRunner.Run(TimeSpan.FromSeconds(120), "--data-dir", dir, "--run-in-background", "--frames", "120",
+            "--click", "40:" + TutorialOk, "--click", "70:" + StatsButton, "--screenshot", shot);
+        Assert.True(code == 0, "exit " + code + ": " + err);
+
+        using var s = new Screenshot(shot);
+        float kx = s.Width / 540f, ky = s.Height / 960f;
+        int green = 0, grid = 0, blue = 0;
+        // the money chart's area, then the level chart's
+        for (int y = 228; y < 404; y++)
+            for (int x = 106; x < 490; x += 2)
+            {
+                var c = s[(int)(x * kx), (int)(y * ky)];
+                if (c.Green > c.Red + 60 && c.Green > c.Blue + 30) green++;
+                else if (c.Red is > 200 and < 235 && c.Blue > c.Red) grid++;
+            }
+        for (int y = 480; y < 596; y++)
+            for (int x = 106; x < 490; x += 2)
+            {
+                var c = s[(int)(x * kx), (int)(y * ky)];
+                if (c.Blue > c.Red + 80 && c.Blue > c.Green + 60) blue++;
+            }
+        Assert.True(green > 150, "the money line is missing: " + green);
+        Assert.True(grid > 300, "the money grid is missing: " + grid);
+        Assert.True(blue > 150, "the level line is missing: " + blue);
+    }
+}
