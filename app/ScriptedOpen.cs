@@ -8,7 +8,7 @@ namespace OneLife.App;
 /// <summary>Test hook: opens a message or popup at a chosen frame, so that screenshots can show each of them.</summary>
 public sealed class ScriptedOpen : Component
 {
-    public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "tutorial", "debug", "trade" };
+    public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "tutorial", "debug", "trade", "shop", "ad", "store", "adoffer", "boost" };
 
     public GameSceneRefs refs = null!;
     public readonly List<(int frame, string what)> opens = new();
@@ -35,6 +35,13 @@ public sealed class ScriptedOpen : Component
             case "debug": refs.shell!.debugMenu.Show(); break;
             // the trading window needs a job, which the career ladder brings: opened directly for a look
             case "trade": refs.trader.Show(); break;
+            case "shop": gui.ShowPurchasesPopup(); break;
+            case "ad": AdsManager.instance?.ShowRewardedAd("life_and_some_money", () => Debug.Log("Test hook: ad reward granted")); break;
+            // the sheet as a purchase opens it, whether or not the store has started
+            case "store": refs.shell!.shop.sheet.Ask(new Platform.Services.Product(new(refs.shell!.shop.purchaser.consumables[4], Platform.Services.ProductType.Consumable),
+                new(Purchaser.GetPrice(refs.shell.shop.purchaser.consumables[4])), true), _ => { }); break;
+            case "adoffer": gui.ShowAdsPopup("ads_request_education", T("speedup_6_months"), () => AdsManager.instance?.ShowRewardedAd("life_and_education_speedup", null)); break;
+            case "boost": for (int i = 0; i < 6; i++) gui.ShowBoostProfitPopup(40); break;
         }
         Debug.Log("Test hook opened: " + what);
     }

@@ -35,6 +35,37 @@ public class ShellFrame
         return host.Run(scene);
     }
 
+    private Scenes.SponsoredTipOverlay overlay = null!;
+
+    [GlobalSetup(Target = nameof(FrameWithShopOpen))]
+    public void SetupShop()
+    {
+        Setup();
+        GUIManager.instance!.ShowPurchasesPopup();
+        for (int i = 0; i < 600; i++) Frame();
+    }
+
+    /// <summary>A frame with the shop open over the hero screen.</summary>
+    [Benchmark]
+    public int FrameWithShopOpen() => host.Run(scene);
+
+    [GlobalSetup(Target = nameof(FrameUnderAdOverlay))]
+    public void SetupAd()
+    {
+        Setup();
+        overlay = scene.FindObjectOfType<Scenes.SponsoredTipOverlay>(includeInactive: true)!;
+        overlay.Play(_ => { });
+        for (int i = 0; i < 120; i++) Frame();
+    }
+
+    /// <summary>A frame of the sponsored tip with its countdown running; the game under it waits.</summary>
+    [Benchmark]
+    public int FrameUnderAdOverlay()
+    {
+        if (overlay.SecondsLeft < 0.5f) overlay.Rewind();
+        return host.Run(scene);
+    }
+
     /// <summary>Everything the game builds before its first frame: scene, interface, load of the life.</summary>
     [Benchmark]
     public Scene BuildAndStart()

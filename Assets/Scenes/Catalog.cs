@@ -15,6 +15,14 @@ public sealed class GameSettings
     public string applicationId = "";
     public string rateGameUrl = "";
     public string iosRateGameUrl = "";
+
+    // rewarded ads: the front's switches, the second network's identifiers, the stand-ins' behaviour
+    public bool noAds, onlyVideoNetwork, testMode = true, primaryAdsNoFill, videoAdsNoFill;
+    public float adLoadSeconds = 1f;
+    public string videoAdsGameIdAndroid = "", videoAdsGameIdIOS = "", videoAdsPlacementId = "rewardedVideo";
+    // the shop: the stand-in store's price text per product suffix, and a failure to start it with
+    public Dictionary<string, string> shopPrices = new();
+    public InitializationFailureReason? storeInitFailure;
 }
 
 /// <summary>How one of the hero's figures is dressed, drawn from icons.</summary>
@@ -194,6 +202,46 @@ public static class Catalog
         throw new CatalogException($"{where}: field '{field}' must be a colour like #RRGGBB" + (text == null ? "; it is missing." : $", not \"{text}\"."));
     }
 
+    /// <summary>The suffixes of the shop's six products, after the application identifier.</summary>
+    public static readonly string[] ShopSuffixes = { ".5k", ".25k", ".150k", ".batterypack1", ".batterypack2", ".batterypack3" };
+
+    private static void ReadAdsAndShop(JsonElement root, string file, GameSettings s, Func<string, string> get)
+    {
+        bool Flag(string name, bool fallback)
+        {
+            var v = Field(root, name);
+            if (v == null) return fallback;
+            if (v.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.Value.GetBoolean();
+            throw new CatalogException($"{file}: field '{name}' must be true or false, not {Describe(v.Value)}.");
+        }
+        s.noAds = Flag("noAds", s.noAds);
+        s.onlyVideoNetwork = Flag("onlyVideoNetwork", s.onlyVideoNetwork);
+        s.testMode = Flag("testMode", s.testMode);
+        s.primaryAdsNoFill = Flag("primaryAdsNoFill", s.primaryAdsNoFill);
+        s.videoAdsNoFill = Flag("videoAdsNoFill", s.videoAdsNoFill);
+        if (Field(root, "adLoadSeconds") != null)
+        {
+            s.adLoadSeconds = Number(root, file, "adLoadSeconds");
+            if (s.adLoadSeconds < 0 || s.adLoadSeconds > 30) throw new CatalogException($"{file}: field 'adLoadSeconds' must be from 0 to 30 seconds.");
+        }
+        s.videoAdsGameIdAndroid = get("videoAdsGameIdAndroid");
+        s.videoAdsGameIdIOS = get("videoAdsGameIdIOS");
+        if (Field(root, "videoAdsPlacementId") != null) s.videoAdsPlacementId = Text(root, file, "videoAdsPlacementId", required: true)!;
+
+        string failure = get("storeInitFailure");
+        if (failure.Length > 0) s.storeInitFailure = Choice<InitializationFailureReason>(root, file, "storeInitFailure");
+
+        var prices = Field(root, "shopPrices");
+        if (prices == null) return;
+        if (prices.Value.ValueKind != JsonValueKind.Object)
+            throw new CatalogException($"{file}: field 'shopPrices' must be an object of price texts by product suffix, not {Describe(prices.Value)}.");
+        foreach (var p in prices.Value.EnumerateObject())
+            if (!ShopSuffixes.Contains(p.Name))
+                throw new CatalogException($"{file}: shopPrices: '{p.Name}' is not a product of the shop; the products are {string.Join(", ", ShopSuffixes)}.");
+        foreach (var suffix in ShopSuffixes)
+            s.shopPrices[suffix] = Text(prices.Value, file + ": shopPrices", suffix, required: true)!;
+    }
+
     public static GameSettings Settings()
     {
         const string file = "settings.json";
@@ -215,6 +263,7 @@ public static class Catalog
             throw new CatalogException(file + ": field 'analyticsApiKey' must be 32 lowercase hexadecimal characters and nothing else.");
         if (s.analyticsEndpoint.Length > 0 && s.analyticsApiKey.Length == 0)
             throw new CatalogException(file + ": field 'analyticsApiKey' is needed when an endpoint is set.");
+        ReadAdsAndShop(root, file, s, Get);
         foreach (var (name, url) in new[] { ("creditsUrl", s.creditsUrl), ("rateGameUrl", s.rateGameUrl), ("iosRateGameUrl", s.iosRateGameUrl) })
             if (url.Length > 0 && !(Uri.TryCreate(url, UriKind.Absolute, out var link) && (link.Scheme == Uri.UriSchemeHttps || link.Scheme == Uri.UriSchemeHttp)))
                 throw new CatalogException($"{file}: field '{name}' must be a web address or empty.");

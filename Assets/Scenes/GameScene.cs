@@ -18,11 +18,19 @@ public sealed class GameSceneSetup
     public Watchdog watchdog = new();
     /// <summary>With a camera the developer's snapshot key is on (--dev); none for players.</summary>
     public ISnapshotCamera? snapshotCamera;
+    /// <summary>The ad networks, the store and its services; the stand-ins of the settings when none is given.</summary>
+    public IRewardedAdsSdk? rewardedAds;
+    public IVideoAdsSdk? videoAds;
+    public IStoreServices? storeServices;
+    public IInAppStore? store;
 }
 
 /// <summary>The interface's handles beyond the managers, for the app and the tests.</summary>
 public sealed record ShellRefs(InfoManager info, BottomBar tabs, Button settingsButton, Button debugControl, DebugMenu debugMenu,
-    LogConsole console, ManManager man, DesktopShortcuts shortcuts, IReadOnlyList<GameObject> windows);
+    LogConsole console, ManManager man, DesktopShortcuts shortcuts, IReadOnlyList<GameObject> windows)
+{
+    public MonetisationRefs shop { get; init; } = null!;
+}
 
 /// <summary>Handles to the scene's managers, for the app and the tests.</summary>
 public sealed record GameSceneRefs(Logic logic, BatteryManager batteries, WorkManager work, EducationManager education,
@@ -140,6 +148,7 @@ public static class GameScene
         var statsButton = Statistics.HeroButton(screenWindows[(int)GameScreen.Hero].transform, gui);
         gui.newLevelPopup = Popups.NewLevel(popups.transform);
         gui.warningToast = Popups.Toast(root.transform);
+        var shop = Monetisation.Build(root, popups.transform, gui, hud.shop, setup);
 
         var (debugMenu, console) = BuildDebugMenu(root.transform);
         house.debugMenu = debugMenu;
@@ -151,7 +160,7 @@ public static class GameScene
 
         var shortcuts = root.AddComponent(new DesktopShortcuts { gui = gui, debugMenu = debugMenu });
         var shell = new ShellRefs(info, tabs, hud.settings, secret, debugMenu, console, man, shortcuts,
-            screenWindows);
+            screenWindows) { shop = shop };
         return (gui, shell);
     }
 

@@ -6,7 +6,7 @@ namespace OneLife.Scenes;
 /// <summary>The heads-up display: money, the profit-multiplier bar with its marks, health and happiness, settings.</summary>
 public static class Hud
 {
-    public sealed record Parts(Text money, FilledBar mult, GenericBar health, GenericBar happy, Button settings);
+    public sealed record Parts(Text money, FilledBar mult, GenericBar health, GenericBar happy, Button settings, Button shop);
 
     public static Parts Build(RectTransform parent)
     {
@@ -21,6 +21,9 @@ public static class Hud
         var settings = Ui.Button(bar.transform, "Settings", Theme.NavyLight, radius: 20);
         settings.transform.TopRight(right: Theme.Margin, top: 14, width: 40, height: 40);
         Ui.Icon(settings.transform, "Icon", "Cog", Theme.OnDark).transform.Centre(width: 24, height: 24);
+        var shop = Ui.Button(bar.transform, "Shop", Theme.NavyLight, radius: 20);
+        shop.transform.TopRight(right: Theme.Margin + 50, top: 14, width: 40, height: 40);
+        Ui.Icon(shop.transform, "Icon", "Cart", Theme.Gold).transform.Centre(width: 24, height: 24);
 
         Ui.Localized(bar.transform, "ProfitLabel", "hud_profit", Theme.CaptionSize, Theme.OnDarkMuted, bold: true)
             .transform.At(left: Theme.Margin, top: 64, width: 76, height: 22);
@@ -48,7 +51,7 @@ public static class Hud
 
         var health = Generic(bar.transform, "Health", "Heart", Theme.Health, left: Theme.Margin, width: 224);
         var happy = Generic(bar.transform, "Happy", "EmoticonHappy", Theme.Happy, left: 286, width: 238);
-        return new Parts(money, mult, health, happy, settings);
+        return new Parts(money, mult, health, happy, settings, shop);
     }
 
     private static GenericBar Generic(RectTransform parent, string name, string icon, Color color, float left, float width)

@@ -175,4 +175,68 @@ public static class Popups
         var toast = layer.AddComponent(new WarningToast { panel = panel.gameObject, warningText = text });
         return toast;
     }
+
+    public static AdsPopup AdsOffer(RectTransform parent)
+    {
+        var p = Frame<AdsPopup>(parent, "AdsPopup", 366, out var w);
+        Badge(w, "PlayCircleOutline", Theme.Accent, Theme.AccentSoft);
+        p._infoText = Body(w, 106, 52);
+        p._infoText.color = Theme.Ink;
+        p._valueText = Ui.Label(w, "Value", "", Theme.FigureSize, Theme.Accent, bold: true, align: TextAnchor.MiddleCenter);
+        p._valueText.transform.Row(top: 162, height: 42, left: 24, right: 24);
+        p.confirmButton = Primary(w, "Watch", "ads_watch", 218, p.ConfirmClick, "PlayCircle");
+        p.closeButton = Ui.TextButton(w, "Later", "ads_no_thanks", Color.clear, Theme.Muted, 17, onClick: p.CloseClick);
+        p.closeButton.transform.Row(top: 288, height: 52, left: 24, right: 24);
+        return p;
+    }
+
+    public static BoostProfitPopup BoostProfit(RectTransform parent)
+    {
+        var p = Frame<BoostProfitPopup>(parent, "BoostProfitPopup", 420, out var w);
+        Badge(w, "CashMultiple", Theme.Rise, Theme.RiseSoft);
+        Title(w, "boost_profit_title", 104);
+        Body(w, 142, 50, "boost_profit_body");
+        p.profitText = Ui.Label(w, "Profit", "", Theme.ProfitFigureSize, Theme.Rise, bold: true, align: TextAnchor.MiddleCenter);
+        p.profitText.transform.Row(top: 198, height: 44, left: 24, right: 24);
+        p.confirmButton = Primary(w, "Watch", "ads_watch", 264, p.ConfirmClick, "PlayCircle", Theme.Rise);
+        p.closeButton = Ui.TextButton(w, "Later", "ads_no_thanks", Color.clear, Theme.Muted, 17, onClick: p.CloseClick);
+        p.closeButton.transform.Row(top: 336, height: 52, left: 24, right: 24);
+        return p;
+    }
+
+    /// <summary>One product of the shop: its look, its name, and what it grants.</summary>
+    public sealed record ShopRow(string suffix, string icon, Color fg, Color bg, string nameKey, string grantsKey, string grantsValue);
+
+    public static PurchasesPopup Shop(RectTransform parent, string applicationId, IReadOnlyList<ShopRow> rows)
+    {
+        const float rowHeight = 66, gap = 10, top = 80;
+        float height = top + rows.Count * (rowHeight + gap) + 56;
+        var p = Frame<PurchasesPopup>(parent, "PurchasesPopup", height, out var w);
+        Ui.Icon(w, "TitleIcon", "StorefrontOutline", Theme.Accent).transform.At(left: 24, top: 26, width: 28, height: 28);
+        Ui.Localized(w, "Title", "shop_title", Theme.PopupTitleSize, Theme.Ink, bold: true).transform.Row(top: 22, height: 36, left: 62, right: 70);
+        var close = Ui.Button(w, "Close", Theme.Track, 20, p.CloseClick);
+        close.transform.TopRight(right: 20, top: 20, width: 40, height: 40);
+        Ui.Icon(close.transform, "Icon", "Close", Theme.Muted).transform.Centre(width: 22, height: 22);
+        p.closeButton = close;
+        var list = Ui.Node(w, "Products");
+        list.transform.Row(top: top, height: rows.Count * (rowHeight + gap), left: 20, right: 20);
+        p.purchasesParent = p.contentParent = list;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var r = rows[i];
+            var row = Ui.Panel(list.transform, "Product " + r.suffix, Theme.Background, 14);
+            row.raycastTarget = false;
+            row.transform.Row(top: i * (rowHeight + gap), height: rowHeight);
+            Ui.IconCircle(row.transform, "Icon", r.icon, r.fg, r.bg, 46).transform.MidLeft(left: 10, width: 46, height: 46);
+            Ui.Localized(row.transform, "Name", r.nameKey, Theme.BodySize, Theme.Ink, bold: true).transform.Row(top: 10, height: 24, left: 68, right: 118);
+            Ui.Localized(row.transform, "Grants", r.grantsKey, Theme.SmallSize, Theme.Muted, format: t => MyUtilits.Format(t, r.grantsValue)).transform.Row(top: 35, height: 20, left: 68, right: 118);
+            var buy = Ui.Button(row.transform, "Buy", Theme.Accent, 18);
+            buy.transform.MidRight(right: 10, width: 98, height: 40);
+            var price = Ui.Label(buy.transform, "Price", "", Theme.NoteSize, Theme.OnDark, bold: true, align: TextAnchor.MiddleCenter);
+            price.transform.Stretch(left: 6, top: 0, right: 6, bottom: 0);
+            row.gameObject.AddComponent(new ShopItem { purchaseID = applicationId + r.suffix, costText = price, buyButton = buy });
+        }
+        Ui.Localized(w, "Note", "shop_test_note", Theme.CaptionSize, Theme.Muted, bold: false, align: TextAnchor.MiddleCenter).transform.Row(top: height - 46, height: 26, left: 24, right: 24);
+        return p;
+    }
 }

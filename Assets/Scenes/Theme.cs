@@ -49,6 +49,9 @@ public static class Theme
     public const float ButtonRadius = 18;
 
     // text sizes, largest first
+    public const int CountdownSize = 38;
+    public const int ProfitFigureSize = 32;
+    public const int FigureSize = 30;
     public const int LevelSize = 26;
     public const int MoneySize = 24;
     public const int PopupTitleSize = 23;

@@ -37,6 +37,9 @@ public sealed class GUIManager : Component
     public Template<NotifyPopup> notifyPopupTemplate = null!;
     public Template<NotifyPopup> damageNoticeTemplate = null!;
     public Template<StatsPopup> statsPopupTemplate = null!;
+    public PurchasesPopup purchasesPopup = null!;
+    public BoostProfitPopup boostProfitPopup = null!;
+    public AdsPopup adsPopup = null!;
 
     private Logic? logic;
     private readonly List<string> waitingTutorials = new();
@@ -130,6 +133,12 @@ public sealed class GUIManager : Component
         Instantiate(settingsPopupTemplate, popupsParent.transform).Show();
     }
 
+    public void ShowPurchasesPopup()
+    {
+        Report("Shop");
+        purchasesPopup.Show();
+    }
+
     // ---- popups and messages ----------------------------------------------------------------
 
     public void ShowStatsPopup()
@@ -185,6 +194,14 @@ public sealed class GUIManager : Component
     }
 
     public void ShowNewLevelPopup(Sprite? rewardIcon) => newLevelPopup.SetData(rewardIcon);
+
+    public void ShowBoostProfitPopup(float profit) => boostProfitPopup.SetData(profit);
+
+    public void ShowAdsPopup(string infoString, string valueString, Action? action)
+    {
+        adsPopup.SetData(infoString, valueString, action);
+        adsPopup.Show();
+    }
 
     // The care popups come with the care actions; until then the prompt is only logged.
     public void ShowHealthPopup() => Debug.Log("Health is low: the care popup will be offered here.");

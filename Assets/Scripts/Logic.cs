@@ -186,6 +186,13 @@ public sealed class Logic : Component
         batteryManager.SaveData();
     }
 
+    /// <summary>Writes the record and the boosters now, also in the first days of a life: a paid grant must not wait for a save.</summary>
+    public void SaveNow()
+    {
+        SavedRecords.Save(saveKeyGameData, data);
+        batteryManager.SaveData();
+    }
+
     public void LoadProgress()
     {
         var stored = SavedRecords.Load<GameData>(saveKeyGameData);

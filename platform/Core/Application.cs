@@ -10,6 +10,10 @@ public static class Application
     public static bool quitRequested { get; private set; }
     public static ILinkOpener LinkOpener { get; set; } = new SystemLinkOpener();
 
+    /// <summary>The platform the game runs on.</summary>
+    public static RuntimePlatform platform { get; set; } =
+        OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
+
     public static void Quit() => quitRequested = true;
     public static void ResetQuit() => quitRequested = false;
 

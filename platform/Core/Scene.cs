@@ -6,7 +6,8 @@ namespace Platform;
 /// <summary>
 /// Owns the object tree and runs the frame. <see cref="Tick"/> does, in this order: pending Starts,
 /// Update of every active enabled component in scene order (none whose destroy is queued), the tweens, the waiting routines,
-/// then the destroys requested during the frame, then the layout.
+/// then the destroys requested during the frame, then the layout. While a service's full-window overlay stands
+/// over the game (<see cref="BeginOverlay"/>), a frame runs the overlay's subtree only.
 /// </summary>
 public sealed class Scene
 {
@@ -29,7 +30,12 @@ public sealed class Scene
     /// <summary>Size of the logical canvas that root objects fill.</summary>
     private System.Numerics.Vector2 screenSize = new(540, 960);
     public System.Numerics.Vector2 ScreenSize { get => screenSize; set { screenSize = value; RectTransform.version++; } }
+    /// <summary>The window is in the background: the host runs no frame.</summary>
     public bool IsPaused { get; private set; }
+    /// <summary>The full-window overlay of a platform service (an ad, a store sheet) standing over the game, or null.</summary>
+    public GameObject? Overlay { get; private set; }
+    /// <summary>What the game hears through OnApplicationPause: the window is in the background, or an overlay covers it.</summary>
+    public bool InBackground => IsPaused || Overlay != null;
 
     public Scene()
     {
@@ -213,6 +219,14 @@ public sealed class Scene
         MakeActive();
         Time.Advance(deltaTime);
         RunStarts();
+        if (Overlay != null)
+        {
+            // the game is in the background, as a phone app under a full-screen ad: its updates, tweens and routines wait
+            UpdateTree(Overlay);
+            RunDestroys();
+            Layout.Update();
+            return;
+        }
         for (int i = 0; i < roots.Count; i++) UpdateTree(roots[i]);
         Tweens.Update(deltaTime);
         Routines.Update(deltaTime);
@@ -223,15 +237,27 @@ public sealed class Scene
 
     private void RunStarts()
     {
+        int kept = 0;
         for (int i = 0; i < startQueue.Count; i++)
         {
             var c = startQueue[i];
+            if (Overlay != null && !Under(c.gameObject, Overlay))
+            {
+                startQueue[kept++] = c; // starts with the game's next frame
+                continue;
+            }
             c.startQueued = false;
             if (c.started || !c.isActiveAndEnabled || DestroyPending(c)) continue;
             c.started = true;
             c.InvokeStart();
         }
-        startQueue.Clear();
+        startQueue.RemoveRange(kept, startQueue.Count - kept);
+    }
+
+    private static bool Under(GameObject obj, GameObject ancestor)
+    {
+        for (var o = obj; o != null; o = o.parent) if (o == ancestor) return true;
+        return false;
     }
 
     private void UpdateTree(GameObject obj)
@@ -269,9 +295,38 @@ public sealed class Scene
 
     public void SetPaused(bool paused)
     {
-        if (IsPaused == paused) return;
+        bool before = InBackground;
         IsPaused = paused;
-        foreach (var c in AwakeComponents()) c.InvokeOnApplicationPause(paused);
+        TellBackground(before);
+    }
+
+    /// <summary>
+    /// Puts a service's full-window overlay over the game. The game goes to the background (OnApplicationPause(true)
+    /// unless it is there already) and, until <see cref="EndOverlay"/>, a frame runs only the overlay's subtree.
+    /// </summary>
+    public void BeginOverlay(GameObject overlay)
+    {
+        if (Overlay == overlay) return;
+        if (Overlay != null) throw new InvalidOperationException($"{overlay.name} cannot open over {Overlay.name}: one overlay at a time.");
+        bool before = InBackground;
+        Overlay = overlay;
+        TellBackground(before);
+    }
+
+    /// <summary>The overlay is gone: the game comes back to the foreground, unless the window is in the background.</summary>
+    public void EndOverlay(GameObject overlay)
+    {
+        if (Overlay != overlay) return;
+        bool before = InBackground;
+        Overlay = null;
+        TellBackground(before);
+    }
+
+    private void TellBackground(bool before)
+    {
+        bool now = InBackground;
+        if (before == now) return;
+        foreach (var c in AwakeComponents()) c.InvokeOnApplicationPause(now);
     }
 
     /// <summary>Quitting: every awake component hears OnApplicationQuit, then the whole tree is destroyed.</summary>
@@ -279,6 +334,7 @@ public sealed class Scene
     {
         foreach (var c in AwakeComponents()) c.InvokeOnApplicationQuit();
         foreach (var root in roots.ToArray()) DestroyImmediate(root);
+        Overlay = null;
         Tweens.KillAll();
     }
 

@@ -42,6 +42,14 @@ public class CatalogTests
         { "settings.json", "\"analyticsEndpoint\": \"\",\n  \"analyticsApiKey\": \"\"", $"\"analyticsEndpoint\": \"https://example.org/e\",\n  \"analyticsApiKey\": \"{Key}\\n\"", "settings.json: field 'analyticsApiKey' must be 32 lowercase hexadecimal characters" },
         { "settings.json", "\"analyticsApiKey\": \"\"", $"\"analyticsApiKey\": \"{Key.ToUpperInvariant()}\"", "settings.json: field 'analyticsApiKey' must be 32 lowercase hexadecimal characters" },
         { "settings.json", "*", "[]", "settings.json: the file must hold an object { ... }, not a list." },
+        { "settings.json", "\"noAds\": false", "\"noAds\": \"no\"", "settings.json: field 'noAds' must be true or false, not the text \"no\"." },
+        { "settings.json", "\"testMode\": true", "\"testMode\": 1", "settings.json: field 'testMode' must be true or false, not the number 1." },
+        { "settings.json", "\"adLoadSeconds\": 1.5", "\"adLoadSeconds\": -1", "settings.json: field 'adLoadSeconds' must be from 0 to 30 seconds." },
+        { "settings.json", "\"videoAdsPlacementId\": \"Rewarded_Android\"", "\"videoAdsPlacementId\": \"\"", "settings.json: field 'videoAdsPlacementId' is empty." },
+        { "settings.json", "\"storeInitFailure\": \"\"", "\"storeInitFailure\": \"Offline\"", "settings.json: field 'storeInitFailure' must be one of PurchasingUnavailable, NoProductsAvailable, AppNotKnown, not the text \"Offline\"." },
+        { "settings.json", "\".25k\": \"$3.99\", ", "", "settings.json: shopPrices: field '.25k' is missing; it must be a text." },
+        { "settings.json", "\".5k\": \"$0.99\"", "\".5k\": \"$0.99\", \".1m\": \"$99\"", "settings.json: shopPrices: '.1m' is not a product of the shop" },
+        { "settings.json", "\".150k\": \"$14.99\"", "\".150k\": 14.99", "settings.json: shopPrices: field '.150k' must be a text, not the number 14.99." },
     };
 
     [Theory]

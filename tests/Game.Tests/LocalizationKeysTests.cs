@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using OneLife;
+using OneLife.Scenes;
 using Platform;
 using Platform.Localization;
 
@@ -35,13 +36,14 @@ public class LocalizationKeysTests
 
     /// <summary>
     /// Every quoted snake_case word in the game's code is a text key, except analytics property names (written
-    /// as dictionary keys or user properties) and the store keys named here.
+    /// as dictionary keys or user properties), the store keys, the ad tags and the analytics names named here.
     /// </summary>
     [Fact]
     public void Every_key_written_in_the_games_code_is_in_the_English_file()
     {
         var en = Strings("en.json");
-        var notTexts = new HashSet<string> { "tutorial_save", "rate_game" };
+        var notTexts = new HashSet<string> { "tutorial_save", "rate_game", "ads_total", "not_purchased" };
+        notTexts.UnionWith(Monetisation.AdTags);
         var missing = new List<string>();
         foreach (var file in Directory.EnumerateFiles(RepoFolder("Assets"), "*.cs", SearchOption.AllDirectories))
         {
@@ -75,6 +77,12 @@ public class LocalizationKeysTests
             w.gui.ShowRateGamePopup();
             w.gui.ShowNewLevelPopup(null);
             w.gui.ShowDamageNotice(new Platform.Storage.DamageReport("GameData_", "GameData_.corrupt.20260314-093000"));
+            w.gui.ShowPurchasesPopup();
+            w.gui.ShowAdsPopup("ads_request_education", "6", null);
+            for (int i = 0; i < 6; i++) w.gui.ShowBoostProfitPopup(40);
+            w.shell.shop.overlay.Play(_ => { });
+            w.Run(0.1f);
+            w.shell.shop.overlay.closeButton.onClick.Invoke();
             foreach (var tag in new[] { "gameover_description", "gameover_health", "gameover_happy" }) w.gui.ShowGameOverPopup(tag);
             w.Run(0.1f);
             Assert.Empty(missing);

@@ -22,7 +22,8 @@ public sealed class World : IDisposable
     public ShellRefs shell => refs.shell!;
     public GameData data => refs.logic.data;
 
-    public World(MemoryStore? store = null, DateTime? now = null, bool start = true, bool ui = false)
+    /// <param name="setup">Changes the scene's setup before it is built: other settings, test doubles of the services.</param>
+    public World(MemoryStore? store = null, DateTime? now = null, bool start = true, bool ui = false, Action<GameSceneSetup>? setup = null)
     {
         this.store = store ?? new MemoryStore();
         // the damage found belongs to one run of the game, as one World stands for one run
@@ -32,14 +33,16 @@ public sealed class World : IDisposable
         Platform.Random.InitState(7);
         LocalizationService.Instance ??= LocalizationService.LoadFolder(Path.Combine(AppContext.BaseDirectory, "Localization"));
         scene = new Scene();
-        refs = GameScene.Build(scene, new GameSceneSetup
+        var sceneSetup = new GameSceneSetup
         {
             analytics = analytics,
             boosters = Catalog.Boosters(),
             figures = ui ? Catalog.Figures() : new List<FigureLook>(),
             settings = Catalog.Settings(),
             simulationOnly = !ui,
-        });
+        };
+        setup?.Invoke(sceneSetup);
+        refs = GameScene.Build(scene, sceneSetup);
         if (start) scene.Tick(0f);
     }
 

@@ -1,0 +1,65 @@
+using Platform.Localization;
+using Platform.Services;
+
+namespace OneLife;
+
+/// <summary>
+/// The one front for rewarded ads: a request names its placement by tag and hands over the reward; the primary
+/// network is tried first, then the second; when neither has an ad the player is told. Under
+/// <see cref="noAds"/> no network starts and every reward is granted at once.
+/// </summary>
+public sealed class AdsManager : Component
+{
+    public static AdsManager? instance;
+
+    public bool onlyVideoNetwork;
+    public bool noAds;
+    public List<RewardedPlacement> placements = new();
+    public VideoNetworkAds videoNetworkReward = new();
+    /// <summary>The primary network; set by the scene.</summary>
+    public IRewardedAdsSdk sdk = null!;
+
+    protected override void Awake()
+    {
+        if (instance != null && !instance.isDestroyed && instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void Start()
+    {
+        if (noAds) return;
+        sdk.SetiOSAppPauseOnBackground(true);
+        sdk.Initialize(HandleInitCompleteAction);
+        videoNetworkReward.Initialize();
+    }
+
+    private void HandleInitCompleteAction() => sdk.ExecuteInUpdate(CreateAndLoadRewardedAds);
+
+    private void CreateAndLoadRewardedAds()
+    {
+        foreach (var p in placements) p.CreateAndLoadRewardedAd();
+    }
+
+    public void ShowRewardedAd(string tag, Action? rewardCallBack)
+    {
+        if (noAds)
+        {
+            rewardCallBack?.Invoke();
+            return;
+        }
+        var placement = placements.FindLast(p => p.tag == tag);
+        if (placement == null) return;
+        if (!onlyVideoNetwork && placement.ShowAd(rewardCallBack)) return;
+        if (videoNetworkReward.ShowRewardedAd(rewardCallBack, tag)) return;
+        GUIManager.instance?.ShowWarningToast(LocalizationService.Instance?.Translate("warning_ads_not_ready") ?? "warning_ads_not_ready");
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+}

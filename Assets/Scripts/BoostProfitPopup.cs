@@ -1,0 +1,35 @@
+using Platform.UI;
+
+namespace OneLife;
+
+/// <summary>After every sixth settlement of a trade with a gain, the offer to be paid that gain again for an ad.</summary>
+public sealed class BoostProfitPopup : PopupController
+{
+    public Text profitText = null!;
+    public float profit;
+    /// <summary>Settlements seen since the app started; never saved.</summary>
+    public int counter;
+
+    public void SetData(float profit)
+    {
+        counter++;
+        if (!(profit > 0) || counter % 6 != 0) return;
+        this.profit = profit;
+        profitText.text = MyUtilits.FormatSmallMoney(profit);
+        Show();
+    }
+
+    public void ConfirmClick()
+    {
+        ForceCloseClick();
+        float paid = profit;
+        AdsManager.instance?.ShowRewardedAd("life_and_profit_x2", () =>
+        {
+            var logic = Logic.instance;
+            if (logic == null) return;
+            logic.AddMoney(paid);
+            logic.AddTradeBalanceValue(paid);
+            GUIManager.instance?.ShowWarningToast("+" + MyUtilits.FormatSmallMoney(paid * 2));
+        });
+    }
+}

@@ -1,0 +1,3 @@
+namespace Platform;
+
+public enum RuntimePlatform { WindowsPlayer, OSXPlayer, LinuxPlayer, IPhonePlayer, Android }
