@@ -184,15 +184,7 @@ public sealed class Launch
     public int RunSimulation(int days, float tickDuration, TextWriter output)
     {
         if (CheckContent() is int bad) return bad;
-        int told = 0;
-        void TellDamage()
-        {
-            for (; told < DamageLog.Reports.Count; told++)
-            {
-                var r = DamageLog.Reports[told];
-                errors.WriteLine($"one-life: '{r.what}' could not be read as it was stored. The damaged copy was kept as {r.keptAs} in the data folder {dataDir}; nothing was deleted, and what could not be read starts anew.");
-            }
-        }
+        void TellDamage() => this.TellDamage();
         try
         {
             Debug.EchoToStderr = false; // the player reads the lines below; the log has the details
@@ -223,6 +215,58 @@ public sealed class Launch
             string end = logic.gameOverTag != null ? "game over \"" + logic.gameOverTag + "\"" : "alive";
             output.WriteLine($"{end} at day {logic.GetDays()} after {ran} simulated days");
             scene.Quit();
+            return 0;
+        }
+        finally
+        {
+            Debug.EchoToStderr = true;
+            Shutdown();
+        }
+    }
+
+    private int damageTold;
+
+    /// <summary>The damage found in the saved data and not yet told, on the error stream.</summary>
+    private void TellDamage()
+    {
+        for (; damageTold < DamageLog.Reports.Count; damageTold++)
+        {
+            var r = DamageLog.Reports[damageTold];
+            errors.WriteLine($"one-life: '{r.what}' could not be read as it was stored. The damaged copy was kept as {r.keptAs} in the data folder {dataDir}; nothing was deleted, and what could not be read starts anew.");
+        }
+    }
+
+    /// <summary>
+    /// Draws the saved life's statistics into a PNG, headless: the life and its story are read as the game reads
+    /// them (damage told on the error stream), nothing is saved, and no session is reported.
+    /// </summary>
+    public int RunStats(string path, TextWriter output)
+    {
+        if (CheckContent() is int bad) return bad;
+        try
+        {
+            Debug.EchoToStderr = false;
+            if (OpenFolder() is int error) return error;
+            TellDamage();
+            if (!PlayerPrefs.HasKey("GameData_"))
+            {
+                errors.WriteLine($"one-life: there is no saved life in the data folder {dataDir} to draw; play, or run --simulate, first.");
+                return Failed;
+            }
+            analyticsFactory = _ => new RecordingAnalyticsClient();
+            var scene = new Scene();
+            var refs = BuildScene(scene, simulationOnly: true)!;
+            scene.Tick(0f); // Start: the saved life is loaded; no day passes
+            TellDamage();
+            var loc = LocalizationService.Instance;
+            string Name(LifeChangeKind kind, int id)
+            {
+                var items = kind == LifeChangeKind.Job ? refs.work.items.Cast<Component>().ToList() : refs.education.items.Cast<Component>().ToList();
+                return id >= 0 && id < items.Count ? loc?.Translate(items[id].name) ?? items[id].name : "";
+            }
+            int CourseDays(int id) => id >= 0 && id < refs.education.items.Count ? refs.education.items[id].daysToFinish : 0;
+            StatsPicture.Save(path, refs.logic.history, refs.logic.GetDays(), Name, CourseDays, loc);
+            output.WriteLine($"The statistics of the life at day {refs.logic.GetDays()} ({refs.logic.history.PointCount()} points) were written to {path}");
             return 0;
         }
         finally

@@ -45,11 +45,12 @@ namespace OneLife.App
             var keys = new Option<string[]>("--key") { Description = "Test hook: FRAME:KEY presses a key at that frame", Hidden = true };
             var diagnostics = new Option<bool>("--diagnostics") { Description = "Uncapped frame rate; print draw calls, allocated bytes, frame time and memory per 60 frames" };
             var dev = new Option<bool>("--dev") { Description = "Developer tools: releasing Space saves a 1024 x 1024 snapshot of the hero's figure in the data folder", Arity = ArgumentArity.Zero };
+            var stats = new Option<string?>("--stats") { Description = "Draw the saved life's money, level, jobs and courses into this PNG file, then quit (no window)" };
             var opens = new Option<string[]>("--open") { Description = "Test hook: FRAME:WHAT opens a message or popup at that frame", Hidden = true };
 
             var root = new RootCommand("One Life: a whole life, one day per second.")
             {
-                dataDir, language, frames, screenshot, background, gallery, simulate, daySeconds, clicks, shotsAt, keys, opens, diagnostics, dev,
+                dataDir, language, frames, screenshot, background, gallery, simulate, daySeconds, clicks, shotsAt, keys, opens, diagnostics, dev, stats,
             };
 
             var parsed = root.Parse(args);
@@ -65,7 +66,14 @@ namespace OneLife.App
 
             bool Given(Option o) => parsed.GetResult(o) is { Implicit: false };
             var problems = new List<string>();
-            if (Given(simulate))
+            if (Given(stats))
+            {
+                // a picture of the saved life: nothing runs, nothing is shown
+                foreach (var o in new Option[] { simulate, gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, diagnostics, dev, daySeconds })
+                    if (Given(o)) problems.Add($"--stats draws the saved life without running it, so {o.Name} has nothing to act on; leave one of them out.");
+                if (CheckWritableFile("--stats", parsed.GetValue(stats)!, out _) is string why) problems.Add(why);
+            }
+            else if (Given(simulate))
             {
                 // headless: the flags that steer or capture the window have nothing to act on
                 foreach (var o in new Option[] { gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, diagnostics, dev })
@@ -128,6 +136,7 @@ namespace OneLife.App
             if (problems.Count > 0) return Refuse(problems);
 
             var launch = new Launch(dir, parsed.GetValue(language), parsed.GetValue(gallery), parsed.GetValue(daySeconds), errors) { dev = parsed.GetValue(dev) };
+            if (parsed.GetValue(stats) is string picture) return launch.RunStats(Path.GetFullPath(picture), output);
             if (parsed.GetValue(simulate) is int days) return launch.RunSimulation(days, parsed.GetValue(daySeconds), output);
             return launch.RunWindow(options, scripted);
         }

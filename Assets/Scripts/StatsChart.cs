@@ -43,8 +43,8 @@ public sealed class StatsChart : Component
     }
 
     /// <summary>
-    /// The lowest grid line and the step between lines: a round step (1, 2, 2.5 or 5 times a power of ten, whole
-    /// for whole values) whose rows hold every value.
+    /// The lowest grid line and the step between lines: the smallest round step (1, 1.5, 2, 2.5, 3, 4, 5, 6, 7.5 or 8
+    /// times a power of ten, whole for whole values) whose rows hold every value.
     /// </summary>
     public static (float min, float step) Axis(float lo, float hi, int rows, bool whole)
     {
@@ -58,7 +58,7 @@ public sealed class StatsChart : Component
         }
         double raw = (hi - lo) / rows;
         double magnitude = Math.Pow(10, Math.Floor(Math.Log10(raw)));
-        ReadOnlySpan<double> nice = stackalloc double[] { 1, 2, 2.5, 5, 10, 20, 25, 50 };
+        ReadOnlySpan<double> nice = stackalloc double[] { 1, 1.5, 2, 2.5, 3, 4, 5, 6, 7.5, 8, 10, 15, 20, 25, 30, 40, 50 };
         foreach (double k in nice)
         {
             double step = k * magnitude;

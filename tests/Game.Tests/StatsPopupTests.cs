@@ -65,11 +65,12 @@ public class StatsPopupTests
     }
 
     [Theory]
-    [InlineData(300, 300, 4, false, 260, 20)]
+    [InlineData(300, 300, 4, false, 270, 15)]
     [InlineData(0, 0, 2, true, 0, 1)]
     [InlineData(300, 3750, 4, false, 0, 1000)]
     [InlineData(-500, 1200, 4, false, -500, 500)]
-    [InlineData(1, 7, 2, true, 0, 5)]
+    [InlineData(1, 7, 2, true, 0, 4)]
+    [InlineData(300, 25300, 4, false, 0, 7500)]
     [InlineData(0.2f, 0.9f, 4, false, 0.2f, 0.2f)]
     public void The_value_axis_takes_a_round_step_whose_rows_hold_every_value(float lo, float hi, int rows, bool whole, float min, float step)
     {
