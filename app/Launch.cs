@@ -238,7 +238,7 @@ public sealed class Launch
 
     /// <summary>
     /// Draws the saved life's statistics into a PNG, headless: the life and its story are read as the game reads
-    /// them (damage told on the error stream), nothing is saved, and no session is reported.
+    /// them (damage told on the error stream), no day passes, and no session is reported.
     /// </summary>
     public int RunStats(string path, TextWriter output)
     {
@@ -265,7 +265,20 @@ public sealed class Launch
                 return id >= 0 && id < items.Count ? loc?.Translate(items[id].name) ?? items[id].name : "";
             }
             int CourseDays(int id) => id >= 0 && id < refs.education.items.Count ? refs.education.items[id].daysToFinish : 0;
-            StatsPicture.Save(path, refs.logic.history, refs.logic.GetDays(), Name, CourseDays, loc);
+            try
+            {
+                StatsPicture.Save(path, refs.logic.history, refs.logic.GetDays(), Name, CourseDays, loc);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"one-life: the statistics could not be written to {path}: {Cli.Reason(e)}.");
+                return Failed;
+            }
+            finally
+            {
+                // the game's singletons go with their scene; what it saves on the way out is what it read
+                scene.Quit();
+            }
             output.WriteLine($"The statistics of the life at day {refs.logic.GetDays()} ({refs.logic.history.PointCount()} points) were written to {path}");
             return 0;
         }

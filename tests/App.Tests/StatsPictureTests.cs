@@ -53,6 +53,8 @@ public class StatsPictureTests
         var output = new StringWriter();
         Assert.Equal(0, Cli.Run(new[] { "--data-dir", dir, "--stats", file }, output, errors));
         Assert.Contains("The statistics of the life at day 200 (29 points) were written to " + file, output.ToString());
+        // the game's singletons are gone with their scene: a later run in this process gets its own
+        Assert.Null(Logic.instance);
         using var s = new Screenshot(file);
         Assert.Equal(StatsPicture.Width, s.Width);
     }
