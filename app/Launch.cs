@@ -16,7 +16,8 @@ namespace OneLife.App;
 public sealed class Launch
 {
     public const int Failed = 1, BadContent = 2, AlreadyRunning = 3;
-    public const string LogName = "onelife.log", PreviousLogName = "onelife.1.log", StoreName = "onelife.db";
+    public const string Title = "One Life", FolderName = "OneLife";
+    public const string LogName = "onelife.log", PreviousLogName = "onelife.1.log", StoreName = "onelife.db", LockName = "onelife.lock";
 
     private readonly string dataDir;
     private readonly string? language;
@@ -29,6 +30,11 @@ public sealed class Launch
     private GameSettings? settings;
     private List<Battery>? boosters;
     private List<FigureLook>? figures;
+    private CareCatalog? care;
+    private List<JobEntry>? jobs;
+    private List<CourseEntry>? courses;
+    private List<HouseEntry>? housing;
+    private List<TradeProduct>? products;
     private DataFolderLock? folderLock;
     private IAnalyticsClient? analytics;
     private Watchdog? watchdog;
@@ -42,7 +48,7 @@ public sealed class Launch
     public Launch(string? dataDir, string? language, bool gallery, float daySeconds = 1f, TextWriter? errors = null)
     {
         this.daySeconds = daySeconds;
-        this.dataDir = dataDir ?? DataFolder.Default();
+        this.dataDir = dataDir ?? DataFolder.Default(FolderName);
         this.language = language;
         this.gallery = gallery;
         this.errors = errors ?? Console.Error;
@@ -67,10 +73,11 @@ public sealed class Launch
             watchdog = new Watchdog();
             watchdog.Start();
             options.watchdog = watchdog;
-            var scene = new Scene();
+            var scene = new Scene { ScreenSize = Theme.Canvas };
             var host = new WindowHost(scene, options);
             host.OpenWindow();
             var refs = BuildScene(scene, daySeconds, snapshotCamera: dev ? host.SnapshotCamera : null);
+            new GameObject("Disk watch", scene: scene).AddComponent(new DiskWatch { analytics = analytics as FileAnalyticsClient });
             if (refs?.gui != null && opens is { Count: > 0 })
             {
                 var hook = refs.gui.gameObject.AddComponent(new ScriptedOpen { refs = refs });
@@ -78,6 +85,10 @@ public sealed class Launch
             }
             host.Run();
             return 0;
+        }
+        catch (Exception e) when (Crashed(e))
+        {
+            throw;
         }
         finally
         {
@@ -100,6 +111,12 @@ public sealed class Launch
                 settings = Catalog.Settings();
                 boosters = Catalog.Boosters();
                 figures = Catalog.Figures();
+                care = Catalog.Care(localization);
+                courses = Catalog.Courses();
+                housing = Catalog.Housing();
+                jobs = Catalog.Jobs(courses, housing);
+                Catalog.CheckFigures(figures, jobs);
+                products = Catalog.Products(localization);
             }
         }
         catch (Exception e) when (e is CatalogException or InvalidDataException)
@@ -126,7 +143,7 @@ public sealed class Launch
         try
         {
             Directory.CreateDirectory(dataDir);
-            folderLock = DataFolderLock.TryTake(dataDir, out int owner);
+            folderLock = DataFolderLock.TryTake(dataDir, LockName, out int owner);
             if (folderLock == null)
             {
                 errors.WriteLine($"One Life is already running with the data folder {dataDir}" + (owner > 0 ? $" (process {owner})." : "."));
@@ -169,7 +186,12 @@ public sealed class Launch
             analytics = analytics,
             settings = settings!,
             boosters = boosters!,
+            care = care!,
             figures = simulationOnly ? new List<FigureLook>() : figures!,
+            jobs = jobs!,
+            courses = courses!,
+            housing = housing!,
+            products = products!,
             tickDuration = tickDuration,
             simulationOnly = simulationOnly,
             watchdog = watchdog ?? new Watchdog(),
@@ -181,7 +203,7 @@ public sealed class Launch
     /// Runs the real scene headless, one day per frame, with the store of the data folder; prints a line per
     /// simulated year and a final line. Damage found in the saved data is told on the error stream.
     /// </summary>
-    public int RunSimulation(int days, float tickDuration, TextWriter output)
+    public int RunSimulation(int days, float tickDuration, TextWriter output, bool player = false)
     {
         if (CheckContent() is int bad) return bad;
         void TellDamage() => this.TellDamage();
@@ -190,32 +212,43 @@ public sealed class Launch
             Debug.EchoToStderr = false; // the player reads the lines below; the log has the details
             if (OpenFolder() is int error) return error;
             TellDamage();
-            var scene = new Scene();
+            var scene = new Scene { ScreenSize = Theme.Canvas };
             var refs = BuildScene(scene, tickDuration, simulationOnly: true)!;
             var logic = refs.logic;
             scene.Tick(0f); // Start: the saved life is loaded or a new one begins
             TellDamage();
             int startDay = logic.GetDays();
+            var scripted = player ? new ScriptedPlayer(refs) : null;
+            void Note(string what) => output.WriteLine($"day {logic.GetDays(),5}, age {18 + logic.GetDays() / 360,3}: {what}");
             output.WriteLine($"start: day {startDay}, money {MyUtilits.FormatSmallMoney(logic.GetMoney())}");
             float frame = tickDuration * 1.001f + 1e-6f;
             int ran = 0;
             while (ran < days && logic.gameOverTag == null)
             {
                 int before = logic.GetDays();
+                scripted?.Act(Note);
                 scene.Tick(frame);
                 TellDamage();
                 if (logic.GetDays() == before) continue; // the day that ended the life
                 ran++;
                 int d = logic.GetDays();
                 if (d % 360 == 0)
+                {
+                    PlayerPrefs.Flush(); // a year line tells that the saves before it are on the disk
                     output.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                         "year {0,3}: day {1,5}, age {2,3}, money {3}, health {4:0.0}, happiness {5:0.0}, level {6}",
                         d / 360, d, 18 + d / 360, MyUtilits.FormatSmallMoney(logic.GetMoney()), logic.GetHealthValue(), logic.GetHappyValue(), logic.GetPlayerLevel()));
+                }
             }
+            PlayerPrefs.Flush();
             string end = logic.gameOverTag != null ? "game over \"" + logic.gameOverTag + "\"" : "alive";
             output.WriteLine($"{end} at day {logic.GetDays()} after {ran} simulated days");
             scene.Quit();
             return 0;
+        }
+        catch (Exception e) when (Crashed(e))
+        {
+            throw;
         }
         finally
         {
@@ -287,6 +320,23 @@ public sealed class Launch
             Debug.EchoToStderr = true;
             Shutdown();
         }
+    }
+
+    /// <summary>
+    /// Seen before the exception unwinds (a filter, never a catch): an exception that no one handles ends the
+    /// process without running the finally blocks, so the log line, the saves and the analytics are put on the
+    /// disk here.
+    /// </summary>
+    private bool Crashed(Exception e)
+    {
+        try
+        {
+            Debug.LogException(e); // an exception line writes the log file at once
+            PlayerPrefs.Flush();
+            (analytics as FileAnalyticsClient)?.WriteFile();
+        }
+        catch (Exception) { } // the first exception is the one to tell
+        return false;
     }
 
     /// <summary>Each step runs whatever the one before threw: the store and the log are always closed, the folder always freed.</summary>

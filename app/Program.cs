@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Numerics;
 using OneLife.App;
+using OneLife.Scenes;
 using Platform;
 using Platform.Raylib;
 
@@ -28,6 +29,11 @@ namespace OneLife.App
                 Description = "Run DAYS days headless at full speed on the saved life, then quit",
                 CustomParser = r => ParseWholeNumber(r, "--simulate"),
             };
+            var player = new Option<bool>("--player")
+            {
+                Description = "With --simulate: a scripted player climbs the ladders (jobs, courses, what the jobs need) and keeps the hero well; its steps are printed",
+                Arity = ArgumentArity.Zero,
+            };
             var daySeconds = new Option<float>("--day-seconds")
             {
                 Description = "Real seconds per simulated day (default 1)",
@@ -50,7 +56,8 @@ namespace OneLife.App
 
             var root = new RootCommand("One Life: a whole life, one day per second.")
             {
-                dataDir, language, frames, screenshot, background, gallery, simulate, daySeconds, clicks, shotsAt, keys, opens, diagnostics, dev, stats,
+                dataDir, language, frames, screenshot, background, gallery, simulate, daySeconds, clicks, shotsAt, keys, opens, diagnostics,
+                player, dev, stats,
             };
 
             var parsed = root.Parse(args);
@@ -69,7 +76,7 @@ namespace OneLife.App
             if (Given(stats))
             {
                 // a picture of the saved life: nothing runs, nothing is shown
-                foreach (var o in new Option[] { simulate, gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, diagnostics, dev, daySeconds })
+                foreach (var o in new Option[] { simulate, gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, diagnostics, dev, daySeconds, player })
                     if (Given(o)) problems.Add($"--stats draws the saved life without running it, so {o.Name} has nothing to act on; leave one of them out.");
                 if (CheckWritableFile("--stats", parsed.GetValue(stats)!, out _) is string why) problems.Add(why);
             }
@@ -79,7 +86,8 @@ namespace OneLife.App
                 foreach (var o in new Option[] { gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, diagnostics, dev })
                     if (Given(o)) problems.Add($"--simulate runs without a window, so {o.Name} has nothing to act on; leave one of them out.");
             }
-            else if (Given(gallery))
+            else if (Given(player)) problems.Add("--player plays the headless run: give --simulate DAYS with it.");
+            if (!Given(simulate) && Given(gallery))
             {
                 if (Given(opens)) problems.Add("--open opens the game's messages and popups; the gallery has none.");
                 if (Given(daySeconds)) problems.Add("--day-seconds sets the game's clock; the gallery has none.");
@@ -87,7 +95,12 @@ namespace OneLife.App
             }
 
             var scripted = new List<(int, string)>();
-            var options = new HostOptions { frames = parsed.GetValue(frames), runInBackground = parsed.GetValue(background), diagnostics = parsed.GetValue(diagnostics) };
+            var options = new HostOptions
+            {
+                Title = Launch.Title, minimumSize = Theme.MinimumWindow, iconName = Theme.WindowIcon, iconColour = Theme.OnDark, iconDisc = Theme.Accent,
+                backdropTop = Theme.WindowBackdropTop, backdropBottom = Theme.WindowBackdropBottom,
+                frames = parsed.GetValue(frames), runInBackground = parsed.GetValue(background), diagnostics = parsed.GetValue(diagnostics),
+            };
             void Each(Option<string[]> o, Action<string> parse)
             {
                 foreach (var text in parsed.GetValue(o) ?? Array.Empty<string>())
@@ -137,7 +150,7 @@ namespace OneLife.App
 
             var launch = new Launch(dir, parsed.GetValue(language), parsed.GetValue(gallery), parsed.GetValue(daySeconds), errors) { dev = parsed.GetValue(dev) };
             if (parsed.GetValue(stats) is string picture) return launch.RunStats(Path.GetFullPath(picture), output);
-            if (parsed.GetValue(simulate) is int days) return launch.RunSimulation(days, parsed.GetValue(daySeconds), output);
+            if (parsed.GetValue(simulate) is int days) return launch.RunSimulation(days, parsed.GetValue(daySeconds), output, parsed.GetValue(player));
             return launch.RunWindow(options, scripted);
         }
 

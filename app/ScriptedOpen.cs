@@ -8,7 +8,8 @@ namespace OneLife.App;
 /// <summary>Test hook: opens a message or popup at a chosen frame, so that screenshots can show each of them.</summary>
 public sealed class ScriptedOpen : Component
 {
-    public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "tutorial", "debug", "trade", "shop", "ad", "store", "adoffer", "boost" };
+    public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "tutorial", "debug", "trade", "shop", "ad", "store", "adoffer", "boost", "health", "happy", "event",
+        "job", "course", "house", "booster", "money", "midlife", "palette", "breakdown" };
 
     public GameSceneRefs refs = null!;
     public readonly List<(int frame, string what)> opens = new();
@@ -35,6 +36,13 @@ public sealed class ScriptedOpen : Component
             case "debug": refs.shell!.debugMenu.Show(); break;
             // the trading window needs a job, which the career ladder brings: opened directly for a look
             case "trade": refs.trader.Show(); break;
+            case "health": gui.ShowHealthPopup(); break;
+            case "happy": gui.ShowHappyPopup(); break;
+            // an event as the clock offers it, priced from a balance that shows the thousands
+            case "event": refs.logic.gameObject.scene.FindObjectOfType<EventPopup>(includeInactive: true)?.SetData(MathF.Max(refs.logic.GetMoney(), 45000f) / 30f); break;
+            case "palette": PaletteSetting.colourBlind = !PaletteSetting.colourBlind; break;
+            // what holding the trade texts shows, without a held pointer
+            case "breakdown": refs.trader.ShowBreakdown(); break;
             case "shop": gui.ShowPurchasesPopup(); break;
             case "ad": AdsManager.instance?.ShowRewardedAd("life_and_some_money", () => Debug.Log("Test hook: ad reward granted")); break;
             // the sheet as a purchase opens it, whether or not the store has started
@@ -42,8 +50,32 @@ public sealed class ScriptedOpen : Component
                 new(Purchaser.GetPrice(refs.shell.shop.purchaser.consumables[4])), true), _ => { }); break;
             case "adoffer": gui.ShowAdsPopup("ads_request_education", T("speedup_6_months"), () => AdsManager.instance?.ShowRewardedAd("life_and_education_speedup", null)); break;
             case "boost": for (int i = 0; i < 6; i++) gui.ShowBoostProfitPopup(40); break;
+            // the ladders' popups: a job with all three requirements, a course above the first, an item standing on another
+            case "job": refs.work.ShowItemPopup(refs.work.items.Find(j => j.needEducation != null && j.needHouseItem != null) ?? refs.work.items[0]); break;
+            case "course": refs.education.ShowItemPopup(refs.education.items[Math.Min(1, refs.education.items.Count - 1)]); break;
+            case "house": refs.house.ShowItemPopup(refs.house.items.Find(h => h.dependsOn != null) ?? refs.house.items[0]); break;
+            case "booster": gui.ShowSelectBatteryPopup(BatteryType.Work); break;
+            case "money": refs.shell!.info.AddSomeAdsMoneyClick(); break;
+            // a life some years in: every kind of row state, bought items and an active booster, for a look
+            case "midlife": MidLife(); break;
         }
         Debug.Log("Test hook opened: " + what);
+    }
+
+    private void MidLife()
+    {
+        var logic = refs.logic;
+        logic.AddMoney(20000);
+        for (int j = 0; j <= Math.Min(4, refs.work.items.Count - 1); j++) logic.StartWork(j);
+        logic.data.currentWorkDaysPassed = 200;
+        for (int c = 0; c <= Math.Min(3, refs.education.items.Count - 1); c++) logic.StartEducation(c);
+        logic.data.currentEducationDaysPassed = 100;
+        logic.data.daysPassed = 1500;
+        for (int h = 0; h < Math.Min(8, refs.house.items.Count); h++) logic.AddHouseItem(refs.house.items[h]);
+        var work = refs.batteries.Find(BatteryType.Work, BatteryMult.V2);
+        if (work != null) { work.data.count++; logic.ActivateBattery(work); }
+        refs.gui!.CloseAllPopups(); // the rating request that the fifth purchase brings
+        refs.gui.ShowInfo();
     }
 
     internal static (int, string) Parse(string text)

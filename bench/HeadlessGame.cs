@@ -15,12 +15,19 @@ internal static class HeadlessGame
         LocalizationService.Instance ??= LocalizationService.LoadFolder(Path.Combine(AppContext.BaseDirectory, "Localization"));
         Platform.Random.InitState(1);
         var scene = new Scene();
+        var courses = Catalog.Courses();
+        var housing = Catalog.Housing();
         refs = GameScene.Build(scene, new GameSceneSetup
         {
+            courses = courses,
+            housing = housing,
+            jobs = Catalog.Jobs(courses, housing),
             analytics = new RecordingAnalyticsClient(),
             boosters = Catalog.Boosters(),
+            care = Catalog.Care(LocalizationService.Instance),
             figures = ui ? Catalog.Figures() : new List<FigureLook>(),
             settings = Catalog.Settings(),
+            products = Catalog.Products(),
             simulationOnly = !ui,
         });
         scene.Tick(0);

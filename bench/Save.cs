@@ -21,8 +21,17 @@ public class Save
         logic.data.daysPassed = 100;
     }
 
+    /// <summary>What the frame of a weekly save pays: the record and the inventory handed to the writer.</summary>
     [Benchmark]
     public void SaveProgress() => logic.SaveProgress();
+
+    /// <summary>The same save until it is on the disk, synced: what the writer thread pays.</summary>
+    [Benchmark]
+    public void SaveProgressToDisk()
+    {
+        logic.SaveProgress();
+        PlayerPrefs.Flush();
+    }
 
     [GlobalCleanup]
     public void Cleanup()

@@ -51,10 +51,13 @@ public static class Catalog
         AllowTrailingCommas = true,
     };
 
-    public static string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "Data");
+    [ThreadStatic] private static string? folder;
+    [ThreadStatic] private static IIconSet? icons;
+
+    public static string Folder { get => folder ?? Path.Combine(AppContext.BaseDirectory, "Data"); set => folder = value; }
 
     /// <summary>The icons the window can draw; without it icon names are only checked to look like names.</summary>
-    public static IIconSet? Icons { get; set; }
+    public static IIconSet? Icons { get => icons; set => icons = value; }
 
     private static JsonElement Read(string file, JsonValueKind kind)
     {
@@ -196,10 +199,189 @@ public static class Catalog
         return result;
     }
 
+    /// <summary>Longest cool-down of a care action: a day of real time.</summary>
+    public const float MaxReloadSeconds = 86400;
+    /// <summary>As many actions as a care popup shows without scrolling.</summary>
+    public const int MaxCareActions = 6;
+
+    /// <summary>The care actions; with <paramref name="names"/>, each action's name must exist in every language.</summary>
+    public static CareCatalog Care(Platform.Localization.LocalizationService? names)
+    {
+        const string file = "care.json";
+        var root = Read(file, JsonValueKind.Object);
+        var result = new CareCatalog();
+        var seen = new HashSet<string>();
+        foreach (var (list, target) in new[] { ("health", result.health), ("happy", result.happy) })
+        {
+            var v = Field(root, list);
+            if (v == null) throw new CatalogException($"{file}: field '{list}' is missing; it must be a list [ ... ] of care actions.");
+            if (v.Value.ValueKind != JsonValueKind.Array)
+                throw new CatalogException($"{file}: field '{list}' must be a list [ ... ] of care actions, not {Describe(v.Value)}.");
+            foreach (var (e, where) in Entries(v.Value, $"{file}: list '{list}'"))
+            {
+                string id = Text(e, where, "id", required: true)!;
+                if (!System.Text.RegularExpressions.Regex.IsMatch(id, "^[a-z]+(_[a-z0-9]+)+$"))
+                    throw new CatalogException($"{where}: field 'id' must be a text key in lower case with underscores (such as care_walk), not \"{id}\".");
+                if (!seen.Add(id)) throw new CatalogException($"{where}: field 'id': \"{id}\" is listed twice.");
+                if (names != null)
+                    foreach (var language in names.Languages)
+                        if (!names.Has(language, id)) throw new CatalogException($"{where}: field 'id': the name \"{id}\" has no text in {language}.");
+                string icon = IconName(e, where, "icon", required: true)!;
+                float value = Number(e, where, "value");
+                if (!(value > 0 && value <= 100)) throw new CatalogException($"{where}: field 'value' must be above 0 and at most 100.");
+                float cost = Number(e, where, "cost");
+                if (cost < 0) throw new CatalogException($"{where}: field 'cost' must be 0 (free) or more.");
+                float reload = Number(e, where, "reloadTime");
+                if (!(reload >= 1 && reload <= MaxReloadSeconds)) throw new CatalogException($"{where}: field 'reloadTime' must be from 1 to {MaxReloadSeconds} seconds.");
+                target.Add(new CareAction(id, icon, value, cost, reload));
+            }
+            if (target.Count == 0 || target.Count > MaxCareActions)
+                throw new CatalogException($"{file}: list '{list}' must hold 1 to {MaxCareActions} care actions, not {target.Count}.");
+            // without money a life still has one way to care for itself
+            if (!target.Any(a => a.cost == 0)) throw new CatalogException($"{file}: list '{list}' needs a free action (cost 0).");
+        }
+        return result;
+    }
+
+    private static bool Flag(JsonElement obj, string where, string name, bool fallback)
+    {
+        var v = Field(obj, name);
+        if (v == null) return fallback;
+        if (v.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.Value.GetBoolean();
+        throw new CatalogException($"{where}: field '{name}' must be true or false, not {Describe(v.Value)}.");
+    }
+
+    private static float Positive(JsonElement obj, string where, string name, bool zeroAllowed = false)
+    {
+        float v = Number(obj, where, name);
+        if (v < 0 || (!zeroAllowed && v == 0)) throw new CatalogException($"{where}: field '{name}' must be {(zeroAllowed ? "0 or more" : "above 0")}, not {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
+        return v;
+    }
+
+    /// <summary>An icon placed in a picture of the screen's width and the picture's height.</summary>
+    private static Screens.Scenery Placement(JsonElement? v, string at)
+    {
+        if (v == null || v.Value.ValueKind != JsonValueKind.Object)
+            throw new CatalogException($"{at} must be an object {{ \"icon\", \"x\", \"y\", \"size\" }}" + (v == null ? "; it is missing." : $", not {Describe(v.Value)}."));
+        var p = v.Value;
+        string icon = IconName(p, at, "icon", required: true)!;
+        float size = Positive(p, at, "size");
+        float x = Number(p, at, "x"), y = Number(p, at, "y");
+        if (x < 0 || x + size > 540) throw new CatalogException($"{at}: field 'x' must keep the icon inside the picture's 540 width (x from 0 to {540 - size}).");
+        if (y < 0 || y + size > Screens.PictureHeight) throw new CatalogException($"{at}: field 'y' must keep the icon inside the picture's {Screens.PictureHeight} height (y from 0 to {Screens.PictureHeight - size}).");
+        return new Screens.Scenery(icon, x, y, size);
+    }
+
+    private static string Name(JsonElement e, string where, HashSet<string> seen)
+    {
+        string name = Text(e, where, "name", required: true)!;
+        if (!seen.Add(name)) throw new CatalogException($"{where}: field 'name' \"{name}\" is used by an earlier entry; names are IDs and must differ.");
+        return name;
+    }
+
+    public static List<CourseEntry> Courses()
+    {
+        const string file = "courses.json";
+        var result = new List<CourseEntry>();
+        var seen = new HashSet<string>();
+        foreach (var (e, where) in Entries(Read(file, JsonValueKind.Array), file))
+        {
+            string name = Name(e, where, seen);
+            float percent = Number(e, where, "percent");
+            if (percent <= 0 || percent >= 1) throw new CatalogException($"{where}: field 'percent' must be between 0 and 1 (0.1 takes 10 % off a turn).");
+            result.Add(new CourseEntry(name, IconName(e, where, "icon", required: true)!, Positive(e, where, "cost", zeroAllowed: true),
+                WholeNumber(e, where, "daysToFinish", 1, Logic.LastDay), percent));
+        }
+        if (result.Count == 0) throw new CatalogException(file + ": the education ladder needs at least one course.");
+        return result;
+    }
+
+    public static List<HouseEntry> Housing()
+    {
+        const string file = "housing.json";
+        var result = new List<HouseEntry>();
+        var seen = new HashSet<string>();
+        foreach (var (e, where) in Entries(Read(file, JsonValueKind.Array), file))
+        {
+            string name = Name(e, where, seen);
+            string? dependsOn = Text(e, where, "dependsOn", required: false);
+            // an item can stand only on one listed before it: no item waits on itself, even through others
+            if (dependsOn != null && !result.Any(h => h.name == dependsOn))
+                throw new CatalogException($"{where}: field 'dependsOn' must name an item listed before this one, not \"{dependsOn}\".");
+            result.Add(new HouseEntry(name, IconName(e, where, "icon", required: true)!, Choice<BonusType>(e, where, "bonusType"),
+                Positive(e, where, "value"), Positive(e, where, "cost"), dependsOn, Flag(e, where, "initialEnabled", false), Placement(Field(e, "place"), where + ", field 'place'")));
+        }
+        return result;
+    }
+
+    public static List<JobEntry> Jobs(IReadOnlyList<CourseEntry> courses, IReadOnlyList<HouseEntry> housing)
+    {
+        const string file = "jobs.json";
+        var result = new List<JobEntry>();
+        var seen = new HashSet<string>();
+        foreach (var (e, where) in Entries(Read(file, JsonValueKind.Array), file))
+        {
+            string name = Name(e, where, seen);
+            string? course = Text(e, where, "needEducation", required: false);
+            if (course != null && !courses.Any(c => c.name == course))
+                throw new CatalogException($"{where}: field 'needEducation' must name a course of courses.json, not \"{course}\".");
+            string? item = Text(e, where, "needHouseItem", required: false);
+            if (item != null && !housing.Any(h => h.name == item))
+                throw new CatalogException($"{where}: field 'needHouseItem' must name an item of housing.json, not \"{item}\".");
+            var scene = Field(e, "scene");
+            if (scene == null || scene.Value.ValueKind != JsonValueKind.Array)
+                throw new CatalogException($"{where}: field 'scene' must be a list of the workplace's icons" + (scene == null ? "; it is missing." : $", not {Describe(scene.Value)}."));
+            var placed = new List<Screens.Scenery>();
+            foreach (var p in scene.Value.EnumerateArray()) placed.Add(Placement(p, where + $", field 'scene' icon {placed.Count}"));
+            result.Add(new JobEntry(name, IconName(e, where, "icon", required: true)!, Positive(e, where, "income"),
+                WholeNumber(e, where, "previousItemDays", 0, Logic.LastDay), WholeNumber(e, where, "orderSize", 1, 1000),
+                course, item, placed.ToArray()));
+        }
+        if (result.Count == 0) throw new CatalogException(file + ": the career ladder needs at least one job.");
+        return result;
+    }
+
+    /// <summary>The hero is dressed for every job: one figure without a job, then one per job.</summary>
+    public static void CheckFigures(IReadOnlyList<FigureLook> figures, IReadOnlyList<JobEntry> jobs)
+    {
+        if (figures.Count < jobs.Count + 1)
+            throw new CatalogException($"figures.json: {figures.Count} figures dress only {figures.Count - 1} jobs; jobs.json has {jobs.Count}, and the first figure is the one without a job.");
+    }
+
     private static Color HexField(string? text, string where, string field)
     {
         if (text is { Length: 7 } && text[0] == '#' && text.Skip(1).All(Uri.IsHexDigit)) return Color.Hex(text);
         throw new CatalogException($"{where}: field '{field}' must be a colour like #RRGGBB" + (text == null ? "; it is missing." : $", not \"{text}\"."));
+    }
+
+    /// <summary>
+    /// The highest level a life can reach: one experience point per successful trade, at most one success per
+    /// price step, and at most 1 / 0.75 timed steps plus one paid turn a second through all 29,520 days at a day
+    /// a second. No player comes near it; the catalogue still covers it, with room to spare.
+    /// </summary>
+    public static int HighestLevel => Logic.LevelFor((int)(Logic.LastDay * (1 / TraderManager.updateCostLineTimerMax + 1)));
+
+    /// <summary>The products by index, each with a positive base price, an icon and a name in every language.</summary>
+    public static List<TradeProduct> Products(Platform.Localization.LocalizationService? texts = null)
+    {
+        const string file = "products.json";
+        var result = new List<TradeProduct>();
+        foreach (var (e, where) in Entries(Read(file, JsonValueKind.Array), file))
+        {
+            float baseCost = Number(e, where, "baseCost");
+            if (!(baseCost > 0)) throw new CatalogException(where + ": field 'baseCost' must be above 0.");
+            float bars = Field(e, "barsDifficult") == null ? 0.5f : Number(e, where, "barsDifficult");
+            string icon = IconName(e, where, "icon", required: true)!;
+            if (texts != null)
+                foreach (var language in texts.Languages)
+                    if (!texts.Has(language, "product_name_" + result.Count))
+                        throw new CatalogException($"{where}: its name 'product_name_{result.Count}' is missing from the {language} texts.");
+            result.Add(new TradeProduct { baseCost = baseCost, barsDifficult = bars, icon = icon });
+        }
+        int needed = TraderManager.HighestProductIndex(HighestLevel) + 1;
+        if (result.Count < needed)
+            throw new CatalogException($"{file}: {result.Count} products, but a life can reach level {HighestLevel}, whose products go up to index {needed - 1}; {needed} are needed.");
+        return result;
     }
 
     /// <summary>The suffixes of the shop's six products, after the application identifier.</summary>

@@ -11,6 +11,11 @@ public sealed class GameSceneSetup
     public GameSettings settings = new();
     public List<Battery> boosters = new();
     public List<FigureLook> figures = new();
+    public CareCatalog care = new();
+    public List<JobEntry> jobs = new();
+    public List<CourseEntry> courses = new();
+    public List<HouseEntry> housing = new();
+    public List<TradeProduct> products = new();
     public float tickDuration = 1f;
     /// <summary>The simulation only, without the interface: for --simulate and the life benchmark.</summary>
     public bool simulationOnly;
@@ -60,20 +65,24 @@ public static class GameScene
         var work = new GameObject("Works", root).AddComponent<WorkManager>();
         var education = new GameObject("Educations", root).AddComponent<EducationManager>();
         var house = new GameObject("House", root).AddComponent<HouseManager>();
-        var trader = new GameObject("Trader", root).AddComponent<TraderManager>();
+        var trader = new GameObject("Trader", root).AddComponent(new TraderManager { products = setup.products });
         logic.workManager = work;
         logic.educationManager = education;
         logic.houseManager = house;
         logic.batteryManager = batteries;
         logic.traderManager = trader;
-        if (setup.simulationOnly) return new GameSceneRefs(logic, batteries, work, education, house, trader, null, analytics, null);
+        if (setup.simulationOnly)
+        {
+            Ladders.Build(setup, work, education, house, null);
+            return new GameSceneRefs(logic, batteries, work, education, house, trader, null, analytics, null);
+        }
 
-        var (gui, shell) = BuildShell(root, setup, work, education, house, trader);
+        var (gui, shell) = BuildShell(root, setup, batteries, work, education, house, trader, logic);
         return new GameSceneRefs(logic, batteries, work, education, house, trader, gui, analytics, shell);
     }
 
-    private static (GUIManager, ShellRefs) BuildShell(GameObject root, GameSceneSetup setup, WorkManager work, EducationManager education,
-        HouseManager house, TraderManager trader)
+    private static (GUIManager, ShellRefs) BuildShell(GameObject root, GameSceneSetup setup, BatteryManager batteries, WorkManager work, EducationManager education,
+        HouseManager house, TraderManager trader, Logic logic)
     {
         root.AddComponent<FPSTarget>().target = 60;
         root.AddComponent(new MyWatcher { watchdog = setup.watchdog });
@@ -93,7 +102,7 @@ public static class GameScene
         var spawn = Ui.Node(heroWorld.transform, "Spawn point");
         spawn.transform.At(left: 185, top: 62, width: 170, height: 210);
         // on the always-active stage, so that it hears the job announced when the life loads
-        var man = stage.gameObject.AddComponent(new ManManager { templates = HeroFigure.Templates(setup.figures), spawnPoint = spawn });
+        var man = stage.gameObject.AddComponent(new ManManager { templates = HeroFigure.Templates(setup.figures), spawnPoint = spawn, logic = logic });
         if (setup.snapshotCamera != null) root.AddComponent(new Snapshoter.Snapshoter { snapshotCamera = setup.snapshotCamera, objectToSnapshot = spawn });
 
         var windows = Ui.Node(ui, "Windows").transform;
@@ -102,17 +111,16 @@ public static class GameScene
         var badges = new Image[Screens.All.Length];
         foreach (var look in Screens.All)
             if (look.screen != GameScreen.Trade) (screenWindows[(int)look.screen], badges[(int)look.screen]) = Screens.Window(windows, look, top: windowTop);
-        // the trading window opens over the others and brings its own picture
+        // the trading window opens over the others and fills the space between the bars
         var tradeFrame = Ui.Panel(windows, "trade screen", Theme.Background);
         tradeFrame.transform.Stretch(top: Theme.TopBarHeight, bottom: Theme.BottomBarHeight);
-        var tradePicture = Screens.Picture(tradeFrame.transform, Screens.Of(GameScreen.Trade));
-        tradePicture.transform.Row(top: 0, height: Screens.PictureHeight);
-        var (tradeContent, _) = Screens.Window(tradeFrame.transform, Screens.Of(GameScreen.Trade), top: Screens.PictureHeight, bottom: 0);
-        tradeContent.SetActive(true);
+        TradeWindow.Build(tradeFrame.transform, trader, setup.products);
+        tradeFrame.gameObject.AddComponent(new Tutorial { tutorialTag = Screens.Of(GameScreen.Trade).tutorial });
         tradeFrame.gameObject.SetActive(false);
         screenWindows[(int)GameScreen.Trade] = tradeFrame.gameObject;
 
-        var info = new GameObject("Info", root).AddComponent(new InfoManager { window = screenWindows[(int)GameScreen.Hero], world = heroWorld });
+        var info = InfoPanel.Build(root, screenWindows[(int)GameScreen.Hero], heroWorld);
+        LadderWindows(setup, screenWindows, worlds, work, education, house);
         foreach (var (manager, screen) in new (BoosterScreen, GameScreen)[] { (work, GameScreen.Work), (education, GameScreen.Education), (house, GameScreen.House) })
         {
             manager.window = screenWindows[(int)screen];
@@ -125,6 +133,8 @@ public static class GameScene
         var gui = new GameObject("GUI", root).AddComponent<GUIManager>();
         var tabs = Screens.Tabs(ui, screenWindows, gui);
         hud.settings.onClick.AddListener(gui.ShowSetting);
+        foreach (var (manager, screen) in new (BoosterScreen, GameScreen)[] { (work, GameScreen.Work), (education, GameScreen.Education), (house, GameScreen.House) })
+            (manager.mark, manager.shiny) = Ladders.TabMark(tabs.tabs[(int)screen].button.transform);
 
         var popups = Ui.Node(root.transform, "Popups");
         popups.transform.Stretch();
@@ -145,13 +155,29 @@ public static class GameScene
         gui.notifyPopupTemplate = Popups.Notify();
         gui.damageNoticeTemplate = Popups.DamageNotice();
         gui.statsPopupTemplate = Statistics.Popup();
-        var statsButton = Statistics.HeroButton(screenWindows[(int)GameScreen.Hero].transform, gui);
+        Statistics.HeroButton(heroWorld.transform, gui);
         gui.newLevelPopup = Popups.NewLevel(popups.transform);
+        work.workPopup = LadderPopups.Work(popups.transform, work);
+        education.educationPopup = LadderPopups.Education(popups.transform, education);
+        house.housePopup = LadderPopups.House(popups.transform);
+        gui.selectBatteryPopup = LadderPopups.SelectBattery(popups.transform, batteries);
+        var breakdown = TradeWindow.Breakdown(root.transform);
+        trader.tradeNotification = TradeWindow.Banner(root.transform, trader, breakdown);
+        // under the popups: the leave popup and the others open over a result on show
+        popups.SetAsLastSibling();
+        TradeWindow.LeavePopup(popups.transform, trader);
+        TradeWindow.Holds(trader, breakdown);
         gui.warningToast = Popups.Toast(root.transform);
+        gui.healthPopup = LifePopups.Health(popups.transform, setup.care.health);
+        gui.happyPopup = LifePopups.Happy(popups.transform, setup.care.happy);
+        hud.healthButton.onClick.AddListener(gui.ShowHealthPopup);
+        hud.happyButton.onClick.AddListener(gui.ShowHappyPopup);
+        new GameObject("Events", root).AddComponent(new EventsManager { eventPopup = LifePopups.Event(popups.transform) });
         var shop = Monetisation.Build(root, popups.transform, gui, hud.shop, setup);
 
         var (debugMenu, console) = BuildDebugMenu(root.transform);
         house.debugMenu = debugMenu;
+        debugMenu.logic = logic;
         var houseBadge = badges[(int)GameScreen.House];
         var secret = houseBadge.gameObject.AddComponent<Button>();
         secret.targetGraphic = houseBadge;
@@ -162,6 +188,32 @@ public static class GameScene
         var shell = new ShellRefs(info, tabs, hud.settings, secret, debugMenu, console, man, shortcuts,
             screenWindows) { shop = shop };
         return (gui, shell);
+    }
+
+    /// <summary>The ladders' windows: a list of rows under each header, the booster slot over the picture's corner.</summary>
+    private static Ladders.Places LadderWindows(GameSceneSetup setup, GameObject[] windows, GameObject[] worlds,
+        WorkManager work, EducationManager education, HouseManager house)
+    {
+        const float listTop = Theme.Margin + 104 + 10;
+        RectTransform List(GameScreen screen, out ScrollRect scroll)
+        {
+            var (view, content) = Ui.ScrollList(windows[(int)screen].transform, "List", spacing: 10, padding: Theme.Margin);
+            view.transform.Stretch(top: listTop);
+            scroll = view;
+            return content;
+        }
+        var places = new Ladders.Places(List(GameScreen.Work, out var workScroll), List(GameScreen.Education, out var educationScroll),
+            List(GameScreen.House, out _), worlds[(int)GameScreen.Work].transform, worlds[(int)GameScreen.Education].transform,
+            worlds[(int)GameScreen.House].transform);
+        work.scrollRect = workScroll;
+        work.contentPanel = places.workList;
+        education.scrollRect = educationScroll;
+        education.contentPanel = places.educationList;
+        Ladders.Build(setup, work, education, house, places);
+        work.batteryButton = Ladders.BoosterSlot(windows[(int)GameScreen.Work].transform, BatteryType.Work, Theme.Accent);
+        education.batteryButton = Ladders.BoosterSlot(windows[(int)GameScreen.Education].transform, BatteryType.Education, Theme.Purple);
+        house.batteryButton = Ladders.BoosterSlot(windows[(int)GameScreen.House].transform, BatteryType.House, Theme.Orange);
+        return places;
     }
 
     private static (DebugMenu, LogConsole) BuildDebugMenu(RectTransform parent)

@@ -65,6 +65,8 @@ public static class HeroFigure
             animator.AddState(states[i]);
             animator.AddTransition(new AnimatorTransition(null, RandomAnimation.Parameter, i, states[i].name));
         }
+        // declared with the machine, so that the first pick of an idle adds no entry in the middle of play
+        animator.SetInteger(RandomAnimation.Parameter, 0);
         return root;
     });
 }

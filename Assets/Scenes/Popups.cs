@@ -6,7 +6,7 @@ namespace OneLife.Scenes;
 /// <summary>The popups of the interface shell, the warning toast, each over a dimmed backdrop, centred.</summary>
 public static class Popups
 {
-    private const float Width = 452;
+    internal const float Width = 452;
 
     /// <summary>A popup's backdrop (its own object, inactive until shown) and its window card.</summary>
     internal static T Frame<T>(RectTransform parent, string name, float height, out RectTransform window, float width = Width) where T : PopupController, new()
@@ -22,7 +22,7 @@ public static class Popups
         return popup;
     }
 
-    private static Image Badge(RectTransform window, string icon, Color fg, Color bg, float size = 68)
+    internal static Image Badge(RectTransform window, string icon, Color fg, Color bg, float size = 68)
     {
         var badge = Ui.IconCircle(window, "Badge", icon, fg, bg, size);
         badge.transform.TopCentre(top: 24, width: size, height: size);
@@ -45,7 +45,7 @@ public static class Popups
         return t;
     }
 
-    private static Button Primary(RectTransform window, string name, string key, float top, Action onClick, string? icon = null, Color? color = null)
+    internal static Button Primary(RectTransform window, string name, string key, float top, Action onClick, string? icon = null, Color? color = null)
     {
         var b = Ui.TextButton(window, name, key, color ?? Theme.Accent, Theme.OnDark, Theme.ButtonSize, icon, onClick);
         b.transform.Row(top: top, height: 56, margin: 24);
@@ -132,7 +132,7 @@ public static class Popups
 
     public static Template<SettingsPopup> Settings(GameSettings settings) => new("SettingsPopup", parent =>
     {
-        var p = Frame<SettingsPopup>(parent, "SettingsPopup", height: 398, out var w);
+        var p = Frame<SettingsPopup>(parent, "SettingsPopup", height: 478, out var w);
         p.creditsUrl = settings.creditsUrl;
         Ui.Icon(w, "TitleIcon", "Cog", Theme.Accent).transform.At(left: 24, top: 26, width: 28, height: 28);
         Ui.Localized(w, "Title", "settings_title", Theme.PopupTitleSize, Theme.Ink, bold: true)
@@ -153,11 +153,25 @@ public static class Popups
         dropdown.onValueChanged.AddListener(_ => p.ChangeLocale());
         p.languageButton = dropdown;
 
+        Ui.Localized(w, "PaletteLabel", "settings_palette", Theme.HintSize, Theme.Ink, bold: true)
+            .transform.Row(top: 180, height: 22, left: 24, right: 140);
+        Ui.Localized(w, "PaletteHint", "settings_palette_hint", Theme.CaptionSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true)
+            .transform.Row(top: 204, height: 38, left: 24, right: 140);
+        p.paletteButton = Ui.Button(w, "Palette", Theme.Track, radius: 22, p.PaletteClick);
+        p.paletteButton.transform.TopRight(right: 24, top: 184, width: 100, height: 44);
+        p.paletteState = Ui.Label(p.paletteButton.transform, "State", "", Theme.BodySize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter);
+        p.paletteState.transform.Stretch(left: 8, right: 8);
+        p.paletteOnColor = Theme.RiseBlind;
+        p.paletteOffColor = Theme.Track;
+        p.paletteOnText = Theme.OnDark;
+        p.paletteOffText = Theme.Ink;
+        p.ShowPalette();
+
         Ui.Localized(w, "CreditsLabel", "settings_credits_hint", Theme.HintSize, Theme.Muted, wrap: true)
-            .transform.Row(top: 182, height: 44, margin: 24);
+            .transform.Row(top: 262, height: 44, margin: 24);
         var credits = Ui.TextButton(w, "Credits", "settings_credits", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize, "OpenInNew", p.CreditsLinkClick);
-        credits.transform.Row(top: 232, height: 52, margin: 24);
-        p.confirmButton = Primary(w, "Done", "settings_done", top: 312, p.CloseClick);
+        credits.transform.Row(top: 312, height: 52, margin: 24);
+        p.confirmButton = Primary(w, "Done", "settings_done", top: 392, p.CloseClick);
         return p;
     });
 

@@ -12,11 +12,13 @@ public static class Statistics
     private const int Columns = 4;
     private const float LabelHeight = 18;
 
-    /// <summary>Under the hero screen's header card.</summary>
-    public static Button HeroButton(RectTransform heroWindow, GUIManager gui)
+    /// <summary>A pill on the hero's picture, below the date, shown with the hero screen.</summary>
+    public static Button HeroButton(RectTransform heroPicture, GUIManager gui)
     {
-        var b = Ui.TextButton(heroWindow, "Statistics", "stats_open", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize, "ChartLine", gui.ShowStatsPopup);
-        b.transform.Row(top: Theme.Margin + 104 + 12, height: 52, margin: Theme.Margin);
+        var b = Ui.Button(heroPicture, "Statistics", Theme.Card.WithAlpha(0.92f), radius: 17, gui.ShowStatsPopup);
+        b.transform.At(left: Theme.Margin, top: 196, width: 150, height: 34);
+        Ui.Icon(b.transform, "Icon", "ChartLine", Theme.Accent).transform.MidLeft(left: 10, width: 22, height: 22);
+        Ui.Localized(b.transform, "Label", "stats_button", Theme.HintSize, Theme.Accent, bold: true).transform.Stretch(left: 38, right: 10);
         return b;
     }
 

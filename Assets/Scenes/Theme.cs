@@ -20,6 +20,11 @@ public static class Theme
     public static readonly Color RiseFaint = Rise.WithAlpha(0.45f);
     public static readonly Color FallFaint = Fall.WithAlpha(0.45f);
     public static readonly Color FallSoft = Color.Hex("#FCE2E2");
+    // rise and fall for players who tell green from red poorly
+    public static readonly Color RiseBlind = Color.Hex("#2563EB");
+    public static readonly Color FallBlind = Color.Hex("#E8740C");
+    public static readonly Color RiseBlindSoft = Color.Hex("#DCE7FD");
+    public static readonly Color FallBlindSoft = Color.Hex("#FDEBD9");
     public static readonly Color Gold = Color.Hex("#F5B70A");
     public static readonly Color GoldSoft = Color.Hex("#FDF1CC");
     public static readonly Color Health = Color.Hex("#F0405A");
@@ -42,6 +47,14 @@ public static class Theme
     public static readonly Color Scenery = Color.Hex("#C0D2F4");
     public static readonly Color Skin = Color.Hex("#F2B98A");
     public static readonly Color Eye = Color.white;
+
+    // care actions: the button's colour when the price is in reach and when not, and its track while it cools down
+    public static readonly Color CareReady = Accent;
+    public static readonly Color CareLocked = Color.Hex("#8A90A6");
+    public static readonly Color CareCooling = Color.Hex("#A9AEF6");
+    public static readonly Color HealthSoft = Color.Hex("#FDE3E7");
+    public static readonly Color HappySoft = Color.Hex("#FDF3C7");
+    public static readonly Color HappyDeep = Color.Hex("#C99A00");
 
     public const float Margin = 16;
     public const float CardRadius = 16;
@@ -66,6 +79,16 @@ public static class Theme
     public const int SmallSize = 14;
     public const int CaptionSize = 13;
     public const int TinySize = 12;
+
+    /// <summary>The logical canvas every screen is laid out in.</summary>
+    public static readonly System.Numerics.Vector2 Canvas = new(540, 960);
+    // the smallest text must keep this many physical pixels: the window never shrinks the canvas below that
+    private const float ReadableTextPixels = 9;
+    public static readonly System.Numerics.Vector2 MinimumWindow = Canvas * (ReadableTextPixels / TinySize);
+    public const string WindowIcon = "AccountHeart";
+    // the bars of a window wider or taller than the canvas
+    public static readonly Color WindowBackdropTop = Color.Hex("#2E3462");
+    public static readonly Color WindowBackdropBottom = NavyDeep;
 
     public const float TopBarHeight = 150;
     public const float BottomBarHeight = 78;

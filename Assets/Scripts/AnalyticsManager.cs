@@ -8,7 +8,7 @@ public sealed class AnalyticsManager : Component
 {
     public const string FirstStartKey = "Analytics_first_start";
 
-    public static AnalyticsManager? instance;
+    [ThreadStatic] public static AnalyticsManager? instance;
 
     /// <summary>The SDK and its build settings; set by the scene.</summary>
     public IAnalyticsClient client = new RecordingAnalyticsClient();

@@ -1,20 +1,31 @@
+using Platform.UI;
+
 namespace OneLife;
 
-/// <summary>What the career, education and housing managers share: their window with its picture, and a booster slot.</summary>
+/// <summary>What the career, education and housing managers share: their window with its picture, a booster slot and the mark on their tab.</summary>
 public abstract class BoosterScreen : Component, IScreenWindow
 {
     public Battery? battery;
+    public BatteryButton? batteryButton;
     public GameObject? window;
     public GameObject? world;
+    public Image? mark;
+    public ShineEffect? shiny;
 
-    public void SetBattery(Battery? b) => battery = b;
+    public void SetBattery(Battery? b)
+    {
+        battery = b;
+        if (batteryButton == null) return;
+        if (b != null) batteryButton.Activate(b);
+        else batteryButton.Deactivate();
+    }
 
     public void CheckBatteryAndDeactivate()
     {
         if (Battery.ExpireHeld(battery)) SetBattery(null);
     }
 
-    public void ShowWindow()
+    public virtual void ShowWindow()
     {
         window?.SetActive(true);
         world?.SetActive(true);
@@ -25,4 +36,37 @@ public abstract class BoosterScreen : Component, IScreenWindow
         window?.SetActive(false);
         world?.SetActive(false);
     }
+
+    protected bool WindowOpen => window != null && window.activeSelf;
+
+    /// <summary>The tab's mark; with <paramref name="quietWhileOpen"/> an open window keeps it as it is.</summary>
+    protected void SetMark(bool show, bool quietWhileOpen)
+    {
+        if (quietWhileOpen && WindowOpen) return;
+        if (mark == null) return;
+        mark.gameObject.SetActive(show);
+        if (show) shiny?.Play();
+    }
+
+    /// <summary>Scrolls the list so that the row's top comes to the top of the view, as far as the list allows.</summary>
+    protected static void SnapTo(ScrollRect? scrollRect, RectTransform? contentPanel, RectTransform? target)
+    {
+        if (scrollRect == null || contentPanel == null || target == null) return;
+        target.gameObject.scene.Layout.ForceRebuild();
+        var view = scrollRect.viewport ?? scrollRect.transform;
+        var c = view.WorldToLocal(contentPanel.worldRect.position);
+        var t = view.WorldToLocal(target.worldRect.position);
+        float offset = t.Y - c.Y;
+        float max = MathF.Max(0, contentPanel.rectSize.Y - view.rectSize.Y);
+        contentPanel.anchoredPosition = new System.Numerics.Vector2(contentPanel.anchoredPosition.X, -Math.Clamp(offset, 0, max));
+    }
+
+    /// <summary>Waits the 0.1 s the list needs to be laid out, then brings the row into view once.</summary>
+    protected void SnapSoon(ScrollRect? scrollRect, RectTransform? contentPanel, RectTransform? target)
+    {
+        if (snapRoutine != null) StopCoroutine(snapRoutine);
+        snapRoutine = gameObject.scene.Routines.WaitSeconds(0.1f, () => { snapRoutine = null; SnapTo(scrollRect, contentPanel, target); }, this);
+    }
+
+    private Coroutine? snapRoutine;
 }

@@ -1,9 +1,134 @@
+using Platform.Localization;
+using Platform.Tweening;
+using Platform.UI;
+
 namespace OneLife;
 
-/// <summary>One course of the education ladder.</summary>
+/// <summary>One course of the education ladder: its fee, length and turn discount, its row and the state it shows.</summary>
 public sealed class EducationItem : Component
 {
     public float cost;
     public int daysToFinish;
     public float percent = 0.1f;
+    public GameObject? worldObject;
+    public Image? image;
+    public Button? getItemButton;
+    public Button? speedupButton;
+    public Image? selectedMark;
+    public Text? nameText;
+    public Text? orderSizeText;
+    public Text? TimeLeftToFinishText;
+    public Text? costText;
+    public Color activeColor = Color.white;
+    public UIGrayscale? effect;
+    public EducationState previousState = EducationState.Idle;
+    /// <summary>Marks beside the colours: the lock of a closed course, the arrow of an open one.</summary>
+    public GameObject? lockedMark, openMark;
+
+    private static readonly Color grey = new(0.5f, 0.5f, 0.5f, 1f);
+    private LocalizationService? localization;
+    // rows of a closed window wake only when it first opens, but the ladder sets their states from the load on
+    private static Logic? logic => Logic.instance;
+    private Logic? countingOn;
+
+    protected override void Start()
+    {
+        SetLabels();
+        localization = LocalizationService.Instance;
+        if (localization != null) localization.LanguageChanged += OnChangeLocalization;
+    }
+
+    protected override void OnDestroy()
+    {
+        StopCounting();
+        if (localization != null && LocalizationService.Exists) localization.LanguageChanged -= OnChangeLocalization;
+    }
+
+    public string GetEducationName() => (LocalizationService.Instance?.Translate(name) ?? name).ToUpperInvariant();
+
+    public bool IsAlreadyAvailable() => previousState == EducationState.Available;
+    public bool IsAlreadyPassed() => previousState == EducationState.Passed;
+
+    public int GetDaysLeftToFinish() => daysToFinish - (logic?.GetCurrentEducationDaysPassed() ?? 0);
+
+    public void SetState(EducationState state)
+    {
+        if (state == previousState) return;
+        previousState = state;
+        if (state == EducationState.Idle) return;
+        if (state == EducationState.InProgress)
+        {
+            UpdateTimer();
+            if (countingOn == null && logic != null)
+            {
+                countingOn = logic;
+                countingOn.NewDayEvent += UpdateTimer;
+            }
+        }
+        // a new life sets the rows back: the old course no longer counts down
+        else if (state != EducationState.Passed) StopCounting();
+        bool button = state is EducationState.Unavailable or EducationState.Available;
+        getItemButton?.gameObject.SetActive(button);
+        if (getItemButton?.targetGraphic is Image look && button) look.color = state == EducationState.Available ? activeColor : grey;
+        speedupButton?.gameObject.SetActive(state == EducationState.InProgress);
+        TimeLeftToFinishText?.gameObject.SetActive(state == EducationState.InProgress);
+        selectedMark?.gameObject.SetActive(state == EducationState.Passed);
+        if (effect != null) effect.enabled = state == EducationState.Unavailable;
+        lockedMark?.SetActive(state == EducationState.Unavailable);
+        openMark?.SetActive(state == EducationState.Available);
+        if (state is EducationState.InProgress or EducationState.Passed && worldObject != null && !worldObject.activeSelf)
+        {
+            worldObject.SetActive(true);
+            var rt = worldObject.transform;
+            rt.DOKill();
+            rt.localScale = System.Numerics.Vector2.Zero;
+            rt.DOScale(1f, 1f).SetDelay(1f);
+        }
+    }
+
+    private void StopCounting()
+    {
+        if (countingOn != null) countingOn.NewDayEvent -= UpdateTimer;
+        countingOn = null;
+    }
+
+    public void UpdateTimer()
+    {
+        if (!gameObject.activeInHierarchy) return;
+        int left = GetDaysLeftToFinish();
+        if (left < 0)
+        {
+            StopCounting();
+            TimeLeftToFinishText?.gameObject.SetActive(false);
+            SetState(EducationState.Passed);
+        }
+        if (TimeLeftToFinishText != null)
+            TimeLeftToFinishText.text = MyUtilits.Format(Translate("months_left"), MyUtilits.DaysToMonths(left));
+    }
+
+    private static string Translate(string key) => LocalizationService.Instance?.Translate(key) ?? key;
+
+    public void SetLabels()
+    {
+        if (nameText != null) nameText.text = GetEducationName();
+        if (orderSizeText != null) orderSizeText.text = MyUtilits.Format(Translate("turn_cost_value"), MyUtilits.Percent(-percent));
+        if (costText != null)
+            costText.text = MyUtilits.Format(Translate("cost_per_week"), MyUtilits.FormatSmallMoney(cost)) + "\n"
+                + MyUtilits.Format(Translate("months_value"), MyUtilits.DaysToMonths(daysToFinish));
+    }
+
+    public void OnChangeLocalization() => SetLabels();
+
+    public void SetItemClick()
+    {
+        var manager = GetComponentInParent<EducationManager>() ?? Logic.instance?.educationManager;
+        manager?.educationPopup?.SetData(this);
+    }
+
+    /// <summary>Offers an ad for half a year of study at once.</summary>
+    public void SpeedUpClick()
+    {
+        GUIManager.instance?.ShowAdsPopup("ads_request_education", Translate("speedup_6_months"), () =>
+            AdsManager.instance?.ShowRewardedAd("life_and_education_speedup", () => Logic.instance?.SpeedUpEducation(this)));
+    }
 }

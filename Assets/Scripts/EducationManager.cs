@@ -1,19 +1,31 @@
+using Platform.UI;
+
 namespace OneLife;
 
-/// <summary>The education ladder: the current course, its fee and the education booster.</summary>
+/// <summary>The education ladder: the current course, its completion, the opening of the next, its fee and the education booster.</summary>
 public sealed class EducationManager : BoosterScreen
 {
     public List<EducationItem> items = new();
-    private int currentItemID = -1;
+    public int currentItemID = -1;
+    public EducationPopup? educationPopup;
+    public ScrollRect? scrollRect;
+    public RectTransform? contentPanel;
+    public int markCheckDays = 9;
+    private Logic? logic;
 
     protected override void Awake()
     {
-        if (Logic.instance != null) Logic.instance.SetEducationEvent += SetItem;
+        logic = Logic.instance;
+        if (logic == null) return;
+        logic.NewDayEvent += NewDayEvent;
+        logic.SetEducationEvent += SetItem;
     }
 
     protected override void OnDestroy()
     {
-        if (Logic.instance != null) Logic.instance.SetEducationEvent -= SetItem;
+        if (logic == null) return;
+        logic.NewDayEvent -= NewDayEvent;
+        logic.SetEducationEvent -= SetItem;
     }
 
     public void SetItem(int educationID)
@@ -23,20 +35,59 @@ public sealed class EducationManager : BoosterScreen
             Debug.LogWarning($"Saved course {educationID} is not in the education ladder of {items.Count} courses; treated as none.");
             educationID = -1;
         }
-        currentItemID = Math.Max(-1, educationID);
+        educationID = Math.Max(-1, educationID);
+        // "none" comes only from a load: a new life, whose rows must not show the last life's states
+        if (currentItemID == -1 || educationID == -1)
+            for (int i = 0; i < items.Count; i++) items[i].SetState(i < educationID - 1 ? EducationState.Passed : EducationState.Unavailable);
+        if (educationID - 1 >= 0) items[educationID - 1].SetState(EducationState.Passed);
+        currentItemID = educationID;
+        if (educationID >= 0) items[educationID].SetState(EducationState.InProgress);
+        UpdateNext();
+        ShowMark(false);
     }
 
-    public EducationItem? GetCurrentItem() => currentItemID >= 0 && currentItemID < items.Count ? items[currentItemID] : null;
-    public int GetItemIndex(EducationItem? item) => item == null ? -1 : items.IndexOf(item);
+    public void NewDayEvent() => UpdateNext();
+
+    private int CourseDays => logic?.GetCurrentEducationDaysPassed() ?? 0;
+
+    public void UpdateNext()
+    {
+        int next = currentItemID + 1;
+        if (next >= items.Count) return;
+        if (items[next].IsAlreadyAvailable())
+        {
+            ShowMarkWithDelay();
+            return;
+        }
+        var current = GetCurrentItem();
+        if (current != null)
+        {
+            if (current.IsAlreadyPassed() || CourseDays < current.daysToFinish) return;
+            current.SetState(EducationState.Passed);
+        }
+        items[next].SetState(EducationState.Available);
+        ShowMark(true);
+    }
+
+    public void ShowMarkWithDelay()
+    {
+        markCheckDays++;
+        if (markCheckDays % 10 == 0) ShowMark(true);
+    }
 
     public bool IsFinished(EducationItem? item)
     {
         if (item == null) return true;
         int i = GetItemIndex(item);
-        if (i < 0) return false;
-        if (i < currentItemID) return true;
-        if (i == currentItemID) return (Logic.instance?.GetCurrentEducationDaysPassed() ?? 0) >= item.daysToFinish;
+        if (i >= 0 && i < currentItemID) return true;
+        if (i >= 0 && i == currentItemID) return CourseDays >= item.daysToFinish;
         return false;
+    }
+
+    public bool IsItemRequirementsPassed(EducationItem item)
+    {
+        int i = GetItemIndex(item);
+        return i <= 0 || IsFinished(items[i - 1]);
     }
 
     public float GetPaysPerWeek()
@@ -45,4 +96,23 @@ public sealed class EducationManager : BoosterScreen
         if (current == null || IsFinished(current)) return 0f;
         return battery == null ? current.cost : current.cost * (1f - battery.value);
     }
+
+    public EducationItem? GetCurrentItem() => GetItem(currentItemID);
+    public EducationItem? GetItem(int itemID) => itemID >= 0 && itemID < items.Count ? items[itemID] : null;
+    public int GetItemIndex(EducationItem? item) => item == null ? -1 : items.IndexOf(item);
+    public List<EducationItem> GetItemList() => items;
+
+    public void ShowMark(bool show) => SetMark(show, quietWhileOpen: true);
+
+    public override void ShowWindow()
+    {
+        ShowMark(false);
+        base.ShowWindow();
+        var target = GetCurrentItem() ?? GetItem(0);
+        if (target != null) SnapSoon(scrollRect, contentPanel, target.transform);
+    }
+
+    public void ShowItemPopup(EducationItem item) => educationPopup?.SetData(item);
+
+    public void SnapTo(RectTransform target) => SnapTo(scrollRect, contentPanel, target);
 }

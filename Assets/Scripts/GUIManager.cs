@@ -16,7 +16,7 @@ namespace OneLife;
 /// </summary>
 public sealed class GUIManager : Component
 {
-    public static GUIManager? instance;
+    [ThreadStatic] public static GUIManager? instance;
 
     public Text moneyText = null!;
     public FilledBar multBar = null!;
@@ -37,9 +37,12 @@ public sealed class GUIManager : Component
     public Template<NotifyPopup> notifyPopupTemplate = null!;
     public Template<NotifyPopup> damageNoticeTemplate = null!;
     public Template<StatsPopup> statsPopupTemplate = null!;
+    public HealthPopup healthPopup = null!;
+    public HappyPopup happyPopup = null!;
     public PurchasesPopup purchasesPopup = null!;
     public BoostProfitPopup boostProfitPopup = null!;
     public AdsPopup adsPopup = null!;
+    public SelectBatteryPopup selectBatteryPopup = null!;
 
     private Logic? logic;
     private readonly List<string> waitingTutorials = new();
@@ -183,7 +186,9 @@ public sealed class GUIManager : Component
             popup.CloseNow();
         }
         waitingTutorials.InsertRange(0, held);
-        Instantiate(gameOverPopupTemplate, popupsParent.transform).SetData(tag);
+        var over = Instantiate(gameOverPopupTemplate, popupsParent.transform);
+        over.logic = logic;
+        over.SetData(tag);
     }
 
     public void ShowRateGamePopup()
@@ -193,9 +198,15 @@ public sealed class GUIManager : Component
         else Destroy(popup.gameObject);
     }
 
-    public void ShowNewLevelPopup(Sprite? rewardIcon) => newLevelPopup.SetData(rewardIcon);
+    public void ShowNewLevelPopup(Sprite? rewardIcon)
+    {
+        newLevelPopup.logic = logic;
+        newLevelPopup.SetData(rewardIcon);
+    }
 
     public void ShowBoostProfitPopup(float profit) => boostProfitPopup.SetData(profit);
+
+    public void ShowSelectBatteryPopup(BatteryType type) => selectBatteryPopup.SetData(type);
 
     public void ShowAdsPopup(string infoString, string valueString, Action? action)
     {
@@ -203,9 +214,8 @@ public sealed class GUIManager : Component
         adsPopup.Show();
     }
 
-    // The care popups come with the care actions; until then the prompt is only logged.
-    public void ShowHealthPopup() => Debug.Log("Health is low: the care popup will be offered here.");
-    public void ShowHappyPopup() => Debug.Log("Happiness is low: the care popup will be offered here.");
+    public void ShowHealthPopup() => healthPopup.SetData();
+    public void ShowHappyPopup() => happyPopup.SetData();
 
     // ---- screens and state ------------------------------------------------------------------
 

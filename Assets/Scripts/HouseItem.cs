@@ -1,3 +1,7 @@
+using Platform.Localization;
+using Platform.Tweening;
+using Platform.UI;
+
 namespace OneLife;
 
 /// <summary>One buy-once housing item; its identifier is the name of its scene object.</summary>
@@ -6,7 +10,88 @@ public sealed class HouseItem : Component
     public BonusType bonusType;
     public float value;
     public float cost;
+    public GameObject? worldObject;
+    public bool initialEnabled;
     public HouseItem? dependsOn;
+    public Image? image;
+    public Text? nameText;
+    public Text? bonusText;
+    public Image? boughtMark;
+    public Button? getButton;
+    public Text? costText;
+    public Text? costPerWeekText;
+    public Color activeColor = Color.white;
+    public bool bought;
+    /// <summary>The lock beside the grey of an item that cannot be bought now, so that it never shows by colour alone.</summary>
+    public GameObject? lockedMark;
+
+    private static readonly Color grey = new(0.5f, 0.5f, 0.5f, 1f);
+    private LocalizationService? localization;
+    private Logic? logic;
+
+    protected override void Start()
+    {
+        SetLabels();
+        if (costText != null) costText.text = MyUtilits.FormatSmallMoney(cost);
+        logic = Logic.instance;
+        if (logic != null) logic.ChangeMoneyEvent += ChangeMoneyEvent;
+        UpdateState();
+        ChangeMoneyEvent();
+        localization = LocalizationService.Instance;
+        if (localization != null) localization.LanguageChanged += OnChangeLocalization;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (logic != null) logic.ChangeMoneyEvent -= ChangeMoneyEvent;
+        if (localization != null && LocalizationService.Exists) localization.LanguageChanged -= OnChangeLocalization;
+    }
 
     public string GetItemID() => gameObject.name;
+    public string GetItemName() => (LocalizationService.Instance?.Translate(GetItemID()) ?? GetItemID()).ToUpperInvariant();
+    public float GetCostPerWeek() => cost / 50f;
+    public bool IsBought() => bought;
+
+    public void UpdateState()
+    {
+        bought = Logic.instance?.HasHouseItem(this) ?? false;
+        getButton?.gameObject.SetActive(!bought);
+        boughtMark?.gameObject.SetActive(bought);
+        bool show = bought != initialEnabled;
+        if (worldObject == null || worldObject.activeSelf == show) return;
+        worldObject.SetActive(show);
+        if (!show) return;
+        var rt = worldObject.transform;
+        rt.DOKill();
+        rt.localScale = System.Numerics.Vector2.Zero;
+        rt.DOScale(1f, 1f).SetDelay(1f);
+    }
+
+    public void ChangeMoneyEvent()
+    {
+        var logic = Logic.instance;
+        if (logic == null) return;
+        bool locked = (dependsOn != null && !logic.HasHouseItem(dependsOn)) || logic.GetMoney() < cost;
+        if (getButton?.targetGraphic is Image look) look.color = locked ? grey : activeColor;
+        lockedMark?.SetActive(locked);
+    }
+
+    public void SetLabels()
+    {
+        var loc = LocalizationService.Instance;
+        string T(string key) => loc?.Translate(key) ?? key;
+        if (nameText != null) nameText.text = GetItemName();
+        if (costPerWeekText != null) costPerWeekText.text = MyUtilits.Format(T("cost_per_week"), MyUtilits.FormatSmallMoney(cost / 50f));
+        if (bonusText == null) return;
+        if (bonusType == BonusType.Bonus) bonusText.text = MyUtilits.Format(T("bonus_value"), MyUtilits.Percent(value / 100f));
+        else if (bonusType == BonusType.Penalty) bonusText.text = MyUtilits.Format(T("penalty_value"), MyUtilits.Percent(value / -100f));
+    }
+
+    public void OnChangeLocalization() => SetLabels();
+
+    public void GetClick()
+    {
+        var manager = GetComponentInParent<HouseManager>() ?? Logic.instance?.houseManager;
+        manager?.housePopup?.SetData(this);
+    }
 }

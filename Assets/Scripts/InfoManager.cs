@@ -1,20 +1,170 @@
+using Platform.Localization;
+using Platform.UI;
+
 namespace OneLife;
 
-/// <summary>The hero info screen: its window and the picture shown with it.</summary>
+/// <summary>The hero info screen: the date and age, the job, course and housing lines, experience and level, and the money offer for an ad.</summary>
 public sealed class InfoManager : Component, IScreenWindow
 {
     public GameObject window = null!;
     public GameObject? world;
+    public Text? dateText;
+    public Text? ageText;
+    public Text? workText;
+    public Text? educationText;
+    public Text? houseText;
+    public Text? expText;
+    public Text? levelText;
+    public Image? expFill;
+    public Color incomeColor = Color.green;
+    public Color paysColor = Color.red;
+    private float someMoneyValue;
+    public Text? someMoneyText;
+    public Button? someMoneyButton;
+
+    private Logic? logic;
+    private LocalizationService? localization;
+
+    public float SomeMoneyValue => someMoneyValue;
+
+    protected override void Start()
+    {
+        logic = Logic.instance;
+        if (logic != null) logic.NewDayEvent += NextDayEvent;
+        localization = LocalizationService.Instance;
+        if (localization != null) localization.LanguageChanged += OnChangeLocalization;
+        if (window.activeInHierarchy) UpdateData();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (logic != null) logic.NewDayEvent -= NextDayEvent;
+        if (localization != null && LocalizationService.Exists) localization.LanguageChanged -= OnChangeLocalization;
+    }
 
     public void ShowWindow()
     {
         window.SetActive(true);
         world?.SetActive(true);
+        UpdateData();
     }
 
     public void CloseWindow()
     {
         window.SetActive(false);
         world?.SetActive(false);
+    }
+
+    private static string T(string key) => LocalizationService.Instance?.Translate(key) ?? key;
+
+    private static string Coloured(Color color, string text) => "<color=#" + color.ToHtmlRGB() + ">" + text + "</color>";
+
+    public void UpdateData()
+    {
+        var logic = Logic.instance;
+        if (logic == null) return;
+        textsWeek = -1; // the language or the life may have changed
+        var data = logic.data;
+        string none = T("none_title").ToUpperInvariant();
+        var job = logic.workManager.GetCurrentItem();
+        if (workText != null)
+        {
+            if (job == null) workText.text = none;
+            else
+            {
+                string months = ((int)((data.currentWorkDaysPassed + 29) / 30f)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                workText.text = job.GetWorkName() + "\n(" + MyUtilits.Format(T("months_value"), months) + ")\n"
+                    + Coloured(incomeColor, "+" + MyUtilits.FormatSmallMoney(logic.workManager.GetPaysPerWeekTotal()));
+            }
+        }
+        var course = logic.educationManager.GetCurrentItem();
+        if (educationText != null)
+            educationText.text = course == null ? none
+                : course.GetEducationName() + "\n" + Coloured(paysColor, "-" + MyUtilits.FormatSmallMoney(logic.educationManager.GetPaysPerWeek()));
+        float house = logic.GetHousePaysPerWeek();
+        if (houseText != null) houseText.text = house != 0 ? Coloured(paysColor, "-" + MyUtilits.FormatSmallMoney(house)) : none;
+
+        int level = logic.GetPlayerLevel();
+        int prev = logic.GetLevelExp(level - 1), next = logic.GetLevelExp(level), exp = data.exp;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        if (expText != null) expText.text = T("exp_title") + " " + exp.ToString(inv) + "/" + next.ToString(inv);
+        if (expFill != null) expFill.fillAmount = next == 0 ? 1f : (exp - prev) / (float)(next - prev);
+        if (levelText != null) levelText.text = MyUtilits.Format(T("level_title"), level + 1).ToUpperInvariant();
+        SetSomeMoneyButton();
+        NextDayEvent();
+    }
+
+    public void NextDayEvent()
+    {
+        if (!window.activeInHierarchy) return;
+        var logic = Logic.instance;
+        if (logic == null) return;
+        int days = logic.data.daysPassed;
+        int week = days / 7;
+        if (week != textsWeek) WriteWeek(week);
+        if (dateText != null) dateText.text = weekDates[days % 7];
+        if (ageText != null) ageText.text = weekAges[days % 7];
+    }
+
+    // The week's dates and ages are written at once, in the frame that the week's settlement changes the
+    // money anyway: the days between change their labels without allocating.
+    private readonly string[] weekDates = new string[7], weekAges = new string[7];
+    private int textsWeek = -1;
+
+    private void WriteWeek(int week)
+    {
+        textsWeek = week;
+        string format = T("age_value");
+        for (int i = 0; i < 7; i++)
+        {
+            int day = week * 7 + i;
+            weekDates[i] = MyUtilits.DaysToDate(day);
+            string age = ((int)((day + 6480) / 360f)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            weekAges[i] = i > 0 && weekAges[i - 1].EndsWith(age, StringComparison.Ordinal) ? weekAges[i - 1] : MyUtilits.Format(format, age);
+        }
+    }
+
+    public void OnChangeLocalization()
+    {
+        if (window.activeInHierarchy) UpdateData();
+    }
+
+    /// <summary>
+    /// The money an ad brings: more the deeper the coming week would leave the hero in debt. Where the formula
+    /// would offer nothing or less (a weekly balance of 750 or more), a week's balance is offered instead,
+    /// in whole 500s and never below the 1000 that a smaller balance brings.
+    /// </summary>
+    public static float OfferFor(float money, float balance)
+    {
+        static int R(float x) => (int)x / 500;
+        float amount;
+        if (money + balance < 0)
+        {
+            float a = money > 0 ? 1000 : R(250 - money) * 500 + 1000;
+            amount = a + R(250 - balance) * 2500;
+        }
+        else amount = R(250 - balance) * 1000 + 1000;
+        if (amount <= 0) amount = MathF.Max(1000, R(balance) * 500);
+        return amount;
+    }
+
+    public void SetSomeMoneyButton()
+    {
+        var logic = Logic.instance;
+        if (logic == null) return;
+        float balance = logic.workManager.GetPaysPerWeekTotal() - logic.GetHousePaysPerWeek() - logic.educationManager.GetPaysPerWeek();
+        someMoneyValue = OfferFor(logic.GetMoney(), balance);
+        if (someMoneyText != null) someMoneyText.text = "+" + MyUtilits.FormatSmallMoney(someMoneyValue);
+    }
+
+    public void AddSomeAdsMoneyClick()
+    {
+        GUIManager.instance?.ShowAdsPopup("ads_reqest_money", someMoneyText?.text ?? "+" + MyUtilits.FormatSmallMoney(someMoneyValue), () =>
+            AdsManager.instance?.ShowRewardedAd("life_and_some_money", () =>
+            {
+                Logic.instance?.AddMoney(someMoneyValue);
+                GUIManager.instance?.ShowWarningToast("+" + MyUtilits.FormatSmallMoney(someMoneyValue));
+                SetSomeMoneyButton();
+            }));
     }
 }

@@ -15,7 +15,8 @@ public sealed class Logic : Component
     public const string saveKeyHistory = "LifeHistory_";
     /// <summary>The story of this life for the statistics, saved with the record under its own key.</summary>
     public LifeHistory history = new();
-    public static Logic? instance;
+    // one game per thread: tests run games side by side
+    [ThreadStatic] public static Logic? instance;
     public GameData data = new();
 
     public event Action? NewDayEvent;

@@ -49,8 +49,12 @@ public static class MyUtilits
         return true;
     }
 
-    public static string Percent(float percent) =>
-        (percent >= 0 ? "+" : "") + (percent * 100f).ToString("F0", CultureInfo.CurrentCulture) + "%";
+    public static string Percent(float percent)
+    {
+        // a negative zero (minus a penalty of nothing) would print as "+-0%"
+        float p = percent * 100f + 0f;
+        return (p >= 0 ? "+" : "") + p.ToString("F0", CultureInfo.CurrentCulture) + "%";
+    }
 
     public static string DaysToMonths(int days) => ((int)((days + 29) / 30f)).ToString(CultureInfo.InvariantCulture);
 

@@ -10,9 +10,9 @@ namespace OneLife;
 /// </summary>
 public sealed class Purchaser : Component, IStoreListener
 {
-    public static Purchaser? instance;
-    private static IStoreController? m_StoreController;
-    private static IExtensionProvider? m_StoreExtensionProvider;
+    [ThreadStatic] public static Purchaser? instance;
+    [ThreadStatic] private static IStoreController? m_StoreController;
+    [ThreadStatic] private static IExtensionProvider? m_StoreExtensionProvider;
 
     public List<string> consumables = new();
     public string environment = "production";

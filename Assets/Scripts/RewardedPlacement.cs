@@ -13,6 +13,10 @@ public sealed class RewardedPlacement
     public string adUnitId = "";
     /// <summary>The primary network; set by the scene.</summary>
     public IRewardedAdsSdk sdk = null!;
+    private readonly Action closed;
+
+    // one handler for every ad it loads: the frame in which an ad arrives allocates nothing
+    public RewardedPlacement() => closed = Closed;
 
     public void CreateAndLoadRewardedAd()
     {
@@ -22,7 +26,7 @@ public sealed class RewardedPlacement
             rewardedAd = ad;
             // a failed load is not tried again: the placement stays empty for the run
             if (error != null || ad == null) return;
-            ad.OnAdFullScreenContentClosed += Closed;
+            ad.OnAdFullScreenContentClosed += closed;
         });
     }
 

@@ -23,6 +23,7 @@ public sealed class SettingsPopup : PopupController
             }
         }
         closeAction = () => DestroyImmediate(gameObject);
+        ShowPalette();
     }
 
     public void ChangeLocale()
@@ -36,6 +37,29 @@ public sealed class SettingsPopup : PopupController
     }
 
     public void DropDownClickEvent() { }
+
+    public Button? paletteButton;
+    public Text? paletteState;
+    public Color paletteOnColor = Color.Hex("#2563EB"), paletteOffColor = Color.Hex("#E4E7F0");
+    public Color paletteOnText = Color.white, paletteOffText = Color.Hex("#1E2233");
+
+    /// <summary>Turns the colour-blind palette of rise and fall on or off; remembered for the next start.</summary>
+    public void PaletteClick()
+    {
+        PaletteSetting.colourBlind = !PaletteSetting.colourBlind;
+        ShowPalette();
+    }
+
+    public void ShowPalette()
+    {
+        bool on = PaletteSetting.colourBlind;
+        if (paletteState != null)
+        {
+            paletteState.text = LocalizationService.Instance?.Translate(on ? "settings_palette_on" : "settings_palette_off") ?? "";
+            paletteState.color = on ? paletteOnText : paletteOffText;
+        }
+        if (paletteButton?.targetGraphic != null) paletteButton.targetGraphic.color = on ? paletteOnColor : paletteOffColor;
+    }
 
     public void CreditsLinkClick() => Application.OpenURL(creditsUrl);
 }

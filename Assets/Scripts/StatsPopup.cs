@@ -104,8 +104,8 @@ public sealed class StatsPopup : PopupController
             var rt = caption.transform.parent!;
             rt.Place(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(0, 1), System.Numerics.Vector2.Zero,
                 new System.Numerics.Vector2(x0, 0), new System.Numerics.Vector2(MathF.Max(2, x1 - x0 - 2), 0));
-            // a name only where it has room to be read
-            caption.gameObject.SetActive(x1 - x0 > 44);
+            // a name only where it can be read whole, even at its smallest size
+            caption.gameObject.SetActive(caption.GetLayout().width <= caption.transform.rectSize.X + 0.5f);
         }
         return shown;
     }

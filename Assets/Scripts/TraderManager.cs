@@ -1,31 +1,740 @@
+using Platform.Charts;
+using Platform.Localization;
+using Platform.Tweening;
+using Platform.UI;
+
 namespace OneLife;
 
-/// <summary>The trading screen's controller: its window, and the questions the rest of the game asks of it.</summary>
+/// <summary>
+/// The trading window's controller: the product of the hero's level, the position opened on a rise or a fall,
+/// the paid turn, the commission every 4 s and the settlement into money, experience and the profit multiplier.
+/// While the window is open a price step comes every 0.75 s and a new trend with a new depth picture every 4 s;
+/// a timer that overshoots its period starts again from 0. The charts are fed from here, and their animations
+/// are driven from here too, so that a frame with the window open allocates nothing.
+/// </summary>
 public sealed class TraderManager : Component, IScreenWindow
 {
     public GameObject? window;
+    public LineChart? costLineChart;
+    public BarChart? depthBarChart;
+    public Button? raiseButton, fallButton, stopButton, turnButton;
+    public Text? productNameAmountText;
+    public Text? productNameText;
+    public Text? turnCostText;
+    public Text? currentCostText;
+    public Text? profitText;
+    public Text? comissionText;
+    public Text? houseBonusesText;
+    public Text? currentMultText;
+    public Text? resultText;
+    public Image? timerProgress, timerProgressBG;
+    public Color timerColor1 = Color.Hex("#5B63F0"), timerColor2 = Color.Hex("#E6E8FD");
+    public float updateCostLineTimer;
+    public float updateDepthChartTimer;
+    public const float updateCostLineTimerMax = 0.75f;
+    public const float updateDepthChartTimerMax = 4f;
+    public Trader trader = null!;
+    public Color raiseColor = Color.Hex("#16A34A"), fallColor = Color.Hex("#E03A3A"), normalColor = Color.Hex("#5B63F0");
+    public TradePopup? tradePopup;
+    public TradeNotification? tradeNotification;
+    public int tradeProduct;
+    public GameObject? productSwitcher;
+    public List<TradeProduct> products = new();
+    public float turnBlockTimer;
 
-    /// <summary>Whether a position is open; the trading session sets it once it exists.</summary>
-    internal bool tradeOpen;
+    /// <summary>The trade texts' holder, shown with them; the hint stands in their place while none is shown.</summary>
+    public GameObject? tradeTexts, idleHint;
+    /// <summary>Icons beside the figures: up for a gain, down for a loss, so that colour is never the only sign.</summary>
+    public Image? positionArrow;
+    public GameObject? positionBadgeObject;
+    public Text? positionText;
+    public Image? productIcon;
+    /// <summary>The dot on the newest price and the label of the entry line, placed over the chart.</summary>
+    public Image? lastPointMarker;
+    public RectTransform? entryLabel;
+    public Text? entryLabelText;
+    /// <summary>The word before the turn cost; the cost follows it at its width in the current language.</summary>
+    public Text? turnCaption;
+    public Image? stopButtonImage;
+    /// <summary>The palette for players who tell green from red poorly: blue for a rise, orange for a fall.</summary>
+    public Color raiseColorNormal = Color.Hex("#16A34A"), fallColorNormal = Color.Hex("#E03A3A");
+    public Color raiseColorBlind = Color.Hex("#2563EB"), fallColorBlind = Color.Hex("#EA7A0C");
+    public Color raiseSoft = Color.Hex("#DDF5E6"), fallSoft = Color.Hex("#FCE2E2");
+    public Color raiseSoftBlind = Color.Hex("#DCE7FD"), fallSoftBlind = Color.Hex("#FDEBD9");
+    public Image? positionBadge;
+    public Color mutedColor = Color.Hex("#6B7185");
+    public Text? depthBuyLabel, depthSellLabel;
 
-    public bool TradeInProgress() => tradeOpen;
+    /// <summary>What the last settlement was made of, for its breakdown.</summary>
+    public TradeBreakdown lastSettlement;
 
-    /// <summary>Opens the trading window over the current screen, unless a position is open.</summary>
-    public void Show()
+    private static readonly Color grey = new(0.5f, 0.5f, 0.5f, 1f);
+    private readonly ChartAnimation costAnimation = new(updateCostLineTimerMax, Ease.Linear);
+    private readonly ChartAnimation depthAnimation = new(updateDepthChartTimerMax - 1f, Ease.Default);
+    private readonly ChartAnimation colourAnimation = new(1f, Ease.Default);
+    private Color lineColourFrom, lineColourTo;
+    /// <summary>
+    /// The trade texts by their characters. The prices of the product on show are made when it is chosen, so a price
+    /// step allocates nothing; a figure of the position is made the first time it shows and taken again after.
+    /// </summary>
+    private readonly TextPool priceTexts = new();
+    private string? shownName;
+    private float shownHouse = float.NaN;
+    private bool shownHouseGain, settling, blindPalette;
+    private int shownNameIndex = -1;
+    private LocalizationService? subscribed;
+    private Logic? moneySubscribed;
+
+    public bool HasView => window != null;
+
+    protected override void Start()
     {
-        if (tradeOpen) return;
-        window?.SetActive(true);
+        trader = new Trader();
+        PrepareCharts();
+        subscribed = LocalizationService.Instance;
+        if (subscribed != null) subscribed.LanguageChanged += OnChangeLocalization;
+        PaletteSetting.Changed += ApplyPalette;
+        ApplyPalette();
     }
 
-    public void CloseWindow() => window?.SetActive(false);
+    protected override void OnDestroy()
+    {
+        if (subscribed != null && LocalizationService.Exists) subscribed.LanguageChanged -= OnChangeLocalization;
+        PaletteSetting.Changed -= ApplyPalette;
+        if (moneySubscribed != null) moneySubscribed.ChangeMoneyEvent -= ChangeMoneyEvent;
+    }
+
+    // ---- what the rest of the game asks ------------------------------------------------------
+
+    public bool TradeInProgress() => trader != null && trader.tradeDirection != 0;
+
+    public void Show()
+    {
+        if (trader == null || TradeInProgress()) return;
+        if (timerProgress != null) timerProgress.color = timerColor1;
+        if (timerProgressBG != null) timerProgressBG.color = timerColor2;
+        SetData(0);
+        window?.SetActive(true);
+        UpdateLabels();
+        ChangeMoneyEvent();
+        var logic = Logic.instance;
+        if (logic != null && moneySubscribed == null)
+        {
+            logic.ChangeMoneyEvent += ChangeMoneyEvent;
+            moneySubscribed = logic;
+        }
+    }
+
+    public void CloseWindow()
+    {
+        window?.SetActive(false);
+        if (moneySubscribed != null) moneySubscribed.ChangeMoneyEvent -= ChangeMoneyEvent;
+        moneySubscribed = null;
+    }
 
     void IScreenWindow.ShowWindow() => Show();
 
-    /// <summary>Runs a screen switch at once while no position is open.</summary>
+    /// <summary>Runs a screen switch at once while no position is open; otherwise the result popup asks first.</summary>
     public void PassOrBlock(Action callback)
     {
-        // with a position open the switch waits for the player's answer in the trade result popup,
-        // which comes with the trading session
-        if (!tradeOpen) callback();
+        var logic = Logic.instance;
+        if (!TradeInProgress() || logic == null)
+        {
+            callback();
+            return;
+        }
+        if (tradePopup == null)
+        {
+            // no popup to ask with (the simulation without its interface): the switch waits for the stop button
+            return;
+        }
+        tradePopup.SetData(logic.GetFinalProfit(trader.GetProfit()), callback);
+    }
+
+    // ---- the product -----------------------------------------------------------------------------
+
+    public void RightSwitchProductClick() => SetData(1);
+    public void LeftSwitchProductClick() => SetData(-1);
+
+    /// <summary>The product index the choice rule gives at a level for a switch direction (-1, 0 or 1).</summary>
+    public static int ProductIndex(int level, int direction)
+    {
+        int candidate = level / 3 + direction;
+        if (candidate > level) candidate = 0;
+        else if (candidate < 0) candidate = level;
+        return candidate;
+    }
+
+    /// <summary>The highest index the choice rule gives at any level up to this one.</summary>
+    public static int HighestProductIndex(int level)
+    {
+        int highest = 0;
+        for (int l = 0; l <= level; l++)
+            for (int d = -1; d <= 1; d++) highest = Math.Max(highest, ProductIndex(l, d));
+        return highest;
+    }
+
+    public void SetData(int direction)
+    {
+        var logic = Logic.instance;
+        int level = logic?.GetPlayerLevel() ?? 0;
+        tradeProduct = level / 3;
+        int candidate = ProductIndex(level, direction);
+        if (candidate >= products.Count)
+        {
+            Debug.LogError($"No product {candidate} in the catalogue of {products.Count}; the last one is traded.");
+            candidate = products.Count - 1;
+        }
+        if (candidate < 0) return;
+        tradeProduct = candidate;
+        var product = products[candidate];
+        if (!trader.IsAnotherProduct(product)) return;
+        trader.SetData(product);
+        if (productIcon != null) productIcon.sprite = Sprite.Icon(product.icon);
+        // the trend turns back at 80 % and 120 % of the base, at most a few steps too late
+        if (HasView) priceTexts.WarmMoney(product.baseCost * 0.3f, product.baseCost * 1.7f);
+        ResetTrade();
+        UpdareCostLine();
+        UpdateDepthChart();
+        UpdateLabels();
+    }
+
+    // ---- the position ----------------------------------------------------------------------------
+
+    public void StartRaiseTrade() => StartTrade(1);
+    public void StartFallTrade() => StartTrade(-1);
+
+    private void StartTrade(int direction)
+    {
+        var logic = Logic.instance;
+        if (logic == null || trader.Product == null) return;
+        if (logic.GetMoney() < trader.GetTurnCost())
+        {
+            Warn("warning_no_money_for_trade");
+            return;
+        }
+        SetTradeButtons(true);
+        trader.StartTrade(direction);
+        ShowTradeTexts(true);
+        SetEntryLabel();
+        UpdateLabels();
+        // the line turns to the position's colour at once rather than at the next price step
+        StartLineColour();
+    }
+
+    public void StopTrade()
+    {
+        var logic = Logic.instance;
+        if (logic == null || !TradeInProgress()) return;
+        SetTradeButtons(false);
+        float profit = trader.GetProfit();
+        lastSettlement = TradeBreakdown.Of(logic, profit);
+        float money = logic.GetFinalProfit(profit);
+        bool success = money > 0 && trader.IsSuccessTrade();
+        if (!success) logic.AddProfitMult(-0.02f);
+        logic.AddExp(success ? 1 : 0);
+        logic.AddMoney(money);
+        logic.AddTradeBalanceValue(money);
+        // the labels keep the figures the money was settled with, not the tier the settlement just lowered
+        settling = true;
+        UpdateLabels();
+        settling = false;
+        trader.tradeDirection = 0;
+        trader.StopTrade();
+        tradeNotification?.SetData(money, success ? 1 : 0, lastSettlement);
+        // every sixth settlement with a gain is offered a second time for an ad
+        GUIManager.instance?.ShowBoostProfitPopup(money);
+        AnalyticsManager.instance?.LogEvent("Trade_finish");
+        StartLineColour();
+    }
+
+    public void TurnClick()
+    {
+        var logic = Logic.instance;
+        turnBlockTimer = 0;
+        if (turnButton != null) turnButton.interactable = false;
+        if (logic == null || trader.Product == null) return;
+        if (logic.GetMoney() < trader.GetTurnCost())
+        {
+            Warn("warning_no_money_for_turn");
+            return;
+        }
+        trader.MakeTurn();
+        logic.AddProfitMult(-0.005f);
+        logic.AddMoney(-trader.GetTurnCost());
+        UpdateDepthChart();
+        UpdareCostLine();
+        UpdateLabels();
+    }
+
+    private static void Warn(string key) =>
+        GUIManager.instance?.ShowWarningToast(LocalizationService.Instance?.Translate(key) ?? key);
+
+    // ---- the frame -------------------------------------------------------------------------------
+
+    protected override void Update()
+    {
+        if (window == null || !window.activeInHierarchy || trader.Product == null) return;
+        float dt = Time.deltaTime;
+        updateCostLineTimer += dt;
+        updateDepthChartTimer += dt;
+        if (updateCostLineTimer > updateCostLineTimerMax)
+        {
+            updateCostLineTimer = 0;
+            trader.MakeTurn();
+            UpdareCostLine();
+            UpdateLabels();
+        }
+        if (updateDepthChartTimer > updateDepthChartTimerMax)
+        {
+            updateDepthChartTimer = 0;
+            SwapTimerColours();
+            trader.RandomizeStrength();
+            UpdateDepthChart();
+            // the commission just charged shows at once, not with the next price step
+            if (TradeInProgress()) UpdateLabels();
+        }
+        if (timerProgress != null) timerProgress.fillAmount = updateDepthChartTimer / updateDepthChartTimerMax;
+        if (turnBlockTimer < 1f && turnBlockTimer + dt >= 1f && turnButton != null) turnButton.interactable = true;
+        turnBlockTimer += dt;
+        StepAnimations(dt);
+    }
+
+    /// <summary>Advances the chart animations by a frame; they run only while the window is open, as its timers do.</summary>
+    private void StepAnimations(float dt)
+    {
+        if (costAnimation.Step(dt, out float t)) ScrollCostLine(t);
+        if (depthAnimation.Step(dt, out float d)) DrawDepth(d);
+        if (colourAnimation.Step(dt, out float c) && costLineChart != null)
+            costLineChart.GetDataSet(0).lineColor = Color.Lerp(lineColourFrom, lineColourTo, c);
+        PlaceMarkers();
+    }
+
+    // ---- labels and buttons ----------------------------------------------------------------------
+
+    public void ChangeMoneyEvent()
+    {
+        var logic = Logic.instance;
+        if (logic == null || trader == null) return;
+        bool can = logic.GetMoney() >= trader.GetTurnCost();
+        Tint(turnButton, can ? normalColor : grey);
+        Tint(raiseButton, can ? raiseColor : grey);
+        Tint(fallButton, can ? fallColor : grey);
+    }
+
+    private static void Tint(Button? b, Color c)
+    {
+        if (b?.targetGraphic != null) b.targetGraphic.color = c;
+    }
+
+    public void SetTradeButtons(bool toTrade)
+    {
+        raiseButton?.gameObject.SetActive(!toTrade);
+        fallButton?.gameObject.SetActive(!toTrade);
+        stopButton?.gameObject.SetActive(toTrade);
+    }
+
+    public void ResetTrade()
+    {
+        SetTradeButtons(false);
+        ShowTradeTexts(false);
+    }
+
+    private void ShowTradeTexts(bool show)
+    {
+        resultText?.gameObject.SetActive(show);
+        profitText?.gameObject.SetActive(show);
+        comissionText?.gameObject.SetActive(show);
+        houseBonusesText?.gameObject.SetActive(show);
+        currentMultText?.gameObject.SetActive(show);
+        tradeTexts?.SetActive(show);
+        positionBadgeObject?.SetActive(show);
+        idleHint?.SetActive(!show);
+    }
+
+    public void OnChangeLocalization()
+    {
+        shownNameIndex = -1;
+        shownHouse = float.NaN;
+        if (TradeInProgress()) SetEntryLabel();
+        UpdateLabels();
+    }
+
+    public void UpdateLabels()
+    {
+        var logic = Logic.instance;
+        if (logic == null || trader?.Product == null || !HasView) return;
+        Span<char> buf = stackalloc char[128];
+        int n;
+        string name = ProductName();
+        if (turnCaption != null && turnCostText != null)
+        {
+            // measured again at every refresh: the caption's width is known only once its font size is loaded
+            var at = turnCostText.transform.anchoredPosition;
+            turnCostText.transform.anchoredPosition = new System.Numerics.Vector2(turnCaption.transform.anchoredPosition.X + turnCaption.preferredWidth + 5, at.Y);
+        }
+        productNameText?.SetText(name);
+        if (productNameAmountText != null)
+        {
+            n = 0;
+            Put(buf, ref n, name);
+            Put(buf, ref n, " (");
+            logic.GetOrderSize().TryFormat(buf[n..], out int w);
+            n += w;
+            Put(buf, ref n, ")");
+            productNameAmountText.text = priceTexts.Get(buf[..n]);
+        }
+        if (turnCostText != null)
+        {
+            n = 0;
+            Put(buf, ref n, "-");
+            PutMoney(buf, ref n, trader.GetTurnCost());
+            turnCostText.text = priceTexts.Get(buf[..n]);
+        }
+        if (currentCostText != null)
+        {
+            n = 0;
+            PutMoney(buf, ref n, trader.currentCost);
+            currentCostText.text = priceTexts.Get(buf[..n]);
+        }
+        if (!TradeInProgress()) return;
+
+        float profit = trader.GetProfit();
+        var figures = settling ? lastSettlement : TradeBreakdown.Of(logic, profit);
+        float house = figures.housing;
+        if (houseBonusesText != null && (house != shownHouse || profit >= 0 != shownHouseGain || shownNameIndex < 0 || houseBonusesText.text.Length == 0))
+        {
+            string format = Translate(profit >= 0 ? "bonus_value" : "penalty_value");
+            houseBonusesText.text = MyUtilits.Format(format, MyUtilits.Percent(house));
+            shownHouse = house;
+            shownHouseGain = profit >= 0;
+        }
+        if (currentMultText != null)
+        {
+            n = 0;
+            Put(buf, ref n, "x");
+            ((int)figures.tier).TryFormat(buf[n..], out int w);
+            n += w;
+            currentMultText.text = priceTexts.Get(buf[..n]);
+        }
+        if (profitText != null)
+        {
+            n = 0;
+            PutArrow(buf, ref n, profit);
+            logic.GetOrderSize().TryFormat(buf[n..], out int w);
+            n += w;
+            Put(buf, ref n, " x ");
+            PutMoney(buf, ref n, profit);
+            profitText.text = priceTexts.Get(buf[..n]);
+        }
+        if (comissionText != null)
+        {
+            n = 0;
+            PutMoney(buf, ref n, -trader.comission);
+            comissionText.text = priceTexts.Get(buf[..n]);
+        }
+        float result = figures.result;
+        if (resultText != null)
+        {
+            n = 0;
+            PutArrow(buf, ref n, result);
+            PutMoney(buf, ref n, result);
+            resultText.text = priceTexts.Get(buf[..n]);
+            resultText.color = result >= 0 ? raiseColor : fallColor;
+        }
+        if (profitText != null) profitText.color = profit >= 0 ? raiseColor : fallColor;
+        if (houseBonusesText != null) houseBonusesText.color = house > 0 ? raiseColor : house < 0 ? fallColor : mutedColor;
+        if (positionText != null)
+        {
+            n = 0;
+            if (profit >= 0) Put(buf, ref n, "+");
+            PutMoney(buf, ref n, profit);
+            positionText.text = priceTexts.Get(buf[..n]);
+            positionText.color = profit >= 0 ? raiseColor : fallColor;
+        }
+        SetArrow(positionArrow, profit);
+        if (positionBadge != null) positionBadge.color = profit >= 0 ? RaiseSoft : FallSoft;
+        shownFigures = figures;
+    }
+
+    public ResultBreakdown? breakdownView;
+
+    /// <summary>The breakdown of the figures on show, as holding the trade texts brings it up.</summary>
+    public void ShowBreakdown()
+    {
+        if (breakdownView == null || resultText == null || tradeTexts == null) return;
+        if (breakdownView.IsShown) breakdownView.Hide();
+        else if (tradeTexts.activeSelf) breakdownView.Show(shownFigures, resultText.transform.parent!);
+    }
+
+    /// <summary>What the trade texts show now: the open position's figures, or the last settlement's.</summary>
+    public TradeBreakdown shownFigures;
+
+    /// <summary>"entry" and the entry price, with the position's direction as an arrow.</summary>
+    private void SetEntryLabel()
+    {
+        if (entryLabelText == null) return;
+        string price = (trader.tradeDirection >= 1 ? "\u25B2 " : "\u25BC ") + MyUtilits.FormatSmallMoney(trader.tradeCost);
+        entryLabelText.text = MyUtilits.Format(Translate("trade_entry"), price);
+    }
+
+    private Color RaiseSoft => blindPalette ? raiseSoftBlind : raiseSoft;
+    private Color FallSoft => blindPalette ? fallSoftBlind : fallSoft;
+
+    private static readonly Sprite up = Sprite.Icon("TrendingUp"), down = Sprite.Icon("TrendingDown");
+
+    private void SetArrow(Image? arrow, float value)
+    {
+        if (arrow == null) return;
+        arrow.sprite = value >= 0 ? up : down;
+        arrow.color = value >= 0 ? raiseColor : fallColor;
+    }
+
+    private string ProductName()
+    {
+        if (shownName == null || shownNameIndex != tradeProduct)
+        {
+            shownName = Translate("product_name_" + tradeProduct).ToUpper(System.Globalization.CultureInfo.CurrentCulture);
+            shownNameIndex = tradeProduct;
+        }
+        return shownName;
+    }
+
+    private static string Translate(string key) => LocalizationService.Instance?.Translate(key) ?? key;
+
+    private static void Put(Span<char> buf, ref int n, ReadOnlySpan<char> s)
+    {
+        s.CopyTo(buf[n..]);
+        n += s.Length;
+    }
+
+    /// <summary>An up or down triangle before a figure, so that a gain and a loss differ by more than colour.</summary>
+    public static void PutArrow(Span<char> buf, ref int n, float value) => Put(buf, ref n, value >= 0 ? "\u25B2 " : "\u25BC ");
+
+    private static void PutMoney(Span<char> buf, ref int n, float money)
+    {
+        if (MyUtilits.TryFormatSmallMoney(money, buf[n..], out int w)) n += w;
+    }
+
+    /// <summary>Rise and fall colours from the palette setting, on every widget that shows them.</summary>
+    public void ApplyPalette()
+    {
+        bool blind = blindPalette = PaletteSetting.colourBlind;
+        raiseColor = blind ? raiseColorBlind : raiseColorNormal;
+        fallColor = blind ? fallColorBlind : fallColorNormal;
+        if (stopButtonImage != null) stopButtonImage.color = Color.Hex("#262B55");
+        if (depthBarChart != null && depthBarChart.dataSets.Count >= 2)
+        {
+            var buy = depthBarChart.GetDataSet(0);
+            buy.barColorFrom = raiseColor;
+            buy.barColorTo = raiseColor.WithAlpha(0.45f);
+            var sell = depthBarChart.GetDataSet(1);
+            sell.barColorFrom = fallColor.WithAlpha(0.45f);
+            sell.barColorTo = fallColor;
+        }
+        if (depthBuyLabel != null) depthBuyLabel.color = raiseColor;
+        if (turnCostText != null) turnCostText.color = fallColor;
+        if (comissionText != null) comissionText.color = fallColor;
+        if (depthSellLabel != null) depthSellLabel.color = fallColor;
+        if (trader != null)
+        {
+            if (costLineChart != null && costLineChart.dataSets.Count > 0) costLineChart.GetDataSet(0).lineColor = LineTarget();
+            ChangeMoneyEvent();
+            UpdateLabels();
+        }
+    }
+
+    // ---- charts ----------------------------------------------------------------------------------
+
+    private void PrepareCharts()
+    {
+        if (depthBarChart != null)
+        {
+            while (depthBarChart.dataSets.Count < 2) depthBarChart.AddDataSet(new DataSet());
+            for (int s = 0; s < 2; s++) depthBarChart.GetDataSet(s).Clear();
+            for (int slot = 0; slot < 2 * trader.maxBars; slot++)
+            {
+                depthBarChart.GetDataSet(0).AddEntry(new Entry(slot, -100, left: false));
+                depthBarChart.GetDataSet(1).AddEntry(new Entry(slot, -100, left: false));
+            }
+            depthBarChart.xMin = 0;
+            depthBarChart.xMax = 2 * trader.maxBars;
+            depthBarChart.SetDirty();
+        }
+        if (costLineChart != null)
+        {
+            while (costLineChart.dataSets.Count < 2) costLineChart.AddDataSet(new DataSet());
+            var line = costLineChart.GetDataSet(0);
+            var entry = costLineChart.GetDataSet(1);
+            line.Clear();
+            entry.Clear();
+            for (int i = 0; i < trader.costsCount; i++) line.AddEntry(new Entry(i, 0));
+            entry.AddEntry(new Entry(trader.costsCount - 2, 0));
+            entry.AddEntry(new Entry(trader.costsCount - 2, 0));
+            costLineChart.xMin = 0;
+            costLineChart.xMax = trader.costsCount - 2;
+            costLineChart.scrollRange = 1;
+            line.lineColor = normalColor;
+            costLineChart.SetDirty();
+        }
+    }
+
+    public void UpdareCostLine()
+    {
+        costAnimation.Start();
+        LayoutCostLine();
+        StartLineColour();
+    }
+
+    private void StartLineColour()
+    {
+        if (costLineChart == null) return;
+        lineColourFrom = costLineChart.GetDataSet(0).lineColor;
+        lineColourTo = LineTarget();
+        colourAnimation.Start();
+    }
+
+    private Color LineTarget() => !TradeInProgress() ? normalColor : trader.SuccessDirection() ? raiseColor : fallColor;
+
+    /// <summary>
+    /// The price line of a price step: every price at its whole slot, one slot more than the view shows, and the
+    /// entry line from the opening to the right. The view then slides one slot to the right over the step
+    /// (<see cref="ScrollCostLine"/>), which is the line moving left: its inner points at i − t, the oldest
+    /// segment leaving at the left edge and the newest growing in at the right, where the marker rides on it.
+    /// The axis spans all the prices of the step, so it stays still while the line slides.
+    /// </summary>
+    internal void LayoutCostLine()
+    {
+        if (costLineChart == null || trader.Costs.Count < trader.costsCount) return;
+        int n = trader.costsCount;
+        var line = costLineChart.GetDataSet(0);
+        float max = float.MinValue, min = float.MaxValue;
+        for (int i = 0; i < n; i++)
+        {
+            float c = trader.GetCost(i);
+            var e = line.GetEntry(i);
+            e.value = c;
+            e.x = i;
+            max = MathF.Max(max, c);
+            min = MathF.Min(min, c);
+        }
+        costLineChart.SetAxisMinimum(min * 0.98f);
+        costLineChart.SetAxisMaximum(max * 1.02f);
+
+        var cost = costLineChart.GetDataSet(1);
+        var c0 = cost.GetEntry(0);
+        c0.value = trader.tradeCost;
+        c0.x = n - 1;
+        var c1 = cost.GetEntry(1);
+        c1.value = trader.tradeCost;
+        c1.x = Math.Clamp(n - 1 - trader.tradeTurnCount, 0, n - 1);
+        costLineChart.SetDirty();
+        ScrollCostLine(0);
+    }
+
+    internal void ScrollCostLine(float t)
+    {
+        if (costLineChart != null) costLineChart.scroll = t;
+        costScroll = t;
+    }
+
+    private float costScroll;
+
+    /// <summary>The price at the line's right edge: the newest segment grown to t.</summary>
+    public float EdgePrice => trader.GetValueL(trader.costsCount - 1, costScroll);
+
+    public void UpdateDepthChart()
+    {
+        trader.UpdateDepthChartData();
+        depthAnimation.Start();
+        DrawDepth(0);
+        if (TradeInProgress())
+        {
+            float c = trader.GetTurnCost();
+            Logic.instance?.AddMoney(-c);
+            trader.comission += c;
+        }
+    }
+
+    internal void DrawDepth(float t)
+    {
+        if (depthBarChart == null) return;
+        int m = trader.maxBars;
+        var set0 = depthBarChart.GetDataSet(0);
+        var set1 = depthBarChart.GetDataSet(1);
+        float max = 0;
+        for (int i = 0; i < m; i++)
+        {
+            var ea = set0.GetEntry(i);
+            ea.value = trader.GetValueA(i, t);
+            var eb = set1.GetEntry(i + m);
+            eb.value = trader.GetValueB(i, t);
+            max = MathF.Max(max, MathF.Max(ea.value, eb.value));
+        }
+        depthBarChart.SetAxisMinimum(0);
+        depthBarChart.SetAxisMaximum(max * 1.02f);
+        depthBarChart.SetDirty();
+    }
+
+    private void SwapTimerColours()
+    {
+        if (timerProgress == null || timerProgressBG == null) return;
+        if (timerProgress.color.ApproximatelyEquals(timerColor1))
+        {
+            timerProgressBG.color = timerColor1;
+            timerProgress.color = timerColor2;
+        }
+        else
+        {
+            timerProgressBG.color = timerColor2;
+            timerProgress.color = timerColor1;
+        }
+    }
+
+    /// <summary>Keeps the newest-price dot and the entry label where the chart draws those points.</summary>
+    private void PlaceMarkers()
+    {
+        if (costLineChart == null) return;
+        var size = costLineChart.transform.rectSize;
+        var line = costLineChart.GetDataSet(0);
+        if (lastPointMarker != null && trader.Costs.Count >= trader.costsCount)
+        {
+            var rt = lastPointMarker.transform;
+            float y = costLineChart.ValueToY(EdgePrice, size.Y);
+            rt.anchoredPosition = new System.Numerics.Vector2(size.X, y);
+            lastPointMarker.color = line.lineColor;
+        }
+        if (entryLabel != null)
+        {
+            bool show = TradeInProgress();
+            if (entryLabel.gameObject.activeSelf != show) entryLabel.gameObject.SetActive(show);
+            if (show)
+            {
+                // above the entry line, or below it when the line runs along the top
+                float y = costLineChart.ValueToY(trader.tradeCost, size.Y);
+                float h = entryLabel.rectSize.Y;
+                float top = y - 4 - h < 0 ? y + 4 + h : y - 4;
+                entryLabel.anchoredPosition = new System.Numerics.Vector2(entryLabel.anchoredPosition.X, Math.Clamp(top, h, size.Y));
+            }
+        }
+    }
+
+    /// <summary>One chart animation: progress over a duration with an ease; a new start replaces the running one.</summary>
+    private sealed class ChartAnimation(float duration, Ease ease)
+    {
+        private float elapsed = float.PositiveInfinity;
+
+        public void Start() => elapsed = 0;
+
+        public bool Step(float dt, out float t)
+        {
+            t = 1;
+            if (float.IsPositiveInfinity(elapsed)) return false;
+            elapsed += dt;
+            float p = Math.Min(1f, elapsed / duration);
+            t = Easing.Evaluate(ease, p);
+            if (p >= 1f) elapsed = float.PositiveInfinity;
+            return true;
+        }
     }
 }

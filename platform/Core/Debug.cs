@@ -1,20 +1,28 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using Platform.Storage;
 
 namespace Platform;
 
-public enum LogType { Error = 0, Assert = 1, Warning = 2, Log = 3, Exception = 4 }
-
-/// <summary>The developer log: stderr, an optional log file, and an event for listeners.</summary>
+/// <summary>
+/// The developer log: stderr, an optional log file, and an event for listeners. The file is written in batches
+/// off the frame (see <see cref="LineFile"/>), except that an error or exception line is written at once with
+/// everything before it, so that it is on the disk even if the process dies next.
+/// </summary>
 public static class Debug
 {
     private static readonly object fileLock = new();
-    private static StreamWriter? file;
+    private static LineFile? file;
 
-    /// <summary>Raised for every line: text, stack trace (empty for plain lines), kind.</summary>
-    public static event Action<string, string, LogType>? LogMessageReceived;
+    [ThreadStatic] private static Action<string, string, LogType>? listeners;
 
-    /// <summary>Lines below this kind are not echoed to stderr (the file and the event get all).</summary>
+    /// <summary>
+    /// Raised for every line: text, stack trace (empty for plain lines), kind. A listener hears the lines written on
+    /// its own thread, the thread of its game; lines of worker threads go to stderr and the file only.
+    /// </summary>
+    public static event Action<string, string, LogType>? LogMessageReceived { add => listeners += value; remove => listeners -= value; }
+
+    /// <summary>Whether lines are echoed to stderr as well (the file and the listeners get them either way).</summary>
     public static bool EchoToStderr { get; set; } = true;
 
     /// <summary>Starts a new log file; an earlier one at that path is kept as <paramref name="previousPath"/> when given.</summary>
@@ -26,8 +34,14 @@ public static class Debug
             file = null;
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             if (previousPath != null && File.Exists(path)) File.Move(path, previousPath, overwrite: true);
-            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            file = new LineFile(path, append: false);
         }
+    }
+
+    /// <summary>Has the lines not yet in the log file written now off this thread (when the app pauses).</summary>
+    public static void WriteLogFileSoon()
+    {
+        lock (fileLock) file?.WriteSoon();
     }
 
     public static void CloseLogFile()
@@ -51,7 +65,7 @@ public static class Debug
     /// <summary>On the main loop: tells the listeners the lines logged off it since the last call.</summary>
     public static void DeliverHeld()
     {
-        while (heldForListeners.TryDequeue(out var line)) LogMessageReceived?.Invoke(line.text, "", line.type);
+        while (heldForListeners.TryDequeue(out var line)) listeners?.Invoke(line.text, "", line.type);
     }
 
     private static void Write(string text, string stack, LogType type, bool listenersNow = true)
@@ -67,10 +81,15 @@ public static class Debug
         if (EchoToStderr) Console.Error.WriteLine(line);
         lock (fileLock)
         {
-            file?.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff ") + line);
-            if (stack.Length > 0 && type != LogType.Log) file?.WriteLine(stack);
+            if (file != null)
+            {
+                file.Add(DateTime.Now.ToString("HH:mm:ss.fff ") + line);
+                if (stack.Length > 0 && type != LogType.Log) file.Add(stack);
+                if (type is LogType.Error or LogType.Assert or LogType.Exception) file.Flush();
+                if (file.TakeFailure() is string why) Console.Error.WriteLine($"[warning] The log file {file.Path} could not be written: {why}");
+            }
         }
-        if (listenersNow) LogMessageReceived?.Invoke(text, stack, type);
+        if (listenersNow) listeners?.Invoke(text, stack, type);
         else heldForListeners.Enqueue((text, type));
     }
 }

@@ -1,11 +1,16 @@
 namespace Platform;
 
-/// <summary>The shared random generator of the engine; seed it in tests.</summary>
+/// <summary>The random generator of this thread's game; seed it in tests.</summary>
 public static class Random
 {
-    private static System.Random generator = new();
+    [ThreadStatic] private static System.Random? seeded;
 
-    public static void InitState(int seed) => generator = new System.Random(seed);
+    private static System.Random generator => seeded ??= new System.Random();
+
+    public static void InitState(int seed) => seeded = new System.Random(seed);
+
+    /// <summary>Makes the generator now, so that the first draw in the middle of play allocates nothing.</summary>
+    internal static void Prepare() => GC.KeepAlive(generator);
 
     /// <summary>An integer in [min, maxExclusive); min when the range is empty.</summary>
     public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : generator.Next(min, maxExclusive);

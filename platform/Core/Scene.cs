@@ -9,9 +9,17 @@ namespace Platform;
 /// then the destroys requested during the frame, then the layout. While a service's full-window overlay stands
 /// over the game (<see cref="BeginOverlay"/>), a frame runs the overlay's subtree only.
 /// </summary>
+/// <remarks>
+/// The state a game reads through static facades (<see cref="Input"/>, <see cref="Time"/>) lives
+/// on its scene; <see cref="Active"/> and the other ambient settings of the engine belong to the thread that runs the
+/// scene, so scenes on other threads (tests running side by side) never see each other.
+/// </remarks>
 public sealed class Scene
 {
-    public static Scene? Active { get; private set; }
+    [ThreadStatic] private static Scene? active;
+
+    /// <summary>The scene last made, or last ticked, on this thread.</summary>
+    public static Scene? Active => active;
 
     internal readonly List<GameObject> roots = new();
     private readonly List<Component> startQueue = new();
@@ -22,14 +30,19 @@ public sealed class Scene
     private int hierarchyVersion;
     private bool layoutDirty = true;
 
+    /// <summary>Bumped by every change that can move a rectangle; cached placements compare against it.</summary>
+    internal int layoutVersion;
+
     public Tweens Tweens { get; } = new();
     public Routines Routines { get; }
     public EventSystem EventSystem { get; }
     public LayoutSystem Layout { get; }
+    public KeyboardState Keyboard { get; } = new();
+    public FrameClock Clock { get; } = new();
 
     /// <summary>Size of the logical canvas that root objects fill.</summary>
     private System.Numerics.Vector2 screenSize = new(540, 960);
-    public System.Numerics.Vector2 ScreenSize { get => screenSize; set { screenSize = value; RectTransform.version++; } }
+    public System.Numerics.Vector2 ScreenSize { get => screenSize; set { screenSize = value; layoutVersion++; } }
     /// <summary>The window is in the background: the host runs no frame.</summary>
     public bool IsPaused { get; private set; }
     /// <summary>The full-window overlay of a platform service (an ad, a store sheet) standing over the game, or null.</summary>
@@ -42,13 +55,13 @@ public sealed class Scene
         Routines = new Routines(this);
         EventSystem = new EventSystem(this);
         Layout = new LayoutSystem(this);
-        Active = this;
-        Time.Reset();
+        active = this;
+        Random.Prepare();
     }
 
     public IReadOnlyList<GameObject> RootObjects => roots;
 
-    public void MakeActive() => Active = this;
+    public void MakeActive() => active = this;
 
     // ---- batches -------------------------------------------------------------------------
 
@@ -217,7 +230,7 @@ public sealed class Scene
     public void Tick(float deltaTime)
     {
         MakeActive();
-        Time.Advance(deltaTime);
+        Clock.Advance(deltaTime);
         RunStarts();
         if (Overlay != null)
         {
@@ -263,6 +276,8 @@ public sealed class Scene
     private void UpdateTree(GameObject obj)
     {
         if (!obj.activeSelf || obj.isDestroyed || obj.destroyQueued) return;
+        // an Update may deactivate or destroy this object or its parents: then the rest of its components and its
+        // children must not run this frame, and only a change of the hierarchy can cause that
         int version = hierarchyVersion;
         for (int i = 0; i < obj.components.Count; i++)
         {
@@ -281,7 +296,7 @@ public sealed class Scene
     internal void MarkLayoutDirty()
     {
         layoutDirty = true;
-        RectTransform.version++;
+        layoutVersion++;
     }
 
     internal bool TakeLayoutDirty()

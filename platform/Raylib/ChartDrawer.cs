@@ -60,14 +60,14 @@ internal sealed class ChartDrawer : IDisposable
     {
         var c = For(chart);
         bool rebuilt = c.geometry.Update(chart, r.width, r.height, boxScale);
-        int w = Math.Max(1, (int)MathF.Ceiling(r.width)), h = Math.Max(1, (int)MathF.Ceiling(r.height));
+        int w = Math.Max(1, (int)MathF.Ceiling(c.geometry.width)), h = Math.Max(1, (int)MathF.Ceiling(r.height));
         return rebuilt || !c.drawn || c.width != w || c.height != h || c.colours != Colours(chart, item.grey);
     }
 
     public void Render(Chart chart, Rect r, in DrawItem item, float boxScale)
     {
         var c = For(chart);
-        int w = Math.Max(1, (int)MathF.Ceiling(r.width)), h = Math.Max(1, (int)MathF.Ceiling(r.height));
+        int w = Math.Max(1, (int)MathF.Ceiling(c.geometry.width)), h = Math.Max(1, (int)MathF.Ceiling(r.height));
         if (c.drawn && (c.width != w || c.height != h))
         {
             Raylib_cs.Raylib.UnloadRenderTexture(c.target);
@@ -105,11 +105,18 @@ internal sealed class ChartDrawer : IDisposable
         var c = For(chart);
         if (!c.drawn) return;
         byte a = (byte)(Mathf.Clamp01(item.alpha) * 255);
+        // a sliding line shows a window of its picture, moved by whole pixels
+        int shown = c.width, from = 0;
+        if (chart is LineChart { scrollRange: > 0 } line)
+        {
+            shown = Math.Min(c.width, Math.Max(1, (int)MathF.Ceiling(r.width)));
+            from = Math.Clamp((int)MathF.Round(line.scroll * line.UnitWidth(r.width)), 0, c.width - shown);
+        }
         diagnostics?.BeforeFlush();
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         // a render texture is upside down; whole pixels keep it sharp
-        Raylib_cs.Raylib.DrawTexturePro(c.target.Texture, new Rectangle(0, 0, c.width, -c.height),
-            new Rectangle(MathF.Round(r.x), MathF.Round(r.y), c.width, c.height), System.Numerics.Vector2.Zero, 0, new RColor(a, a, a, a));
+        Raylib_cs.Raylib.DrawTexturePro(c.target.Texture, new Rectangle(from, 0, shown, -c.height),
+            new Rectangle(MathF.Round(r.x), MathF.Round(r.y), shown, c.height), System.Numerics.Vector2.Zero, 0, new RColor(a, a, a, a));
         diagnostics?.BeforeFlush();
         Raylib_cs.Raylib.EndBlendMode();
     }

@@ -35,6 +35,8 @@ internal sealed class ChartGeometry
     public bool Update(Chart chart, float width, float height, float scale)
     {
         bool dirty = chart.TakeDirty();
+        // a sliding line's picture runs on to the right by its scroll range, at the same pixels per unit
+        if (chart is LineChart { scrollRange: > 0 } sliding) width += sliding.scrollRange * sliding.UnitWidth(width);
         if (!dirty && width == builtWidth && height == builtHeight && scale == builtScale) return false;
         builtWidth = width;
         builtHeight = height;
@@ -43,7 +45,7 @@ internal sealed class ChartGeometry
         Grid(chart, width, height, scale);
         switch (chart)
         {
-            case LineChart line: Lines(line, width, height, scale); break;
+            case LineChart line: Lines(line, width, height, scale, line.scrollRange); break;
             case BarChart bars: Bars(bars, width, height, scale); break;
         }
         builds++;
@@ -61,10 +63,11 @@ internal sealed class ChartGeometry
         }
     }
 
-    private void Lines(LineChart c, float w, float h, float scale)
+    private void Lines(LineChart c, float w, float h, float scale, float extra)
     {
         float span = c.xMax - c.xMin;
         if (span == 0) span = 1;
+        span += extra;
         for (int si = 0; si < c.dataSets.Count; si++)
         {
             var set = c.dataSets[si];

@@ -171,6 +171,8 @@ internal sealed unsafe class FontCache : ITextMeasurer, IDisposable
         var f = Get(physicalSize, isBold);
         if (f.builtIn || atlas == null) return f.font;
         if (f.page >= 0 && !atlas.IsLive(new AtlasRegion(f.page, f.generation, default))) Reset(f);
+        // dates, ages and counters change their digits day by day: a size brings all of them with its first text
+        if (f.page < 0) Pack(f, Numerals);
         if (!Pack(f, text))
         {
             // the page is full: the size moves to a page with room
@@ -180,6 +182,8 @@ internal sealed unsafe class FontCache : ITextMeasurer, IDisposable
         if (f.page >= 0) atlas.Use(new AtlasRegion(f.page, f.generation, default));
         return f.font;
     }
+
+    private const string Numerals = "0123456789.,:/-+$%()";
 
     private static void Reset(Face f)
     {
@@ -261,7 +265,7 @@ internal sealed unsafe class FontCache : ITextMeasurer, IDisposable
         return MeasurePhysical(text, phys, isBold) / PixelScale;
     }
 
-    public float LineHeight(float fontSize) => fontSize * 1.25f;
+    public float LineHeight(float fontSize) => fontSize * TextMeasurer.LineSpacing;
 
     private static void Unload(Face f)
     {

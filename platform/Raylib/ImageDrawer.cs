@@ -93,6 +93,15 @@ internal sealed class ImageDrawer
         DrawPanel(r, restRadius, radius, rc);
     }
 
+    /// <summary>Puts the icon of an image that is scaled to nothing into the atlas at its resting size, without drawing it.</summary>
+    public void Prepare(Image img, float boxScale)
+    {
+        var rectSize = img.transform.rectSize;
+        if (img.sprite == null || rectSize.X <= 0 || rectSize.Y <= 0) return;
+        var icon = pictures.Icon(img.sprite.icon, IconPixels(rectSize, boxScale, img.iconScale));
+        if (!icon.IsEmpty) atlas.Use(icon);
+    }
+
     /// <summary>
     /// A rounded rectangle from the panel mask of its resting radius, its corners drawn at <paramref name="radius"/>
     /// (smaller while the panel is scaled down or a fill narrows it).

@@ -117,7 +117,14 @@ internal sealed class Renderer : IDisposable
             if (clip.width <= 0 || clip.height <= 0) continue;
             SetClip(clip);
             var r = ToPhysical(item.rect);
-            if (r.width <= 0.01f || r.height <= 0.01f || r.Intersect(clip).width <= 0 || r.Intersect(clip).height <= 0) continue;
+            if (r.width <= 0.01f || r.height <= 0.01f)
+            {
+                // scaled to nothing for now, as a hand before it waves: its pictures are made before it grows
+                if (item.graphic is Image hidden) images.Prepare(hidden, box.scale);
+                else if (item.graphic is Text hiddenText) texts.Prepare(hiddenText, box.scale);
+                continue;
+            }
+            if (r.Intersect(clip).width <= 0 || r.Intersect(clip).height <= 0) continue;
             switch (item.graphic)
             {
                 case Image img: images.Draw(img, r, item, box.scale); break;

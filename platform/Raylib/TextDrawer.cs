@@ -14,6 +14,18 @@ internal sealed class TextDrawer
 
     public TextDrawer(FontCache fonts) => this.fonts = fonts;
 
+    /// <summary>Puts the glyphs of a label that is scaled to nothing into the atlas at its resting size, without drawing it.</summary>
+    public void Prepare(Text t, float boxScale)
+    {
+        var layout = t.GetLayout();
+        int atlasSize = FontCache.PhysicalSize(layout.fontSize, boxScale);
+        for (int li = 0; li < layout.lines.Count; li++)
+        {
+            var line = layout.lines[li];
+            for (int ri = 0; ri < line.runs.Count; ri++) fonts.FontFor(atlasSize, layout.bold, line.runs[ri].text);
+        }
+    }
+
     public void Draw(Text t, Rect r, in DrawItem item, float boxScale)
     {
         var layout = t.GetLayout();

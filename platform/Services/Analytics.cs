@@ -3,6 +3,7 @@ using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Platform.Storage;
 
 namespace Platform.Services;
 
@@ -52,7 +53,8 @@ public sealed class RecordingAnalyticsClient : IAnalyticsClient
 
 /// <summary>
 /// Our stand-in for an analytics SDK: every event and user-property change becomes a JSON line
-/// (name, properties, time, session) in a file of the data folder. When a server address is set, lines are
+/// (name, properties, time, session) in a file of the data folder, written in batches off the frame (see
+/// <see cref="LineFile"/>; a kill loses at most the last moments). When a server address is set, lines are
 /// also sent over HTTPS in batches with the API key; a batch that cannot be sent stays queued.
 /// The key is never written to the log or the file.
 /// </summary>
@@ -62,9 +64,12 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
     private readonly string path;
     private readonly string session = Guid.NewGuid().ToString("N");
     private readonly ConcurrentQueue<string> pending = new();
-    private readonly object fileLock = new();
+    private readonly LineFile? file;
     private readonly HashSet<string> onceKeys = new();
     private readonly string oncePath;
+    private readonly object onceLock = new();
+    private string? onceText, onceFailure; // handed between threads without a lock the frame could wait on
+    private Task onceSaving = Task.CompletedTask;
     private HttpClient? http;
     private Uri? endpoint;
     private string? key;
@@ -80,6 +85,8 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
             if (File.Exists(oncePath)) foreach (var k in JsonSerializer.Deserialize<string[]>(File.ReadAllText(oncePath)) ?? Array.Empty<string>()) onceKeys.Add(k);
         }
         catch (Exception e) when (e is IOException or JsonException) { Debug.LogWarning("Analytics user profile not read: " + e.Message); }
+        try { file = new LineFile(path, append: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning("Analytics file not opened: " + e.Message); }
     }
 
     public void SetServerUrl(string url)
@@ -107,9 +114,27 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
     {
         if (!onceKeys.Add(propertyKey)) return;
         Write("$identify_once", new Dictionary<string, object> { [propertyKey] = value });
-        try { File.WriteAllText(oncePath, JsonSerializer.Serialize(onceKeys.ToArray())); }
-        catch (IOException e) { Debug.LogWarning("Analytics user profile not saved: " + e.Message); }
+        Volatile.Write(ref onceText, JsonSerializer.Serialize(onceKeys.ToArray()));
+        if (onceSaving.IsCompleted) onceSaving = Task.Run(SaveOnceKeys);
     }
+
+    private void SaveOnceKeys()
+    {
+        lock (onceLock)
+        {
+            while (Interlocked.Exchange(ref onceText, null) is string text)
+            {
+                try { File.WriteAllText(oncePath, text); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Volatile.Write(ref onceFailure, e.Message); }
+            }
+        }
+    }
+
+    /// <summary>Has the lines not yet in the file written now off this thread (when the app pauses).</summary>
+    public void WriteSoon() => file?.WriteSoon();
+
+    /// <summary>Writes the lines not yet in the file on this thread (before the process ends).</summary>
+    public void WriteFile() => file?.Flush();
 
     private void Write(string name, IReadOnlyDictionary<string, object>? properties)
     {
@@ -120,11 +145,13 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
             ["time"] = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
             ["session"] = session,
         });
-        lock (fileLock)
+        if (file != null)
         {
-            try { File.AppendAllText(path, line + "\n"); }
-            catch (IOException e) { Debug.LogWarning("Analytics file not written: " + e.Message); }
+            file.Add(line);
+            if (file.TakeFailure() is string why) Debug.LogWarning("Analytics file not written: " + why);
         }
+        if (Volatile.Read(ref onceFailure) != null && Interlocked.Exchange(ref onceFailure, null) is string onceWhy)
+            Debug.LogWarning("Analytics user profile not saved: " + onceWhy);
         if (http == null) return;
         pending.Enqueue(line);
         if (pending.Count >= BatchSize && uploading.IsCompleted) uploading = Task.Run(UploadAsync);
@@ -171,8 +198,13 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
         foreach (var l in rest) pending.Enqueue(l);
     }
 
+    /// <summary>Writes the file and the user profile, then sends what is queued (waiting at most two seconds).</summary>
     public void Dispose()
     {
+        file?.Dispose();
+        onceSaving.Wait();
+        SaveOnceKeys();
+        if (onceFailure != null) Debug.LogWarning("Analytics user profile not saved: " + onceFailure);
         Flush(TimeSpan.FromSeconds(2));
         http?.Dispose();
     }

@@ -48,12 +48,16 @@ public sealed class StandInRewardedAds(Routines routines, IAdScreen screen) : IR
 
     public void Initialize(Action onComplete) => routines.NextFrame(onComplete);
 
-    public void LoadRewardedAd(string adUnitId, AdRequest request, Action<IRewardedAd?, AdError?> onLoaded) =>
+    public void LoadRewardedAd(string adUnitId, AdRequest request, Action<IRewardedAd?, AdError?> onLoaded)
+    {
+        // made with the request: the frame in which the ad arrives allocates nothing
+        var ad = new Ad(screen, adUnitId);
         routines.WaitSeconds(loadSeconds, () =>
         {
             if (noFill) onLoaded(null, new AdError("No fill for " + adUnitId));
-            else onLoaded(new Ad(screen, adUnitId), null);
+            else onLoaded(ad, null);
         });
+    }
 
     public void ExecuteInUpdate(Action action) => routines.NextFrame(action);
 

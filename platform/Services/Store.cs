@@ -110,7 +110,14 @@ public sealed class TestStore(Routines routines, IPurchaseSheet sheet, IReadOnly
     public InitializationFailureReason? failure;
     public float delaySeconds = 0.25f;
 
-    public void Initialize(IStoreListener listener, ConfigurationBuilder builder) =>
+    public void Initialize(IStoreListener listener, ConfigurationBuilder builder)
+    {
+        // the listing is made with the request: the frame in which the store answers allocates nothing
+        var listed = new Dictionary<string, Product>();
+        foreach (var d in builder.products)
+            if (prices.TryGetValue(d.id, out var price)) listed[d.id] = new Product(d, new ProductMetadata(price), true);
+        var controller = new Controller(listener, sheet, listed);
+        var extensions = new Extensions();
         routines.WaitSeconds(delaySeconds, () =>
         {
             if (failure is { } reason)
@@ -118,12 +125,10 @@ public sealed class TestStore(Routines routines, IPurchaseSheet sheet, IReadOnly
                 listener.OnInitializeFailed(reason);
                 return;
             }
-            var listed = new Dictionary<string, Product>();
-            foreach (var d in builder.products)
-                if (prices.TryGetValue(d.id, out var price)) listed[d.id] = new Product(d, new ProductMetadata(price), true);
             if (listed.Count == 0) listener.OnInitializeFailed(InitializationFailureReason.NoProductsAvailable);
-            else listener.OnInitialized(new Controller(listener, sheet, listed), new Extensions());
+            else listener.OnInitialized(controller, extensions);
         });
+    }
 
     private sealed class Controller(IStoreListener listener, IPurchaseSheet sheet, Dictionary<string, Product> products) : IStoreController
     {

@@ -43,7 +43,8 @@ public sealed class StandInVideoAds(Routines routines, IAdScreen screen) : IVide
     public bool noFill;
     public bool testMode { get; private set; }
     private bool initialized;
-    private readonly HashSet<string> loaded = new();
+    // room for the one placement from the start: the frame in which it loads allocates nothing
+    private readonly HashSet<string> loaded = new(1);
     private IVideoAdsLoadListener? loadListener;
 
     public void Initialize(string gameId, bool testMode, IVideoAdsInitializationListener listener)

@@ -1,6 +1,10 @@
 namespace Platform.Storage;
 
-/// <summary>Strings and integers by key. A write is durable when the call returns.</summary>
+/// <summary>
+/// Strings and integers by key. A write is seen by every read that follows at once. The disk store writes in
+/// the background, in order, each write whole or not at all; <see cref="Flush"/> waits until every write made
+/// so far is on the disk.
+/// </summary>
 public interface IKeyValueStore : IDisposable
 {
     string GetString(string key, string defaultValue = "");
@@ -10,4 +14,7 @@ public interface IKeyValueStore : IDisposable
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
+
+    /// <summary>Waits until the writes made so far are on the disk, or have failed to get there (which the log tells).</summary>
+    void Flush();
 }

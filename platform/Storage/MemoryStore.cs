@@ -15,5 +15,6 @@ public sealed class MemoryStore : IKeyValueStore
     public void DeleteKey(string key) => values.Remove(key);
     public void DeleteAll() => values.Clear();
     public IEnumerable<string> Keys => values.Keys;
+    public void Flush() { }
     public void Dispose() { }
 }

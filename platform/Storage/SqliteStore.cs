@@ -3,13 +3,53 @@ using Microsoft.Data.Sqlite;
 namespace Platform.Storage;
 
 /// <summary>
-/// The store on disk: one SQLite file, one row per key. Every write is its own transaction,
-/// so a crash never leaves half a value behind.
+/// The store on disk: one SQLite file, one row per key. Every value is also kept in memory, so reads never touch
+/// the disk, and a write returns as soon as it is handed over: a background thread takes the writes every 20 ms,
+/// in order, each batch in one transaction synced to the disk (synchronous=FULL), so the frame never waits for
+/// the disk or its checkpoints, and the two writes of a save usually land together. The caller never takes a
+/// lock the writer holds either: a busy machine that stops the writer for a while does not stop the frame.
+/// Once <see cref="Flush"/> has returned, the writes before it survive the process being killed and the power
+/// going; a write not yet flushed normally reaches the disk within a few tens of milliseconds, and a kill
+/// before that loses it whole, never half of it and never an earlier one. A write that fails is logged on the
+/// caller's thread at its next call into the store, and tried again. Calls come from one thread at a time.
 /// </summary>
 public sealed class SqliteStore : IKeyValueStore
 {
     private readonly SqliteConnection connection;
-    private readonly SqliteCommand select, upsert, delete;
+    private readonly SqliteCommand upsert, delete, clear;
+    private readonly Thread writer;
+
+    // the caller's: what every read sees, and the count of writes made
+    private readonly Dictionary<string, Row> rows = new(64);
+    private long made;
+
+    // handed over without a lock, nor a wake-up: waking a thread can cost the waker its core on a busy machine,
+    // so the writer looks every Poll; Flush and Dispose wake it
+    private Op? handed;
+    private readonly ManualResetEventSlim wake = new(false);
+    private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(20);
+
+    // the writer's: a key's latest write (null: deleted) in the batch, DeleteAll before them
+    private readonly Dictionary<string, Row?> writing = new(64);
+    private bool clearFirst;
+
+    private readonly object done = new(); // Flush waits on it for tried
+    private long tried;
+    private volatile bool closing;
+    private volatile string? failure;
+    private string? told;
+
+    private readonly record struct Row(string? text, long? number);
+
+    private sealed class Op(string? key, Row? row, long number, Op? next)
+    {
+        public readonly string? key = key; // null: DeleteAll
+        public readonly Row? row = row;
+        public readonly long number = number;
+        public Op? next = next;
+    }
+
+    private static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(1);
 
     private const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
 
@@ -62,28 +102,38 @@ public sealed class SqliteStore : IKeyValueStore
         return System.IO.Path.GetFileName(target);
     }
 
-    public SqliteStore(string path)
+    public SqliteStore(string path) : this(path, busySeconds: 30) { }
+
+    /// <param name="busySeconds">How long a write waits for another owner of the file before it counts as failed.</param>
+    internal SqliteStore(string path, int busySeconds)
     {
         Path = path;
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-        connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = busySeconds }.ToString());
         connection.Open();
         try
         {
             Exec("PRAGMA journal_mode=WAL;");
-            Exec("PRAGMA synchronous=NORMAL;");
+            Exec("PRAGMA synchronous=FULL;");
             Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, text TEXT, number INTEGER)");
+            using (var all = connection.CreateCommand())
+            {
+                all.CommandText = "SELECT key, text, number FROM prefs";
+                using var r = all.ExecuteReader();
+                while (r.Read()) rows[r.GetString(0)] = new Row(r.IsDBNull(1) ? null : r.GetString(1), r.IsDBNull(2) ? null : r.GetInt64(2));
+            }
+            upsert = Prepare("INSERT INTO prefs (key, text, number) VALUES ($key, $text, $number) " +
+                             "ON CONFLICT(key) DO UPDATE SET text = excluded.text, number = excluded.number", "$key", "$text", "$number");
+            delete = Prepare("DELETE FROM prefs WHERE key = $key", "$key");
+            clear = Prepare("DELETE FROM prefs");
         }
         catch
         {
             connection.Dispose();
             throw;
         }
-
-        select = Prepare("SELECT text, number FROM prefs WHERE key = $key", "$key");
-        upsert = Prepare("INSERT INTO prefs (key, text, number) VALUES ($key, $text, $number) " +
-                         "ON CONFLICT(key) DO UPDATE SET text = excluded.text, number = excluded.number", "$key", "$text", "$number");
-        delete = Prepare("DELETE FROM prefs WHERE key = $key", "$key");
+        writer = new Thread(WriteLoop) { IsBackground = true, Name = "store writer" };
+        writer.Start();
     }
 
     private void Exec(string sql)
@@ -102,41 +152,150 @@ public sealed class SqliteStore : IKeyValueStore
         return cmd;
     }
 
-    private (string? text, long? number)? Read(string key)
-    {
-        select.Parameters[0].Value = key;
-        using var r = select.ExecuteReader();
-        if (!r.Read()) return null;
-        return (r.IsDBNull(0) ? null : r.GetString(0), r.IsDBNull(1) ? null : r.GetInt64(1));
-    }
-
-    private void Write(string key, string? text, long? number)
-    {
-        upsert.Parameters[0].Value = key;
-        upsert.Parameters[1].Value = (object?)text ?? DBNull.Value;
-        upsert.Parameters[2].Value = (object?)number ?? DBNull.Value;
-        upsert.ExecuteNonQuery();
-    }
-
     public string GetString(string key, string defaultValue = "") => Read(key)?.text ?? defaultValue;
-    public void SetString(string key, string value) => Write(key, value, null);
     public int GetInt(string key, int defaultValue = 0) => Read(key)?.number is long n ? (int)n : defaultValue;
-    public void SetInt(string key, int value) => Write(key, null, value);
     public bool HasKey(string key) => Read(key) != null;
+    public void SetString(string key, string value) => Write(key, new Row(value, null));
+    public void SetInt(string key, int value) => Write(key, new Row(null, value));
+    public void DeleteKey(string key) => Write(key, null);
+    public void DeleteAll() => Write(null, null);
 
-    public void DeleteKey(string key)
+    private Row? Read(string key)
     {
-        delete.Parameters[0].Value = key;
-        delete.ExecuteNonQuery();
+        long begun = DiskTime.Begin();
+        TellFailure();
+        Row? row = rows.TryGetValue(key, out var r) ? r : null;
+        DiskTime.End(begun);
+        return row;
     }
 
-    public void DeleteAll() => Exec("DELETE FROM prefs");
+    private void Write(string? key, Row? row)
+    {
+        long begun = DiskTime.Begin();
+        TellFailure();
+        if (key == null) rows.Clear();
+        else if (row is Row r) rows[key] = r;
+        else rows.Remove(key);
+        var op = new Op(key, row, ++made, null);
+        Op? head;
+        do
+        {
+            head = Volatile.Read(ref handed);
+            op.next = head;
+        } while (Interlocked.CompareExchange(ref handed, op, head) != head);
+        DiskTime.End(begun);
+    }
 
+    /// <summary>A failed write is told on the caller's thread: the log's listeners expect the main thread.</summary>
+    private void TellFailure()
+    {
+        var why = failure;
+        if (why == told) return;
+        told = why;
+        if (why != null) Debug.LogError($"The game could not be saved to {Path} ({why}); it is tried again.");
+    }
+
+    public void Flush()
+    {
+        long target = made;
+        wake.Set();
+        lock (done)
+            while (Volatile.Read(ref tried) < target && writer.IsAlive) Monitor.Wait(done, 100);
+        TellFailure();
+    }
+
+    private void WriteLoop()
+    {
+        while (true)
+        {
+            if (!closing) wake.Wait(failure == null ? Poll : RetryAfter);
+            wake.Reset();
+            long last = Take();
+            if (last == 0 && writing.Count == 0 && !clearFirst)
+            {
+                if (closing) return;
+                continue;
+            }
+            string? error = WriteBatch();
+            if (error == null)
+            {
+                writing.Clear();
+                clearFirst = false;
+                failure = null;
+            }
+            else failure = error; // kept in writing, under what comes next
+            lock (done)
+            {
+                if (last > 0) tried = last;
+                Monitor.PulseAll(done);
+            }
+            if (error != null && closing) return;
+        }
+    }
+
+    /// <summary>Moves the handed writes into the batch, oldest first; the number of the newest, or 0 for none.</summary>
+    private long Take()
+    {
+        var ops = Interlocked.Exchange(ref handed, null);
+        if (ops == null) return 0;
+        long last = ops.number;
+        Op? oldest = null;
+        while (ops != null) (ops, ops.next, oldest) = (ops.next, oldest, ops);
+        for (var op = oldest; op != null; op = op.next)
+        {
+            if (op.key == null)
+            {
+                writing.Clear();
+                clearFirst = true;
+            }
+            else writing[op.key] = op.row;
+        }
+        return last;
+    }
+
+    private string? WriteBatch()
+    {
+        try
+        {
+            using var transaction = connection.BeginTransaction();
+            upsert.Transaction = delete.Transaction = clear.Transaction = transaction;
+            if (clearFirst) clear.ExecuteNonQuery();
+            foreach (var (key, row) in writing)
+            {
+                if (row is Row r)
+                {
+                    upsert.Parameters[0].Value = key;
+                    upsert.Parameters[1].Value = (object?)r.text ?? DBNull.Value;
+                    upsert.Parameters[2].Value = (object?)r.number ?? DBNull.Value;
+                    upsert.ExecuteNonQuery();
+                }
+                else
+                {
+                    delete.Parameters[0].Value = key;
+                    delete.ExecuteNonQuery();
+                }
+            }
+            transaction.Commit();
+            return null;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>Writes what is handed over (once more if it fails), then closes the file.</summary>
     public void Dispose()
     {
-        select.Dispose();
+        if (closing) return;
+        closing = true;
+        wake.Set();
+        writer.Join();
+        TellFailure();
         upsert.Dispose();
         delete.Dispose();
+        clear.Dispose();
         connection.Dispose();
+        wake.Dispose();
     }
 }

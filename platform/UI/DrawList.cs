@@ -1,17 +1,5 @@
 namespace Platform.UI;
 
-/// <summary>One graphic to draw, with what it inherits from its ancestors.</summary>
-public struct DrawItem
-{
-    public Graphic graphic;
-    public Rect rect;
-    public Rect clip;
-    public float alpha;
-    public float grey;
-    public bool raycast;
-    public ShineEffect? shine;
-}
-
 /// <summary>
 /// The visible graphics in draw order: root canvases by sorting order, each tree parents first and
 /// later siblings on top, override-sorting canvases after by their order. The host draws from it and the
@@ -24,8 +12,9 @@ public sealed class DrawList
     private readonly List<(GameObject obj, int order, int seq)> rootOrder = new();
     private static readonly Comparison<(GameObject obj, int order, int seq)> byRootOrder =
         (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq);
-    private static readonly Comparison<(GameObject obj, int order, Rect clip, float alpha, float grey, bool raycast, int seq)> byDeferredOrder =
-        (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq);
+    private static readonly IComparer<(GameObject obj, int order, Rect clip, float alpha, float grey, bool raycast, int seq)> byDeferredOrder =
+        Comparer<(GameObject obj, int order, Rect clip, float alpha, float grey, bool raycast, int seq)>.Create(
+            (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq));
 
     public int Count => items.Count;
     public DrawItem this[int i] => items[i];
@@ -40,14 +29,7 @@ public sealed class DrawList
             rootOrder.Add((roots[i], roots[i].GetComponent<Canvas>()?.sortingOrder ?? 0, i));
         rootOrder.Sort(byRootOrder);
         foreach (var (obj, _, _) in rootOrder) Visit(obj, Rect.Infinite, 1f, 0f, true, isDeferredRoot: false);
-        int done = 0;
-        while (done < deferred.Count)
-        {
-            // deferred canvases can hold deferred canvases of their own
-            deferred.Sort(done, deferred.Count - done, Comparer<(GameObject, int, Rect, float, float, bool, int)>.Create((a, b) => byDeferredOrder(a, b)));
-            var d = deferred[done++];
-            Visit(d.obj, d.clip, d.alpha, d.grey, d.raycast, isDeferredRoot: true);
-        }
+        VisitDeferred();
     }
 
     /// <summary>One object's subtree alone, as if it were a root: what a snapshot of it shows.</summary>
@@ -56,9 +38,16 @@ public sealed class DrawList
         items.Clear();
         deferred.Clear();
         Visit(root, Rect.Infinite, 1f, 0f, true, isDeferredRoot: false);
-        for (int done = 0; done < deferred.Count;)
+        VisitDeferred();
+    }
+
+    private void VisitDeferred()
+    {
+        int done = 0;
+        while (done < deferred.Count)
         {
-            deferred.Sort(done, deferred.Count - done, Comparer<(GameObject, int, Rect, float, float, bool, int)>.Create((a, b) => byDeferredOrder(a, b)));
+            // deferred canvases can hold deferred canvases of their own
+            deferred.Sort(done, deferred.Count - done, byDeferredOrder);
             var d = deferred[done++];
             Visit(d.obj, d.clip, d.alpha, d.grey, d.raycast, isDeferredRoot: true);
         }

@@ -1,33 +1,5 @@
 namespace Platform.UI;
 
-/// <summary>Measures text in logical pixels; the host installs one backed by its fonts.</summary>
-public interface ITextMeasurer
-{
-    float Measure(string text, float fontSize, bool bold);
-    float LineHeight(float fontSize);
-}
-
-/// <summary>Headless measure: a fixed fraction of the size per character.</summary>
-public sealed class ApproximateTextMeasurer : ITextMeasurer
-{
-    public float Measure(string text, float fontSize, bool bold) => text.Length * fontSize * (bold ? 0.6f : 0.55f);
-    public float LineHeight(float fontSize) => fontSize * 1.2f;
-}
-
-public static class TextMeasurer
-{
-    public static ITextMeasurer Current { get; set; } = new ApproximateTextMeasurer();
-}
-
-/// <summary>A piece of a line; <c>color</c> is set only inside a colour span, else the label's colour applies.</summary>
-public readonly record struct TextRun(string text, Color? color, float x, float width);
-
-public sealed class TextLine
-{
-    public readonly List<TextRun> runs = new();
-    public float width;
-}
-
 /// <summary>Rich-text parsing and word wrap, done once per change of text, size or width.</summary>
 public sealed class TextLayout
 {
@@ -37,6 +9,9 @@ public sealed class TextLayout
     private bool lastBold, lastRich, lastWrap;
     private ITextMeasurer? lastMeasurer;
     private readonly List<(string text, Color? color)> spans = new();
+    // kept between layouts: a label that changes every day lays out again without allocating
+    private readonly Stack<Color?> colours = new();
+    private readonly List<TextLine> spare = new();
 
     public readonly List<TextLine> lines = new();
     public float fontSize { get; private set; }
@@ -70,7 +45,8 @@ public sealed class TextLayout
     {
         spans.Clear();
         if (!rich) { spans.Add((text, null)); return; }
-        var stack = new Stack<Color?>();
+        var stack = colours;
+        stack.Clear();
         Color? current = null;
         int i = 0, start = 0;
         while (i < text.Length)
@@ -112,9 +88,14 @@ public sealed class TextLayout
     {
         fontSize = size;
         lineHeight = m.LineHeight(size) * spacing;
+        foreach (var old in lines)
+        {
+            old.runs.Clear();
+            old.width = 0;
+            spare.Add(old);
+        }
         lines.Clear();
-        var line = new TextLine();
-        lines.Add(line);
+        var line = NewLine();
         float x = 0;
         foreach (var (spanText, color) in spans)
         {
@@ -124,8 +105,7 @@ public sealed class TextLayout
                 if (spanText[pos] == '\n')
                 {
                     line.width = x;
-                    line = new TextLine();
-                    lines.Add(line);
+                    line = NewLine();
                     x = 0;
                     pos++;
                     continue;
@@ -141,8 +121,7 @@ public sealed class TextLayout
                 if (wrap && x > 0 && x + wordWidth > boxWidth + 0.5f)
                 {
                     TrimTrailingSpace(line, m, size);
-                    line = new TextLine();
-                    lines.Add(line);
+                    line = NewLine();
                     x = 0;
                 }
                 if (wrap && x == 0 && wordWidth > boxWidth + 0.5f && word.Length > 1)
@@ -154,8 +133,7 @@ public sealed class TextLayout
                     float hw = m.Measure(head, size, bold);
                     line.runs.Add(new TextRun(head, color, x, hw));
                     line.width = hw;
-                    line = new TextLine();
-                    lines.Add(line);
+                    line = NewLine();
                     x = 0;
                     pos += cut;
                     continue;
@@ -172,6 +150,19 @@ public sealed class TextLayout
         foreach (var l in lines) w = MathF.Max(w, l.width);
         width = w;
         height = lines.Count * lineHeight;
+    }
+
+    private TextLine NewLine()
+    {
+        TextLine line;
+        if (spare.Count > 0)
+        {
+            line = spare[^1];
+            spare.RemoveAt(spare.Count - 1);
+        }
+        else line = new TextLine();
+        lines.Add(line);
+        return line;
     }
 
     private static void AppendRun(TextLine line, string piece, Color? color, float x, float w)

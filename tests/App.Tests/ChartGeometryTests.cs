@@ -37,6 +37,24 @@ public class ChartGeometryTests
     }
 
     [Fact]
+    public void A_sliding_line_is_built_one_range_wider_at_the_same_scale_and_its_scroll_rebuilds_nothing()
+    {
+        var chart = Line(24);
+        chart.xMax = 22;
+        chart.scrollRange = 1;
+        var g = new ChartGeometry();
+        Assert.True(g.Update(chart, 440, 200, 1));
+        // 22 units over 440 pixels: 20 a unit, and one more unit to slide over
+        Assert.Equal(460, g.width);
+        var last = g.quads.Last(q => q.part == ChartPart.Point);
+        Assert.Equal(460, (last.a.X + last.c.X) / 2, 3);
+        chart.scroll = 0.5f;
+        Assert.False(g.Update(chart, 440, 200, 1));
+        chart.scroll = 7;
+        Assert.Equal(1, chart.scroll);
+    }
+
+    [Fact]
     public void The_fill_fades_from_the_line_to_nothing_at_the_bottom()
     {
         var g = new ChartGeometry();

@@ -20,11 +20,11 @@ public class DataFolderTests
         var (code, _, err) = AppRunner.Run(TimeSpan.FromSeconds(60), "--simulate", "30", "--data-dir", dir);
         Assert.True(code == 0, err);
         // the lock file holds the owner's id, rewritten by whoever owns the folder
-        IEnumerable<string> Files() => Directory.GetFiles(dir).Where(f => Path.GetFileName(f) != DataFolderLock.FileName);
+        IEnumerable<string> Files() => Directory.GetFiles(dir).Where(f => Path.GetFileName(f) != Launch.LockName);
         var before = Files().ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
 
         // this test process is the owner, as a running window would be
-        using (var owner = DataFolderLock.TryTake(dir, out _))
+        using (var owner = DataFolderLock.TryTake(dir, Launch.LockName, out _))
         {
             Assert.NotNull(owner);
             (code, var output, err) = AppRunner.Run(TimeSpan.FromSeconds(60), "--simulate", "10", "--data-dir", dir);
@@ -45,7 +45,7 @@ public class DataFolderTests
     public void A_headless_run_beside_a_running_window_is_refused_and_the_windows_life_and_log_survive()
     {
         string dir = AppRunner.TempDir();
-        string log = Path.Combine(dir, "onelife.log"), lockFile = Path.Combine(dir, DataFolderLock.FileName);
+        string log = Path.Combine(dir, "onelife.log"), lockFile = Path.Combine(dir, Launch.LockName);
         File.WriteAllText(log, "the run before the window\n");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in new[] { AppRunner.AppDll(), "--data-dir", dir, "--run-in-background", "--frames", "900", "--day-seconds", "0.02" }) psi.ArgumentList.Add(a);
@@ -134,9 +134,40 @@ public class DataFolderTests
         Assert.False(File.Exists(Path.Combine(dir, "onelife.db-wal")), "the store was left open");
         Platform.Debug.Log("after the shutdown");
         Assert.DoesNotContain("after the shutdown", File.ReadAllText(Path.Combine(dir, "onelife.log")));
-        using var free = DataFolderLock.TryTake(dir, out _);
+        using var free = DataFolderLock.TryTake(dir, Launch.LockName, out _);
         Assert.NotNull(free);
         using var store = new SqliteStore(Path.Combine(dir, "onelife.db"));
         Assert.Contains("\"daysPassed\":14", store.GetString("GameData_"));
+    }
+
+    private sealed class CrashingAnalytics : IAnalyticsClient
+    {
+        private int settlements;
+        public void SetServerUrl(string url) { }
+        public void SetLogging(bool on) { }
+        public void TrackSessions(bool on) { }
+        public void UseAdvertisingIdForDeviceId() { }
+        public void Initialize(string apiKey) { }
+        public void LogEvent(string name, IReadOnlyDictionary<string, object>? properties = null) { }
+        public void SetOnceUserProperty(string key, object value) { }
+        public void SetUserProperties(IReadOnlyDictionary<string, object> properties)
+        {
+            if (++settlements == 10) throw new InvalidOperationException("the analytics service fell over");
+        }
+    }
+
+    [Fact]
+    public void An_exception_that_ends_a_run_is_in_the_log_file_and_the_saves_before_it_are_kept()
+    {
+        string dir = AppRunner.TempDir();
+        var launch = new Launch(dir, null, false, 1f, new StringWriter()) { analyticsFactory = _ => new CrashingAnalytics() };
+        var e = Assert.Throws<InvalidOperationException>(() => launch.RunSimulation(1000, 1f, new StringWriter()));
+        Assert.Equal("the analytics service fell over", e.Message);
+        string log = File.ReadAllText(Path.Combine(dir, "onelife.log"));
+        Assert.Contains("[exception] InvalidOperationException: the analytics service fell over", log);
+        Assert.Contains("SetUserProperties", log); // with where it happened
+        using var store = new SqliteStore(Path.Combine(dir, "onelife.db"));
+        var days = int.Parse(Regex.Match(store.GetString("GameData_"), "\"daysPassed\":(\\d+)").Groups[1].Value);
+        Assert.InRange(days, 7, 70);
     }
 }

@@ -4,6 +4,7 @@ using System.Text.RegularExpressions;
 namespace App.Tests;
 
 /// <summary>The window's own account of a frame: batches, garbage and uploads, read from --diagnostics.</summary>
+[Collection(QuietMachine.Name)]
 public class DiagnosticsSmokeTests
 {
     private static readonly Regex line = new(@"^diagnostics: frames (\d+)-(\d+) draws/frame ([\d.]+) \(min \d+, max (\d+)\) bytes/frame ([\d.]+) .* uploads (\d+) ", RegexOptions.Multiline);
@@ -12,21 +13,22 @@ public class DiagnosticsSmokeTests
     public void The_hero_screen_draws_in_a_few_batches_without_garbage_or_uploads_once_steady()
     {
         string dir = AppRunner.TempDir();
-        // Enter closes the first start's tutorial page; the hero screen stays
+        // Enter closes the first start's tutorial page; the hero screen stays. A frame counts at most a tenth of a
+        // second, so with days of 100 s no day passes in the 900 frames, however slow the machine
         var (code, output, err) = AppRunner.Run(TimeSpan.FromSeconds(120),
-            "--data-dir", dir, "--run-in-background", "--frames", "600", "--diagnostics", "--key", "20:Return");
+            "--data-dir", dir, "--run-in-background", "--frames", "900", "--diagnostics", "--key", "20:Return", "--day-seconds", "100");
         Assert.True(code == 0, "exit " + code + ": " + err);
         var windows = line.Matches(output).Select(m => (
             last: int.Parse(m.Groups[2].Value),
             maxDraws: int.Parse(m.Groups[4].Value),
             bytes: double.Parse(m.Groups[5].Value, CultureInfo.InvariantCulture),
             uploads: int.Parse(m.Groups[6].Value))).ToList();
-        Assert.Equal(10, windows.Count);
+        Assert.Equal(15, windows.Count);
         // the first frames rasterise the pictures and the first glyphs of each label; then nothing is new
         var steady = windows.Where(w => w.last > 300).ToList();
         Assert.All(steady, w => Assert.InRange(w.maxDraws, 1, 8));
         Assert.All(steady, w => Assert.Equal(0, w.uploads));
-        // a day now and then may change a label; most windows allocate nothing at all
-        Assert.True(steady.Count(w => w.bytes == 0) >= 3, output);
+        // the figure idles, the bars shine, the services have answered: nothing is allocated
+        Assert.All(steady, w => Assert.True(w.bytes == 0, output));
     }
 }

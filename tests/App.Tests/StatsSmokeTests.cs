@@ -6,8 +6,8 @@ namespace App.Tests;
 /// <summary>The statistics popup of a long simulated life, in the real window, opened with its button.</summary>
 public class StatsSmokeTests
 {
-    // the hero screen's statistics button, and the tutorial page's button the first visit brings
-    private const string TutorialOk = "270:593", StatsButton = "270:598";
+    // the statistics pill on the hero's picture
+    private const string StatsButton = "91:363";
 
     [DisplayFact]
     public void The_statistics_of_a_simulated_life_draw_their_grids_and_lines()
@@ -18,7 +18,7 @@ public class StatsSmokeTests
         Assert.True(simCode == 0, simErr);
         string shot = Path.Combine(dir, "stats.png");
         var (code, _, err) = AppRunner.Run(TimeSpan.FromSeconds(120), "--data-dir", dir, "--run-in-background", "--frames", "120",
-            "--click", "40:" + TutorialOk, "--click", "70:" + StatsButton, "--screenshot", shot);
+            "--key", "20:Return", "--click", "70:" + StatsButton, "--screenshot", shot);
         Assert.True(code == 0, "exit " + code + ": " + err);
 
         using var s = new Screenshot(shot);

@@ -49,9 +49,14 @@ public class HelpersTests
     [Theory]
     [InlineData(0.25f, "+25%")]
     [InlineData(0f, "+0%")]
+    [InlineData(-0.004f, "-0%")]
     [InlineData(-0.1f, "-10%")]
     [InlineData(1f, "+100%")]
     public void Percent_is_signed(float p, string expected) => Assert.Equal(expected, MyUtilits.Percent(p));
+
+    // minus a housing penalty of nothing is a negative zero
+    [Fact]
+    public void A_negative_zero_percent_reads_as_plus_zero() => Assert.Equal("+0%", MyUtilits.Percent(-0f));
 
     [Theory]
     [InlineData(0, "0", "0")]

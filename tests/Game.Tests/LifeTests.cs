@@ -322,10 +322,10 @@ public class LifeTests
         using var w = new World();
         w.data.health = 40;
         w.data.daysPassed = 7;
-        w.refs.trader.tradeOpen = true;
+        w.refs.trader.trader.tradeDirection = 1;
         w.Tick();
         Assert.Equal(61, w.logic.healthShowDays);
-        w.refs.trader.tradeOpen = false;
+        w.refs.trader.trader.tradeDirection = 0;
         w.data.daysPassed = 14;
         w.Tick();
         Assert.Equal(0, w.logic.healthShowDays);

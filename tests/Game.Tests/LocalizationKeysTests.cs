@@ -42,7 +42,7 @@ public class LocalizationKeysTests
     public void Every_key_written_in_the_games_code_is_in_the_English_file()
     {
         var en = Strings("en.json");
-        var notTexts = new HashSet<string> { "tutorial_save", "rate_game", "ads_total", "not_purchased" };
+        var notTexts = new HashSet<string> { "tutorial_save", "rate_game", "ads_total", "not_purchased", "ingame_event" };
         notTexts.UnionWith(Monetisation.AdTags);
         var missing = new List<string>();
         foreach (var file in Directory.EnumerateFiles(RepoFolder("Assets"), "*.cs", SearchOption.AllDirectories))
@@ -55,6 +55,20 @@ public class LocalizationKeysTests
             }
         }
         Assert.True(missing.Count == 0, "not in en.json: " + string.Join(", ", missing));
+    }
+
+    [Fact]
+    public void Every_job_course_and_housing_item_has_a_name_in_every_language()
+    {
+        var courses = OneLife.Scenes.Catalog.Courses();
+        var housing = OneLife.Scenes.Catalog.Housing();
+        var names = OneLife.Scenes.Catalog.Jobs(courses, housing).Select(j => j.name).Concat(courses.Select(c => c.name)).Concat(housing.Select(h => h.name));
+        foreach (var file in new[] { "en.json", "ru.json" })
+        {
+            var strings = Strings(file);
+            var missing = names.Where(n => !strings.ContainsKey(n)).ToList();
+            Assert.True(missing.Count == 0, file + " lacks " + string.Join(", ", missing));
+        }
     }
 
     [Theory]
@@ -71,9 +85,15 @@ public class LocalizationKeysTests
         {
             using var w = new World(ui: true);
             w.gui.ShowWorks(); w.gui.ShowEducations(); w.gui.ShowHouse(); w.gui.ShowTrader();
-            w.AddJob(10);
+            w.logic.StartWork(0); // the catalogue's first job
             w.gui.ShowTrader();
             w.gui.ShowSetting();
+            foreach (var job in w.refs.work.items) w.refs.work.ShowItemPopup(job);
+            foreach (var course in w.refs.education.items) w.refs.education.ShowItemPopup(course);
+            foreach (var item in w.refs.house.items) w.refs.house.ShowItemPopup(item);
+            foreach (var type in new[] { BatteryType.Work, BatteryType.House, BatteryType.Education }) w.gui.ShowSelectBatteryPopup(type);
+            w.shell.info.AddSomeAdsMoneyClick();
+            w.refs.education.items[0].SpeedUpClick();
             w.gui.ShowRateGamePopup();
             w.gui.ShowNewLevelPopup(null);
             w.gui.ShowDamageNotice(new Platform.Storage.DamageReport("GameData_", "GameData_.corrupt.20260314-093000"));
@@ -83,6 +103,13 @@ public class LocalizationKeysTests
             w.shell.shop.overlay.Play(_ => { });
             w.Run(0.1f);
             w.shell.shop.overlay.closeButton.onClick.Invoke();
+            foreach (var value in new[] { 90f, 60f, 30f, 10f })
+            {
+                w.data.health = w.data.happy = value;
+                w.gui.ShowHealthPopup();
+                w.gui.ShowHappyPopup();
+            }
+            w.scene.FindObjectOfType<EventPopup>(includeInactive: true)!.SetData(100);
             foreach (var tag in new[] { "gameover_description", "gameover_health", "gameover_happy" }) w.gui.ShowGameOverPopup(tag);
             w.Run(0.1f);
             Assert.Empty(missing);

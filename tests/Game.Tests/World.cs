@@ -23,7 +23,8 @@ public sealed class World : IDisposable
     public GameData data => refs.logic.data;
 
     /// <param name="setup">Changes the scene's setup before it is built: other settings, test doubles of the services.</param>
-    public World(MemoryStore? store = null, DateTime? now = null, bool start = true, bool ui = false, Action<GameSceneSetup>? setup = null)
+    /// <param name="ladders">With the catalogues' jobs, courses and housing items; by default with the interface only.</param>
+    public World(MemoryStore? store = null, DateTime? now = null, bool start = true, bool ui = false, Action<GameSceneSetup>? setup = null, bool? ladders = null)
     {
         this.store = store ?? new MemoryStore();
         // the damage found belongs to one run of the game, as one World stands for one run
@@ -37,10 +38,18 @@ public sealed class World : IDisposable
         {
             analytics = analytics,
             boosters = Catalog.Boosters(),
+            care = Catalog.Care(LocalizationService.Instance),
             figures = ui ? Catalog.Figures() : new List<FigureLook>(),
             settings = Catalog.Settings(),
+            products = Catalog.Products(),
             simulationOnly = !ui,
         };
+        if (ladders ?? ui)
+        {
+            sceneSetup.courses = Catalog.Courses();
+            sceneSetup.housing = Catalog.Housing();
+            sceneSetup.jobs = Catalog.Jobs(sceneSetup.courses, sceneSetup.housing);
+        }
         setup?.Invoke(sceneSetup);
         refs = GameScene.Build(scene, sceneSetup);
         if (start) scene.Tick(0f);
@@ -68,6 +77,13 @@ public sealed class World : IDisposable
         Assert.True(scene.EventSystem.Click(widget.transform), widget.name + " is covered");
     }
 
+    /// <summary>Taps a screen's tab in the bottom bar, the way the player switches screens.</summary>
+    public void TapTab(GameScreen screen) => Tap(shell.tabs.tabs[(int)screen].button);
+
+    /// <summary>The button of that name under a root, as the scene built it.</summary>
+    public static Platform.UI.Button Control(GameObject root, string name) =>
+        Assert.Single(root.GetComponentsInChildren<Platform.UI.Button>(), b => b.name == name);
+
     public List<T> Active<T>() where T : class => gui.popupsParent.GetComponentsInChildren<T>();
 
     /// <summary>Closes the tutorial pages that the first visit of a screen brings.</summary>
@@ -77,9 +93,10 @@ public sealed class World : IDisposable
         Run(0.2f);
     }
 
-    public WorkItem AddJob(float income, int orderSize = 1, bool take = true)
+    public WorkItem AddJob(float income, int orderSize = 1, bool take = true, int previousItemDays = 0)
     {
-        var job = new GameObject("Job " + refs.work.items.Count, refs.work.gameObject).AddComponent(new WorkItem { income = income, orderSize = orderSize });
+        var job = new GameObject("Job " + refs.work.items.Count, refs.work.gameObject)
+            .AddComponent(new WorkItem { income = income, orderSize = orderSize, previousItemDays = previousItemDays });
         refs.work.items.Add(job);
         if (take) refs.work.SetItem(refs.work.items.Count - 1);
         return job;
@@ -91,6 +108,15 @@ public sealed class World : IDisposable
         refs.education.items.Add(course);
         return course;
     }
+
+    /// <summary>Taps a row's or popup's control and lets the popup animations run.</summary>
+    public void TapAndSettle(Component widget)
+    {
+        Tap(widget);
+        Run(0.2f);
+    }
+
+    public void Days(int n) { for (int i = 0; i < n; i++) Tick(); }
 
     public int Stock(BatteryType t, BatteryMult m) => refs.batteries.Find(t, m)!.data.count;
 

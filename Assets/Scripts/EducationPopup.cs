@@ -1,0 +1,79 @@
+using Platform.Localization;
+using Platform.UI;
+
+namespace OneLife;
+
+/// <summary>The course popup: the fee, length and turn discount, the course below as its requirement, and the button that starts it.</summary>
+public sealed class EducationPopup : PopupController
+{
+    public EducationManager educationManager = null!;
+    public Text nameText = null!;
+    public Text percentText = null!;
+    public Image uiImage = null!;
+    public Text requirePreviousEducation = null!;
+    public EducationItem? item;
+    public CompleteMark previousEducationCM = null!;
+    public Text costText = null!;
+    public UIGrayscale? effect;
+    /// <summary>The row of the requirement, hidden with its label for the bottom course.</summary>
+    public GameObject? previousEducationRow;
+    /// <summary>Said instead of an empty requirement list for the bottom course.</summary>
+    public GameObject? noRequirement;
+
+    protected override void OnDestroy()
+    {
+        if (Logic.instance != null) Logic.instance.NewDayEvent -= CheckRequirements;
+        base.OnDestroy();
+    }
+
+    private static string T(string key) => LocalizationService.Instance?.Translate(key) ?? key;
+
+    public void SetData(EducationItem item)
+    {
+        this.item = item;
+        nameText.text = item.GetEducationName();
+        if (item.image != null) uiImage.sprite = item.image.sprite;
+        costText.text = MyUtilits.Format(T("cost_per_week"), MyUtilits.FormatSmallMoney(item.cost)) + "\n"
+            + MyUtilits.Format(T("months_value"), MyUtilits.DaysToMonths(item.daysToFinish));
+        percentText.text = MyUtilits.Percent(-item.percent);
+        int index = educationManager.GetItemIndex(item);
+        bool below = index > 0;
+        requirePreviousEducation.gameObject.SetActive(below);
+        previousEducationRow?.SetActive(below);
+        noRequirement?.SetActive(!below);
+        if (below) requirePreviousEducation.text = educationManager.GetItem(index - 1)!.GetEducationName();
+        AnalyticsManager.instance?.LogEvent("education " + index, "status", "show");
+        CheckRequirements();
+        var logic = Logic.instance;
+        if (logic != null)
+        {
+            logic.NewDayEvent -= CheckRequirements;
+            logic.NewDayEvent += CheckRequirements;
+        }
+        closeAction = () => { if (Logic.instance != null) Logic.instance.NewDayEvent -= CheckRequirements; };
+        Show();
+    }
+
+    public void CheckRequirements()
+    {
+        if (item == null) return;
+        bool r = educationManager.IsItemRequirementsPassed(item);
+        previousEducationCM.Set(r);
+        if (effect != null) effect.enabled = !r;
+        if (confirmButton != null) confirmButton.interactable = r;
+    }
+
+    public void SetItemClick()
+    {
+        if (item == null) return;
+        var logic = Logic.instance;
+        if (logic == null) return;
+        if (logic.GetMoney() < item.cost)
+        {
+            GUIManager.instance?.ShowWarningToast(T("warning_no_money_for_education"));
+            return;
+        }
+        ForceCloseClick();
+        logic.StartEducation(educationManager.GetItemIndex(item));
+    }
+}

@@ -1,0 +1,73 @@
+using Platform.Localization;
+using Platform.UI;
+
+namespace OneLife;
+
+/// <summary>The booster choice of one kind: a row per booster with its stock, and the way to the shop for more.</summary>
+public sealed class SelectBatteryPopup : PopupController
+{
+    public GameObject batteriesParent = null!;
+    public BatteryManager batteryManager = null!;
+    public Template<BatteryListView> rowTemplate = null!;
+    public List<BatteryListView> views = new();
+    public BatteryType currentType;
+    /// <summary>The title of the kind shown; one text key per kind.</summary>
+    public Text? titleText;
+    public Image? titleIcon;
+
+    public void SetData(BatteryType type)
+    {
+        if (views.Count == 0)
+            foreach (var b in batteryManager.batteries)
+            {
+                var row = Instantiate(rowTemplate, batteriesParent.transform);
+                row.SetData(b, this);
+                views.Add(row);
+            }
+        currentType = type;
+        foreach (var view in views)
+        {
+            bool mine = view.GetBattery().type == type;
+            if (mine) view.UpdateData();
+            view.gameObject.SetActive(mine);
+        }
+        if (titleText != null) titleText.text = T(type switch { BatteryType.Work => "battery_popup_work", BatteryType.House => "battery_popup_house", _ => "battery_popup_education" });
+        AnalyticsLogEvent(currentType, "");
+        Show();
+    }
+
+    private static string T(string key) => LocalizationService.Instance?.Translate(key) ?? key;
+
+    public void Select(Battery battery)
+    {
+        CloseClick();
+        AnalyticsLogEvent(battery.type, " activate");
+        Logic.instance?.ActivateBattery(battery);
+        GUIManager.instance?.ShowWarningToast(GetBatteryLabel(battery));
+    }
+
+    public void BuyClick()
+    {
+        CloseClick();
+        AnalyticsLogEvent(currentType, " get more");
+        GUIManager.instance?.ShowPurchasesPopup();
+    }
+
+    public string GetBatteryLabel(Battery battery)
+    {
+        string months = MyUtilits.Format(T("months_value"), MyUtilits.DaysToMonths(battery.maxDurationDays));
+        string title = battery.type switch
+        {
+            BatteryType.Work => MyUtilits.Format(T("battery_work_title"), "x" + ((int)battery.value).ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            BatteryType.House => MyUtilits.Format(T("battery_house_title"), MyUtilits.Percent(-battery.value)),
+            _ => MyUtilits.Format(T("battery_education_title"), MyUtilits.Percent(-battery.value)),
+        };
+        return title + "\n" + months;
+    }
+
+    public void AnalyticsLogEvent(BatteryType type, string suffix)
+    {
+        string name = type switch { BatteryType.Work => "Drink work", BatteryType.House => "Drink house", _ => "Drink education" };
+        AnalyticsManager.instance?.LogEvent(name + suffix);
+    }
+}

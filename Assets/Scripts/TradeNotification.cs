@@ -1,0 +1,61 @@
+using Platform.Localization;
+using Platform.Tweening;
+using Platform.UI;
+
+namespace OneLife;
+
+/// <summary>
+/// The result banner: after every settlement it drops by its height plus 167 into view, stays 5 s and leaves.
+/// Built once and replayed; a new result while it shows rewinds it to its resting place and plays it again.
+/// </summary>
+public sealed class TradeNotification : Component
+{
+    public GameObject panel = null!;
+    public Text profitText = null!;
+    public Text expText = null!;
+    public Image? arrow, arrowCircle;
+    public TraderManager? traderManager;
+    /// <summary>What the shown result is made of, for its breakdown; none when the caller gave none.</summary>
+    public TradeBreakdown? breakdown;
+    private Sequence anim = null!;
+    private float height;
+
+    protected override void Awake()
+    {
+        var rt = panel.transform;
+        height = rt.rectSize.Y + 167f;
+        // y grows downwards on our canvas: the banner rests above the top edge and drops by +height
+        anim = gameObject.scene.Tweens.Sequence()
+            .Append(rt.DOLocalMoveY(height, 0.5f, relative: true).SetEase(Ease.OutBounce))
+            .AppendInterval(5f)
+            .Append(rt.DOLocalMoveY(-height, 0.5f, relative: true).SetEase(Ease.InExpo))
+            .Pause()
+            .SetAutoKill(false);
+    }
+
+    public void SetData(float money, int exp, TradeBreakdown? breakdown = null)
+    {
+        this.breakdown = breakdown;
+        var loc = LocalizationService.Instance;
+        expText.gameObject.SetActive(exp > 0);
+        if (exp > 0) expText.text = (loc?.Translate("exp_title") ?? "exp_title") + " " + exp;
+        profitText.text = (loc?.Translate("result_title") ?? "result_title") + " " + MyUtilits.FormatSmallMoney(money);
+        if (traderManager != null)
+        {
+            var c = money >= 0 ? traderManager.raiseColor : traderManager.fallColor;
+            if (arrowCircle != null) arrowCircle.color = c.WithAlpha(0.14f);
+            if (arrow != null)
+            {
+                arrow.sprite = Sprite.Icon(money >= 0 ? "TrendingUp" : "TrendingDown");
+                arrow.color = c;
+            }
+        }
+        anim.Restart();
+    }
+
+    public void Show() => anim.Restart();
+
+    public void Close() => anim.Complete();
+
+    public bool IsShowing => anim.isPlaying && !anim.IsComplete();
+}

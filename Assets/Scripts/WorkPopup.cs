@@ -1,0 +1,113 @@
+using Platform.Localization;
+using Platform.UI;
+
+namespace OneLife;
+
+/// <summary>The job popup: the job's pay and order size, its three requirements with their marks, and the button that takes it.</summary>
+public sealed class WorkPopup : PopupController
+{
+    public WorkManager workManager = null!;
+    public Text nameText = null!;
+    public Text orderSizeText = null!;
+    public Image uiImage = null!;
+    public Text requirePreviousWork = null!;
+    public Text requireEducation = null!;
+    public Text requireHouseItem = null!;
+    public Text incomeText = null!;
+    public UIGrayscale? effect;
+    public WorkItem? item;
+    public CompleteMark previousWorkCM = null!;
+    public CompleteMark educationCM = null!;
+    public CompleteMark houseCM = null!;
+    /// <summary>The rows that hold each requirement's label and mark, hidden with their label.</summary>
+    public GameObject? previousWorkRow, educationRow, houseRow;
+
+    private LocalizationService? localization;
+
+    protected override void Awake()
+    {
+        localization = LocalizationService.Instance;
+        if (localization != null) localization.LanguageChanged += OnChangeLocalization;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (localization != null && LocalizationService.Exists) localization.LanguageChanged -= OnChangeLocalization;
+        if (Logic.instance != null) Logic.instance.NewDayEvent -= CheckRequirements;
+        base.OnDestroy();
+    }
+
+    public void SetData(WorkItem item)
+    {
+        this.item = item;
+        UpdateData();
+        CheckRequirements();
+        var logic = Logic.instance;
+        if (logic != null)
+        {
+            // a popup shown again while open must not re-test twice a day
+            logic.NewDayEvent -= CheckRequirements;
+            logic.NewDayEvent += CheckRequirements;
+        }
+        closeAction = StopChecking;
+        AnalyticsManager.instance?.LogEvent("work " + workManager.GetItemIndex(item), "status", "show");
+        Show();
+    }
+
+    private void StopChecking()
+    {
+        if (Logic.instance != null) Logic.instance.NewDayEvent -= CheckRequirements;
+    }
+
+    private static string T(string key) => LocalizationService.Instance?.Translate(key) ?? key;
+
+    public void UpdateData()
+    {
+        if (item == null) return;
+        nameText.text = item.GetWorkName();
+        orderSizeText.text = item.orderSize.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (item.image != null) uiImage.sprite = item.image.sprite;
+        incomeText.text = MyUtilits.Format(T("income_per_week"), MyUtilits.FormatSmallMoney(item.income));
+        int index = workManager.GetItemIndex(item);
+        var previous = workManager.GetItem(index - 1);
+        Show(requirePreviousWork, previousWorkRow, index != 0 && previous != null);
+        if (index != 0 && previous != null)
+            requirePreviousWork.text = previous.GetWorkName() + "\n" + MyUtilits.Format(T("months_value"), MyUtilits.DaysToMonths(item.previousItemDays));
+        Show(requireEducation, educationRow, item.needEducation != null);
+        if (item.needEducation != null) requireEducation.text = item.needEducation.GetEducationName();
+        Show(requireHouseItem, houseRow, item.needHouseItem != null);
+        if (item.needHouseItem != null) requireHouseItem.text = item.needHouseItem.GetItemName();
+    }
+
+    private static void Show(Text label, GameObject? row, bool show)
+    {
+        label.gameObject.SetActive(show);
+        row?.SetActive(show);
+    }
+
+    public void CheckRequirements()
+    {
+        if (item == null) return;
+        var logic = Logic.instance;
+        bool a = workManager.IsItemRequirementsPassed(item);
+        previousWorkCM.Set(a);
+        if (effect != null) effect.enabled = !a;
+        bool b = logic?.EducationIsFinished(item.needEducation) ?? item.needEducation == null;
+        educationCM.Set(b);
+        bool c = logic?.HasHouseItem(item.needHouseItem) ?? item.needHouseItem == null;
+        houseCM.Set(c);
+        if (confirmButton != null) confirmButton.interactable = a && b && c;
+    }
+
+    public void OnChangeLocalization()
+    {
+        if (item != null) UpdateData();
+    }
+
+    public void SetItemClick()
+    {
+        if (item == null) return;
+        ForceCloseClick();
+        Logic.instance?.StartWork(workManager.GetItemIndex(item));
+    }
+}

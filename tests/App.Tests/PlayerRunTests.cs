@@ -1,0 +1,40 @@
+using OneLife.App;
+
+namespace App.Tests;
+
+/// <summary>The headless run with its scripted player: the ladders climbed, step by step, in a whole life.</summary>
+[Collection(ProcessState.Name)]
+public class PlayerRunTests
+{
+    [Fact]
+    public void A_whole_life_with_the_scripted_player_takes_every_job_in_order_and_the_top_one_in_the_fifties()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "onelife-player-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var output = new StringWriter();
+            var errors = new StringWriter();
+            int code = Cli.Run(new[] { "--simulate", "29520", "--player", "--data-dir", dir }, output, errors);
+            Assert.True(code == 0, errors.ToString());
+            var jobs = output.ToString().Split('\n').Where(l => l.Contains("takes the job")).ToList();
+            Assert.Equal(12, jobs.Count);
+            Assert.Contains("COURIER", jobs[0]);
+            Assert.Contains("COMPANY OWNER", jobs[^1]);
+            int age = int.Parse(jobs[^1].Split("age")[1].Split(':')[0]);
+            Assert.InRange(age, 50, 60);
+            Assert.Contains("starts the course INVESTING", output.ToString());
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void The_player_without_the_headless_run_is_refused()
+    {
+        var errors = new StringWriter();
+        Assert.Equal(Cli.BadUsage, Cli.Run(new[] { "--player" }, new StringWriter(), errors));
+        Assert.Contains("--player plays the headless run", errors.ToString());
+    }
+}

@@ -1,0 +1,147 @@
+using OneLife;
+using Platform;
+using Platform.UI;
+
+namespace Game.Tests;
+
+/// <summary>
+/// A frame as the window runs it, headless: the scene's tick, then its draw list. Once a screen or popup has
+/// settled, such frames allocate nothing: no garbage while the figure idles, the bars shine, the ad networks and the
+/// store answer their start-up requests. The day is long, so that no day passes while frames are counted.
+/// </summary>
+[Collection(QuietMachine.Name)]
+public class FrameAllocationTests
+{
+    private const float Frame = 1 / 60f;
+
+    private static World NewWorld() => new(ui: true, setup: s => s.tickDuration = 1000f);
+
+    /// <summary>Frames of the given span that allocated, with their game time and bytes.</summary>
+    private static List<string> AllocatingFrames(World w, float seconds)
+    {
+        var list = new DrawList();
+        var found = new List<string>();
+        list.Build(w.scene);
+        for (float t = 0; t < seconds; t += Frame)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            w.scene.Tick(Frame);
+            list.Build(w.scene);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes != 0) found.Add($"{bytes} B at {Time.time:0.00} s");
+        }
+        return found;
+    }
+
+    private static string Describe(List<string> found) =>
+        found.Count + " frames allocated: " + string.Join(", ", found.Take(6)) + (found.Count > 6 ? ", ..." : "");
+
+    private static void Press(World w, KeyCode key)
+    {
+        Input.PressKey(key);
+        w.scene.Tick(Frame);
+        Input.BeginFrame();
+        Input.ReleaseKey(key);
+    }
+
+    /// <summary>Closes the start's tutorial page at once, before the services answer, and lets it go.</summary>
+    private static World Started()
+    {
+        var w = NewWorld();
+        Press(w, KeyCode.Return);
+        w.scene.Tick(0.35f);
+        Assert.Empty(w.Active<PopupController>());
+        return w;
+    }
+
+    [Theory]
+    [InlineData(GameScreen.Hero, KeyCode.Alpha1)]
+    [InlineData(GameScreen.Work, KeyCode.Alpha2)]
+    [InlineData(GameScreen.Education, KeyCode.Alpha3)]
+    [InlineData(GameScreen.House, KeyCode.Alpha4)]
+    [InlineData(GameScreen.Trade, KeyCode.Alpha5)]
+    public void A_settled_screen_allocates_nothing_per_frame(GameScreen screen, KeyCode key)
+    {
+        using var w = Started();
+        // the hero screen is the start's: counted from before the store answers (half a second in)
+        if (screen != GameScreen.Hero)
+        {
+            if (screen == GameScreen.Trade) w.AddJob(100);
+            Press(w, key);
+            // the first visit's tutorial page, closed as the player does
+            if (w.Active<PopupController>().Count > 0) Press(w, KeyCode.Return);
+            w.scene.Tick(0.35f);
+            Assert.Empty(w.Active<PopupController>());
+        }
+        Assert.Equal((int)screen, w.shell.tabs.Lit);
+        int day = w.logic.GetDays();
+
+        // through the store's and the ad networks' answers and several of the figure's idles
+        var found = AllocatingFrames(w, 8f);
+        Assert.True(found.Count == 0, screen + ": " + Describe(found));
+        Assert.Equal(day, w.logic.GetDays());
+    }
+
+    private static void Open(World w, string popup)
+    {
+        var gui = w.gui;
+        switch (popup)
+        {
+            case "settings": gui.ShowSetting(); break;
+            case "language list":
+                gui.ShowSetting();
+                w.scene.Tick(0.5f);
+                w.Tap(w.Active<SettingsPopup>().Single().languageButton);
+                break;
+            case "shop": gui.ShowPurchasesPopup(); break;
+            case "ad offer": gui.ShowAdsPopup("ads_request_education", "speedup_6_months", null); break;
+            case "boost": for (int i = 0; i < 6; i++) gui.ShowBoostProfitPopup(40); break; // every sixth gain
+            case "notice": gui.ShowNotifyPopup("notify_need_work"); break;
+            case "new level": gui.ShowNewLevelPopup(w.refs.batteries.GetBatteryIcon(BatteryType.Work, BatteryMult.V2)); break;
+            case "rate": gui.ShowRateGamePopup(); break;
+            case "tutorial": gui.ShowTutorial("tutorial_trade"); break;
+            case "toast": gui.ShowWarningToast("warning_no_money_for_education"); break;
+            case "health cooling":
+                // the clock of the wall: the used actions' buttons fill up while frames are counted
+                Clock.Current = new SystemClock();
+                w.logic.AddMoney(1000);
+                foreach (var pick in new Func<ListItem, bool>[] { i => i.cost == 0, i => i.cost > 0 })
+                {
+                    gui.ShowHealthPopup();
+                    w.scene.Tick(0.5f);
+                    gui.healthPopup.itemsParent.GetComponentsInChildren<ListItem>().First(pick).SelectItemClick();
+                    w.scene.Tick(0.3f);
+                }
+                gui.ShowHealthPopup();
+                break;
+            case "happy": gui.ShowHappyPopup(); break;
+            case "event": w.scene.FindObjectOfType<EventPopup>(includeInactive: true)!.SetData(1500); break;
+        }
+    }
+
+    [Theory]
+    [InlineData("settings")]
+    [InlineData("language list")]
+    [InlineData("shop")]
+    [InlineData("ad offer")]
+    [InlineData("boost")]
+    [InlineData("notice")]
+    [InlineData("new level")]
+    [InlineData("rate")]
+    [InlineData("tutorial")]
+    [InlineData("toast")]
+    [InlineData("health cooling")]
+    [InlineData("happy")]
+    [InlineData("event")]
+    public void An_open_popup_allocates_nothing_per_frame_once_it_has_grown(string popup)
+    {
+        using var w = Started();
+        Open(w, popup);
+        w.scene.Tick(0.5f);
+        Assert.True(popup == "toast" || w.Active<PopupController>().Count > 0, popup + " is not open");
+        if (popup == "language list") Assert.True(w.Active<SettingsPopup>().Single().languageButton.IsExpanded);
+
+        var found = AllocatingFrames(w, 4f);
+        Assert.True(found.Count == 0, popup + ": " + Describe(found));
+    }
+}

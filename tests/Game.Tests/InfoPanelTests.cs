@@ -1,0 +1,132 @@
+using OneLife;
+using Platform.Localization;
+using Platform.Services;
+
+namespace Game.Tests;
+
+/// <summary>The hero screen: its lines, the experience bar and the money offered for an ad.</summary>
+public class InfoPanelTests
+{
+    private static string T(string key) => LocalizationService.Instance!.Translate(key);
+
+    // the formula's own cases, then the range it leaves open, where a week's balance is offered instead
+    [Theory]
+    [InlineData(1000, 0, 1000)]
+    [InlineData(5000, -1000, 3000)]
+    [InlineData(0, -1000, 6000)]
+    [InlineData(100, -400, 3500)]
+    [InlineData(-3000, 500, 4000)]
+    [InlineData(-3000, -600, 6500)]
+    [InlineData(10000, 749, 1000)]
+    [InlineData(10000, 750, 1000)]
+    [InlineData(10000, 1249, 1000)]
+    [InlineData(10000, 1250, 1000)]
+    [InlineData(10000, 2600, 2500)]
+    [InlineData(10000, 6500, 6500)]
+    public void The_money_offer_grows_with_the_coming_debt_and_is_never_nothing(float money, float balance, float offer)
+    {
+        Assert.Equal(offer, InfoManager.OfferFor(money, balance));
+    }
+
+    [Theory]
+    [InlineData(0, "18")]
+    [InlineData(359, "18")]
+    [InlineData(360, "19")]
+    public void The_age_counts_years_of_360_days_from_18(int day, string age)
+    {
+        using var w = new World(ui: true);
+        w.data.daysPassed = day;
+        w.shell.info.UpdateData();
+        Assert.Equal(string.Format(T("age_value"), age), w.shell.info.ageText!.text);
+    }
+
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(1, "1")]
+    [InlineData(30, "1")]
+    [InlineData(31, "2")]
+    public void The_job_line_gives_the_months_in_the_job_rounded_up_and_the_boosted_pay_in_green(int days, string months)
+    {
+        using var w = new World(ui: true);
+        w.logic.StartWork(0);
+        w.data.currentWorkDaysPassed = days;
+        w.refs.work.SetBattery(new Battery { type = BatteryType.Work, value = 2, maxDurationDays = 99, data = new BatteryData { activationDay = 1 } });
+        w.shell.info.UpdateData();
+        string job = T("job_courier").ToUpperInvariant();
+        Assert.Equal(job + "\n(" + string.Format(T("months_value"), months) + ")\n<color=#16A34A>+$120</color>", w.shell.info.workText!.text);
+    }
+
+    [Fact]
+    public void Without_job_course_or_upkeep_the_lines_say_none_and_a_booster_bringing_the_upkeep_to_zero_does_too()
+    {
+        using var w = new World(ui: true);
+        var info = w.shell.info;
+        string none = T("none_title").ToUpperInvariant();
+        Assert.Equal(none, info.workText!.text);
+        Assert.Equal(none, info.educationText!.text);
+        Assert.Equal(none, info.houseText!.text);
+        w.data.money = 1000;
+        w.logic.AddHouseItem(w.refs.house.items[0]);
+        w.logic.StartEducation(0);
+        info.UpdateData();
+        Assert.Equal("<color=#E03A3A>-$2</color>", info.houseText.text);
+        Assert.Equal(T("course_evening_school").ToUpperInvariant() + "\n<color=#E03A3A>-$30</color>", info.educationText.text);
+        w.refs.house.SetBattery(new Battery { type = BatteryType.House, value = 1f, maxDurationDays = 99, data = new BatteryData { activationDay = 1 } });
+        info.UpdateData();
+        Assert.Equal(none, info.houseText.text);
+    }
+
+    [Theory]
+    [InlineData(0, "1", "0/5", 0f)]
+    [InlineData(20, "3", "20/36", 3f / 19)]
+    public void The_level_and_experience_lines_and_the_bar_follow_the_level_curve(int exp, string level, string line, float fill)
+    {
+        using var w = new World(ui: true);
+        w.data.exp = exp;
+        w.shell.info.UpdateData();
+        Assert.Equal(string.Format(T("level_title"), level).ToUpperInvariant(), w.shell.info.levelText!.text);
+        Assert.Equal(T("exp_title") + " " + line, w.shell.info.expText!.text);
+        Assert.Equal(fill, w.shell.info.expFill!.fillAmount, 5);
+    }
+
+    [Fact]
+    public void With_the_screen_closed_days_leave_the_date_alone_and_opening_it_rewrites_every_line()
+    {
+        using var w = new World(ui: true);
+        w.DismissTutorials();
+        var info = w.shell.info;
+        string date = info.dateText!.text;
+        w.gui.ShowWorks();
+        w.Days(40);
+        Assert.Equal(date, info.dateText.text);
+        w.logic.StartWork(0);
+        w.gui.ShowInfo();
+        Assert.NotEqual(date, info.dateText.text);
+        Assert.StartsWith(T("job_courier").ToUpperInvariant(), info.workText!.text);
+        w.Tick();
+        Assert.Equal(MyUtilits.DaysToDate(w.data.daysPassed), info.dateText.text);
+    }
+
+    [Fact]
+    public void The_money_button_offers_its_amount_through_the_ad_and_grants_what_was_offered()
+    {
+        var primary = new FakeRewardedAds();
+        using var w = new World(ui: true, setup: s => { s.rewardedAds = primary; s.videoAds = new FakeVideoAds(); });
+        primary.RunUpdate();
+        w.DismissTutorials();
+        var info = w.shell.info;
+        w.data.money = -1000;
+        w.logic.StartEducation(0); // a fee of 30 with no income: the week would end deeper in debt
+        info.UpdateData();
+        Assert.Equal(2000f, info.SomeMoneyValue); // 2 x 500 + 1000 for the debt, 0 x 2500 for a small weekly loss
+        Assert.Equal("+$2K", info.someMoneyText!.text);
+        w.TapAndSettle(info.someMoneyButton!);
+        Assert.True(w.gui.adsPopup.gameObject.activeSelf);
+        Assert.Equal("+$2K", w.gui.adsPopup._valueText.text);
+        w.TapAndSettle(w.gui.adsPopup.confirmButton!);
+        Assert.Equal(1000f, w.data.money);
+        Assert.Equal("+$2K", w.gui.warningToast.warningText.text);
+        Assert.Contains("ads_life_and_some_money", w.analytics.Names);
+        Assert.Equal("+$1,000", info.someMoneyText.text); // the next offer, from the new money
+    }
+}

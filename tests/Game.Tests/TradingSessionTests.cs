@@ -1,0 +1,480 @@
+using OneLife;
+using Platform.UI;
+
+namespace Game.Tests;
+
+/// <summary>The trading window played through its buttons: product choice, positions, turns, commission, settlement, leaving.</summary>
+public class TradingSessionTests
+{
+    private static int ExpFor(int level)
+    {
+        int e = 0;
+        while (Logic.LevelFor(e) < level) e++;
+        return e;
+    }
+
+    /// <summary>A life with a job and the trading window open through its tab.</summary>
+    private static World Trading(int orderSize = 1, int level = 0, Action<OneLife.Scenes.GameSceneSetup>? setup = null)
+    {
+        var w = new World(ui: true, setup: setup);
+        w.DismissTutorials();
+        w.data.exp = ExpFor(level);
+        w.AddJob(100, orderSize);
+        w.Tap(w.shell.tabs.tabs[(int)GameScreen.Trade].button);
+        w.DismissTutorials();
+        Assert.True(w.refs.trader.window!.activeSelf);
+        return w;
+    }
+
+    private static Button Switch(World w, string side) =>
+        w.refs.trader.productSwitcher!.GetComponentsInChildren<Button>().Single(b => b.name == side);
+
+    [Theory]
+    [InlineData(7, null, 2)]
+    [InlineData(7, "Right", 3)]
+    [InlineData(7, "Left", 1)]
+    [InlineData(6, "Right", 3)]
+    [InlineData(6, "Left", 1)]
+    [InlineData(1, "Right", 1)]
+    [InlineData(1, "Left", 1)]
+    [InlineData(2, "Left", 2)]
+    [InlineData(0, "Right", 0)]
+    [InlineData(0, "Left", 0)]
+    public void The_product_comes_from_the_level_and_the_switch_from_the_levels_product(int level, string? side, int index)
+    {
+        using var w = Trading(level: level);
+        var t = w.refs.trader;
+        Assert.Equal(level / 3, t.tradeProduct);
+        if (side != null)
+        {
+            w.Tap(Switch(w, side));
+            // pressing the same button again keeps the index: the switch starts from the level's product
+            w.Tap(Switch(w, side));
+        }
+        Assert.Equal(index, t.tradeProduct);
+        Assert.Same(t.products[index], t.trader.Product);
+        Assert.Equal(t.products[index].baseCost, t.trader.BaseCost);
+    }
+
+    [Fact]
+    public void The_catalogue_covers_every_product_a_life_can_reach()
+    {
+        var products = OneLife.Scenes.Catalog.Products(Platform.Localization.LocalizationService.Instance);
+        int highest = OneLife.Scenes.Catalog.HighestLevel;
+        for (int level = 0; level <= highest; level++)
+            for (int d = -1; d <= 1; d++) Assert.InRange(TraderManager.ProductIndex(level, d), 0, products.Count - 1);
+        Assert.True(products.Count > TraderManager.HighestProductIndex(highest) + 5, "room to spare");
+    }
+
+    [Fact]
+    public void Show_during_an_open_position_leaves_window_product_and_labels_as_they_are()
+    {
+        using var w = Trading();
+        var t = w.refs.trader;
+        w.Tap(t.raiseButton!);
+        var product = t.trader.Product;
+        string name = t.productNameAmountText!.text;
+        t.CloseWindow();
+        w.data.exp = ExpFor(9);
+        t.Show();
+        Assert.False(t.window!.activeSelf);
+        Assert.Same(product, t.trader.Product);
+        Assert.Equal(name, t.productNameAmountText.text);
+        Assert.True(t.TradeInProgress());
+    }
+
+    public static TheoryData<int, float, float, float, int, float, bool> Settlements => new()
+    {
+        // order size, multiplier progress, housing bonus, penalty, direction, price (entry 100), success
+        { 2, 0.3f, 0.2f, 0f, 1, 100f, false },      // at the entry price: nothing, a failure
+        { 1, 0.3f, 0f, 0f, 1, 104f, false },        // a gain under 5 % of the base: money, yet a failure
+        { 3, 0.5f, 0.15f, 0f, 1, 112f, true },
+        { 2, 0.8f, 0.2f, 0.5f, -1, 90f, true },     // a fall bet won: the bonus, not the penalty
+        { 2, 0.2f, 0.2f, 0.5f, 1, 90f, false },     // a loss: the penalty, not the bonus
+        { 2, 0.2f, 0f, 1.5f, 1, 90f, false },       // a penalty over 100 % wipes the loss out
+        { 5, 0.79f, 0.35f, 0.1f, -1, 94.9f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Settlements))]
+    public void A_settlement_pays_order_size_times_profit_times_tier_times_housing_and_its_breakdown_adds_up(
+        int orderSize, float mult, float bonus, float penalty, int direction, float price, bool success)
+    {
+        using var w = Trading(orderSize);
+        var t = w.refs.trader;
+        w.data.profitMult = mult;
+        w.refs.house.bonusValue = bonus;
+        w.refs.house.penaltyValue = penalty;
+        w.Tap(direction > 0 ? t.raiseButton! : t.fallButton!);
+        t.trader.tradeCost = 100;
+        t.trader.currentCost = price;
+        float money = w.data.money, balance = w.data.tradeBalance;
+        int exp = w.data.exp;
+        w.Tap(t.stopButton!);
+
+        float unit = direction > 0 ? price - 100 : 100 - price;
+        float tier = mult >= 0.8f ? 5 : mult >= 0.5f ? 3 : mult >= 0.2f ? 2 : 1;
+        float house = unit >= 0 ? bonus : -penalty;
+        float expected = MathF.Max(house + 1, 0) * tier * (orderSize * unit);
+        Assert.Equal(expected, w.data.money - money, 3);
+        Assert.Equal(expected, w.data.tradeBalance - balance, 3);
+        Assert.Equal(exp + (success ? 1 : 0), w.data.exp);
+        Assert.Equal(success ? mult : Math.Max(0, mult - 0.02f), w.data.profitMult, 5);
+        Assert.False(t.TradeInProgress());
+
+        // the breakdown of the banner and of the texts is the settled money to the bit
+        var figures = t.tradeNotification!.breakdown!.Value;
+        Assert.Equal(w.data.tradeBalance - balance, figures.result);
+        Assert.Equal(figures, t.shownFigures);
+        Assert.Equal((orderSize, unit, tier), (figures.orderSize, figures.unitProfit, figures.tier));
+        Assert.Equal(figures.housingFactor * figures.tier * (figures.orderSize * figures.unitProfit), figures.result);
+        Assert.Equal(success, t.tradeNotification.expText.gameObject.activeSelf);
+        Assert.Contains(MyUtilits.FormatSmallMoney(expected), t.tradeNotification.profitText.text);
+        Assert.Contains(MyUtilits.FormatSmallMoney(expected), t.resultText!.text);
+        Assert.Equal("x" + (int)tier, t.currentMultText!.text);
+        Assert.Equal("Trade_finish", w.analytics.Names.Last(n => n == "Trade_finish"));
+        // the settled figures stay until the next position
+        Assert.True(t.resultText.gameObject.activeSelf);
+        Assert.True(t.raiseButton!.gameObject.activeSelf);
+        Assert.False(t.stopButton!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Holding_the_banner_or_the_trade_texts_shows_the_breakdown_and_a_tap_on_the_banner_sends_it_back()
+    {
+        using var w = Trading(orderSize: 4);
+        var t = w.refs.trader;
+        w.Tap(t.raiseButton!);
+        t.trader.tradeCost = 100;
+        t.trader.currentCost = 110;
+        w.Tap(t.stopButton!);
+        w.Run(0.6f);
+        var banner = t.tradeNotification!;
+        Assert.True(banner.IsShowing);
+        var hold = banner.panel.GetComponent<BreakdownHold>()!;
+        var view = hold.view;
+        w.scene.Layout.Update();
+        var p = banner.panel.transform.worldRect.center;
+        w.scene.EventSystem.PointerDown(p);
+        w.Run(0.2f);
+        Assert.False(view.IsShown, "a short press is a tap");
+        w.Run(0.3f);
+        Assert.True(view.IsShown);
+        Assert.Contains("$40.00", view.totalText.text);
+        Assert.Equal("4", view.orderText.text);
+        w.scene.EventSystem.PointerUp(p);
+        Assert.False(view.IsShown);
+        Assert.True(banner.IsShowing, "the release after a hold is no tap");
+
+        var card = t.resultText!.transform.gameObject.parent!;
+        w.scene.EventSystem.PointerDown(card.transform.worldRect.center);
+        w.Run(0.5f);
+        Assert.True(view.IsShown);
+        w.scene.EventSystem.PointerUp(card.transform.worldRect.center);
+
+        w.Tap(banner.panel.GetComponent<Image>()!);
+        Assert.False(banner.IsShowing);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_paid_turn_costs_one_turn_and_one_more_as_commission_with_a_position_open(bool open)
+    {
+        using var w = Trading();
+        var t = w.refs.trader;
+        if (open) w.Tap(t.raiseButton!);
+        float money = w.data.money, mult = w.data.profitMult = 0.5f;
+        int turns = t.trader.GetTradeCount();
+        float cost = t.trader.GetTurnCost();
+        Assert.Equal(1f, cost);
+        w.Tap(t.turnButton!);
+        Assert.Equal(money - cost * (open ? 2 : 1), w.data.money, 4);
+        Assert.Equal(open ? cost : 0, t.trader.comission);
+        Assert.Equal(mult - 0.005f, w.data.profitMult, 5);
+        Assert.Equal(turns + 1, t.trader.GetTradeCount());
+        Assert.False(t.turnButton!.interactable);
+    }
+
+    [Fact]
+    public void An_open_position_pays_the_commission_at_every_depth_refresh_even_into_debt()
+    {
+        using var w = Trading();
+        var t = w.refs.trader;
+        w.Tap(t.raiseButton!);
+        w.data.money = 1.5f;
+        t.updateDepthChartTimer = 0;
+        w.Run(8.1f, frame: 0.05f);
+        Assert.Equal(2f, t.trader.comission);
+        Assert.Equal(-0.5f, w.data.money, 4);
+        Assert.Contains(MyUtilits.FormatSmallMoney(-2), t.comissionText!.text);
+    }
+
+    [Theory]
+    [InlineData("Rise", "warning_no_money_for_trade")]
+    [InlineData("Fall", "warning_no_money_for_trade")]
+    [InlineData("Turn", "warning_no_money_for_turn")]
+    public void Without_the_turn_cost_in_money_a_click_is_refused_with_a_toast(string button, string key)
+    {
+        using var w = Trading();
+        var t = w.refs.trader;
+        w.data.money = 0.5f;
+        int turns = t.trader.GetTradeCount();
+        w.Tap(button == "Rise" ? t.raiseButton! : button == "Fall" ? t.fallButton! : t.turnButton!);
+        Assert.False(t.TradeInProgress());
+        Assert.Equal(turns, t.trader.GetTradeCount());
+        Assert.Equal(0.5f, w.data.money);
+        Assert.Equal(Platform.Localization.LocalizationService.Instance!.Translate(key), w.gui.warningToast.warningText.text);
+        // the turn button is blocked for its second even when the turn was refused
+        Assert.Equal(button != "Turn", t.turnButton!.interactable);
+    }
+
+    [Fact]
+    public void A_price_step_every_three_quarters_of_a_second_drops_the_overshoot()
+    {
+        using var w = Trading();
+        var t = w.refs.trader;
+        t.updateCostLineTimer = 0;
+        int turns = t.trader.GetTradeCount();
+        // steps at 1.4 s and 2.8 s; carrying the 0.65 s overshoot over would make one more at 2.1 s
+        w.Run(2.8f, frame: 0.7f);
+        Assert.Equal(turns + 2, t.trader.GetTradeCount());
+        Assert.Equal(0, t.updateCostLineTimer);
+    }
+
+    [Fact]
+    public void The_turn_button_comes_back_in_the_frame_its_block_timer_crosses_one_second()
+    {
+        using var w = Trading();
+        var t = w.refs.trader;
+        w.Tap(t.turnButton!);
+        w.Run(0.9f, frame: 0.3f);
+        Assert.False(t.turnButton!.interactable);
+        w.Run(0.3f, frame: 0.3f);
+        Assert.True(t.turnButton.interactable);
+    }
+
+    [Fact]
+    public void The_countdown_colours_trade_places_at_each_refresh()
+    {
+        using var w = Trading();
+        var t = w.refs.trader;
+        t.updateDepthChartTimer = 0;
+        Assert.Equal(t.timerColor1, t.timerProgress!.color);
+        w.Run(4.05f, frame: 0.05f);
+        Assert.Equal(t.timerColor2, t.timerProgress.color);
+        Assert.Equal(t.timerColor1, t.timerProgressBG!.color);
+        w.Run(4.05f, frame: 0.05f);
+        Assert.Equal(t.timerColor1, t.timerProgress.color);
+        Assert.InRange(t.timerProgress.fillAmount, 0f, 0.05f);
+    }
+
+    [Fact]
+    public void Leaving_with_a_position_asks_first_staying_keeps_it_and_confirming_settles_closes_and_switches()
+    {
+        using var w = Trading();
+        var t = w.refs.trader;
+        w.Tap(t.fallButton!);
+        var heroTab = w.shell.tabs.tabs[(int)GameScreen.Hero].button;
+        w.Tap(heroTab);
+        w.Run(0.6f);
+        var popup = t.tradePopup!;
+        Assert.True(popup.gameObject.activeSelf);
+        Assert.True(t.TradeInProgress());
+
+        w.Tap(popup.closeButton!);
+        w.Run(0.3f);
+        Assert.False(popup.gameObject.activeSelf);
+        Assert.True(t.TradeInProgress());
+        Assert.True(t.window!.activeSelf);
+
+        w.Tap(heroTab);
+        w.Run(0.6f);
+        float money = w.data.money;
+        t.trader.tradeCost = 100;
+        t.trader.currentCost = 90;
+        w.Tap(popup.confirmButton!);
+        w.Run(0.3f);
+        Assert.False(t.TradeInProgress());
+        Assert.False(t.window.activeSelf);
+        Assert.True(w.shell.info.window.activeSelf);
+        Assert.Equal(money + 10, w.data.money, 3);
+    }
+
+    [Fact]
+    public void A_scripted_series_of_trades_moves_money_experience_and_multiplier_as_the_formulas_say()
+    {
+        using var w = Trading(orderSize: 3);
+        var t = w.refs.trader;
+        w.refs.house.bonusValue = 0.1f;
+        w.refs.house.penaltyValue = 0.25f;
+        w.data.profitMult = 0.52f;
+        float money = w.data.money, mult = 0.52f;
+        int exp = w.data.exp;
+        var moves = new (int dir, float price, bool turn)[] { (1, 108, false), (-1, 103, true), (1, 97, false), (-1, 92, true), (1, 100, false), (-1, 111, false), (1, 106, true) };
+        foreach (var (dir, price, turn) in moves)
+        {
+            w.Tap(dir > 0 ? t.raiseButton! : t.fallButton!);
+            if (turn)
+            {
+                w.Tap(t.turnButton!);
+                money -= 2;
+                mult = Math.Max(0, mult - 0.005f);
+                t.turnBlockTimer = 1;
+                t.turnButton!.interactable = true;
+            }
+            t.trader.tradeCost = 100;
+            t.trader.currentCost = price;
+            w.Tap(t.stopButton!);
+            float unit = dir > 0 ? price - 100 : 100 - price;
+            float tier = mult >= 0.8f ? 5 : mult >= 0.5f ? 3 : mult >= 0.2f ? 2 : 1;
+            float result = MathF.Max((unit >= 0 ? 0.1f : -0.25f) + 1, 0) * tier * (3 * unit);
+            money += result;
+            bool success = result > 0 && unit >= 5;
+            if (success) exp++;
+            else mult = Math.Max(0, mult - 0.02f);
+            Assert.Equal(money, w.data.money, 2);
+            Assert.Equal(exp, w.data.exp);
+            Assert.Equal(mult, w.data.profitMult, 4);
+        }
+        Assert.Equal(3, exp);
+    }
+
+    [Fact]
+    public void The_charts_start_empty_and_scroll_one_slot_per_price_step_with_the_entry_line_from_the_opening()
+    {
+        using var w = new World(ui: true);
+        var t = w.refs.trader;
+        var line = t.costLineChart!;
+        Assert.All(line.GetDataSet(0).Entries, e => Assert.Equal(0f, e.value));
+        Assert.All(t.depthBarChart!.GetDataSet(0).Entries, e => Assert.Equal(-100f, e.value));
+        Assert.All(t.depthBarChart.GetDataSet(1).Entries, e => Assert.Equal(-100f, e.value));
+        w.DismissTutorials();
+        w.AddJob(100);
+        w.gui.ShowTrader();
+        w.DismissTutorials();
+
+        var costs = t.trader.Costs;
+        int n = costs.Count;
+        var price = line.GetDataSet(0);
+        var entry = line.GetDataSet(1);
+        // a price step lays the prices out at whole slots, one more than the view's n - 2
+        t.updateCostLineTimer = 0.76f;
+        w.scene.Tick(0f);
+        Assert.Equal(0f, line.scroll);
+        Assert.Equal(n - 2f, line.xMax);
+        for (int i = 0; i < n; i++) Assert.Equal((i, costs[i]), (price.GetEntry(i).x, price.GetEntry(i).value));
+        Assert.Equal(costs.Min() * 0.98f, line.yMin, 3);
+        Assert.Equal(costs.Max() * 1.02f, line.yMax, 3);
+        Assert.Equal(costs[n - 2], t.EdgePrice);
+
+        // the view slides one slot over the step: the points stand at i - t, the newest segment grows in at the right
+        w.Run(0.375f, frame: 0.0375f);
+        Assert.Equal(0.5f, line.scroll, 2);
+        Assert.Equal(costs[n - 2] + (costs[n - 1] - costs[n - 2]) * line.scroll, t.EdgePrice, 3);
+        Assert.Equal(line.transform.rectSize.X, t.lastPointMarker!.transform.anchoredPosition.X);
+        w.Run(0.3375f, frame: 0.0375f);
+        Assert.Equal(0.95f, line.scroll, 3);
+        Assert.Equal(costs[n - 2] + (costs[n - 1] - costs[n - 2]) * 0.95f, t.EdgePrice, 3);
+
+        // the entry line starts where the position was opened and slides left with the prices
+        w.Tap(t.raiseButton!);
+        t.updateCostLineTimer = 0.76f;
+        w.scene.Tick(0f);
+        Assert.Equal(t.trader.tradeCost, entry.GetEntry(1).value);
+        Assert.Equal(n - 2f, entry.GetEntry(1).x);
+        Assert.Equal(n - 1f, entry.GetEntry(0).x);
+        for (int step = 0; step < n + 2; step++) t.trader.MakeTurn();
+        t.UpdareCostLine();
+        Assert.Equal(0f, entry.GetEntry(1).x);
+
+        t.DrawDepth(0.6f);
+        float tallest = 0;
+        for (int i = 0; i < 12; i++) tallest = Math.Max(tallest, Math.Max(t.depthBarChart.GetDataSet(0).GetEntry(i).value, t.depthBarChart.GetDataSet(1).GetEntry(i + 12).value));
+        Assert.Equal(tallest * 1.02f, t.depthBarChart.yMax, 4);
+        Assert.Equal(0f, t.depthBarChart.yMin);
+    }
+
+    [Fact]
+    public void The_colour_blind_palette_is_chosen_in_the_settings_recoloured_at_once_and_remembered()
+    {
+        var store = new Platform.Storage.MemoryStore();
+        using (var w = new World(store, ui: true))
+        {
+            w.DismissTutorials();
+            w.AddJob(100);
+            var t = w.refs.trader;
+            Assert.Equal(OneLife.Scenes.Theme.Rise, t.raiseColor);
+            w.gui.ShowSetting();
+            w.Run(0.6f);
+            var settings = Assert.Single(w.Active<SettingsPopup>());
+            w.Tap(settings.paletteButton!);
+            Assert.Equal(OneLife.Scenes.Theme.RiseBlind, t.raiseColor);
+            Assert.Equal(OneLife.Scenes.Theme.FallBlind, t.fallColor);
+            Assert.Equal(OneLife.Scenes.Theme.RiseBlind, t.depthBarChart!.GetDataSet(0).barColorFrom);
+            Assert.Equal(OneLife.Scenes.Theme.FallBlind, t.fallButton!.targetGraphic!.color);
+            Assert.Equal("On", settings.paletteState!.text);
+        }
+        using (var again = new World(store, ui: true))
+            Assert.Equal(OneLife.Scenes.Theme.RiseBlind, again.refs.trader.raiseColor);
+        PaletteSetting.colourBlind = false;
+    }
+
+    [Fact]
+    public void The_sixth_settlement_with_a_gain_is_offered_again_for_an_ad_and_paid_twice()
+    {
+        using var w = Trading(orderSize: 2, setup: s => s.settings.noAds = true);
+        var t = w.refs.trader;
+        var offer = w.gui.boostProfitPopup;
+        for (int i = 1; i <= 6; i++)
+        {
+            Assert.False(offer.gameObject.activeSelf);
+            w.Tap(t.raiseButton!);
+            t.trader.tradeCost = 100;
+            t.trader.currentCost = 100 + i;
+            w.Tap(t.stopButton!);
+        }
+        Assert.True(offer.gameObject.activeSelf);
+        Assert.Equal(MyUtilits.FormatSmallMoney(12), offer.profitText.text);
+        w.Run(0.6f);
+        float money = w.data.money;
+        w.Tap(offer.confirmButton!);
+        Assert.Equal(money + 12, w.data.money);
+    }
+
+    [Fact]
+    public void The_product_switch_is_out_of_reach_while_a_position_is_open()
+    {
+        using var w = Trading(level: 7);
+        var t = w.refs.trader;
+        w.Tap(t.fallButton!);
+        w.Run(0.05f);
+        w.Tap(Switch(w, "Right"));
+        Assert.Equal(2, t.tradeProduct);
+        Assert.True(t.stopButton!.gameObject.activeSelf);
+        w.Tap(t.stopButton);
+        w.Run(0.05f);
+        w.Tap(Switch(w, "Right"));
+        Assert.Equal(3, t.tradeProduct);
+    }
+
+    [Fact]
+    public void A_second_settlement_within_six_seconds_plays_the_banner_again_from_its_resting_place()
+    {
+        using var w = Trading();
+        var t = w.refs.trader;
+        var panel = t.tradeNotification!.panel.transform;
+        float rest = panel.anchoredPosition.Y, drop = panel.rectSize.Y + 167;
+        w.Tap(t.raiseButton!);
+        w.Tap(t.stopButton!);
+        w.Run(2f);
+        Assert.Equal(rest + drop, panel.anchoredPosition.Y, 2);
+        w.Tap(t.raiseButton!);
+        w.Tap(t.stopButton!);
+        Assert.Equal(rest, panel.anchoredPosition.Y, 2);
+        w.Run(5.4f);
+        Assert.Equal(rest + drop, panel.anchoredPosition.Y, 2);
+        w.Run(0.7f);
+        Assert.Equal(rest, panel.anchoredPosition.Y, 2);
+    }
+}

@@ -1,0 +1,102 @@
+using System.Text.Json;
+using Platform.Services;
+
+namespace Platform.Tests;
+
+/// <summary>The log and analytics files are written in batches off the frame, yet nothing that matters waits for the batch.</summary>
+public class LineFileTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "onelife-lines-" + Guid.NewGuid().ToString("N"));
+
+    public LineFileTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        Debug.CloseLogFile();
+        Directory.Delete(dir, true);
+    }
+
+    private static string Shared(string path)
+    {
+        using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(s).ReadToEnd();
+    }
+
+    private static void WaitFor(Func<bool> done)
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!done() && DateTime.UtcNow < until) Thread.Sleep(20);
+    }
+
+    [Theory]
+    [InlineData(LogType.Error)]
+    [InlineData(LogType.Exception)]
+    public void An_error_line_is_in_the_log_file_when_the_call_returns_with_every_line_before_it(LogType kind)
+    {
+        string log = Path.Combine(dir, "onelife.log");
+        Debug.OpenLogFile(log);
+        Debug.Log("a plain line");
+        Debug.LogWarning("a warning");
+        if (kind == LogType.Error) Debug.LogError("the save failed");
+        else Debug.LogException(new InvalidOperationException("the save failed"));
+        string text = Shared(log);
+        Assert.Contains("a plain line", text);
+        Assert.Contains("[warning] a warning", text);
+        Assert.Contains("the save failed", text);
+        Assert.True(text.IndexOf("a plain line") < text.IndexOf("a warning") && text.IndexOf("a warning") < text.IndexOf("the save failed"), text);
+    }
+
+    [Fact]
+    public void Plain_lines_reach_the_log_file_soon_without_closing_it_and_none_after_it_is_closed()
+    {
+        string log = Path.Combine(dir, "onelife.log");
+        Debug.OpenLogFile(log);
+        Debug.Log("the first day");
+        WaitFor(() => Shared(log).Contains("the first day"));
+        Assert.Contains("the first day", Shared(log));
+        Debug.Log("the last day");
+        Debug.CloseLogFile();
+        Debug.Log("after closing");
+        Assert.EndsWith("the last day\n", File.ReadAllText(log));
+    }
+
+    [Fact]
+    public void Analytics_lines_reach_their_file_soon_in_order_and_whole_and_all_of_them_at_dispose()
+    {
+        string file = Path.Combine(dir, "analytics.jsonl");
+        var client = new FileAnalyticsClient(dir);
+        client.LogEvent("works");
+        WaitFor(() => File.Exists(file) && Shared(file).Contains("works"));
+        Assert.Contains("\"works\"", Shared(file));
+        for (int i = 0; i < 500; i++) client.LogEvent("Trade_finish", new Dictionary<string, object> { ["n"] = i });
+        client.SetOnceUserProperty("first_version", "1");
+        client.Dispose();
+
+        var lines = File.ReadAllLines(file);
+        Assert.Equal(502, lines.Length);
+        Assert.Contains("$identify_once", lines[501]);
+        for (int i = 0; i < 500; i++)
+            Assert.Equal(i, JsonDocument.Parse(lines[i + 1]).RootElement.GetProperty("properties").GetProperty("n").GetInt32());
+        Assert.Equal("[\"first_version\"]", File.ReadAllText(Path.Combine(dir, "analytics-user.json")));
+
+        // the once-only keys came back: a second client does not send them again
+        var again = new FileAnalyticsClient(dir);
+        again.SetOnceUserProperty("first_version", "2");
+        again.Dispose();
+        Assert.Equal(502, File.ReadAllLines(file).Length);
+    }
+
+    [Fact]
+    public void A_line_cut_short_by_a_kill_is_ended_so_the_next_run_lines_stay_whole()
+    {
+        string file = Path.Combine(dir, "analytics.jsonl");
+        File.WriteAllText(file, "{\"name\":\"works\"}\n{\"name\":\"Tra");
+        var client = new FileAnalyticsClient(dir);
+        client.LogEvent("works");
+        client.Dispose();
+        var lines = File.ReadAllLines(file);
+        Assert.Equal(3, lines.Length);
+        Assert.Equal("{\"name\":\"Tra", lines[1]);
+        Assert.Equal("works", JsonDocument.Parse(lines[2]).RootElement.GetProperty("name").GetString());
+    }
+}

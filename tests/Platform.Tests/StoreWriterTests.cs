@@ -1,0 +1,122 @@
+using Microsoft.Data.Sqlite;
+using Platform.Storage;
+
+namespace Platform.Tests;
+
+/// <summary>The disk store's writes: the caller never waits for the disk, reads see writes at once, and every write lands in the end.</summary>
+public class StoreWriterTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "onelife-writer-" + Guid.NewGuid().ToString("N"));
+    private string File => Path.Combine(dir, "onelife.db");
+
+    public StoreWriterTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    /// <summary>Another owner of the file takes its write lock, as a backup tool or a slow disk would hold it up.</summary>
+    private SqliteConnection HoldWriteLock()
+    {
+        var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = File, Pooling = false }.ToString());
+        other.Open();
+        using var begin = other.CreateCommand();
+        begin.CommandText = "BEGIN IMMEDIATE";
+        begin.ExecuteNonQuery();
+        return other;
+    }
+
+    private static void Release(SqliteConnection other)
+    {
+        using var rollback = other.CreateCommand();
+        rollback.CommandText = "ROLLBACK";
+        rollback.ExecuteNonQuery();
+        other.Dispose();
+    }
+
+    private string? OnDisk(string key)
+    {
+        using var reader = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = File, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        reader.Open();
+        using var select = reader.CreateCommand();
+        select.CommandText = "SELECT text FROM prefs WHERE key = $key";
+        select.Parameters.AddWithValue("$key", key);
+        return select.ExecuteScalar() as string;
+    }
+
+    [Fact]
+    public void A_write_returns_while_the_file_is_held_up_is_read_back_at_once_and_lands_once_the_file_is_free()
+    {
+        using var store = new SqliteStore(File);
+        store.SetString("GameData_", "{\"daysPassed\":7}");
+        store.Flush();
+        var other = HoldWriteLock();
+
+        var save = new Thread(() =>
+        {
+            store.SetString("GameData_", "{\"daysPassed\":14}");
+            store.SetInt("rate_game", 1);
+            store.DeleteKey("gone");
+        });
+        save.Start();
+        // the disk is held for as long as this test likes: the caller is back long before
+        Assert.True(save.Join(TimeSpan.FromSeconds(10)), "a write waited for the disk");
+        Assert.Equal("{\"daysPassed\":14}", store.GetString("GameData_"));
+        Assert.Equal(1, store.GetInt("rate_game"));
+        Assert.Equal("{\"daysPassed\":7}", OnDisk("GameData_"));
+
+        Release(other);
+        store.Flush();
+        Assert.Equal("{\"daysPassed\":14}", OnDisk("GameData_"));
+    }
+
+    [Fact]
+    public void A_write_that_fails_is_logged_once_on_the_callers_thread_kept_and_written_when_the_disk_is_back()
+    {
+        var lines = new List<(string text, LogType type, int thread)>();
+        void Listen(string text, string stack, LogType type) { lock (lines) lines.Add((text, type, Environment.CurrentManagedThreadId)); }
+        Debug.LogMessageReceived += Listen;
+        try
+        {
+            using var store = new SqliteStore(File, busySeconds: 1);
+            store.SetString("GameData_", "{\"daysPassed\":7}");
+            store.Flush();
+            var other = HoldWriteLock();
+            store.SetString("GameData_", "{\"daysPassed\":14}");
+            store.Flush(); // returns once the try has failed
+            store.SetString("batteryDataSave", "[]");
+            store.Flush();
+            Assert.Equal("{\"daysPassed\":7}", OnDisk("GameData_"));
+            var told = lines.Where(l => l.text.Contains("could not be saved")).ToList();
+            Assert.Single(told);
+            Assert.Equal((LogType.Error, Environment.CurrentManagedThreadId), (told[0].type, told[0].thread));
+
+            Release(other);
+            var until = DateTime.UtcNow.AddSeconds(20);
+            while (OnDisk("GameData_") != "{\"daysPassed\":14}" && DateTime.UtcNow < until) Thread.Sleep(50);
+            Assert.Equal("{\"daysPassed\":14}", OnDisk("GameData_"));
+            Assert.Equal("[]", OnDisk("batteryDataSave"));
+        }
+        finally { Debug.LogMessageReceived -= Listen; }
+    }
+
+    [Fact]
+    public void Delete_all_drops_the_writes_before_it_and_keeps_those_after_it_across_a_reopen()
+    {
+        using (var store = new SqliteStore(File))
+        {
+            store.SetString("old", "x");
+            store.Flush();
+            store.SetString("older", "y");
+            store.DeleteAll();
+            Assert.False(store.HasKey("old"));
+            store.SetString("GameData_", "{}");
+            store.SetInt("rate_game", 1);
+        }
+        using (var store = new SqliteStore(File))
+        {
+            Assert.False(store.HasKey("old"));
+            Assert.False(store.HasKey("older"));
+            Assert.Equal("{}", store.GetString("GameData_"));
+            Assert.Equal(1, store.GetInt("rate_game"));
+        }
+    }
+}
