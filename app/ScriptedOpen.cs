@@ -9,7 +9,7 @@ namespace OneLife.App;
 public sealed class ScriptedOpen : Component
 {
     public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "tutorial", "debug", "trade", "shop", "ad", "store", "adoffer", "boost", "health", "happy", "event",
-        "job", "course", "house", "booster", "money", "midlife", "palette", "breakdown" };
+        "job", "course", "house", "booster", "money", "midlife", "palette", "breakdown", "settings", "settings-end", "pause" };
 
     public GameSceneRefs refs = null!;
     public readonly List<(int frame, string what)> opens = new();
@@ -58,6 +58,13 @@ public sealed class ScriptedOpen : Component
             case "money": refs.shell!.info.AddSomeAdsMoneyClick(); break;
             // a life some years in: every kind of row state, bought items and an active booster, for a look
             case "midlife": MidLife(); break;
+            case "settings": gui.ShowSetting(); break;
+            // the end of its scrolling sections, where the credits are
+            case "settings-end":
+                gui.ShowSetting();
+                gameObject.scene.Routines.WaitSeconds(0.6f, () => gui.popupsParent.GetComponentsInChildren<Platform.UI.ScrollRect>().Last().verticalNormalizedPosition = 1);
+                break;
+            case "pause": refs.shell!.pause.Pause(); break;
         }
         Debug.Log("Test hook opened: " + what);
     }

@@ -35,6 +35,8 @@ public sealed record ShellRefs(InfoManager info, BottomBar tabs, Button settings
     LogConsole console, ManManager man, DesktopShortcuts shortcuts, IReadOnlyList<GameObject> windows)
 {
     public MonetisationRefs shop { get; init; } = null!;
+    public PauseOverlay pause { get; init; } = null!;
+    public Button pauseButton { get; init; } = null!;
 }
 
 /// <summary>Handles to the scene's managers, for the app and the tests.</summary>
@@ -156,6 +158,7 @@ public static class GameScene
         gui.damageNoticeTemplate = Popups.DamageNotice();
         gui.statsPopupTemplate = Statistics.Popup();
         Statistics.HeroButton(heroWorld.transform, gui);
+        gui.confirmPopupTemplate = Popups.Confirm();
         gui.newLevelPopup = Popups.NewLevel(popups.transform);
         work.workPopup = LadderPopups.Work(popups.transform, work);
         education.educationPopup = LadderPopups.Education(popups.transform, education);
@@ -185,8 +188,11 @@ public static class GameScene
         secret.onClick.AddListener(house.DebugMenuClick);
 
         var shortcuts = root.AddComponent(new DesktopShortcuts { gui = gui, debugMenu = debugMenu });
+        // over everything, popups and messages included
+        var pause = Popups.Pause(root.transform);
+        hud.pause.onClick.AddListener(pause.PauseClick);
         var shell = new ShellRefs(info, tabs, hud.settings, secret, debugMenu, console, man, shortcuts,
-            screenWindows) { shop = shop };
+            screenWindows) { shop = shop, pause = pause, pauseButton = hud.pause };
         return (gui, shell);
     }
 

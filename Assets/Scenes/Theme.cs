@@ -34,6 +34,7 @@ public static class Theme
     public static readonly Color Purple = Color.Hex("#8B5CF6");
     public static readonly Color PurpleSoft = Color.Hex("#EFE7FE");
     public static readonly Color Backdrop = new(0.06f, 0.07f, 0.16f, 0.55f);
+    public static readonly Color PauseBackdrop = new(0.06f, 0.07f, 0.16f, 0.72f);
     public static readonly Color OnDark = Color.white;
     public static readonly Color OnDarkMuted = Color.Hex("#B8BDD8");
     public static readonly Color Mark = OnDarkMuted.WithAlpha(0.7f);

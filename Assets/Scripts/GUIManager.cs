@@ -37,6 +37,7 @@ public sealed class GUIManager : Component
     public Template<NotifyPopup> notifyPopupTemplate = null!;
     public Template<NotifyPopup> damageNoticeTemplate = null!;
     public Template<StatsPopup> statsPopupTemplate = null!;
+    public Template<ConfirmPopup> confirmPopupTemplate = null!;
     public HealthPopup healthPopup = null!;
     public HappyPopup happyPopup = null!;
     public PurchasesPopup purchasesPopup = null!;
@@ -153,6 +154,10 @@ public sealed class GUIManager : Component
     }
 
     public void ShowWarningToast(string text) => warningToast.SetData(text);
+
+    /// <summary>A question whose action runs only when the player confirms; the texts are translated and filled in.</summary>
+    public void ShowConfirmPopup(string title, string text, Action onConfirm) =>
+        Instantiate(confirmPopupTemplate, popupsParent.transform).SetData(title, text, onConfirm);
 
     public void ShowNotifyPopup(string tag) => Instantiate(notifyPopupTemplate, popupsParent.transform).SetData(tag);
 

@@ -112,7 +112,7 @@ public sealed class Logic : Component
         AddHealth(-0.25f * MathF.Pow(0.18f, data.health / 100f - 1f));
         AddHappy(-0.25f * MathF.Pow(0.18f, data.happy / 100f - 1f));
         history.AddWeek(data.daysPassed, data.money, GetPlayerLevel(), data.health, data.happy, data.profitMult);
-        SaveProgress();
+        SaveProgress(keepBackup: SaveBackups.IsNewYear(data.daysPassed));
         if (TradeInProgress()) return;
         if (healthShowDays > 60 && data.health < 50)
         {
@@ -177,14 +177,40 @@ public sealed class Logic : Component
 
     // ---- persistence -------------------------------------------------------------------------
 
-    public void SaveProgress()
+    public void SaveProgress() => SaveProgress(keepBackup: false);
+
+    /// <summary>
+    /// The record and the booster inventory in one write to the store; with <paramref name="keepBackup"/> the
+    /// year's backup of both, and the removal of the oldest beyond ten, go in the same write.
+    /// </summary>
+    private void SaveProgress(bool keepBackup)
     {
-        if (data != null && data.daysPassed > 3)
+        var batch = new StoreBatch();
+        string? record = data != null && data.daysPassed > 3 ? JsonUtility.ToJson(data) : null;
+        if (record != null)
         {
-            SavedRecords.Save(saveKeyGameData, data);
-            SavedRecords.Save(saveKeyHistory, history);
+            batch.SetString(saveKeyGameData, record);
+            batch.SetString(saveKeyHistory, JsonUtility.ToJson(history));
         }
-        batteryManager.SaveData();
+        string? boosters = batteryManager.SaveData(batch);
+        if (keepBackup && record != null && boosters != null) SaveBackups.Keep(batch, data!.daysPassed / 360, record, boosters);
+        PlayerPrefs.Write(batch);
+    }
+
+    /// <summary>
+    /// Brings back the life of a backup: its record and inventory become the saved ones (one write), then they
+    /// are loaded as at a start; every popup closes and the hero screen opens. The backups stay as they are.
+    /// </summary>
+    public void RestoreBackup(SaveBackup backup)
+    {
+        PlayerPrefs.Write(new StoreBatch().SetString(saveKeyGameData, backup.gameData).SetString(BatteryManager.SaveKey, backup.batteries));
+        batteryManager.LoadData();
+        houseManager.ReInit();
+        LoadProgress();
+        Debug.Log($"Backup of year {backup.year} restored: day {data.daysPassed}");
+        GUIManager.instance?.CloseAllPopups();
+        GUIManager.instance?.ShowInfo();
+        dayTimer = 0;
     }
 
     /// <summary>Writes the record and the boosters now, also in the first days of a life: a paid grant must not wait for a save.</summary>

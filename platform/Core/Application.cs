@@ -32,4 +32,7 @@ public static class Application
 
     /// <summary>Opens an http or https address in the system browser; anything else is refused.</summary>
     public static bool OpenURL(string url) => LinkOpener.Open(url);
+
+    /// <summary>Shows a local folder (the data folder) in the system's file manager.</summary>
+    public static bool OpenFolder(string path) => LinkOpener.OpenFolder(path);
 }

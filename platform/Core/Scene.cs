@@ -7,7 +7,8 @@ namespace Platform;
 /// Owns the object tree and runs the frame. <see cref="Tick"/> does, in this order: pending Starts,
 /// Update of every active enabled component in scene order (none whose destroy is queued), the tweens, the waiting routines,
 /// then the destroys requested during the frame, then the layout. While a service's full-window overlay stands
-/// over the game (<see cref="BeginOverlay"/>), a frame runs the overlay's subtree only.
+/// over the game (<see cref="BeginOverlay"/>), a frame runs the overlay's subtree only; while the player has the
+/// game paused (<see cref="Freeze"/>), it runs the pause's subtree only, with the frame time standing still.
 /// </summary>
 /// <remarks>
 /// The state a game reads through static facades (<see cref="Input"/>, <see cref="Time"/>) lives
@@ -49,6 +50,8 @@ public sealed class Scene
     public GameObject? Overlay { get; private set; }
     /// <summary>What the game hears through OnApplicationPause: the window is in the background, or an overlay covers it.</summary>
     public bool InBackground => IsPaused || Overlay != null;
+    /// <summary>The subtree of the player's pause (<see cref="Freeze"/>), or null while the game runs.</summary>
+    public GameObject? Frozen { get; private set; }
 
     public Scene()
     {
@@ -230,12 +233,13 @@ public sealed class Scene
     public void Tick(float deltaTime)
     {
         MakeActive();
-        Clock.Advance(deltaTime);
+        // paused by the player, game time stands still: nothing that counts Time.deltaTime or Time.time moves on
+        Clock.Advance(Overlay == null && Frozen != null ? 0f : deltaTime);
         RunStarts();
-        if (Overlay != null)
+        if ((Overlay ?? Frozen) is GameObject alone)
         {
-            // the game is in the background, as a phone app under a full-screen ad: its updates, tweens and routines wait
-            UpdateTree(Overlay);
+            // the game is in the background, as a phone app under a full-screen ad, or paused: its updates, tweens and routines wait
+            UpdateTree(alone);
             RunDestroys();
             Layout.Update();
             return;
@@ -254,7 +258,7 @@ public sealed class Scene
         for (int i = 0; i < startQueue.Count; i++)
         {
             var c = startQueue[i];
-            if (Overlay != null && !Under(c.gameObject, Overlay))
+            if ((Overlay ?? Frozen) is GameObject alone && !Under(c.gameObject, alone))
             {
                 startQueue[kept++] = c; // starts with the game's next frame
                 continue;
@@ -337,6 +341,22 @@ public sealed class Scene
         TellBackground(before);
     }
 
+    /// <summary>
+    /// The player's pause: until <see cref="Unfreeze"/>, a frame runs only the pause's subtree (which reads the keys
+    /// that resume), with a frame time of 0, while input and drawing go on. The game stays in the foreground: no
+    /// component hears OnApplicationPause, and the window going to the background while paused is told as ever.
+    /// </summary>
+    public void Freeze(GameObject pause)
+    {
+        if (Frozen != null && Frozen != pause) throw new InvalidOperationException($"{pause.name} cannot pause the game: {Frozen.name} has it paused.");
+        Frozen = pause;
+    }
+
+    public void Unfreeze(GameObject pause)
+    {
+        if (Frozen == pause) Frozen = null;
+    }
+
     private void TellBackground(bool before)
     {
         bool now = InBackground;
@@ -350,6 +370,7 @@ public sealed class Scene
         foreach (var c in AwakeComponents()) c.InvokeOnApplicationQuit();
         foreach (var root in roots.ToArray()) DestroyImmediate(root);
         Overlay = null;
+        Frozen = null;
         Tweens.KillAll();
     }
 

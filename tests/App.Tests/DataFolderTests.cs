@@ -119,6 +119,7 @@ public class DataFolderTests
         public void LogEvent(string name, IReadOnlyDictionary<string, object>? properties = null) { }
         public void SetUserProperties(IReadOnlyDictionary<string, object> properties) { }
         public void SetOnceUserProperty(string key, object value) { }
+        public void SetOptOut(bool optOut) { }
         public void Dispose() => throw new FormatException("the upload's header could not be made");
     }
 
@@ -150,6 +151,7 @@ public class DataFolderTests
         public void Initialize(string apiKey) { }
         public void LogEvent(string name, IReadOnlyDictionary<string, object>? properties = null) { }
         public void SetOnceUserProperty(string key, object value) { }
+        public void SetOptOut(bool optOut) { }
         public void SetUserProperties(IReadOnlyDictionary<string, object> properties)
         {
             if (++settlements == 10) throw new InvalidOperationException("the analytics service fell over");

@@ -116,6 +116,7 @@ public class FrameAllocationTests
                 break;
             case "happy": gui.ShowHappyPopup(); break;
             case "event": w.scene.FindObjectOfType<EventPopup>(includeInactive: true)!.SetData(1500); break;
+            case "pause": w.shell.pause.Pause(); break;
         }
     }
 
@@ -133,12 +134,13 @@ public class FrameAllocationTests
     [InlineData("health cooling")]
     [InlineData("happy")]
     [InlineData("event")]
+    [InlineData("pause")]
     public void An_open_popup_allocates_nothing_per_frame_once_it_has_grown(string popup)
     {
         using var w = Started();
         Open(w, popup);
         w.scene.Tick(0.5f);
-        Assert.True(popup == "toast" || w.Active<PopupController>().Count > 0, popup + " is not open");
+        Assert.True(popup is "toast" or "pause" || w.Active<PopupController>().Count > 0, popup + " is not open");
         if (popup == "language list") Assert.True(w.Active<SettingsPopup>().Single().languageButton.IsExpanded);
 
         var found = AllocatingFrames(w, 4f);

@@ -109,6 +109,9 @@ public class SettingsTutorialTests
             Assert.Equal(1, popup.languageButton.value);
             Assert.Equal("Русский", popup.languageButton.captionText!.text);
             Assert.Equal("English", LocalizationService.Instance!.CurrentLanguage);
+            // the credits sit at the end of the popup's column, reached by scrolling as a player does
+            popup.GetComponentsInChildren<ScrollRect>().Last().verticalNormalizedPosition = 1;
+            w.Run(0.1f);
             w.Tap(World.Control(popup.gameObject, "Credits"));
             Assert.Equal("https://pictogrammers.com/docs/general/license/", Assert.Single(links.Opened));
         }
