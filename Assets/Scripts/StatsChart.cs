@@ -37,7 +37,7 @@ public sealed class StatsChart : Component
         line.SetVerticesDirty();
         for (int r = 0; r < valueLabels.Length; r++) valueLabels[r].text = format(min + step * r);
         // a short life shows tenths of a year, a long one whole years
-        string ageFormat = span / 360f < cols ? "0.0" : "0";
+        string ageFormat = span / 360f < cols ? "0.0" : "0.#";
         for (int c = 0; c < ageLabels.Length; c++)
             ageLabels[c].text = (18 + (first + span * c / (float)cols) / 360f).ToString(ageFormat, CultureInfo.CurrentCulture);
     }

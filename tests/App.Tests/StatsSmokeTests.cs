@@ -13,8 +13,8 @@ public class StatsSmokeTests
     public void The_statistics_of_a_simulated_life_draw_their_grids_and_lines()
     {
         string dir = AppRunner.TempDir();
-        // a life without care lasts some 1,340 days: nearly all of it
-        var (simCode, _, simErr) = AppRunner.Run(TimeSpan.FromSeconds(60), "--simulate", "1300", "--data-dir", dir);
+        // a decade of a life whose scripted player climbs the ladders and keeps the hero well
+        var (simCode, _, simErr) = AppRunner.Run(TimeSpan.FromSeconds(60), "--simulate", "3600", "--player", "--data-dir", dir);
         Assert.True(simCode == 0, simErr);
         string shot = Path.Combine(dir, "stats.png");
         var (code, _, err) = AppRunner.Run(TimeSpan.FromSeconds(120), "--data-dir", dir, "--run-in-background", "--frames", "120",
@@ -49,7 +49,7 @@ public class StatsSmokeTests
     public void With_the_statistics_open_a_steady_frame_allocates_nothing_and_draws_in_a_few_batches()
     {
         string dir = AppRunner.TempDir();
-        var (simCode, _, simErr) = AppRunner.Run(TimeSpan.FromSeconds(60), "--simulate", "700", "--data-dir", dir);
+        var (simCode, _, simErr) = AppRunner.Run(TimeSpan.FromSeconds(60), "--simulate", "700", "--player", "--data-dir", dir);
         Assert.True(simCode == 0, simErr);
         // Enter closes the tutorial page; the meshes are built once and kept
         var (code, output, err) = AppRunner.Run(TimeSpan.FromSeconds(120), "--data-dir", dir, "--run-in-background", "--frames", "600",
