@@ -72,7 +72,9 @@ public static class GameScene
         logic.educationManager = education;
         logic.houseManager = house;
         logic.batteryManager = batteries;
+        work.logic = education.logic = house.logic = logic;
         logic.traderManager = trader;
+        trader.logic = logic;
         if (setup.simulationOnly)
         {
             Ladders.Build(setup, work, education, house, null);
@@ -122,6 +124,7 @@ public static class GameScene
         screenWindows[(int)GameScreen.Trade] = tradeFrame.gameObject;
 
         var info = InfoPanel.Build(root, screenWindows[(int)GameScreen.Hero], heroWorld);
+        info.logic = logic;
         LadderWindows(setup, screenWindows, worlds, work, education, house);
         foreach (var (manager, screen) in new (BoosterScreen, GameScreen)[] { (work, GameScreen.Work), (education, GameScreen.Education), (house, GameScreen.House) })
         {
@@ -164,6 +167,7 @@ public static class GameScene
         education.educationPopup = LadderPopups.Education(popups.transform, education);
         house.housePopup = LadderPopups.House(popups.transform);
         gui.selectBatteryPopup = LadderPopups.SelectBattery(popups.transform, batteries);
+        work.workPopup.logic = education.educationPopup.logic = house.housePopup.logic = gui.selectBatteryPopup.logic = logic;
         var breakdown = TradeWindow.Breakdown(root.transform);
         trader.tradeNotification = TradeWindow.Banner(root.transform, trader, breakdown);
         // under the popups: the leave popup and the others open over a result on show
@@ -171,12 +175,13 @@ public static class GameScene
         TradeWindow.LeavePopup(popups.transform, trader);
         TradeWindow.Holds(trader, breakdown);
         gui.warningToast = Popups.Toast(root.transform);
-        gui.healthPopup = LifePopups.Health(popups.transform, setup.care.health);
-        gui.happyPopup = LifePopups.Happy(popups.transform, setup.care.happy);
+        gui.healthPopup = LifePopups.Health(popups.transform, setup.care.health, logic);
+        gui.happyPopup = LifePopups.Happy(popups.transform, setup.care.happy, logic);
         hud.healthButton.onClick.AddListener(gui.ShowHealthPopup);
         hud.happyButton.onClick.AddListener(gui.ShowHappyPopup);
-        new GameObject("Events", root).AddComponent(new EventsManager { eventPopup = LifePopups.Event(popups.transform) });
+        new GameObject("Events", root).AddComponent(new EventsManager { eventPopup = LifePopups.Event(popups.transform), logic = logic }).eventPopup.logic = logic;
         var shop = Monetisation.Build(root, popups.transform, gui, hud.shop, setup);
+        shop.purchaser.logic = gui.boostProfitPopup.logic = logic;
 
         var (debugMenu, console) = BuildDebugMenu(root.transform);
         house.debugMenu = debugMenu;
@@ -190,6 +195,7 @@ public static class GameScene
         var shortcuts = root.AddComponent(new DesktopShortcuts { gui = gui, debugMenu = debugMenu });
         // over everything, popups and messages included
         var pause = Popups.Pause(root.transform);
+        pause.logic = logic;
         hud.pause.onClick.AddListener(pause.PauseClick);
         var shell = new ShellRefs(info, tabs, hud.settings, secret, debugMenu, console, man, shortcuts,
             screenWindows) { shop = shop, pause = pause, pauseButton = hud.pause };
@@ -216,9 +222,9 @@ public static class GameScene
         education.scrollRect = educationScroll;
         education.contentPanel = places.educationList;
         Ladders.Build(setup, work, education, house, places);
-        work.batteryButton = Ladders.BoosterSlot(windows[(int)GameScreen.Work].transform, BatteryType.Work, Theme.Accent);
-        education.batteryButton = Ladders.BoosterSlot(windows[(int)GameScreen.Education].transform, BatteryType.Education, Theme.Purple);
-        house.batteryButton = Ladders.BoosterSlot(windows[(int)GameScreen.House].transform, BatteryType.House, Theme.Orange);
+        work.batteryButton = Ladders.BoosterSlot(windows[(int)GameScreen.Work].transform, BatteryType.Work, Theme.Accent, work.logic);
+        education.batteryButton = Ladders.BoosterSlot(windows[(int)GameScreen.Education].transform, BatteryType.Education, Theme.Purple, education.logic);
+        house.batteryButton = Ladders.BoosterSlot(windows[(int)GameScreen.House].transform, BatteryType.House, Theme.Orange, house.logic);
         return places;
     }
 

@@ -11,20 +11,21 @@ public static class LifePopups
     private const float ListTop = 180;
     private const float CostButtonWidth = 128;
 
-    public static HealthPopup Health(RectTransform parent, IReadOnlyList<CareAction> actions) =>
-        Care<HealthPopup>(parent, "HealthPopup", "care_health_title", "Heart", Theme.Health, Theme.HealthSoft, Theme.Health, actions);
+    public static HealthPopup Health(RectTransform parent, IReadOnlyList<CareAction> actions, Logic logic) =>
+        Care<HealthPopup>(parent, "HealthPopup", "care_health_title", "Heart", Theme.Health, Theme.HealthSoft, Theme.Health, actions, logic);
 
-    public static HappyPopup Happy(RectTransform parent, IReadOnlyList<CareAction> actions) =>
-        Care<HappyPopup>(parent, "HappyPopup", "care_happy_title", "EmoticonHappy", Theme.HappyDeep, Theme.HappySoft, Theme.Happy, actions);
+    public static HappyPopup Happy(RectTransform parent, IReadOnlyList<CareAction> actions, Logic logic) =>
+        Care<HappyPopup>(parent, "HappyPopup", "care_happy_title", "EmoticonHappy", Theme.HappyDeep, Theme.HappySoft, Theme.Happy, actions, logic);
 
     private static T Care<T>(RectTransform parent, string name, string titleKey, string icon, Color ink, Color soft, Color barColor,
-        IReadOnlyList<CareAction> actions) where T : CarePopup, new()
+        IReadOnlyList<CareAction> actions, Logic logic) where T : CarePopup, new()
     {
         float height = ListTop + actions.Count * (RowHeight + RowGap) - RowGap + 24;
         var p = Popups.Frame<T>(parent, name, height, out var w, width: CareWidth);
         p.valueSprite = Sprite.Icon(icon);
         p.goodColor = Theme.Rise;
         p.badColor = Theme.Fall;
+        p.logic = logic;
 
         Ui.IconCircle(w, "TitleIcon", icon, ink, soft, 44).transform.At(left: 24, top: 20, width: 44, height: 44);
         Ui.Localized(w, "Title", titleKey, Theme.PopupTitleSize, Theme.Ink, bold: true).transform.Row(top: 24, height: 36, left: 80, right: 72);
@@ -52,16 +53,16 @@ public static class LifePopups
         var items = Ui.Node(w, "Items");
         items.transform.Row(top: ListTop, height: height - ListTop, margin: 24);
         p.itemsParent = items;
-        for (int i = 0; i < actions.Count; i++) Action(items.transform, actions[i], top: i * (RowHeight + RowGap), ink, soft);
+        for (int i = 0; i < actions.Count; i++) Action(items.transform, actions[i], top: i * (RowHeight + RowGap), ink, soft, logic);
         return p;
     }
 
-    private static ListItem Action(RectTransform parent, CareAction action, float top, Color ink, Color soft)
+    private static ListItem Action(RectTransform parent, CareAction action, float top, Color ink, Color soft, Logic logic)
     {
         var row = Ui.Panel(parent, action.id, Theme.Background, radius: 14);
         row.raycastTarget = false;
         row.transform.Row(top: top, height: RowHeight);
-        var item = row.gameObject.AddComponent(new ListItem { value = action.value, cost = action.cost, reloadTime = action.reloadTime });
+        var item = row.gameObject.AddComponent(new ListItem { value = action.value, cost = action.cost, reloadTime = action.reloadTime, logic = logic });
         Ui.IconCircle(row.transform, "Icon", action.icon, ink, soft, 50).transform.MidLeft(left: 14, width: 50, height: 50);
         item.titleText = Ui.Label(row.transform, "Title", "", Theme.NoteSize, Theme.Ink, bold: true);
         item.titleText.transform.At(left: 76, top: 12, width: 432 - 76 - CostButtonWidth - 24, height: 26);

@@ -14,6 +14,7 @@ public abstract class CarePopup : PopupController
     public GenericBar bar = null!;
     public Text description = null!;
     public Color goodColor = Color.white, badColor = Color.grey;
+    public Logic logic = null!;
 
     private bool itemsReady;
 
@@ -35,8 +36,7 @@ public abstract class CarePopup : PopupController
     public void SetData()
     {
         SetUpItems();
-        var logic = Logic.instance;
-        float value = logic != null ? CurrentValue(logic) : 0f;
+        float value = CurrentValue(logic);
         bar.SetValue(value);
         SetDescriptionByValue(value);
         Show();
@@ -53,8 +53,6 @@ public abstract class CarePopup : PopupController
 
     public void SelectItemClick(ListItem item)
     {
-        var logic = Logic.instance;
-        if (logic == null) return;
         Restore(logic, item.value);
         logic.AddMoney(-item.cost);
         CloseClick();

@@ -15,6 +15,7 @@ public sealed class EventPopup : PopupController
     public Text var1Text = null!, var2Text = null!, var3Text = null!;
     public float baseCost;
     public float smallPercent;
+    public Logic logic = null!;
 
     public const int EventCount = 14;
 
@@ -30,7 +31,7 @@ public sealed class EventPopup : PopupController
         var1Text.text = T("event_choise_0_" + n);
         var2Text.text = T("event_choise_1_" + n);
         var3Text.text = T("event_choise_2_" + n);
-        float mult = Logic.instance?.GetProfitMultValue() ?? 0f;
+        float mult = logic.GetProfitMultValue();
         int steps = mult < 0.2f ? Random.Range(2, 6) : mult < 0.5f ? Random.Range(1, 5) : Random.Range(1, 3);
         smallPercent = steps * 0.05f;
         cost1Text.text = GetButtonText(smallPercent, GetV1Cost());
@@ -52,8 +53,6 @@ public sealed class EventPopup : PopupController
 
     private void Answer(float cost, float gain, int choice)
     {
-        var logic = Logic.instance;
-        if (logic == null) return;
         logic.AddMoney(-cost);
         logic.AddProfitMult(gain);
         AnalyticsManager.instance?.LogEvent("ingame_event", "param", choice);
@@ -68,7 +67,7 @@ public sealed class EventPopup : PopupController
 
     private void AdReward()
     {
-        Logic.instance?.AddProfitMult(1f);
+        logic.AddProfitMult(1f);
         CloseClick();
     }
 }

@@ -134,7 +134,9 @@ public sealed class GUIManager : Component
     public void ShowSetting()
     {
         Report("Settings");
-        Instantiate(settingsPopupTemplate, popupsParent.transform).Show();
+        var popup = Instantiate(settingsPopupTemplate, popupsParent.transform);
+        popup.logic = logic!;
+        popup.Show();
     }
 
     public void ShowPurchasesPopup()

@@ -23,8 +23,8 @@ public sealed class ListItem : Component
     public DateTime lastUseTime = DateTime.MinValue;
     /// <summary>Shown while the price is out of reach, so that affordability is not told by colour alone.</summary>
     public GameObject? lockIcon;
+    public Logic logic = null!;
 
-    private Logic? logic;
     private LocalizationService? localization;
 
     public void SetData(Action<ListItem> callback, Sprite? sprite)
@@ -41,11 +41,8 @@ public sealed class ListItem : Component
         lastUseTime = DateTime.MinValue;
         SetLabels();
         UpdateButtonColor();
-        if (logic == null && Logic.instance != null)
-        {
-            logic = Logic.instance;
-            logic.ChangeMoneyEvent += UpdateButtonColor;
-        }
+        logic.ChangeMoneyEvent -= UpdateButtonColor;
+        logic.ChangeMoneyEvent += UpdateButtonColor;
     }
 
     public void SetLabels()
@@ -55,7 +52,7 @@ public sealed class ListItem : Component
         costText.text = cost == 0 ? LocalizationService.Instance?.Translate("care_free") ?? "care_free" : MyUtilits.FormatSmallMoney(cost);
     }
 
-    public bool HasEnoughtMoney() => cost == 0 || cost <= (Logic.instance?.GetMoney() ?? 0f);
+    public bool HasEnoughtMoney() => cost == 0 || cost <= logic.GetMoney();
 
     public void UpdateButtonColor()
     {
@@ -97,7 +94,6 @@ public sealed class ListItem : Component
     protected override void OnDestroy()
     {
         if (logic != null) logic.ChangeMoneyEvent -= UpdateButtonColor;
-        logic = null;
         if (localization != null && LocalizationService.Exists) localization.LanguageChanged -= SetLabels;
     }
 }

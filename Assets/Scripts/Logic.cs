@@ -413,7 +413,7 @@ public sealed class Logic : Component
 
     public void ActivateBattery(Battery battery)
     {
-        battery.Activate();
+        battery.Activate(GetDays());
         switch (battery.type)
         {
             case BatteryType.Work: workManager.SetBattery(battery); break;

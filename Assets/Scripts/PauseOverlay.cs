@@ -13,6 +13,7 @@ public sealed class PauseOverlay : Component
     /// <summary>The overlay's visible part, shown while paused.</summary>
     public GameObject panel = null!;
     public Button resumeButton = null!;
+    public Logic logic = null!;
 
     public bool isPaused => gameObject.scene.Frozen == gameObject;
 
@@ -32,7 +33,7 @@ public sealed class PauseOverlay : Component
         if (isPaused || gameObject.scene.Overlay != null) return;
         gameObject.scene.Freeze(gameObject);
         panel.SetActive(true);
-        Debug.Log("Paused at day " + (Logic.instance?.GetDays() ?? 0));
+        Debug.Log("Paused at day " + logic.GetDays());
     }
 
     public void Resume()

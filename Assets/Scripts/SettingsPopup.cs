@@ -30,6 +30,7 @@ public sealed class SettingsPopup : PopupController
     public GameObject noBackups = null!;
     public Text folderPath = null!;
     public readonly List<BackupRow> backupRows = new();
+    public Logic logic = null!;
 
     protected override void Start()
     {
@@ -78,10 +79,8 @@ public sealed class SettingsPopup : PopupController
             () => Restore(backup));
     }
 
-    private static void Restore(SaveBackup backup)
+    private void Restore(SaveBackup backup)
     {
-        var logic = Logic.instance;
-        if (logic == null) return;
         // an open position is settled or kept first, as before any switch of screen
         if (logic.traderManager != null) logic.traderManager.PassOrBlock(() => logic.RestoreBackup(backup));
         else logic.RestoreBackup(backup);

@@ -96,7 +96,7 @@ public sealed class World : IDisposable
     public WorkItem AddJob(float income, int orderSize = 1, bool take = true, int previousItemDays = 0)
     {
         var job = new GameObject("Job " + refs.work.items.Count, refs.work.gameObject)
-            .AddComponent(new WorkItem { income = income, orderSize = orderSize, previousItemDays = previousItemDays });
+            .AddComponent(new WorkItem { income = income, orderSize = orderSize, previousItemDays = previousItemDays, logic = logic });
         refs.work.items.Add(job);
         if (take) refs.work.SetItem(refs.work.items.Count - 1);
         return job;
@@ -104,7 +104,7 @@ public sealed class World : IDisposable
 
     public EducationItem AddCourse(float cost, int daysToFinish, float percent = 0.1f)
     {
-        var course = new GameObject("Course " + refs.education.items.Count, refs.education.gameObject).AddComponent(new EducationItem { cost = cost, daysToFinish = daysToFinish, percent = percent });
+        var course = new GameObject("Course " + refs.education.items.Count, refs.education.gameObject).AddComponent(new EducationItem { cost = cost, daysToFinish = daysToFinish, percent = percent, logic = logic });
         refs.education.items.Add(course);
         return course;
     }
