@@ -151,6 +151,7 @@ public sealed class GUIManager : Component
     {
         Report("Statistics");
         var popup = Instantiate(statsPopupTemplate, popupsParent.transform);
+        popup.logic = logic!;
         popup.SetData();
         popup.Show();
     }

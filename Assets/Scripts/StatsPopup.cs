@@ -23,13 +23,13 @@ public sealed class StatsPopup : PopupController
     public Color[] jobColors = Array.Empty<Color>();
     public Color[] courseColors = Array.Empty<Color>();
 
-    private Logic? logic;
+    /// <summary>The life whose story is drawn; handed over by the screen manager before the popup shows.</summary>
+    public Logic logic = null!;
     private int shownPoints = -1;
     private readonly List<float> levels = new();
 
     protected override void Awake()
     {
-        logic = Logic.instance;
         if (logic != null) logic.NewDayEvent += NewDay;
         // each popup is a fresh clone that disappears when closed
         closeAction = () => DestroyImmediate(gameObject);
@@ -48,7 +48,6 @@ public sealed class StatsPopup : PopupController
 
     public void SetData()
     {
-        logic ??= Logic.instance;
         if (logic == null) return;
         var h = logic.history;
         shownPoints = h.PointCount();
@@ -74,7 +73,7 @@ public sealed class StatsPopup : PopupController
     private int Band(RectTransform band, LifeChangeKind kind, int first, int last, Color[] colors)
     {
         for (int i = band.childCount - 1; i >= 0; i--) DestroyImmediate(band.GetChild(i).gameObject);
-        var changes = logic!.history.changes;
+        var changes = logic.history.changes;
         float width = band.rectSize.X;
         int shown = 0;
         for (int i = 0; i < changes.Count; i++)
