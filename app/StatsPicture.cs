@@ -109,7 +109,7 @@ public static class StatsPicture
             var bar = plot.Add.Rectangle(x0, x1, row + 0.1, row + 0.9);
             bar.FillColor = Colour(colours[shown++ % colours.Length]);
             bar.LineWidth = 0;
-            string caption = name(kind, c.id);
+            string caption = Fit(name(kind, c.id), (end - start) / (double)Math.Max(1, last - first));
             if (caption.Length == 0) continue;
             var text = plot.Add.Text(caption, (x0 + x1) / 2, row + 0.5);
             text.LabelFontColor = Colors.White;
@@ -118,6 +118,18 @@ public static class StatsPicture
             text.LabelAlignment = Alignment.MiddleCenter;
         }
         return shown;
+    }
+
+    /// <summary>
+    /// The caption as it fits its bar (the bar's share of the plot's width): shortened with an ellipsis, or
+    /// left out when not even a few letters fit, so that neighbouring captions never run into each other.
+    /// </summary>
+    private static string Fit(string caption, double share)
+    {
+        const double plotPixels = Width - 150, letterPixels = 9.5;
+        int room = (int)(share * plotPixels / letterPixels) - 1;
+        if (caption.Length <= room) return caption;
+        return room >= 4 ? caption[..(room - 1)].TrimEnd() + "…" : "";
     }
 
     private static Color Colour(Platform.Color c) => new((byte)(c.r * 255), (byte)(c.g * 255), (byte)(c.b * 255), (byte)(c.a * 255));
