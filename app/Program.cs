@@ -50,12 +50,14 @@ namespace OneLife.App
             var shotsAt = new Option<string[]>("--screenshot-at") { Description = "Test hook: FRAME:FILE writes that frame", Hidden = true };
             var keys = new Option<string[]>("--key") { Description = "Test hook: FRAME:KEY presses a key at that frame", Hidden = true };
             var diagnostics = new Option<bool>("--diagnostics") { Description = "Uncapped frame rate; print draw calls, allocated bytes, frame time and memory per 60 frames" };
+            var dev = new Option<bool>("--dev") { Description = "Developer tools: releasing Space saves a 1024 x 1024 snapshot of the hero's figure in the data folder", Arity = ArgumentArity.Zero };
+            var stats = new Option<string?>("--stats") { Description = "Draw the saved life's money, level, jobs and courses into this PNG file, then quit (no window)" };
             var opens = new Option<string[]>("--open") { Description = "Test hook: FRAME:WHAT opens a message or popup at that frame", Hidden = true };
 
             var root = new RootCommand("One Life: a whole life, one day per second.")
             {
                 dataDir, language, frames, screenshot, background, gallery, simulate, daySeconds, clicks, shotsAt, keys, opens, diagnostics,
-                player,
+                player, dev, stats,
             };
 
             var parsed = root.Parse(args);
@@ -71,10 +73,17 @@ namespace OneLife.App
 
             bool Given(Option o) => parsed.GetResult(o) is { Implicit: false };
             var problems = new List<string>();
-            if (Given(simulate))
+            if (Given(stats))
+            {
+                // a picture of the saved life: nothing runs, nothing is shown
+                foreach (var o in new Option[] { simulate, gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, diagnostics, dev, daySeconds, player })
+                    if (Given(o)) problems.Add($"--stats draws the saved life without running it, so {o.Name} has nothing to act on; leave one of them out.");
+                if (CheckWritableFile("--stats", parsed.GetValue(stats)!, out _) is string why) problems.Add(why);
+            }
+            else if (Given(simulate))
             {
                 // headless: the flags that steer or capture the window have nothing to act on
-                foreach (var o in new Option[] { gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, diagnostics })
+                foreach (var o in new Option[] { gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, diagnostics, dev })
                     if (Given(o)) problems.Add($"--simulate runs without a window, so {o.Name} has nothing to act on; leave one of them out.");
             }
             else if (Given(player)) problems.Add("--player plays the headless run: give --simulate DAYS with it.");
@@ -82,6 +91,7 @@ namespace OneLife.App
             {
                 if (Given(opens)) problems.Add("--open opens the game's messages and popups; the gallery has none.");
                 if (Given(daySeconds)) problems.Add("--day-seconds sets the game's clock; the gallery has none.");
+                if (Given(dev)) problems.Add("--dev brings the game's snapshot key; the gallery has none.");
             }
 
             var scripted = new List<(int, string)>();
@@ -138,7 +148,8 @@ namespace OneLife.App
             }
             if (problems.Count > 0) return Refuse(problems);
 
-            var launch = new Launch(dir, parsed.GetValue(language), parsed.GetValue(gallery), parsed.GetValue(daySeconds), errors);
+            var launch = new Launch(dir, parsed.GetValue(language), parsed.GetValue(gallery), parsed.GetValue(daySeconds), errors) { dev = parsed.GetValue(dev) };
+            if (parsed.GetValue(stats) is string picture) return launch.RunStats(Path.GetFullPath(picture), output);
             if (parsed.GetValue(simulate) is int days) return launch.RunSimulation(days, parsed.GetValue(daySeconds), output, parsed.GetValue(player));
             return launch.RunWindow(options, scripted);
         }

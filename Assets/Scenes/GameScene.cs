@@ -1,5 +1,6 @@
 using Platform.Services;
 using Platform.UI;
+using OneLife.Watcher;
 
 namespace OneLife.Scenes;
 
@@ -18,6 +19,10 @@ public sealed class GameSceneSetup
     public float tickDuration = 1f;
     /// <summary>The simulation only, without the interface: for --simulate and the life benchmark.</summary>
     public bool simulationOnly;
+    /// <summary>The app's watchdog, started when the app loads; a headless run has one that never started.</summary>
+    public Watchdog watchdog = new();
+    /// <summary>With a camera the developer's snapshot key is on (--dev); none for players.</summary>
+    public ISnapshotCamera? snapshotCamera;
     /// <summary>The ad networks, the store and its services; the stand-ins of the settings when none is given.</summary>
     public IRewardedAdsSdk? rewardedAds;
     public IVideoAdsSdk? videoAds;
@@ -84,6 +89,7 @@ public static class GameScene
         HouseManager house, TraderManager trader, Logic logic)
     {
         root.AddComponent<FPSTarget>().target = 60;
+        root.AddComponent(new MyWatcher { watchdog = setup.watchdog });
         var safe = Ui.Node(root.transform, "SafeArea");
         safe.transform.Stretch();
         safe.AddComponent<SafeArea>();
@@ -101,6 +107,7 @@ public static class GameScene
         spawn.transform.At(left: 185, top: 62, width: 170, height: 210);
         // on the always-active stage, so that it hears the job announced when the life loads
         var man = stage.gameObject.AddComponent(new ManManager { templates = HeroFigure.Templates(setup.figures), spawnPoint = spawn, logic = logic });
+        if (setup.snapshotCamera != null) root.AddComponent(new Snapshoter.Snapshoter { snapshotCamera = setup.snapshotCamera, objectToSnapshot = spawn });
 
         var windows = Ui.Node(ui, "Windows").transform;
         windows.Stretch();
@@ -152,6 +159,8 @@ public static class GameScene
         gui.gameOverPopupTemplate = Popups.GameOver();
         gui.notifyPopupTemplate = Popups.Notify();
         gui.damageNoticeTemplate = Popups.DamageNotice();
+        gui.statsPopupTemplate = Statistics.Popup();
+        Statistics.HeroButton(heroWorld.transform, gui);
         gui.confirmPopupTemplate = Popups.Confirm();
         gui.newLevelPopup = Popups.NewLevel(popups.transform);
         work.workPopup = LadderPopups.Work(popups.transform, work);

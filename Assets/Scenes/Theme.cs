@@ -39,6 +39,7 @@ public static class Theme
     public static readonly Color OnDarkMuted = Color.Hex("#B8BDD8");
     public static readonly Color Mark = OnDarkMuted.WithAlpha(0.7f);
     public static readonly Color ConsoleBackground = NavyDeep.WithAlpha(0.82f);
+    public static readonly Color GridLine = Color.Hex("#D9DEEA");
 
     // the pictures above the windows and the hero in them
     public static readonly Color Sky = Color.Hex("#DCE8FF");

@@ -36,6 +36,7 @@ public sealed class GUIManager : Component
     public NewLevelPopup newLevelPopup = null!;
     public Template<NotifyPopup> notifyPopupTemplate = null!;
     public Template<NotifyPopup> damageNoticeTemplate = null!;
+    public Template<StatsPopup> statsPopupTemplate = null!;
     public Template<ConfirmPopup> confirmPopupTemplate = null!;
     public HealthPopup healthPopup = null!;
     public HappyPopup happyPopup = null!;
@@ -145,6 +146,15 @@ public sealed class GUIManager : Component
     }
 
     // ---- popups and messages ----------------------------------------------------------------
+
+    public void ShowStatsPopup()
+    {
+        Report("Statistics");
+        var popup = Instantiate(statsPopupTemplate, popupsParent.transform);
+        popup.logic = logic!;
+        popup.SetData();
+        popup.Show();
+    }
 
     public void ShowWarningToast(string text) => warningToast.SetData(text);
 

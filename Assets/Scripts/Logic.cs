@@ -12,6 +12,9 @@ namespace OneLife;
 public sealed class Logic : Component
 {
     public string saveKeyGameData = "";
+    public const string saveKeyHistory = "LifeHistory_";
+    /// <summary>The story of this life for the statistics, saved with the record under its own key.</summary>
+    public LifeHistory history = new();
     // one game per thread: tests run games side by side
     [ThreadStatic] public static Logic? instance;
     public GameData data = new();
@@ -108,6 +111,7 @@ public sealed class Logic : Component
         educationManager.CheckBatteryAndDeactivate();
         AddHealth(-0.25f * MathF.Pow(0.18f, data.health / 100f - 1f));
         AddHappy(-0.25f * MathF.Pow(0.18f, data.happy / 100f - 1f));
+        history.AddWeek(data.daysPassed, data.money, GetPlayerLevel(), data.health, data.happy, data.profitMult);
         SaveProgress(keepBackup: SaveBackups.IsNewYear(data.daysPassed));
         if (TradeInProgress()) return;
         if (healthShowDays > 60 && data.health < 50)
@@ -183,7 +187,11 @@ public sealed class Logic : Component
     {
         var batch = new StoreBatch();
         string? record = data != null && data.daysPassed > 3 ? JsonUtility.ToJson(data) : null;
-        if (record != null) batch.SetString(saveKeyGameData, record);
+        if (record != null)
+        {
+            batch.SetString(saveKeyGameData, record);
+            batch.SetString(saveKeyHistory, JsonUtility.ToJson(history));
+        }
         string? boosters = batteryManager.SaveData(batch);
         if (keepBackup && record != null && boosters != null) SaveBackups.Keep(batch, data!.daysPassed / 360, record, boosters);
         PlayerPrefs.Write(batch);
@@ -226,10 +234,12 @@ public sealed class Logic : Component
             workManager.SetBattery(batteryManager.GetActiveBattery(BatteryType.Work));
             houseManager.SetBattery(batteryManager.GetActiveBattery(BatteryType.House));
             educationManager.SetBattery(batteryManager.GetActiveBattery(BatteryType.Education));
+            LoadHistory();
         }
         else
         {
             data = new GameData();
+            history = new LifeHistory();
             gameOverTag = null;
             SetWorkEvent?.Invoke(-1);
             SetEducationEvent?.Invoke(-1);
@@ -244,9 +254,25 @@ public sealed class Logic : Component
         AddHappy(0);
     }
 
+    /// <summary>The saved story of the life; a damaged one is kept aside by the loader and this life's story starts anew.</summary>
+    private void LoadHistory()
+    {
+        history = SavedRecords.Load<LifeHistory>(saveKeyHistory) ?? new LifeHistory();
+        var mended = history.Repair(data.daysPassed);
+        if (mended.Count > 0) Debug.LogWarning("The saved life's story did not fit the life; left out: " + string.Join(", ", mended));
+        // a life saved before its story was kept begins its story with the job and course it has
+        if (history.changes.Count == 0)
+        {
+            if (data.currentWorkID >= 0) history.AddChange(Math.Max(0, data.daysPassed - data.currentWorkDaysPassed), LifeChangeKind.Job, data.currentWorkID);
+            if (data.currentEducationID >= 0) history.AddChange(Math.Max(0, data.daysPassed - data.currentEducationDaysPassed), LifeChangeKind.Course, data.currentEducationID);
+        }
+    }
+
     public void RestartGame()
     {
         data = new GameData();
+        history = new LifeHistory();
+        SavedRecords.Save(saveKeyHistory, history);
         houseManager.ReInit();
         SavedRecords.Save(saveKeyGameData, data);
         batteryManager.SaveData();
@@ -333,6 +359,7 @@ public sealed class Logic : Component
         AnalyticsManager.instance?.LogEvent("work " + workID, "status", "start");
         AnalyticsManager.instance?.LogEvent("works");
         data.SetCurrentWork(workID);
+        history.AddChange(data.daysPassed, LifeChangeKind.Job, workID);
         SetWorkEvent?.Invoke(workID);
     }
 
@@ -341,6 +368,7 @@ public sealed class Logic : Component
         AnalyticsManager.instance?.LogEvent("education " + educationID, "status", "start");
         AnalyticsManager.instance?.LogEvent("educations");
         data.SetCurrentEducation(educationID);
+        history.AddChange(data.daysPassed, LifeChangeKind.Course, educationID);
         SetEducationEvent?.Invoke(educationID);
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using Platform.Storage;
 
@@ -53,7 +54,21 @@ public static class Debug
     public static void LogError(object? message) => Write(message?.ToString() ?? "null", new StackTrace(1, false).ToString(), LogType.Error);
     public static void LogException(Exception e) => Write(e.GetType().Name + ": " + e.Message, e.StackTrace ?? "", LogType.Exception);
 
-    private static void Write(string text, string stack, LogType type)
+    private static readonly ConcurrentQueue<(string text, LogType type)> heldForListeners = new();
+
+    /// <summary>
+    /// An error from a thread other than the main loop: stderr and the file get it at once, while the listeners,
+    /// which belong to the main loop, hear it at its next <see cref="DeliverHeld"/>.
+    /// </summary>
+    public static void LogErrorOffMainThread(string message) => Write(message, "", LogType.Error, listenersNow: false);
+
+    /// <summary>On the main loop: tells the listeners the lines logged off it since the last call.</summary>
+    public static void DeliverHeld()
+    {
+        while (heldForListeners.TryDequeue(out var line)) listeners?.Invoke(line.text, "", line.type);
+    }
+
+    private static void Write(string text, string stack, LogType type, bool listenersNow = true)
     {
         string prefix = type switch
         {
@@ -74,6 +89,7 @@ public static class Debug
                 if (file.TakeFailure() is string why) Console.Error.WriteLine($"[warning] The log file {file.Path} could not be written: {why}");
             }
         }
-        listeners?.Invoke(text, stack, type);
+        if (listenersNow) listeners?.Invoke(text, stack, type);
+        else heldForListeners.Enqueue((text, type));
     }
 }

@@ -9,6 +9,8 @@ public static class Input
     private static KeyboardState? Keys => Scene.Active?.Keyboard;
 
     public static bool GetKeyDown(KeyCode key) => Keys?.GetKeyDown(key) ?? false;
+    /// <summary>Whether the key was released this frame.</summary>
+    public static bool GetKeyUp(KeyCode key) => Keys?.GetKeyUp(key) ?? false;
     public static bool GetKey(KeyCode key) => Keys?.GetKey(key) ?? false;
 
     public static void BeginFrame() => Keys?.BeginFrame();

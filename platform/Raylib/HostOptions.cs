@@ -32,4 +32,6 @@ public sealed class HostOptions
     /// memory and frame time.
     /// </summary>
     public bool msaa;
+    /// <summary>Told of every finished frame.</summary>
+    public Services.Watchdog? watchdog;
 }

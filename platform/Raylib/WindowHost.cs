@@ -37,6 +37,9 @@ public sealed class WindowHost
         return null;
     }
 
+    /// <summary>Renders objects with the window's renderer; there once the window is open.</summary>
+    public Services.ISnapshotCamera? SnapshotCamera => renderer == null ? null : new RaylibSnapshotCamera(renderer, scene);
+
     /// <summary>Installs the real text measure before the scene is built, so layout matches the window.</summary>
     public void OpenWindow()
     {
@@ -151,6 +154,9 @@ public sealed class WindowHost
             if (last && options.screenshotPath != null) Screenshot(options.screenshotPath);
             diagnostics?.BeforeFlush();
             RL.EndDrawing();
+            options.watchdog?.FrameFinished();
+            // what other threads logged reaches the listeners here, on the main loop
+            Debug.DeliverHeld();
             diagnostics?.EndFrame(frame);
         }
         Shutdown();
@@ -183,7 +189,12 @@ public sealed class WindowHost
             if (c.frame == frame) { es.PointerDown(c.position); scripted = true; }
             else if (c.frame + 1 == frame) { es.PointerUp(c.position); scripted = true; }
         }
-        foreach (var k in options.keys) if (k.frame == frame) scene.Keyboard.PressKey(k.key);
+        foreach (var k in options.keys)
+        {
+            // a scripted key is tapped: down at its frame, up the next
+            if (k.frame == frame) scene.Keyboard.PressKey(k.key);
+            else if (k.frame + 1 == frame) scene.Keyboard.ReleaseKey(k.key);
+        }
         if (!scripted)
         {
             if (RL.IsMouseButtonPressed(MouseButton.Left)) { es.PointerDown(mouse); mouseDown = true; }

@@ -29,6 +29,20 @@ public sealed class DrawList
             rootOrder.Add((roots[i], roots[i].GetComponent<Canvas>()?.sortingOrder ?? 0, i));
         rootOrder.Sort(byRootOrder);
         foreach (var (obj, _, _) in rootOrder) Visit(obj, Rect.Infinite, 1f, 0f, true, isDeferredRoot: false);
+        VisitDeferred();
+    }
+
+    /// <summary>One object's subtree alone, as if it were a root: what a snapshot of it shows.</summary>
+    public void Build(GameObject root)
+    {
+        items.Clear();
+        deferred.Clear();
+        Visit(root, Rect.Infinite, 1f, 0f, true, isDeferredRoot: false);
+        VisitDeferred();
+    }
+
+    private void VisitDeferred()
+    {
         int done = 0;
         while (done < deferred.Count)
         {

@@ -117,6 +117,7 @@ public class FrameAllocationTests
             case "happy": gui.ShowHappyPopup(); break;
             case "event": w.scene.FindObjectOfType<EventPopup>(includeInactive: true)!.SetData(1500); break;
             case "pause": w.shell.pause.Pause(); break;
+            case "statistics": gui.ShowStatsPopup(); break;
         }
     }
 
@@ -135,6 +136,7 @@ public class FrameAllocationTests
     [InlineData("happy")]
     [InlineData("event")]
     [InlineData("pause")]
+    [InlineData("statistics")]
     public void An_open_popup_allocates_nothing_per_frame_once_it_has_grown(string popup)
     {
         using var w = Started();
