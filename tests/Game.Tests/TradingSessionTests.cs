@@ -396,6 +396,32 @@ public class TradingSessionTests
     }
 
     [Fact]
+    public void Closing_a_position_takes_its_entry_line_label_and_badge_off_the_chart_and_the_next_one_brings_them_back()
+    {
+        using var w = Trading();
+        var t = w.refs.trader;
+        var entry = t.costLineChart!.GetDataSet(1);
+        w.Tap(t.raiseButton!);
+        w.Run(0.1f);
+        Assert.Equal(1f, entry.lineColor.a);
+        Assert.True(t.entryLabel!.gameObject.activeSelf);
+        Assert.True(t.positionBadgeObject!.activeSelf);
+
+        w.Tap(t.stopButton!);
+        w.Run(0.1f);
+        Assert.Equal(0f, entry.lineColor.a);
+        Assert.False(t.entryLabel.gameObject.activeSelf);
+        Assert.False(t.positionBadgeObject.activeSelf);
+        // the settled figures stay readable
+        Assert.True(t.resultText!.gameObject.activeInHierarchy);
+
+        w.Tap(t.fallButton!);
+        w.Run(0.1f);
+        Assert.Equal(1f, entry.lineColor.a);
+        Assert.True(t.positionBadgeObject.activeSelf);
+    }
+
+    [Fact]
     public void The_colour_blind_palette_is_chosen_in_the_settings_recoloured_at_once_and_remembered()
     {
         var store = new Platform.Storage.MemoryStore();
