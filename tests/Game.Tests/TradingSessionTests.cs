@@ -421,6 +421,30 @@ public class TradingSessionTests
         Assert.True(t.positionBadgeObject.activeSelf);
     }
 
+    [Theory]
+    [InlineData("English", true)]
+    [InlineData("English", false)]
+    [InlineData("Russian", true)]
+    [InlineData("Russian", false)]
+    public void The_housing_figure_of_an_open_position_stays_at_a_readable_size(string language, bool gain)
+    {
+        using var w = Trading();
+        var t = w.refs.trader;
+        var loc = Platform.Localization.LocalizationService.Instance!;
+        try
+        {
+            loc.CurrentLanguage = language;
+            w.Tap(t.raiseButton!);
+            // the bonus reads for a gaining position, the penalty for a losing one
+            t.trader.currentCost = t.trader.tradeCost + (gain ? 5 : -5);
+            t.UpdateLabels();
+            var text = t.houseBonusesText!;
+            Assert.StartsWith(loc.Translate(gain ? "bonus_value" : "penalty_value").Split('{')[0], text.text);
+            Assert.InRange(text.GetLayout().fontSize, OneLife.Scenes.Theme.TinySize, text.fontSize);
+        }
+        finally { loc.CurrentLanguage = "English"; }
+    }
+
     [Fact]
     public void The_colour_blind_palette_is_chosen_in_the_settings_recoloured_at_once_and_remembered()
     {
