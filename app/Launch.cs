@@ -252,6 +252,36 @@ public sealed class Launch
     }
 
     /// <summary>
+    /// The balance runs: each strategy's lives played by the bot in memory, a table and a picture per strategy. The
+    /// data folder is never touched.
+    /// </summary>
+    public int RunAutoplay(int lives, IReadOnlyList<Strategy> strategies, IReadOnlyList<string> plots, int seed, TextWriter output)
+    {
+        if (CheckContent() is int bad) return bad;
+        var previous = LocalizationService.Exists ? LocalizationService.Instance : null;
+        LocalizationService.Instance = localization!;
+        Debug.EchoToStderr = false; // the bot's popups and toasts are not news for the reader of the table
+        try
+        {
+            var catalogues = new BalanceCatalogues(settings!, figures!, jobs!, courses!, housing!, products!);
+            for (int i = 0; i < strategies.Count; i++)
+            {
+                var results = BalanceRun.Play(strategies[i], lives, seed, catalogues);
+                BalanceRun.PrintTable(output, strategies[i], results, seed);
+                BalancePicture.Save(plots[i], strategies[i], results);
+                output.WriteLine($"  picture               {plots[i]}");
+                output.WriteLine();
+            }
+            return 0;
+        }
+        finally
+        {
+            Debug.EchoToStderr = true;
+            if (previous != null) LocalizationService.Instance = previous;
+        }
+    }
+
+    /// <summary>
     /// Seen before the exception unwinds (a filter, never a catch): an exception that no one handles ends the
     /// process without running the finally blocks, so the log line, the saves and the analytics are put on the
     /// disk here.
