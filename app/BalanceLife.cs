@@ -77,7 +77,7 @@ public sealed class BalanceLife : IDisposable
         int day = data.daysPassed;
         player.Act();
         if (data.daysPassed == day && !Over) player.Wait();
-        if (data.daysPassed != day && data.daysPassed % 30 == 0) Sample();
+        if (data.daysPassed / 30 != result.samples[^1].day / 30) Sample();
         if (data.daysPassed >= 22 * 360 && float.IsNaN(result.moneyAt40)) result.moneyAt40 = data.money;
         if (Over) Finish();
     }

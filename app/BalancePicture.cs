@@ -32,11 +32,11 @@ public static class BalancePicture
             Line(level, ages, r.samples.Select(s => (double)s.level).ToArray(), Theme.Accent.WithAlpha(0.25f), 1.5f);
         }
         // the median of the lives still going at each month
-        var months = results.SelectMany(r => r.samples.Select(s => s.day)).Distinct().OrderBy(d => d).ToArray();
-        double[] At(Func<(int day, float money, int level), double> pick) => months.Select(d =>
-            BalanceRun.Median(results.Select(r => r.samples.FindIndex(s => s.day == d)).Zip(results)
+        var months = results.SelectMany(r => r.samples.Select(s => s.day / 30)).Distinct().OrderBy(m => m).ToArray();
+        double[] At(Func<(int day, float money, int level), double> pick) => months.Select(m =>
+            BalanceRun.Median(results.Select(r => r.samples.FindIndex(s => s.day / 30 == m)).Zip(results)
                 .Where(p => p.First >= 0).Select(p => pick(p.Second.samples[p.First])))).ToArray();
-        var medianAges = months.Select(Age).ToArray();
+        var medianAges = months.Select(m => Age(m * 30)).ToArray();
         Line(money, medianAges, At(s => s.money), Theme.Rise, 3.5f).LegendText = "median of the lives still going";
         Line(level, medianAges, At(s => s.level), Theme.Accent, 3.5f);
         money.ShowLegend(Alignment.UpperLeft);
