@@ -17,6 +17,7 @@ public sealed class AutoPlayer(BalanceLife life, Strategy strategy)
     /// <summary>What trading cost beyond the settled results: commissions and turns.</summary>
     public float tradeCosts;
     public int positions;
+    public float careSpent;
     /// <summary>The day the last job of the ladder was taken, or -1.</summary>
     public int topJobDay = -1;
 
@@ -33,6 +34,12 @@ public sealed class AutoPlayer(BalanceLife life, Strategy strategy)
         if (strategy.studies) Study();
         if (strategy.furnishes) Furnish();
         if (strategy.drinksBoosters) Drink();
+        AnswerEvent();
+        if (strategy.careBelow > 0)
+        {
+            Care(gui.healthPopup, logic.GetHealthValue, gui.ShowHealthPopup);
+            Care(gui.happyPopup, logic.GetHappyValue, gui.ShowHappyPopup);
+        }
         if (strategy.tradeEveryDays > 0 && logic.GetDays() - lastTradeDay >= strategy.tradeEveryDays && life.refs.work.GetCurrentItem() != null)
         {
             lastTradeDay = logic.GetDays();
@@ -108,6 +115,41 @@ public sealed class AutoPlayer(BalanceLife life, Strategy strategy)
             if (stock == null) continue;
             gui.ShowSelectBatteryPopup(type);
             gui.selectBatteryPopup.Select(stock);
+        }
+    }
+
+    // ---- the hero's life -------------------------------------------------------------------------
+
+    /// <summary>Buys the value back with the cheapest action the popup offers that is paid for and not cooling down.</summary>
+    private void Care(CarePopup popup, Func<float> value, Action open)
+    {
+        for (int tries = 0; tries < 4 && value() < strategy.careBelow; tries++)
+        {
+            open();
+            ListItem? pick = null;
+            foreach (var item in popup.itemsParent.GetComponentsInChildren<ListItem>())
+                if (item.HasEnoughtMoney() && item.CooldownLeft() <= 0 && (pick == null || item.cost < pick.cost)) pick = item;
+            if (pick == null)
+            {
+                popup.CloseClick();
+                return;
+            }
+            pick.SelectItemClick();
+            careSpent += pick.cost;
+        }
+    }
+
+    /// <summary>
+    /// A life event waits for an answer. The trader pays for the bigger rise of the multiplier, the others for the
+    /// smaller one; none of them asks for the ad.
+    /// </summary>
+    private void AnswerEvent()
+    {
+        foreach (var popup in gui.popupsParent.GetComponentsInChildren<EventPopup>())
+        {
+            if (!popup.gameObject.activeSelf) continue;
+            if (strategy.holdsAndPushes && logic.GetMoney() >= popup.GetV2Cost() * 2) popup.V2CLick();
+            else popup.V1CLick();
         }
     }
 

@@ -5,7 +5,7 @@ namespace OneLife.App;
 
 /// <summary>The catalogues a balance run's lives are built from, read and checked once.</summary>
 public sealed record BalanceCatalogues(GameSettings settings, List<FigureLook> figures, List<JobEntry> jobs, List<CourseEntry> courses,
-    List<HouseEntry> housing, List<TradeProduct> products)
+    List<HouseEntry> housing, List<TradeProduct> products, CareCatalog care)
 {
     public static BalanceCatalogues Load(LocalizationService? localization)
     {
@@ -14,6 +14,6 @@ public sealed record BalanceCatalogues(GameSettings settings, List<FigureLook> f
         var jobs = Catalog.Jobs(courses, housing);
         var figures = Catalog.Figures();
         Catalog.CheckFigures(figures, jobs);
-        return new BalanceCatalogues(Catalog.Settings(), figures, jobs, courses, housing, Catalog.Products(localization));
+        return new BalanceCatalogues(Catalog.Settings(), figures, jobs, courses, housing, Catalog.Products(localization), Catalog.Care(localization));
     }
 }

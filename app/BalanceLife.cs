@@ -50,6 +50,7 @@ public sealed class BalanceLife : IDisposable
             courses = catalogues.courses,
             housing = catalogues.housing,
             products = catalogues.products,
+            care = catalogues.care,
         });
         scene.Tick(0f); // Start: a new life
         result = new LifeResult { strategy = strategy, seed = seed };

@@ -16,7 +16,8 @@ namespace OneLife.App;
 public sealed class Launch
 {
     public const int Failed = 1, BadContent = 2, AlreadyRunning = 3;
-    public const string LogName = "onelife.log", PreviousLogName = "onelife.1.log", StoreName = "onelife.db";
+    public const string Title = "One Life", FolderName = "OneLife";
+    public const string LogName = "onelife.log", PreviousLogName = "onelife.1.log", StoreName = "onelife.db", LockName = "onelife.lock";
 
     private readonly string dataDir;
     private readonly string? language;
@@ -29,12 +30,17 @@ public sealed class Launch
     private GameSettings? settings;
     private List<Battery>? boosters;
     private List<FigureLook>? figures;
+    private CareCatalog? care;
     private List<JobEntry>? jobs;
     private List<CourseEntry>? courses;
     private List<HouseEntry>? housing;
     private List<TradeProduct>? products;
     private DataFolderLock? folderLock;
     private IAnalyticsClient? analytics;
+    private Watchdog? watchdog;
+
+    /// <summary>The developer's tools: the snapshot key.</summary>
+    public bool dev { get; init; }
 
     /// <summary>Makes the analytics client of a data folder; a test swaps it for one that misbehaves.</summary>
     internal Func<string, IAnalyticsClient> analyticsFactory = dir => new FileAnalyticsClient(dir);
@@ -42,7 +48,7 @@ public sealed class Launch
     public Launch(string? dataDir, string? language, bool gallery, float daySeconds = 1f, TextWriter? errors = null)
     {
         this.daySeconds = daySeconds;
-        this.dataDir = dataDir ?? DataFolder.Default();
+        this.dataDir = dataDir ?? DataFolder.Default(FolderName);
         this.language = language;
         this.gallery = gallery;
         this.errors = errors ?? Console.Error;
@@ -63,10 +69,14 @@ public sealed class Launch
         {
             if (OpenFolder() is int error) return error;
             options.stateFolder = dataDir;
-            var scene = new Scene();
+            // from here on a main loop that stands still is logged
+            watchdog = new Watchdog();
+            watchdog.Start();
+            options.watchdog = watchdog;
+            var scene = new Scene { ScreenSize = Theme.Canvas };
             var host = new WindowHost(scene, options);
             host.OpenWindow();
-            var refs = BuildScene(scene, daySeconds);
+            var refs = BuildScene(scene, daySeconds, snapshotCamera: dev ? host.SnapshotCamera : null);
             new GameObject("Disk watch", scene: scene).AddComponent(new DiskWatch { analytics = analytics as FileAnalyticsClient });
             if (refs?.gui != null && opens is { Count: > 0 })
             {
@@ -101,6 +111,7 @@ public sealed class Launch
                 settings = Catalog.Settings();
                 boosters = Catalog.Boosters();
                 figures = Catalog.Figures();
+                care = Catalog.Care(localization);
                 courses = Catalog.Courses();
                 housing = Catalog.Housing();
                 jobs = Catalog.Jobs(courses, housing);
@@ -132,7 +143,7 @@ public sealed class Launch
         try
         {
             Directory.CreateDirectory(dataDir);
-            folderLock = DataFolderLock.TryTake(dataDir, out int owner);
+            folderLock = DataFolderLock.TryTake(dataDir, LockName, out int owner);
             if (folderLock == null)
             {
                 errors.WriteLine($"One Life is already running with the data folder {dataDir}" + (owner > 0 ? $" (process {owner})." : "."));
@@ -162,7 +173,7 @@ public sealed class Launch
         return null;
     }
 
-    private GameSceneRefs? BuildScene(Scene scene, float tickDuration = 1f, bool simulationOnly = false)
+    private GameSceneRefs? BuildScene(Scene scene, float tickDuration = 1f, bool simulationOnly = false, ISnapshotCamera? snapshotCamera = null)
     {
         if (gallery)
         {
@@ -175,6 +186,7 @@ public sealed class Launch
             analytics = analytics,
             settings = settings!,
             boosters = boosters!,
+            care = care!,
             figures = simulationOnly ? new List<FigureLook>() : figures!,
             jobs = jobs!,
             courses = courses!,
@@ -182,6 +194,8 @@ public sealed class Launch
             products = products!,
             tickDuration = tickDuration,
             simulationOnly = simulationOnly,
+            watchdog = watchdog ?? new Watchdog(),
+            snapshotCamera = snapshotCamera,
         });
     }
 
@@ -192,21 +206,13 @@ public sealed class Launch
     public int RunSimulation(int days, float tickDuration, TextWriter output, bool player = false)
     {
         if (CheckContent() is int bad) return bad;
-        int told = 0;
-        void TellDamage()
-        {
-            for (; told < DamageLog.Reports.Count; told++)
-            {
-                var r = DamageLog.Reports[told];
-                errors.WriteLine($"one-life: '{r.what}' could not be read as it was stored. The damaged copy was kept as {r.keptAs} in the data folder {dataDir}; nothing was deleted, and what could not be read starts anew.");
-            }
-        }
+        void TellDamage() => this.TellDamage();
         try
         {
             Debug.EchoToStderr = false; // the player reads the lines below; the log has the details
             if (OpenFolder() is int error) return error;
             TellDamage();
-            var scene = new Scene();
+            var scene = new Scene { ScreenSize = Theme.Canvas };
             var refs = BuildScene(scene, tickDuration, simulationOnly: true)!;
             var logic = refs.logic;
             scene.Tick(0f); // Start: the saved life is loaded or a new one begins
@@ -251,6 +257,71 @@ public sealed class Launch
         }
     }
 
+    private int damageTold;
+
+    /// <summary>The damage found in the saved data and not yet told, on the error stream.</summary>
+    private void TellDamage()
+    {
+        for (; damageTold < DamageLog.Reports.Count; damageTold++)
+        {
+            var r = DamageLog.Reports[damageTold];
+            errors.WriteLine($"one-life: '{r.what}' could not be read as it was stored. The damaged copy was kept as {r.keptAs} in the data folder {dataDir}; nothing was deleted, and what could not be read starts anew.");
+        }
+    }
+
+    /// <summary>
+    /// Draws the saved life's statistics into a PNG, headless: the life and its story are read as the game reads
+    /// them (damage told on the error stream), no day passes, and no session is reported.
+    /// </summary>
+    public int RunStats(string path, TextWriter output)
+    {
+        if (CheckContent() is int bad) return bad;
+        try
+        {
+            Debug.EchoToStderr = false;
+            if (OpenFolder() is int error) return error;
+            TellDamage();
+            if (!PlayerPrefs.HasKey("GameData_"))
+            {
+                errors.WriteLine($"one-life: there is no saved life in the data folder {dataDir} to draw; play, or run --simulate, first.");
+                return Failed;
+            }
+            analyticsFactory = _ => new RecordingAnalyticsClient();
+            var scene = new Scene();
+            var refs = BuildScene(scene, simulationOnly: true)!;
+            scene.Tick(0f); // Start: the saved life is loaded; no day passes
+            TellDamage();
+            var loc = LocalizationService.Instance;
+            string Name(LifeChangeKind kind, int id)
+            {
+                var items = kind == LifeChangeKind.Job ? refs.work.items.Cast<Component>().ToList() : refs.education.items.Cast<Component>().ToList();
+                return id >= 0 && id < items.Count ? loc?.Translate(items[id].name) ?? items[id].name : "";
+            }
+            int CourseDays(int id) => id >= 0 && id < refs.education.items.Count ? refs.education.items[id].daysToFinish : 0;
+            try
+            {
+                StatsPicture.Save(path, refs.logic.history, refs.logic.GetDays(), Name, CourseDays, loc);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"one-life: the statistics could not be written to {path}: {Cli.Reason(e)}.");
+                return Failed;
+            }
+            finally
+            {
+                // the game's singletons go with their scene; what it saves on the way out is what it read
+                scene.Quit();
+            }
+            output.WriteLine($"The statistics of the life at day {refs.logic.GetDays()} ({refs.logic.history.PointCount()} points) were written to {path}");
+            return 0;
+        }
+        finally
+        {
+            Debug.EchoToStderr = true;
+            Shutdown();
+        }
+    }
+
     /// <summary>
     /// The balance runs: each strategy's lives played by the bot in memory, a table and a picture per strategy. The
     /// data folder is never touched.
@@ -263,7 +334,7 @@ public sealed class Launch
         Debug.EchoToStderr = false; // the bot's popups and toasts are not news for the reader of the table
         try
         {
-            var catalogues = new BalanceCatalogues(settings!, figures!, jobs!, courses!, housing!, products!);
+            var catalogues = new BalanceCatalogues(settings!, figures!, jobs!, courses!, housing!, products!, care!);
             for (int i = 0; i < strategies.Count; i++)
             {
                 var results = BalanceRun.Play(strategies[i], lives, seed, catalogues);
@@ -310,6 +381,8 @@ public sealed class Launch
                 Debug.LogException(e);
             }
         }
+        watchdog?.Dispose();
+        watchdog = null;
         var service = analytics;
         analytics = null;
         if (service is IDisposable disposable) Step("closing the analytics", disposable.Dispose);

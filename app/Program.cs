@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Numerics;
 using OneLife.App;
+using OneLife.Scenes;
 using Platform;
 using Platform.Raylib;
 
@@ -49,6 +50,8 @@ namespace OneLife.App
             var shotsAt = new Option<string[]>("--screenshot-at") { Description = "Test hook: FRAME:FILE writes that frame", Hidden = true };
             var keys = new Option<string[]>("--key") { Description = "Test hook: FRAME:KEY presses a key at that frame", Hidden = true };
             var diagnostics = new Option<bool>("--diagnostics") { Description = "Uncapped frame rate; print draw calls, allocated bytes, frame time and memory per 60 frames" };
+            var dev = new Option<bool>("--dev") { Description = "Developer tools: releasing Space saves a 1024 x 1024 snapshot of the hero's figure in the data folder", Arity = ArgumentArity.Zero };
+            var stats = new Option<string?>("--stats") { Description = "Draw the saved life's money, level, jobs and courses into this PNG file, then quit (no window)" };
             var opens = new Option<string[]>("--open") { Description = "Test hook: FRAME:WHAT opens a message or popup at that frame", Hidden = true };
             var autoplay = new Option<int?>("--autoplay")
             {
@@ -71,7 +74,7 @@ namespace OneLife.App
             var root = new RootCommand("One Life: a whole life, one day per second.")
             {
                 dataDir, language, frames, screenshot, background, gallery, simulate, daySeconds, clicks, shotsAt, keys, opens, diagnostics,
-                player, autoplay, strategy, seed, plot,
+                player, dev, stats, autoplay, strategy, seed, plot,
             };
 
             var parsed = root.Parse(args);
@@ -94,19 +97,19 @@ namespace OneLife.App
                 // the balance runs play in memory without a window: these flags would steer nothing
                 foreach (var o in new Option[] { gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, diagnostics })
                     if (Given(o)) problems.Add($"--autoplay plays without a window, so {o.Name} has nothing to act on; leave one of them out.");
-                foreach (var o in new Option[] { simulate, player, daySeconds, dataDir, language })
+                foreach (var o in new Option[] { simulate, player, daySeconds, dataDir, language, stats, dev })
                     if (Given(o)) problems.Add($"--autoplay plays its own lives in memory at the game's own pace, so {o.Name} has nothing to act on; leave one of them out.");
                 if (parsed.GetValue(autoplay) == 0) problems.Add("--autoplay wants at least one life, got 0.");
                 string name = parsed.GetValue(strategy)!;
                 if (string.Equals(name.Trim(), "all", StringComparison.OrdinalIgnoreCase)) strategies.AddRange(Strategy.All);
                 else if (Strategy.Find(name) is Strategy one) strategies.Add(one);
                 else problems.Add($"unknown strategy '{name}'; choose one of: {string.Join(", ", Strategy.All.Select(s => s.name))}, or all.");
-                string picture = parsed.GetValue(plot) ?? "autoplay.png";
-                if (!picture.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) problems.Add($"--plot writes a PNG picture: give a file name ending in .png, got '{picture}'.");
+                string pictures = parsed.GetValue(plot) ?? "autoplay.png";
+                if (!pictures.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) problems.Add($"--plot writes a PNG picture: give a file name ending in .png, got '{pictures}'.");
                 else
                     foreach (var s in strategies)
                     {
-                        string file = strategies.Count == 1 ? picture : picture[..^4] + "-" + s.name + ".png";
+                        string file = strategies.Count == 1 ? pictures : pictures[..^4] + "-" + s.name + ".png";
                         if (CheckWritableFile("--plot", file, out var full) is string why) problems.Add(why);
                         plots.Add(full);
                     }
@@ -116,10 +119,17 @@ namespace OneLife.App
                 foreach (var o in new Option[] { strategy, seed, plot })
                     if (Given(o)) problems.Add($"{o.Name} belongs to the balance runs: give --autoplay LIVES with it.");
             }
-            if (Given(simulate))
+            if (Given(stats))
+            {
+                // a picture of the saved life: nothing runs, nothing is shown
+                foreach (var o in new Option[] { simulate, gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, diagnostics, dev, daySeconds, player })
+                    if (Given(o)) problems.Add($"--stats draws the saved life without running it, so {o.Name} has nothing to act on; leave one of them out.");
+                if (CheckWritableFile("--stats", parsed.GetValue(stats)!, out _) is string why) problems.Add(why);
+            }
+            else if (Given(simulate))
             {
                 // headless: the flags that steer or capture the window have nothing to act on
-                foreach (var o in new Option[] { gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, diagnostics })
+                foreach (var o in new Option[] { gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, diagnostics, dev })
                     if (Given(o)) problems.Add($"--simulate runs without a window, so {o.Name} has nothing to act on; leave one of them out.");
             }
             else if (Given(player)) problems.Add("--player plays the headless run: give --simulate DAYS with it.");
@@ -127,10 +137,16 @@ namespace OneLife.App
             {
                 if (Given(opens)) problems.Add("--open opens the game's messages and popups; the gallery has none.");
                 if (Given(daySeconds)) problems.Add("--day-seconds sets the game's clock; the gallery has none.");
+                if (Given(dev)) problems.Add("--dev brings the game's snapshot key; the gallery has none.");
             }
 
             var scripted = new List<(int, string)>();
-            var options = new HostOptions { frames = parsed.GetValue(frames), runInBackground = parsed.GetValue(background), diagnostics = parsed.GetValue(diagnostics) };
+            var options = new HostOptions
+            {
+                Title = Launch.Title, minimumSize = Theme.MinimumWindow, iconName = Theme.WindowIcon, iconColour = Theme.OnDark, iconDisc = Theme.Accent,
+                backdropTop = Theme.WindowBackdropTop, backdropBottom = Theme.WindowBackdropBottom,
+                frames = parsed.GetValue(frames), runInBackground = parsed.GetValue(background), diagnostics = parsed.GetValue(diagnostics),
+            };
             void Each(Option<string[]> o, Action<string> parse)
             {
                 foreach (var text in parsed.GetValue(o) ?? Array.Empty<string>())
@@ -180,7 +196,8 @@ namespace OneLife.App
 
             if (parsed.GetValue(autoplay) is int lives)
                 return new Launch(null, null, gallery: false, errors: errors).RunAutoplay(lives, strategies, plots, parsed.GetValue(seed), output);
-            var launch = new Launch(dir, parsed.GetValue(language), parsed.GetValue(gallery), parsed.GetValue(daySeconds), errors);
+            var launch = new Launch(dir, parsed.GetValue(language), parsed.GetValue(gallery), parsed.GetValue(daySeconds), errors) { dev = parsed.GetValue(dev) };
+            if (parsed.GetValue(stats) is string picture) return launch.RunStats(Path.GetFullPath(picture), output);
             if (parsed.GetValue(simulate) is int days) return launch.RunSimulation(days, parsed.GetValue(daySeconds), output, parsed.GetValue(player));
             return launch.RunWindow(options, scripted);
         }

@@ -8,8 +8,8 @@ namespace OneLife.App;
 /// <summary>Test hook: opens a message or popup at a chosen frame, so that screenshots can show each of them.</summary>
 public sealed class ScriptedOpen : Component
 {
-    public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "tutorial", "debug", "trade", "shop", "ad", "store", "adoffer", "boost",
-        "job", "course", "house", "booster", "money", "midlife", "palette", "breakdown" };
+    public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "tutorial", "debug", "trade", "shop", "ad", "store", "adoffer", "boost", "health", "happy", "event",
+        "job", "course", "house", "booster", "money", "midlife", "palette", "breakdown", "settings", "settings-end", "pause" };
 
     public GameSceneRefs refs = null!;
     public readonly List<(int frame, string what)> opens = new();
@@ -36,6 +36,10 @@ public sealed class ScriptedOpen : Component
             case "debug": refs.shell!.debugMenu.Show(); break;
             // the trading window needs a job, which the career ladder brings: opened directly for a look
             case "trade": refs.trader.Show(); break;
+            case "health": gui.ShowHealthPopup(); break;
+            case "happy": gui.ShowHappyPopup(); break;
+            // an event as the clock offers it, priced from a balance that shows the thousands
+            case "event": refs.logic.gameObject.scene.FindObjectOfType<EventPopup>(includeInactive: true)?.SetData(MathF.Max(refs.logic.GetMoney(), 45000f) / 30f); break;
             case "palette": PaletteSetting.colourBlind = !PaletteSetting.colourBlind; break;
             // what holding the trade texts shows, without a held pointer
             case "breakdown": refs.trader.ShowBreakdown(); break;
@@ -54,6 +58,13 @@ public sealed class ScriptedOpen : Component
             case "money": refs.shell!.info.AddSomeAdsMoneyClick(); break;
             // a life some years in: every kind of row state, bought items and an active booster, for a look
             case "midlife": MidLife(); break;
+            case "settings": gui.ShowSetting(); break;
+            // the end of its scrolling sections, where the credits are
+            case "settings-end":
+                gui.ShowSetting();
+                gameObject.scene.Routines.WaitSeconds(0.6f, () => gui.popupsParent.GetComponentsInChildren<Platform.UI.ScrollRect>().Last().verticalNormalizedPosition = 1);
+                break;
+            case "pause": refs.shell!.pause.Pause(); break;
         }
         Debug.Log("Test hook opened: " + what);
     }

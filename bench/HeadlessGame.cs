@@ -24,6 +24,7 @@ internal static class HeadlessGame
             jobs = Catalog.Jobs(courses, housing),
             analytics = new RecordingAnalyticsClient(),
             boosters = Catalog.Boosters(),
+            care = Catalog.Care(LocalizationService.Instance),
             figures = ui ? Catalog.Figures() : new List<FigureLook>(),
             settings = Catalog.Settings(),
             products = Catalog.Products(),

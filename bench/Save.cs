@@ -25,6 +25,33 @@ public class Save
     [Benchmark]
     public void SaveProgress() => logic.SaveProgress();
 
+    /// <summary>
+    /// The weekly settlement that opens a year, with ten backups in the store: its save lists them, keeps the
+    /// year's copy and drops the oldest, all in one write.
+    /// </summary>
+    [Benchmark]
+    public void NewYearSettlement()
+    {
+        logic.data.daysPassed = NewYearDay;
+        logic.data.health = logic.data.happy = 100;
+        logic.dayTimer = 0;
+        logic.Tick(2f);
+    }
+
+    private static int FirstSettlement(int year) => (year * 360 + 6) / 7 * 7;
+    private static readonly int NewYearDay = FirstSettlement(12);
+
+    [IterationSetup(Target = nameof(NewYearSettlement))]
+    public void TenBackups()
+    {
+        for (int year = 2; year <= 11; year++)
+        {
+            logic.data.daysPassed = FirstSettlement(year);
+            logic.dayTimer = 0;
+            logic.Tick(2f);
+        }
+    }
+
     /// <summary>The same save until it is on the disk, synced: what the writer thread pays.</summary>
     [Benchmark]
     public void SaveProgressToDisk()

@@ -66,6 +66,32 @@ public class ShellFrame
         return host.Run(scene);
     }
 
+    [GlobalSetup(Target = nameof(FrameWithCarePopupCooling))]
+    public void SetupCare()
+    {
+        Setup();
+        var gui = GUIManager.instance!;
+        logic.AddMoney(1000);
+        // two actions used: their buttons fill up in real time while the popup stays open
+        foreach (var pick in new Func<ListItem, bool>[] { i => i.cost == 0, i => i.cost > 0 })
+        {
+            gui.ShowHealthPopup();
+            for (int i = 0; i < 60; i++) Frame();
+            gui.healthPopup.itemsParent.GetComponentsInChildren<ListItem>().First(pick).SelectItemClick();
+            for (int i = 0; i < 60; i++) Frame();
+        }
+        gui.ShowHealthPopup();
+        for (int i = 0; i < 600; i++) Frame();
+    }
+
+    /// <summary>A frame with the health popup open and two of its actions cooling down.</summary>
+    [Benchmark]
+    public int FrameWithCarePopupCooling()
+    {
+        logic.dayTimer = 0;
+        return host.Run(scene);
+    }
+
     /// <summary>Everything the game builds before its first frame: scene, interface, load of the life.</summary>
     [Benchmark]
     public Scene BuildAndStart()

@@ -1,5 +1,6 @@
 using Platform.Services;
 using Platform.UI;
+using OneLife.Watcher;
 
 namespace OneLife.Scenes;
 
@@ -10,6 +11,7 @@ public sealed class GameSceneSetup
     public GameSettings settings = new();
     public List<Battery> boosters = new();
     public List<FigureLook> figures = new();
+    public CareCatalog care = new();
     public List<JobEntry> jobs = new();
     public List<CourseEntry> courses = new();
     public List<HouseEntry> housing = new();
@@ -17,6 +19,10 @@ public sealed class GameSceneSetup
     public float tickDuration = 1f;
     /// <summary>The simulation only, without the interface: for --simulate and the life benchmark.</summary>
     public bool simulationOnly;
+    /// <summary>The app's watchdog, started when the app loads; a headless run has one that never started.</summary>
+    public Watchdog watchdog = new();
+    /// <summary>With a camera the developer's snapshot key is on (--dev); none for players.</summary>
+    public ISnapshotCamera? snapshotCamera;
     /// <summary>The ad networks, the store and its services; the stand-ins of the settings when none is given.</summary>
     public IRewardedAdsSdk? rewardedAds;
     public IVideoAdsSdk? videoAds;
@@ -29,6 +35,8 @@ public sealed record ShellRefs(InfoManager info, BottomBar tabs, Button settings
     LogConsole console, ManManager man, DesktopShortcuts shortcuts, IReadOnlyList<GameObject> windows)
 {
     public MonetisationRefs shop { get; init; } = null!;
+    public PauseOverlay pause { get; init; } = null!;
+    public Button pauseButton { get; init; } = null!;
 }
 
 /// <summary>Handles to the scene's managers, for the app and the tests.</summary>
@@ -64,21 +72,24 @@ public static class GameScene
         logic.educationManager = education;
         logic.houseManager = house;
         logic.batteryManager = batteries;
+        work.logic = education.logic = house.logic = logic;
         logic.traderManager = trader;
+        trader.logic = logic;
         if (setup.simulationOnly)
         {
             Ladders.Build(setup, work, education, house, null);
             return new GameSceneRefs(logic, batteries, work, education, house, trader, null, analytics, null);
         }
 
-        var (gui, shell) = BuildShell(root, setup, batteries, work, education, house, trader);
+        var (gui, shell) = BuildShell(root, setup, batteries, work, education, house, trader, logic);
         return new GameSceneRefs(logic, batteries, work, education, house, trader, gui, analytics, shell);
     }
 
     private static (GUIManager, ShellRefs) BuildShell(GameObject root, GameSceneSetup setup, BatteryManager batteries, WorkManager work, EducationManager education,
-        HouseManager house, TraderManager trader)
+        HouseManager house, TraderManager trader, Logic logic)
     {
         root.AddComponent<FPSTarget>().target = 60;
+        root.AddComponent(new MyWatcher { watchdog = setup.watchdog });
         var safe = Ui.Node(root.transform, "SafeArea");
         safe.transform.Stretch();
         safe.AddComponent<SafeArea>();
@@ -95,7 +106,8 @@ public static class GameScene
         var spawn = Ui.Node(heroWorld.transform, "Spawn point");
         spawn.transform.At(left: 185, top: 62, width: 170, height: 210);
         // on the always-active stage, so that it hears the job announced when the life loads
-        var man = stage.gameObject.AddComponent(new ManManager { templates = HeroFigure.Templates(setup.figures), spawnPoint = spawn });
+        var man = stage.gameObject.AddComponent(new ManManager { templates = HeroFigure.Templates(setup.figures), spawnPoint = spawn, logic = logic });
+        if (setup.snapshotCamera != null) root.AddComponent(new Snapshoter.Snapshoter { snapshotCamera = setup.snapshotCamera, objectToSnapshot = spawn });
 
         var windows = Ui.Node(ui, "Windows").transform;
         windows.Stretch();
@@ -112,6 +124,7 @@ public static class GameScene
         screenWindows[(int)GameScreen.Trade] = tradeFrame.gameObject;
 
         var info = InfoPanel.Build(root, screenWindows[(int)GameScreen.Hero], heroWorld);
+        info.logic = logic;
         LadderWindows(setup, screenWindows, worlds, work, education, house);
         foreach (var (manager, screen) in new (BoosterScreen, GameScreen)[] { (work, GameScreen.Work), (education, GameScreen.Education), (house, GameScreen.House) })
         {
@@ -146,11 +159,15 @@ public static class GameScene
         gui.gameOverPopupTemplate = Popups.GameOver();
         gui.notifyPopupTemplate = Popups.Notify();
         gui.damageNoticeTemplate = Popups.DamageNotice();
+        gui.statsPopupTemplate = Statistics.Popup();
+        Statistics.HeroButton(heroWorld.transform, gui);
+        gui.confirmPopupTemplate = Popups.Confirm();
         gui.newLevelPopup = Popups.NewLevel(popups.transform);
         work.workPopup = LadderPopups.Work(popups.transform, work);
         education.educationPopup = LadderPopups.Education(popups.transform, education);
         house.housePopup = LadderPopups.House(popups.transform);
         gui.selectBatteryPopup = LadderPopups.SelectBattery(popups.transform, batteries);
+        work.workPopup.logic = education.educationPopup.logic = house.housePopup.logic = gui.selectBatteryPopup.logic = logic;
         var breakdown = TradeWindow.Breakdown(root.transform);
         trader.tradeNotification = TradeWindow.Banner(root.transform, trader, breakdown);
         // under the popups: the leave popup and the others open over a result on show
@@ -158,10 +175,17 @@ public static class GameScene
         TradeWindow.LeavePopup(popups.transform, trader);
         TradeWindow.Holds(trader, breakdown);
         gui.warningToast = Popups.Toast(root.transform);
+        gui.healthPopup = LifePopups.Health(popups.transform, setup.care.health, logic);
+        gui.happyPopup = LifePopups.Happy(popups.transform, setup.care.happy, logic);
+        hud.healthButton.onClick.AddListener(gui.ShowHealthPopup);
+        hud.happyButton.onClick.AddListener(gui.ShowHappyPopup);
+        new GameObject("Events", root).AddComponent(new EventsManager { eventPopup = LifePopups.Event(popups.transform), logic = logic }).eventPopup.logic = logic;
         var shop = Monetisation.Build(root, popups.transform, gui, hud.shop, setup);
+        shop.purchaser.logic = gui.boostProfitPopup.logic = logic;
 
         var (debugMenu, console) = BuildDebugMenu(root.transform);
         house.debugMenu = debugMenu;
+        debugMenu.logic = logic;
         var houseBadge = badges[(int)GameScreen.House];
         var secret = houseBadge.gameObject.AddComponent<Button>();
         secret.targetGraphic = houseBadge;
@@ -169,8 +193,12 @@ public static class GameScene
         secret.onClick.AddListener(house.DebugMenuClick);
 
         var shortcuts = root.AddComponent(new DesktopShortcuts { gui = gui, debugMenu = debugMenu });
+        // over everything, popups and messages included
+        var pause = Popups.Pause(root.transform);
+        pause.logic = logic;
+        hud.pause.onClick.AddListener(pause.PauseClick);
         var shell = new ShellRefs(info, tabs, hud.settings, secret, debugMenu, console, man, shortcuts,
-            screenWindows) { shop = shop };
+            screenWindows) { shop = shop, pause = pause, pauseButton = hud.pause };
         return (gui, shell);
     }
 
@@ -194,9 +222,9 @@ public static class GameScene
         education.scrollRect = educationScroll;
         education.contentPanel = places.educationList;
         Ladders.Build(setup, work, education, house, places);
-        work.batteryButton = Ladders.BoosterSlot(windows[(int)GameScreen.Work].transform, BatteryType.Work, Theme.Accent);
-        education.batteryButton = Ladders.BoosterSlot(windows[(int)GameScreen.Education].transform, BatteryType.Education, Theme.Purple);
-        house.batteryButton = Ladders.BoosterSlot(windows[(int)GameScreen.House].transform, BatteryType.House, Theme.Orange);
+        work.batteryButton = Ladders.BoosterSlot(windows[(int)GameScreen.Work].transform, BatteryType.Work, Theme.Accent, work.logic);
+        education.batteryButton = Ladders.BoosterSlot(windows[(int)GameScreen.Education].transform, BatteryType.Education, Theme.Purple, education.logic);
+        house.batteryButton = Ladders.BoosterSlot(windows[(int)GameScreen.House].transform, BatteryType.House, Theme.Orange, house.logic);
         return places;
     }
 

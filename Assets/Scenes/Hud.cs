@@ -6,7 +6,10 @@ namespace OneLife.Scenes;
 /// <summary>The heads-up display: money, the profit-multiplier bar with its marks, health and happiness, settings.</summary>
 public static class Hud
 {
-    public sealed record Parts(Text money, FilledBar mult, GenericBar health, GenericBar happy, Button settings, Button shop);
+    public sealed record Parts(Text money, FilledBar mult, GenericBar health, GenericBar happy, Button settings, Button shop, Button healthButton, Button happyButton)
+    {
+        public Button pause { get; init; } = null!;
+    }
 
     public static Parts Build(RectTransform parent)
     {
@@ -51,7 +54,16 @@ public static class Hud
 
         var health = Generic(bar.transform, "Health", "Heart", Theme.Health, left: Theme.Margin, width: 224);
         var happy = Generic(bar.transform, "Happy", "EmoticonHappy", Theme.Happy, left: 286, width: 238);
-        return new Parts(money, mult, health, happy, settings, shop);
+        return new Parts(money, mult, health, happy, settings, shop, CareButton(health), CareButton(happy)) { pause = PauseButton(bar.transform) };
+    }
+
+    /// <summary>The pause button, left of the top bar's shop and settings buttons.</summary>
+    private static Button PauseButton(RectTransform topBar)
+    {
+        var pause = Ui.Button(topBar, "Pause", Theme.NavyLight, radius: 20);
+        pause.transform.TopRight(right: Theme.Margin + 100, top: 14, width: 40, height: 40);
+        Ui.Icon(pause.transform, "Icon", "Pause", Theme.OnDark).transform.Centre(width: 24, height: 24);
+        return pause;
     }
 
     private static GenericBar Generic(RectTransform parent, string name, string icon, Color color, float left, float width)
@@ -67,6 +79,16 @@ public static class Hud
         bar.valueText = label;
         bar.shiny = Shine(fill);
         return bar;
+    }
+
+    /// <summary>A bar of the top bar, with its icon and value, as a button: it opens the bar's care popup.</summary>
+    private static Button CareButton(GenericBar bar)
+    {
+        var track = bar.fill.transform.parent!;
+        var button = Ui.Button(track.parent!, track.name + "Button", Color.clear, radius: 12);
+        var at = track.anchoredPosition;
+        button.transform.At(left: at.X - 36, top: at.Y - 12, width: track.sizeDelta.X + 40, height: 44);
+        return button;
     }
 
     private static ShineEffect Shine(Image fill)

@@ -24,6 +24,7 @@ public static class Ladders
         if (places != null) Shelves(places.educationPicture);
         var courses = new List<EducationItem>();
         for (int i = 0; i < setup.courses.Count; i++) courses.Add(Course(setup.courses[i], i, education, places));
+        foreach (var course in courses) course.logic = education.logic;
         education.items.AddRange(courses);
 
         house.itemsParemt = places?.houseList.gameObject ?? house.gameObject;
@@ -31,6 +32,7 @@ public static class Ladders
         foreach (var entry in setup.housing)
         {
             var item = House(entry, house, places);
+            item.logic = house.logic;
             if (entry.dependsOn != null) item.dependsOn = owned[entry.dependsOn];
             owned[entry.name] = item;
         }
@@ -38,6 +40,7 @@ public static class Ladders
         foreach (var entry in setup.jobs)
         {
             var job = Job(entry, work, places);
+            job.logic = work.logic;
             if (entry.needEducation != null) job.needEducation = courses[setup.courses.FindIndex(c => c.name == entry.needEducation)];
             if (entry.needHouseItem != null) job.needHouseItem = owned[entry.needHouseItem];
             work.items.Add(job);
@@ -225,7 +228,7 @@ public static class Ladders
     private static Color HomeColour(HouseEntry entry) => entry.bonusType == BonusType.Penalty ? Theme.NavyLight : Theme.Orange;
 
     /// <summary>A window's booster slot over the top right corner of its picture, which the pictures keep free.</summary>
-    public static BatteryButton BoosterSlot(RectTransform window, BatteryType type, Color colour)
+    public static BatteryButton BoosterSlot(RectTransform window, BatteryType type, Color colour, Logic logic)
     {
         var b = Ui.Button(window, "Booster", Theme.Card, radius: 34);
         b.targetGraphic!.GetComponent<Image>()!.shadow = Theme.CardShadow;
@@ -239,7 +242,7 @@ public static class Ladders
         image.transform.Centre(width: 32, height: 32, offsetY: -8);
         var days = Ui.Label(b.transform, "Days", "", Theme.CaptionSize, colour, bold: true, align: TextAnchor.MiddleCenter);
         days.transform.Row(top: 42, height: 18, margin: 4);
-        var slot = b.gameObject.AddComponent(new BatteryButton { type = type, image = image, daysText = days, emptyLook = empty });
+        var slot = b.gameObject.AddComponent(new BatteryButton { type = type, image = image, daysText = days, emptyLook = empty, logic = logic });
         b.onClick.AddListener(slot.SelectClick);
         image.gameObject.SetActive(false);
         days.gameObject.SetActive(false);

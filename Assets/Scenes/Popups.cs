@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform.Localization;
 using Platform.UI;
 
@@ -9,12 +10,12 @@ public static class Popups
     internal const float Width = 452;
 
     /// <summary>A popup's backdrop (its own object, inactive until shown) and its window card.</summary>
-    internal static T Frame<T>(RectTransform parent, string name, float height, out RectTransform window) where T : PopupController, new()
+    internal static T Frame<T>(RectTransform parent, string name, float height, out RectTransform window, float width = Width) where T : PopupController, new()
     {
         var root = Ui.Panel(parent, name, Theme.Backdrop);
         root.transform.Stretch();
         var card = Ui.Card(root.transform, "Window");
-        card.transform.Centre(width: Width, height: height);
+        card.transform.Centre(width: width, height: height);
         var popup = root.gameObject.AddComponent<T>();
         popup.window = card.gameObject;
         window = card.transform;
@@ -130,10 +131,17 @@ public static class Popups
         return p;
     });
 
+    /// <summary>
+    /// A header and a Done button around a scroll view of sections, so that the popup keeps its size on the
+    /// 540 x 960 canvas however many sections and rows it holds.
+    /// </summary>
     public static Template<SettingsPopup> Settings(GameSettings settings) => new("SettingsPopup", parent =>
     {
-        var p = Frame<SettingsPopup>(parent, "SettingsPopup", height: 478, out var w);
+        const float height = 820, header = 72, footer = 96;
+        var p = Frame<SettingsPopup>(parent, "SettingsPopup", height: height, out var w);
         p.creditsUrl = settings.creditsUrl;
+        p.maxHeight = height;
+        p.chromeHeight = header + footer;
         Ui.Icon(w, "TitleIcon", "Cog", Theme.Accent).transform.At(left: 24, top: 26, width: 28, height: 28);
         Ui.Localized(w, "Title", "settings_title", Theme.PopupTitleSize, Theme.Ink, bold: true)
             .transform.Row(top: 22, height: 36, left: 62, right: 70);
@@ -142,23 +150,28 @@ public static class Popups
         Ui.Icon(close.transform, "Icon", "Close", Theme.Muted).transform.Centre(width: 22, height: 22);
         p.closeButton = close;
 
-        Ui.Localized(w, "LanguageLabel", "settings_language", Theme.HintSize, Theme.Muted, bold: true)
-            .transform.Row(top: 82, height: 22, margin: 24);
-        var dropdown = Ui.Dropdown(w, "Language", "Translate", Theme.Background, shadow: 0, fontSize: Theme.ButtonSize, iconSize: 26, inset: 14);
-        dropdown.transform.Row(top: 108, height: 54, margin: 24);
+        var (scroll, content) = Ui.ScrollList(w, "Sections", spacing: 10, padding: 24);
+        scroll.transform.Stretch(top: header, bottom: footer);
+        p.sections = content;
+
+        var language = Section(content, "LanguageSection", 92);
+        SectionLabel(language, "LanguageLabel", "settings_language", top: 4);
+        var dropdown = Ui.Dropdown(language, "Language", "Translate", Theme.Background, shadow: 0, fontSize: Theme.ButtonSize, iconSize: 26, inset: 14);
+        dropdown.transform.Row(top: 32, height: 54);
         var loc = LocalizationService.Instance;
         if (loc != null)
-            foreach (var language in loc.MenuOrder) dropdown.options.Add(new Dropdown.OptionData(loc.NativeName(language)));
+            foreach (var l in loc.MenuOrder) dropdown.options.Add(new Dropdown.OptionData(loc.NativeName(l)));
         dropdown.RefreshShownValue();
         dropdown.onValueChanged.AddListener(_ => p.ChangeLocale());
         p.languageButton = dropdown;
 
-        Ui.Localized(w, "PaletteLabel", "settings_palette", Theme.HintSize, Theme.Ink, bold: true)
-            .transform.Row(top: 180, height: 22, left: 24, right: 140);
-        Ui.Localized(w, "PaletteHint", "settings_palette_hint", Theme.CaptionSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true)
-            .transform.Row(top: 204, height: 38, left: 24, right: 140);
-        p.paletteButton = Ui.Button(w, "Palette", Theme.Track, radius: 22, p.PaletteClick);
-        p.paletteButton.transform.TopRight(right: 24, top: 184, width: 100, height: 44);
+        var palette = Section(content, "PaletteSection", 70);
+        Ui.Localized(palette, "PaletteLabel", "settings_palette", Theme.HintSize, Theme.Ink, bold: true)
+            .transform.Row(top: 6, height: 22, left: 0, right: 116);
+        Ui.Localized(palette, "PaletteHint", "settings_palette_hint", Theme.CaptionSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true)
+            .transform.Row(top: 30, height: 38, left: 0, right: 116);
+        p.paletteButton = Ui.Button(palette, "Palette", Theme.Track, radius: 22, p.PaletteClick);
+        p.paletteButton.transform.TopRight(right: 0, top: 10, width: 100, height: 44);
         p.paletteState = Ui.Label(p.paletteButton.transform, "State", "", Theme.BodySize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter);
         p.paletteState.transform.Stretch(left: 8, right: 8);
         p.paletteOnColor = Theme.RiseBlind;
@@ -167,13 +180,105 @@ public static class Popups
         p.paletteOffText = Theme.Ink;
         p.ShowPalette();
 
-        Ui.Localized(w, "CreditsLabel", "settings_credits_hint", Theme.HintSize, Theme.Muted, wrap: true)
-            .transform.Row(top: 262, height: 44, margin: 24);
-        var credits = Ui.TextButton(w, "Credits", "settings_credits", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize, "OpenInNew", p.CreditsLinkClick);
-        credits.transform.Row(top: 312, height: 52, margin: 24);
-        p.confirmButton = Primary(w, "Done", "settings_done", top: 392, p.CloseClick);
+        var privacy = Section(content, "PrivacySection", 140);
+        SectionLabel(privacy, "PrivacyLabel", "settings_privacy", top: 4);
+        Ui.Localized(privacy, "ShareLabel", "settings_share_usage", Theme.ButtonSize, Theme.Ink, bold: true, wrap: true)
+            .transform.Row(top: 30, height: 46, left: 0, right: 96);
+        var track = Ui.Button(privacy, "ShareSwitch", Theme.Track, radius: 17, p.ShareClick);
+        track.transform.TopRight(right: 0, top: 36, width: 84, height: 34);
+        var knob = Ui.Panel(track.transform, "Knob", Theme.Card, radius: 14, shadow: 3);
+        knob.raycastTarget = false;
+        knob.transform.MidLeft(left: 3, width: 28, height: 28);
+        var state = Ui.Localized(track.transform, "State", "settings_on", Theme.CaptionSize, Theme.OnDark, bold: true);
+        state.transform.Stretch(left: 10, right: 10);
+        p.shareSwitch = track;
+        p.shareKnob = knob.transform;
+        p.shareState = state;
+        p.shareKnobOff = 3;
+        p.shareKnobOn = 84 - 28 - 3;
+        p.shareOnColor = Theme.Accent;
+        p.shareOffColor = Theme.Muted;
+        Ui.Localized(privacy, "ShareHint", "settings_share_usage_hint", Theme.HintSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true)
+            .transform.Row(top: 80, height: 58);
+
+        var backups = Section(content, "BackupsSection", 70);
+        SectionLabel(backups, "BackupsLabel", "settings_backups", top: 4);
+        Ui.Localized(backups, "BackupsHint", "settings_backups_hint", Theme.HintSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true)
+            .transform.Row(top: 28, height: 42);
+        p.backupsHeading = backups.gameObject;
+        p.backupRowTemplate = BackupRow();
+        var none = Section(content, "NoBackups", 48);
+        var noneBox = Ui.Panel(none, "Box", Theme.Background, radius: 14);
+        noneBox.raycastTarget = false;
+        noneBox.transform.Stretch();
+        Ui.Localized(noneBox.transform, "Text", "settings_backups_none", Theme.HintSize, Theme.Muted, wrap: true)
+            .transform.Stretch(left: 14, right: 14);
+        p.noBackups = none.gameObject;
+
+        var folder = Section(content, "FolderSection", 98);
+        var open = Ui.TextButton(folder, "OpenFolder", "settings_open_folder", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize, "FolderOpen", p.OpenDataFolderClick);
+        open.transform.Row(top: 4, height: 52);
+        p.folderPath = Ui.Label(folder, "FolderPath", "", Theme.CaptionSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true);
+        p.folderPath.transform.Row(top: 62, height: 34);
+
+        var credits = Section(content, "CreditsSection", 110);
+        Ui.Localized(credits, "CreditsLabel", "settings_credits_hint", Theme.HintSize, Theme.Muted, wrap: true)
+            .transform.Row(top: 4, height: 44);
+        var creditsButton = Ui.TextButton(credits, "Credits", "settings_credits", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize, "OpenInNew", p.CreditsLinkClick);
+        creditsButton.transform.Row(top: 54, height: 52);
+
+        var done = Ui.TextButton(w, "Done", "settings_done", Theme.Accent, Theme.OnDark, Theme.ButtonSize, onClick: p.CloseClick);
+        // held to the bottom edge, which moves as the window fits its sections
+        done.transform.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(24, -22), new Vector2(-48, 56));
+        p.confirmButton = done;
         return p;
     });
+
+    /// <summary>A backup in the settings list: the age, the in-game date and the money, and its restore button.</summary>
+    private static Template<BackupRow> BackupRow() => new("BackupRow", parent =>
+    {
+        var box = Ui.Panel(parent, "BackupRow", Theme.Background, radius: 14);
+        box.raycastTarget = false;
+        box.gameObject.Height(64);
+        Ui.IconCircle(box.transform, "Icon", "History", Theme.Accent, Theme.AccentSoft, 40).transform.MidLeft(left: 12, width: 40, height: 40);
+        var row = box.gameObject.AddComponent<BackupRow>();
+        row.ageText = Ui.Label(box.transform, "Age", "", Theme.AmountSize, Theme.Ink, bold: true);
+        row.ageText.transform.Row(top: 9, height: 24, left: 64, right: 126);
+        row.detailText = Ui.Label(box.transform, "Detail", "", Theme.SmallSize, Theme.Muted);
+        row.detailText.transform.Row(top: 33, height: 22, left: 64, right: 126);
+        row.restoreButton = Ui.TextButton(box.transform, "Restore", "settings_backup_restore", Theme.Accent, Theme.OnDark, Theme.SmallSize, onClick: row.RestoreClick);
+        row.restoreButton.transform.MidRight(right: 12, width: 104, height: 40);
+        return row;
+    });
+
+    public static Template<ConfirmPopup> Confirm() => new("ConfirmPopup", parent =>
+    {
+        var p = Frame<ConfirmPopup>(parent, "ConfirmPopup", height: 386, out var w);
+        Badge(w, "History", Theme.Accent, Theme.AccentSoft);
+        p.titleText = Title(w, "", top: 104);
+        p.descriptionText = Body(w, top: 146, height: 86);
+        p.descriptionText.color = Theme.Ink;
+        p.confirmButton = Primary(w, "Confirm", "backup_restore_confirm", top: 242, p.ConfirmClick, icon: "Restore");
+        var cancel = Ui.TextButton(w, "Cancel", "backup_restore_cancel", Theme.Track, Theme.Ink, Theme.SecondaryButtonSize, onClick: p.CloseClick);
+        cancel.transform.Row(top: 310, height: 52, margin: 24);
+        p.closeButton = cancel;
+        return p;
+    });
+
+    /// <summary>One block of a scrolling popup, as tall as given; its widgets are placed inside it.</summary>
+    private static RectTransform Section(RectTransform content, string name, float height)
+    {
+        var section = Ui.Node(content, name);
+        section.Height(height);
+        return section.transform;
+    }
+
+    private static Text SectionLabel(RectTransform section, string name, string key, float top)
+    {
+        var t = Ui.Localized(section, name, key, Theme.HintSize, Theme.Muted, bold: true);
+        t.transform.Row(top: top, height: 22);
+        return t;
+    }
 
     public static WarningToast Toast(RectTransform parent)
     {
@@ -252,5 +357,24 @@ public static class Popups
         }
         Ui.Localized(w, "Note", "shop_test_note", Theme.CaptionSize, Theme.Muted, bold: false, align: TextAnchor.MiddleCenter).transform.Row(top: height - 46, height: 26, left: 24, right: 24);
         return p;
+    }
+
+    /// <summary>The pause: a still, dimmed screen over everything, with what is stopped and how to go on.</summary>
+    public static PauseOverlay Pause(RectTransform parent)
+    {
+        var layer = Ui.Node(parent, "Pause");
+        layer.transform.Stretch();
+        var dim = Ui.Panel(layer.transform, "Backdrop", Theme.PauseBackdrop);
+        dim.transform.Stretch();
+        var card = Ui.Card(dim.transform, "Window");
+        card.transform.Centre(width: Width, height: 320);
+        var w = card.transform;
+        Badge(w, "Pause", Theme.Accent, Theme.AccentSoft, size: 76);
+        Title(w, "pause_title", top: 114);
+        Body(w, top: 156, height: 62, "pause_body");
+        var pause = layer.AddComponent(new PauseOverlay { panel = dim.gameObject });
+        pause.resumeButton = Primary(w, "Resume", "pause_resume", top: 238, pause.ResumeClick, icon: "Play");
+        dim.gameObject.SetActive(false);
+        return pause;
     }
 }

@@ -34,10 +34,12 @@ public static class Theme
     public static readonly Color Purple = Color.Hex("#8B5CF6");
     public static readonly Color PurpleSoft = Color.Hex("#EFE7FE");
     public static readonly Color Backdrop = new(0.06f, 0.07f, 0.16f, 0.55f);
+    public static readonly Color PauseBackdrop = new(0.06f, 0.07f, 0.16f, 0.72f);
     public static readonly Color OnDark = Color.white;
     public static readonly Color OnDarkMuted = Color.Hex("#B8BDD8");
     public static readonly Color Mark = OnDarkMuted.WithAlpha(0.7f);
     public static readonly Color ConsoleBackground = NavyDeep.WithAlpha(0.82f);
+    public static readonly Color GridLine = Color.Hex("#D9DEEA");
 
     // the pictures above the windows and the hero in them
     public static readonly Color Sky = Color.Hex("#DCE8FF");
@@ -46,6 +48,14 @@ public static class Theme
     public static readonly Color Scenery = Color.Hex("#C0D2F4");
     public static readonly Color Skin = Color.Hex("#F2B98A");
     public static readonly Color Eye = Color.white;
+
+    // care actions: the button's colour when the price is in reach and when not, and its track while it cools down
+    public static readonly Color CareReady = Accent;
+    public static readonly Color CareLocked = Color.Hex("#8A90A6");
+    public static readonly Color CareCooling = Color.Hex("#A9AEF6");
+    public static readonly Color HealthSoft = Color.Hex("#FDE3E7");
+    public static readonly Color HappySoft = Color.Hex("#FDF3C7");
+    public static readonly Color HappyDeep = Color.Hex("#C99A00");
 
     public const float Margin = 16;
     public const float CardRadius = 16;
@@ -70,6 +80,16 @@ public static class Theme
     public const int SmallSize = 14;
     public const int CaptionSize = 13;
     public const int TinySize = 12;
+
+    /// <summary>The logical canvas every screen is laid out in.</summary>
+    public static readonly System.Numerics.Vector2 Canvas = new(540, 960);
+    // the smallest text must keep this many physical pixels: the window never shrinks the canvas below that
+    private const float ReadableTextPixels = 9;
+    public static readonly System.Numerics.Vector2 MinimumWindow = Canvas * (ReadableTextPixels / TinySize);
+    public const string WindowIcon = "AccountHeart";
+    // the bars of a window wider or taller than the canvas
+    public static readonly Color WindowBackdropTop = Color.Hex("#2E3462");
+    public static readonly Color WindowBackdropBottom = NavyDeep;
 
     public const float TopBarHeight = 150;
     public const float BottomBarHeight = 78;

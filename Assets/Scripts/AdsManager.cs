@@ -10,7 +10,7 @@ namespace OneLife;
 /// </summary>
 public sealed class AdsManager : Component
 {
-    public static AdsManager? instance;
+    [ThreadStatic] public static AdsManager? instance;
 
     public bool onlyVideoNetwork;
     public bool noAds;

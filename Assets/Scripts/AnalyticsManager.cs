@@ -7,8 +7,10 @@ namespace OneLife;
 public sealed class AnalyticsManager : Component
 {
     public const string FirstStartKey = "Analytics_first_start";
+    /// <summary>The player's "share anonymous usage data": 1 or absent on, 0 off.</summary>
+    public const string ShareKey = "Analytics_share";
 
-    public static AnalyticsManager? instance;
+    [ThreadStatic] public static AnalyticsManager? instance;
 
     /// <summary>The SDK and its build settings; set by the scene.</summary>
     public IAnalyticsClient client = new RecordingAnalyticsClient();
@@ -29,6 +31,7 @@ public sealed class AnalyticsManager : Component
         client.TrackSessions(true);
         client.UseAdvertisingIdForDeviceId();
         client.Initialize(apiKey);
+        client.SetOptOut(!SharingAllowed);
         LogEvent("Session start");
         FirstLaunch();
     }
@@ -42,6 +45,16 @@ public sealed class AnalyticsManager : Component
         client.SetOnceUserProperty("cohort_day", today.DayOfYear);
         client.SetOnceUserProperty("cohort_week", today.DayOfYear / 7);
         client.SetOnceUserProperty("cohort_month", today.Month);
+    }
+
+    /// <summary>Whether the player lets usage data be recorded; nobody is asked at the first start, and it is on.</summary>
+    public static bool SharingAllowed => PlayerPrefs.GetInt(ShareKey, 1) != 0;
+
+    /// <summary>Remembers the choice and tells the SDK at once: switched off, nothing more is written or sent.</summary>
+    public void SetSharing(bool share)
+    {
+        PlayerPrefs.SetInt(ShareKey, share ? 1 : 0);
+        client.SetOptOut(!share);
     }
 
     public void LogEvent(string key) => client.LogEvent(key);

@@ -14,8 +14,6 @@ public sealed class Battery
     public float value;
     [JsonIgnore] public BatteryData data = new();
 
-    private static int Today => Logic.instance?.GetDays() ?? 0;
-
     public bool IsActivated() => data.activationDay > 0;
 
     /// <summary>
@@ -23,21 +21,21 @@ public sealed class Battery
     /// the first day of a life is stored as day 1: it then survives a reload, and with durations in whole
     /// weeks it expires at the same settlement.
     /// </summary>
-    public void Activate()
+    public void Activate(int today)
     {
         data.count--;
-        data.activationDay = Math.Max(1, Today);
+        data.activationDay = Math.Max(1, today);
     }
 
     public void Deactivate() => data.activationDay = 0;
 
     // a difference of days never overflows, where activation day + duration can
-    public bool IsExpired() => Today - data.activationDay > maxDurationDays;
+    public bool IsExpired(int today) => today - data.activationDay > maxDurationDays;
 
     /// <summary>Whether the booster a manager holds has run out; if so it is marked inactive.</summary>
-    public static bool ExpireHeld(Battery? held)
+    public static bool ExpireHeld(Battery? held, int today)
     {
-        if (held == null || !held.IsExpired()) return false;
+        if (held == null || !held.IsExpired(today)) return false;
         held.Deactivate();
         return true;
     }

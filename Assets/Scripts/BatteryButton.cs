@@ -11,8 +11,8 @@ public sealed class BatteryButton : Component
     public Battery? battery;
     /// <summary>What the slot shows while it is empty: the invitation to choose a booster.</summary>
     public GameObject? emptyLook;
+    public Logic logic = null!;
 
-    private Logic? logic;
     private int shownDays = int.MinValue;
 
     public void SelectClick()
@@ -28,12 +28,8 @@ public sealed class BatteryButton : Component
         image.gameObject.SetActive(true);
         daysText.gameObject.SetActive(true);
         emptyLook?.SetActive(false);
-        logic ??= Logic.instance;
-        if (logic != null)
-        {
-            logic.NewDayEvent -= NewDayEvent;
-            logic.NewDayEvent += NewDayEvent;
-        }
+        logic.NewDayEvent -= NewDayEvent;
+        logic.NewDayEvent += NewDayEvent;
         shownDays = int.MinValue;
         Refresh();
     }
@@ -48,7 +44,7 @@ public sealed class BatteryButton : Component
 
     private void Refresh()
     {
-        if (battery == null || logic == null) return;
+        if (battery == null) return;
         int left = battery.data.activationDay + battery.maxDurationDays - logic.GetDays();
         if (left < 0 || left == shownDays) return;
         shownDays = left;

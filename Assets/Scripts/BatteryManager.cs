@@ -26,6 +26,15 @@ public sealed class BatteryManager : Component
         if (dataSave?.list != null) SavedRecords.Save(SaveKey, dataSave);
     }
 
+    /// <summary>Adds the inventory's write to a batch; its text, or null when there is nothing to save.</summary>
+    public string? SaveData(StoreBatch batch)
+    {
+        if (dataSave?.list == null) return null;
+        string text = JsonUtility.ToJson(dataSave);
+        batch.SetString(SaveKey, text);
+        return text;
+    }
+
     public Battery? GetActiveBattery(BatteryType type)
     {
         foreach (var b in batteries)

@@ -9,6 +9,7 @@ public sealed class BoostProfitPopup : PopupController
     public float profit;
     /// <summary>Settlements seen since the app started; never saved.</summary>
     public int counter;
+    public Logic logic = null!;
 
     public void SetData(float profit)
     {
@@ -25,8 +26,6 @@ public sealed class BoostProfitPopup : PopupController
         float paid = profit;
         AdsManager.instance?.ShowRewardedAd("life_and_profit_x2", () =>
         {
-            var logic = Logic.instance;
-            if (logic == null) return;
             logic.AddMoney(paid);
             logic.AddTradeBalanceValue(paid);
             GUIManager.instance?.ShowWarningToast("+" + MyUtilits.FormatSmallMoney(paid * 2));

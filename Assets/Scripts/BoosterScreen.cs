@@ -5,6 +5,7 @@ namespace OneLife;
 /// <summary>What the career, education and housing managers share: their window with its picture, a booster slot and the mark on their tab.</summary>
 public abstract class BoosterScreen : Component, IScreenWindow
 {
+    public Logic logic = null!;
     public Battery? battery;
     public BatteryButton? batteryButton;
     public GameObject? window;
@@ -22,7 +23,7 @@ public abstract class BoosterScreen : Component, IScreenWindow
 
     public void CheckBatteryAndDeactivate()
     {
-        if (Battery.ExpireHeld(battery)) SetBattery(null);
+        if (Battery.ExpireHeld(battery, logic.GetDays())) SetBattery(null);
     }
 
     public virtual void ShowWindow()

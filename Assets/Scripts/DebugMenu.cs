@@ -6,6 +6,7 @@ namespace OneLife;
 public sealed class DebugMenu : Component
 {
     public Canvas console = null!;
+    public Logic? logic;
 
     public void Show()
     {
@@ -15,5 +16,5 @@ public sealed class DebugMenu : Component
 
     public void Close() => gameObject.SetActive(false);
 
-    public void ResetGameClick() => Logic.instance?.RestartGame();
+    public void ResetGameClick() => logic?.RestartGame();
 }

@@ -24,11 +24,10 @@ public sealed class EducationItem : Component
     public EducationState previousState = EducationState.Idle;
     /// <summary>Marks beside the colours: the lock of a closed course, the arrow of an open one.</summary>
     public GameObject? lockedMark, openMark;
+    public Logic logic = null!;
 
     private static readonly Color grey = new(0.5f, 0.5f, 0.5f, 1f);
     private LocalizationService? localization;
-    // rows of a closed window wake only when it first opens, but the ladder sets their states from the load on
-    private static Logic? logic => Logic.instance;
     private Logic? countingOn;
 
     protected override void Start()
@@ -49,7 +48,7 @@ public sealed class EducationItem : Component
     public bool IsAlreadyAvailable() => previousState == EducationState.Available;
     public bool IsAlreadyPassed() => previousState == EducationState.Passed;
 
-    public int GetDaysLeftToFinish() => daysToFinish - (logic?.GetCurrentEducationDaysPassed() ?? 0);
+    public int GetDaysLeftToFinish() => daysToFinish - logic.GetCurrentEducationDaysPassed();
 
     public void SetState(EducationState state)
     {
@@ -59,7 +58,7 @@ public sealed class EducationItem : Component
         if (state == EducationState.InProgress)
         {
             UpdateTimer();
-            if (countingOn == null && logic != null)
+            if (countingOn == null)
             {
                 countingOn = logic;
                 countingOn.NewDayEvent += UpdateTimer;
@@ -121,14 +120,14 @@ public sealed class EducationItem : Component
 
     public void SetItemClick()
     {
-        var manager = GetComponentInParent<EducationManager>() ?? Logic.instance?.educationManager;
-        manager?.educationPopup?.SetData(this);
+        var manager = GetComponentInParent<EducationManager>() ?? logic.educationManager;
+        manager.educationPopup?.SetData(this);
     }
 
     /// <summary>Offers an ad for half a year of study at once.</summary>
     public void SpeedUpClick()
     {
         GUIManager.instance?.ShowAdsPopup("ads_request_education", Translate("speedup_6_months"), () =>
-            AdsManager.instance?.ShowRewardedAd("life_and_education_speedup", () => Logic.instance?.SpeedUpEducation(this)));
+            AdsManager.instance?.ShowRewardedAd("life_and_education_speedup", () => logic.SpeedUpEducation(this)));
     }
 }

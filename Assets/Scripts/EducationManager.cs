@@ -11,12 +11,9 @@ public sealed class EducationManager : BoosterScreen
     public ScrollRect? scrollRect;
     public RectTransform? contentPanel;
     public int markCheckDays = 9;
-    private Logic? logic;
 
     protected override void Awake()
     {
-        logic = Logic.instance;
-        if (logic == null) return;
         logic.NewDayEvent += NewDayEvent;
         logic.SetEducationEvent += SetItem;
     }
@@ -48,7 +45,7 @@ public sealed class EducationManager : BoosterScreen
 
     public void NewDayEvent() => UpdateNext();
 
-    private int CourseDays => logic?.GetCurrentEducationDaysPassed() ?? 0;
+    private int CourseDays => logic.GetCurrentEducationDaysPassed();
 
     public void UpdateNext()
     {

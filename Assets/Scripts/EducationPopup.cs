@@ -19,10 +19,11 @@ public sealed class EducationPopup : PopupController
     public GameObject? previousEducationRow;
     /// <summary>Said instead of an empty requirement list for the bottom course.</summary>
     public GameObject? noRequirement;
+    public Logic logic = null!;
 
     protected override void OnDestroy()
     {
-        if (Logic.instance != null) Logic.instance.NewDayEvent -= CheckRequirements;
+        if (logic != null) logic.NewDayEvent -= CheckRequirements;
         base.OnDestroy();
     }
 
@@ -44,13 +45,9 @@ public sealed class EducationPopup : PopupController
         if (below) requirePreviousEducation.text = educationManager.GetItem(index - 1)!.GetEducationName();
         AnalyticsManager.instance?.LogEvent("education " + index, "status", "show");
         CheckRequirements();
-        var logic = Logic.instance;
-        if (logic != null)
-        {
-            logic.NewDayEvent -= CheckRequirements;
-            logic.NewDayEvent += CheckRequirements;
-        }
-        closeAction = () => { if (Logic.instance != null) Logic.instance.NewDayEvent -= CheckRequirements; };
+        logic.NewDayEvent -= CheckRequirements;
+        logic.NewDayEvent += CheckRequirements;
+        closeAction = () => logic.NewDayEvent -= CheckRequirements;
         Show();
     }
 
@@ -66,8 +63,6 @@ public sealed class EducationPopup : PopupController
     public void SetItemClick()
     {
         if (item == null) return;
-        var logic = Logic.instance;
-        if (logic == null) return;
         if (logic.GetMoney() < item.cost)
         {
             GUIManager.instance?.ShowWarningToast(T("warning_no_money_for_education"));

@@ -16,7 +16,7 @@ namespace OneLife;
 /// </summary>
 public sealed class GUIManager : Component
 {
-    public static GUIManager? instance;
+    [ThreadStatic] public static GUIManager? instance;
 
     public Text moneyText = null!;
     public FilledBar multBar = null!;
@@ -36,6 +36,10 @@ public sealed class GUIManager : Component
     public NewLevelPopup newLevelPopup = null!;
     public Template<NotifyPopup> notifyPopupTemplate = null!;
     public Template<NotifyPopup> damageNoticeTemplate = null!;
+    public Template<StatsPopup> statsPopupTemplate = null!;
+    public Template<ConfirmPopup> confirmPopupTemplate = null!;
+    public HealthPopup healthPopup = null!;
+    public HappyPopup happyPopup = null!;
     public PurchasesPopup purchasesPopup = null!;
     public BoostProfitPopup boostProfitPopup = null!;
     public AdsPopup adsPopup = null!;
@@ -130,7 +134,9 @@ public sealed class GUIManager : Component
     public void ShowSetting()
     {
         Report("Settings");
-        Instantiate(settingsPopupTemplate, popupsParent.transform).Show();
+        var popup = Instantiate(settingsPopupTemplate, popupsParent.transform);
+        popup.logic = logic!;
+        popup.Show();
     }
 
     public void ShowPurchasesPopup()
@@ -141,7 +147,20 @@ public sealed class GUIManager : Component
 
     // ---- popups and messages ----------------------------------------------------------------
 
+    public void ShowStatsPopup()
+    {
+        Report("Statistics");
+        var popup = Instantiate(statsPopupTemplate, popupsParent.transform);
+        popup.logic = logic!;
+        popup.SetData();
+        popup.Show();
+    }
+
     public void ShowWarningToast(string text) => warningToast.SetData(text);
+
+    /// <summary>A question whose action runs only when the player confirms; the texts are translated and filled in.</summary>
+    public void ShowConfirmPopup(string title, string text, Action onConfirm) =>
+        Instantiate(confirmPopupTemplate, popupsParent.transform).SetData(title, text, onConfirm);
 
     public void ShowNotifyPopup(string tag) => Instantiate(notifyPopupTemplate, popupsParent.transform).SetData(tag);
 
@@ -175,7 +194,9 @@ public sealed class GUIManager : Component
             popup.CloseNow();
         }
         waitingTutorials.InsertRange(0, held);
-        Instantiate(gameOverPopupTemplate, popupsParent.transform).SetData(tag);
+        var over = Instantiate(gameOverPopupTemplate, popupsParent.transform);
+        over.logic = logic;
+        over.SetData(tag);
     }
 
     public void ShowRateGamePopup()
@@ -185,7 +206,11 @@ public sealed class GUIManager : Component
         else Destroy(popup.gameObject);
     }
 
-    public void ShowNewLevelPopup(Sprite? rewardIcon) => newLevelPopup.SetData(rewardIcon);
+    public void ShowNewLevelPopup(Sprite? rewardIcon)
+    {
+        newLevelPopup.logic = logic;
+        newLevelPopup.SetData(rewardIcon);
+    }
 
     public void ShowBoostProfitPopup(float profit) => boostProfitPopup.SetData(profit);
 
@@ -197,9 +222,8 @@ public sealed class GUIManager : Component
         adsPopup.Show();
     }
 
-    // The care popups come with the care actions; until then the prompt is only logged.
-    public void ShowHealthPopup() => Debug.Log("Health is low: the care popup will be offered here.");
-    public void ShowHappyPopup() => Debug.Log("Happiness is low: the care popup will be offered here.");
+    public void ShowHealthPopup() => healthPopup.SetData();
+    public void ShowHappyPopup() => happyPopup.SetData();
 
     // ---- screens and state ------------------------------------------------------------------
 

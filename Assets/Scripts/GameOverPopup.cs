@@ -7,6 +7,8 @@ namespace OneLife;
 public sealed class GameOverPopup : PopupController
 {
     public Text descriptionText = null!;
+    /// <summary>The life to restart; the screen manager hands it over when it opens the popup.</summary>
+    public Logic? logic;
 
     public void SetData(string tag)
     {
@@ -17,7 +19,7 @@ public sealed class GameOverPopup : PopupController
     public void RestartClick()
     {
         ForceCloseClick();
-        Logic.instance?.RestartGame();
+        logic?.RestartGame();
         DestroyImmediate(gameObject);
     }
 }

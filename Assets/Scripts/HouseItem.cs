@@ -24,17 +24,16 @@ public sealed class HouseItem : Component
     public bool bought;
     /// <summary>The lock beside the grey of an item that cannot be bought now, so that it never shows by colour alone.</summary>
     public GameObject? lockedMark;
+    public Logic logic = null!;
 
     private static readonly Color grey = new(0.5f, 0.5f, 0.5f, 1f);
     private LocalizationService? localization;
-    private Logic? logic;
 
     protected override void Start()
     {
         SetLabels();
         if (costText != null) costText.text = MyUtilits.FormatSmallMoney(cost);
-        logic = Logic.instance;
-        if (logic != null) logic.ChangeMoneyEvent += ChangeMoneyEvent;
+        logic.ChangeMoneyEvent += ChangeMoneyEvent;
         UpdateState();
         ChangeMoneyEvent();
         localization = LocalizationService.Instance;
@@ -54,7 +53,7 @@ public sealed class HouseItem : Component
 
     public void UpdateState()
     {
-        bought = Logic.instance?.HasHouseItem(this) ?? false;
+        bought = logic.HasHouseItem(this);
         getButton?.gameObject.SetActive(!bought);
         boughtMark?.gameObject.SetActive(bought);
         bool show = bought != initialEnabled;
@@ -69,8 +68,6 @@ public sealed class HouseItem : Component
 
     public void ChangeMoneyEvent()
     {
-        var logic = Logic.instance;
-        if (logic == null) return;
         bool locked = (dependsOn != null && !logic.HasHouseItem(dependsOn)) || logic.GetMoney() < cost;
         if (getButton?.targetGraphic is Image look) look.color = locked ? grey : activeColor;
         lockedMark?.SetActive(locked);
@@ -91,7 +88,7 @@ public sealed class HouseItem : Component
 
     public void GetClick()
     {
-        var manager = GetComponentInParent<HouseManager>() ?? Logic.instance?.houseManager;
-        manager?.housePopup?.SetData(this);
+        var manager = GetComponentInParent<HouseManager>() ?? logic.houseManager;
+        manager.housePopup?.SetData(this);
     }
 }

@@ -19,6 +19,7 @@ public sealed class HousePopup : PopupController
     public GameObject? dependsOnRow;
     /// <summary>The colours of a bonus and a penalty figure; the sign tells them apart as well.</summary>
     public Color riseColor = Color.white, fallColor = Color.white;
+    public Logic logic = null!;
 
     private static string T(string key) => LocalizationService.Instance?.Translate(key) ?? key;
 
@@ -39,7 +40,7 @@ public sealed class HousePopup : PopupController
         if (item.dependsOn != null)
         {
             dependsOnText.text = item.dependsOn.GetItemName();
-            dependsOnCM.Set(Logic.instance?.HasHouseItem(item.dependsOn) ?? false);
+            dependsOnCM.Set(logic.HasHouseItem(item.dependsOn));
         }
         AnalyticsManager.instance?.LogEvent("house " + item.GetItemID(), "status", "show");
         Show();
@@ -47,8 +48,7 @@ public sealed class HousePopup : PopupController
 
     public void GetItemClick()
     {
-        var logic = Logic.instance;
-        if (item == null || logic == null) return;
+        if (item == null) return;
         if (logic.GetMoney() < item.cost)
         {
             GUIManager.instance?.ShowWarningToast(T("warning_no_money"));

@@ -21,16 +21,15 @@ public sealed class InfoManager : Component, IScreenWindow
     private float someMoneyValue;
     public Text? someMoneyText;
     public Button? someMoneyButton;
+    public Logic logic = null!;
 
-    private Logic? logic;
     private LocalizationService? localization;
 
     public float SomeMoneyValue => someMoneyValue;
 
     protected override void Start()
     {
-        logic = Logic.instance;
-        if (logic != null) logic.NewDayEvent += NextDayEvent;
+        logic.NewDayEvent += NextDayEvent;
         localization = LocalizationService.Instance;
         if (localization != null) localization.LanguageChanged += OnChangeLocalization;
         if (window.activeInHierarchy) UpdateData();
@@ -61,8 +60,6 @@ public sealed class InfoManager : Component, IScreenWindow
 
     public void UpdateData()
     {
-        var logic = Logic.instance;
-        if (logic == null) return;
         textsWeek = -1; // the language or the life may have changed
         var data = logic.data;
         string none = T("none_title").ToUpperInvariant();
@@ -97,8 +94,6 @@ public sealed class InfoManager : Component, IScreenWindow
     public void NextDayEvent()
     {
         if (!window.activeInHierarchy) return;
-        var logic = Logic.instance;
-        if (logic == null) return;
         int days = logic.data.daysPassed;
         int week = days / 7;
         if (week != textsWeek) WriteWeek(week);
@@ -118,7 +113,7 @@ public sealed class InfoManager : Component, IScreenWindow
         for (int i = 0; i < 7; i++)
         {
             int day = week * 7 + i;
-            weekDates[i] = MyUtilits.DaysToDate(day);
+            weekDates[i] = MyUtilits.DaysToDate(day, logic.GetStartDate());
             string age = ((int)((day + 6480) / 360f)).ToString(System.Globalization.CultureInfo.InvariantCulture);
             weekAges[i] = i > 0 && weekAges[i - 1].EndsWith(age, StringComparison.Ordinal) ? weekAges[i - 1] : MyUtilits.Format(format, age);
         }
@@ -150,8 +145,6 @@ public sealed class InfoManager : Component, IScreenWindow
 
     public void SetSomeMoneyButton()
     {
-        var logic = Logic.instance;
-        if (logic == null) return;
         float balance = logic.workManager.GetPaysPerWeekTotal() - logic.GetHousePaysPerWeek() - logic.educationManager.GetPaysPerWeek();
         someMoneyValue = OfferFor(logic.GetMoney(), balance);
         if (someMoneyText != null) someMoneyText.text = "+" + MyUtilits.FormatSmallMoney(someMoneyValue);
@@ -162,7 +155,7 @@ public sealed class InfoManager : Component, IScreenWindow
         GUIManager.instance?.ShowAdsPopup("ads_reqest_money", someMoneyText?.text ?? "+" + MyUtilits.FormatSmallMoney(someMoneyValue), () =>
             AdsManager.instance?.ShowRewardedAd("life_and_some_money", () =>
             {
-                Logic.instance?.AddMoney(someMoneyValue);
+                logic.AddMoney(someMoneyValue);
                 GUIManager.instance?.ShowWarningToast("+" + MyUtilits.FormatSmallMoney(someMoneyValue));
                 SetSomeMoneyButton();
             }));

@@ -12,7 +12,11 @@ namespace OneLife;
 public sealed class Logic : Component
 {
     public string saveKeyGameData = "";
-    public static Logic? instance;
+    public const string saveKeyHistory = "LifeHistory_";
+    /// <summary>The story of this life for the statistics, saved with the record under its own key.</summary>
+    public LifeHistory history = new();
+    // one game per thread: tests run games side by side
+    [ThreadStatic] public static Logic? instance;
     public GameData data = new();
 
     public event Action? NewDayEvent;
@@ -107,7 +111,8 @@ public sealed class Logic : Component
         educationManager.CheckBatteryAndDeactivate();
         AddHealth(-0.25f * MathF.Pow(0.18f, data.health / 100f - 1f));
         AddHappy(-0.25f * MathF.Pow(0.18f, data.happy / 100f - 1f));
-        SaveProgress();
+        history.AddWeek(data.daysPassed, data.money, GetPlayerLevel(), data.health, data.happy, data.profitMult);
+        SaveProgress(keepBackup: SaveBackups.IsNewYear(data.daysPassed));
         if (TradeInProgress()) return;
         if (healthShowDays > 60 && data.health < 50)
         {
@@ -172,10 +177,40 @@ public sealed class Logic : Component
 
     // ---- persistence -------------------------------------------------------------------------
 
-    public void SaveProgress()
+    public void SaveProgress() => SaveProgress(keepBackup: false);
+
+    /// <summary>
+    /// The record and the booster inventory in one write to the store; with <paramref name="keepBackup"/> the
+    /// year's backup of both, and the removal of the oldest beyond ten, go in the same write.
+    /// </summary>
+    private void SaveProgress(bool keepBackup)
     {
-        if (data != null && data.daysPassed > 3) SavedRecords.Save(saveKeyGameData, data);
-        batteryManager.SaveData();
+        var batch = new StoreBatch();
+        string? record = data != null && data.daysPassed > 3 ? JsonUtility.ToJson(data) : null;
+        if (record != null)
+        {
+            batch.SetString(saveKeyGameData, record);
+            batch.SetString(saveKeyHistory, JsonUtility.ToJson(history));
+        }
+        string? boosters = batteryManager.SaveData(batch);
+        if (keepBackup && record != null && boosters != null) SaveBackups.Keep(batch, data!.daysPassed / 360, record, boosters);
+        PlayerPrefs.Write(batch);
+    }
+
+    /// <summary>
+    /// Brings back the life of a backup: its record and inventory become the saved ones (one write), then they
+    /// are loaded as at a start; every popup closes and the hero screen opens. The backups stay as they are.
+    /// </summary>
+    public void RestoreBackup(SaveBackup backup)
+    {
+        PlayerPrefs.Write(new StoreBatch().SetString(saveKeyGameData, backup.gameData).SetString(BatteryManager.SaveKey, backup.batteries));
+        batteryManager.LoadData();
+        houseManager.ReInit();
+        LoadProgress();
+        Debug.Log($"Backup of year {backup.year} restored: day {data.daysPassed}");
+        GUIManager.instance?.CloseAllPopups();
+        GUIManager.instance?.ShowInfo();
+        dayTimer = 0;
     }
 
     /// <summary>Writes the record and the boosters now, also in the first days of a life: a paid grant must not wait for a save.</summary>
@@ -199,10 +234,12 @@ public sealed class Logic : Component
             workManager.SetBattery(batteryManager.GetActiveBattery(BatteryType.Work));
             houseManager.SetBattery(batteryManager.GetActiveBattery(BatteryType.House));
             educationManager.SetBattery(batteryManager.GetActiveBattery(BatteryType.Education));
+            LoadHistory();
         }
         else
         {
             data = new GameData();
+            history = new LifeHistory();
             gameOverTag = null;
             SetWorkEvent?.Invoke(-1);
             SetEducationEvent?.Invoke(-1);
@@ -217,9 +254,25 @@ public sealed class Logic : Component
         AddHappy(0);
     }
 
+    /// <summary>The saved story of the life; a damaged one is kept aside by the loader and this life's story starts anew.</summary>
+    private void LoadHistory()
+    {
+        history = SavedRecords.Load<LifeHistory>(saveKeyHistory) ?? new LifeHistory();
+        var mended = history.Repair(data.daysPassed);
+        if (mended.Count > 0) Debug.LogWarning("The saved life's story did not fit the life; left out: " + string.Join(", ", mended));
+        // a life saved before its story was kept begins its story with the job and course it has
+        if (history.changes.Count == 0)
+        {
+            if (data.currentWorkID >= 0) history.AddChange(Math.Max(0, data.daysPassed - data.currentWorkDaysPassed), LifeChangeKind.Job, data.currentWorkID);
+            if (data.currentEducationID >= 0) history.AddChange(Math.Max(0, data.daysPassed - data.currentEducationDaysPassed), LifeChangeKind.Course, data.currentEducationID);
+        }
+    }
+
     public void RestartGame()
     {
         data = new GameData();
+        history = new LifeHistory();
+        SavedRecords.Save(saveKeyHistory, history);
         houseManager.ReInit();
         SavedRecords.Save(saveKeyGameData, data);
         batteryManager.SaveData();
@@ -306,6 +359,7 @@ public sealed class Logic : Component
         AnalyticsManager.instance?.LogEvent("work " + workID, "status", "start");
         AnalyticsManager.instance?.LogEvent("works");
         data.SetCurrentWork(workID);
+        history.AddChange(data.daysPassed, LifeChangeKind.Job, workID);
         SetWorkEvent?.Invoke(workID);
     }
 
@@ -314,6 +368,7 @@ public sealed class Logic : Component
         AnalyticsManager.instance?.LogEvent("education " + educationID, "status", "start");
         AnalyticsManager.instance?.LogEvent("educations");
         data.SetCurrentEducation(educationID);
+        history.AddChange(data.daysPassed, LifeChangeKind.Course, educationID);
         SetEducationEvent?.Invoke(educationID);
     }
 
@@ -358,7 +413,7 @@ public sealed class Logic : Component
 
     public void ActivateBattery(Battery battery)
     {
-        battery.Activate();
+        battery.Activate(GetDays());
         switch (battery.type)
         {
             case BatteryType.Work: workManager.SetBattery(battery); break;

@@ -5,11 +5,11 @@ public sealed class ManManager : Component
 {
     public NamedTemplate[] templates = Array.Empty<NamedTemplate>();
     public GameObject spawnPoint = null!;
-    private Logic? logic;
+    /// <summary>Whose job the figure wears; set by the scene.</summary>
+    public Logic? logic;
 
     protected override void Awake()
     {
-        logic = Logic.instance;
         if (logic != null) logic.SetWorkEvent += SetMan;
     }
 

@@ -60,11 +60,8 @@ public static class MyUtilits
 
     public static string DaysToYears(int days) => (days / 360).ToString(CultureInfo.InvariantCulture);
 
-    public static string DaysToDate(int days)
-    {
-        var start = Logic.instance?.GetStartDate() ?? Clock.Now;
-        return start.AddDays(days).ToString("d", CultureInfo.CurrentCulture);
-    }
+    /// <summary><paramref name="days"/> after the life's <paramref name="start"/>, in the player's short date form.</summary>
+    public static string DaysToDate(int days, DateTime start) => start.AddDays(days).ToString("d", CultureInfo.CurrentCulture);
 
     /// <summary>A translated format filled in; a translation with a broken placeholder is logged and shown as written.</summary>
     public static string Format(string format, params object[] args)

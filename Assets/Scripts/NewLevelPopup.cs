@@ -8,12 +8,13 @@ public sealed class NewLevelPopup : PopupController
 {
     public Text levelText = null!;
     public Image rewardImage = null!;
+    public Logic? logic;
 
     public void SetData(Sprite? rewardIcon)
     {
         rewardImage.sprite = rewardIcon;
         rewardImage.enabled = rewardIcon != null;
-        int level = Logic.instance?.GetPlayerLevel() ?? 0;
+        int level = logic?.GetPlayerLevel() ?? 0;
         string format = LocalizationService.Instance?.Translate("level_title") ?? "level_title";
         levelText.text = MyUtilits.Format(format, level + 1).ToUpperInvariant();
         Show();

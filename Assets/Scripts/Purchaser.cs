@@ -10,9 +10,9 @@ namespace OneLife;
 /// </summary>
 public sealed class Purchaser : Component, IStoreListener
 {
-    public static Purchaser? instance;
-    private static IStoreController? m_StoreController;
-    private static IExtensionProvider? m_StoreExtensionProvider;
+    [ThreadStatic] public static Purchaser? instance;
+    [ThreadStatic] private static IStoreController? m_StoreController;
+    [ThreadStatic] private static IExtensionProvider? m_StoreExtensionProvider;
 
     public List<string> consumables = new();
     public string environment = "production";
@@ -21,6 +21,7 @@ public sealed class Purchaser : Component, IStoreListener
     /// <summary>The services layer and the store; set by the scene.</summary>
     public IStoreServices services = null!;
     public IInAppStore store = null!;
+    public Logic logic = null!;
 
     protected override void Awake()
     {
@@ -144,8 +145,6 @@ public sealed class Purchaser : Component, IStoreListener
 
     public void FinishPurchase(string purchase)
     {
-        var logic = Logic.instance;
-        if (logic == null) return;
         string T(string key) => LocalizationService.Instance?.Translate(key) ?? key;
         string? toast;
         if (Is(purchase, ".5k")) toast = Money(logic, 5000);

@@ -14,6 +14,7 @@ public sealed class SelectBatteryPopup : PopupController
     /// <summary>The title of the kind shown; one text key per kind.</summary>
     public Text? titleText;
     public Image? titleIcon;
+    public Logic logic = null!;
 
     public void SetData(BatteryType type)
     {
@@ -42,7 +43,7 @@ public sealed class SelectBatteryPopup : PopupController
     {
         CloseClick();
         AnalyticsLogEvent(battery.type, " activate");
-        Logic.instance?.ActivateBattery(battery);
+        logic.ActivateBattery(battery);
         GUIManager.instance?.ShowWarningToast(GetBatteryLabel(battery));
     }
 

@@ -1,13 +1,36 @@
+using System.Numerics;
 using Platform.Localization;
 using Platform.UI;
 
 namespace OneLife;
 
-/// <summary>The language choice and the icon credits; each popup is a fresh clone that disappears when closed.</summary>
+/// <summary>
+/// The language choice, the usage-data switch, the yearly backups (each restored after a question), the data
+/// folder and the icon credits; each popup is a fresh clone that disappears when closed.
+/// </summary>
 public sealed class SettingsPopup : PopupController
 {
     public Dropdown languageButton = null!;
     public string creditsUrl = "";
+    /// <summary>The scrolling column of sections.</summary>
+    public RectTransform sections = null!;
+    /// <summary>The window grows with its sections up to <see cref="maxHeight"/>, then they scroll.</summary>
+    public float chromeHeight, maxHeight;
+
+    public Button shareSwitch = null!;
+    public RectTransform shareKnob = null!;
+    public Text shareState = null!;
+    /// <summary>The knob's distance from the switch's left edge, off and on.</summary>
+    public float shareKnobOff, shareKnobOn;
+    public Color shareOnColor, shareOffColor;
+
+    public Template<BackupRow> backupRowTemplate = null!;
+    /// <summary>The backups' heading; their rows follow it, newest first, or the note that there are none yet.</summary>
+    public GameObject backupsHeading = null!;
+    public GameObject noBackups = null!;
+    public Text folderPath = null!;
+    public readonly List<BackupRow> backupRows = new();
+    public Logic logic = null!;
 
     protected override void Start()
     {
@@ -22,8 +45,60 @@ public sealed class SettingsPopup : PopupController
                 break;
             }
         }
+        ShowSharing();
+        ShowBackups();
+        folderPath.text = Application.persistentDataPath;
         closeAction = () => DestroyImmediate(gameObject);
         ShowPalette();
+        // fitted before its first drawing, not a frame later
+        gameObject.scene.Layout.Update();
+        FitWindow();
+    }
+
+    private void ShowBackups()
+    {
+        int at = backupsHeading.GetSiblingIndex() + 1;
+        foreach (var backup in SaveBackups.List())
+        {
+            var row = Instantiate(backupRowTemplate, sections);
+            row.SetData(backup, AskRestore);
+            row.gameObject.SetSiblingIndex(at++);
+            backupRows.Add(row);
+        }
+        noBackups.SetActive(backupRows.Count == 0);
+    }
+
+    /// <summary>Asks before the life now played gives way to the backup's.</summary>
+    public void AskRestore(SaveBackup backup)
+    {
+        var loc = LocalizationService.Instance;
+        string T(string key) => loc?.Translate(key) ?? key;
+        string when = backup.GetDate().ToString("d", System.Globalization.CultureInfo.CurrentCulture);
+        GUIManager.instance?.ShowConfirmPopup(MyUtilits.Format(T("backup_restore_title"), backup.GetAge()),
+            MyUtilits.Format(T("backup_restore_body"), when, MyUtilits.FormatSmallMoney(backup.money)),
+            () => Restore(backup));
+    }
+
+    private void Restore(SaveBackup backup)
+    {
+        // an open position is settled or kept first, as before any switch of screen
+        if (logic.traderManager != null) logic.traderManager.PassOrBlock(() => logic.RestoreBackup(backup));
+        else logic.RestoreBackup(backup);
+    }
+
+    public void OpenDataFolderClick() => Application.OpenFolder(Application.persistentDataPath);
+
+    protected override void Update()
+    {
+        base.Update();
+        FitWindow();
+    }
+
+    private void FitWindow()
+    {
+        var rt = window.transform;
+        float fit = MathF.Min(maxHeight, chromeHeight + sections.rectSize.Y);
+        if (rt.sizeDelta.Y != fit) rt.sizeDelta = new Vector2(rt.sizeDelta.X, fit);
     }
 
     public void ChangeLocale()
@@ -62,4 +137,23 @@ public sealed class SettingsPopup : PopupController
     }
 
     public void CreditsLinkClick() => Application.OpenURL(creditsUrl);
+
+    /// <summary>Flips "share anonymous usage data"; switched off, nothing more is recorded from this moment.</summary>
+    public void ShareClick()
+    {
+        AnalyticsManager.instance?.SetSharing(!AnalyticsManager.SharingAllowed);
+        ShowSharing();
+    }
+
+    /// <summary>The switch shows its state by the knob's side and a word, not by colour alone.</summary>
+    private void ShowSharing()
+    {
+        if (shareSwitch == null) return;
+        bool on = AnalyticsManager.SharingAllowed;
+        if (shareSwitch.targetGraphic != null) shareSwitch.targetGraphic.color = on ? shareOnColor : shareOffColor;
+        shareKnob.anchoredPosition = new Vector2(on ? shareKnobOn : shareKnobOff, shareKnob.anchoredPosition.Y);
+        // the word sits on the side the knob left free
+        shareState.alignment = on ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
+        shareState.GetComponent<LocalizedText>()?.SetKey(on ? "settings_on" : "settings_off");
+    }
 }

@@ -26,6 +26,8 @@ public sealed class Trader
     public float currentCost;
     private float barsDifficult;
     private TradeProduct? product;
+    /// <summary>Set by its owner: the turn's price follows the hero's course.</summary>
+    public Logic logic = null!;
 
     public float BaseCost => baseCost;
     public IReadOnlyList<float> Costs => costs;
@@ -148,7 +150,7 @@ public sealed class Trader
     public float GetCostLast() => costs[^1];
     public int GetTradeCount() => tradeTurnCount;
 
-    public float GetTurnCost() => (Logic.instance?.GetTradeTurnPercent() ?? 1f) * baseCost / 100f;
+    public float GetTurnCost() => logic.GetTradeTurnPercent() * baseCost / 100f;
 
     public void StartTrade(int tradeDirection)
     {

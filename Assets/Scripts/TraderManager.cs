@@ -15,6 +15,7 @@ namespace OneLife;
 public sealed class TraderManager : Component, IScreenWindow
 {
     public GameObject? window;
+    public Logic logic = null!;
     public LineChart? costLineChart;
     public BarChart? depthBarChart;
     public Button? raiseButton, fallButton, stopButton, turnButton;
@@ -89,7 +90,7 @@ public sealed class TraderManager : Component, IScreenWindow
 
     protected override void Start()
     {
-        trader = new Trader();
+        trader = new Trader { logic = logic };
         PrepareCharts();
         subscribed = LocalizationService.Instance;
         if (subscribed != null) subscribed.LanguageChanged += OnChangeLocalization;
@@ -117,8 +118,7 @@ public sealed class TraderManager : Component, IScreenWindow
         window?.SetActive(true);
         UpdateLabels();
         ChangeMoneyEvent();
-        var logic = Logic.instance;
-        if (logic != null && moneySubscribed == null)
+        if (moneySubscribed == null)
         {
             logic.ChangeMoneyEvent += ChangeMoneyEvent;
             moneySubscribed = logic;
@@ -137,8 +137,7 @@ public sealed class TraderManager : Component, IScreenWindow
     /// <summary>Runs a screen switch at once while no position is open; otherwise the result popup asks first.</summary>
     public void PassOrBlock(Action callback)
     {
-        var logic = Logic.instance;
-        if (!TradeInProgress() || logic == null)
+        if (!TradeInProgress())
         {
             callback();
             return;
@@ -176,8 +175,7 @@ public sealed class TraderManager : Component, IScreenWindow
 
     public void SetData(int direction)
     {
-        var logic = Logic.instance;
-        int level = logic?.GetPlayerLevel() ?? 0;
+        int level = logic.GetPlayerLevel();
         tradeProduct = level / 3;
         int candidate = ProductIndex(level, direction);
         if (candidate >= products.Count)
@@ -206,8 +204,7 @@ public sealed class TraderManager : Component, IScreenWindow
 
     private void StartTrade(int direction)
     {
-        var logic = Logic.instance;
-        if (logic == null || trader.Product == null) return;
+        if (trader.Product == null) return;
         if (logic.GetMoney() < trader.GetTurnCost())
         {
             Warn("warning_no_money_for_trade");
@@ -224,8 +221,7 @@ public sealed class TraderManager : Component, IScreenWindow
 
     public void StopTrade()
     {
-        var logic = Logic.instance;
-        if (logic == null || !TradeInProgress()) return;
+        if (!TradeInProgress()) return;
         SetTradeButtons(false);
         float profit = trader.GetProfit();
         lastSettlement = TradeBreakdown.Of(logic, profit);
@@ -250,10 +246,9 @@ public sealed class TraderManager : Component, IScreenWindow
 
     public void TurnClick()
     {
-        var logic = Logic.instance;
         turnBlockTimer = 0;
         if (turnButton != null) turnButton.interactable = false;
-        if (logic == null || trader.Product == null) return;
+        if (trader.Product == null) return;
         if (logic.GetMoney() < trader.GetTurnCost())
         {
             Warn("warning_no_money_for_turn");
@@ -314,8 +309,7 @@ public sealed class TraderManager : Component, IScreenWindow
 
     public void ChangeMoneyEvent()
     {
-        var logic = Logic.instance;
-        if (logic == null || trader == null) return;
+        if (trader == null) return;
         bool can = logic.GetMoney() >= trader.GetTurnCost();
         Tint(turnButton, can ? normalColor : grey);
         Tint(raiseButton, can ? raiseColor : grey);
@@ -362,8 +356,7 @@ public sealed class TraderManager : Component, IScreenWindow
 
     public void UpdateLabels()
     {
-        var logic = Logic.instance;
-        if (logic == null || trader?.Product == null || !HasView) return;
+        if (trader?.Product == null || !HasView) return;
         Span<char> buf = stackalloc char[128];
         int n;
         string name = ProductName();
@@ -651,7 +644,7 @@ public sealed class TraderManager : Component, IScreenWindow
         if (TradeInProgress())
         {
             float c = trader.GetTurnCost();
-            Logic.instance?.AddMoney(-c);
+            logic.AddMoney(-c);
             trader.comission += c;
         }
     }

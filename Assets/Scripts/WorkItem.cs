@@ -23,6 +23,7 @@ public sealed class WorkItem : Component
     public WorkState previousState = WorkState.Idle;
     /// <summary>Marks beside the colours, so that a state never shows by colour alone: the lock of a closed job, the arrow of an open one, the tick of a past one.</summary>
     public GameObject? lockedMark, openMark, passedMark;
+    public Logic logic = null!;
 
     private static readonly Color grey = new(0.5f, 0.5f, 0.5f, 1f);
     private LocalizationService? localization;
@@ -71,7 +72,7 @@ public sealed class WorkItem : Component
 
     public void SetItemClick()
     {
-        var manager = GetComponentInParent<WorkManager>() ?? Logic.instance?.workManager;
-        manager?.workPopup?.SetData(this);
+        var manager = GetComponentInParent<WorkManager>() ?? logic.workManager;
+        manager.workPopup?.SetData(this);
     }
 }

@@ -11,12 +11,9 @@ public sealed class WorkManager : BoosterScreen
     public ScrollRect? scrollRect;
     public RectTransform? contentPanel;
     public int markCheckDays = 9;
-    private Logic? logic;
 
     protected override void Awake()
     {
-        logic = Logic.instance;
-        if (logic == null) return;
         logic.SetWorkEvent += SetItem;
         logic.NewDayEvent += NewDayEvent;
     }
@@ -64,7 +61,7 @@ public sealed class WorkManager : BoosterScreen
         }
     }
 
-    private int DaysInJob => logic?.GetCurrentWorkDaysPassed() ?? 0;
+    private int DaysInJob => logic.GetCurrentWorkDaysPassed();
 
     public void ShowMarkWithDelay()
     {

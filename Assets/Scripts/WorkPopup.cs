@@ -21,6 +21,7 @@ public sealed class WorkPopup : PopupController
     public CompleteMark houseCM = null!;
     /// <summary>The rows that hold each requirement's label and mark, hidden with their label.</summary>
     public GameObject? previousWorkRow, educationRow, houseRow;
+    public Logic logic = null!;
 
     private LocalizationService? localization;
 
@@ -33,7 +34,7 @@ public sealed class WorkPopup : PopupController
     protected override void OnDestroy()
     {
         if (localization != null && LocalizationService.Exists) localization.LanguageChanged -= OnChangeLocalization;
-        if (Logic.instance != null) Logic.instance.NewDayEvent -= CheckRequirements;
+        if (logic != null) logic.NewDayEvent -= CheckRequirements;
         base.OnDestroy();
     }
 
@@ -42,22 +43,15 @@ public sealed class WorkPopup : PopupController
         this.item = item;
         UpdateData();
         CheckRequirements();
-        var logic = Logic.instance;
-        if (logic != null)
-        {
-            // a popup shown again while open must not re-test twice a day
-            logic.NewDayEvent -= CheckRequirements;
-            logic.NewDayEvent += CheckRequirements;
-        }
+        // a popup shown again while open must not re-test twice a day
+        logic.NewDayEvent -= CheckRequirements;
+        logic.NewDayEvent += CheckRequirements;
         closeAction = StopChecking;
         AnalyticsManager.instance?.LogEvent("work " + workManager.GetItemIndex(item), "status", "show");
         Show();
     }
 
-    private void StopChecking()
-    {
-        if (Logic.instance != null) Logic.instance.NewDayEvent -= CheckRequirements;
-    }
+    private void StopChecking() => logic.NewDayEvent -= CheckRequirements;
 
     private static string T(string key) => LocalizationService.Instance?.Translate(key) ?? key;
 
@@ -88,13 +82,12 @@ public sealed class WorkPopup : PopupController
     public void CheckRequirements()
     {
         if (item == null) return;
-        var logic = Logic.instance;
         bool a = workManager.IsItemRequirementsPassed(item);
         previousWorkCM.Set(a);
         if (effect != null) effect.enabled = !a;
-        bool b = logic?.EducationIsFinished(item.needEducation) ?? item.needEducation == null;
+        bool b = logic.EducationIsFinished(item.needEducation);
         educationCM.Set(b);
-        bool c = logic?.HasHouseItem(item.needHouseItem) ?? item.needHouseItem == null;
+        bool c = logic.HasHouseItem(item.needHouseItem);
         houseCM.Set(c);
         if (confirmButton != null) confirmButton.interactable = a && b && c;
     }
@@ -108,6 +101,6 @@ public sealed class WorkPopup : PopupController
     {
         if (item == null) return;
         ForceCloseClick();
-        Logic.instance?.StartWork(workManager.GetItemIndex(item));
+        logic.StartWork(workManager.GetItemIndex(item));
     }
 }

@@ -1,32 +1,5 @@
 namespace Platform.Animation;
 
-/// <summary>Hooks run when an animator enters or leaves a state that carries them.</summary>
-public abstract class StateMachineBehaviour
-{
-    public virtual void OnStateEnter(Animator animator, AnimatorState state) { }
-    public virtual void OnStateExit(Animator animator, AnimatorState state) { }
-}
-
-/// <summary>One clip of a state machine: a length and a pose for each normalised time 0..1.</summary>
-public sealed class AnimatorState
-{
-    public readonly string name;
-    public readonly float length;
-    public readonly Action<float> sample;
-    public readonly List<StateMachineBehaviour> behaviours = new();
-
-    public AnimatorState(string name, float length, Action<float> sample)
-    {
-        if (length <= 0) throw new ArgumentOutOfRangeException(nameof(length), "A state needs a positive length.");
-        this.name = name;
-        this.length = length;
-        this.sample = sample;
-    }
-}
-
-/// <summary>When the state <see cref="from"/> (any state when null) ends and the parameter equals the value, go to <see cref="to"/>.</summary>
-public sealed record AnimatorTransition(string? from, string parameter, int equals, string to);
-
 /// <summary>
 /// A small state machine of clips with integer parameters. A state plays to its end; then the first
 /// transition whose condition holds picks the next state (none: the state plays again), the leaving state's

@@ -1,22 +1,38 @@
 namespace Platform;
 
-/// <summary>Settings of the running application that the game and the host share.</summary>
+/// <summary>
+/// Settings of the running application that the game and the host share; per thread, like the scene they run
+/// (a game on another thread, such as a test beside others, has its own).
+/// </summary>
 public static class Application
 {
-    public static bool runInBackground { get; set; }
+    [ThreadStatic] private static bool runInBackgroundValue, quitRequestedValue;
+    [ThreadStatic] private static int? targetFrameRateValue;
+    [ThreadStatic] private static string? persistentDataPathValue;
+    [ThreadStatic] private static ILinkOpener? linkOpener;
+    [ThreadStatic] private static RuntimePlatform? platformValue;
+
+    public static bool runInBackground { get => runInBackgroundValue; set => runInBackgroundValue = value; }
     /// <summary>Frames per second the host aims for; the host reads it every frame.</summary>
-    public static int targetFrameRate { get; set; } = 30;
-    public static string persistentDataPath { get; set; } = DataFolder.Default();
-    public static bool quitRequested { get; private set; }
-    public static ILinkOpener LinkOpener { get; set; } = new SystemLinkOpener();
+    public static int targetFrameRate { get => targetFrameRateValue ?? 30; set => targetFrameRateValue = value; }
+    /// <summary>The data folder the app chose; empty until it does.</summary>
+    public static string persistentDataPath { get => persistentDataPathValue ?? ""; set => persistentDataPathValue = value; }
+    public static bool quitRequested { get => quitRequestedValue; private set => quitRequestedValue = value; }
+    public static ILinkOpener LinkOpener { get => linkOpener ??= new SystemLinkOpener(); set => linkOpener = value; }
 
     /// <summary>The platform the game runs on.</summary>
-    public static RuntimePlatform platform { get; set; } =
-        OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
+    public static RuntimePlatform platform
+    {
+        get => platformValue ?? (OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer);
+        set => platformValue = value;
+    }
 
     public static void Quit() => quitRequested = true;
     public static void ResetQuit() => quitRequested = false;
 
     /// <summary>Opens an http or https address in the system browser; anything else is refused.</summary>
     public static bool OpenURL(string url) => LinkOpener.Open(url);
+
+    /// <summary>Shows a local folder (the data folder) in the system's file manager.</summary>
+    public static bool OpenFolder(string path) => LinkOpener.OpenFolder(path);
 }

@@ -3,13 +3,12 @@ using System.Globalization;
 namespace Platform;
 
 /// <summary>
-/// Makes a data folder single-owner: an OS lock on one byte of <c>onelife.lock</c>, held until disposed or
+/// Makes a data folder single-owner: an OS lock on one byte of a lock file the app names, held until disposed or
 /// until the process ends (the OS drops it then, so a crash leaves no stale lock). The lock sits past the
 /// owner's process id written at the start, so a refused instance can read whom to name without the lock.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
-    public const string FileName = "onelife.lock";
     private const long LockedByte = 4096;
 
     // the OS lock is per process: a second take inside this process is refused here, and never opens the
@@ -32,10 +31,10 @@ public sealed class DataFolderLock : IDisposable
     /// Takes the folder, or returns null with the owner's process id (0 when it cannot be read) if another
     /// instance holds it. Touches nothing in the folder but the lock file.
     /// </summary>
-    public static DataFolderLock? TryTake(string folder, out int ownerPid)
+    public static DataFolderLock? TryTake(string folder, string fileName, out int ownerPid)
     {
         ownerPid = 0;
-        var path = Path.GetFullPath(Path.Combine(folder, FileName));
+        var path = Path.GetFullPath(Path.Combine(folder, fileName));
         lock (heldHere)
         {
             if (heldHere.Contains(path))

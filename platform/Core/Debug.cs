@@ -1,9 +1,8 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using Platform.Storage;
 
 namespace Platform;
-
-public enum LogType { Error = 0, Assert = 1, Warning = 2, Log = 3, Exception = 4 }
 
 /// <summary>
 /// The developer log: stderr, an optional log file, and an event for listeners. The file is written in batches
@@ -15,10 +14,15 @@ public static class Debug
     private static readonly object fileLock = new();
     private static LineFile? file;
 
-    /// <summary>Raised for every line: text, stack trace (empty for plain lines), kind.</summary>
-    public static event Action<string, string, LogType>? LogMessageReceived;
+    [ThreadStatic] private static Action<string, string, LogType>? listeners;
 
-    /// <summary>Lines below this kind are not echoed to stderr (the file and the event get all).</summary>
+    /// <summary>
+    /// Raised for every line: text, stack trace (empty for plain lines), kind. A listener hears the lines written on
+    /// its own thread, the thread of its game; lines of worker threads go to stderr and the file only.
+    /// </summary>
+    public static event Action<string, string, LogType>? LogMessageReceived { add => listeners += value; remove => listeners -= value; }
+
+    /// <summary>Whether lines are echoed to stderr as well (the file and the listeners get them either way).</summary>
     public static bool EchoToStderr { get; set; } = true;
 
     /// <summary>Starts a new log file; an earlier one at that path is kept as <paramref name="previousPath"/> when given.</summary>
@@ -50,7 +54,21 @@ public static class Debug
     public static void LogError(object? message) => Write(message?.ToString() ?? "null", new StackTrace(1, false).ToString(), LogType.Error);
     public static void LogException(Exception e) => Write(e.GetType().Name + ": " + e.Message, e.StackTrace ?? "", LogType.Exception);
 
-    private static void Write(string text, string stack, LogType type)
+    private static readonly ConcurrentQueue<(string text, LogType type)> heldForListeners = new();
+
+    /// <summary>
+    /// An error from a thread other than the main loop: stderr and the file get it at once, while the listeners,
+    /// which belong to the main loop, hear it at its next <see cref="DeliverHeld"/>.
+    /// </summary>
+    public static void LogErrorOffMainThread(string message) => Write(message, "", LogType.Error, listenersNow: false);
+
+    /// <summary>On the main loop: tells the listeners the lines logged off it since the last call.</summary>
+    public static void DeliverHeld()
+    {
+        while (heldForListeners.TryDequeue(out var line)) listeners?.Invoke(line.text, "", line.type);
+    }
+
+    private static void Write(string text, string stack, LogType type, bool listenersNow = true)
     {
         string prefix = type switch
         {
@@ -71,6 +89,7 @@ public static class Debug
                 if (file.TakeFailure() is string why) Console.Error.WriteLine($"[warning] The log file {file.Path} could not be written: {why}");
             }
         }
-        LogMessageReceived?.Invoke(text, stack, type);
+        if (listenersNow) listeners?.Invoke(text, stack, type);
+        else heldForListeners.Enqueue((text, type));
     }
 }

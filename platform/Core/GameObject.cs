@@ -23,7 +23,7 @@ public sealed class GameObject
         this.scene = parent?.scene ?? scene ?? Scene.Active ?? throw new InvalidOperationException("No scene to create '" + name + "' in.");
         if (parent != null) { this.parent = parent; parent.children.Add(this); }
         else this.scene.roots.Add(this);
-        transform = new RectTransform();
+        transform = new RectTransform { owner = this.scene };
         AttachComponent(transform);
     }
 

@@ -1,35 +1,20 @@
 namespace Platform;
 
-public enum KeyCode
-{
-    None, Escape, Return, Space, Backspace, Tab,
-    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
-    UpArrow, DownArrow, LeftArrow, RightArrow, PageUp, PageDown,
-    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12, P, S,
-}
-
-/// <summary>Keys pressed this frame, filled by the host (or a test) before the frame's Tick.</summary>
+/// <summary>
+/// The keys of the active scene (<see cref="Scene.Keyboard"/>), filled by the host (or a test) before the frame's
+/// Tick. With no scene nothing is held and a press goes nowhere.
+/// </summary>
 public static class Input
 {
-    private static readonly HashSet<KeyCode> down = new();
-    private static readonly HashSet<KeyCode> held = new();
+    private static KeyboardState? Keys => Scene.Active?.Keyboard;
 
-    public static bool GetKeyDown(KeyCode key) => down.Contains(key);
-    public static bool GetKey(KeyCode key) => held.Contains(key);
+    public static bool GetKeyDown(KeyCode key) => Keys?.GetKeyDown(key) ?? false;
+    /// <summary>Whether the key was released this frame.</summary>
+    public static bool GetKeyUp(KeyCode key) => Keys?.GetKeyUp(key) ?? false;
+    public static bool GetKey(KeyCode key) => Keys?.GetKey(key) ?? false;
 
-    public static void BeginFrame() => down.Clear();
-
-    public static void PressKey(KeyCode key)
-    {
-        down.Add(key);
-        held.Add(key);
-    }
-
-    public static void ReleaseKey(KeyCode key) => held.Remove(key);
-
-    public static void Clear()
-    {
-        down.Clear();
-        held.Clear();
-    }
+    public static void BeginFrame() => Keys?.BeginFrame();
+    public static void PressKey(KeyCode key) => Keys?.PressKey(key);
+    public static void ReleaseKey(KeyCode key) => Keys?.ReleaseKey(key);
+    public static void Clear() => Keys?.Clear();
 }

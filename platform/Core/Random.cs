@@ -1,11 +1,13 @@
 namespace Platform;
 
-/// <summary>The shared random generator of the engine; seed it in tests.</summary>
+/// <summary>The random generator of this thread's game; seed it in tests.</summary>
 public static class Random
 {
-    private static System.Random generator = new();
+    [ThreadStatic] private static System.Random? seeded;
 
-    public static void InitState(int seed) => generator = new System.Random(seed);
+    private static System.Random generator => seeded ??= new System.Random();
+
+    public static void InitState(int seed) => seeded = new System.Random(seed);
 
     /// <summary>Makes the generator now, so that the first draw in the middle of play allocates nothing.</summary>
     internal static void Prepare() => GC.KeepAlive(generator);

@@ -2,39 +2,6 @@ using System.Collections;
 
 namespace Platform;
 
-/// <summary>Yield this from a coroutine to wait; the time counts frame time.</summary>
-public sealed class WaitForSeconds
-{
-    public readonly float seconds;
-    public WaitForSeconds(float seconds) => this.seconds = seconds;
-}
-
-/// <summary>Yield this to resume after the frame's updates and tweens, before its destroys.</summary>
-public sealed class WaitForEndOfFrame
-{
-    public static readonly WaitForEndOfFrame Instance = new();
-}
-
-public sealed class Coroutine
-{
-    internal readonly Component? owner;
-    internal readonly IEnumerator? routine;
-    internal readonly Action? action;
-    internal float waitLeft;
-    internal bool endOfFrame;
-    internal bool done;
-    internal readonly int startFrame = Time.frameCount;
-
-    internal Coroutine(Component? owner, IEnumerator? routine, Action? action)
-    {
-        this.owner = owner;
-        this.routine = routine;
-        this.action = action;
-    }
-
-    public bool isDone => done;
-}
-
 /// <summary>
 /// Coroutines and delayed actions. A coroutine stops for good when its owner's object
 /// stops being active or is destroyed, as game developers expect.

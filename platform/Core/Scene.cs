@@ -7,11 +7,20 @@ namespace Platform;
 /// Owns the object tree and runs the frame. <see cref="Tick"/> does, in this order: pending Starts,
 /// Update of every active enabled component in scene order (none whose destroy is queued), the tweens, the waiting routines,
 /// then the destroys requested during the frame, then the layout. While a service's full-window overlay stands
-/// over the game (<see cref="BeginOverlay"/>), a frame runs the overlay's subtree only.
+/// over the game (<see cref="BeginOverlay"/>), a frame runs the overlay's subtree only; while the player has the
+/// game paused (<see cref="Freeze"/>), it runs the pause's subtree only, with the frame time standing still.
 /// </summary>
+/// <remarks>
+/// The state a game reads through static facades (<see cref="Input"/>, <see cref="Time"/>) lives
+/// on its scene; <see cref="Active"/> and the other ambient settings of the engine belong to the thread that runs the
+/// scene, so scenes on other threads (tests running side by side) never see each other.
+/// </remarks>
 public sealed class Scene
 {
-    public static Scene? Active { get; private set; }
+    [ThreadStatic] private static Scene? active;
+
+    /// <summary>The scene last made, or last ticked, on this thread.</summary>
+    public static Scene? Active => active;
 
     internal readonly List<GameObject> roots = new();
     private readonly List<Component> startQueue = new();
@@ -22,34 +31,40 @@ public sealed class Scene
     private int hierarchyVersion;
     private bool layoutDirty = true;
 
+    /// <summary>Bumped by every change that can move a rectangle; cached placements compare against it.</summary>
+    internal int layoutVersion;
+
     public Tweens Tweens { get; } = new();
     public Routines Routines { get; }
     public EventSystem EventSystem { get; }
     public LayoutSystem Layout { get; }
+    public KeyboardState Keyboard { get; } = new();
+    public FrameClock Clock { get; } = new();
 
     /// <summary>Size of the logical canvas that root objects fill.</summary>
     private System.Numerics.Vector2 screenSize = new(540, 960);
-    public System.Numerics.Vector2 ScreenSize { get => screenSize; set { screenSize = value; RectTransform.version++; } }
+    public System.Numerics.Vector2 ScreenSize { get => screenSize; set { screenSize = value; layoutVersion++; } }
     /// <summary>The window is in the background: the host runs no frame.</summary>
     public bool IsPaused { get; private set; }
     /// <summary>The full-window overlay of a platform service (an ad, a store sheet) standing over the game, or null.</summary>
     public GameObject? Overlay { get; private set; }
     /// <summary>What the game hears through OnApplicationPause: the window is in the background, or an overlay covers it.</summary>
     public bool InBackground => IsPaused || Overlay != null;
+    /// <summary>The subtree of the player's pause (<see cref="Freeze"/>), or null while the game runs.</summary>
+    public GameObject? Frozen { get; private set; }
 
     public Scene()
     {
         Routines = new Routines(this);
         EventSystem = new EventSystem(this);
         Layout = new LayoutSystem(this);
-        Active = this;
-        Time.Reset();
+        active = this;
         Random.Prepare();
     }
 
     public IReadOnlyList<GameObject> RootObjects => roots;
 
-    public void MakeActive() => Active = this;
+    public void MakeActive() => active = this;
 
     // ---- batches -------------------------------------------------------------------------
 
@@ -218,12 +233,13 @@ public sealed class Scene
     public void Tick(float deltaTime)
     {
         MakeActive();
-        Time.Advance(deltaTime);
+        // paused by the player, game time stands still: nothing that counts Time.deltaTime or Time.time moves on
+        Clock.Advance(Overlay == null && Frozen != null ? 0f : deltaTime);
         RunStarts();
-        if (Overlay != null)
+        if ((Overlay ?? Frozen) is GameObject alone)
         {
-            // the game is in the background, as a phone app under a full-screen ad: its updates, tweens and routines wait
-            UpdateTree(Overlay);
+            // the game is in the background, as a phone app under a full-screen ad, or paused: its updates, tweens and routines wait
+            UpdateTree(alone);
             RunDestroys();
             Layout.Update();
             return;
@@ -242,7 +258,7 @@ public sealed class Scene
         for (int i = 0; i < startQueue.Count; i++)
         {
             var c = startQueue[i];
-            if (Overlay != null && !Under(c.gameObject, Overlay))
+            if ((Overlay ?? Frozen) is GameObject alone && !Under(c.gameObject, alone))
             {
                 startQueue[kept++] = c; // starts with the game's next frame
                 continue;
@@ -264,6 +280,8 @@ public sealed class Scene
     private void UpdateTree(GameObject obj)
     {
         if (!obj.activeSelf || obj.isDestroyed || obj.destroyQueued) return;
+        // an Update may deactivate or destroy this object or its parents: then the rest of its components and its
+        // children must not run this frame, and only a change of the hierarchy can cause that
         int version = hierarchyVersion;
         for (int i = 0; i < obj.components.Count; i++)
         {
@@ -282,7 +300,7 @@ public sealed class Scene
     internal void MarkLayoutDirty()
     {
         layoutDirty = true;
-        RectTransform.version++;
+        layoutVersion++;
     }
 
     internal bool TakeLayoutDirty()
@@ -323,6 +341,22 @@ public sealed class Scene
         TellBackground(before);
     }
 
+    /// <summary>
+    /// The player's pause: until <see cref="Unfreeze"/>, a frame runs only the pause's subtree (which reads the keys
+    /// that resume), with a frame time of 0, while input and drawing go on. The game stays in the foreground: no
+    /// component hears OnApplicationPause, and the window going to the background while paused is told as ever.
+    /// </summary>
+    public void Freeze(GameObject pause)
+    {
+        if (Frozen != null && Frozen != pause) throw new InvalidOperationException($"{pause.name} cannot pause the game: {Frozen.name} has it paused.");
+        Frozen = pause;
+    }
+
+    public void Unfreeze(GameObject pause)
+    {
+        if (Frozen == pause) Frozen = null;
+    }
+
     private void TellBackground(bool before)
     {
         bool now = InBackground;
@@ -336,6 +370,7 @@ public sealed class Scene
         foreach (var c in AwakeComponents()) c.InvokeOnApplicationQuit();
         foreach (var root in roots.ToArray()) DestroyImmediate(root);
         Overlay = null;
+        Frozen = null;
         Tweens.KillAll();
     }
 

@@ -2,14 +2,15 @@ namespace Platform;
 
 /// <summary>
 /// The area the game is drawn into, in physical pixels: on the desktop the letterboxed canvas of the window.
-/// The host sets it every frame; headless it is the logical canvas.
+/// The host sets it every frame; until set it is the active scene's logical canvas. Per thread, like the scene.
 /// </summary>
 public static class Screen
 {
-    public static int width { get; private set; } = 540;
-    public static int height { get; private set; } = 960;
+    [ThreadStatic] private static int setWidth, setHeight;
+    [ThreadStatic] private static Rect? reportedSafeArea;
 
-    private static Rect? reportedSafeArea;
+    public static int width => setWidth > 0 ? setWidth : (int)(Scene.Active?.ScreenSize.X ?? 1);
+    public static int height => setHeight > 0 ? setHeight : (int)(Scene.Active?.ScreenSize.Y ?? 1);
 
     /// <summary>The part free of notches and rounded corners; a desktop window has none, so all of it.</summary>
     public static Rect safeArea => reportedSafeArea ?? new(0, 0, width, height);
@@ -19,7 +20,7 @@ public static class Screen
 
     public static void SetSize(int w, int h)
     {
-        width = Math.Max(1, w);
-        height = Math.Max(1, h);
+        setWidth = Math.Max(1, w);
+        setHeight = Math.Max(1, h);
     }
 }

@@ -1,23 +1,9 @@
 namespace Platform;
 
-/// <summary>Frame time, advanced only by <see cref="Scene.Tick"/>.</summary>
+/// <summary>The frame time of the active scene (<see cref="Scene.Clock"/>); zero with no scene.</summary>
 public static class Time
 {
-    public static float deltaTime { get; private set; }
-    public static float time { get; private set; }
-    public static int frameCount { get; private set; }
-
-    internal static void Advance(float dt)
-    {
-        deltaTime = dt;
-        time += dt;
-        frameCount++;
-    }
-
-    internal static void Reset()
-    {
-        deltaTime = 0;
-        time = 0;
-        frameCount = 0;
-    }
+    public static float deltaTime => Scene.Active?.Clock.deltaTime ?? 0;
+    public static float time => Scene.Active?.Clock.time ?? 0;
+    public static int frameCount => Scene.Active?.Clock.frameCount ?? 0;
 }

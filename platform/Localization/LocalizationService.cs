@@ -24,7 +24,10 @@ public sealed class LocalizationService
     private readonly HashSet<string> reportedMissing = new();
     private LanguageFile? current;
 
-    public static LocalizationService? Instance { get; set; }
+    [ThreadStatic] private static LocalizationService? instance;
+
+    /// <summary>The languages of this thread's game.</summary>
+    public static LocalizationService? Instance { get => instance; set => instance = value; }
     public static bool Exists => Instance != null;
 
     /// <summary>Raised after the current language changed.</summary>

@@ -121,6 +121,20 @@ internal sealed class ChartDrawer : IDisposable
         Raylib_cs.Raylib.EndBlendMode();
     }
 
+    /// <summary>The chart's last picture stretched over a rectangle of another size; nothing when it has none yet.</summary>
+    public void DrawStretched(Chart chart, Rect r, in DrawItem item)
+    {
+        var c = For(chart);
+        if (!c.drawn) return;
+        byte a = (byte)(Mathf.Clamp01(item.alpha) * 255);
+        diagnostics?.BeforeFlush();
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib_cs.Raylib.DrawTexturePro(c.target.Texture, new Rectangle(0, 0, c.width, -c.height),
+            new Rectangle(r.x, r.y, r.width, r.height), System.Numerics.Vector2.Zero, 0, new RColor(a, a, a, a));
+        diagnostics?.BeforeFlush();
+        Raylib_cs.Raylib.EndBlendMode();
+    }
+
     /// <summary>A fingerprint of every colour the picture bakes in.</summary>
     private static int Colours(Chart chart, float grey)
     {

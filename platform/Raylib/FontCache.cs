@@ -265,7 +265,7 @@ internal sealed unsafe class FontCache : ITextMeasurer, IDisposable
         return MeasurePhysical(text, phys, isBold) / PixelScale;
     }
 
-    public float LineHeight(float fontSize) => fontSize * 1.25f;
+    public float LineHeight(float fontSize) => fontSize * TextMeasurer.LineSpacing;
 
     private static void Unload(Face f)
     {

@@ -44,6 +44,43 @@ internal sealed unsafe class PictureCache
         }
     }
 
+    /// <summary>
+    /// An icon in a colour on a disc of another, as straight (not premultiplied) RGBA rows, or null for a name the
+    /// icon set does not have: the window's own icon.
+    /// </summary>
+    public static byte[]? IconOnDisc(string name, int size, Color glyph, Color disc)
+    {
+        if (!MaterialIconSet.TryGet(name, out var kind)) return null;
+        using var path = SKPath.ParseSvgPathData(MaterialIconDataProvider.GetData(kind));
+        if (path == null) return null;
+        using var bitmap = NewBitmap(size, size, out var canvas);
+        using (canvas)
+        {
+            using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill, Color = ToSkia(disc) };
+            canvas.DrawCircle(size / 2f, size / 2f, size / 2f, paint);
+            // the glyph fills the middle two thirds of the disc
+            float inner = size * 2f / 3f;
+            canvas.Translate((size - inner) / 2f, (size - inner) / 2f);
+            canvas.Scale(inner / 24f);
+            paint.Color = ToSkia(glyph);
+            canvas.DrawPath(path, paint);
+        }
+        var pixels = new Span<byte>((void*)bitmap.GetPixels(), size * size * 4).ToArray();
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            int a = pixels[i + 3];
+            if (a == 0 || a == 255) continue;
+            for (int c = 0; c < 3; c++) pixels[i + c] = (byte)Math.Min(255, pixels[i + c] * 255 / a);
+        }
+        return pixels;
+    }
+
+    private static SKColor ToSkia(Color c)
+    {
+        var r = Paint.ToRaylib(c);
+        return new SKColor(r.R, r.G, r.B, r.A);
+    }
+
     /// <summary>The icon at a pixel size, or an empty region for a name the icon set does not have.</summary>
     public AtlasRegion Icon(string name, int size)
     {

@@ -1,7 +1,9 @@
 using Platform.Charts;
 using Platform.UI;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using Image = Platform.UI.Image;
+using Color = Platform.Color;
 
 namespace Platform.Raylib;
 
@@ -15,6 +17,7 @@ internal sealed class Renderer : IDisposable
     private readonly ImageDrawer images;
     private readonly TextDrawer texts;
     private readonly ChartDrawer charts;
+    private readonly MeshDrawer meshes = new();
     private readonly DrawList list = new();
     private readonly FrameDiagnostics? diagnostics;
     private Letterbox box;
@@ -41,6 +44,70 @@ internal sealed class Renderer : IDisposable
         canvasPhysical = new Rect(box.offset.X, box.offset.Y, size.X * box.scale, size.Y * box.scale);
         scene.Layout.Update();
         list.Build(scene);
+        DrawList(snapshot: false);
+    }
+
+    /// <summary>
+    /// One object's subtree fitted into a picture of its own over the background, read back as straight-alpha
+    /// RGBA rows from the top. Drawn off screen with alpha accumulated as over a clear page, then unpremultiplied.
+    /// </summary>
+    public byte[] RenderSubtree(Scene scene, GameObject target, Color background, int width, int height)
+    {
+        scene.Layout.Update();
+        list.Build(target);
+        // the whole subtree, also what stands out of the object's own rectangle
+        var rect = target.transform.worldRect;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i].rect;
+            float x0 = MathF.Min(rect.x, r.x), y0 = MathF.Min(rect.y, r.y);
+            rect = new Rect(x0, y0, MathF.Max(rect.xMax, r.xMax) - x0, MathF.Max(rect.yMax, r.yMax) - y0);
+        }
+        float s = rect.width > 0 && rect.height > 0 ? MathF.Min(width / rect.width, height / rect.height) : 1;
+        box = new Letterbox(s, new System.Numerics.Vector2((width - rect.width * s) / 2 - rect.x * s, (height - rect.height * s) / 2 - rect.y * s));
+        canvasPhysical = new Rect(0, 0, width, height);
+        var target2D = RL.LoadRenderTexture(width, height);
+        try
+        {
+            diagnostics?.BeforeFlush();
+            RL.BeginTextureMode(target2D);
+            RL.ClearBackground(Paint.ToRaylib(background));
+            atlas.BindShapes();
+            BeginAccumulating();
+            DrawList(snapshot: true);
+            diagnostics?.BeforeFlush();
+            RL.EndBlendMode();
+            RL.EndTextureMode();
+            var image = RL.LoadImageFromTexture(target2D.Texture);
+            try
+            {
+                RL.ImageFlipVertical(ref image);
+                RL.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+                var pixels = new byte[width * height * 4];
+                unsafe { new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels); }
+                for (int i = 0; i < pixels.Length; i += 4)
+                {
+                    int a = pixels[i + 3];
+                    if (a == 0 || a == 255) continue;
+                    for (int k = 0; k < 3; k++) pixels[i + k] = (byte)Math.Min(255, (pixels[i + k] * 255 + a / 2) / a);
+                }
+                return pixels;
+            }
+            finally { RL.UnloadImage(image); }
+        }
+        finally { RL.UnloadRenderTexture(target2D); }
+    }
+
+    // colours blended as usual, alpha added up as over a clear page
+    private void BeginAccumulating()
+    {
+        diagnostics?.BeforeFlush();
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    private void DrawList(bool snapshot)
+    {
         currentClip = default;
         SetClip(canvasPhysical);
         for (int i = 0; i < list.Count; i++)
@@ -62,6 +129,12 @@ internal sealed class Renderer : IDisposable
             {
                 case Image img: images.Draw(img, r, item, box.scale); break;
                 case Text t: texts.Draw(t, r, item, box.scale); break;
+                case MeshGraphic m: meshes.Draw(m, r, item); break;
+                case Chart c when snapshot:
+                    // one picture is drawn off screen at a time: a snapshot stretches the chart's picture of the window
+                    charts.DrawStretched(c, r, item);
+                    BeginAccumulating();
+                    break;
                 case Chart c:
                     if (charts.NeedsRender(c, r, item, box.scale))
                     {

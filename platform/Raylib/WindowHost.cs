@@ -6,36 +6,6 @@ using RL = Raylib_cs.Raylib;
 
 namespace Platform.Raylib;
 
-/// <summary>A click the host plays through its input path at a frame, in logical canvas coordinates.</summary>
-public readonly record struct ScriptedClick(int frame, Vector2 position);
-
-/// <summary>A key the host plays at a frame.</summary>
-public readonly record struct ScriptedKey(int frame, KeyCode key);
-
-public sealed class HostOptions
-{
-    public string Title = "One Life";
-    /// <summary>Quit after this many frames (0: run until closed).</summary>
-    public int frames;
-    /// <summary>Screenshot of the last frame.</summary>
-    public string? screenshotPath;
-    /// <summary>Screenshots of chosen frames.</summary>
-    public List<(int frame, string path)> screenshotsAt = new();
-    public List<ScriptedClick> clicks = new();
-    public List<ScriptedKey> keys = new();
-    public bool runInBackground;
-    /// <summary>Folder for the remembered window placement; none to forget it.</summary>
-    public string? stateFolder;
-    /// <summary>Uncapped frame rate, and a line per window of frames with draw calls, allocation and frame time.</summary>
-    public bool diagnostics;
-    /// <summary>
-    /// 4x multisampling of the window. Off by default: panels, shadows, icons and glyphs come smoothed from Skia
-    /// and the font rasteriser, only ring and sector edges would gain, and under software GL it costs start time,
-    /// memory and frame time.
-    /// </summary>
-    public bool msaa;
-}
-
 /// <summary>
 /// The desktop window: reads input into the scene's event system, ticks the scene, draws it letterboxed,
 /// pauses the scene while the window is unfocused or minimised (unless told to run in the background),
@@ -67,6 +37,9 @@ public sealed class WindowHost
         return null;
     }
 
+    /// <summary>Renders objects with the window's renderer; there once the window is open.</summary>
+    public Services.ISnapshotCamera? SnapshotCamera => renderer == null ? null : new RaylibSnapshotCamera(renderer, scene);
+
     /// <summary>Installs the real text measure before the scene is built, so layout matches the window.</summary>
     public void OpenWindow()
     {
@@ -80,9 +53,12 @@ public sealed class WindowHost
         iconPaths = new IconPathCache(options.stateFolder);
         // with the icons of the last run at hand the icon set is asked only for new ones
         var pictureWarmUp = iconPaths.Count == 0 ? Task.Run(PictureCache.WarmUp) : null;
-        RL.InitWindow(540, 960, options.Title);
+        var canvas = scene.ScreenSize;
+        RL.InitWindow((int)canvas.X, (int)canvas.Y, options.Title);
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetWindowMinSize(270, 480);
+        var least = MinimumSize;
+        RL.SetWindowMinSize((int)least.X, (int)least.Y);
+        SetIcon();
         FitToMonitor(placement);
         var box = CurrentLetterbox();
         SetScreen(box);
@@ -96,19 +72,37 @@ public sealed class WindowHost
         renderer = new Renderer(fonts, diagnostics, iconPaths, pictureWarmUp);
     }
 
+    private Vector2 MinimumSize => options.minimumSize ?? scene.ScreenSize;
+
+    private unsafe void SetIcon()
+    {
+        if (options.iconName == null) return;
+        const int size = 64;
+        var pixels = PictureCache.IconOnDisc(options.iconName, size, options.iconColour, options.iconDisc);
+        if (pixels == null) return;
+        var image = RL.GenImageColor(size, size, new Raylib_cs.Color(0, 0, 0, 0));
+        try
+        {
+            pixels.CopyTo(new Span<byte>(image.Data, size * size * 4));
+            RL.SetWindowIcon(image);
+        }
+        finally { RL.UnloadImage(image); }
+    }
+
     private void FitToMonitor(Placement? placement)
     {
         int monitor = RL.GetCurrentMonitor();
         int mw = RL.GetMonitorWidth(monitor), mh = RL.GetMonitorHeight(monitor);
         var dpi = RL.GetWindowScaleDPI();
         float d = MathF.Max(1, dpi.X);
-        if (placement is { } p && p.width >= 270 && p.height >= 480 && (mw == 0 || (p.width <= mw && p.height <= mh)))
+        var least = MinimumSize;
+        if (placement is { } p && p.width >= least.X && p.height >= least.Y && (mw == 0 || (p.width <= mw && p.height <= mh)))
         {
             RL.SetWindowSize(p.width, p.height);
             RL.SetWindowPosition(p.x, p.y);
             return;
         }
-        float w = 540 * d, h = 960 * d;
+        float w = scene.ScreenSize.X * d, h = scene.ScreenSize.Y * d;
         if (mh > 0 && h > mh - 48)
         {
             float k = (mh - 48) / h;
@@ -142,11 +136,11 @@ public sealed class WindowHost
             if (MathF.Abs(box.scale - fonts!.PixelScale) > 0.001f)
             {
                 fonts.PixelScale = box.scale;
-                RectTransform.version++;
+                scene.layoutVersion++;
             }
             bool background = !RL.IsWindowFocused() || RL.IsWindowMinimized();
             scene.SetPaused(background && !Application.runInBackground);
-            Input.BeginFrame();
+            scene.Keyboard.BeginFrame();
             ReadInput(box, frame);
             if (!scene.IsPaused)
             {
@@ -154,15 +148,27 @@ public sealed class WindowHost
                 catch (Exception e) { Debug.LogException(e); }
             }
             RL.BeginDrawing();
-            RL.ClearBackground(new Raylib_cs.Color(18, 22, 40, 255));
+            DrawBackdrop(box);
             renderer!.Draw(scene, box);
             foreach (var (at, path) in options.screenshotsAt) if (at == frame) Screenshot(path);
             if (last && options.screenshotPath != null) Screenshot(options.screenshotPath);
             diagnostics?.BeforeFlush();
             RL.EndDrawing();
+            options.watchdog?.FrameFinished();
+            // what other threads logged reaches the listeners here, on the main loop
+            Debug.DeliverHeld();
             diagnostics?.EndFrame(frame);
         }
         Shutdown();
+    }
+
+    private void DrawBackdrop(Letterbox box)
+    {
+        var bottom = Paint.ToRaylib(options.backdropBottom);
+        RL.ClearBackground(bottom);
+        // only a window of another shape than the canvas shows bars
+        if (box.offset.X < 0.5f && box.offset.Y < 0.5f) return;
+        RL.DrawRectangleGradientV(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight(), Paint.ToRaylib(options.backdropTop), bottom);
     }
 
     private void ApplyFrameRate()
@@ -183,7 +189,12 @@ public sealed class WindowHost
             if (c.frame == frame) { es.PointerDown(c.position); scripted = true; }
             else if (c.frame + 1 == frame) { es.PointerUp(c.position); scripted = true; }
         }
-        foreach (var k in options.keys) if (k.frame == frame) Input.PressKey(k.key);
+        foreach (var k in options.keys)
+        {
+            // a scripted key is tapped: down at its frame, up the next
+            if (k.frame == frame) scene.Keyboard.PressKey(k.key);
+            else if (k.frame + 1 == frame) scene.Keyboard.ReleaseKey(k.key);
+        }
         if (!scripted)
         {
             if (RL.IsMouseButtonPressed(MouseButton.Left)) { es.PointerDown(mouse); mouseDown = true; }
@@ -194,10 +205,10 @@ public sealed class WindowHost
         }
         foreach (var (rk, key) in keyMap)
         {
-            if (RL.IsKeyPressed(rk)) Input.PressKey(key);
-            if (RL.IsKeyReleased(rk)) Input.ReleaseKey(key);
+            if (RL.IsKeyPressed(rk)) scene.Keyboard.PressKey(key);
+            if (RL.IsKeyReleased(rk)) scene.Keyboard.ReleaseKey(key);
         }
-        if (Input.GetKeyDown(KeyCode.F11)) RL.ToggleBorderlessWindowed();
+        if (scene.Keyboard.GetKeyDown(KeyCode.F11)) RL.ToggleBorderlessWindowed();
     }
 
     private static readonly (KeyboardKey, KeyCode)[] keyMap =

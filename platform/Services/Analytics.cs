@@ -19,6 +19,11 @@ public interface IAnalyticsClient
     void SetUserProperties(IReadOnlyDictionary<string, object> properties);
     /// <summary>Sets the property only if the user profile has no value for it yet.</summary>
     void SetOnceUserProperty(string key, object value);
+    /// <summary>
+    /// While opted out nothing is recorded or sent, and what was queued and not yet written or sent is dropped
+    /// at once; opting in again records from then on.
+    /// </summary>
+    void SetOptOut(bool optOut);
 }
 
 public static partial class AnalyticsKeys
@@ -38,16 +43,26 @@ public sealed class RecordingAnalyticsClient : IAnalyticsClient
     public readonly List<Dictionary<string, object>> userProperties = new();
     public readonly Dictionary<string, object> setOnce = new();
     public string? serverUrl, apiKey;
+    public bool optedOut;
 
     public void SetServerUrl(string url) => serverUrl = url;
     public void SetLogging(bool on) { }
     public void TrackSessions(bool on) { }
     public void UseAdvertisingIdForDeviceId() { }
     public void Initialize(string key) => apiKey = key;
-    public void LogEvent(string name, IReadOnlyDictionary<string, object>? properties = null) =>
-        events.Add((name, properties == null ? new() : new Dictionary<string, object>(properties)));
-    public void SetUserProperties(IReadOnlyDictionary<string, object> properties) => userProperties.Add(new Dictionary<string, object>(properties));
-    public void SetOnceUserProperty(string key, object value) => setOnce.TryAdd(key, value);
+    public void LogEvent(string name, IReadOnlyDictionary<string, object>? properties = null)
+    {
+        if (!optedOut) events.Add((name, properties == null ? new() : new Dictionary<string, object>(properties)));
+    }
+    public void SetUserProperties(IReadOnlyDictionary<string, object> properties)
+    {
+        if (!optedOut) userProperties.Add(new Dictionary<string, object>(properties));
+    }
+    public void SetOnceUserProperty(string key, object value)
+    {
+        if (!optedOut) setOnce.TryAdd(key, value);
+    }
+    public void SetOptOut(bool optOut) => optedOut = optOut;
     public IEnumerable<string> Names => events.Select(e => e.name);
 }
 
@@ -56,7 +71,9 @@ public sealed class RecordingAnalyticsClient : IAnalyticsClient
 /// (name, properties, time, session) in a file of the data folder, written in batches off the frame (see
 /// <see cref="LineFile"/>; a kill loses at most the last moments). When a server address is set, lines are
 /// also sent over HTTPS in batches with the API key; a batch that cannot be sent stays queued.
-/// The key is never written to the log or the file.
+/// The key is never written to the log or the file. Opted out, it writes and sends nothing, and the lines
+/// not yet in the file or still queued for sending are dropped; a batch already being written or on its way is not
+/// asked back, but a batch that failed to go is not sent again.
 /// </summary>
 public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
 {
@@ -74,9 +91,15 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
     private Uri? endpoint;
     private string? key;
     private Task uploading = Task.CompletedTask;
+    private readonly HttpMessageHandler? handler;
+    private volatile bool optedOut;
 
-    public FileAnalyticsClient(string folder)
+    public FileAnalyticsClient(string folder) : this(folder, null) { }
+
+    /// <param name="handler">Carries the uploads; a test hands one that answers without a network.</param>
+    internal FileAnalyticsClient(string folder, HttpMessageHandler? handler)
     {
+        this.handler = handler;
         Directory.CreateDirectory(folder);
         path = Path.Combine(folder, "analytics.jsonl");
         oncePath = Path.Combine(folder, "analytics-user.json");
@@ -104,7 +127,23 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
     public void Initialize(string apiKey)
     {
         key = apiKey;
-        if (endpoint != null && AnalyticsKeys.IsValidKey(apiKey)) http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+        if (!(endpoint != null && AnalyticsKeys.IsValidKey(apiKey))) return;
+        http = handler == null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
+        http.Timeout = TimeSpan.FromSeconds(10);
+    }
+
+    public void SetOptOut(bool optOut)
+    {
+        optedOut = optOut;
+        if (!optOut) return;
+        // recorded but not yet in the file or sent: dropped, not kept for later
+        file?.Discard();
+        DropPending();
+    }
+
+    private void DropPending()
+    {
+        while (pending.TryDequeue(out _)) { }
     }
 
     public void LogEvent(string name, IReadOnlyDictionary<string, object>? properties = null) => Write(name, properties);
@@ -112,7 +151,8 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
 
     public void SetOnceUserProperty(string propertyKey, object value)
     {
-        if (!onceKeys.Add(propertyKey)) return;
+        // opted out, the property is not taken as set: it is set once sharing is on again
+        if (optedOut || !onceKeys.Add(propertyKey)) return;
         Write("$identify_once", new Dictionary<string, object> { [propertyKey] = value });
         Volatile.Write(ref onceText, JsonSerializer.Serialize(onceKeys.ToArray()));
         if (onceSaving.IsCompleted) onceSaving = Task.Run(SaveOnceKeys);
@@ -138,6 +178,7 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
 
     private void Write(string name, IReadOnlyDictionary<string, object>? properties)
     {
+        if (optedOut) return;
         var line = JsonSerializer.Serialize(new Dictionary<string, object?>
         {
             ["name"] = name,
@@ -167,7 +208,7 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
 
     private async Task UploadAsync()
     {
-        while (!pending.IsEmpty && http != null && endpoint != null)
+        while (!pending.IsEmpty && http != null && endpoint != null && !optedOut)
         {
             var batch = new List<string>();
             while (batch.Count < BatchSize && pending.TryPeek(out var l)) { batch.Add(l); pending.TryDequeue(out _); }
@@ -192,10 +233,12 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
 
     private void Requeue(List<string> batch)
     {
+        if (optedOut) return;
         var rest = new List<string>();
         while (pending.TryDequeue(out var l)) rest.Add(l);
         foreach (var l in batch) pending.Enqueue(l);
         foreach (var l in rest) pending.Enqueue(l);
+        if (optedOut) DropPending(); // switched off while this thread put them back
     }
 
     /// <summary>Writes the file and the user profile, then sends what is queued (waiting at most two seconds).</summary>

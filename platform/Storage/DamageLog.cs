@@ -8,23 +8,27 @@ public sealed record DamageReport(string what, string keptAs);
 
 /// <summary>
 /// Damage found while reading saved data, so that whoever talks to the player (the window's notice,
-/// the headless run's stderr) can say what was kept where. Reports stay until cleared.
+/// the headless run's stderr) can say what was kept where. Reports stay until cleared. Per thread: the saved data
+/// is read on the thread of the game that reads it, and that game tells its player.
 /// </summary>
 public static class DamageLog
 {
-    private static readonly List<DamageReport> reports = new();
+    [ThreadStatic] private static List<DamageReport>? reports;
+    [ThreadStatic] private static Action<DamageReport>? reported;
 
-    public static IReadOnlyList<DamageReport> Reports => reports;
+    private static List<DamageReport> List => reports ??= new();
 
-    /// <summary>Raised on the main thread for every new report.</summary>
-    public static event Action<DamageReport>? Reported;
+    public static IReadOnlyList<DamageReport> Reports => List;
+
+    /// <summary>Raised on the reporting thread for every new report.</summary>
+    public static event Action<DamageReport>? Reported { add => reported += value; remove => reported -= value; }
 
     public static void Report(string what, string keptAs)
     {
         var r = new DamageReport(what, keptAs);
-        reports.Add(r);
-        Reported?.Invoke(r);
+        List.Add(r);
+        reported?.Invoke(r);
     }
 
-    public static void Clear() => reports.Clear();
+    public static void Clear() => List.Clear();
 }

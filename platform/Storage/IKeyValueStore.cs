@@ -14,6 +14,8 @@ public interface IKeyValueStore : IDisposable
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
+    /// <summary>The batch's writes in their order, as one: a crash or a failure leaves all of them or none.</summary>
+    void Write(StoreBatch batch);
 
     /// <summary>Waits until the writes made so far are on the disk, or have failed to get there (which the log tells).</summary>
     void Flush();

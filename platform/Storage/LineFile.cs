@@ -64,6 +64,9 @@ public sealed class LineFile : IDisposable
         DiskTime.End(begun);
     }
 
+    /// <summary>Drops the lines added and not yet taken for writing: they never reach the file.</summary>
+    public void Discard() => Interlocked.Exchange(ref added, null);
+
     /// <summary>Has a pool thread write what is pending now, without waiting for it.</summary>
     public void WriteSoon()
     {

@@ -15,6 +15,16 @@ public sealed class MemoryStore : IKeyValueStore
     public void DeleteKey(string key) => values.Remove(key);
     public void DeleteAll() => values.Clear();
     public IEnumerable<string> Keys => values.Keys;
+
+    public void Write(StoreBatch batch)
+    {
+        foreach (var w in batch.Writes)
+        {
+            if (w.text != null) SetString(w.key, w.text);
+            else if (w.number is int n) SetInt(w.key, n);
+            else DeleteKey(w.key);
+        }
+    }
     public void Flush() { }
     public void Dispose() { }
 }

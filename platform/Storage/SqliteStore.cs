@@ -186,6 +186,35 @@ public sealed class SqliteStore : IKeyValueStore
         DiskTime.End(begun);
     }
 
+    /// <summary>
+    /// Hands the batch's writes over as one chain: the writer takes the handed writes all at once, so these reach
+    /// the disk in the same transaction, all of them or none. A batch with a missing key changes nothing.
+    /// </summary>
+    public void Write(StoreBatch batch)
+    {
+        var writes = batch.Writes;
+        foreach (var w in writes) ArgumentNullException.ThrowIfNull(w.key, nameof(batch));
+        if (writes.Count == 0) return;
+        long begun = DiskTime.Begin();
+        TellFailure();
+        Op? newest = null, oldest = null;
+        foreach (var w in writes)
+        {
+            Row? row = w.isDelete ? null : new Row(w.text, w.number);
+            if (row is Row r) rows[w.key] = r;
+            else rows.Remove(w.key);
+            newest = new Op(w.key, row, ++made, newest);
+            oldest ??= newest;
+        }
+        Op? head;
+        do
+        {
+            head = Volatile.Read(ref handed);
+            oldest!.next = head;
+        } while (Interlocked.CompareExchange(ref handed, newest, head) != head);
+        DiskTime.End(begun);
+    }
+
     /// <summary>A failed write is told on the caller's thread: the log's listeners expect the main thread.</summary>
     private void TellFailure()
     {

@@ -101,11 +101,3 @@ public sealed class Sequence : Tween
     public new Sequence Pause() { base.Pause(); return this; }
     public new Sequence SetAutoKill(bool kill) { base.SetAutoKill(kill); return this; }
 }
-
-internal sealed class CallbackTween : Tween
-{
-    private readonly Action action;
-    internal CallbackTween(Action action) { this.action = action; duration = 0; }
-    protected override void Begin() { }
-    protected override void Apply(float e) { if (e >= 1f) action(); }
-}

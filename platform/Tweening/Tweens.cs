@@ -1,6 +1,3 @@
-using System.Numerics;
-using Platform.UI;
-
 namespace Platform.Tweening;
 
 /// <summary>The tweens of a scene, advanced once per frame after the updates.</summary>
@@ -43,7 +40,7 @@ public sealed class Tweens
         if (w < active.Count) active.RemoveRange(w, active.Count - w);
     }
 
-    /// <summary>Kills every tween of the target without completing it; returns how many.</summary>
+    /// <summary>Kills every live tween of the target, first running it to its end when <paramref name="complete"/> is set; returns how many.</summary>
     public int Kill(object target, bool complete = false)
     {
         int n = 0;
@@ -79,59 +76,4 @@ public sealed class Tweens
 
     public ColorTween ToColor(Func<Color> getter, Action<Color> setter, Color to, float duration) =>
         Add(new ColorTween(getter, setter, to, duration));
-}
-
-/// <summary>The usual shortcuts on widgets; each tween targets the widget, so <see cref="Tweens.Kill"/> finds it.</summary>
-public static class TweenExtensions
-{
-    private static Tweens Of(Component c) => c.gameObject.scene.Tweens;
-
-    public static Vector2Tween DOScale(this RectTransform rt, float to, float duration) => rt.DOScale(new Vector2(to, to), duration);
-
-    public static Vector2Tween DOScale(this RectTransform rt, Vector2 to, float duration)
-    {
-        var t = Of(rt).Add(new Vector2Tween(() => rt.localScale, v => rt.localScale = v, to, duration, false));
-        t.SetTarget(rt);
-        return t;
-    }
-
-    public static Vector2Tween DOLocalMove(this RectTransform rt, Vector2 to, float duration, bool relative = false)
-    {
-        var t = Of(rt).Add(new Vector2Tween(() => rt.localPosition, v => rt.localPosition = v, to, duration, relative));
-        t.SetTarget(rt);
-        return t;
-    }
-
-    /// <summary>Moves the local y to a value, or by a distance when relative; x stays as it is.</summary>
-    public static Tween DOLocalMoveY(this RectTransform rt, float y, float duration, bool relative = false)
-    {
-        Tween t = relative
-            ? Of(rt).Add(new Vector2Tween(() => rt.localPosition, v => rt.localPosition = v, new Vector2(0, y), duration, true))
-            : Of(rt).Add(new FloatTween(() => rt.localPosition.Y, v => rt.localPosition = new Vector2(rt.localPosition.X, v), y, duration));
-        return t.SetTarget(rt);
-    }
-
-    public static FloatTween DOFade(this Graphic g, float to, float duration)
-    {
-        var t = Of(g).To(() => g.color.a, a => g.color = g.color with { a = a }, to, duration);
-        t.SetTarget(g);
-        return t;
-    }
-
-    public static ColorTween DOColor(this Graphic g, Color to, float duration)
-    {
-        var t = Of(g).ToColor(() => g.color, c => g.color = c, to, duration);
-        t.SetTarget(g);
-        return t;
-    }
-
-    public static FloatTween DOFillAmount(this Image img, float to, float duration)
-    {
-        var t = Of(img).To(() => img.fillAmount, v => img.fillAmount = v, to, duration);
-        t.SetTarget(img);
-        return t;
-    }
-
-    /// <summary>Kills the widget's tweens without completing them.</summary>
-    public static int DOKill(this Component c, bool complete = false) => Of(c).Kill(c, complete);
 }

@@ -1,17 +1,5 @@
 namespace Platform.UI;
 
-/// <summary>One graphic to draw, with what it inherits from its ancestors.</summary>
-public struct DrawItem
-{
-    public Graphic graphic;
-    public Rect rect;
-    public Rect clip;
-    public float alpha;
-    public float grey;
-    public bool raycast;
-    public ShineEffect? shine;
-}
-
 /// <summary>
 /// The visible graphics in draw order: root canvases by sorting order, each tree parents first and
 /// later siblings on top, override-sorting canvases after by their order. The host draws from it and the
@@ -41,6 +29,20 @@ public sealed class DrawList
             rootOrder.Add((roots[i], roots[i].GetComponent<Canvas>()?.sortingOrder ?? 0, i));
         rootOrder.Sort(byRootOrder);
         foreach (var (obj, _, _) in rootOrder) Visit(obj, Rect.Infinite, 1f, 0f, true, isDeferredRoot: false);
+        VisitDeferred();
+    }
+
+    /// <summary>One object's subtree alone, as if it were a root: what a snapshot of it shows.</summary>
+    public void Build(GameObject root)
+    {
+        items.Clear();
+        deferred.Clear();
+        Visit(root, Rect.Infinite, 1f, 0f, true, isDeferredRoot: false);
+        VisitDeferred();
+    }
+
+    private void VisitDeferred()
+    {
         int done = 0;
         while (done < deferred.Count)
         {

@@ -1,15 +1,5 @@
 namespace Platform.UI;
 
-/// <summary>A picture: an icon of the Material Design set by name, or a plain panel when none.</summary>
-public sealed record Sprite(string icon)
-{
-    public static Sprite Icon(string name) => new(name);
-    public override string ToString() => icon;
-}
-
-public enum ImageType { Simple, Filled }
-public enum FillMethod { Horizontal, Vertical, Radial360 }
-
 public sealed class Image : Graphic
 {
     public Sprite? sprite;

@@ -1,8 +1,5 @@
 namespace Platform.UI;
 
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
-public enum FontStyle { Normal, Bold }
-
 /// <summary>
 /// A label. Rich text understands &lt;color=#RRGGBB&gt;…&lt;/color&gt; spans (and #RRGGBBAA); other tags are shown as written.
 /// The wrapped layout is cached until the text's content, size, style or width changes. Live labels (money,

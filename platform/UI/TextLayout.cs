@@ -1,33 +1,5 @@
 namespace Platform.UI;
 
-/// <summary>Measures text in logical pixels; the host installs one backed by its fonts.</summary>
-public interface ITextMeasurer
-{
-    float Measure(string text, float fontSize, bool bold);
-    float LineHeight(float fontSize);
-}
-
-/// <summary>Headless measure: a fixed fraction of the size per character.</summary>
-public sealed class ApproximateTextMeasurer : ITextMeasurer
-{
-    public float Measure(string text, float fontSize, bool bold) => text.Length * fontSize * (bold ? 0.6f : 0.55f);
-    public float LineHeight(float fontSize) => fontSize * 1.2f;
-}
-
-public static class TextMeasurer
-{
-    public static ITextMeasurer Current { get; set; } = new ApproximateTextMeasurer();
-}
-
-/// <summary>A piece of a line; <c>color</c> is set only inside a colour span, else the label's colour applies.</summary>
-public readonly record struct TextRun(string text, Color? color, float x, float width);
-
-public sealed class TextLine
-{
-    public readonly List<TextRun> runs = new();
-    public float width;
-}
-
 /// <summary>Rich-text parsing and word wrap, done once per change of text, size or width.</summary>
 public sealed class TextLayout
 {

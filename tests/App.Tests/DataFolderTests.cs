@@ -20,11 +20,11 @@ public class DataFolderTests
         var (code, _, err) = AppRunner.Run(TimeSpan.FromSeconds(60), "--simulate", "30", "--data-dir", dir);
         Assert.True(code == 0, err);
         // the lock file holds the owner's id, rewritten by whoever owns the folder
-        IEnumerable<string> Files() => Directory.GetFiles(dir).Where(f => Path.GetFileName(f) != DataFolderLock.FileName);
+        IEnumerable<string> Files() => Directory.GetFiles(dir).Where(f => Path.GetFileName(f) != Launch.LockName);
         var before = Files().ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
 
         // this test process is the owner, as a running window would be
-        using (var owner = DataFolderLock.TryTake(dir, out _))
+        using (var owner = DataFolderLock.TryTake(dir, Launch.LockName, out _))
         {
             Assert.NotNull(owner);
             (code, var output, err) = AppRunner.Run(TimeSpan.FromSeconds(60), "--simulate", "10", "--data-dir", dir);
@@ -45,7 +45,7 @@ public class DataFolderTests
     public void A_headless_run_beside_a_running_window_is_refused_and_the_windows_life_and_log_survive()
     {
         string dir = AppRunner.TempDir();
-        string log = Path.Combine(dir, "onelife.log"), lockFile = Path.Combine(dir, DataFolderLock.FileName);
+        string log = Path.Combine(dir, "onelife.log"), lockFile = Path.Combine(dir, Launch.LockName);
         File.WriteAllText(log, "the run before the window\n");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in new[] { AppRunner.AppDll(), "--data-dir", dir, "--run-in-background", "--frames", "900", "--day-seconds", "0.02" }) psi.ArgumentList.Add(a);
@@ -119,6 +119,7 @@ public class DataFolderTests
         public void LogEvent(string name, IReadOnlyDictionary<string, object>? properties = null) { }
         public void SetUserProperties(IReadOnlyDictionary<string, object> properties) { }
         public void SetOnceUserProperty(string key, object value) { }
+        public void SetOptOut(bool optOut) { }
         public void Dispose() => throw new FormatException("the upload's header could not be made");
     }
 
@@ -134,7 +135,7 @@ public class DataFolderTests
         Assert.False(File.Exists(Path.Combine(dir, "onelife.db-wal")), "the store was left open");
         Platform.Debug.Log("after the shutdown");
         Assert.DoesNotContain("after the shutdown", File.ReadAllText(Path.Combine(dir, "onelife.log")));
-        using var free = DataFolderLock.TryTake(dir, out _);
+        using var free = DataFolderLock.TryTake(dir, Launch.LockName, out _);
         Assert.NotNull(free);
         using var store = new SqliteStore(Path.Combine(dir, "onelife.db"));
         Assert.Contains("\"daysPassed\":14", store.GetString("GameData_"));
@@ -150,6 +151,7 @@ public class DataFolderTests
         public void Initialize(string apiKey) { }
         public void LogEvent(string name, IReadOnlyDictionary<string, object>? properties = null) { }
         public void SetOnceUserProperty(string key, object value) { }
+        public void SetOptOut(bool optOut) { }
         public void SetUserProperties(IReadOnlyDictionary<string, object> properties)
         {
             if (++settlements == 10) throw new InvalidOperationException("the analytics service fell over");

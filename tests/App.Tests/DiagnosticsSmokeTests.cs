@@ -4,6 +4,7 @@ using System.Text.RegularExpressions;
 namespace App.Tests;
 
 /// <summary>The window's own account of a frame: batches, garbage and uploads, read from --diagnostics.</summary>
+[Collection(QuietMachine.Name)]
 public class DiagnosticsSmokeTests
 {
     private static readonly Regex line = new(@"^diagnostics: frames (\d+)-(\d+) draws/frame ([\d.]+) \(min \d+, max (\d+)\) bytes/frame ([\d.]+) .* uploads (\d+) ", RegexOptions.Multiline);

@@ -71,6 +71,14 @@ public class KillTests
         if (record.Length == 0) return 0;
         var data = JsonUtility.FromJson<GameData>(record);
         Assert.NotEmpty(JsonUtility.FromJson<BatteryDataSave>(store.GetString(BatteryManager.SaveKey)).list);
+        // the save that opens a year writes its backup in the same transaction: no record of a year without it
+        int year = data.daysPassed / 360;
+        if (year >= 1)
+        {
+            string kept = store.GetString(SaveBackups.Key(year));
+            Assert.True(kept.Length > 0, $"the record of day {data.daysPassed} is saved without the backup of year {year}");
+            if (data.daysPassed == (year * 360 + 6) / 7 * 7) Assert.Equal(record, JsonUtility.FromJson<SaveBackup>(kept).gameData);
+        }
         return data.daysPassed;
     }
 

@@ -6,3 +6,10 @@ public sealed class ProcessState
 {
     public const string Name = "process state";
 }
+
+/// <summary>Window tests that measure the window's own steady frames run after the others, alone on the machine.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class QuietMachine
+{
+    public const string Name = "quiet machine";
+}

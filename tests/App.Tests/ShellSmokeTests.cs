@@ -5,7 +5,7 @@ public class ShellSmokeTests
 {
     // logical canvas points of the controls (540 x 960)
     private static readonly (int x, int y)[] Tabs = { (54, 920), (162, 920), (270, 920), (378, 920), (486, 920) };
-    private const string TutorialOk = "270:593", NoticeOk = "270:571", Settings = "500:34", SettingsClose = "456:281";
+    private const string TutorialOk = "270:593", NoticeOk = "270:571", Settings = "500:34", SettingsClose = "456:110";
 
     [DisplayFact]
     public void The_five_screens_and_the_settings_popup_answer_clicks_and_draw()

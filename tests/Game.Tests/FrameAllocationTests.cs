@@ -9,6 +9,7 @@ namespace Game.Tests;
 /// settled, such frames allocate nothing: no garbage while the figure idles, the bars shine, the ad networks and the
 /// store answer their start-up requests. The day is long, so that no day passes while frames are counted.
 /// </summary>
+[Collection(QuietMachine.Name)]
 public class FrameAllocationTests
 {
     private const float Frame = 1 / 60f;
@@ -100,6 +101,23 @@ public class FrameAllocationTests
             case "rate": gui.ShowRateGamePopup(); break;
             case "tutorial": gui.ShowTutorial("tutorial_trade"); break;
             case "toast": gui.ShowWarningToast("warning_no_money_for_education"); break;
+            case "health cooling":
+                // the clock of the wall: the used actions' buttons fill up while frames are counted
+                Clock.Current = new SystemClock();
+                w.logic.AddMoney(1000);
+                foreach (var pick in new Func<ListItem, bool>[] { i => i.cost == 0, i => i.cost > 0 })
+                {
+                    gui.ShowHealthPopup();
+                    w.scene.Tick(0.5f);
+                    gui.healthPopup.itemsParent.GetComponentsInChildren<ListItem>().First(pick).SelectItemClick();
+                    w.scene.Tick(0.3f);
+                }
+                gui.ShowHealthPopup();
+                break;
+            case "happy": gui.ShowHappyPopup(); break;
+            case "event": w.scene.FindObjectOfType<EventPopup>(includeInactive: true)!.SetData(1500); break;
+            case "pause": w.shell.pause.Pause(); break;
+            case "statistics": gui.ShowStatsPopup(); break;
         }
     }
 
@@ -114,12 +132,17 @@ public class FrameAllocationTests
     [InlineData("rate")]
     [InlineData("tutorial")]
     [InlineData("toast")]
+    [InlineData("health cooling")]
+    [InlineData("happy")]
+    [InlineData("event")]
+    [InlineData("pause")]
+    [InlineData("statistics")]
     public void An_open_popup_allocates_nothing_per_frame_once_it_has_grown(string popup)
     {
         using var w = Started();
         Open(w, popup);
         w.scene.Tick(0.5f);
-        Assert.True(popup == "toast" || w.Active<PopupController>().Count > 0, popup + " is not open");
+        Assert.True(popup is "toast" or "pause" || w.Active<PopupController>().Count > 0, popup + " is not open");
         if (popup == "language list") Assert.True(w.Active<SettingsPopup>().Single().languageButton.IsExpanded);
 
         var found = AllocatingFrames(w, 4f);

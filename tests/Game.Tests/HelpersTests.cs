@@ -75,8 +75,8 @@ public class HelpersTests
     public void Dates_follow_the_real_calendar_from_the_start_of_the_life()
     {
         using var w = new World();
-        Assert.Equal(World.Today.ToString("d", CultureInfo.CurrentCulture), MyUtilits.DaysToDate(0));
-        Assert.Equal(World.Today.AddDays(365).ToString("d", CultureInfo.CurrentCulture), MyUtilits.DaysToDate(365));
+        Assert.Equal(World.Today.ToString("d", CultureInfo.CurrentCulture), MyUtilits.DaysToDate(0, w.logic.GetStartDate()));
+        Assert.Equal(World.Today.AddDays(365).ToString("d", CultureInfo.CurrentCulture), MyUtilits.DaysToDate(365, w.logic.GetStartDate()));
     }
 
     [Fact]

@@ -104,7 +104,7 @@ public class InfoPanelTests
         Assert.NotEqual(date, info.dateText.text);
         Assert.StartsWith(T("job_courier").ToUpperInvariant(), info.workText!.text);
         w.Tick();
-        Assert.Equal(MyUtilits.DaysToDate(w.data.daysPassed), info.dateText.text);
+        Assert.Equal(MyUtilits.DaysToDate(w.data.daysPassed, w.logic.GetStartDate()), info.dateText.text);
     }
 
     [Fact]

@@ -102,7 +102,7 @@ public class LifeTests
         store.SetString("GameData_", JsonUtility.ToJson(new GameData { daysPassed = 40, houseItems = { "Flat", "Noise" } }));
         using var w = new World(store, start: false);
         void Item(string name, float cost, float value, BonusType type) =>
-            w.refs.house.items.Add(new GameObject(name, w.refs.house.gameObject).AddComponent(new HouseItem { cost = cost, value = value, bonusType = type }));
+            w.refs.house.items.Add(new GameObject(name, w.refs.house.gameObject).AddComponent(new HouseItem { cost = cost, value = value, bonusType = type, logic = w.logic }));
         Item("Flat", 500, 20, BonusType.Bonus);
         Item("Noise", 100, 5, BonusType.Penalty);
         Item("Villa", 5000, 50, BonusType.Bonus);

@@ -42,7 +42,7 @@ public class LocalizationKeysTests
     public void Every_key_written_in_the_games_code_is_in_the_English_file()
     {
         var en = Strings("en.json");
-        var notTexts = new HashSet<string> { "tutorial_save", "rate_game", "ads_total", "not_purchased" };
+        var notTexts = new HashSet<string> { "tutorial_save", "rate_game", "ads_total", "not_purchased", "ingame_event" };
         notTexts.UnionWith(Monetisation.AdTags);
         var missing = new List<string>();
         foreach (var file in Directory.EnumerateFiles(RepoFolder("Assets"), "*.cs", SearchOption.AllDirectories))
@@ -103,6 +103,13 @@ public class LocalizationKeysTests
             w.shell.shop.overlay.Play(_ => { });
             w.Run(0.1f);
             w.shell.shop.overlay.closeButton.onClick.Invoke();
+            foreach (var value in new[] { 90f, 60f, 30f, 10f })
+            {
+                w.data.health = w.data.happy = value;
+                w.gui.ShowHealthPopup();
+                w.gui.ShowHappyPopup();
+            }
+            w.scene.FindObjectOfType<EventPopup>(includeInactive: true)!.SetData(100);
             foreach (var tag in new[] { "gameover_description", "gameover_health", "gameover_happy" }) w.gui.ShowGameOverPopup(tag);
             w.Run(0.1f);
             Assert.Empty(missing);

@@ -28,11 +28,11 @@ public class SettingsTutorialTests
         {
             Assert.Equal(LocalizationService.Instance!.Translate("tutorial_hero"), Assert.Single(w.Active<TutorialPopup>()).descriptionText.text);
             w.DismissTutorials();
-            w.gui.ShowWorks();
+            w.TapTab(GameScreen.Work);
             Assert.Single(w.Active<TutorialPopup>());
             w.DismissTutorials();
-            w.gui.ShowInfo();
-            w.gui.ShowWorks();
+            w.TapTab(GameScreen.Hero);
+            w.TapTab(GameScreen.Work);
             Assert.Empty(w.Active<TutorialPopup>());
             w.shell.debugMenu.ResetGameClick();
             w.Run(0.2f);
@@ -109,7 +109,10 @@ public class SettingsTutorialTests
             Assert.Equal(1, popup.languageButton.value);
             Assert.Equal("Русский", popup.languageButton.captionText!.text);
             Assert.Equal("English", LocalizationService.Instance!.CurrentLanguage);
-            popup.CreditsLinkClick();
+            // the credits sit at the end of the popup's column, reached by scrolling as a player does
+            popup.GetComponentsInChildren<ScrollRect>().Last().verticalNormalizedPosition = 1;
+            w.Run(0.1f);
+            w.Tap(World.Control(popup.gameObject, "Credits"));
             Assert.Equal("https://pictogrammers.com/docs/general/license/", Assert.Single(links.Opened));
         }
         finally { Application.LinkOpener = before; }
@@ -122,7 +125,7 @@ public class SettingsTutorialTests
         w.DismissTutorials();
         w.store.SetInt(OneLife.RateGamePopup.StoreKey, 1);
         w.Ticks(20);
-        w.gui.ShowHouse();
+        w.TapTab(GameScreen.House);
         w.DismissTutorials();
         for (int i = 0; i < 10; i++) w.Tap(w.shell.debugControl);
         Assert.False(w.shell.debugMenu.gameObject.activeSelf);
@@ -131,12 +134,12 @@ public class SettingsTutorialTests
         Assert.True(w.shell.debugMenu.gameObject.activeSelf);
         Assert.True(w.shell.debugMenu.console.enabled);
 
-        w.shell.debugMenu.ResetGameClick();
+        w.Tap(World.Control(w.shell.debugMenu.gameObject, "Reset"));
         w.Run(0.2f);
         Assert.Equal(0, w.data.daysPassed);
         Assert.True(w.shell.info.window.activeSelf);
         Assert.Equal(1, w.store.GetInt(OneLife.RateGamePopup.StoreKey));
-        w.shell.debugMenu.Close();
+        w.Tap(World.Control(w.shell.debugMenu.gameObject, "Close"));
         Assert.False(w.shell.debugMenu.gameObject.activeSelf);
         Assert.True(w.shell.debugMenu.console.enabled);
 

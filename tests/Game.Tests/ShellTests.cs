@@ -54,13 +54,11 @@ public class ShellTests
     {
         using var w = new World(ui: true);
         w.analytics.events.Clear();
-        var switches = new (Action show, int window, string name)[]
+        foreach (var (screen, window, name) in new[] { (GameScreen.Work, 1, "Work"), (GameScreen.Education, 2, "Education"), (GameScreen.House, 3, "House"), (GameScreen.Hero, 0, "Hero") })
         {
-            (w.gui.ShowWorks, 1, "Work"), (w.gui.ShowEducations, 2, "Education"), (w.gui.ShowHouse, 3, "House"), (w.gui.ShowInfo, 0, "Hero"),
-        };
-        foreach (var (show, window, name) in switches)
-        {
-            show();
+            // the page a first visit brings covers the bar until the player closes it
+            w.DismissTutorials();
+            w.TapTab(screen);
             w.Run(0.05f);
             for (int i = 0; i < 5; i++) Assert.Equal(i == window, w.shell.windows[i].activeSelf);
             Assert.Equal(window, w.shell.tabs.Lit);
@@ -74,7 +72,7 @@ public class ShellTests
         using var w = new World(ui: true);
         w.DismissTutorials();
         w.analytics.events.Clear();
-        w.gui.ShowTrader();
+        w.TapTab(GameScreen.Trade);
         var notice = Assert.Single(w.Active<NotifyPopup>());
         Assert.Equal(w.gui.notifyPopupTemplate.name, notice.name);
         Assert.Contains("job", notice.descriptionText.text);
@@ -82,7 +80,10 @@ public class ShellTests
         Assert.Empty(w.analytics.events);
 
         w.AddJob(100);
-        w.gui.ShowTrader();
+        w.Run(0.6f);
+        w.Tap(notice.confirmButton!);
+        w.Run(0.2f);
+        w.TapTab(GameScreen.Trade);
         Assert.Equal("Trade", w.analytics.Names.Last());
         Assert.True(w.shell.windows[4].activeSelf);
         Assert.True(w.shell.windows[0].activeSelf, "the screen underneath stays active");
@@ -302,7 +303,7 @@ public class ShellTests
     {
         using var w = new World(ui: true);
         w.DismissTutorials();
-        w.gui.ShowWorks();
+        w.TapTab(GameScreen.Work);
         w.gui.ShowNotifyPopup("notify_need_work");
         w.data.health = 0.1f;
         w.logic.AddHealth(-1);
@@ -342,7 +343,7 @@ public class ShellTests
         Assert.True(w.shell.windows[1].activeSelf);
         w.DismissTutorials();
 
-        w.gui.ShowSetting();
+        w.Tap(w.shell.settingsButton);
         w.Run(0.6f);
         Press(KeyCode.Alpha3);
         Assert.True(w.shell.windows[1].activeSelf, "keys do not switch screens under a popup");

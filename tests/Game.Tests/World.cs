@@ -38,6 +38,7 @@ public sealed class World : IDisposable
         {
             analytics = analytics,
             boosters = Catalog.Boosters(),
+            care = Catalog.Care(LocalizationService.Instance),
             figures = ui ? Catalog.Figures() : new List<FigureLook>(),
             settings = Catalog.Settings(),
             products = Catalog.Products(),
@@ -76,6 +77,13 @@ public sealed class World : IDisposable
         Assert.True(scene.EventSystem.Click(widget.transform), widget.name + " is covered");
     }
 
+    /// <summary>Taps a screen's tab in the bottom bar, the way the player switches screens.</summary>
+    public void TapTab(GameScreen screen) => Tap(shell.tabs.tabs[(int)screen].button);
+
+    /// <summary>The button of that name under a root, as the scene built it.</summary>
+    public static Platform.UI.Button Control(GameObject root, string name) =>
+        Assert.Single(root.GetComponentsInChildren<Platform.UI.Button>(), b => b.name == name);
+
     public List<T> Active<T>() where T : class => gui.popupsParent.GetComponentsInChildren<T>();
 
     /// <summary>Closes the tutorial pages that the first visit of a screen brings.</summary>
@@ -88,7 +96,7 @@ public sealed class World : IDisposable
     public WorkItem AddJob(float income, int orderSize = 1, bool take = true, int previousItemDays = 0)
     {
         var job = new GameObject("Job " + refs.work.items.Count, refs.work.gameObject)
-            .AddComponent(new WorkItem { income = income, orderSize = orderSize, previousItemDays = previousItemDays });
+            .AddComponent(new WorkItem { income = income, orderSize = orderSize, previousItemDays = previousItemDays, logic = logic });
         refs.work.items.Add(job);
         if (take) refs.work.SetItem(refs.work.items.Count - 1);
         return job;
@@ -96,7 +104,7 @@ public sealed class World : IDisposable
 
     public EducationItem AddCourse(float cost, int daysToFinish, float percent = 0.1f)
     {
-        var course = new GameObject("Course " + refs.education.items.Count, refs.education.gameObject).AddComponent(new EducationItem { cost = cost, daysToFinish = daysToFinish, percent = percent });
+        var course = new GameObject("Course " + refs.education.items.Count, refs.education.gameObject).AddComponent(new EducationItem { cost = cost, daysToFinish = daysToFinish, percent = percent, logic = logic });
         refs.education.items.Add(course);
         return course;
     }

@@ -4,8 +4,10 @@ using Platform.Storage;
 namespace Platform.Tests;
 
 /// <summary>The data folder's lock, the kept log of the last run, and a store file that is not a database.</summary>
+[Collection(LogFileOwners.Name)]
 public class DataFolderTests : IDisposable
 {
+    private const string LockName = "data.lock";
     private readonly string dir = Path.Combine(Path.GetTempPath(), "onelife-folder-" + Guid.NewGuid().ToString("N"));
 
     public DataFolderTests() => Directory.CreateDirectory(dir);
@@ -19,16 +21,16 @@ public class DataFolderTests : IDisposable
     [Fact]
     public void A_held_folder_is_refused_until_its_lock_is_released_and_the_owner_is_named_in_the_file()
     {
-        var first = DataFolderLock.TryTake(dir, out _);
+        var first = DataFolderLock.TryTake(dir, LockName, out _);
         Assert.NotNull(first);
-        Assert.Equal(Environment.ProcessId.ToString(), File.ReadAllText(Path.Combine(dir, DataFolderLock.FileName)).Trim());
+        Assert.Equal(Environment.ProcessId.ToString(), File.ReadAllText(Path.Combine(dir, LockName)).Trim());
 
-        Assert.Null(DataFolderLock.TryTake(dir, out int owner));
+        Assert.Null(DataFolderLock.TryTake(dir, LockName, out int owner));
         Assert.Equal(Environment.ProcessId, owner);
-        Assert.Null(DataFolderLock.TryTake(Path.Combine(dir, ".", ""), out _)); // the same folder by another spelling
+        Assert.Null(DataFolderLock.TryTake(Path.Combine(dir, ".", ""), LockName, out _)); // the same folder by another spelling
 
         first.Dispose();
-        using var again = DataFolderLock.TryTake(dir, out _);
+        using var again = DataFolderLock.TryTake(dir, LockName, out _);
         Assert.NotNull(again);
     }
 

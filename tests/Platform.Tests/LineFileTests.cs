@@ -4,6 +4,7 @@ using Platform.Services;
 namespace Platform.Tests;
 
 /// <summary>The log and analytics files are written in batches off the frame, yet nothing that matters waits for the batch.</summary>
+[Collection(LogFileOwners.Name)]
 public class LineFileTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "onelife-lines-" + Guid.NewGuid().ToString("N"));

@@ -51,4 +51,53 @@ public class OverlayTests
         Assert.Equal(1, routines);
         Assert.True(moved.IsComplete());
     }
+
+    [Fact]
+    public void Frozen_by_the_player_only_the_pause_runs_game_time_stands_still_and_nobody_hears_a_pause()
+    {
+        var scene = new Scene();
+        var game = new GameObject("game", scene: scene).AddComponent<Recorder>();
+        var pauseObj = new GameObject("pause", scene: scene);
+        var pause = pauseObj.AddComponent<Recorder>();
+        float seen = -1;
+        pauseObj.AddComponent(new Ticker { seen = dt => seen = dt });
+        scene.Tick(0.1f);
+        game.log.Clear();
+        pause.log.Clear();
+        int routines = 0;
+        scene.Routines.WaitSeconds(0.15f, () => routines++);
+        var moved = game.transform.DOScale(System.Numerics.Vector2.Zero, 0.25f);
+        float time = Time.time;
+
+        scene.Freeze(pauseObj);
+        Assert.False(scene.InBackground);
+        for (int i = 0; i < 5; i++) scene.Tick(0.1f);
+        Assert.Empty(game.log);
+        Assert.Equal(Enumerable.Repeat("update pause", 5), pause.log);
+        Assert.Equal(0f, seen);
+        Assert.Equal(time, Time.time);
+        Assert.Equal(0, routines);
+        Assert.Equal(System.Numerics.Vector2.One, game.transform.localScale);
+        // the window really going to the background while paused is told as ever
+        scene.SetPaused(true);
+        scene.SetPaused(false);
+        Assert.Equal(new[] { "pause True", "pause False" }, game.log);
+        Assert.Throws<InvalidOperationException>(() => scene.Freeze(game.gameObject));
+
+        scene.Unfreeze(pauseObj);
+        game.log.Clear();
+        scene.Tick(0.1f);
+        Assert.Equal(new[] { "update game" }, game.log);
+        Assert.Equal(0.1f, seen);
+        Assert.Equal(0, routines); // 0.1 s of its 0.15 s: the paused frames did not count
+        Assert.False(moved.IsComplete());
+        scene.Tick(0.1f);
+        Assert.Equal(1, routines);
+    }
+
+    private sealed class Ticker : Component
+    {
+        public Action<float> seen = _ => { };
+        protected override void Update() => seen(Time.deltaTime);
+    }
 }

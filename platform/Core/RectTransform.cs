@@ -10,24 +10,22 @@ namespace Platform;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    internal static int version;
-
     private Vector2 anchorMinValue = new(0.5f, 0.5f), anchorMaxValue = new(0.5f, 0.5f), pivotValue = new(0.5f, 0.5f);
     private Vector2 anchoredPositionValue, sizeDeltaValue = new(100, 100), scaleValue = Vector2.One;
 
     private int cachedVersion = -1;
     private Vector2 worldTopLeft, worldScale, size;
 
-    public Vector2 anchorMin { get => anchorMinValue; set { if (anchorMinValue != value) { anchorMinValue = value; version++; } } }
-    public Vector2 anchorMax { get => anchorMaxValue; set { if (anchorMaxValue != value) { anchorMaxValue = value; version++; } } }
-    public Vector2 pivot { get => pivotValue; set { if (pivotValue != value) { pivotValue = value; version++; } } }
-    public Vector2 anchoredPosition { get => anchoredPositionValue; set { if (anchoredPositionValue != value) { anchoredPositionValue = value; version++; } } }
-    public Vector2 sizeDelta { get => sizeDeltaValue; set { if (sizeDeltaValue != value) { sizeDeltaValue = value; version++; } } }
+    public Vector2 anchorMin { get => anchorMinValue; set { if (anchorMinValue != value) { anchorMinValue = value; Touch(); } } }
+    public Vector2 anchorMax { get => anchorMaxValue; set { if (anchorMaxValue != value) { anchorMaxValue = value; Touch(); } } }
+    public Vector2 pivot { get => pivotValue; set { if (pivotValue != value) { pivotValue = value; Touch(); } } }
+    public Vector2 anchoredPosition { get => anchoredPositionValue; set { if (anchoredPositionValue != value) { anchoredPositionValue = value; Touch(); } } }
+    public Vector2 sizeDelta { get => sizeDeltaValue; set { if (sizeDeltaValue != value) { sizeDeltaValue = value; Touch(); } } }
 
     /// <summary>The position tweens move: the pivot's offset from its anchor point.</summary>
     public Vector2 localPosition { get => anchoredPosition; set => anchoredPosition = value; }
 
-    public Vector2 localScale { get => scaleValue; set { if (scaleValue != value) { scaleValue = value; version++; } } }
+    public Vector2 localScale { get => scaleValue; set { if (scaleValue != value) { scaleValue = value; Touch(); } } }
 
     public RectTransform? parent => gameObject.parent?.transform;
     public int childCount => gameObject.children.Count;
@@ -45,7 +43,7 @@ public sealed class RectTransform : Component
         pivotValue = pivot;
         anchoredPositionValue = anchoredPosition;
         sizeDeltaValue = sizeDelta;
-        version++;
+        Touch();
         return this;
     }
 
@@ -69,10 +67,17 @@ public sealed class RectTransform : Component
     public Vector2 lossyScale { get { Compute(); return worldScale; } }
 
     /// <summary>Recomputes nothing by itself: placement is derived on demand and cached until anything moves.</summary>
-    public void ForceUpdateRectTransforms() => version++;
+    public void ForceUpdateRectTransforms() => Touch();
+
+    // the scene of the object, kept here because every placement read compares against its layout version
+    internal Scene? owner;
+
+    // a change anywhere in the scene can move this rectangle: the scene's layout version says when to recompute
+    private void Touch() { if (owner != null) owner.layoutVersion++; }
 
     private void Compute()
     {
+        int version = owner!.layoutVersion;
         if (cachedVersion == version) return;
         Vector2 pTopLeft, pScale, pSize;
         var p = parent;

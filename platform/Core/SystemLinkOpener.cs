@@ -2,22 +2,31 @@ using System.Diagnostics;
 
 namespace Platform;
 
-public interface ILinkOpener
-{
-    /// <summary>Opens the address; false (and a log line) when it is refused or fails.</summary>
-    bool Open(string url);
-}
-
-public static class LinkRules
-{
-    /// <summary>Only absolute http and https addresses are opened.</summary>
-    public static bool IsAllowed(string? url, out Uri? uri) =>
-        Uri.TryCreate(url, UriKind.Absolute, out uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
-}
-
-/// <summary>Opens links with the system's opener, the address as one argument, never through a shell string.</summary>
+/// <summary>Opens links and folders with the system's opener, the address or path as one argument, never through a shell string.</summary>
 public sealed class SystemLinkOpener : ILinkOpener
 {
+    public bool OpenFolder(string path)
+    {
+        if (!LinkRules.IsFolder(path, out var full))
+        {
+            Debug.LogWarning("Folder not opened (not an existing folder): " + path);
+            return false;
+        }
+        try
+        {
+            string opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+            var psi = new ProcessStartInfo(opener) { UseShellExecute = false };
+            psi.ArgumentList.Add(full);
+            using var p = Process.Start(psi);
+            return p != null;
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning("Could not open the folder " + full + ": " + e.Message);
+            return false;
+        }
+    }
+
     public bool Open(string url)
     {
         if (!LinkRules.IsAllowed(url, out var uri))
@@ -42,18 +51,5 @@ public sealed class SystemLinkOpener : ILinkOpener
             Debug.LogWarning("Could not open link " + uri!.AbsoluteUri + ": " + e.Message);
             return false;
         }
-    }
-}
-
-/// <summary>Test double: records the addresses it was asked to open.</summary>
-public sealed class RecordingLinkOpener : ILinkOpener
-{
-    public List<string> Opened { get; } = new();
-
-    public bool Open(string url)
-    {
-        if (!LinkRules.IsAllowed(url, out var uri)) return false;
-        Opened.Add(uri!.AbsoluteUri);
-        return true;
     }
 }

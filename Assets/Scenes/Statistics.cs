@@ -1,0 +1,117 @@
+using System.Numerics;
+using OneLife.MyGraph;
+using Platform.UI;
+
+namespace OneLife.Scenes;
+
+/// <summary>The statistics popup of the life so far, and the hero screen's button that opens it.</summary>
+public static class Statistics
+{
+    private const float Width = 500, Height = 770;
+    private const float ChartLeft = 84, ChartWidth = Width - ChartLeft - 28;
+    private const int Columns = 4;
+    private const float LabelHeight = 18;
+
+    /// <summary>A pill on the hero's picture, below the date, shown with the hero screen.</summary>
+    public static Button HeroButton(RectTransform heroPicture, GUIManager gui)
+    {
+        var b = Ui.Button(heroPicture, "Statistics", Theme.Card.WithAlpha(0.92f), radius: 17, gui.ShowStatsPopup);
+        b.transform.At(left: Theme.Margin, top: 196, width: 150, height: 34);
+        Ui.Icon(b.transform, "Icon", "ChartLine", Theme.Accent).transform.MidLeft(left: 10, width: 22, height: 22);
+        Ui.Localized(b.transform, "Label", "stats_button", Theme.HintSize, Theme.Accent, bold: true).transform.Stretch(left: 38, right: 10);
+        return b;
+    }
+
+    public static Template<StatsPopup> Popup() => new("StatsPopup", parent =>
+    {
+        var p = Popups.Frame<StatsPopup>(parent, "StatsPopup", Height, out var w, width: Width);
+        Ui.Icon(w, "TitleIcon", "ChartLine", Theme.Accent).transform.At(left: 24, top: 26, width: 28, height: 28);
+        Ui.Localized(w, "Title", "stats_title", Theme.PopupTitleSize, Theme.Ink, bold: true)
+            .transform.Row(top: 22, height: 36, left: 62, right: 70);
+        var close = Ui.Button(w, "Close", Theme.Track, radius: 20, p.CloseClick);
+        close.transform.TopRight(right: 20, top: 20, width: 40, height: 40);
+        Ui.Icon(close.transform, "Icon", "Close", Theme.Muted).transform.Centre(width: 22, height: 22);
+        p.closeButton = close;
+        p.spanText = Ui.Label(w, "Span", "", Theme.HintSize, Theme.Muted);
+        p.spanText.transform.Row(top: 62, height: 22, margin: 24);
+
+        var charts = Ui.Node(w, "Charts");
+        charts.transform.Stretch();
+        p.charts = charts;
+        Heading(charts.transform, "MoneyHeading", "stats_money", "CashMultiple", Theme.Rise, top: 98);
+        p.moneyChart = Chart(charts.transform, "Money", top: 132, height: 178, rows: 4, Theme.Rise);
+        Heading(charts.transform, "LevelHeading", "stats_level", "StarCircle", Theme.Accent, top: 352);
+        p.levelChart = Chart(charts.transform, "Level", top: 386, height: 112, rows: 2, Theme.Accent);
+        Heading(charts.transform, "TimelineHeading", "stats_timeline", "TimelineClock", Theme.Purple, top: 540);
+        (p.jobsBand, p.jobsNone) = Band(charts.transform, "Jobs", "stats_jobs", "stats_no_jobs", top: 576);
+        (p.coursesBand, p.coursesNone) = Band(charts.transform, "Courses", "stats_courses", "stats_no_courses", top: 614);
+        p.jobColors = new[] { Theme.Accent, Theme.Navy };
+        p.courseColors = new[] { Theme.Purple, Theme.Orange };
+        p.segmentTemplate = (band, name, color) =>
+        {
+            var segment = Ui.Panel(band, "Segment", color, radius: 6);
+            segment.raycastTarget = false;
+            var caption = Ui.Label(segment.transform, "Name", name, Theme.TinySize, Theme.OnDark, bold: true, align: TextAnchor.MiddleCenter);
+            caption.transform.Stretch(left: 4, right: 4);
+            return caption;
+        };
+
+        p.emptyText = Ui.Localized(w, "Empty", "stats_empty", Theme.BodySize, Theme.Muted, align: TextAnchor.MiddleCenter, wrap: true);
+        p.emptyText.transform.Row(top: 300, height: 90, margin: 40);
+        p.confirmButton = Ui.TextButton(w, "Ok", "popup_ok", Theme.Accent, Theme.OnDark, Theme.ButtonSize, onClick: p.CloseClick);
+        p.confirmButton.transform.Row(top: Height - 80, height: 56, margin: 24);
+        return p;
+    });
+
+    private static void Heading(RectTransform parent, string name, string key, string icon, Color color, float top)
+    {
+        Ui.Icon(parent, name + "Icon", icon, color).transform.At(left: 24, top: top + 2, width: 22, height: 22);
+        Ui.Localized(parent, name, key, Theme.NoteSize, Theme.Ink, bold: true).transform.Row(top: top, height: 26, left: 54, right: 24);
+    }
+
+    /// <summary>A grid with its line, the values of its rows at the left and the ages under its columns.</summary>
+    private static StatsChart Chart(RectTransform parent, string name, float top, float height, int rows, Color lineColor)
+    {
+        var area = Ui.Node(parent, name + " chart");
+        area.transform.At(left: ChartLeft, top: top, width: ChartWidth, height: height);
+        var chart = area.AddComponent<StatsChart>();
+        var gridObj = Ui.Node(area.transform, "Grid");
+        gridObj.transform.Stretch();
+        // the graph's origin at the bottom-left corner, its y upwards
+        gridObj.transform.pivot = new Vector2(0, 1);
+        chart.grid = gridObj.AddComponent(new MyGridRenderer { gridSize = (Columns, rows), thickness = 1.5f, color = Theme.GridLine });
+        var lineObj = Ui.Node(area.transform, "Line");
+        lineObj.transform.Stretch();
+        lineObj.transform.pivot = new Vector2(0, 1);
+        chart.line = lineObj.AddComponent(new MyLineRenderer { grid = chart.grid, gridSize = (Columns, rows), thickness = 3.5f, color = lineColor });
+
+        chart.valueLabels = new Text[rows + 1];
+        for (int r = 0; r <= rows; r++)
+        {
+            var label = Ui.Label(parent, name + " value " + r, "", Theme.TinySize, Theme.Muted, align: TextAnchor.MiddleRight);
+            label.transform.At(left: 8, top: top + height * (1 - r / (float)rows) - LabelHeight / 2, width: ChartLeft - 16, height: LabelHeight);
+            chart.valueLabels[r] = label;
+        }
+        chart.ageLabels = new Text[Columns + 1];
+        for (int c = 0; c <= Columns; c++)
+        {
+            var label = Ui.Label(parent, name + " age " + c, "", Theme.TinySize, Theme.Muted, align: TextAnchor.MiddleCenter);
+            label.transform.At(left: ChartLeft + ChartWidth * c / Columns - 30, top: top + height + 4, width: 60, height: LabelHeight);
+            chart.ageLabels[c] = label;
+        }
+        return chart;
+    }
+
+    /// <summary>A track for the segments, and the note shown over it while it has none.</summary>
+    private static (RectTransform, GameObject) Band(RectTransform parent, string name, string key, string noneKey, float top)
+    {
+        Ui.Localized(parent, name + " label", key, Theme.CaptionSize, Theme.Muted, align: TextAnchor.MiddleRight)
+            .transform.At(left: 8, top: top, width: ChartLeft - 16, height: 28);
+        var track = Ui.Panel(parent, name, Theme.Track, radius: 6);
+        track.raycastTarget = false;
+        track.transform.At(left: ChartLeft, top: top, width: ChartWidth, height: 28);
+        var none = Ui.Localized(parent, name + " none", noneKey, Theme.CaptionSize, Theme.Muted, align: TextAnchor.MiddleCenter);
+        none.transform.At(left: ChartLeft, top: top, width: ChartWidth, height: 28);
+        return (track.transform, none.gameObject);
+    }
+}

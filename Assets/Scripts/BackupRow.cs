@@ -1,0 +1,44 @@
+using Platform.Localization;
+using Platform.UI;
+
+namespace OneLife;
+
+/// <summary>One yearly backup in the settings popup: the hero's age, the in-game date and the money, and its restore button.</summary>
+public sealed class BackupRow : Component
+{
+    public Text ageText = null!;
+    public Text detailText = null!;
+    public Button restoreButton = null!;
+    public SaveBackup? backup;
+    private Action<SaveBackup>? restore;
+
+    public void SetData(SaveBackup shown, Action<SaveBackup> onRestore)
+    {
+        backup = shown;
+        restore = onRestore;
+        SetLabels();
+    }
+
+    public void SetLabels()
+    {
+        if (backup == null) return;
+        string format = LocalizationService.Instance?.Translate("settings_backup_age") ?? "settings_backup_age";
+        ageText.text = MyUtilits.Format(format, backup.GetAge());
+        detailText.text = backup.GetDate().ToString("d", System.Globalization.CultureInfo.CurrentCulture) + "  ·  " + MyUtilits.FormatSmallMoney(backup.money);
+    }
+
+    protected override void Awake()
+    {
+        if (LocalizationService.Instance != null) LocalizationService.Instance.LanguageChanged += SetLabels;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (LocalizationService.Instance != null) LocalizationService.Instance.LanguageChanged -= SetLabels;
+    }
+
+    public void RestoreClick()
+    {
+        if (backup != null) restore?.Invoke(backup);
+    }
+}

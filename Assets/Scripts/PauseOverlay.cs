@@ -1,0 +1,51 @@
+using Platform.UI;
+
+namespace OneLife;
+
+/// <summary>
+/// Pause on demand: P or the top bar's pause button stops the game's time (the day clock, the market, the popups'
+/// timers and animations all stand still) behind a calm overlay; P, Esc, Enter or its button resumes. Not the
+/// background: nothing is saved or reported for it. The care actions' cool-downs are waits of real time, as they
+/// are while the window is in the background, and go on.
+/// </summary>
+public sealed class PauseOverlay : Component
+{
+    /// <summary>The overlay's visible part, shown while paused.</summary>
+    public GameObject panel = null!;
+    public Button resumeButton = null!;
+    public Logic logic = null!;
+
+    public bool isPaused => gameObject.scene.Frozen == gameObject;
+
+    protected override void Update()
+    {
+        bool p = Input.GetKeyDown(KeyCode.P);
+        if (isPaused)
+        {
+            if (p || Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Return)) Resume();
+        }
+        else if (p) Pause();
+    }
+
+    public void Pause()
+    {
+        // a service's full-window screen (an ad, the store's sheet) has the game in the background already
+        if (isPaused || gameObject.scene.Overlay != null) return;
+        gameObject.scene.Freeze(gameObject);
+        panel.SetActive(true);
+        Debug.Log("Paused at day " + logic.GetDays());
+    }
+
+    public void Resume()
+    {
+        if (!isPaused) return;
+        panel.SetActive(false);
+        gameObject.scene.Unfreeze(gameObject);
+        Debug.Log("Resumed");
+    }
+
+    public void PauseClick() => Pause();
+    public void ResumeClick() => Resume();
+
+    protected override void OnDestroy() => gameObject.scene.Unfreeze(gameObject);
+}

@@ -1,0 +1,7 @@
+namespace Platform;
+
+/// <summary>Source of the local wall-clock date; tests replace it.</summary>
+public interface IClock
+{
+    DateTime Now { get; }
+}

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Platform.Services;
+
+/// <summary>
+/// The app-not-responding watchdog: a background thread that logs an error, naming how long the main loop has
+/// stood still, when no frame has finished within the timeout; once per stall. The main loop only stamps the time
+/// of each finished frame; the thread reads that stamp and the clock and writes the log, nothing else, so it
+/// never touches the game. Started when the app loads with <see cref="StartTimeout"/>; the game may change the
+/// timeout once it runs.
+/// </summary>
+public sealed class Watchdog : IDisposable
+{
+    public const float StartTimeout = 9f;
+    /// <summary>Changes of the timeout smaller than this are ignored.</summary>
+    public const float MinChange = 0.01f;
+
+    private readonly Func<TimeSpan> elapsed;
+    private readonly TimeSpan poll;
+    private long lastFrameTicks;
+    private long timeoutTicks = TimeSpan.FromSeconds(StartTimeout).Ticks;
+    private long reportedFor = -1;
+    private volatile bool running;
+    private Thread? thread;
+    private readonly ManualResetEventSlim stop = new();
+
+    /// <param name="elapsed">A clock that only goes forward; a test hands its own.</param>
+    /// <param name="poll">How often the thread looks.</param>
+    public Watchdog(Func<TimeSpan>? elapsed = null, TimeSpan? poll = null)
+    {
+        long start = Stopwatch.GetTimestamp();
+        this.elapsed = elapsed ?? (() => Stopwatch.GetElapsedTime(start));
+        this.poll = poll ?? TimeSpan.FromMilliseconds(250);
+    }
+
+    public bool isRunning => running;
+
+    public float timeout => (float)TimeSpan.FromTicks(Interlocked.Read(ref timeoutTicks)).TotalSeconds;
+
+    /// <summary>Starts watching from now; with <paramref name="withThread"/> off the caller runs <see cref="Check"/> itself.</summary>
+    public void Start(float seconds = StartTimeout, bool withThread = true)
+    {
+        if (running) return;
+        Interlocked.Exchange(ref timeoutTicks, TimeSpan.FromSeconds(seconds).Ticks);
+        FrameFinished();
+        running = true;
+        if (!withThread) return;
+        thread = new Thread(Watch) { IsBackground = true, Name = "Watchdog", Priority = ThreadPriority.AboveNormal };
+        thread.Start();
+    }
+
+    public void SetTimeout(float seconds)
+    {
+        if (!running)
+        {
+            Debug.LogError("[Watchdog] Not started.");
+            return;
+        }
+        if (!float.IsFinite(seconds) || seconds <= 0 || MathF.Abs(seconds - timeout) < MinChange) return;
+        Interlocked.Exchange(ref timeoutTicks, TimeSpan.FromSeconds(seconds).Ticks);
+    }
+
+    /// <summary>The main loop, at the end of every frame.</summary>
+    public void FrameFinished() => Interlocked.Exchange(ref lastFrameTicks, elapsed().Ticks);
+
+    /// <summary>One look, on the watchdog's thread: true when it reported a stall just now.</summary>
+    public bool Check()
+    {
+        if (!running) return false;
+        long last = Interlocked.Read(ref lastFrameTicks);
+        long stalled = elapsed().Ticks - last;
+        if (stalled <= Interlocked.Read(ref timeoutTicks) || reportedFor == last) return false;
+        reportedFor = last;
+        Debug.LogErrorOffMainThread(string.Format(CultureInfo.InvariantCulture,
+            "[Watchdog] The main loop has not finished a frame for {0:0.0} s (timeout {1:0.##} s).", TimeSpan.FromTicks(stalled).TotalSeconds, timeout));
+        return true;
+    }
+
+    private void Watch()
+    {
+        while (!stop.Wait(poll)) Check();
+    }
+
+    public void Dispose()
+    {
+        running = false;
+        stop.Set();
+        thread?.Join();
+        thread = null;
+        stop.Dispose();
+    }
+}

@@ -1,0 +1,13 @@
+namespace Platform.UI;
+
+/// <summary>One graphic to draw, with what it inherits from its ancestors.</summary>
+public struct DrawItem
+{
+    public Graphic graphic;
+    public Rect rect;
+    public Rect clip;
+    public float alpha;
+    public float grey;
+    public bool raycast;
+    public ShineEffect? shine;
+}

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Platform.UI;
+
+public interface IPointerClickHandler { void OnPointerClick(Vector2 position); }

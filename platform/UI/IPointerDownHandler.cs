@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Platform.UI;
+
+public interface IPointerDownHandler { void OnPointerDown(Vector2 position); }

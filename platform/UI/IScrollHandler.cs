@@ -1,0 +1,3 @@
+namespace Platform.UI;
+
+public interface IScrollHandler { void OnScroll(float delta); }

@@ -1,0 +1,162 @@
+using OneLife;
+using Platform;
+using Platform.Storage;
+
+namespace Game.Tests;
+
+/// <summary>The yearly backups of the saved life: kept with the save, the last ten, listed and restored from settings.</summary>
+public class BackupTests
+{
+    /// <summary>The in-memory store, telling which keys each batch wrote together.</summary>
+    private sealed class BatchLog : IKeyValueStore
+    {
+        public readonly MemoryStore inner = new();
+        public readonly List<string[]> batches = new();
+        public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
+        public void SetString(string key, string value) => inner.SetString(key, value);
+        public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
+        public void SetInt(string key, int value) => inner.SetInt(key, value);
+        public bool HasKey(string key) => inner.HasKey(key);
+        public void DeleteKey(string key) => inner.DeleteKey(key);
+        public void DeleteAll() => inner.DeleteAll();
+        public void Flush() { }
+        public void Dispose() { }
+
+        public void Write(StoreBatch batch)
+        {
+            batches.Add(batch.Writes.Select(w => (w.isDelete ? "-" : "") + w.key).ToArray());
+            inner.Write(batch);
+        }
+    }
+
+    /// <summary>Lives the given days one tick each, cared for so that the life goes on.</summary>
+    private static void Live(World w, int days)
+    {
+        for (int i = 0; i < days; i++)
+        {
+            if (i % 300 == 0)
+            {
+                w.logic.AddHealth(100);
+                w.logic.AddHappy(100);
+            }
+            w.Tick();
+        }
+    }
+
+    private static IEnumerable<string> BackupKeys(MemoryStore store) => store.Keys.Where(k => k.StartsWith(SaveBackups.KeyPrefix)).OrderBy(k => k);
+
+    [Fact]
+    public void The_first_save_of_each_year_keeps_a_copy_of_the_record_and_inventory_it_writes_in_the_same_batch()
+    {
+        var store = new BatchLog();
+        using var w = new World();
+        PlayerPrefs.Store = store;
+        Live(w, 363);
+        Assert.Empty(SaveBackups.List());
+        Live(w, 2); // the settlement of day 364, the first of year 1
+        var batch = store.batches.Last();
+        Assert.Equal(new[] { "GameData_", Logic.saveKeyHistory, BatteryManager.SaveKey, "GameData_.backup.1" }, batch);
+        var backup = Assert.Single(SaveBackups.List());
+        Assert.Equal(1, backup.year);
+        Assert.Equal(store.GetString("GameData_"), backup.gameData);
+        Assert.Equal(store.GetString(BatteryManager.SaveKey), backup.batteries);
+        Assert.Equal(364, backup.daysPassed);
+        Assert.Equal(19, backup.GetAge());
+        Assert.Equal(w.data.GetStartDate().AddDays(364), backup.GetDate());
+        // the other saves of the year write the record, its story and the inventory alone
+        int batches = store.batches.Count;
+        Live(w, 300);
+        Assert.True(store.batches.Count > batches);
+        Assert.All(store.batches.Skip(batches), b => Assert.Equal(new[] { "GameData_", Logic.saveKeyHistory, BatteryManager.SaveKey }, b));
+        Assert.Single(SaveBackups.List());
+    }
+
+    [Fact]
+    public void Ten_years_are_kept_the_oldest_removed_in_the_batch_that_keeps_the_newest()
+    {
+        using var w = new World();
+        Live(w, 12 * 360 + 10);
+        Assert.Equal(Enumerable.Range(3, 10).Select(SaveBackups.Key).OrderBy(k => k), BackupKeys(w.store));
+        var listed = SaveBackups.List();
+        Assert.Equal(Enumerable.Range(3, 10).Reverse(), listed.Select(b => b.year));
+        Assert.Equal((12 * 360 + 6) / 7 * 7, listed[0].daysPassed); // the first settlement of year 12
+    }
+
+    [Fact]
+    public void A_restore_after_the_question_brings_back_exactly_the_saved_record_and_inventory_and_cancel_changes_nothing()
+    {
+        var store = new MemoryStore();
+        using (var life = new World(store))
+            Live(life, 2 * 360 + 20);
+        var year1 = SaveBackups.List().Single(b => b.year == 1);
+        using var w = new World(store, ui: true);
+        w.DismissTutorials();
+        w.Ticks(3);
+        string now = store.GetString("GameData_");
+
+        w.gui.ShowSetting();
+        w.Run(0.6f);
+        var settings = Assert.Single(w.Active<SettingsPopup>());
+        Assert.Equal(new[] { 2, 1 }, settings.backupRows.Select(r => r.backup!.year));
+        Assert.False(settings.noBackups.activeSelf);
+        var row = settings.backupRows[1];
+        Assert.Equal("Age 19", row.ageText.text);
+        Assert.EndsWith("$300", row.detailText.text);
+
+        w.Tap(row.restoreButton);
+        w.Run(0.6f);
+        var question = Assert.Single(w.Active<ConfirmPopup>());
+        Assert.Equal("Go back to age 19?", question.titleText.text);
+        w.Tap(question.closeButton!);
+        w.Run(0.3f);
+        Assert.Empty(w.Active<ConfirmPopup>());
+        Assert.Equal(now, store.GetString("GameData_"));
+
+        w.Tap(row.restoreButton);
+        w.Run(0.6f);
+        w.Tap(Assert.Single(w.Active<ConfirmPopup>()).confirmButton!);
+        w.Run(0.3f);
+        Assert.Equal(year1.gameData, store.GetString("GameData_"));
+        Assert.Equal(year1.batteries, store.GetString(BatteryManager.SaveKey));
+        Assert.Equal(year1.gameData, JsonUtility.ToJson(w.data));
+        Assert.Equal(year1.batteries, JsonUtility.ToJson(w.refs.batteries.dataSave!));
+        Assert.DoesNotContain(w.Active<PopupController>(), p => p.gameObject.activeSelf);
+        Assert.True(w.shell.windows[0].activeSelf);
+        Assert.Equal(2, SaveBackups.List().Count);
+        // the life goes on from the day it was copied
+        w.Tick();
+        Assert.Equal(365, w.data.daysPassed);
+    }
+
+    [Fact]
+    public void A_first_life_lists_no_backups_and_the_folder_button_opens_the_data_folder()
+    {
+        using var w = new World(ui: true);
+        w.DismissTutorials();
+        var links = new RecordingLinkOpener();
+        var before = (Application.LinkOpener, Application.persistentDataPath);
+        string dir = Path.Combine(Path.GetTempPath(), "onelife-data-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        Application.LinkOpener = links;
+        Application.persistentDataPath = dir;
+        try
+        {
+            w.gui.ShowSetting();
+            w.Run(0.6f);
+            var settings = Assert.Single(w.Active<SettingsPopup>());
+            Assert.Empty(settings.backupRows);
+            Assert.True(settings.noBackups.activeSelf);
+            Assert.Equal(dir, settings.folderPath.text);
+            var open = settings.GetComponentsInChildren<Platform.UI.Button>().Single(b => b.name == "OpenFolder");
+            settings.GetComponentInChildren<Platform.UI.ScrollRect>()!.verticalNormalizedPosition = 1;
+            w.Tap(open);
+            Assert.Equal(new[] { Path.GetFullPath(dir) }, links.OpenedFolders);
+            Assert.Empty(links.Opened);
+        }
+        finally
+        {
+            (Application.LinkOpener, Application.persistentDataPath) = before;
+            Directory.Delete(dir, true);
+        }
+    }
+}

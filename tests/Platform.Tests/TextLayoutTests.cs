@@ -1,0 +1,88 @@
+using Platform.UI;
+
+namespace Platform.Tests;
+
+/// <summary>Line breaking and shrink-to-fit with a measure of whole pixels: every character is half the font size wide.</summary>
+public class TextLayoutTests : IDisposable
+{
+    private sealed class HalfSizeMeasure : ITextMeasurer
+    {
+        public float Measure(string text, float fontSize, bool bold) => text.Length * fontSize * 0.5f;
+        public float LineHeight(float fontSize) => fontSize * TextMeasurer.LineSpacing;
+    }
+
+    private readonly ITextMeasurer before = TextMeasurer.Current;
+
+    public TextLayoutTests() => TextMeasurer.Current = new HalfSizeMeasure();
+
+    public void Dispose() => TextMeasurer.Current = before;
+
+    private static TextLayout Lay(string text, float width, float height = 1000, int size = 20, int minSize = 20, bool wrap = true)
+    {
+        var layout = new TextLayout();
+        layout.Update(text, size, bold: false, rich: false, wrap, spacing: 1, width, height, minSize);
+        return layout;
+    }
+
+    private static string[] Lines(TextLayout layout) => layout.lines.Select(l => string.Concat(l.runs.Select(r => r.text))).ToArray();
+
+    // size 20: 10 px a character, so a 50 px line holds five
+    [Theory]
+    [InlineData("ab cd ef", new[] { "ab cd", "ef" })]
+    [InlineData("a  bc", new[] { "a  bc" })]
+    [InlineData("ab  cd", new[] { "ab", "cd" })]
+    [InlineData("abcde fgh", new[] { "abcde", "fgh" })]
+    [InlineData("ab\ncd", new[] { "ab", "cd" })]
+    [InlineData("ab\n\ncd", new[] { "ab", "", "cd" })]
+    [InlineData("ab cd\n", new[] { "ab cd", "" })]
+    [InlineData("abcdefghijkl", new[] { "abcde", "fghij", "kl" })]
+    [InlineData("ab abcdefgh", new[] { "ab", "abcde", "fgh" })]
+    public void Words_break_at_spaces_and_newlines_and_a_word_longer_than_the_line_is_cut(string text, string[] expected)
+    {
+        var layout = Lay(text, width: 50);
+        Assert.Equal(expected, Lines(layout));
+        foreach (var line in layout.lines) Assert.True(line.width <= 50.5f, $"'{string.Concat(line.runs.Select(r => r.text))}' is {line.width} wide");
+        Assert.Equal(expected.Length * 20 * TextMeasurer.LineSpacing, layout.height, 3);
+    }
+
+    [Fact]
+    public void The_space_at_a_break_belongs_to_no_line()
+    {
+        var layout = Lay("ab cd ef", width: 50);
+        Assert.Equal(new[] { 50f, 20f }, layout.lines.Select(l => l.width));
+        Assert.Equal(50f, layout.width);
+    }
+
+    // "abcdefghij" is 10 characters: 5 px each at size 10 ... 10 px each at size 20
+    [Theory]
+    [InlineData(200f, 20)] // fits at the given size
+    [InlineData(80f, 16)] // the first size whose line is at most 80 px
+    [InlineData(30f, 10)] // never fits: the smallest size allowed
+    public void A_single_line_shrinks_a_point_at_a_time_until_it_fits_or_reaches_the_minimum(float width, int expected)
+    {
+        var layout = Lay("abcdefghij", width, size: 20, minSize: 10, wrap: false);
+        Assert.Equal(expected, layout.fontSize);
+        Assert.Single(layout.lines);
+    }
+
+    [Fact]
+    public void Wrapped_text_shrinks_until_its_lines_fit_the_height()
+    {
+        // two lines of 25 px at size 20 and of 23.75 px at 19 overflow 40 px; at 18 the 11 characters are 99 px: one line
+        var layout = Lay("ab cd ef gh", width: 100, height: 40, size: 20, minSize: 8);
+        Assert.True(layout.height <= 40.5f);
+        Assert.Equal(18, layout.fontSize);
+        Assert.Equal(new[] { "ab cd ef gh" }, Lines(layout));
+    }
+
+    [Fact]
+    public void A_changed_measure_lays_the_same_text_out_again()
+    {
+        var layout = Lay("ab cd ef", width: 50);
+        Assert.Equal(2, layout.lines.Count);
+        TextMeasurer.Current = new ApproximateTextMeasurer();
+        layout.Update("ab cd ef", 20, false, false, true, 1, 50, 1000, 20);
+        // 11 px a character: "ab cd" no longer fits 50 px
+        Assert.Equal(new[] { "ab", "cd", "ef" }, Lines(layout));
+    }
+}
