@@ -164,9 +164,9 @@ public sealed class AutoPlayer(BalanceLife life, Strategy strategy)
             float stake = market.trader.GetTurnCost() * 12 + WeekPay * strategy.tradeReserveWeeks;
             if (logic.GetMoney() < stake) break;
             // a fresh order book leans the way the price goes until the next refresh
-            WaitForRefresh();
+            if (!strategy.readsChart) WaitForRefresh();
             if (life.Over) break;
-            int lean = Lean();
+            int lean = strategy.readsChart ? LastMove() : Lean();
             if (lean > 0) market.StartRaiseTrade();
             else market.StartFallTrade();
             if (!market.TradeInProgress()) break;
@@ -180,6 +180,12 @@ public sealed class AutoPlayer(BalanceLife life, Strategy strategy)
     {
         float a = Sum(market.trader.RowA), b = Sum(market.trader.RowB);
         return a >= b ? 1 : -1;
+    }
+
+    private int LastMove()
+    {
+        var costs = market.trader.Costs;
+        return costs.Count < 2 || costs[^1] >= costs[^2] ? 1 : -1;
     }
 
     private static float Sum(float[]? row)
@@ -212,14 +218,17 @@ public sealed class AutoPlayer(BalanceLife life, Strategy strategy)
                 return;
             }
             float before = market.updateDepthChartTimer;
-            if (strategy.holdsAndPushes && market.turnButton?.interactable != false && logic.GetMoney() >= market.trader.GetTurnCost() * 12)
+            if (strategy.holdsAndPushes && (strategy.readsChart ? LastMove() : Lean()) == direction && market.turnButton?.interactable != false && logic.GetMoney() >= market.trader.GetTurnCost() * 12)
             {
                 float cost = market.trader.GetTurnCost();
                 market.TurnClick();
                 tradeCosts += cost;
             }
+            int steps = market.trader.GetTradeCount();
             life.Frame(TradeFrame);
-            if (market.updateDepthChartTimer < before && Lean() != direction)
+            bool turned = strategy.readsChart ? market.trader.GetTradeCount() != steps && LastMove() != direction
+                : market.updateDepthChartTimer < before && Lean() != direction;
+            if (turned)
             {
                 Stop();
                 return;

@@ -12,6 +12,8 @@ public sealed record Strategy(string name, string summary)
     public int positionsPerSession { get; init; }
     /// <summary>Keeps a position while the order book still leans its way, and presses the turn button to push it on.</summary>
     public bool holdsAndPushes { get; init; }
+    /// <summary>Trades on the price line's last move at once, not on a fresh order book's lean: quicker, and wrong more often.</summary>
+    public bool readsChart { get; init; }
     /// <summary>Money kept out of trading, in weeks of the current pay.</summary>
     public float tradeReserveWeeks { get; init; }
     /// <summary>Health or happiness below which the cheapest affordable care action is bought (0: never cares).</summary>
@@ -26,7 +28,7 @@ public sealed record Strategy(string name, string summary)
     public static readonly Strategy Trader = new("trader", "trades hard, cares little")
     {
         studies = true, drinksBoosters = true,
-        tradeEveryDays = 1, positionsPerSession = 3, holdsAndPushes = true, tradeReserveWeeks = 0, careBelow = 15,
+        tradeEveryDays = 1, positionsPerSession = 3, holdsAndPushes = true, readsChart = true, tradeReserveWeeks = 0, careBelow = 15,
     };
 
     public static readonly Strategy Idler = new("idler", "takes jobs, never trades or studies");

@@ -65,6 +65,27 @@ public class BalanceRunTests
     }
 
     [Fact]
+    public void A_careful_life_reaches_the_top_job_late_and_old_age_while_the_idlers_ends_early_from_neglect()
+    {
+        var catalogues = Catalogues();
+        LifeResult Whole(Strategy s, int seed)
+        {
+            using var life = new BalanceLife(s, seed, catalogues);
+            return life.Play();
+        }
+        var careful = Whole(Strategy.Careful, 4);
+        Assert.Equal("gameover_description", careful.cause);
+        Assert.True(careful.reachedLastJob);
+        Assert.InRange(18 + careful.topJobDay / 360, 59, 90);
+        // at 40 the dearest housing item is still a real choice
+        Assert.True(careful.moneyAt40 < 2 * catalogues.housing.Max(h => h.cost), $"money at 40: {careful.moneyAt40}");
+        var idler = Whole(Strategy.Idler, 4);
+        Assert.Contains(idler.cause, new[] { "gameover_health", "gameover_happy" });
+        Assert.InRange(idler.AgeReached, 18, 30);
+        Assert.True(idler.peakMoney < careful.peakMoney / 20, $"idler {idler.peakMoney}, careful {careful.peakMoney}");
+    }
+
+    [Fact]
     public void A_balance_run_prints_a_table_per_strategy_and_draws_its_picture()
     {
         string plot = Path.Combine(Path.GetTempPath(), "onelife-balance-" + Guid.NewGuid().ToString("N") + ".png");
