@@ -53,6 +53,12 @@ public sealed class BalanceLife : IDisposable
             care = catalogues.care,
         });
         scene.Tick(0f); // Start: a new life
+        // the game's singletons must be this life's: a scene still running in the process would take the bot's clicks
+        if (Logic.instance != refs.logic || GUIManager.instance != refs.gui)
+        {
+            scene.Quit();
+            throw new InvalidOperationException("Another game scene is still running in this process; a balance life needs the game's singletons to itself.");
+        }
         result = new LifeResult { strategy = strategy, seed = seed };
         player = new AutoPlayer(this, strategy);
         Sample();
