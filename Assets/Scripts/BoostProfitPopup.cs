@@ -28,6 +28,8 @@ public sealed class BoostProfitPopup : PopupController
         {
             logic.AddMoney(paid);
             logic.AddTradeBalanceValue(paid);
+            // the trading money that came through an ad, reported on its own every week
+            logic.AddTradeAdsValue(paid);
             GUIManager.instance?.ShowWarningToast("+" + MyUtilits.FormatSmallMoney(paid * 2));
         });
     }

@@ -182,6 +182,21 @@ public class AdsTests
     }
 
     [Fact]
+    public void A_trade_result_paid_again_for_an_ad_counts_in_both_weekly_trading_properties()
+    {
+        using var w = WithDoubles(new Networks());
+        w.logic.AddTradeBalanceValue(25); // a settled trade of its own
+        for (int i = 0; i < 6; i++) w.gui.ShowBoostProfitPopup(40);
+        w.Run(0.6f);
+        w.Tap(w.gui.boostProfitPopup.confirmButton!);
+        int settlements = w.analytics.userProperties.Count;
+        w.Days(7);
+        var week = w.analytics.userProperties.Skip(settlements).Single();
+        Assert.Equal(65L, week["trades_money"]);
+        Assert.Equal(40L, week["trades_money_bonus"]);
+    }
+
+    [Fact]
     public void The_ad_offer_shows_the_translated_offer_and_the_value_as_given_and_only_its_confirm_runs_the_action()
     {
         using var w = WithDoubles(new Networks());

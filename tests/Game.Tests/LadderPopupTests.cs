@@ -40,6 +40,31 @@ public class LadderPopupTests
         Assert.Contains(w.analytics.Names, n => n == "work 2");
     }
 
+    [Theory]
+    [InlineData(GameScreen.Work, "work 0", new[] { "work 0 start", "works" })]
+    [InlineData(GameScreen.Education, "education 0", new[] { "education 0 start", "educations" })]
+    [InlineData(GameScreen.House, "house house_clear_clutter", new[] { "house house_clear_clutter get" })]
+    public void Opening_a_rows_popup_and_confirming_report_its_show_and_then_its_taking(GameScreen screen, string shown, string[] taken)
+    {
+        using var w = Open(screen);
+        w.data.money = 100000;
+        w.analytics.events.Clear();
+        (Platform.UI.Button row, PopupController popup) = screen switch
+        {
+            GameScreen.Work => (w.refs.work.items[0].getItemButton!, (PopupController)w.refs.work.workPopup!),
+            GameScreen.Education => (w.refs.education.items[0].getItemButton!, w.refs.education.educationPopup!),
+            _ => (w.refs.house.items[0].getButton!, w.refs.house.housePopup!),
+        };
+        w.TapAndSettle(row);
+        Assert.Equal(new[] { shown + " show" }, Named(w));
+        w.analytics.events.Clear();
+        w.TapAndSettle(popup.confirmButton!);
+        Assert.Equal(taken, Named(w));
+    }
+
+    private static List<string> Named(World w) =>
+        w.analytics.events.Select(e => e.name + (e.properties.TryGetValue("status", out var s) ? " " + s : "")).ToList();
+
     [Fact]
     public void The_first_job_is_taken_through_its_row_and_popup_and_the_row_shows_it_as_current()
     {

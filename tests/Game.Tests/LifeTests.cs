@@ -151,6 +151,8 @@ public class LifeTests
         w.refs.work.SetBattery(new Battery { type = BatteryType.Work, value = 2, maxDurationDays = 100, data = new BatteryData { activationDay = 5 } });
         w.refs.house.paysPerWeek = 50;
         w.refs.house.SetBattery(new Battery { type = BatteryType.House, value = 0.5f, maxDurationDays = 100, data = new BatteryData { activationDay = 5 } });
+        w.data.tradeBalance = -12.7f;
+        w.data.tradeAdsBalance = 3.9f;
 
         w.Tick();
         Assert.Equal(445f, w.data.money);
@@ -158,6 +160,11 @@ public class LifeTests
         Assert.Equal(100f, w.data.workBatteryIncome);
         Assert.Equal(1, w.data.currentEducationDaysPassed);
         Assert.Equal(300L, w.analytics.userProperties.Last()["money_current"]); // before this week's pay
+        // the running totals with this week's pay in them, each cut towards zero to a 64-bit integer
+        Assert.Equal(new Dictionary<string, object>
+        {
+            ["works_money"] = 100L, ["works_money_drinks"] = 100L, ["trades_money"] = -12L, ["trades_money_bonus"] = 3L, ["money_current"] = 300L,
+        }, w.analytics.userProperties.Last());
     }
 
     // The counter falls once a fee week; when it runs below zero it restarts at 3, paid or not, and an unpaid

@@ -183,6 +183,68 @@ public class SaveAndAnalyticsTests
         Assert.Equal(2, w.analytics.Names.Count(n => n == "Hide"));
     }
 
+    public enum Reported { HouseBought, BoosterDrunk, JobTaken, LevelGained, TradeSettled }
+
+    // (event, whether the operation's effect is already in place when the event is reported)
+    [Theory]
+    [InlineData(Reported.HouseBought, "house house_clear_clutter get", false)]
+    [InlineData(Reported.BoosterDrunk, "Drink work activate", false)]
+    [InlineData(Reported.JobTaken, "work 0 start", false)]
+    [InlineData(Reported.LevelGained, "New level", true)]
+    [InlineData(Reported.TradeSettled, "Trade_finish", true)]
+    public void An_event_is_reported_on_its_side_of_the_operations_effect(Reported what, string watched, bool after)
+    {
+        var probe = new AnalyticsOrderProbe();
+        using var w = new World(ui: true, setup: s => s.analytics = probe);
+        w.DismissTutorials();
+        w.data.money = 100000;
+        var item = w.refs.house.items[0];
+        Func<string> state = what switch
+        {
+            Reported.HouseBought => () => w.logic.HasHouseItem(item) + " " + w.data.money,
+            Reported.BoosterDrunk => () => w.Stock(BatteryType.Work, BatteryMult.V1) + " " + (w.refs.work.battery != null),
+            Reported.JobTaken => () => w.data.currentWorkID.ToString(),
+            Reported.LevelGained => () => w.TotalStock + " " + w.gui.newLevelPopup.gameObject.activeSelf,
+            _ => () => w.refs.trader.TradeInProgress() + " " + w.data.money,
+        };
+        Action act;
+        switch (what)
+        {
+            case Reported.HouseBought:
+                w.refs.house.ShowItemPopup(item);
+                act = () => w.Tap(w.refs.house.housePopup!.confirmButton!);
+                break;
+            case Reported.BoosterDrunk:
+                w.TapTab(GameScreen.Work);
+                w.DismissTutorials();
+                w.TapAndSettle(w.refs.work.batteryButton!);
+                act = () => w.Tap(w.gui.selectBatteryPopup.views.Single(v => v.gameObject.activeSelf && v.GetBattery().mult == BatteryMult.V1).getButton);
+                break;
+            case Reported.JobTaken:
+                w.refs.work.ShowItemPopup(w.refs.work.items[0]);
+                act = () => w.Tap(w.refs.work.workPopup!.confirmButton!);
+                break;
+            case Reported.LevelGained:
+                act = () => w.logic.AddExp(5);
+                break;
+            default:
+                w.AddJob(100);
+                w.TapTab(GameScreen.Trade);
+                w.DismissTutorials();
+                w.Tap(w.refs.trader.raiseButton!);
+                act = () => w.Tap(w.refs.trader.stopButton!);
+                break;
+        }
+        w.Run(0.6f);
+        probe.watched = watched;
+        probe.state = state;
+        string before = state();
+        act();
+        string done = state();
+        Assert.NotEqual(before, done);
+        Assert.Equal(new[] { after ? done : before }, probe.seen);
+    }
+
     [Fact]
     public void Going_to_the_background_saves_and_quitting_reports_the_session_end()
     {
