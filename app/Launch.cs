@@ -207,12 +207,13 @@ public sealed class Launch
     {
         if (CheckContent() is int bad) return bad;
         void TellDamage() => this.TellDamage();
+        Scene? scene = null;
         try
         {
             Debug.EchoToStderr = false; // the player reads the lines below; the log has the details
             if (OpenFolder() is int error) return error;
             TellDamage();
-            var scene = new Scene { ScreenSize = Theme.Canvas };
+            scene = new Scene { ScreenSize = Theme.Canvas };
             var refs = BuildScene(scene, tickDuration, simulationOnly: true)!;
             var logic = refs.logic;
             scene.Tick(0f); // Start: the saved life is loaded or a new one begins
@@ -244,6 +245,7 @@ public sealed class Launch
             string end = logic.gameOverTag != null ? "game over \"" + logic.gameOverTag + "\"" : "alive";
             output.WriteLine($"{end} at day {logic.GetDays()} after {ran} simulated days");
             scene.Quit();
+            scene = null;
             return 0;
         }
         catch (Exception e) when (Crashed(e))
@@ -254,6 +256,13 @@ public sealed class Launch
         {
             Debug.EchoToStderr = true;
             Shutdown();
+            // a run that threw leaves no game behind in the process: its singletons go with its scene, and with the
+            // store already closed what it would save on the way out stays off the disk
+            if (scene != null)
+            {
+                try { scene.Quit(); }
+                catch (Exception) { } // the first exception is the one to tell
+            }
         }
     }
 
