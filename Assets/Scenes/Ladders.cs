@@ -93,6 +93,15 @@ public static class Ladders
         return pill;
     }
 
+    /// <summary>What a job's and a course's row share: the icon greyed while locked, and the pill that takes the rung, showing locked or open.</summary>
+    private static (UIGrayscale effect, Button button, GameObject locked, GameObject open) RungControls(RectTransform card, Image icon, Color colour, Action click)
+    {
+        var effect = icon.transform.parent!.gameObject.AddComponent<UIGrayscale>();
+        var button = Pill(card, "Get", colour, click);
+        return (effect, button, PillLook(button.transform, "Locked", "row_locked", "Lock", Theme.OnDark),
+            PillLook(button.transform, "Open", "row_open", "ChevronRightCircle", Theme.OnDark));
+    }
+
     private static WorkItem Job(JobEntry entry, WorkManager work, Places? places)
     {
         if (places == null)
@@ -109,11 +118,7 @@ public static class Ladders
             orderSizeText = Line(card, "OrderSize", 36, 20, Theme.SmallSize, Theme.Muted),
             incomeText = Line(card, "Income", 58, 20, Theme.SmallSize, Theme.Rise, bold: true),
         };
-        item.effect = icon.transform.parent!.gameObject.AddComponent<UIGrayscale>();
-        var button = Pill(card, "Get", Theme.Accent, () => item.SetItemClick());
-        item.getItemButton = button;
-        item.lockedMark = PillLook(button.transform, "Locked", "row_locked", "Lock", Theme.OnDark);
-        item.openMark = PillLook(button.transform, "Open", "row_open", "ChevronRightCircle", Theme.OnDark);
+        (item.effect, item.getItemButton, item.lockedMark, item.openMark) = RungControls(card, icon, Theme.Accent, () => item.SetItemClick());
         item.selectedMark = Badge(card, "Current", "row_current", "CheckCircle", Theme.Rise, Theme.RiseSoft);
         item.passedMark = Badge(card, "Passed", "row_done", "History", Theme.Muted, Theme.Track).gameObject;
         foreach (var g in new[] { item.selectedMark.gameObject, item.passedMark, item.lockedMark, item.openMark }) g.SetActive(false);
@@ -150,11 +155,7 @@ public static class Ladders
             orderSizeText = Line(card, "TurnCost", 34, 20, Theme.SmallSize, Theme.Muted),
             costText = Line(card, "Cost", 55, 38, Theme.SmallSize, Theme.Fall, bold: true),
         };
-        item.effect = icon.transform.parent!.gameObject.AddComponent<UIGrayscale>();
-        var button = Pill(card, "Get", Theme.Purple, () => item.SetItemClick());
-        item.getItemButton = button;
-        item.lockedMark = PillLook(button.transform, "Locked", "row_locked", "Lock", Theme.OnDark);
-        item.openMark = PillLook(button.transform, "Open", "row_open", "ChevronRightCircle", Theme.OnDark);
+        (item.effect, item.getItemButton, item.lockedMark, item.openMark) = RungControls(card, icon, Theme.Purple, () => item.SetItemClick());
         var left = Ui.Label(card, "TimeLeft", "", Theme.CaptionSize, Theme.Purple, bold: true, align: TextAnchor.MiddleCenter);
         left.transform.TopRight(right: 14, top: 10, width: SideWidth - 14, height: 26);
         item.TimeLeftToFinishText = left;

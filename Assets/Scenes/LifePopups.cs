@@ -83,6 +83,8 @@ public static class LifePopups
         lockIcon.transform.MidLeft(left: 12, width: 20, height: 20);
         item.costText = Ui.Label(button.transform, "Cost", "", Theme.AmountSize, Theme.OnDark, bold: true, align: TextAnchor.MiddleCenter);
         item.costText.transform.Stretch(left: 30, right: 12);
+        item.costInset = 12;
+        item.costInsetLocked = 30;
         item.buttonImage = fill;
         item.goodColor = Theme.CareReady;
         item.badColor = Theme.CareLocked;

@@ -165,13 +165,14 @@ public static class Popups
         dropdown.onValueChanged.AddListener(_ => p.ChangeLocale());
         p.languageButton = dropdown;
 
-        var palette = Section(content, "PaletteSection", 70);
-        Ui.Localized(palette, "PaletteLabel", "settings_palette", Theme.HintSize, Theme.Ink, bold: true)
-            .transform.Row(top: 6, height: 22, left: 0, right: 116);
-        Ui.Localized(palette, "PaletteHint", "settings_palette_hint", Theme.CaptionSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true)
-            .transform.Row(top: 30, height: 38, left: 0, right: 116);
+        // set like the sharing switch below it: the same label and hint sizes
+        var palette = Section(content, "PaletteSection", 86);
+        Ui.Localized(palette, "PaletteLabel", "settings_palette", Theme.ButtonSize, Theme.Ink, bold: true)
+            .transform.Row(top: 4, height: 28, left: 0, right: 116);
+        Ui.Localized(palette, "PaletteHint", "settings_palette_hint", Theme.HintSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true)
+            .transform.Row(top: 34, height: 48, left: 0, right: 116);
         p.paletteButton = Ui.Button(palette, "Palette", Theme.Track, radius: 22, p.PaletteClick);
-        p.paletteButton.transform.TopRight(right: 0, top: 10, width: 100, height: 44);
+        p.paletteButton.transform.TopRight(right: 0, top: 20, width: 100, height: 44);
         p.paletteState = Ui.Label(p.paletteButton.transform, "State", "", Theme.BodySize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter);
         p.paletteState.transform.Stretch(left: 8, right: 8);
         p.paletteOnColor = Theme.RiseBlind;

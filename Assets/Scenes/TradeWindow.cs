@@ -159,7 +159,8 @@ public static class TradeWindow
 
         trader.profitText = Value(card.transform, "Profit", right: half + 4, top: 12, Theme.Rise);
         trader.comissionText = Value(card.transform, "Commission", right: 16, top: 12, Theme.Fall);
-        trader.houseBonusesText = Value(card.transform, "Housing", right: half + 4, top: 42, Theme.Rise);
+        // the housing figure says "trade bonus ▲ +21%": it takes the room its short caption leaves
+        trader.houseBonusesText = Value(card.transform, "Housing", right: half + 4, top: 42, Theme.Rise, width: 166);
         trader.currentMultText = Value(card.transform, "Mult", right: 16, top: 42, Theme.Gold);
         trader.resultText = Ui.Label(card.transform, "Result", "", Theme.MoneySize, Theme.Rise, bold: true, align: TextAnchor.MiddleRight);
         trader.resultText.transform.TopRight(right: 16, top: 84, width: 200, height: 36);
@@ -177,10 +178,10 @@ public static class TradeWindow
     private static void Caption(RectTransform parent, string name, string key, float left, float top) =>
         Ui.Localized(parent, name, key, Theme.SmallSize, Theme.Muted).transform.At(left: left, top: top, width: 110, height: 24);
 
-    private static Text Value(RectTransform parent, string name, float right, float top, Color color)
+    private static Text Value(RectTransform parent, string name, float right, float top, Color color, float width = 118)
     {
         var t = Ui.Label(parent, name, "", Theme.NoteSize, color, bold: true, align: TextAnchor.MiddleRight);
-        t.transform.TopRight(right: right, top: top, width: 118, height: 24);
+        t.transform.TopRight(right: right, top: top, width: width, height: 24);
         return t;
     }
 

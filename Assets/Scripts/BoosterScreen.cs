@@ -32,6 +32,18 @@ public abstract class BoosterScreen : Component, IScreenWindow
         world?.SetActive(true);
     }
 
+    /// <summary>
+    /// A ladder's opening: the tab's mark cleared (unless the window was already open), the window and picture
+    /// shown, and the row (the current one, else the first) brought into view once the list is laid out.
+    /// </summary>
+    protected void ShowWindowAt(ScrollRect? scrollRect, RectTransform? contentPanel, Component? row)
+    {
+        SetMark(false, quietWhileOpen: true);
+        window?.SetActive(true);
+        world?.SetActive(true);
+        if (row != null) SnapSoon(scrollRect, contentPanel, row.transform);
+    }
+
     public void CloseWindow()
     {
         window?.SetActive(false);

@@ -101,13 +101,7 @@ public sealed class EducationManager : BoosterScreen
 
     public void ShowMark(bool show) => SetMark(show, quietWhileOpen: true);
 
-    public override void ShowWindow()
-    {
-        ShowMark(false);
-        base.ShowWindow();
-        var target = GetCurrentItem() ?? GetItem(0);
-        if (target != null) SnapSoon(scrollRect, contentPanel, target.transform);
-    }
+    public override void ShowWindow() => ShowWindowAt(scrollRect, contentPanel, GetCurrentItem() ?? GetItem(0));
 
     public void ShowItemPopup(EducationItem item) => educationPopup?.SetData(item);
 

@@ -23,6 +23,7 @@ public sealed class ListItem : Component
     public DateTime lastUseTime = DateTime.MinValue;
     /// <summary>Shown while the price is out of reach, so that affordability is not told by colour alone.</summary>
     public GameObject? lockIcon;
+    public float costInset, costInsetLocked;
     public Logic logic = null!;
 
     private LocalizationService? localization;
@@ -58,7 +59,12 @@ public sealed class ListItem : Component
     {
         bool enough = HasEnoughtMoney();
         buttonImage.color = enough ? goodColor : badColor;
-        lockIcon?.SetActive(!enough);
+        if (lockIcon != null && lockIcon.activeSelf == enough)
+        {
+            lockIcon.SetActive(!enough);
+            // the price keeps to the middle of its button and steps aside only for the lock
+            costText.transform.Stretch(left: enough ? costInset : costInsetLocked, right: costInset);
+        }
     }
 
     public void SelectItemClick()

@@ -237,6 +237,8 @@ public sealed class TraderManager : Component, IScreenWindow
         settling = false;
         trader.tradeDirection = 0;
         trader.StopTrade();
+        // the texts keep the settled figures; the badge speaks for an open position only
+        positionBadgeObject?.SetActive(false);
         tradeNotification?.SetData(money, success ? 1 : 0, lastSettlement);
         // every sixth settlement with a gain is offered a second time for an ad
         GUIManager.instance?.ShowBoostProfitPopup(money);
@@ -697,9 +699,17 @@ public sealed class TraderManager : Component, IScreenWindow
             rt.anchoredPosition = new System.Numerics.Vector2(size.X, y);
             lastPointMarker.color = line.lineColor;
         }
+        bool open = TradeInProgress();
+        // the dashed entry line belongs to the open position alone; hidden by its colour, so the shape is kept
+        if (costLineChart.dataSets.Count > 1)
+        {
+            var entrySet = costLineChart.GetDataSet(1);
+            float alpha = open ? 1 : 0;
+            if (entrySet.lineColor.a != alpha) entrySet.lineColor = entrySet.lineColor.WithAlpha(alpha);
+        }
         if (entryLabel != null)
         {
-            bool show = TradeInProgress();
+            bool show = open;
             if (entryLabel.gameObject.activeSelf != show) entryLabel.gameObject.SetActive(show);
             if (show)
             {

@@ -6,7 +6,8 @@ namespace Platform.Raylib;
 /// The path data of the icons the game has drawn, kept in the data folder between runs. The icon set answers
 /// its first question only after compiling a table of every icon it has (tens of milliseconds and megabytes of
 /// memory); with this file a start that shows known icons never asks it. The file is tied to the icon set's
-/// build: another build of the set makes it start over.
+/// build: another build of the set makes it start over. Every icon the window rasterises, its own icon too, takes
+/// its path from here.
 /// </summary>
 internal sealed class IconPathCache
 {
@@ -14,7 +15,9 @@ internal sealed class IconPathCache
     private readonly Dictionary<string, string> paths = new(StringComparer.Ordinal);
     private readonly string? file;
     private readonly string stamp;
+    private readonly HashSet<string> unknown = new(StringComparer.Ordinal);
     private bool changed;
+    private Task? warmUp;
 
     public IconPathCache(string? folder)
     {
@@ -44,6 +47,37 @@ internal sealed class IconPathCache
     public int Count => paths.Count;
 
     public string? Get(string name) => paths.TryGetValue(name, out var p) ? p : null;
+
+    /// <summary>Work on a worker that uses the icon set; this thread asks the set only once it is done.</summary>
+    public Task? WarmUp { set => warmUp = value; }
+
+    /// <summary>
+    /// The path data of an icon: from the file, else from the icon set (and then kept for the next run); null for
+    /// a name the set does not have.
+    /// </summary>
+    public string? PathData(string name)
+    {
+        if (paths.TryGetValue(name, out var known)) return known;
+        if (unknown.Contains(name)) return null;
+        // the icon set's cache is not thread-safe
+        if (warmUp != null)
+        {
+            warmUp.Wait();
+            warmUp = null;
+        }
+        if (!MaterialIconSet.TryGet(name, out var kind))
+        {
+            unknown.Add(name);
+            Debug.LogWarning("Unknown icon: " + name);
+            return null;
+        }
+        var data = MaterialIconDataProvider.GetData(kind);
+        Add(name, data);
+        return data;
+    }
+
+    /// <summary>Drops a path that did not parse, so the next ask goes to the icon set; false when there was none.</summary>
+    public bool Forget(string name) => paths.Remove(name);
 
     public void Add(string name, string data)
     {

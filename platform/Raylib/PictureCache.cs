@@ -15,16 +15,13 @@ internal sealed unsafe class PictureCache
     private readonly Dictionary<int, AtlasRegion> panels = new();
     private readonly Dictionary<(int radius, int blur), AtlasRegion> shadows = new();
     private readonly Dictionary<int, AtlasRegion> discs = new();
-    private readonly HashSet<string> unknown = new();
     private int seenEvictions;
-    private readonly IconPathCache? known;
-    private Task? warmUp;
+    private readonly IconPathCache paths;
 
-    public PictureCache(Atlas atlas, IconPathCache? known = null, Task? warmUp = null)
+    public PictureCache(Atlas atlas, IconPathCache paths)
     {
         this.atlas = atlas;
-        this.known = known;
-        this.warmUp = warmUp;
+        this.paths = paths;
     }
 
     /// <summary>
@@ -48,10 +45,9 @@ internal sealed unsafe class PictureCache
     /// An icon in a colour on a disc of another, as straight (not premultiplied) RGBA rows, or null for a name the
     /// icon set does not have: the window's own icon.
     /// </summary>
-    public static byte[]? IconOnDisc(string name, int size, Color glyph, Color disc)
+    public static byte[]? IconOnDisc(IconPathCache paths, string name, int size, Color glyph, Color disc)
     {
-        if (!MaterialIconSet.TryGet(name, out var kind)) return null;
-        using var path = SKPath.ParseSvgPathData(MaterialIconDataProvider.GetData(kind));
+        using var path = ParsedPath(paths, name);
         if (path == null) return null;
         using var bitmap = NewBitmap(size, size, out var canvas);
         using (canvas)
@@ -92,18 +88,8 @@ internal sealed unsafe class PictureCache
 
     private AtlasRegion AddIcon(string name, int size)
     {
-        if (unknown.Contains(name)) return default;
-        var data = known?.Get(name);
-        var path = data != null ? SKPath.ParseSvgPathData(data) : null;
-        if (path == null)
-        {
-            data = FromIconSet(name);
-            if (data == null) return default;
-            path = SKPath.ParseSvgPathData(data);
-            if (path == null) return default;
-            known?.Add(name, data);
-        }
-        using var owned = path;
+        using var path = ParsedPath(paths, name);
+        if (path == null) return default;
         using var bitmap = NewBitmap(size, size, out var canvas);
         using (canvas)
         {
@@ -116,18 +102,15 @@ internal sealed unsafe class PictureCache
         return r;
     }
 
-    private string? FromIconSet(string name)
+    private static SKPath? ParsedPath(IconPathCache paths, string name)
     {
-        // the icon set's cache is not thread-safe: the warm-up must be done before this thread uses it
-        if (warmUp != null)
-        {
-            warmUp.Wait();
-            warmUp = null;
-        }
-        if (MaterialIconSet.TryGet(name, out var kind)) return MaterialIconDataProvider.GetData(kind);
-        unknown.Add(name);
-        Debug.LogWarning("Unknown icon: " + name);
-        return null;
+        var data = paths.PathData(name);
+        if (data == null) return null;
+        var path = SKPath.ParseSvgPathData(data);
+        if (path != null || !paths.Forget(name)) return path;
+        // a damaged line of the file: the icon set has the real path
+        data = paths.PathData(name);
+        return data == null ? null : SKPath.ParseSvgPathData(data);
     }
 
     /// <summary>A (2r+2)-square white rounded rectangle; its nine-patch border is r.</summary>

@@ -25,10 +25,10 @@ internal sealed class Renderer : IDisposable
     private Rect currentClip;
     private bool scissorOn;
 
-    public Renderer(FontCache fonts, FrameDiagnostics? diagnostics, IconPathCache? iconPaths = null, Task? pictureWarmUp = null)
+    public Renderer(FontCache fonts, FrameDiagnostics? diagnostics, IconPathCache? iconPaths = null)
     {
         this.diagnostics = diagnostics;
-        var pictures = new PictureCache(atlas, iconPaths, pictureWarmUp);
+        var pictures = new PictureCache(atlas, iconPaths ?? new IconPathCache(null));
         fonts.UseAtlas(atlas);
         images = new ImageDrawer(atlas, pictures);
         texts = new TextDrawer(fonts);

@@ -52,7 +52,7 @@ public sealed class WindowHost
         var fontFiles = Task.Run(FontCache.FindFonts);
         iconPaths = new IconPathCache(options.stateFolder);
         // with the icons of the last run at hand the icon set is asked only for new ones
-        var pictureWarmUp = iconPaths.Count == 0 ? Task.Run(PictureCache.WarmUp) : null;
+        if (iconPaths.Count == 0) iconPaths.WarmUp = Task.Run(PictureCache.WarmUp);
         var canvas = scene.ScreenSize;
         RL.InitWindow((int)canvas.X, (int)canvas.Y, options.Title);
         RL.SetExitKey(KeyboardKey.Null);
@@ -69,7 +69,7 @@ public sealed class WindowHost
             diagnostics = new FrameDiagnostics(Console.Out);
             diagnostics.Attach();
         }
-        renderer = new Renderer(fonts, diagnostics, iconPaths, pictureWarmUp);
+        renderer = new Renderer(fonts, diagnostics, iconPaths);
     }
 
     private Vector2 MinimumSize => options.minimumSize ?? scene.ScreenSize;
@@ -78,7 +78,7 @@ public sealed class WindowHost
     {
         if (options.iconName == null) return;
         const int size = 64;
-        var pixels = PictureCache.IconOnDisc(options.iconName, size, options.iconColour, options.iconDisc);
+        var pixels = PictureCache.IconOnDisc(iconPaths!, options.iconName, size, options.iconColour, options.iconDisc);
         if (pixels == null) return;
         var image = RL.GenImageColor(size, size, new Raylib_cs.Color(0, 0, 0, 0));
         try

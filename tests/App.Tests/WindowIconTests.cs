@@ -19,7 +19,7 @@ public class WindowIconTests
     public void The_icon_is_the_glyph_on_a_disc_with_clear_corners()
     {
         const int size = 64;
-        var pixels = PictureCache.IconOnDisc(Theme.WindowIcon, size, Theme.OnDark, Theme.Accent);
+        var pixels = PictureCache.IconOnDisc(new IconPathCache(null), Theme.WindowIcon, size, Theme.OnDark, Theme.Accent);
         Assert.NotNull(pixels);
         Assert.Equal(size * size * 4, pixels!.Length);
         Assert.Equal(0, At(pixels, size, 0, 0).a);
@@ -37,6 +37,33 @@ public class WindowIconTests
     [Fact]
     public void A_name_the_icon_set_lacks_gives_no_icon()
     {
-        Assert.Null(PictureCache.IconOnDisc("NoSuchIconAnywhere", 64, Theme.OnDark, Theme.Accent));
+        Assert.Null(PictureCache.IconOnDisc(new IconPathCache(null), "NoSuchIconAnywhere", 64, Theme.OnDark, Theme.Accent));
+    }
+
+    [Fact]
+    public void A_returning_start_draws_the_icon_from_the_kept_paths()
+    {
+        // the kept path of the last run is a full square: drawn from it, the whole middle is glyph; asking the
+        // icon set instead would load its full table only to draw the real glyph
+        const int size = 48;
+        string dir = AppRunner.TempDir();
+        var last = new IconPathCache(dir);
+        last.Add(Theme.WindowIcon, "M0,0H24V24H0Z");
+        last.Save();
+        var pixels = PictureCache.IconOnDisc(new IconPathCache(dir), Theme.WindowIcon, size, Theme.OnDark, Theme.Accent);
+        Assert.NotNull(pixels);
+        for (int y = size / 6 + 1; y < size * 5 / 6 - 1; y++)
+            for (int x = size / 6 + 1; x < size * 5 / 6 - 1; x++)
+                Assert.Equal(Opaque(Theme.OnDark), At(pixels!, size, x, y));
+    }
+
+    [Fact]
+    public void The_icon_asked_of_the_icon_set_is_kept_for_the_next_start()
+    {
+        string dir = AppRunner.TempDir();
+        var first = new IconPathCache(dir);
+        Assert.NotNull(PictureCache.IconOnDisc(first, Theme.WindowIcon, 32, Theme.OnDark, Theme.Accent));
+        first.Save();
+        Assert.False(string.IsNullOrEmpty(new IconPathCache(dir).Get(Theme.WindowIcon)));
     }
 }

@@ -245,4 +245,26 @@ public class CareTests
         finally { loc.CurrentLanguage = "English"; }
         Assert.Equal(T(free.GetItemID()), free.titleText.text);
     }
+
+    [Fact]
+    public void A_price_stands_in_the_middle_of_its_button_and_steps_aside_only_for_the_lock()
+    {
+        using var w = Open();
+        w.data.money = 1000;
+        var p = TapOpen(w, "health");
+        var open = Item(p, i => i.cost > 0 && i.cost <= 1000);
+        var locked = Item(p, i => i.cost > 1000);
+        w.scene.Tick(0f);
+        float Offset(ListItem item) => item.costText.transform.worldRect.center.X - UseButton(item).transform.worldRect.center.X;
+        Assert.Equal(0f, Offset(open), 2);
+        Assert.True(locked.lockIcon!.activeSelf);
+        Assert.True(Offset(locked) > 5f, "the locked price leaves room for the lock");
+        var lockRect = locked.lockIcon.transform.worldRect;
+        Assert.True(locked.costText.transform.worldRect.x >= lockRect.x + lockRect.width - 4, "the locked price clears the lock");
+
+        // money that reaches the locked price centres it again
+        w.logic.AddMoney(100000);
+        Assert.False(locked.lockIcon.activeSelf);
+        Assert.Equal(0f, Offset(locked), 2);
+    }
 }

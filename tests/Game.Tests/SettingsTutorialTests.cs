@@ -89,6 +89,30 @@ public class SettingsTutorialTests
         finally { loc.CurrentLanguage = "English"; }
     }
 
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Russian")]
+    public void The_palette_and_sharing_switches_read_alike_with_labels_and_hints_at_full_size(string language)
+    {
+        using var w = new World(ui: true);
+        var loc = LocalizationService.Instance!;
+        try
+        {
+            loc.CurrentLanguage = language;
+            w.DismissTutorials();
+            w.gui.ShowSetting();
+            w.Run(0.6f);
+            var settings = Assert.Single(w.Active<SettingsPopup>());
+            Text Named(string name) => settings.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.name == name);
+            var (label, shareLabel) = (Named("PaletteLabel"), Named("ShareLabel"));
+            var (hint, shareHint) = (Named("PaletteHint"), Named("ShareHint"));
+            Assert.Equal(shareLabel.fontSize, label.fontSize);
+            Assert.Equal(shareHint.fontSize, hint.fontSize);
+            foreach (var t in new[] { label, hint }) Assert.Equal(t.fontSize, t.GetLayout().fontSize);
+        }
+        finally { loc.CurrentLanguage = "English"; }
+    }
+
     [Fact]
     public void The_settings_popup_keeps_its_scene_selection_when_the_language_is_not_listed_and_opens_the_credits()
     {

@@ -396,6 +396,56 @@ public class TradingSessionTests
     }
 
     [Fact]
+    public void Closing_a_position_takes_its_entry_line_label_and_badge_off_the_chart_and_the_next_one_brings_them_back()
+    {
+        using var w = Trading();
+        var t = w.refs.trader;
+        var entry = t.costLineChart!.GetDataSet(1);
+        w.Tap(t.raiseButton!);
+        w.Run(0.1f);
+        Assert.Equal(1f, entry.lineColor.a);
+        Assert.True(t.entryLabel!.gameObject.activeSelf);
+        Assert.True(t.positionBadgeObject!.activeSelf);
+
+        w.Tap(t.stopButton!);
+        w.Run(0.1f);
+        Assert.Equal(0f, entry.lineColor.a);
+        Assert.False(t.entryLabel.gameObject.activeSelf);
+        Assert.False(t.positionBadgeObject.activeSelf);
+        // the settled figures stay readable
+        Assert.True(t.resultText!.gameObject.activeInHierarchy);
+
+        w.Tap(t.fallButton!);
+        w.Run(0.1f);
+        Assert.Equal(1f, entry.lineColor.a);
+        Assert.True(t.positionBadgeObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("English", true)]
+    [InlineData("English", false)]
+    [InlineData("Russian", true)]
+    [InlineData("Russian", false)]
+    public void The_housing_figure_of_an_open_position_stays_at_a_readable_size(string language, bool gain)
+    {
+        using var w = Trading();
+        var t = w.refs.trader;
+        var loc = Platform.Localization.LocalizationService.Instance!;
+        try
+        {
+            loc.CurrentLanguage = language;
+            w.Tap(t.raiseButton!);
+            // the bonus reads for a gaining position, the penalty for a losing one
+            t.trader.currentCost = t.trader.tradeCost + (gain ? 5 : -5);
+            t.UpdateLabels();
+            var text = t.houseBonusesText!;
+            Assert.StartsWith(loc.Translate(gain ? "bonus_value" : "penalty_value").Split('{')[0], text.text);
+            Assert.InRange(text.GetLayout().fontSize, OneLife.Scenes.Theme.TinySize, text.fontSize);
+        }
+        finally { loc.CurrentLanguage = "English"; }
+    }
+
+    [Fact]
     public void The_colour_blind_palette_is_chosen_in_the_settings_recoloured_at_once_and_remembered()
     {
         var store = new Platform.Storage.MemoryStore();
