@@ -207,12 +207,13 @@ public sealed class Launch
     {
         if (CheckContent() is int bad) return bad;
         void TellDamage() => this.TellDamage();
+        Scene? scene = null;
         try
         {
             Debug.EchoToStderr = false; // the player reads the lines below; the log has the details
             if (OpenFolder() is int error) return error;
             TellDamage();
-            var scene = new Scene { ScreenSize = Theme.Canvas };
+            scene = new Scene { ScreenSize = Theme.Canvas };
             var refs = BuildScene(scene, tickDuration, simulationOnly: true)!;
             var logic = refs.logic;
             scene.Tick(0f); // Start: the saved life is loaded or a new one begins
@@ -244,6 +245,7 @@ public sealed class Launch
             string end = logic.gameOverTag != null ? "game over \"" + logic.gameOverTag + "\"" : "alive";
             output.WriteLine($"{end} at day {logic.GetDays()} after {ran} simulated days");
             scene.Quit();
+            scene = null;
             return 0;
         }
         catch (Exception e) when (Crashed(e))
@@ -254,6 +256,13 @@ public sealed class Launch
         {
             Debug.EchoToStderr = true;
             Shutdown();
+            // a run that threw leaves no game behind in the process: its singletons go with its scene, and with the
+            // store already closed what it would save on the way out stays off the disk
+            if (scene != null)
+            {
+                try { scene.Quit(); }
+                catch (Exception) { } // the first exception is the one to tell
+            }
         }
     }
 
@@ -319,6 +328,36 @@ public sealed class Launch
         {
             Debug.EchoToStderr = true;
             Shutdown();
+        }
+    }
+
+    /// <summary>
+    /// The balance runs: each strategy's lives played by the bot in memory, a table and a picture per strategy. The
+    /// data folder is never touched.
+    /// </summary>
+    public int RunAutoplay(int lives, IReadOnlyList<Strategy> strategies, IReadOnlyList<string> plots, int seed, TextWriter output)
+    {
+        if (CheckContent() is int bad) return bad;
+        var previous = LocalizationService.Exists ? LocalizationService.Instance : null;
+        LocalizationService.Instance = localization!;
+        Debug.EchoToStderr = false; // the bot's popups and toasts are not news for the reader of the table
+        try
+        {
+            var catalogues = new BalanceCatalogues(settings!, figures!, jobs!, courses!, housing!, products!, care!);
+            for (int i = 0; i < strategies.Count; i++)
+            {
+                var results = BalanceRun.Play(strategies[i], lives, seed, catalogues);
+                BalanceRun.PrintTable(output, strategies[i], results, seed);
+                BalancePicture.Save(plots[i], strategies[i], results);
+                output.WriteLine($"  picture               {plots[i]}");
+                output.WriteLine();
+            }
+            return 0;
+        }
+        finally
+        {
+            Debug.EchoToStderr = true;
+            if (previous != null) LocalizationService.Instance = previous;
         }
     }
 

@@ -53,11 +53,28 @@ namespace OneLife.App
             var dev = new Option<bool>("--dev") { Description = "Developer tools: releasing Space saves a 1024 x 1024 snapshot of the hero's figure in the data folder", Arity = ArgumentArity.Zero };
             var stats = new Option<string?>("--stats") { Description = "Draw the saved life's money, level, jobs and courses into this PNG file, then quit (no window)" };
             var opens = new Option<string[]>("--open") { Description = "Test hook: FRAME:WHAT opens a message or popup at that frame", Hidden = true };
+            var autoplay = new Option<int?>("--autoplay")
+            {
+                Description = "Balance runs: a bot plays LIVES whole lives per strategy headless, in memory (the saved life is not touched); prints a table per strategy and writes a picture of money and level over age",
+                CustomParser = r => ParseWholeNumber(r, "--autoplay"),
+            };
+            var strategy = new Option<string>("--strategy")
+            {
+                Description = "With --autoplay: " + string.Join(", ", Strategy.All.Select(s => $"{s.name} ({s.summary})")) + ", or all (the default)",
+                DefaultValueFactory = _ => "all",
+            };
+            var seed = new Option<int>("--seed")
+            {
+                Description = "With --autoplay: the first life's seed; the lives after it take the next ones (default 1)",
+                DefaultValueFactory = _ => 1,
+                CustomParser = r => ParseWholeNumber(r, "--seed") ?? 1,
+            };
+            var plot = new Option<string?>("--plot") { Description = "With --autoplay: the picture's PNG file (default autoplay.png; with several strategies each gets its name added)" };
 
             var root = new RootCommand("One Life: a whole life, one day per second.")
             {
                 dataDir, language, frames, screenshot, background, gallery, simulate, daySeconds, clicks, shotsAt, keys, opens, diagnostics,
-                player, dev, stats,
+                player, dev, stats, autoplay, strategy, seed, plot,
             };
 
             var parsed = root.Parse(args);
@@ -73,6 +90,35 @@ namespace OneLife.App
 
             bool Given(Option o) => parsed.GetResult(o) is { Implicit: false };
             var problems = new List<string>();
+            var strategies = new List<Strategy>();
+            var plots = new List<string>();
+            if (Given(autoplay))
+            {
+                // the balance runs play in memory without a window: these flags would steer nothing
+                foreach (var o in new Option[] { gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, diagnostics })
+                    if (Given(o)) problems.Add($"--autoplay plays without a window, so {o.Name} has nothing to act on; leave one of them out.");
+                foreach (var o in new Option[] { simulate, player, daySeconds, dataDir, language, stats, dev })
+                    if (Given(o)) problems.Add($"--autoplay plays its own lives in memory at the game's own pace, so {o.Name} has nothing to act on; leave one of them out.");
+                if (parsed.GetValue(autoplay) == 0) problems.Add("--autoplay wants at least one life, got 0.");
+                string name = parsed.GetValue(strategy)!;
+                if (string.Equals(name.Trim(), "all", StringComparison.OrdinalIgnoreCase)) strategies.AddRange(Strategy.All);
+                else if (Strategy.Find(name) is Strategy one) strategies.Add(one);
+                else problems.Add($"unknown strategy '{name}'; choose one of: {string.Join(", ", Strategy.All.Select(s => s.name))}, or all.");
+                string pictures = parsed.GetValue(plot) ?? "autoplay.png";
+                if (!pictures.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) problems.Add($"--plot writes a PNG picture: give a file name ending in .png, got '{pictures}'.");
+                else
+                    foreach (var s in strategies)
+                    {
+                        string file = strategies.Count == 1 ? pictures : pictures[..^4] + "-" + s.name + ".png";
+                        if (CheckWritableFile("--plot", file, out var full) is string why) problems.Add(why);
+                        plots.Add(full);
+                    }
+            }
+            else
+            {
+                foreach (var o in new Option[] { strategy, seed, plot })
+                    if (Given(o)) problems.Add($"{o.Name} belongs to the balance runs: give --autoplay LIVES with it.");
+            }
             if (Given(stats))
             {
                 // a picture of the saved life: nothing runs, nothing is shown
@@ -148,6 +194,8 @@ namespace OneLife.App
             }
             if (problems.Count > 0) return Refuse(problems);
 
+            if (parsed.GetValue(autoplay) is int lives)
+                return new Launch(null, null, gallery: false, errors: errors).RunAutoplay(lives, strategies, plots, parsed.GetValue(seed), output);
             var launch = new Launch(dir, parsed.GetValue(language), parsed.GetValue(gallery), parsed.GetValue(daySeconds), errors) { dev = parsed.GetValue(dev) };
             if (parsed.GetValue(stats) is string picture) return launch.RunStats(Path.GetFullPath(picture), output);
             if (parsed.GetValue(simulate) is int days) return launch.RunSimulation(days, parsed.GetValue(daySeconds), output, parsed.GetValue(player));

@@ -164,6 +164,7 @@ public class DataFolderTests
         string dir = AppRunner.TempDir();
         var launch = new Launch(dir, null, false, 1f, new StringWriter()) { analyticsFactory = _ => new CrashingAnalytics() };
         var e = Assert.Throws<InvalidOperationException>(() => launch.RunSimulation(1000, 1f, new StringWriter()));
+        Assert.Null(OneLife.Logic.instance); // the crashed run's game does not stay behind in the process
         Assert.Equal("the analytics service fell over", e.Message);
         string log = File.ReadAllText(Path.Combine(dir, "onelife.log"));
         Assert.Contains("[exception] InvalidOperationException: the analytics service fell over", log);

@@ -32,6 +32,19 @@ public class FlagTests
         { new[] { "--data-dir", "/proc/x", "--simulate", "1" }, "the data folder /proc/x cannot be created or written" },
         { new[] { "--language", "Klingon", "--simulate", "1" }, "unknown language 'Klingon'; choose one of: English (English, en), French (Français, fr), German (Deutsch, de), Portuguese (Português, pt), Russian (Русский, ru), Spanish (Español, es)." },
         { new[] { "--language", "Klingon" }, "unknown language 'Klingon'" },
+        { new[] { "--autoplay", "many" }, "--autoplay wants a whole number of 0 or more, got 'many'." },
+        { new[] { "--autoplay", "0" }, "--autoplay wants at least one life, got 0." },
+        { new[] { "--autoplay", "2", "--frames", "10" }, "--autoplay plays without a window, so --frames has nothing to act on" },
+        { new[] { "--autoplay", "2", "--screenshot", "/tmp/x.png" }, "--autoplay plays without a window, so --screenshot has nothing to act on" },
+        { new[] { "--autoplay", "2", "--gallery" }, "so --gallery has nothing to act on" },
+        { new[] { "--autoplay", "2", "--simulate", "3" }, "--autoplay plays its own lives in memory at the game's own pace, so --simulate has nothing to act on" },
+        { new[] { "--autoplay", "2", "--day-seconds", "0.5" }, "so --day-seconds has nothing to act on" },
+        { new[] { "--autoplay", "2", "--strategy", "gambler" }, "unknown strategy 'gambler'; choose one of: careful, trader, idler, or all." },
+        { new[] { "--autoplay", "2", "--seed", "x" }, "--seed wants a whole number of 0 or more, got 'x'." },
+        { new[] { "--autoplay", "2", "--plot", "/no-such-folder/b.png" }, "the folder /no-such-folder does not exist" },
+        { new[] { "--autoplay", "2", "--plot", "/tmp/b.svg" }, "--plot writes a PNG picture: give a file name ending in .png, got '/tmp/b.svg'." },
+        { new[] { "--strategy", "careful" }, "--strategy belongs to the balance runs: give --autoplay LIVES with it." },
+        { new[] { "--seed", "4", "--simulate", "1" }, "--seed belongs to the balance runs" },
     };
 
     [Theory]

@@ -7,7 +7,7 @@ namespace App.Tests;
 public class PlayerRunTests
 {
     [Fact]
-    public void A_whole_life_with_the_scripted_player_takes_every_job_in_order_and_the_top_one_in_the_fifties()
+    public void A_whole_life_with_the_scripted_player_takes_every_job_in_order_and_the_top_one_in_the_second_half_of_the_life()
     {
         string dir = Path.Combine(Path.GetTempPath(), "onelife-player-" + Guid.NewGuid().ToString("N"));
         try
@@ -21,7 +21,7 @@ public class PlayerRunTests
             Assert.Contains("COURIER", jobs[0]);
             Assert.Contains("COMPANY OWNER", jobs[^1]);
             int age = int.Parse(jobs[^1].Split("age")[1].Split(':')[0]);
-            Assert.InRange(age, 50, 60);
+            Assert.InRange(age, 62, 75);
             Assert.Contains("starts the course INVESTING", output.ToString());
         }
         finally

@@ -1,0 +1,245 @@
+namespace OneLife.App;
+
+/// <summary>
+/// The bot of the balance runs. It plays through the game's own popups and buttons, as a player's clicks call them:
+/// a job, a course or a housing item through its popup's confirm button, a booster through the booster popup, and
+/// trades through the trading window's rise, fall, stop and turn buttons while the window's timers run.
+/// It reads only what the screens show: the order book's lean, the position's result, which buttons are lit.
+/// </summary>
+public sealed class AutoPlayer(BalanceLife life, Strategy strategy)
+{
+    /// <summary>
+    /// The frame while the trading window is open: a fifth of a second keeps the day, the price step (0.75 s) and the
+    /// order-book refresh (4 s) in the proportions a window's frames give them, within a few per cent.
+    /// </summary>
+    public const float TradeFrame = 0.2f;
+
+    /// <summary>What trading cost beyond the settled results: commissions and turns.</summary>
+    public float tradeCosts;
+    public int positions;
+    public float careSpent;
+    /// <summary>The day the last job of the ladder was taken, or -1.</summary>
+    public int topJobDay = -1;
+
+    private int lastTradeDay = int.MinValue / 2;
+    private Logic logic => life.logic;
+    private GUIManager gui => life.refs.gui!;
+    private TraderManager market => life.refs.trader;
+    private float WeekPay => life.refs.work.GetPaysPerWeekTotal();
+
+    /// <summary>The day's choices; a trading session runs its own frames, and days may pass in it.</summary>
+    public void Act()
+    {
+        TakeJob();
+        if (strategy.studies) Study();
+        if (strategy.furnishes) Furnish();
+        if (strategy.drinksBoosters) Drink();
+        AnswerEvent();
+        if (strategy.careBelow > 0)
+        {
+            Care(gui.healthPopup, logic.GetHealthValue, gui.ShowHealthPopup);
+            Care(gui.happyPopup, logic.GetHappyValue, gui.ShowHappyPopup);
+        }
+        if (strategy.tradeEveryDays > 0 && logic.GetDays() - lastTradeDay >= strategy.tradeEveryDays && life.refs.work.GetCurrentItem() != null)
+        {
+            lastTradeDay = logic.GetDays();
+            Trade();
+        }
+    }
+
+    /// <summary>Lets the rest of the day pass.</summary>
+    public void Wait() => life.Frame(life.DayFrame);
+
+    // ---- the ladders -----------------------------------------------------------------------------
+
+    private void TakeJob()
+    {
+        var work = life.refs.work;
+        var next = work.GetItem(work.currentItemID + 1);
+        if (next == null) return;
+        BuyWithWhatItNeeds(next.needHouseItem, reserveWeeks: 4);
+        var popup = work.workPopup!;
+        work.ShowItemPopup(next);
+        if (!popup.confirmButton!.interactable)
+        {
+            popup.ForceCloseClick();
+            return;
+        }
+        popup.SetItemClick();
+        if (work.currentItemID == work.items.Count - 1) topJobDay = logic.GetDays();
+    }
+
+    private void Study()
+    {
+        var education = life.refs.education;
+        var current = education.GetCurrentItem();
+        if (current != null && !education.IsFinished(current)) return;
+        var next = education.GetItem(education.currentItemID + 1);
+        // a course's fee is paid every week: start it with a month of fees in hand
+        if (next == null || logic.GetMoney() < next.cost * 4) return;
+        var popup = education.educationPopup!;
+        education.ShowItemPopup(next);
+        if (popup.confirmButton!.interactable) popup.SetItemClick();
+        else popup.ForceCloseClick();
+    }
+
+    /// <summary>The cheapest item that raises trading results, while its upkeep stays a small part of the pay.</summary>
+    private void Furnish()
+    {
+        var house = life.refs.house;
+        HouseItem? pick = null;
+        foreach (var item in house.items)
+            if (!item.bought && item.bonusType == BonusType.Bonus && logic.HasHouseItem(item.dependsOn) && (pick == null || item.cost < pick.cost)) pick = item;
+        if (pick == null) return;
+        if (house.paysPerWeek + pick.GetCostPerWeek() > WeekPay * 0.25f) return;
+        BuyWithWhatItNeeds(pick, reserveWeeks: 8);
+    }
+
+    private void BuyWithWhatItNeeds(HouseItem? item, float reserveWeeks)
+    {
+        if (item == null || logic.HasHouseItem(item)) return;
+        BuyWithWhatItNeeds(item.dependsOn, reserveWeeks);
+        if (!logic.HasHouseItem(item.dependsOn) || logic.GetMoney() - item.cost < WeekPay * reserveWeeks) return;
+        var popup = life.refs.house.housePopup!;
+        life.refs.house.ShowItemPopup(item);
+        popup.GetItemClick();
+        if (!logic.HasHouseItem(item)) popup.ForceCloseClick();
+    }
+
+    private void Drink()
+    {
+        foreach (var type in logic.typeList)
+        {
+            if (life.refs.batteries.GetActiveBattery(type) != null) continue;
+            var stock = life.refs.batteries.batteries.Find(b => b.type == type && b.data.count > 0);
+            if (stock == null) continue;
+            gui.ShowSelectBatteryPopup(type);
+            gui.selectBatteryPopup.Select(stock);
+        }
+    }
+
+    // ---- the hero's life -------------------------------------------------------------------------
+
+    /// <summary>Buys the value back with the cheapest action the popup offers that is paid for and not cooling down.</summary>
+    private void Care(CarePopup popup, Func<float> value, Action open)
+    {
+        for (int tries = 0; tries < 4 && value() < strategy.careBelow; tries++)
+        {
+            open();
+            ListItem? pick = null;
+            foreach (var item in popup.itemsParent.GetComponentsInChildren<ListItem>())
+                if (item.HasEnoughtMoney() && item.CooldownLeft() <= 0 && (pick == null || item.cost < pick.cost)) pick = item;
+            if (pick == null)
+            {
+                popup.CloseClick();
+                return;
+            }
+            pick.SelectItemClick();
+            careSpent += pick.cost;
+        }
+    }
+
+    /// <summary>
+    /// A life event waits for an answer. The trader pays for the bigger rise of the multiplier, the others for the
+    /// smaller one; none of them asks for the ad.
+    /// </summary>
+    private void AnswerEvent()
+    {
+        foreach (var popup in gui.popupsParent.GetComponentsInChildren<EventPopup>())
+        {
+            if (!popup.gameObject.activeSelf) continue;
+            if (strategy.holdsAndPushes && logic.GetMoney() >= popup.GetV2Cost() * 2) popup.V2CLick();
+            else popup.V1CLick();
+        }
+    }
+
+    // ---- trading ---------------------------------------------------------------------------------
+
+    private void Trade()
+    {
+        gui.ShowTrader();
+        if (market.window?.activeSelf != true) return;
+        for (int n = 0; n < strategy.positionsPerSession && !life.Over; n++)
+        {
+            float stake = market.trader.GetTurnCost() * 12 + WeekPay * strategy.tradeReserveWeeks;
+            if (logic.GetMoney() < stake) break;
+            // a fresh order book leans the way the price goes until the next refresh
+            if (!strategy.readsChart) WaitForRefresh();
+            if (life.Over) break;
+            int lean = strategy.readsChart ? LastMove() : Lean();
+            if (lean > 0) market.StartRaiseTrade();
+            else market.StartFallTrade();
+            if (!market.TradeInProgress()) break;
+            positions++;
+            Hold(lean);
+        }
+        if (!market.TradeInProgress()) gui.ShowInfo();
+    }
+
+    private int Lean()
+    {
+        float a = Sum(market.trader.RowA), b = Sum(market.trader.RowB);
+        return a >= b ? 1 : -1;
+    }
+
+    private int LastMove()
+    {
+        var costs = market.trader.Costs;
+        return costs.Count < 2 || costs[^1] >= costs[^2] ? 1 : -1;
+    }
+
+    private static float Sum(float[]? row)
+    {
+        float s = 0;
+        if (row != null) foreach (var v in row) s += v;
+        return s;
+    }
+
+    private void WaitForRefresh()
+    {
+        float before = market.updateDepthChartTimer;
+        for (int i = 0; i < 40 && !life.Over; i++)
+        {
+            life.Frame(TradeFrame);
+            if (market.updateDepthChartTimer < before) return;
+            before = market.updateDepthChartTimer;
+        }
+    }
+
+    private void Hold(int direction)
+    {
+        for (int i = 0; i < 400 && market.TradeInProgress() && !life.Over; i++)
+        {
+            bool refreshComing = market.updateDepthChartTimer + TradeFrame > TraderManager.updateDepthChartTimerMax;
+            if (refreshComing && !strategy.holdsAndPushes)
+            {
+                // the careful player settles before the order book is drawn again and its commission charged
+                Stop();
+                return;
+            }
+            float before = market.updateDepthChartTimer;
+            if (strategy.holdsAndPushes && (strategy.readsChart ? LastMove() : Lean()) == direction && market.turnButton?.interactable != false && logic.GetMoney() >= market.trader.GetTurnCost() * 12)
+            {
+                float cost = market.trader.GetTurnCost();
+                market.TurnClick();
+                tradeCosts += cost;
+            }
+            int steps = market.trader.GetTradeCount();
+            life.Frame(TradeFrame);
+            bool turned = strategy.readsChart ? market.trader.GetTradeCount() != steps && LastMove() != direction
+                : market.updateDepthChartTimer < before && Lean() != direction;
+            if (turned)
+            {
+                Stop();
+                return;
+            }
+        }
+        if (market.TradeInProgress()) Stop();
+    }
+
+    private void Stop()
+    {
+        tradeCosts += market.trader.comission;
+        market.StopTrade();
+    }
+}

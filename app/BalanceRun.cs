@@ -1,0 +1,61 @@
+using System.Globalization;
+
+namespace OneLife.App;
+
+/// <summary>
+/// The balance runs: lives played by a bot per strategy, one seed after another, told as a table per strategy and
+/// drawn as money and level over age.
+/// </summary>
+public static class BalanceRun
+{
+    public static List<LifeResult> Play(Strategy strategy, int lives, int seed, BalanceCatalogues catalogues)
+    {
+        var results = new List<LifeResult>();
+        for (int i = 0; i < lives; i++)
+        {
+            using var life = new BalanceLife(strategy, seed + i, catalogues);
+            results.Add(life.Play());
+        }
+        return results;
+    }
+
+    public static string Cause(string? tag) => tag switch
+    {
+        "gameover_description" => "old age",
+        "gameover_health" => "health",
+        "gameover_happy" => "happiness",
+        null => "still alive",
+        _ => tag,
+    };
+
+    public static double Median(IEnumerable<double> values)
+    {
+        var v = values.Where(x => !double.IsNaN(x)).OrderBy(x => x).ToArray();
+        if (v.Length == 0) return double.NaN;
+        return v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2;
+    }
+
+    private static string Tally(IEnumerable<string> names) =>
+        string.Join(", ", names.GroupBy(n => n).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal).Select(g => $"{g.Key} {g.Count()}"));
+
+    private static string Money(double m) => double.IsNaN(m) ? "-" : MyUtilits.FormatSmallMoney((float)m);
+
+    public static void PrintTable(TextWriter output, Strategy strategy, IReadOnlyList<LifeResult> results, int seed)
+    {
+        var c = CultureInfo.InvariantCulture;
+        void Row(string what, string value) => output.WriteLine($"  {what,-22}{value}");
+        output.WriteLine($"{strategy.name} ({strategy.summary}): {results.Count} lives, seeds {seed}..{seed + results.Count - 1}");
+        Row("median age reached", Median(results.Select(r => (double)r.AgeReached)).ToString("0.0", c)
+            + $" (youngest {results.Min(r => r.AgeReached).ToString("0.0", c)})");
+        Row("ends", Tally(results.Select(r => Cause(r.cause))));
+        Row("top job", Tally(results.Select(r => r.topJobName)));
+        var top = results.Where(r => r.topJobDay >= 0).Select(r => 18 + r.topJobDay / 360.0).ToList();
+        Row("last job reached", $"{top.Count} of {results.Count}" + (top.Count > 0 ? ", median at age " + Median(top).ToString("0", c) : ""));
+        Row("top course", Tally(results.Select(r => r.topCourseName)));
+        Row("peak money", "median " + Money(Median(results.Select(r => (double)r.peakMoney))) + ", highest " + Money(results.Max(r => r.peakMoney)));
+        Row("money at 40", "median " + Money(Median(results.Select(r => (double)r.moneyAt40))) + $" ({results.Count(r => !float.IsNaN(r.moneyAt40))} lived to 40)");
+        Row("level", "median " + Median(results.Select(r => (double)r.level)).ToString("0", c) + ", highest " + results.Max(r => r.level));
+        Row("income from trading", "median " + (Median(results.Select(r => (double)r.TradeShare)) * 100).ToString("0", c) + " %"
+            + ", lives that lost trading " + results.Count(r => r.tradeIncome < 0));
+    }
+}

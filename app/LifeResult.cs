@@ -1,0 +1,25 @@
+namespace OneLife.App;
+
+/// <summary>What one life of a balance run came to, and its money and level sampled every month.</summary>
+public sealed class LifeResult
+{
+    public required Strategy strategy;
+    public required int seed;
+    public int lastDay;
+    /// <summary>The game-over tag that ended the life, null when the run stopped it first.</summary>
+    public string? cause;
+    public int topJob = -1, topCourse = -1;
+    public string topJobName = "-", topCourseName = "-";
+    /// <summary>The day the last job of the ladder was taken, -1 when it never was.</summary>
+    public int topJobDay = -1;
+    public bool reachedLastJob;
+    public float peakMoney, moneyAt40 = float.NaN;
+    public int level;
+    public float workIncome, tradeIncome;
+    public readonly List<(int day, float money, int level)> samples = new();
+
+    public float AgeReached => 18 + lastDay / 360f;
+
+    /// <summary>The share of all that was earned that came from trading, net of commissions and turns; below 0 when trading lost.</summary>
+    public float TradeShare => workIncome + Math.Abs(tradeIncome) <= 0 ? 0 : tradeIncome / (workIncome + Math.Abs(tradeIncome));
+}

@@ -1,0 +1,39 @@
+namespace OneLife.App;
+
+/// <summary>How a bot of the balance runs spends a life: what it climbs, how it trades, when it cares.</summary>
+public sealed record Strategy(string name, string summary)
+{
+    /// <summary>Takes courses, and housing beyond what a job needs, and drinks boosters.</summary>
+    public bool studies { get; init; }
+    public bool furnishes { get; init; }
+    public bool drinksBoosters { get; init; }
+    /// <summary>Days between trading sessions (0: never trades) and positions a session opens.</summary>
+    public int tradeEveryDays { get; init; }
+    public int positionsPerSession { get; init; }
+    /// <summary>Keeps a position while the order book still leans its way, and presses the turn button to push it on.</summary>
+    public bool holdsAndPushes { get; init; }
+    /// <summary>Trades on the price line's last move at once, not on a fresh order book's lean: quicker, and wrong more often.</summary>
+    public bool readsChart { get; init; }
+    /// <summary>Money kept out of trading, in weeks of the current pay.</summary>
+    public float tradeReserveWeeks { get; init; }
+    /// <summary>Health or happiness below which the cheapest affordable care action is bought (0: never cares).</summary>
+    public float careBelow { get; init; }
+
+    public static readonly Strategy Careful = new("careful", "works, studies, furnishes, cares, trades modestly")
+    {
+        studies = true, furnishes = true, drinksBoosters = true,
+        tradeEveryDays = 14, positionsPerSession = 1, tradeReserveWeeks = 8, careBelow = 50,
+    };
+
+    public static readonly Strategy Trader = new("trader", "trades hard, cares little")
+    {
+        studies = true, drinksBoosters = true,
+        tradeEveryDays = 1, positionsPerSession = 3, holdsAndPushes = true, readsChart = true, tradeReserveWeeks = 0, careBelow = 15,
+    };
+
+    public static readonly Strategy Idler = new("idler", "takes jobs, never trades or studies");
+
+    public static readonly IReadOnlyList<Strategy> All = new[] { Careful, Trader, Idler };
+
+    public static Strategy? Find(string name) => All.FirstOrDefault(s => string.Equals(s.name, name.Trim(), StringComparison.OrdinalIgnoreCase));
+}

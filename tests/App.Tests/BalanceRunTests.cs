@@ -1,0 +1,126 @@
+using OneLife;
+using OneLife.App;
+using OneLife.Scenes;
+
+namespace App.Tests;
+
+/// <summary>The balance runs' bot plays by the game's rules: every week of its life keeps the game's invariants.</summary>
+[Collection(ProcessState.Name)]
+public class BalanceRunTests
+{
+    private static BalanceCatalogues Catalogues()
+    {
+        Platform.Localization.LocalizationService.Instance ??= Platform.Localization.LocalizationService.LoadFolder(Launch.ContentFolder("Localization"));
+        return BalanceCatalogues.Load(Platform.Localization.LocalizationService.Instance);
+    }
+
+    [Theory]
+    [InlineData("careful", 1, 1200)]
+    [InlineData("trader", 2, 1200)]
+    [InlineData("idler", 3, 1200)]
+    public void The_bots_life_reaches_the_day_with_the_games_invariants_holding_every_week(string name, int seed, int day)
+    {
+        var strategy = Strategy.Find(name)!;
+        var catalogues = Catalogues();
+        using var life = new BalanceLife(strategy, seed, catalogues);
+        var data = life.data;
+        int settlementsChecked = 0;
+        float expected = float.NaN, commission = 0;
+        life.beforeFrame = dt =>
+        {
+            expected = float.NaN;
+            commission = life.refs.trader.trader.comission;
+            bool settles = data.daysPassed % 7 == 0 && life.logic.dayTimer + dt > life.logic.tickDuration;
+            if (!settles) return;
+            var work = life.refs.work;
+            var house = life.refs.house;
+            var education = life.refs.education;
+            float income = data.currentWorkID < 0 ? 0 : catalogues.jobs[data.currentWorkID].income * (work.battery?.value ?? 1f);
+            float upkeep = catalogues.housing.Where(h => data.HasHouseItem(h.name)).Sum(h => h.cost / 50f) * (1f - (house.battery?.value ?? 0f));
+            var course = data.currentEducationID < 0 ? null : catalogues.courses[data.currentEducationID];
+            float fee = course == null || data.currentEducationDaysPassed >= course.daysToFinish ? 0 : course.cost * (1f - (education.battery?.value ?? 0f));
+            expected = data.money + income - upkeep - (income - upkeep + data.money >= fee ? fee : 0);
+        };
+        life.afterFrame = dt =>
+        {
+            if (float.IsNaN(expected)) return;
+            // an open position's commission may fall in the same frame: the only other money a frame moves
+            if (life.refs.trader.TradeInProgress()) expected -= life.refs.trader.trader.comission - commission;
+            Assert.Equal(expected, data.money, 0.01f + MathF.Abs(expected) * 1e-6f);
+            settlementsChecked++;
+            Assert.InRange(data.health, 0f, 100f);
+            Assert.InRange(data.happy, 0f, 100f);
+            Assert.InRange(data.profitMult, 0f, 1f);
+            Assert.Equal(data.houseItems.Count, data.houseItems.Distinct().Count());
+            Assert.All(data.houseItems, h => Assert.Contains(catalogues.housing, e => e.name == h));
+        };
+        var result = life.Play(untilDay: day);
+        Assert.True(data.daysPassed >= day, $"{name} ended at day {data.daysPassed}: {result.cause}");
+        Assert.Null(life.logic.gameOverTag);
+        Assert.Equal(day / 7 + 1, settlementsChecked);
+        Assert.True(data.currentWorkID >= 1, "the bot takes jobs");
+        if (strategy.tradeEveryDays > 0) Assert.True(life.player.positions > 0, "the bot trades");
+        else Assert.Equal(0f, data.tradeBalance);
+        if (!strategy.studies) Assert.Equal(-1, data.currentEducationID);
+    }
+
+    [Fact]
+    public void A_careful_life_reaches_the_top_job_late_and_old_age_while_the_idlers_ends_early_from_neglect()
+    {
+        var catalogues = Catalogues();
+        LifeResult Whole(Strategy s, int seed)
+        {
+            using var life = new BalanceLife(s, seed, catalogues);
+            return life.Play();
+        }
+        var careful = Whole(Strategy.Careful, 4);
+        Assert.Equal("gameover_description", careful.cause);
+        Assert.True(careful.reachedLastJob);
+        Assert.InRange(18 + careful.topJobDay / 360, 59, 90);
+        // at 40 the dearest housing item is still a real choice
+        Assert.True(careful.moneyAt40 < 2 * catalogues.housing.Max(h => h.cost), $"money at 40: {careful.moneyAt40}");
+        var idler = Whole(Strategy.Idler, 4);
+        Assert.Contains(idler.cause, new[] { "gameover_health", "gameover_happy" });
+        Assert.InRange(idler.AgeReached, 18, 30);
+        Assert.True(idler.peakMoney < careful.peakMoney / 20, $"idler {idler.peakMoney}, careful {careful.peakMoney}");
+    }
+
+    [Fact]
+    public void A_balance_run_prints_a_table_per_strategy_and_draws_its_picture()
+    {
+        string plot = Path.Combine(Path.GetTempPath(), "onelife-balance-" + Guid.NewGuid().ToString("N") + ".png");
+        try
+        {
+            var output = new StringWriter();
+            var errors = new StringWriter();
+            Assert.True(Cli.Run(new[] { "--autoplay", "2", "--strategy", "idler", "--seed", "5", "--plot", plot }, output, errors) == 0, errors.ToString());
+            string table = output.ToString();
+            Assert.Contains("idler (takes jobs, never trades or studies): 2 lives, seeds 5..6", table);
+            foreach (var row in new[] { "median age reached", "ends", "top job", "top course", "peak money", "level", "income from trading" })
+                Assert.Contains("  " + row, table);
+            Assert.Contains("income from trading   median 0 %", table);
+            var png = File.ReadAllBytes(plot);
+            Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+            int width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16));
+            Assert.Equal(BalancePicture.Width, width);
+        }
+        finally
+        {
+            if (File.Exists(plot)) File.Delete(plot);
+        }
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_life()
+    {
+        var catalogues = Catalogues();
+        LifeResult Once()
+        {
+            using var life = new BalanceLife(Strategy.Trader, 11, catalogues);
+            return life.Play(untilDay: 400);
+        }
+        var (a, b) = (Once(), Once());
+        Assert.Equal(a.samples, b.samples);
+        Assert.Equal(a.tradeIncome, b.tradeIncome);
+    }
+}
