@@ -50,6 +50,17 @@ public abstract class BoosterScreen : Component, IScreenWindow
         world?.SetActive(false);
     }
 
+    /// <summary>A saved rung the ladder lacks (a catalogue that shrank) is treated as none, with a log line; below -1 is none too.</summary>
+    protected static int KnownIndex(int id, int count, string what, string ladder)
+    {
+        if (id >= count)
+        {
+            Debug.LogWarning($"Saved {what} {id} is not in the {ladder} of {count} {what}s; treated as none.");
+            return -1;
+        }
+        return Math.Max(-1, id);
+    }
+
     protected bool WindowOpen => window != null && window.activeSelf;
 
     /// <summary>The tab's mark; with <paramref name="quietWhileOpen"/> an open window keeps it as it is.</summary>

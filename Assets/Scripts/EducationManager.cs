@@ -27,12 +27,7 @@ public sealed class EducationManager : BoosterScreen
 
     public void SetItem(int educationID)
     {
-        if (educationID >= items.Count)
-        {
-            Debug.LogWarning($"Saved course {educationID} is not in the education ladder of {items.Count} courses; treated as none.");
-            educationID = -1;
-        }
-        educationID = Math.Max(-1, educationID);
+        educationID = KnownIndex(educationID, items.Count, "course", "education ladder");
         // "none" comes only from a load: a new life, whose rows must not show the last life's states
         if (currentItemID == -1 || educationID == -1)
             for (int i = 0; i < items.Count; i++) items[i].SetState(i < educationID - 1 ? EducationState.Passed : EducationState.Unavailable);

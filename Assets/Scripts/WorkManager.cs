@@ -27,12 +27,7 @@ public sealed class WorkManager : BoosterScreen
 
     public void SetItem(int workID)
     {
-        if (workID >= items.Count)
-        {
-            Debug.LogWarning($"Saved job {workID} is not in the career ladder of {items.Count} jobs; treated as none.");
-            workID = -1;
-        }
-        workID = Math.Max(-1, workID);
+        workID = KnownIndex(workID, items.Count, "job", "career ladder");
         // "none" comes only from a load: a new life, whose rows must not show the last life's states
         if (currentItemID == -1 || workID == -1)
             for (int i = 0; i < items.Count; i++) items[i].SetState(i < workID - 1 ? WorkState.Passed : WorkState.Unavailable);
