@@ -56,6 +56,9 @@ public sealed class Launch
 
     public static string ContentFolder(string name) => Path.Combine(AppContext.BaseDirectory, name);
 
+    /// <summary>The path data of the icons the catalogues and the scene name, made from the icon set by the build.</summary>
+    public static Stream? IconTable() => typeof(Launch).Assembly.GetManifestResourceStream("icon-table.txt");
+
     public int RunWindow(HostOptions options, IReadOnlyList<(int frame, string what)>? opens = null)
     {
         if (CheckContent() is int bad) return bad;

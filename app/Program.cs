@@ -143,7 +143,7 @@ namespace OneLife.App
             var scripted = new List<(int, string)>();
             var options = new HostOptions
             {
-                Title = Launch.Title, minimumSize = Theme.MinimumWindow, iconName = Theme.WindowIcon, iconColour = Theme.OnDark, iconDisc = Theme.Accent,
+                Title = Launch.Title, minimumSize = Theme.MinimumWindow, iconName = Theme.WindowIcon, iconColour = Theme.OnDark, iconDisc = Theme.Accent, iconTable = Launch.IconTable,
                 backdropTop = Theme.WindowBackdropTop, backdropBottom = Theme.WindowBackdropBottom,
                 frames = parsed.GetValue(frames), runInBackground = parsed.GetValue(background), diagnostics = parsed.GetValue(diagnostics),
             };

@@ -50,7 +50,7 @@ public sealed class WindowHost
         var placement = LoadPlacement();
         // one-time work that needs no window runs while the window opens
         var fontFiles = Task.Run(FontCache.FindFonts);
-        iconPaths = new IconPathCache(options.stateFolder);
+        iconPaths = new IconPathCache(options.stateFolder, options.iconTable);
         // with the icons of the last run at hand the icon set is asked only for new ones
         if (iconPaths.Count == 0) iconPaths.WarmUp = Task.Run(PictureCache.WarmUp);
         var canvas = scene.ScreenSize;
