@@ -18,6 +18,7 @@ public sealed class Launch
     public const int Failed = 1, BadContent = 2, AlreadyRunning = 3;
     public const string Title = "One Life", FolderName = "OneLife";
     public const string LogName = "onelife.log", PreviousLogName = "onelife.1.log", StoreName = "onelife.db", LockName = "onelife.lock";
+    public const string JitProfileName = "startup.jitprofile";
 
     private readonly string dataDir;
     private readonly string? language;
@@ -38,6 +39,7 @@ public sealed class Launch
     private DataFolderLock? folderLock;
     private IAnalyticsClient? analytics;
     private Watchdog? watchdog;
+    private bool jitProfile;
 
     /// <summary>The developer's tools: the snapshot key.</summary>
     public bool dev { get; init; }
@@ -71,6 +73,11 @@ public sealed class Launch
         try
         {
             if (OpenFolder() is int error) return error;
+            // the methods this start compiles are recorded; the next start compiles them on other cores before
+            // they are needed (most of a start is compiling the game's code)
+            System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+            System.Runtime.ProfileOptimization.StartProfile(JitProfileName);
+            jitProfile = true;
             options.stateFolder = dataDir;
             // from here on a main loop that stands still is logged
             watchdog = new Watchdog();
@@ -405,6 +412,9 @@ public sealed class Launch
             store.Dispose();
         });
         Step("closing the log", Debug.CloseLogFile);
+        // written now, while the folder is still this run's, not when the process ends
+        if (jitProfile) Step("writing the start's compile profile", () => System.Runtime.ProfileOptimization.StartProfile(null));
+        jitProfile = false;
         folderLock?.Dispose();
         folderLock = null;
     }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Platform.Storage;
 
 namespace Platform.Localization;
@@ -7,7 +8,7 @@ namespace Platform.Localization;
 /// Texts by key from one JSON file per language. A key missing from the current language falls back to
 /// English, then to the key itself, and is logged once. The chosen language is remembered in the store.
 /// </summary>
-public sealed class LocalizationService
+public sealed partial class LocalizationService
 {
     public const string FallbackLanguage = "English";
     public const string StoreKey = "Localization_language";
@@ -19,6 +20,12 @@ public sealed class LocalizationService
         public Dictionary<string, string> strings = new();
         public string code = "";
     }
+
+    // generated at build time: reading the files by reflection made up a good part of a start
+    [JsonSourceGenerationOptions(IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
+    [JsonSerializable(typeof(LanguageFile))]
+    private sealed partial class LanguageJson : JsonSerializerContext;
 
     private readonly Dictionary<string, LanguageFile> languages = new();
     private readonly HashSet<string> reportedMissing = new();
@@ -103,7 +110,7 @@ public sealed class LocalizationService
         LanguageFile file;
         try
         {
-            file = JsonSerializer.Deserialize<LanguageFile>(json, JsonUtility.Options) ?? throw new JsonException("empty");
+            file = JsonSerializer.Deserialize(json, LanguageJson.Default.LanguageFile) ?? throw new JsonException("empty");
         }
         catch (JsonException e)
         {
