@@ -241,6 +241,7 @@ public sealed class Logic : Component
             data = new GameData();
             history = new LifeHistory();
             gameOverTag = null;
+            batteryManager.EndActivations();
             SetWorkEvent?.Invoke(-1);
             SetEducationEvent?.Invoke(-1);
             AddBattery(BatteryType.Work, BatteryMult.V1, StartingBoosters);
@@ -273,6 +274,7 @@ public sealed class Logic : Component
         data = new GameData();
         history = new LifeHistory();
         SavedRecords.Save(saveKeyHistory, history);
+        batteryManager.EndActivations();
         houseManager.ReInit();
         SavedRecords.Save(saveKeyGameData, data);
         batteryManager.SaveData();
