@@ -214,10 +214,14 @@ public sealed class Logic : Component
     }
 
     /// <summary>Writes the record and the boosters now, also in the first days of a life: a paid grant must not wait for a save.</summary>
-    public void SaveNow()
+    public void SaveNow() => PlayerPrefs.Write(RecordBatch());
+
+    /// <summary>The record, its story and the inventory as one write: a crash between them would pair a record with the boosters of another moment.</summary>
+    private StoreBatch RecordBatch()
     {
-        SavedRecords.Save(saveKeyGameData, data);
-        batteryManager.SaveData();
+        var batch = new StoreBatch().SetString(saveKeyGameData, JsonUtility.ToJson(data)).SetString(saveKeyHistory, JsonUtility.ToJson(history));
+        batteryManager.SaveData(batch);
+        return batch;
     }
 
     public void LoadProgress()
@@ -273,11 +277,9 @@ public sealed class Logic : Component
     {
         data = new GameData();
         history = new LifeHistory();
-        SavedRecords.Save(saveKeyHistory, history);
         batteryManager.EndActivations();
         houseManager.ReInit();
-        SavedRecords.Save(saveKeyGameData, data);
-        batteryManager.SaveData();
+        PlayerPrefs.Write(RecordBatch());
         LoadProgress();
         Debug.Log("New life started");
         GUIManager.instance?.CloseAllPopups();

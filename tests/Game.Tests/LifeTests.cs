@@ -337,4 +337,21 @@ public class LifeTests
         w.Tick();
         Assert.Equal(0, w.logic.healthShowDays);
     }
+
+    // a crash between separate writes would pair the record with the inventory of another moment
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_restart_and_a_save_made_at_once_write_the_record_its_story_and_the_inventory_as_one(bool restart)
+    {
+        var store = new BatchLog();
+        using var w = new World();
+        PlayerPrefs.Store = store;
+        w.Ticks(2);
+        store.batches.Clear();
+        if (restart) w.logic.RestartGame(); else w.logic.SaveNow();
+        Assert.Equal(0, store.looseWrites);
+        Assert.Equal(new[] { "GameData_", Logic.saveKeyHistory, BatteryManager.SaveKey }, Assert.Single(store.batches));
+        Assert.Equal(restart ? 0 : 2, JsonUtility.FromJson<GameData>(store.GetString("GameData_")).daysPassed);
+    }
 }
