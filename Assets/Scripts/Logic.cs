@@ -85,12 +85,13 @@ public sealed class Logic : Component
         dayTimer = 0;
         healthShowDays++;
         happyShowDays++;
-        if (data.daysPassed % 7 == 0) WeeklySettlement();
-
-        string? tag = data.daysPassed > LastDay ? "gameover_description"
-            : data.health == 0 ? "gameover_health"
-            : data.happy == 0 ? "gameover_happy"
-            : null;
+        // a life saved as it ended (a game over on a settlement day) is not settled again at the next start
+        string? tag = GameOverTag();
+        if (tag == null && data.daysPassed % 7 == 0)
+        {
+            WeeklySettlement();
+            tag = GameOverTag();
+        }
         if (tag != null)
         {
             gameOverTag = tag;
@@ -102,6 +103,11 @@ public sealed class Logic : Component
         data.AddDay(tickDuration);
         NewDayEvent?.Invoke();
     }
+
+    private string? GameOverTag() => data.daysPassed > LastDay ? "gameover_description"
+        : data.health == 0 ? "gameover_health"
+        : data.happy == 0 ? "gameover_happy"
+        : null;
 
     private void WeeklySettlement()
     {

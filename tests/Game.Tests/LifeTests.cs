@@ -354,4 +354,31 @@ public class LifeTests
         Assert.Equal(new[] { "GameData_", Logic.saveKeyHistory, BatteryManager.SaveKey }, Assert.Single(store.batches));
         Assert.Equal(restart ? 0 : 2, JsonUtility.FromJson<GameData>(store.GetString("GameData_")).daysPassed);
     }
+
+    // a life that ended on a settlement day is saved as it ended: each new start of the app must not pay it again
+    [Theory]
+    [InlineData(700, 0.1f, "gameover_health")]
+    [InlineData(29526, 50f, "gameover_description")]
+    public void A_life_that_ended_is_not_settled_again_when_the_app_starts_again(int day, float health, string tag)
+    {
+        var store = new MemoryStore();
+        float money;
+        using (var w = new World(store, ui: true))
+        {
+            w.AddJob(100);
+            w.data.daysPassed = day;
+            w.data.health = health;
+            w.Tick();
+            Assert.Equal(tag, w.logic.gameOverTag);
+            money = w.data.money;
+        }
+        using var again = new World(store, ui: true);
+        again.AddJob(100);
+        again.Tick();
+        Assert.Equal(tag, again.logic.gameOverTag);
+        Assert.Single(again.Active<GameOverPopup>());
+        Assert.Equal(money, again.data.money);
+        Assert.Equal(day, again.data.daysPassed);
+        Assert.Empty(again.analytics.userProperties);
+    }
 }
