@@ -18,7 +18,7 @@ public sealed class Launch
     public const int Failed = 1, BadContent = 2, AlreadyRunning = 3;
     public const string Title = "One Life", FolderName = "OneLife";
     public const string LogName = "onelife.log", PreviousLogName = "onelife.1.log", StoreName = "onelife.db", LockName = "onelife.lock";
-    public const string JitProfileName = "startup.jitprofile";
+    public const string JitProfileName = "startup.jitprofile", GalleryJitProfileName = "gallery.jitprofile";
 
     private readonly string dataDir;
     private readonly string? language;
@@ -43,6 +43,12 @@ public sealed class Launch
 
     /// <summary>The developer's tools: the snapshot key.</summary>
     public bool dev { get; init; }
+
+    /// <summary>The language files, being read on a worker since the launch began (<see cref="ReadLanguages"/>).</summary>
+    public Task<LocalizationService>? languages { get; init; }
+
+    /// <summary>The language files of the app; they depend on no flag, so reading them can start before the flags are checked.</summary>
+    public static LocalizationService ReadLanguages() => LocalizationService.LoadFolder(ContentFolder("Localization"), restoreLanguage: false);
 
     /// <summary>Makes the analytics client of a data folder; a test swaps it for one that misbehaves.</summary>
     internal Func<string, IAnalyticsClient> analyticsFactory = dir => new FileAnalyticsClient(dir);
@@ -76,7 +82,7 @@ public sealed class Launch
             // the methods this start compiles are recorded; the next start compiles them on other cores before
             // they are needed (most of a start is compiling the game's code)
             System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
-            System.Runtime.ProfileOptimization.StartProfile(JitProfileName);
+            System.Runtime.ProfileOptimization.StartProfile(gallery ? GalleryJitProfileName : JitProfileName);
             jitProfile = true;
             options.stateFolder = dataDir;
             // from here on a main loop that stands still is logged
@@ -115,7 +121,9 @@ public sealed class Launch
         try
         {
             Catalog.Icons ??= MaterialIconSet.Instance;
-            localization = LocalizationService.LoadFolder(ContentFolder("Localization"));
+            // read here as before when no one started reading them; a bad file is told at this point either way
+            localization = (languages ?? Task.FromResult(ReadLanguages())).GetAwaiter().GetResult();
+            localization.RestoreLanguage();
             if (!gallery)
             {
                 settings = Catalog.Settings();

@@ -66,9 +66,10 @@ public sealed partial class LocalizationService
 
     /// <summary>
     /// Loads every *.json of the folder; a file that does not parse, a missing folder or a missing English file
-    /// (the fallback of every text) stops with a message naming it.
+    /// (the fallback of every text) stops with a message naming it. The remembered language is taken from the store
+    /// unless told not to, for a folder read on a thread other than the game's.
     /// </summary>
-    public static LocalizationService LoadFolder(string folder)
+    public static LocalizationService LoadFolder(string folder, bool restoreLanguage = true)
     {
         if (!Directory.Exists(folder)) throw new InvalidDataException($"The localisation folder {folder} is missing.");
         var service = new LocalizationService();
@@ -84,7 +85,7 @@ public sealed partial class LocalizationService
         }
         if (!service.languages.ContainsKey(FallbackLanguage))
             throw new InvalidDataException($"The localisation folder {folder} has no {FallbackLanguage} file (en.json): every text falls back to it.");
-        service.RestoreLanguage();
+        if (restoreLanguage) service.RestoreLanguage();
         return service;
     }
 

@@ -100,6 +100,19 @@ public class DataFolderTests
         }
     }
 
+    [DisplayFact]
+    public void The_window_opens_at_the_size_it_was_left_at()
+    {
+        string dir = AppRunner.TempDir();
+        string place = Path.Combine(dir, "window.json");
+        File.WriteAllText(place, "{\"x\":10,\"y\":20,\"width\":600,\"height\":1000}");
+        var (code, _, err) = AppRunner.Run(TimeSpan.FromSeconds(60), "--data-dir", dir, "--run-in-background", "--frames", "2");
+        Assert.True(code == 0, err);
+        using var kept = System.Text.Json.JsonDocument.Parse(File.ReadAllText(place));
+        Assert.Equal(600, kept.RootElement.GetProperty("width").GetInt32());
+        Assert.Equal(1000, kept.RootElement.GetProperty("height").GetInt32());
+    }
+
     [Fact]
     public void Each_run_keeps_the_log_of_the_run_before_as_onelife_1_log()
     {
