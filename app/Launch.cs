@@ -40,6 +40,7 @@ public sealed class Launch
     private IAnalyticsClient? analytics;
     private Watchdog? watchdog;
     private bool jitProfile;
+    private Task? jitProfileWritten;
 
     /// <summary>The developer's tools: the snapshot key.</summary>
     public bool dev { get; init; }
@@ -79,11 +80,12 @@ public sealed class Launch
         try
         {
             if (OpenFolder() is int error) return error;
-            // the methods this start compiles are recorded; the next start compiles them on other cores before
-            // they are needed (most of a start is compiling the game's code)
+            // the methods this start compiles, up to its first frame, are recorded; the next start compiles them on
+            // other cores before they are needed (most of a start is compiling the game's code)
             System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
             System.Runtime.ProfileOptimization.StartProfile(gallery ? GalleryJitProfileName : JitProfileName);
             jitProfile = true;
+            options.firstFrameShown = StopJitProfile;
             options.stateFolder = dataDir;
             // from here on a main loop that stands still is logged
             watchdog = new Watchdog();
@@ -396,6 +398,14 @@ public sealed class Launch
         return false;
     }
 
+    /// <summary>Writes the profile of the methods compiled so far, on a worker (no frame waits for the disk); nothing more is recorded.</summary>
+    private void StopJitProfile()
+    {
+        if (!jitProfile) return;
+        jitProfile = false;
+        jitProfileWritten = Task.Run(() => System.Runtime.ProfileOptimization.StartProfile(null));
+    }
+
     /// <summary>Each step runs whatever the one before threw: the store and the log are always closed, the folder always freed.</summary>
     private void Shutdown()
     {
@@ -420,9 +430,12 @@ public sealed class Launch
             store.Dispose();
         });
         Step("closing the log", Debug.CloseLogFile);
-        // written now, while the folder is still this run's, not when the process ends
-        if (jitProfile) Step("writing the start's compile profile", () => System.Runtime.ProfileOptimization.StartProfile(null));
-        jitProfile = false;
+        // on the disk while the folder is still this run's
+        Step("writing the start's compile profile", () =>
+        {
+            StopJitProfile();
+            jitProfileWritten?.Wait();
+        });
         folderLock?.Dispose();
         folderLock = null;
     }

@@ -36,4 +36,6 @@ public sealed class HostOptions
     public bool msaa;
     /// <summary>Told of every finished frame.</summary>
     public Services.Watchdog? watchdog;
+    /// <summary>Called once the first frame is on the screen: where a start ends.</summary>
+    public Action? firstFrameShown;
 }

@@ -158,6 +158,7 @@ public sealed partial class WindowHost
             diagnostics?.BeforeFlush();
             RL.EndDrawing();
             options.watchdog?.FrameFinished();
+            if (frame == 1) options.firstFrameShown?.Invoke();
             // what other threads logged reaches the listeners here, on the main loop
             Debug.DeliverHeld();
             diagnostics?.EndFrame(frame);
