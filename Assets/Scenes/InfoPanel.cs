@@ -80,9 +80,9 @@ public static class InfoPanel
     // a long name shrinks a little, then ends in "…" before it reaches the amount
     private static Text Name(RectTransform card, string? key = null)
     {
-        var name = key == null ? Ui.Label(card, "Name", "", Theme.NoteSize, Theme.Ink, bold: true)
-            : Ui.Localized(card, "Name", key, Theme.NoteSize, Theme.Ink, bold: true, format: s => s.ToUpperInvariant());
-        name.minFontSize = Theme.CaptionSize;
+        var name = key == null ? Ui.Label(card, "Name", "", Theme.BodySize, Theme.Ink, bold: true)
+            : Ui.Localized(card, "Name", key, Theme.BodySize, Theme.Ink, bold: true, format: s => s.ToUpperInvariant());
+        name.minFontSize = Theme.HintSize;
         name.ellipsis = true;
         name.transform.Row(top: 14, height: 24, left: TextLeft, right: Inset + AmountWidth + 8);
         return name;
@@ -90,7 +90,7 @@ public static class InfoPanel
 
     private static Text Note(RectTransform card, string? key = null)
     {
-        var note = key == null ? Ui.Label(card, "Note", "", Theme.SmallSize, Theme.Muted) : Ui.Localized(card, "Note", key, Theme.SmallSize, Theme.Muted);
+        var note = key == null ? Ui.Label(card, "Note", "", Theme.HintSize, Theme.Muted) : Ui.Localized(card, "Note", key, Theme.HintSize, Theme.Muted);
         note.minFontSize = Theme.TinySize;
         note.ellipsis = true;
         note.transform.Row(top: 39, height: 20, left: TextLeft, right: Inset + AmountWidth + 8);
