@@ -33,6 +33,8 @@ public static class AppRunner
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         psi.ArgumentList.Add(AppDll());
         foreach (var a in args) psi.ArgumentList.Add(a);
+        // a background collection may charge a few KB to a frame that allocated nothing: counted frames want blocking ones
+        if (args.Contains("--diagnostics")) psi.Environment["DOTNET_gcConcurrent"] = "0";
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEndAsync();
