@@ -197,6 +197,8 @@ public sealed class Logic : Component
         PlayerPrefs.Write(batch);
     }
 
+    private bool restoring;
+
     /// <summary>
     /// Brings back the life of a backup: its record and inventory become the saved ones (one write), then they
     /// are loaded as at a start; every popup closes and the hero screen opens. The backups stay as they are.
@@ -206,7 +208,9 @@ public sealed class Logic : Component
         PlayerPrefs.Write(new StoreBatch().SetString(saveKeyGameData, backup.gameData).SetString(BatteryManager.SaveKey, backup.batteries));
         batteryManager.LoadData();
         houseManager.ReInit();
-        LoadProgress();
+        restoring = true;
+        try { LoadProgress(); }
+        finally { restoring = false; }
         Debug.Log($"Backup of year {backup.year} restored: day {data.daysPassed}");
         GUIManager.instance?.CloseAllPopups();
         GUIManager.instance?.ShowInfo();
@@ -222,11 +226,9 @@ public sealed class Logic : Component
 
     public void LoadProgress()
     {
-        var stored = SavedRecords.Load<GameData>(saveKeyGameData);
+        var stored = SavedRecords.Load<GameData>(saveKeyGameData, d => d.Repair());
         if (stored != null)
         {
-            var mended = stored.Repair();
-            if (mended.Count > 0) Debug.LogWarning("The saved life had unreadable values, reset to new-game values: " + string.Join(", ", mended));
             data = stored;
             gameOverTag = null;
             SetWorkEvent?.Invoke(data.currentWorkID);
@@ -254,12 +256,20 @@ public sealed class Logic : Component
         AddHappy(0);
     }
 
-    /// <summary>The saved story of the life; a damaged one is kept aside by the loader and this life's story starts anew.</summary>
+    /// <summary>
+    /// The saved story of the life; a damaged one is kept aside by the loader and this life's story starts anew, and
+    /// one that does not fit the life is kept aside before what cannot be right leaves it. After a restore the story
+    /// past the restored day is the life that the restore undid, not damage.
+    /// </summary>
     private void LoadHistory()
     {
-        history = SavedRecords.Load<LifeHistory>(saveKeyHistory) ?? new LifeHistory();
-        var mended = history.Repair(data.daysPassed);
-        if (mended.Count > 0) Debug.LogWarning("The saved life's story did not fit the life; left out: " + string.Join(", ", mended));
+        if (restoring)
+        {
+            history = SavedRecords.Load<LifeHistory>(saveKeyHistory) ?? new LifeHistory();
+            var cut = history.Repair(data.daysPassed);
+            if (cut.Count > 0) Debug.Log("The story past the restored day was left out: " + string.Join(", ", cut));
+        }
+        else history = SavedRecords.Load<LifeHistory>(saveKeyHistory, h => h.Repair(data.daysPassed)) ?? new LifeHistory();
         // a life saved before its story was kept begins its story with the job and course it has
         if (history.changes.Count == 0)
         {

@@ -12,6 +12,8 @@ public static class SaveBackups
 {
     public const string KeyPrefix = "GameData_.backup.";
     public const int Kept = 10;
+    /// <summary>How a damaged backup is named to the player, whatever its year.</summary>
+    public const string DamagedPart = "GameData_.backup";
     /// <summary>The last year a life can reach: its end comes past day <see cref="Logic.LastDay"/>.</summary>
     private const int LastYear = Logic.LastDay / 360 + 1;
 
@@ -63,6 +65,15 @@ public static class SaveBackups
     /// </summary>
     public static void Keep(StoreBatch batch, int year, string gameData, string batteries)
     {
+        string key = Key(year);
+        if (PlayerPrefs.HasKey(key) && Read(key, readRecord: true) == null)
+        {
+            // a damaged backup is still the only copy of that year: kept aside in this write, never written over
+            string kept = SavedRecords.AsideKey(key);
+            batch.SetString(kept, PlayerPrefs.GetString(key));
+            Debug.LogWarning($"The backup '{key}' could not be read; it was kept as '{kept}' before this year's backup took its place.");
+            DamageLog.Report(DamagedPart, kept);
+        }
         var existing = List(readRecords: false);
         existing.RemoveAll(b => b.year == year); // written over
         int serial = existing.Count == 0 ? 1 : existing[0].serial + 1;

@@ -1,5 +1,6 @@
 using OneLife;
 using Platform;
+using Platform.Localization;
 using Platform.Storage;
 
 namespace Game.Tests;
@@ -126,6 +127,34 @@ public class BackupTests
         // the life goes on from the day it was copied
         w.Tick();
         Assert.Equal(365, w.data.daysPassed);
+    }
+
+    [Theory]
+    [InlineData("{\"year\":1,\"serial\":1,\"gameData\":\"{bro")]
+    [InlineData("{\"year\":1,\"serial\":1,\"gameData\":\"{broken\",\"batteries\":\"\"}")]
+    public void A_damaged_backup_is_kept_aside_and_told_in_the_write_that_puts_a_new_backup_of_its_year_in_its_place(string damaged)
+    {
+        var store = new MemoryStore();
+        using var w = new World(store);
+        Live(w, 2 * 360 + 10);
+        store.SetString(SaveBackups.Key(1), damaged);
+        Assert.Equal(new[] { 2 }, SaveBackups.List().Select(b => b.year));
+        Assert.Empty(DamageLog.Reports);
+
+        var batch = new StoreBatch();
+        SaveBackups.Keep(batch, 1, store.GetString("GameData_"), store.GetString(BatteryManager.SaveKey));
+        PlayerPrefs.Write(batch);
+        string kept = SaveBackups.Key(1) + ".corrupt.20260314-093000";
+        Assert.Equal(damaged, store.GetString(kept));
+        Assert.Equal(new DamageReport(SaveBackups.DamagedPart, kept), Assert.Single(DamageLog.Reports));
+        Assert.True(LocalizationService.Instance!.Has("English", "saved_part_" + SaveBackups.DamagedPart));
+        Assert.Equal(new[] { 1, 2 }, SaveBackups.List().Select(b => b.year).Order());
+        // a backup that reads well is written over in its year, as ever, with no copy
+        batch = new StoreBatch();
+        SaveBackups.Keep(batch, 1, store.GetString("GameData_"), store.GetString(BatteryManager.SaveKey));
+        PlayerPrefs.Write(batch);
+        Assert.Single(DamageLog.Reports);
+        Assert.Single(store.Keys, k => k.Contains(SavedRecords.CorruptInfix));
     }
 
     [Fact]

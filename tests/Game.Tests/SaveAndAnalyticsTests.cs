@@ -113,6 +113,28 @@ public class SaveAndAnalyticsTests
         Assert.Contains("\"batteries\":[]", store.GetString("GameData_"));
     }
 
+    [Theory]
+    [InlineData("\"daysPassed\":\\d+", "\"daysPassed\":-500")]
+    [InlineData("\"startDate\":\\d+", "\"startDate\":9223372036854775807")]
+    [InlineData("\"houseItems\":\\[\\]", "\"houseItems\":[\"\",\"house_desk\"]")]
+    [InlineData("\"houseItems\":\\[\\]", "\"houseItems\":null")]
+    public void A_saved_value_that_cannot_be_right_is_kept_aside_told_and_put_right(string field, string damaged)
+    {
+        string text = System.Text.RegularExpressions.Regex.Replace(Whole(), field, damaged);
+        Assert.NotEqual(Whole(), text);
+        var store = new MemoryStore();
+        store.SetString("GameData_", text);
+        using var w = new World(store);
+        Assert.Equal(text, store.GetString("GameData_" + Stamp));
+        Assert.Equal(new DamageReport("GameData_", "GameData_" + Stamp), Assert.Single(DamageLog.Reports));
+        Assert.InRange(w.data.daysPassed, 0, 40);
+        Assert.InRange(w.data.startDate, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks);
+        Assert.DoesNotContain("", w.data.houseItems);
+        Assert.Equal((999f, 12), (w.data.money, w.data.exp)); // the rest of the life is the one saved
+        using var again = new World(store);
+        Assert.Empty(DamageLog.Reports); // the mended record was saved: the damage is told once
+    }
+
     [Fact]
     public void Missing_keys_keep_new_game_values_and_non_finite_numbers_count_as_missing()
     {
