@@ -75,6 +75,7 @@ public sealed class Launch
             options.watchdog = watchdog;
             var scene = new Scene { ScreenSize = Theme.Canvas };
             var host = new WindowHost(scene, options);
+            using var stop = new StopSignals(host.RequestClose);
             host.OpenWindow();
             var refs = BuildScene(scene, daySeconds, snapshotCamera: dev ? host.SnapshotCamera : null);
             new GameObject("Disk watch", scene: scene).AddComponent(new DiskWatch { analytics = analytics as FileAnalyticsClient });
@@ -84,7 +85,7 @@ public sealed class Launch
                 hook.opens.AddRange(opens);
             }
             host.Run();
-            return 0;
+            return stop.Requested ? stop.ExitCode : 0;
         }
         catch (Exception e) when (Crashed(e))
         {
@@ -224,7 +225,8 @@ public sealed class Launch
             output.WriteLine($"start: day {startDay}, money {MyUtilits.FormatSmallMoney(logic.GetMoney())}");
             float frame = tickDuration * 1.001f + 1e-6f;
             int ran = 0;
-            while (ran < days && logic.gameOverTag == null)
+            using var stop = new StopSignals();
+            while (ran < days && logic.gameOverTag == null && !stop.Requested)
             {
                 int before = logic.GetDays();
                 scripted?.Act(Note);
@@ -241,12 +243,13 @@ public sealed class Launch
                         d / 360, d, 18 + d / 360, MyUtilits.FormatSmallMoney(logic.GetMoney()), logic.GetHealthValue(), logic.GetHappyValue(), logic.GetPlayerLevel()));
                 }
             }
-            PlayerPrefs.Flush();
-            string end = logic.gameOverTag != null ? "game over \"" + logic.gameOverTag + "\"" : "alive";
-            output.WriteLine($"{end} at day {logic.GetDays()} after {ran} simulated days");
+            string end = logic.gameOverTag != null ? "game over \"" + logic.gameOverTag + "\"" : stop.Requested ? "stopped by " + stop.Name : "alive";
+            // the life is saved on the way out, as when the window closes
             scene.Quit();
             scene = null;
-            return 0;
+            PlayerPrefs.Flush();
+            output.WriteLine($"{end} at day {logic.GetDays()} after {ran} simulated days");
+            return stop.Requested ? stop.ExitCode : 0;
         }
         catch (Exception e) when (Crashed(e))
         {

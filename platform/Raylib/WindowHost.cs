@@ -21,6 +21,7 @@ public sealed class WindowHost
     private IconPathCache? iconPaths;
     private bool mouseDown;
     private int appliedFps = -1;
+    private volatile bool closeAsked;
 
     public WindowHost(Scene scene, HostOptions options)
     {
@@ -118,6 +119,9 @@ public sealed class WindowHost
 
     private Letterbox CurrentLetterbox() => Letterbox.Fit(new Vector2(RL.GetRenderWidth(), RL.GetRenderHeight()), scene.ScreenSize);
 
+    /// <summary>Closes the window at the end of the frame as its close button does; callable from any thread (a signal's).</summary>
+    public void RequestClose() => closeAsked = true;
+
     /// <summary>Runs until the window closes, the game quits or the frame limit is reached.</summary>
     public void Run()
     {
@@ -129,7 +133,7 @@ public sealed class WindowHost
         {
             frame++;
             diagnostics?.BeginFrame(frame);
-            last = RL.WindowShouldClose() || Application.quitRequested || (options.frames > 0 && frame >= options.frames);
+            last = RL.WindowShouldClose() || closeAsked || Application.quitRequested || (options.frames > 0 && frame >= options.frames);
             ApplyFrameRate();
             var box = CurrentLetterbox();
             SetScreen(box);
