@@ -144,6 +144,13 @@ public sealed class Launch
         try
         {
             Directory.CreateDirectory(dataDir);
+            foreach (var name in new[] { LockName, StoreName, StoreName + "-wal", LogName, PreviousLogName })
+            {
+                string path = Path.Combine(dataDir, name);
+                if (!Directory.Exists(path)) continue;
+                errors.WriteLine($"one-life: {path} is a folder, where One Life keeps its file {name}; move that folder out of {dataDir} (nothing of the game is in it), or choose another data folder with --data-dir.");
+                return Failed;
+            }
             folderLock = DataFolderLock.TryTake(dataDir, LockName, out int owner);
             if (folderLock == null)
             {
@@ -153,7 +160,7 @@ public sealed class Launch
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"one-life: the data folder {dataDir} cannot be created or written ({Cli.Reason(e)}); choose another with --data-dir.");
+            errors.WriteLine($"one-life: the data folder {dataDir} cannot be created or written ({Cli.Reason(e)}{(e is UnauthorizedAccessException ? ": " + e.Message.TrimEnd('.') : "")}); choose another with --data-dir.");
             return Cli.BadUsage;
         }
         try
@@ -163,9 +170,15 @@ public sealed class Launch
             Debug.OpenLogFile(Path.Combine(dataDir, LogName), Path.Combine(dataDir, PreviousLogName));
             PlayerPrefs.Store = SqliteStore.OpenOrReplaceDamaged(Path.Combine(dataDir, StoreName));
         }
+        catch (Microsoft.Data.Sqlite.SqliteException e) when (e.SqliteErrorCode is 14 or 8 or 23)
+        {
+            // cannot open, read-only, not authorised: the file is there but not ours to use
+            errors.WriteLine($"one-life: the save file {Path.Combine(dataDir, StoreName)} cannot be opened for reading and writing ({e.Message.TrimEnd('.')}); give your user the right to read and write it and its folder, or choose another data folder with --data-dir.");
+            return Failed;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
-            errors.WriteLine("one-life: cannot use the data folder " + dataDir + ": " + e.Message);
+            errors.WriteLine($"one-life: cannot use the data folder {dataDir}: {Cli.Reason(e)}{(e is UnauthorizedAccessException ? " (" + e.Message.TrimEnd('.') + ")" : "")}; choose another with --data-dir.");
             return Failed;
         }
         localization!.RestoreLanguage(); // the remembered language is in the store, open only now

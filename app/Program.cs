@@ -184,9 +184,12 @@ namespace OneLife.App
                     try
                     {
                         dir = Path.GetFullPath(dir);
-                        if (File.Exists(dir)) problems.Add($"--data-dir {dir} is a file, not a folder.");
+                        if (new FileInfo(dir).LinkTarget is string target && !Directory.Exists(dir))
+                            problems.Add(new FileInfo(dir).ResolveLinkTarget(returnFinalTarget: true) is { Exists: true } ? $"--data-dir {dir} is a link to {target}, which is a file, not a folder."
+                                : $"--data-dir {dir} is a link to {target}, which does not exist; make that folder, or give another.");
+                        else if (File.Exists(dir)) problems.Add($"--data-dir {dir} is a file, not a folder.");
                     }
-                    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException)
                     {
                         problems.Add($"--data-dir '{dir}' is not a usable folder name.");
                     }

@@ -1,0 +1,55 @@
+using OneLife.App;
+
+namespace App.Tests;
+
+/// <summary>A data folder whose files are in the way (a folder in a file's place, a link to nothing, a file the player cannot read) is refused in words that say which and what to do.</summary>
+[Collection(ProcessState.Name)]
+public class FolderFileTests
+{
+    [Theory]
+    [InlineData("onelife.db")]
+    [InlineData("onelife.db-wal")]
+    [InlineData("onelife.log")]
+    [InlineData("onelife.1.log")]
+    [InlineData("onelife.lock")]
+    public void A_folder_in_the_place_of_one_of_the_games_files_is_named_and_left_as_it_is(string name)
+    {
+        string dir = AppRunner.TempDir();
+        string inTheWay = Path.Combine(dir, name);
+        Directory.CreateDirectory(inTheWay);
+        File.WriteAllText(Path.Combine(inTheWay, "mine.txt"), "the player's");
+        var errors = new StringWriter();
+        int code = Cli.Run(new[] { "--simulate", "3", "--data-dir", dir }, new StringWriter(), errors);
+        Assert.Equal(1, code);
+        Assert.Contains($"{inTheWay} is a folder, where One Life keeps its file {name}; move that folder out of {dir}", errors.ToString());
+        Assert.Contains("--data-dir", errors.ToString());
+        Assert.DoesNotContain("SQLite", errors.ToString());
+        Assert.DoesNotContain("   at ", errors.ToString());
+        Assert.Equal("the player's", File.ReadAllText(Path.Combine(inTheWay, "mine.txt")));
+    }
+
+    [Fact]
+    public void A_data_folder_given_as_a_link_is_followed_and_one_that_leads_nowhere_or_to_a_file_is_refused_saying_where_it_leads()
+    {
+        string root = AppRunner.TempDir();
+        string real = Path.Combine(root, "real"), link = Path.Combine(root, "link"), dangling = Path.Combine(root, "dangling"), toFile = Path.Combine(root, "to-file");
+        Directory.CreateDirectory(real);
+        File.WriteAllText(Path.Combine(root, "file"), "");
+        Directory.CreateSymbolicLink(link, real);
+        File.CreateSymbolicLink(dangling, Path.Combine(root, "nowhere"));
+        File.CreateSymbolicLink(toFile, Path.Combine(root, "file"));
+
+        var errors = new StringWriter();
+        Assert.Equal(0, Cli.Run(new[] { "--simulate", "5", "--data-dir", link }, new StringWriter(), errors));
+        Assert.True(File.Exists(Path.Combine(real, "onelife.db")), errors.ToString());
+
+        foreach (var (given, says) in new[] { (dangling, $"is a link to {Path.Combine(root, "nowhere")}, which does not exist; make that folder, or give another."), (toFile, "which is a file, not a folder.") })
+        {
+            errors = new StringWriter();
+            Assert.Equal(2, Cli.Run(new[] { "--simulate", "1", "--data-dir", given }, new StringWriter(), errors));
+            Assert.Contains($"--data-dir {given} " + (says.StartsWith("is") ? says : ""), errors.ToString());
+            Assert.Contains(says, errors.ToString());
+        }
+        Assert.False(Directory.Exists(Path.Combine(root, "nowhere")));
+    }
+}
