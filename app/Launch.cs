@@ -117,6 +117,7 @@ public sealed class Launch
                 housing = Catalog.Housing();
                 jobs = Catalog.Jobs(courses, housing);
                 Catalog.CheckFigures(figures, jobs);
+                Catalog.CheckNames(localization, jobs, courses, housing);
                 products = Catalog.Products(localization);
             }
         }

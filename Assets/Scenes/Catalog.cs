@@ -348,6 +348,25 @@ public static class Catalog
             throw new CatalogException($"figures.json: {figures.Count} figures dress only {figures.Count - 1} jobs; jobs.json has {jobs.Count}, and the first figure is the one without a job.");
     }
 
+    /// <summary>Every job, course and housing item is shown by its name, a text key: each needs a text in every language.</summary>
+    public static void CheckNames(Platform.Localization.LocalizationService texts, IReadOnlyList<JobEntry> jobs, IReadOnlyList<CourseEntry> courses, IReadOnlyList<HouseEntry> housing)
+    {
+        void Check(string file, IEnumerable<string> names)
+        {
+            int i = 0;
+            foreach (var name in names)
+            {
+                foreach (var language in texts.Languages)
+                    if (!texts.Has(language, name))
+                        throw new CatalogException($"{file}: entry {i}: field 'name': \"{name}\" has no text in {language}; add it to every language file, or name an entry that has one.");
+                i++;
+            }
+        }
+        Check("jobs.json", jobs.Select(j => j.name));
+        Check("courses.json", courses.Select(c => c.name));
+        Check("housing.json", housing.Select(h => h.name));
+    }
+
     private static Color HexField(string? text, string where, string field)
     {
         if (text is { Length: 7 } && text[0] == '#' && text.Skip(1).All(Uri.IsHexDigit)) return Color.Hex(text);

@@ -80,6 +80,10 @@ public class CatalogTests
         { "products.json", "\"icon\": \"Bread\"", "\"icon\": \"Breadd\"", "products.json: entry 0: field 'icon' must name an icon of the Material Design set" },
         { "products.json", "\"icon\": \"Island\" }", "\"icon\": \"Island\" }, { \"baseCost\": 5, \"icon\": \"Island\" }", "products.json: entry 80: its name 'product_name_80' is missing from the " },
         { "products.json", "*", "[{ \"baseCost\": 100, \"icon\": \"Bread\" }]", "products.json: 1 products, but a life can reach level " },
+        // a name is a text key: without a text the player would read the key
+        { "jobs.json", "\"name\": \"job_courier\"", "\"name\": \"job_walker\"", "jobs.json: entry 0: field 'name': \"job_walker\" has no text in " },
+        { "courses.json", "\"percent\": 0.3 }", "\"percent\": 0.3 }, { \"name\": \"course_juggling\", \"icon\": \"Finance\", \"cost\": 1, \"daysToFinish\": 7, \"percent\": 0.1 }", "courses.json: entry 9: field 'name': \"course_juggling\" has no text in " },
+        { "housing.json", "\"name\": \"house_clear_clutter\"", "\"name\": \"house_tidy\"", "housing.json: entry 0: field 'name': \"house_tidy\" has no text in " },
     };
 
     [Theory]
