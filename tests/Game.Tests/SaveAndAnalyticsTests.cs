@@ -136,6 +136,20 @@ public class SaveAndAnalyticsTests
     }
 
     [Fact]
+    public void A_stock_of_boosters_below_none_is_kept_aside_told_and_read_as_none()
+    {
+        var store = new MemoryStore();
+        string text = "{\"list\":[{\"type\":0,\"mult\":0,\"count\":-5,\"activationDay\":0},{\"type\":1,\"mult\":0,\"count\":3,\"activationDay\":0}]}";
+        store.SetString(BatteryManager.SaveKey, text);
+        store.SetString("GameData_", Whole());
+        using var w = new World(store);
+        Assert.Equal(text, store.GetString(BatteryManager.SaveKey + Stamp));
+        Assert.Equal(new DamageReport(BatteryManager.SaveKey, BatteryManager.SaveKey + Stamp), Assert.Single(DamageLog.Reports));
+        Assert.Equal(0, w.Stock(BatteryType.Work, BatteryMult.V1));
+        Assert.Equal(3, w.Stock(BatteryType.House, BatteryMult.V1));
+    }
+
+    [Fact]
     public void Missing_keys_keep_new_game_values_and_non_finite_numbers_count_as_missing()
     {
         var store = new MemoryStore();
