@@ -155,7 +155,8 @@ public sealed class Launch
             folderLock = DataFolderLock.TryTake(dataDir, LockName, out int owner);
             if (folderLock == null)
             {
-                errors.WriteLine($"One Life is already running with the data folder {dataDir}" + (owner > 0 ? $" (process {owner})." : "."));
+                errors.WriteLine($"One Life is already running with the data folder {dataDir}" + (owner > 0 ? $" (process {owner})." : ".") +
+                    " Close that one first, or give this one another folder with --data-dir.");
                 return AlreadyRunning;
             }
         }
