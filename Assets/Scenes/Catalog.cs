@@ -140,8 +140,10 @@ public static class Catalog
     {
         var v = Field(obj, name);
         if (v == null) throw new CatalogException($"{where}: field '{name}' is missing; it must be a number.");
-        if (v.Value.ValueKind != JsonValueKind.Number || !v.Value.TryGetDouble(out double d) || !float.IsFinite((float)d))
+        if (v.Value.ValueKind != JsonValueKind.Number || !v.Value.TryGetDouble(out double d))
             throw new CatalogException($"{where}: field '{name}' must be a number, not {Describe(v.Value)}.");
+        if (!float.IsFinite((float)d))
+            throw new CatalogException($"{where}: field '{name}' must be a number between -3.4e38 and 3.4e38, not {Describe(v.Value)}.");
         return (float)d;
     }
 

@@ -26,6 +26,7 @@ public class CatalogTests
         { "boosters.json", "\"maxDurationDays\": 28", "\"maxDurationDays\": 2.5", "boosters.json: entry 0: field 'maxDurationDays' must be a whole number from 1 to 3600" },
         { "boosters.json", "\"maxDurationDays\": 28", "\"maxDurationDays\": \"28\"", "boosters.json: entry 0: field 'maxDurationDays' must be a whole number from 1 to 3600, not the text \"28\"." },
         { "boosters.json", "\"value\": 1.5", "\"value\": null", "boosters.json: entry 0: field 'value' is missing; it must be a number." },
+        { "boosters.json", "\"value\": 1.5", "\"value\": 1e300", "boosters.json: entry 0: field 'value' must be a number between -3.4e38 and 3.4e38, not the number 1e300." },
         { "boosters.json", "{ \"type\": \"House\", \"mult\": \"V2\", \"icon\": \"BottleSodaClassic\", \"maxDurationDays\": 42, \"value\": 0.5 },", "", "boosters.json: the booster of type House, mult V2 is missing" },
         { "boosters.json", "*", "[]", "boosters.json: the booster of type Work, mult V1 is missing" },
         { "boosters.json", "*", "null", "boosters.json: the file must hold a list [ ... ], not null." },
