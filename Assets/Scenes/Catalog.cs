@@ -435,7 +435,9 @@ public static class Catalog
         if (failure.Length > 0) s.storeInitFailure = Choice<InitializationFailureReason>(root, file, "storeInitFailure");
 
         var prices = Field(root, "shopPrices");
-        if (prices == null) return;
+        // without prices the store has no products and the shop would show "NaN" for each: storeInitFailure says that on purpose
+        if (prices == null)
+            throw new CatalogException($"{file}: field 'shopPrices' is missing; it must be an object of the price texts of {string.Join(", ", ShopSuffixes)} (set storeInitFailure to NoProductsAvailable for a store without products).");
         if (prices.Value.ValueKind != JsonValueKind.Object)
             throw new CatalogException($"{file}: field 'shopPrices' must be an object of price texts by product suffix, not {Describe(prices.Value)}.");
         foreach (var p in prices.Value.EnumerateObject())

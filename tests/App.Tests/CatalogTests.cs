@@ -76,6 +76,7 @@ public class CatalogTests
         { "settings.json", "\".25k\": \"$3.99\", ", "", "settings.json: shopPrices: field '.25k' is missing; it must be a text." },
         { "settings.json", "\".5k\": \"$0.99\"", "\".5k\": \"$0.99\", \".1m\": \"$99\"", "settings.json: shopPrices: '.1m' is not a product of the shop" },
         { "settings.json", "\".150k\": \"$14.99\"", "\".150k\": 14.99", "settings.json: shopPrices: field '.150k' must be a text, not the number 14.99." },
+        { "settings.json", "\"shopPrices\": {", "\"shopPrices\": null, \"unused\": {", "settings.json: field 'shopPrices' is missing; it must be an object of the price texts of .5k, .25k, .150k," },
         { "products.json", "\"baseCost\": 100,", "\"baseCost\": 0,", "products.json: entry 0: field 'baseCost' must be above 0." },
         { "products.json", "\"baseCost\": 110, ", "", "products.json: entry 1: field 'baseCost' is missing; it must be a number." },
         { "products.json", "\"icon\": \"Bread\"", "\"icon\": \"Breadd\"", "products.json: entry 0: field 'icon' must name an icon of the Material Design set" },
