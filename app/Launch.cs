@@ -85,7 +85,7 @@ public sealed class Launch
                 hook.opens.AddRange(opens);
             }
             host.Run();
-            return stop.Requested ? stop.ExitCode : 0;
+            return Closed(stop.Requested ? stop.ExitCode : 0);
         }
         catch (Exception e) when (Crashed(e))
         {
@@ -253,6 +253,7 @@ public sealed class Launch
                 if (d % 360 == 0)
                 {
                     PlayerPrefs.Flush(); // a year line tells that the saves before it are on the disk
+                    TellSaveFailure();
                     output.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                         "year {0,3}: day {1,5}, age {2,3}, money {3}, health {4:0.0}, happiness {5:0.0}, level {6}",
                         d / 360, d, 18 + d / 360, MyUtilits.FormatSmallMoney(logic.GetMoney()), logic.GetHealthValue(), logic.GetHappyValue(), logic.GetPlayerLevel()));
@@ -263,8 +264,9 @@ public sealed class Launch
             scene.Quit();
             scene = null;
             PlayerPrefs.Flush();
+            TellSaveFailure();
             output.WriteLine($"{end} at day {logic.GetDays()} after {ran} simulated days");
-            return stop.Requested ? stop.ExitCode : 0;
+            return Closed(stop.Requested ? stop.ExitCode : 0);
         }
         catch (Exception e) when (Crashed(e))
         {
@@ -282,6 +284,27 @@ public sealed class Launch
                 catch (Exception) { } // the first exception is the one to tell
             }
         }
+    }
+
+    private string? saveFailureTold;
+    private bool lastSaveLost;
+
+    /// <summary>A save that did not reach the disk (a full disk, a folder made read-only), told once, and its end.</summary>
+    private void TellSaveFailure()
+    {
+        string? why = PlayerPrefs.Store.WriteFailure;
+        if (why == saveFailureTold) return;
+        if (why != null)
+            errors.WriteLine($"one-life: the life could not be saved to {Path.Combine(dataDir, StoreName)} ({why.TrimEnd('.')}); the game goes on and tries again. Free space on that disk, or let the folder be written, before the run ends.");
+        else errors.WriteLine("one-life: the life is saved again.");
+        saveFailureTold = why;
+    }
+
+    /// <summary>Closes the store, the log and the folder now; a last save that did not reach the disk makes a run that ended well end with 1.</summary>
+    private int Closed(int code)
+    {
+        Shutdown();
+        return lastSaveLost && code == 0 ? Failed : code;
     }
 
     private int damageTold;
@@ -418,6 +441,11 @@ public sealed class Launch
             var store = PlayerPrefs.Store;
             PlayerPrefs.Store = new MemoryStore();
             store.Dispose();
+            if (store.WriteFailure is string why)
+            {
+                lastSaveLost = true;
+                errors.WriteLine($"one-life: the last save could not be written to {Path.Combine(dataDir, StoreName)} ({why.TrimEnd('.')}); the life there is the one of the last save that was. Free space on that disk, or let the folder be written, and play on from it.");
+            }
         });
         Step("closing the log", Debug.CloseLogFile);
         folderLock?.Dispose();

@@ -55,6 +55,8 @@ public sealed class SqliteStore : IKeyValueStore
 
     public string Path { get; }
 
+    public string? WriteFailure => failure;
+
     /// <summary>
     /// Opens the store; a file that is not a database or is damaged is moved aside with its -wal and -shm
     /// (never deleted), reported to <see cref="DamageLog"/>, and a new store begins in its place.
