@@ -234,7 +234,7 @@ public static class GameScene
         var menuRoot = Ui.Panel(parent, "Debug menu", Theme.Backdrop);
         menuRoot.transform.Stretch();
         var card = Ui.Card(menuRoot.transform, "Window");
-        card.transform.Centre(width: 452, height: 300, offsetY: -150);
+        card.transform.Centre(width: Theme.PopupWidth, height: 300, offsetY: -150);
         Ui.Icon(card.transform, "Icon", "Bug", Theme.Fall).transform.At(left: 24, top: 24, width: 30, height: 30);
         Ui.Localized(card.transform, "Title", "debug_title", Theme.HeadingSize, Theme.Ink, bold: true)
             .transform.Row(top: 22, height: 34, left: 64, right: 24);

@@ -5,7 +5,9 @@ namespace OneLife.Scenes;
 /// <summary>The hero screen's cards under the picture: job, course, housing, level, and the money offer; the date and age over the picture.</summary>
 public static class InfoPanel
 {
-    private const float Gap = 10;
+    // the job, course and housing cards share one height; the level card holds its bar too
+    private const float CardHeight = 72, LevelHeight = 84, Gap = 12;
+    private const float Disc = 48, TextLeft = 74, Inset = 16, AmountWidth = 104;
 
     public static InfoManager Build(GameObject root, GameObject window, GameObject picture)
     {
@@ -21,19 +23,25 @@ public static class InfoPanel
         info.ageText = Pill(picture.transform, "Age", "CakeVariant", left: false);
 
         float top = Theme.Margin;
-        info.workText = Line(w, "Work", "BriefcaseOutline", Theme.Accent, Theme.AccentSoft, "info_work", ref top, 96);
-        info.educationText = Line(w, "Education", "SchoolOutline", Theme.Purple, Theme.PurpleSoft, "info_education", ref top, 76);
-        info.houseText = Line(w, "House", "HomeOutline", Theme.Orange, Theme.OrangeSoft, "info_house", ref top, 60);
+        var work = Card(w, "Work", "BriefcaseOutline", Theme.Accent, Theme.AccentSoft, ref top);
+        (info.workText, info.workNoteText, info.workAmountText) = (Name(work), Note(work), Amount(work));
+        var education = Card(w, "Education", "SchoolOutline", Theme.Purple, Theme.PurpleSoft, ref top);
+        (info.educationText, info.educationNoteText, info.educationAmountText) = (Name(education), Note(education), Amount(education));
+        // housing has no name of its own: its card's texts stay, only the amount changes
+        var house = Card(w, "House", "HomeOutline", Theme.Orange, Theme.OrangeSoft, ref top);
+        Name(house, "info_house");
+        Note(house, "info_house_note");
+        info.houseText = Amount(house);
 
         var level = Ui.Card(w, "Level");
-        level.transform.Row(top: top, height: 64, margin: Theme.Margin);
-        info.levelText = Ui.Label(level.transform, "Level", "", Theme.TitleSize, Theme.Ink, bold: true);
-        info.levelText.transform.Row(top: 8, height: 28, left: 16, right: 170);
+        level.transform.Row(top: top, height: LevelHeight, margin: Theme.Margin);
+        info.levelText = Ui.Label(level.transform, "Level", "", Theme.AmountSize, Theme.Ink, bold: true);
+        info.levelText.transform.Row(top: 14, height: 26, left: Inset, right: 260);
         info.expText = Ui.Label(level.transform, "Exp", "", Theme.HintSize, Theme.Muted, align: TextAnchor.MiddleRight);
-        info.expText.transform.TopRight(right: 16, top: 8, width: 160, height: 28);
-        info.expFill = Ui.Bar(level.transform, "ExpBar", Theme.Track, Theme.Accent, height: 12);
-        info.expFill.transform.parent!.Row(top: 42, height: 12, margin: 16);
-        top += 64 + Gap + 4;
+        info.expText.transform.TopRight(right: Inset, top: 14, width: 240, height: 26);
+        info.expFill = Ui.Bar(level.transform, "ExpBar", Theme.Track, Theme.Accent, height: 14);
+        info.expFill.transform.parent!.Row(top: 50, height: 14, margin: Inset);
+        top += LevelHeight + Theme.Margin;
 
         var button = Ui.Button(w, "SomeMoney", Theme.Rise, radius: 30);
         button.transform.Row(top: top, height: 56, margin: Theme.Margin);
@@ -60,16 +68,39 @@ public static class InfoPanel
         return text;
     }
 
-    private static Text Line(RectTransform window, string name, string icon, Color fg, Color bg, string captionKey, ref float top, float height)
+    private static RectTransform Card(RectTransform window, string name, string icon, Color fg, Color bg, ref float top)
     {
         var card = Ui.Card(window, name);
-        card.transform.Row(top: top, height: height, margin: Theme.Margin);
-        Ui.IconCircle(card.transform, "Icon", icon, fg, bg, 44).transform.MidLeft(left: 14, width: 44, height: 44);
-        Ui.Localized(card.transform, "Caption", captionKey, Theme.CaptionSize, Theme.Muted, bold: true, format: s => s.ToUpperInvariant())
-            .transform.Row(top: 8, height: 16, left: 72, right: 16);
-        var text = Ui.Label(card.transform, "Text", "", Theme.HintSize, Theme.Ink, bold: true, align: TextAnchor.UpperLeft, wrap: true);
-        text.transform.Stretch(left: 72, top: 26, right: 16, bottom: 6);
-        top += height + Gap;
-        return text;
+        card.transform.Row(top: top, height: CardHeight, margin: Theme.Margin);
+        Ui.IconCircle(card.transform, "Icon", icon, fg, bg, Disc).transform.MidLeft(left: 12, width: Disc, height: Disc);
+        top += CardHeight + Gap;
+        return card.transform;
+    }
+
+    // a long name shrinks a little, then ends in "…" before it reaches the amount
+    private static Text Name(RectTransform card, string? key = null)
+    {
+        var name = key == null ? Ui.Label(card, "Name", "", Theme.BodySize, Theme.Ink, bold: true)
+            : Ui.Localized(card, "Name", key, Theme.BodySize, Theme.Ink, bold: true, format: s => s.ToUpperInvariant());
+        name.minFontSize = Theme.HintSize;
+        name.ellipsis = true;
+        name.transform.Row(top: 14, height: 24, left: TextLeft, right: Inset + AmountWidth + 8);
+        return name;
+    }
+
+    private static Text Note(RectTransform card, string? key = null)
+    {
+        var note = key == null ? Ui.Label(card, "Note", "", Theme.HintSize, Theme.Muted) : Ui.Localized(card, "Note", key, Theme.HintSize, Theme.Muted);
+        note.minFontSize = Theme.TinySize;
+        note.ellipsis = true;
+        note.transform.Row(top: 39, height: 20, left: TextLeft, right: Inset + AmountWidth + 8);
+        return note;
+    }
+
+    private static Text Amount(RectTransform card)
+    {
+        var amount = Ui.Label(card, "Amount", "", Theme.AmountSize, Theme.Muted, bold: true, align: TextAnchor.MiddleRight);
+        amount.transform.MidRight(right: Inset, width: AmountWidth, height: 30);
+        return amount;
     }
 }

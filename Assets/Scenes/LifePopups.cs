@@ -5,7 +5,6 @@ namespace OneLife.Scenes;
 /// <summary>The two care popups with their actions, and the life event popup with its picture drawn from icons.</summary>
 public static class LifePopups
 {
-    private const float CareWidth = 480;
     private const float RowHeight = 78;
     private const float RowGap = 10;
     private const float ListTop = 180;
@@ -21,7 +20,7 @@ public static class LifePopups
         IReadOnlyList<CareAction> actions, Logic logic) where T : CarePopup, new()
     {
         float height = ListTop + actions.Count * (RowHeight + RowGap) - RowGap + 24;
-        var p = Popups.Frame<T>(parent, name, height, out var w, width: CareWidth);
+        var p = Popups.Frame<T>(parent, name, height, out var w, width: Theme.WidePopupWidth);
         p.valueSprite = Sprite.Icon(icon);
         p.goodColor = Theme.Rise;
         p.badColor = Theme.Fall;
@@ -65,7 +64,7 @@ public static class LifePopups
         var item = row.gameObject.AddComponent(new ListItem { value = action.value, cost = action.cost, reloadTime = action.reloadTime, logic = logic });
         Ui.IconCircle(row.transform, "Icon", action.icon, ink, soft, 50).transform.MidLeft(left: 14, width: 50, height: 50);
         item.titleText = Ui.Label(row.transform, "Title", "", Theme.NoteSize, Theme.Ink, bold: true);
-        item.titleText.transform.At(left: 76, top: 12, width: 432 - 76 - CostButtonWidth - 24, height: 26);
+        item.titleText.transform.At(left: 76, top: 12, width: Theme.WidePopupWidth - 2 * 24 - 76 - CostButtonWidth - 24, height: 26);
         item.valueImage = Ui.Icon(row.transform, "ValueIcon", "Heart", ink);
         item.valueImage.transform.At(left: 76, top: 44, width: 20, height: 20);
         item.valueText = Ui.Label(row.transform, "Value", "", Theme.HintSize, Theme.Rise, bold: true);
@@ -95,7 +94,7 @@ public static class LifePopups
 
     public static EventPopup Event(RectTransform parent)
     {
-        var p = Popups.Frame<EventPopup>(parent, "EventPopup", 596, out var w, width: CareWidth);
+        var p = Popups.Frame<EventPopup>(parent, "EventPopup", 596, out var w, width: Theme.WidePopupWidth);
 
         // the picture: a chance of life between a calendar and a rising chart, on a soft band
         var band = Ui.Panel(w, "Picture", Theme.GoldSoft, radius: Theme.CardRadius);

@@ -93,7 +93,7 @@ public static class Monetisation
         Ui.Icon(close.transform, "Icon", "Close", Theme.OnDark).transform.Centre(width: 24, height: 24);
 
         var card = Ui.Card(layer, "Card");
-        card.transform.Centre(width: 452, height: 500, offsetX: 0, offsetY: -10);
+        card.transform.Centre(width: Theme.PopupWidth, height: 500, offsetX: 0, offsetY: -10);
         var badge = Ui.IconCircle(card.transform, "Badge", "Lightbulb", Theme.Gold, Theme.GoldSoft, 72);
         badge.transform.Place(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new(0, 28), new(72, 72));
         Ui.Localized(card.transform, "Title", "ad_tip_title", Theme.HeadingSize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter).transform.Row(top: 114, height: 32, left: 24, right: 24);
@@ -125,7 +125,7 @@ public static class Monetisation
     {
         var layer = Layer(scene, "Test store", 0.7f);
         var card = Ui.Card(layer, "Card");
-        card.transform.Centre(width: 452, height: 430);
+        card.transform.Centre(width: Theme.PopupWidth, height: 430);
         var badge = Ui.IconCircle(card.transform, "Badge", "StorefrontOutline", Theme.Accent, Theme.AccentSoft, 64);
         badge.transform.Place(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new(0, 24), new(64, 64));
         Ui.Localized(card.transform, "Title", "store_sheet_title", Theme.HeadingSize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter).transform.Row(top: 100, height: 30, left: 24, right: 24);

@@ -7,10 +7,8 @@ namespace OneLife.Scenes;
 /// <summary>The popups of the interface shell, the warning toast, each over a dimmed backdrop, centred.</summary>
 public static class Popups
 {
-    internal const float Width = 452;
-
     /// <summary>A popup's backdrop (its own object, inactive until shown) and its window card.</summary>
-    internal static T Frame<T>(RectTransform parent, string name, float height, out RectTransform window, float width = Width) where T : PopupController, new()
+    internal static T Frame<T>(RectTransform parent, string name, float height, out RectTransform window, float width = Theme.PopupWidth) where T : PopupController, new()
     {
         var root = Ui.Panel(parent, name, Theme.Backdrop);
         root.transform.Stretch();
@@ -368,7 +366,7 @@ public static class Popups
         var dim = Ui.Panel(layer.transform, "Backdrop", Theme.PauseBackdrop);
         dim.transform.Stretch();
         var card = Ui.Card(dim.transform, "Window");
-        card.transform.Centre(width: Width, height: 320);
+        card.transform.Centre(width: Theme.PopupWidth, height: 320);
         var w = card.transform;
         Badge(w, "Pause", Theme.Accent, Theme.AccentSoft, size: 76);
         Title(w, "pause_title", top: 114);

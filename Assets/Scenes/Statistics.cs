@@ -7,8 +7,8 @@ namespace OneLife.Scenes;
 /// <summary>The statistics popup of the life so far, and the hero screen's button that opens it.</summary>
 public static class Statistics
 {
-    private const float Width = 500, Height = 770;
-    private const float ChartLeft = 84, ChartWidth = Width - ChartLeft - 28;
+    private const float Height = 770;
+    private const float ChartLeft = 84, ChartWidth = Theme.WidePopupWidth - ChartLeft - 28;
     private const int Columns = 4;
     private const float LabelHeight = 18;
 
@@ -24,7 +24,7 @@ public static class Statistics
 
     public static Template<StatsPopup> Popup() => new("StatsPopup", parent =>
     {
-        var p = Popups.Frame<StatsPopup>(parent, "StatsPopup", Height, out var w, width: Width);
+        var p = Popups.Frame<StatsPopup>(parent, "StatsPopup", Height, out var w, width: Theme.WidePopupWidth);
         Ui.Icon(w, "TitleIcon", "ChartLine", Theme.Accent).transform.At(left: 24, top: 26, width: 28, height: 28);
         Ui.Localized(w, "Title", "stats_title", Theme.PopupTitleSize, Theme.Ink, bold: true)
             .transform.Row(top: 22, height: 36, left: 62, right: 70);

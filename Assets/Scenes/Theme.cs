@@ -61,6 +61,9 @@ public static class Theme
     public const float CardRadius = 16;
     public const float CardShadow = 10;
     public const float ButtonRadius = 18;
+    // popups: a message with its buttons, and the wider one that holds rows of actions or charts
+    public const float PopupWidth = 452;
+    public const float WidePopupWidth = 490;
 
     // text sizes, largest first
     public const int CountdownSize = 38;

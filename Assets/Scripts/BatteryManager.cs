@@ -35,6 +35,15 @@ public sealed class BatteryManager : Component
         return text;
     }
 
+    /// <summary>
+    /// Stops every running booster of the catalogue, keeping the stock: a drink belongs to the life it was drunk
+    /// in, and its activation day counts in that life's days.
+    /// </summary>
+    public void EndActivations()
+    {
+        foreach (var b in batteries) b.Deactivate();
+    }
+
     public Battery? GetActiveBattery(BatteryType type)
     {
         foreach (var b in batteries)

@@ -3,7 +3,11 @@ using Platform.UI;
 
 namespace OneLife;
 
-/// <summary>The hero info screen: the date and age, the job, course and housing lines, experience and level, and the money offer for an ad.</summary>
+/// <summary>
+/// The hero info screen: the date and age, the job, course and housing cards, experience and level, and the money
+/// offer for an ad. Each card has a name, a muted line under it and its weekly amount; a card with nothing in it
+/// shows the card's own name and "none" where the amount goes.
+/// </summary>
 public sealed class InfoManager : Component, IScreenWindow
 {
     public GameObject window = null!;
@@ -11,7 +15,11 @@ public sealed class InfoManager : Component, IScreenWindow
     public Text? dateText;
     public Text? ageText;
     public Text? workText;
+    public Text? workNoteText;
+    public Text? workAmountText;
     public Text? educationText;
+    public Text? educationNoteText;
+    public Text? educationAmountText;
     public Text? houseText;
     public Text? expText;
     public Text? levelText;
@@ -64,20 +72,17 @@ public sealed class InfoManager : Component, IScreenWindow
         var data = logic.data;
         string none = T("none_title").ToUpperInvariant();
         var job = logic.workManager.GetCurrentItem();
-        if (workText != null)
+        if (job == null) Card(workText, workNoteText, workAmountText, T("info_work").ToUpperInvariant(), MyUtilits.Format(T("info_work_none"), T("tab_work")), none);
+        else
         {
-            if (job == null) workText.text = none;
-            else
-            {
-                string months = ((int)((data.currentWorkDaysPassed + 29) / 30f)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-                workText.text = job.GetWorkName() + "\n(" + MyUtilits.Format(T("months_value"), months) + ")\n"
-                    + Coloured(incomeColor, "+" + MyUtilits.FormatSmallMoney(logic.workManager.GetPaysPerWeekTotal()));
-            }
+            string months = ((int)((data.currentWorkDaysPassed + 29) / 30f)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Card(workText, workNoteText, workAmountText, job.GetWorkName(), MyUtilits.Format(T("info_work_months"), MyUtilits.Format(T("months_value"), months)),
+                Coloured(incomeColor, "+" + MyUtilits.FormatSmallMoney(logic.workManager.GetPaysPerWeekTotal())));
         }
         var course = logic.educationManager.GetCurrentItem();
-        if (educationText != null)
-            educationText.text = course == null ? none
-                : course.GetEducationName() + "\n" + Coloured(paysColor, "-" + MyUtilits.FormatSmallMoney(logic.educationManager.GetPaysPerWeek()));
+        if (course == null) Card(educationText, educationNoteText, educationAmountText, T("info_education").ToUpperInvariant(), MyUtilits.Format(T("info_education_none"), T("tab_education")), none);
+        else Card(educationText, educationNoteText, educationAmountText, course.GetEducationName(), T("info_education_note"),
+            Coloured(paysColor, "-" + MyUtilits.FormatSmallMoney(logic.educationManager.GetPaysPerWeek())));
         float house = logic.GetHousePaysPerWeek();
         if (houseText != null) houseText.text = house != 0 ? Coloured(paysColor, "-" + MyUtilits.FormatSmallMoney(house)) : none;
 
@@ -89,6 +94,13 @@ public sealed class InfoManager : Component, IScreenWindow
         if (levelText != null) levelText.text = MyUtilits.Format(T("level_title"), level + 1).ToUpperInvariant();
         SetSomeMoneyButton();
         NextDayEvent();
+    }
+
+    private static void Card(Text? name, Text? note, Text? amount, string nameText, string noteText, string amountText)
+    {
+        if (name != null) name.text = nameText;
+        if (note != null) note.text = noteText;
+        if (amount != null) amount.text = amountText;
     }
 
     public void NextDayEvent()

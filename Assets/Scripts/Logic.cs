@@ -85,12 +85,13 @@ public sealed class Logic : Component
         dayTimer = 0;
         healthShowDays++;
         happyShowDays++;
-        if (data.daysPassed % 7 == 0) WeeklySettlement();
-
-        string? tag = data.daysPassed > LastDay ? "gameover_description"
-            : data.health == 0 ? "gameover_health"
-            : data.happy == 0 ? "gameover_happy"
-            : null;
+        // a life saved as it ended (a game over on a settlement day) is not settled again at the next start
+        string? tag = GameOverTag();
+        if (tag == null && data.daysPassed % 7 == 0)
+        {
+            WeeklySettlement();
+            tag = GameOverTag();
+        }
         if (tag != null)
         {
             gameOverTag = tag;
@@ -102,6 +103,11 @@ public sealed class Logic : Component
         data.AddDay(tickDuration);
         NewDayEvent?.Invoke();
     }
+
+    private string? GameOverTag() => data.daysPassed > LastDay ? "gameover_description"
+        : data.health == 0 ? "gameover_health"
+        : data.happy == 0 ? "gameover_happy"
+        : null;
 
     private void WeeklySettlement()
     {
@@ -218,10 +224,14 @@ public sealed class Logic : Component
     }
 
     /// <summary>Writes the record and the boosters now, also in the first days of a life: a paid grant must not wait for a save.</summary>
-    public void SaveNow()
+    public void SaveNow() => PlayerPrefs.Write(RecordBatch());
+
+    /// <summary>The record, its story and the inventory as one write: a crash between them would pair a record with the boosters of another moment.</summary>
+    private StoreBatch RecordBatch()
     {
-        SavedRecords.Save(saveKeyGameData, data);
-        batteryManager.SaveData();
+        var batch = new StoreBatch().SetString(saveKeyGameData, JsonUtility.ToJson(data)).SetString(saveKeyHistory, JsonUtility.ToJson(history));
+        batteryManager.SaveData(batch);
+        return batch;
     }
 
     public void LoadProgress()
@@ -243,6 +253,7 @@ public sealed class Logic : Component
             data = new GameData();
             history = new LifeHistory();
             gameOverTag = null;
+            batteryManager.EndActivations();
             SetWorkEvent?.Invoke(-1);
             SetEducationEvent?.Invoke(-1);
             AddBattery(BatteryType.Work, BatteryMult.V1, StartingBoosters);
@@ -282,10 +293,9 @@ public sealed class Logic : Component
     {
         data = new GameData();
         history = new LifeHistory();
-        SavedRecords.Save(saveKeyHistory, history);
+        batteryManager.EndActivations();
         houseManager.ReInit();
-        SavedRecords.Save(saveKeyGameData, data);
-        batteryManager.SaveData();
+        PlayerPrefs.Write(RecordBatch());
         LoadProgress();
         Debug.Log("New life started");
         GUIManager.instance?.CloseAllPopups();

@@ -56,7 +56,7 @@ public static class MyUtilits
         return (p >= 0 ? "+" : "") + p.ToString("F0", CultureInfo.CurrentCulture) + "%";
     }
 
-    public static string DaysToMonths(int days) => ((int)((days + 29) / 30f)).ToString(CultureInfo.InvariantCulture);
+    public static string DaysToMonths(int days) => ((int)((days + 29f) / 30f)).ToString(CultureInfo.InvariantCulture);
 
     public static string DaysToYears(int days) => (days / 360).ToString(CultureInfo.InvariantCulture);
 

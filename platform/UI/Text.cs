@@ -17,6 +17,8 @@ public sealed class Text : Graphic
     /// <summary>When on, the size shrinks (down to <see cref="minFontSize"/>) until the text fits its rectangle.</summary>
     public bool bestFit;
     public int minFontSize = 10;
+    /// <summary>When on, a line still too wide (or a line below the rectangle) at the smallest size is cut and ends in "…".</summary>
+    public bool ellipsis;
 
     private readonly TextLayout layout = new();
 
@@ -42,7 +44,7 @@ public sealed class Text : Graphic
     public TextLayout GetLayout()
     {
         var size = transform.rectSize;
-        layout.Update(value, fontSize, fontStyle == FontStyle.Bold, richText, wrap, lineSpacing, size.X, size.Y, bestFit ? minFontSize : fontSize);
+        layout.Update(value, fontSize, fontStyle == FontStyle.Bold, richText, wrap, lineSpacing, size.X, size.Y, bestFit ? minFontSize : fontSize, ellipsis);
         return layout;
     }
 

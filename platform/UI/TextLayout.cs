@@ -6,7 +6,7 @@ public sealed class TextLayout
     private string? lastText;
     private float lastSize = -1, lastWidth = -1, lastHeight = -1, lastSpacing;
     private int lastMin;
-    private bool lastBold, lastRich, lastWrap;
+    private bool lastBold, lastRich, lastWrap, lastEllipsis;
     private ITextMeasurer? lastMeasurer;
     private readonly List<(string text, Color? color)> spans = new();
     // kept between layouts: a label that changes every day lays out again without allocating
@@ -20,13 +20,13 @@ public sealed class TextLayout
     public float width { get; private set; }
     public float height { get; private set; }
 
-    internal void Update(string text, float size, bool bold, bool rich, bool wrap, float spacing, float boxWidth, float boxHeight, int minSize)
+    internal void Update(string text, float size, bool bold, bool rich, bool wrap, float spacing, float boxWidth, float boxHeight, int minSize, bool ellipsis = false)
     {
         var measurer = TextMeasurer.Current;
         if (string.Equals(text, lastText, StringComparison.Ordinal) && size == lastSize && bold == lastBold && rich == lastRich && wrap == lastWrap &&
-            boxWidth == lastWidth && boxHeight == lastHeight && spacing == lastSpacing && minSize == lastMin && measurer == lastMeasurer)
+            boxWidth == lastWidth && boxHeight == lastHeight && spacing == lastSpacing && minSize == lastMin && measurer == lastMeasurer && ellipsis == lastEllipsis)
             return;
-        lastText = text; lastSize = size; lastBold = bold; lastRich = rich; lastWrap = wrap;
+        lastText = text; lastSize = size; lastBold = bold; lastRich = rich; lastWrap = wrap; lastEllipsis = ellipsis;
         lastWidth = boxWidth; lastHeight = boxHeight; lastSpacing = spacing; lastMin = minSize; lastMeasurer = measurer;
         this.bold = bold;
 
@@ -36,9 +36,57 @@ public sealed class TextLayout
         {
             Build(measurer, s, wrap, boxWidth, spacing);
             bool fits = height <= boxHeight + 0.5f && (wrap || width <= boxWidth + 0.5f) && !(wrap && width > boxWidth + 0.5f);
-            if (fits || s <= minSize) break;
+            if (fits) return;
+            if (s <= minSize) break;
             s = MathF.Max(minSize, s - 1);
         }
+        if (ellipsis) Ellipsize(measurer, boxWidth, boxHeight);
+    }
+
+    private const string Ellipsis = "\u2026";
+
+    // Lines below the rectangle go; the last line kept, and any line wider than the rectangle, is cut a
+    // character at a time until it holds "…" too.
+    private void Ellipsize(ITextMeasurer m, float boxWidth, float boxHeight)
+    {
+        int keep = Math.Max(1, (int)((boxHeight + 0.5f) / lineHeight));
+        bool dropped = lines.Count > keep;
+        while (lines.Count > keep)
+        {
+            var gone = lines[^1];
+            lines.RemoveAt(lines.Count - 1);
+            gone.runs.Clear();
+            gone.width = 0;
+            spare.Add(gone);
+        }
+        float ellipsisWidth = m.Measure(Ellipsis, fontSize, bold);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (line.width <= boxWidth + 0.5f && !(dropped && i == lines.Count - 1)) continue;
+            Color? colour = line.runs.Count > 0 ? line.runs[^1].color : null;
+            while (line.runs.Count > 0 && line.width + ellipsisWidth > boxWidth + 0.5f)
+            {
+                var last = line.runs[^1];
+                string shorter = last.text[..^1].TrimEnd(' ');
+                if (shorter.Length == 0)
+                {
+                    line.runs.RemoveAt(line.runs.Count - 1);
+                    line.width = line.runs.Count > 0 ? line.runs[^1].x + line.runs[^1].width : 0;
+                    continue;
+                }
+                float w = m.Measure(shorter, fontSize, bold);
+                line.runs[^1] = new TextRun(shorter, last.color, last.x, w);
+                line.width = last.x + w;
+            }
+            if (line.runs.Count > 0) colour = line.runs[^1].color;
+            line.runs.Add(new TextRun(Ellipsis, colour, line.width, ellipsisWidth));
+            line.width += ellipsisWidth;
+        }
+        float widest = 0;
+        foreach (var l in lines) widest = MathF.Max(widest, l.width);
+        width = widest;
+        height = lines.Count * lineHeight;
     }
 
     private void ParseSpans(string text, bool rich)

@@ -8,28 +8,6 @@ namespace Game.Tests;
 /// <summary>The yearly backups of the saved life: kept with the save, the last ten, listed and restored from settings.</summary>
 public class BackupTests
 {
-    /// <summary>The in-memory store, telling which keys each batch wrote together.</summary>
-    private sealed class BatchLog : IKeyValueStore
-    {
-        public readonly MemoryStore inner = new();
-        public readonly List<string[]> batches = new();
-        public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
-        public void SetString(string key, string value) => inner.SetString(key, value);
-        public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
-        public void SetInt(string key, int value) => inner.SetInt(key, value);
-        public bool HasKey(string key) => inner.HasKey(key);
-        public void DeleteKey(string key) => inner.DeleteKey(key);
-        public void DeleteAll() => inner.DeleteAll();
-        public void Flush() { }
-        public void Dispose() { }
-
-        public void Write(StoreBatch batch)
-        {
-            batches.Add(batch.Writes.Select(w => (w.isDelete ? "-" : "") + w.key).ToArray());
-            inner.Write(batch);
-        }
-    }
-
     /// <summary>Lives the given days one tick each, cared for so that the life goes on.</summary>
     private static void Live(World w, int days)
     {

@@ -65,6 +65,9 @@ public class HelpersTests
     [InlineData(31, "2", "0")]
     [InlineData(359, "12", "0")]
     [InlineData(360, "12", "1")]
+    [InlineData(-100, "-2", "0")]
+    // the sum is a float's: the longest count does not wrap round to a negative number of months
+    [InlineData(int.MaxValue, "71582792", "5965232")]
     public void Months_are_started_30_day_months_and_years_whole_360_day_years(int days, string months, string years)
     {
         Assert.Equal(months, MyUtilits.DaysToMonths(days));

@@ -45,35 +45,89 @@ public class InfoPanelTests
     [InlineData(1, "1")]
     [InlineData(30, "1")]
     [InlineData(31, "2")]
-    public void The_job_line_gives_the_months_in_the_job_rounded_up_and_the_boosted_pay_in_green(int days, string months)
+    public void The_job_card_gives_the_months_in_the_job_rounded_up_and_the_boosted_pay_in_green(int days, string months)
     {
         using var w = new World(ui: true);
         w.logic.StartWork(0);
         w.data.currentWorkDaysPassed = days;
         w.refs.work.SetBattery(new Battery { type = BatteryType.Work, value = 2, maxDurationDays = 99, data = new BatteryData { activationDay = 1 } });
         w.shell.info.UpdateData();
-        string job = T("job_courier").ToUpperInvariant();
-        Assert.Equal(job + "\n(" + string.Format(T("months_value"), months) + ")\n<color=#16A34A>+$120</color>", w.shell.info.workText!.text);
+        Assert.Equal(T("job_courier").ToUpperInvariant(), w.shell.info.workText!.text);
+        Assert.Equal(string.Format(T("info_work_months"), string.Format(T("months_value"), months)), w.shell.info.workNoteText!.text);
+        Assert.Equal("<color=#16A34A>+$120</color>", w.shell.info.workAmountText!.text);
     }
 
     [Fact]
-    public void Without_job_course_or_upkeep_the_lines_say_none_and_a_booster_bringing_the_upkeep_to_zero_does_too()
+    public void Without_job_course_or_upkeep_the_cards_say_none_and_a_booster_bringing_the_upkeep_to_zero_does_too()
     {
         using var w = new World(ui: true);
         var info = w.shell.info;
         string none = T("none_title").ToUpperInvariant();
-        Assert.Equal(none, info.workText!.text);
-        Assert.Equal(none, info.educationText!.text);
+        Assert.Equal(none, info.workAmountText!.text);
+        Assert.Equal(none, info.educationAmountText!.text);
         Assert.Equal(none, info.houseText!.text);
+        // with nothing to name, a card names what it is for
+        Assert.Equal(T("info_work").ToUpperInvariant(), info.workText!.text);
+        Assert.Equal(T("info_education").ToUpperInvariant(), info.educationText!.text);
         w.data.money = 1000;
         w.logic.AddHouseItem(w.refs.house.items[0]);
         w.logic.StartEducation(0);
         info.UpdateData();
         Assert.Equal("<color=#E03A3A>-$2</color>", info.houseText.text);
-        Assert.Equal(T("course_evening_school").ToUpperInvariant() + "\n<color=#E03A3A>-$30</color>", info.educationText.text);
+        Assert.Equal(T("course_evening_school").ToUpperInvariant(), info.educationText.text);
+        Assert.Equal("<color=#E03A3A>-$30</color>", info.educationAmountText.text);
         w.refs.house.SetBattery(new Battery { type = BatteryType.House, value = 1f, maxDurationDays = 99, data = new BatteryData { activationDay = 1 } });
         info.UpdateData();
         Assert.Equal(none, info.houseText.text);
+    }
+
+    public static TheoryData<string> Languages() => new("English", "German", "Russian", "Spanish", "French", "Portuguese");
+
+    /// <summary>
+    /// Every job and course of the catalogue, and a name far longer than any, keeps its name and muted line on one
+    /// line of the card that ends before the amount begins.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_name_on_the_cards_fits_its_line_and_stays_clear_of_the_amount(string language)
+    {
+        using var w = new World(ui: true);
+        var loc = LocalizationService.Instance!;
+        loc.CurrentLanguage = language;
+        try
+        {
+            var info = w.shell.info;
+            w.data.money = 1_000_000;
+            // a text of a few sentences standing in for a name no card could hold
+            w.refs.work.items[0].gameObject.name = "tutorial_hero";
+            for (int i = 0; i < Math.Max(w.refs.work.items.Count, w.refs.education.items.Count); i++)
+            {
+                if (i < w.refs.work.items.Count) w.logic.StartWork(i);
+                if (i < w.refs.education.items.Count) w.logic.StartEducation(i);
+                w.data.currentWorkDaysPassed = 999;
+                info.UpdateData();
+                foreach (var (name, note, amount) in new[] { (info.workText!, info.workNoteText!, info.workAmountText!), (info.educationText!, info.educationNoteText!, info.educationAmountText!) })
+                {
+                    StaysClear(name, amount);
+                    StaysClear(note, amount);
+                }
+            }
+            w.logic.StartWork(0);
+            info.UpdateData();
+            var shown = info.workText!.GetLayout().lines[0].runs;
+            Assert.Equal("\u2026", shown[^1].text);
+            Assert.StartsWith(string.Concat(shown.Take(shown.Count - 1).Select(r => r.text)), T("tutorial_hero").ToUpperInvariant());
+        }
+        finally { loc.CurrentLanguage = "English"; }
+    }
+
+    private static void StaysClear(Platform.UI.Text label, Platform.UI.Text amount)
+    {
+        var layout = label.GetLayout();
+        var box = label.transform.worldRect;
+        float amountStarts = amount.transform.worldRect.xMax - amount.GetLayout().width;
+        Assert.True(layout.lines.Count == 1 && layout.height <= box.height + 0.5f, $"'{label.text}' takes {layout.lines.Count} lines, {layout.height} high");
+        Assert.True(box.x + layout.width < amountStarts, $"'{label.text}' ends at {box.x + layout.width}, the amount '{amount.text}' begins at {amountStarts}");
     }
 
     [Theory]

@@ -337,4 +337,48 @@ public class LifeTests
         w.Tick();
         Assert.Equal(0, w.logic.healthShowDays);
     }
+
+    // a crash between separate writes would pair the record with the inventory of another moment
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_restart_and_a_save_made_at_once_write_the_record_its_story_and_the_inventory_as_one(bool restart)
+    {
+        var store = new BatchLog();
+        using var w = new World();
+        PlayerPrefs.Store = store;
+        w.Ticks(2);
+        store.batches.Clear();
+        if (restart) w.logic.RestartGame(); else w.logic.SaveNow();
+        Assert.Equal(0, store.looseWrites);
+        Assert.Equal(new[] { "GameData_", Logic.saveKeyHistory, BatteryManager.SaveKey }, Assert.Single(store.batches));
+        Assert.Equal(restart ? 0 : 2, JsonUtility.FromJson<GameData>(store.GetString("GameData_")).daysPassed);
+    }
+
+    // a life that ended on a settlement day is saved as it ended: each new start of the app must not pay it again
+    [Theory]
+    [InlineData(700, 0.1f, "gameover_health")]
+    [InlineData(29526, 50f, "gameover_description")]
+    public void A_life_that_ended_is_not_settled_again_when_the_app_starts_again(int day, float health, string tag)
+    {
+        var store = new MemoryStore();
+        float money;
+        using (var w = new World(store, ui: true))
+        {
+            w.AddJob(100);
+            w.data.daysPassed = day;
+            w.data.health = health;
+            w.Tick();
+            Assert.Equal(tag, w.logic.gameOverTag);
+            money = w.data.money;
+        }
+        using var again = new World(store, ui: true);
+        again.AddJob(100);
+        again.Tick();
+        Assert.Equal(tag, again.logic.gameOverTag);
+        Assert.Single(again.Active<GameOverPopup>());
+        Assert.Equal(money, again.data.money);
+        Assert.Equal(day, again.data.daysPassed);
+        Assert.Empty(again.analytics.userProperties);
+    }
 }

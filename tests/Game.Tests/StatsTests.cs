@@ -161,6 +161,21 @@ public class StatsTests
         Assert.Equal(weekly, w.refs.house.paysPerWeek, 4);
     }
 
+    // the rating request comes with the fifth item owned, not before
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    [InlineData(6, true)]
+    public void Owning_more_than_four_housing_items_asks_for_a_rating(int owned, bool asked)
+    {
+        using var w = new World(ui: true);
+        w.DismissTutorials();
+        for (int i = 0; i < owned; i++) w.data.AddHouseItem("Owned " + i);
+        w.logic.AddHouseItem(House(w, "Sofa", 10, 1, BonusType.Bonus));
+        w.Run(0.05f);
+        Assert.Equal(asked, w.Active<RateGamePopup>().Count == 1);
+    }
+
     public enum Step { Work, Education }
 
     [Theory]

@@ -17,10 +17,10 @@ public class TextLayoutTests : IDisposable
 
     public void Dispose() => TextMeasurer.Current = before;
 
-    private static TextLayout Lay(string text, float width, float height = 1000, int size = 20, int minSize = 20, bool wrap = true)
+    private static TextLayout Lay(string text, float width, float height = 1000, int size = 20, int minSize = 20, bool wrap = true, bool ellipsis = false)
     {
         var layout = new TextLayout();
-        layout.Update(text, size, bold: false, rich: false, wrap, spacing: 1, width, height, minSize);
+        layout.Update(text, size, bold: false, rich: true, wrap, spacing: 1, width, height, minSize, ellipsis);
         return layout;
     }
 
@@ -73,6 +73,36 @@ public class TextLayoutTests : IDisposable
         Assert.True(layout.height <= 40.5f);
         Assert.Equal(18, layout.fontSize);
         Assert.Equal(new[] { "ab cd ef gh" }, Lines(layout));
+    }
+
+    // size 20: 10 px a character and for the "…"; the lines are 24 px high
+    [Theory]
+    [InlineData("abcdefghij", 100f, 30f, false, new[] { "abcdefghij" })] // fits: nothing is cut
+    [InlineData("abcdefghij", 60f, 30f, false, new[] { "abcde…" })]
+    [InlineData("abcd efghij", 60f, 30f, false, new[] { "abcd…" })] // no space before the "…"
+    [InlineData("ab\nabcdefgh", 60f, 60f, false, new[] { "ab", "abcde…" })] // each line on its own
+    [InlineData("ab cd ef gh ij", 50f, 50f, true, new[] { "ab cd", "ef g…" })] // the last line that fits the height ends in "…"
+    [InlineData("abcdefghij", 5f, 30f, false, new[] { "…" })]
+    public void With_ellipsis_on_text_still_too_big_at_the_smallest_size_is_cut_and_ends_in_an_ellipsis(string text, float width, float height, bool wrap, string[] expected)
+    {
+        var layout = Lay(text, width, height, size: 20, minSize: 20, wrap: wrap, ellipsis: true);
+        Assert.Equal(expected, Lines(layout));
+        Assert.True(layout.height <= height + 0.5f || layout.lines.Count == 1);
+        foreach (var line in layout.lines) Assert.Equal(line.runs.Sum(r => r.width), line.width, 3);
+        if (width >= 10) Assert.True(layout.width <= width + 0.5f, $"{layout.width} is wider than {width}");
+    }
+
+    [Fact]
+    public void The_ellipsis_takes_the_colour_of_the_text_it_follows_and_shrinking_comes_first()
+    {
+        var layout = Lay("ab<color=#FF0000>cdefghij</color>", 60f, 30f, size: 20, minSize: 20, wrap: false, ellipsis: true);
+        Assert.Equal(new[] { "ab", "cde", "…" }, layout.lines[0].runs.Select(r => r.text));
+        Assert.Equal(layout.lines[0].runs[1].color, layout.lines[0].runs[2].color);
+        Assert.NotNull(layout.lines[0].runs[2].color);
+        // shrinking to 12 fits the ten characters in 60 px: nothing is cut
+        var shrunk = Lay("abcdefghij", 60f, 30f, size: 20, minSize: 12, wrap: false, ellipsis: true);
+        Assert.Equal(new[] { "abcdefghij" }, Lines(shrunk));
+        Assert.Equal(12, shrunk.fontSize);
     }
 
     [Fact]
