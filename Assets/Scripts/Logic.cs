@@ -193,25 +193,29 @@ public sealed class Logic : Component
     {
         var batch = new StoreBatch();
         string? record = data != null && data.daysPassed > 3 ? JsonUtility.ToJson(data) : null;
+        string? story = record != null ? JsonUtility.ToJson(history) : null;
         if (record != null)
         {
             batch.SetString(saveKeyGameData, record);
-            batch.SetString(saveKeyHistory, JsonUtility.ToJson(history));
+            batch.SetString(saveKeyHistory, story!);
         }
         string? boosters = batteryManager.SaveData(batch);
-        if (keepBackup && record != null && boosters != null) SaveBackups.Keep(batch, data!.daysPassed / 360, record, boosters);
+        if (keepBackup && record != null && boosters != null) SaveBackups.Keep(batch, data!.daysPassed / 360, record, boosters, story);
         PlayerPrefs.Write(batch);
     }
 
     private bool restoring;
 
     /// <summary>
-    /// Brings back the life of a backup: its record and inventory become the saved ones (one write), then they
+    /// Brings back the life of a backup: its record, inventory and story become the saved ones (one write), then they
     /// are loaded as at a start; every popup closes and the hero screen opens. The backups stay as they are.
     /// </summary>
     public void RestoreBackup(SaveBackup backup)
     {
-        PlayerPrefs.Write(new StoreBatch().SetString(saveKeyGameData, backup.gameData).SetString(BatteryManager.SaveKey, backup.batteries));
+        var batch = new StoreBatch().SetString(saveKeyGameData, backup.gameData).SetString(BatteryManager.SaveKey, backup.batteries);
+        // the story kept with the backup is that life's own: another life's (a later restart) never stands in for it
+        if (!string.IsNullOrEmpty(backup.history)) batch.SetString(saveKeyHistory, backup.history);
+        PlayerPrefs.Write(batch);
         batteryManager.LoadData();
         houseManager.ReInit();
         restoring = true;
@@ -236,6 +240,7 @@ public sealed class Logic : Component
 
     public void LoadProgress()
     {
+        bool held = !string.IsNullOrWhiteSpace(PlayerPrefs.GetString(saveKeyGameData, ""));
         var stored = SavedRecords.Load<GameData>(saveKeyGameData, d => d.Repair());
         if (stored != null)
         {
@@ -250,6 +255,13 @@ public sealed class Logic : Component
         }
         else
         {
+            // the story of a life whose record could not be read goes aside with it, not under the new life's
+            if (held && PlayerPrefs.GetString(saveKeyHistory, "") is { Length: > 0 } story)
+            {
+                string kept = SavedRecords.KeepAside(saveKeyHistory, story);
+                PlayerPrefs.DeleteKey(saveKeyHistory);
+                Debug.LogWarning($"The story of the life that could not be read was kept as '{kept}'.");
+            }
             data = new GameData();
             history = new LifeHistory();
             gameOverTag = null;

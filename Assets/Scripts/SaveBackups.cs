@@ -63,7 +63,7 @@ public static class SaveBackups
     /// Adds to the save's batch the backup of this year (the texts the batch writes) and the removal of the
     /// backups beyond the ten newest.
     /// </summary>
-    public static void Keep(StoreBatch batch, int year, string gameData, string batteries)
+    public static void Keep(StoreBatch batch, int year, string gameData, string batteries, string? history = null)
     {
         string key = Key(year);
         if (PlayerPrefs.HasKey(key) && Read(key, readRecord: true) == null)
@@ -77,7 +77,7 @@ public static class SaveBackups
         var existing = List(readRecords: false);
         existing.RemoveAll(b => b.year == year); // written over
         int serial = existing.Count == 0 ? 1 : existing[0].serial + 1;
-        batch.SetString(Key(year), JsonUtility.ToJson(new SaveBackup { year = year, serial = serial, gameData = gameData, batteries = batteries }));
+        batch.SetString(Key(year), JsonUtility.ToJson(new SaveBackup { year = year, serial = serial, gameData = gameData, batteries = batteries, history = history ?? "" }));
         for (int i = Kept - 1; i < existing.Count; i++) batch.DeleteKey(Key(existing[i].year));
     }
 }

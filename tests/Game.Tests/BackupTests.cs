@@ -136,6 +136,30 @@ public class BackupTests
     }
 
     [Fact]
+    public void A_restore_brings_back_the_story_of_the_life_it_copied_even_after_a_new_life_began()
+    {
+        var store = new MemoryStore();
+        using var w = new World(store);
+        Live(w, 2 * 360 + 20);
+        var year1 = SaveBackups.List().Single(b => b.year == 1);
+        var story = JsonUtility.FromJson<LifeHistory>(year1.history);
+        Assert.Equal(364, story.days.Last());
+
+        w.logic.RestartGame();
+        Live(w, 100);
+        w.logic.RestoreBackup(year1);
+        Assert.Equal(story.days, w.logic.history.days);
+        Assert.Equal(story.money, w.logic.history.money);
+        Assert.Equal(year1.history, store.GetString(Logic.saveKeyHistory));
+        // a backup kept before backups held a story restores as before: the story there is cut to the restored day
+        var old = SaveBackups.List().Single(b => b.year == 2);
+        old.history = "";
+        w.logic.RestoreBackup(old);
+        Assert.All(w.logic.history.days, d => Assert.True(d <= old.daysPassed));
+        Assert.Empty(DamageLog.Reports);
+    }
+
+    [Fact]
     public void A_first_life_lists_no_backups_and_the_folder_button_opens_the_data_folder()
     {
         using var w = new World(ui: true);

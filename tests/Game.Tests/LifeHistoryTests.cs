@@ -118,6 +118,23 @@ public class LifeHistoryTests
     }
 
     [Fact]
+    public void The_story_of_a_life_whose_record_cannot_be_read_is_kept_aside_and_the_new_life_gets_a_story_of_its_own()
+    {
+        var store = new MemoryStore();
+        using (var w = new World(store)) w.Ticks(30);
+        string story = store.GetString(Logic.saveKeyHistory);
+        store.SetString("GameData_", "{\"money\":");
+        using var again = new World(store);
+        Assert.Equal(0, again.data.daysPassed);
+        Assert.Empty(again.logic.history.days);
+        Assert.Equal(story, store.GetString(Logic.saveKeyHistory + ".corrupt.20260314-093000"));
+        again.Ticks(10);
+        again.logic.SaveProgress();
+        Assert.Equal(story, store.GetString(Logic.saveKeyHistory + ".corrupt.20260314-093000"));
+        Assert.Equal(new[] { 0, 7 }, JsonUtility.FromJson<LifeHistory>(store.GetString(Logic.saveKeyHistory)).days);
+    }
+
+    [Fact]
     public void A_new_life_starts_a_new_story()
     {
         var store = new MemoryStore();
