@@ -85,7 +85,7 @@ public sealed class Launch
                 hook.opens.AddRange(opens);
             }
             host.Run();
-            return Closed(stop.Requested ? stop.ExitCode : 0);
+            return Closed(stop.Requested ? stop.ExitCode : host.ScreenshotFailed ? Failed : 0);
         }
         catch (Exception e) when (Crashed(e))
         {

@@ -228,7 +228,20 @@ public sealed class WindowHost
         (KeyboardKey.P, KeyCode.P), (KeyboardKey.S, KeyCode.S),
     };
 
-    private static unsafe void Screenshot(string path)
+    /// <summary>Whether a screenshot asked for could not be written (told in the log).</summary>
+    public bool ScreenshotFailed { get; private set; }
+
+    private void Screenshot(string path)
+    {
+        try { WriteScreenshot(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ScreenshotFailed = true;
+            Debug.LogError($"Screenshot not written to {path}: {(e is UnauthorizedAccessException ? "permission denied, or it is a folder" : e.Message)}.");
+        }
+    }
+
+    private static unsafe void WriteScreenshot(string path)
     {
         var image = RL.LoadImageFromScreen();
         try
@@ -236,7 +249,7 @@ public sealed class WindowHost
             int size = 0;
             byte* data;
             fixed (byte* ext = ".png\0"u8) data = (byte*)RL.ExportImageToMemory(image, (sbyte*)ext, &size);
-            if (data == null || size <= 0) { Debug.LogError("Screenshot failed: " + path); return; }
+            if (data == null || size <= 0) throw new IOException("raylib could not make the picture");
             var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
             RL.MemFree(data);
             var full = Path.GetFullPath(path);
