@@ -389,7 +389,13 @@ public sealed class Launch
             {
                 var results = BalanceRun.Play(strategies[i], lives, seed, catalogues);
                 BalanceRun.PrintTable(output, strategies[i], results, seed);
-                BalancePicture.Save(plots[i], strategies[i], results);
+                try { BalancePicture.Save(plots[i], strategies[i], results); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // checked at the start; the folder or the disk changed while the lives were played
+                    errors.WriteLine($"one-life: the picture could not be written to {plots[i]}: {Cli.Reason(e)}; the table above stands. Free the file or the disk, or give another --plot.");
+                    return Failed;
+                }
                 output.WriteLine($"  picture               {plots[i]}");
                 output.WriteLine();
             }
