@@ -183,7 +183,7 @@ namespace OneLife.App
                 {
                     try
                     {
-                        dir = Path.GetFullPath(dir);
+                        dir = FullPath(dir);
                         if (new FileInfo(dir).LinkTarget is string target && !Directory.Exists(dir))
                             problems.Add(new FileInfo(dir).ResolveLinkTarget(returnFinalTarget: true) is { Exists: true } ? $"--data-dir {dir} is a link to {target}, which is a file, not a folder."
                                 : $"--data-dir {dir} is a link to {target}, which does not exist; make that folder, or give another.");
@@ -200,7 +200,7 @@ namespace OneLife.App
             if (parsed.GetValue(autoplay) is int lives)
                 return new Launch(null, null, gallery: false, errors: errors).RunAutoplay(lives, strategies, plots, parsed.GetValue(seed), output);
             var launch = new Launch(dir, parsed.GetValue(language), parsed.GetValue(gallery), parsed.GetValue(daySeconds), errors) { dev = parsed.GetValue(dev) };
-            if (parsed.GetValue(stats) is string picture) return launch.RunStats(Path.GetFullPath(picture), output);
+            if (parsed.GetValue(stats) is string picture) return launch.RunStats(FullPath(picture), output);
             if (parsed.GetValue(simulate) is int days) return launch.RunSimulation(days, parsed.GetValue(daySeconds), output, parsed.GetValue(player));
             return launch.RunWindow(options, scripted);
         }
@@ -219,11 +219,22 @@ namespace OneLife.App
             return null;
         }
 
+        /// <summary>
+        /// The full path of a file or folder given on the command line. A leading ~ is the home folder, as the shell would
+        /// have made it: after "--data-dir=" no shell does, and a folder named "~" in the current one would take the saves.
+        /// </summary>
+        internal static string FullPath(string path)
+        {
+            if (path == "~" || path.StartsWith("~/", StringComparison.Ordinal) || (OperatingSystem.IsWindows() && path.StartsWith("~\\", StringComparison.Ordinal)))
+                path = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) + path[1..];
+            return Path.GetFullPath(path);
+        }
+
         /// <summary>Why a picture could not be written to this path, found before the window opens; null when it can.</summary>
         internal static string? CheckWritableFile(string flag, string path, out string full)
         {
             full = path;
-            try { full = Path.GetFullPath(path); }
+            try { full = FullPath(path); }
             catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
             {
                 return $"{flag} '{path}' is not a usable file name.";
@@ -262,7 +273,7 @@ namespace OneLife.App
         internal static (int, string) ParseShot(string text)
         {
             int i = text.IndexOf(':');
-            if (i > 0 && int.TryParse(text[..i], out int f) && f > 0 && i + 1 < text.Length) return (f, Path.GetFullPath(text[(i + 1)..]));
+            if (i > 0 && int.TryParse(text[..i], out int f) && f > 0 && i + 1 < text.Length) return (f, FullPath(text[(i + 1)..]));
             throw new FormatException("--screenshot-at wants FRAME:FILE, got '" + text + "'.");
         }
 

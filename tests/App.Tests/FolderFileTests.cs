@@ -29,6 +29,27 @@ public class FolderFileTests
     }
 
     [Fact]
+    public void A_data_folder_after_an_equals_sign_that_no_shell_expanded_starts_in_the_home_folder_not_in_a_folder_named_tilde()
+    {
+        string name = "onelife-tilde-" + Guid.NewGuid().ToString("N");
+        string home = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), name);
+        string stray = Path.Combine(Environment.CurrentDirectory, "~");
+        bool strayBefore = Directory.Exists(stray);
+        try
+        {
+            var errors = new StringWriter();
+            Assert.True(Cli.Run(new[] { "--simulate", "5", "--data-dir=~/" + name }, new StringWriter(), errors) == 0, errors.ToString());
+            Assert.True(File.Exists(Path.Combine(home, "onelife.db")));
+            Assert.False(!strayBefore && Directory.Exists(stray), "a folder named ~ took the saves");
+        }
+        finally
+        {
+            if (Directory.Exists(home)) Directory.Delete(home, true);
+            if (!strayBefore && Directory.Exists(stray)) Directory.Delete(stray, true);
+        }
+    }
+
+    [Fact]
     public void A_data_folder_given_as_a_link_is_followed_and_one_that_leads_nowhere_or_to_a_file_is_refused_saying_where_it_leads()
     {
         string root = AppRunner.TempDir();
