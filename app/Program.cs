@@ -265,7 +265,7 @@ namespace OneLife.App
         {
             var p = text.Split(':');
             if (p.Length == 3 && int.TryParse(p[0], out int f) && float.TryParse(p[1], System.Globalization.CultureInfo.InvariantCulture, out float x) &&
-                float.TryParse(p[2], System.Globalization.CultureInfo.InvariantCulture, out float y) && f > 0)
+                float.TryParse(p[2], System.Globalization.CultureInfo.InvariantCulture, out float y) && f > 0 && float.IsFinite(x) && float.IsFinite(y))
                 return new ScriptedClick(f, new Vector2(x, y));
             throw new FormatException("--click wants FRAME:X:Y, got '" + text + "'.");
         }
