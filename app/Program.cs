@@ -245,11 +245,23 @@ namespace OneLife.App
             bool existed = File.Exists(full);
             try
             {
+                // a picture may take the place of a picture, never of a save, a log or a document given by mistake
+                if (existed && new FileInfo(full).Length > 0 && !IsPng(full))
+                    return $"{flag} {full} already holds something that is not a PNG picture, which a picture would write over; give another file name, or move that file away first.";
                 using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
                 if (!existed) File.Delete(full);
                 return null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"{flag} {full} cannot be written: {Reason(e)}."; }
+        }
+
+        private static readonly byte[] PngSignature = { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A };
+
+        private static bool IsPng(string path)
+        {
+            Span<byte> head = stackalloc byte[8];
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return f.ReadAtLeast(head, 8, throwOnEndOfStream: false) == 8 && head.SequenceEqual(PngSignature);
         }
 
         /// <summary>Why the system refused a file or folder, in the game's words.</summary>

@@ -49,6 +49,30 @@ public class FolderFileTests
         }
     }
 
+    [Theory]
+    [InlineData("--stats", "onelife.db")]
+    [InlineData("--stats", "analytics-user.json")]
+    [InlineData("--screenshot", "onelife.db")]
+    [InlineData("--screenshot-at", "analytics.jsonl")]
+    public void A_picture_asked_for_in_the_place_of_a_file_that_is_no_picture_is_refused_and_the_file_kept(string flag, string name)
+    {
+        string dir = AppRunner.TempDir();
+        Assert.Equal(0, Cli.Run(new[] { "--simulate", "30", "--data-dir", dir }, new StringWriter(), new StringWriter()));
+        string target = Path.Combine(dir, name);
+        var before = File.ReadAllBytes(target);
+        var args = flag == "--screenshot-at" ? new[] { flag, "3:" + target } : new[] { flag, target };
+        var errors = new StringWriter();
+        int code = Cli.Run(args.Concat(new[] { "--data-dir", dir }).ToArray(), new StringWriter(), errors);
+        Assert.Equal(2, code);
+        Assert.Contains($"{flag} {target} already holds something that is not a PNG picture, which a picture would write over; give another file name, or move that file away first.", errors.ToString());
+        Assert.Equal(before, File.ReadAllBytes(target));
+        // a picture of an earlier run may be written over
+        string picture = Path.Combine(dir, "stats.png");
+        Assert.Equal(0, Cli.Run(new[] { "--stats", picture, "--data-dir", dir }, new StringWriter(), new StringWriter()));
+        errors = new StringWriter();
+        Assert.True(Cli.Run(new[] { "--stats", picture, "--data-dir", dir }, new StringWriter(), errors) == 0, errors.ToString());
+    }
+
     [Fact]
     public void A_data_folder_given_as_a_link_is_followed_and_one_that_leads_nowhere_or_to_a_file_is_refused_saying_where_it_leads()
     {
