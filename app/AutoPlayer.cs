@@ -16,16 +16,20 @@ public sealed class AutoPlayer(BalanceLife life, Strategy strategy)
 
     /// <summary>What trading cost beyond the settled results: commissions and turns.</summary>
     public float tradeCosts;
-    public int positions;
     public float careSpent;
     /// <summary>The day the last job of the ladder was taken, or -1.</summary>
     public int topJobDay = -1;
 
+    /// <summary>Just before a position is settled, for the tests' checks of how the bot trades.</summary>
+    public Action? settling;
+
     private int lastTradeDay = int.MinValue / 2;
+    private float turnsOfPosition;
     private Logic logic => life.logic;
     private GUIManager gui => life.refs.gui!;
     private TraderManager market => life.refs.trader;
-    private float WeekPay => life.refs.work.GetPaysPerWeekTotal();
+    /// <summary>The pay the bot plans on: without a booster's bonus, which runs out.</summary>
+    private float WeekPay => life.refs.work.GetPaysPerWeek();
 
     /// <summary>The day's choices; a trading session runs its own frames, and days may pass in it.</summary>
     public void Act()
@@ -75,8 +79,10 @@ public sealed class AutoPlayer(BalanceLife life, Strategy strategy)
         var current = education.GetCurrentItem();
         if (current != null && !education.IsFinished(current)) return;
         var next = education.GetItem(education.currentItemID + 1);
-        // a course's fee is paid every week: start it with a month of fees in hand
+        // a course's fee is paid every week: start it with a month of fees in hand, and only while the pay left
+        // after the upkeep covers the fee or the whole course is in hand
         if (next == null || logic.GetMoney() < next.cost * 4) return;
+        if (next.cost > WeekPay - life.refs.house.paysPerWeek && logic.GetMoney() < next.cost * (next.daysToFinish / 7f + 1)) return;
         var popup = education.educationPopup!;
         education.ShowItemPopup(next);
         if (popup.confirmButton!.interactable) popup.SetItemClick();
@@ -170,7 +176,6 @@ public sealed class AutoPlayer(BalanceLife life, Strategy strategy)
             if (lean > 0) market.StartRaiseTrade();
             else market.StartFallTrade();
             if (!market.TradeInProgress()) break;
-            positions++;
             Hold(lean);
         }
         if (!market.TradeInProgress()) gui.ShowInfo();
@@ -223,12 +228,11 @@ public sealed class AutoPlayer(BalanceLife life, Strategy strategy)
                 float cost = market.trader.GetTurnCost();
                 market.TurnClick();
                 tradeCosts += cost;
+                turnsOfPosition += cost;
             }
             int steps = market.trader.GetTradeCount();
             life.Frame(TradeFrame);
-            bool turned = strategy.readsChart ? market.trader.GetTradeCount() != steps && LastMove() != direction
-                : market.updateDepthChartTimer < before && Lean() != direction;
-            if (turned)
+            if (strategy.takeProfitMarks > 0 ? Reached() : Turned(direction, steps, before))
             {
                 Stop();
                 return;
@@ -237,9 +241,26 @@ public sealed class AutoPlayer(BalanceLife life, Strategy strategy)
         if (market.TradeInProgress()) Stop();
     }
 
+    private bool Turned(int direction, int steps, float refreshTimerBefore) => strategy.readsChart
+        ? market.trader.GetTradeCount() != steps && LastMove() != direction
+        : market.updateDepthChartTimer < refreshTimerBefore && Lean() != direction;
+
+    /// <summary>Whether the position has reached its target or its stop, in success marks of the base price.</summary>
+    private bool Reached()
+    {
+        float marks = market.trader.GetProfit() / (market.trader.BaseCost * Trader.SuccessShare);
+        return marks >= strategy.takeProfitMarks || marks <= -strategy.stopLossMarks;
+    }
+
     private void Stop()
     {
         tradeCosts += market.trader.comission;
+        float before = logic.GetMoney();
+        settling?.Invoke();
         market.StopTrade();
+        // what the position came to: its result less the commission and the turns paid while it was open
+        float net = logic.GetMoney() - before - market.trader.comission - turnsOfPosition;
+        turnsOfPosition = 0;
+        life.result.CountPosition(logic.GetDays(), net, WeekPay);
     }
 }

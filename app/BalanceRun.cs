@@ -57,5 +57,12 @@ public static class BalanceRun
         Row("level", "median " + Median(results.Select(r => (double)r.level)).ToString("0", c) + ", highest " + results.Max(r => r.level));
         Row("income from trading", "median " + (Median(results.Select(r => (double)r.TradeShare)) * 100).ToString("0", c) + " %"
             + ", lives that lost trading " + results.Count(r => r.tradeIncome < 0));
+        var traded = results.Where(r => r.positions > 0).ToList();
+        if (traded.Count == 0) return;
+        Row("positions lost", "median " + (Median(traded.Select(r => (double)r.positionsLost / r.positions)) * 100).ToString("0", c) + " %"
+            + ", the dearest " + Median(traded.Select(r => (double)r.worstPositionWeeks)).ToString("0.0", c) + " weeks' pay (median), "
+            + traded.Max(r => r.worstPositionWeeks).ToString("0.0", c) + " at most");
+        Row("years trading lost", "median " + Median(traded.Select(r => (double)r.LosingTradeYears)).ToString("0", c)
+            + " of " + Median(traded.Select(r => (double)r.tradeByYear.Count)).ToString("0", c) + ", at most " + traded.Max(r => r.LosingTradeYears));
     }
 }

@@ -18,6 +18,7 @@ public sealed class Launch
     public const int Failed = 1, BadContent = 2, AlreadyRunning = 3;
     public const string Title = "One Life", FolderName = "OneLife";
     public const string LogName = "onelife.log", PreviousLogName = "onelife.1.log", StoreName = "onelife.db", LockName = "onelife.lock";
+    public const string JitProfileName = "startup.jitprofile", GalleryJitProfileName = "gallery.jitprofile";
 
     private readonly string dataDir;
     private readonly string? language;
@@ -38,9 +39,17 @@ public sealed class Launch
     private DataFolderLock? folderLock;
     private IAnalyticsClient? analytics;
     private Watchdog? watchdog;
+    private bool jitProfile;
+    private Task? jitProfileWritten;
 
     /// <summary>The developer's tools: the snapshot key.</summary>
     public bool dev { get; init; }
+
+    /// <summary>The language files, being read on a worker since the launch began (<see cref="ReadLanguages"/>).</summary>
+    public Task<LocalizationService>? languages { get; init; }
+
+    /// <summary>The language files of the app; they depend on no flag, so reading them can start before the flags are checked.</summary>
+    public static LocalizationService ReadLanguages() => LocalizationService.LoadFolder(ContentFolder("Localization"), restoreLanguage: false);
 
     /// <summary>Makes the analytics client of a data folder; a test swaps it for one that misbehaves.</summary>
     internal Func<string, IAnalyticsClient> analyticsFactory = dir => new FileAnalyticsClient(dir);
@@ -56,6 +65,9 @@ public sealed class Launch
 
     public static string ContentFolder(string name) => Path.Combine(AppContext.BaseDirectory, name);
 
+    /// <summary>The path data of the icons the catalogues and the scene name, made from the icon set by the build.</summary>
+    public static Stream? IconTable() => typeof(Launch).Assembly.GetManifestResourceStream("icon-table.txt");
+
     public int RunWindow(HostOptions options, IReadOnlyList<(int frame, string what)>? opens = null)
     {
         if (CheckContent() is int bad) return bad;
@@ -68,6 +80,12 @@ public sealed class Launch
         try
         {
             if (OpenFolder() is int error) return error;
+            // the methods this start compiles, up to its first frame, are recorded; the next start compiles them on
+            // other cores before they are needed (most of a start is compiling the game's code)
+            System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+            System.Runtime.ProfileOptimization.StartProfile(gallery ? GalleryJitProfileName : JitProfileName);
+            jitProfile = true;
+            options.firstFrameShown = StopJitProfile;
             options.stateFolder = dataDir;
             // from here on a main loop that stands still is logged
             watchdog = new Watchdog();
@@ -106,7 +124,9 @@ public sealed class Launch
         try
         {
             Catalog.Icons ??= MaterialIconSet.Instance;
-            localization = LocalizationService.LoadFolder(ContentFolder("Localization"));
+            // read here as before when no one started reading them; a bad file is told at this point either way
+            localization = (languages ?? Task.FromResult(ReadLanguages())).GetAwaiter().GetResult();
+            localization.RestoreLanguage();
             if (!gallery)
             {
                 settings = Catalog.Settings();
@@ -425,6 +445,14 @@ public sealed class Launch
         return false;
     }
 
+    /// <summary>Writes the profile of the methods compiled so far, on a worker (no frame waits for the disk); nothing more is recorded.</summary>
+    private void StopJitProfile()
+    {
+        if (!jitProfile) return;
+        jitProfile = false;
+        jitProfileWritten = Task.Run(() => System.Runtime.ProfileOptimization.StartProfile(null));
+    }
+
     /// <summary>Each step runs whatever the one before threw: the store and the log are always closed, the folder always freed.</summary>
     private void Shutdown()
     {
@@ -454,6 +482,12 @@ public sealed class Launch
             }
         });
         Step("closing the log", Debug.CloseLogFile);
+        // on the disk while the folder is still this run's
+        Step("writing the start's compile profile", () =>
+        {
+            StopJitProfile();
+            jitProfileWritten?.Wait();
+        });
         folderLock?.Dispose();
         folderLock = null;
     }

@@ -16,9 +16,27 @@ public sealed class LifeResult
     public float peakMoney, moneyAt40 = float.NaN;
     public int level;
     public float workIncome, tradeIncome;
+    public int positions, positionsLost;
+    /// <summary>The dearest position, in weeks of the pay held when it was settled (0 when none lost).</summary>
+    public float worstPositionWeeks;
+    /// <summary>What trading came to in each year of the hero's life that had a position.</summary>
+    public readonly SortedDictionary<int, float> tradeByYear = new();
     public readonly List<(int day, float money, int level)> samples = new();
 
     public float AgeReached => 18 + lastDay / 360f;
+
+    public void CountPosition(int day, float net, float weekPay)
+    {
+        positions++;
+        if (net < 0)
+        {
+            positionsLost++;
+            worstPositionWeeks = Math.Max(worstPositionWeeks, -net / Math.Max(weekPay, 1));
+        }
+        tradeByYear[day / 360] = tradeByYear.GetValueOrDefault(day / 360) + net;
+    }
+
+    public int LosingTradeYears => tradeByYear.Values.Count(v => v < 0);
 
     /// <summary>The share of all that was earned that came from trading, net of commissions and turns; below 0 when trading lost.</summary>
     public float TradeShare => workIncome + Math.Abs(tradeIncome) <= 0 ? 0 : tradeIncome / (workIncome + Math.Abs(tradeIncome));

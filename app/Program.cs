@@ -4,6 +4,7 @@ using OneLife.App;
 using OneLife.Scenes;
 using Platform;
 using Platform.Raylib;
+using Platform.Storage;
 
 return Cli.Run(args);
 
@@ -18,6 +19,9 @@ namespace OneLife.App
 
         public static int Run(string[] args, TextWriter output, TextWriter errors)
         {
+            // while the flags are parsed and checked
+            var languages = Task.Run(Launch.ReadLanguages);
+            _ = Task.Run(SqliteStore.WarmUp);
             var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves, logs and analytics (default: the per-user data folder)" };
             var language = new Option<string?>("--language") { Description = "Interface language by name, own name or code (English, Deutsch, ru)" };
             var frames = WholeNumber("--frames", "Quit after N frames (0: run until closed)");
@@ -143,7 +147,7 @@ namespace OneLife.App
             var scripted = new List<(int, string)>();
             var options = new HostOptions
             {
-                Title = Launch.Title, minimumSize = Theme.MinimumWindow, iconName = Theme.WindowIcon, iconColour = Theme.OnDark, iconDisc = Theme.Accent,
+                Title = Launch.Title, minimumSize = Theme.MinimumWindow, iconName = Theme.WindowIcon, iconColour = Theme.OnDark, iconDisc = Theme.Accent, iconTable = Launch.IconTable,
                 backdropTop = Theme.WindowBackdropTop, backdropBottom = Theme.WindowBackdropBottom,
                 frames = parsed.GetValue(frames), runInBackground = parsed.GetValue(background), diagnostics = parsed.GetValue(diagnostics),
             };
@@ -198,8 +202,8 @@ namespace OneLife.App
             if (problems.Count > 0) return Refuse(problems);
 
             if (parsed.GetValue(autoplay) is int lives)
-                return new Launch(null, null, gallery: false, errors: errors).RunAutoplay(lives, strategies, plots, parsed.GetValue(seed), output);
-            var launch = new Launch(dir, parsed.GetValue(language), parsed.GetValue(gallery), parsed.GetValue(daySeconds), errors) { dev = parsed.GetValue(dev) };
+                return new Launch(null, null, gallery: false, errors: errors) { languages = languages }.RunAutoplay(lives, strategies, plots, parsed.GetValue(seed), output);
+            var launch = new Launch(dir, parsed.GetValue(language), parsed.GetValue(gallery), parsed.GetValue(daySeconds), errors) { dev = parsed.GetValue(dev), languages = languages };
             if (parsed.GetValue(stats) is string picture) return launch.RunStats(FullPath(picture), output);
             if (parsed.GetValue(simulate) is int days) return launch.RunSimulation(days, parsed.GetValue(daySeconds), output, parsed.GetValue(player));
             return launch.RunWindow(options, scripted);

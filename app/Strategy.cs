@@ -14,6 +14,13 @@ public sealed record Strategy(string name, string summary)
     public bool holdsAndPushes { get; init; }
     /// <summary>Trades on the price line's last move at once, not on a fresh order book's lean: quicker, and wrong more often.</summary>
     public bool readsChart { get; init; }
+    /// <summary>
+    /// With <see cref="holdsAndPushes"/>: keeps the position through new trends until it has gained this many
+    /// success marks (a mark is the 5 % of the base price a trade needs to count) or lost <see cref="stopLossMarks"/>;
+    /// 0 settles at the first step against it.
+    /// </summary>
+    public float takeProfitMarks { get; init; }
+    public float stopLossMarks { get; init; }
     /// <summary>Money kept out of trading, in weeks of the current pay.</summary>
     public float tradeReserveWeeks { get; init; }
     /// <summary>Health or happiness below which the cheapest affordable care action is bought (0: never cares).</summary>
@@ -27,8 +34,9 @@ public sealed record Strategy(string name, string summary)
 
     public static readonly Strategy Trader = new("trader", "trades hard, cares little")
     {
-        studies = true, drinksBoosters = true,
-        tradeEveryDays = 1, positionsPerSession = 3, holdsAndPushes = true, readsChart = true, tradeReserveWeeks = 0, careBelow = 15,
+        studies = true, furnishes = true, drinksBoosters = true,
+        tradeEveryDays = 1, positionsPerSession = 3, holdsAndPushes = true, readsChart = true,
+        takeProfitMarks = 3, stopLossMarks = 2, tradeReserveWeeks = 0, careBelow = 15,
     };
 
     public static readonly Strategy Idler = new("idler", "takes jobs, never trades or studies");

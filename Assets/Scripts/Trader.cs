@@ -166,5 +166,8 @@ public sealed class Trader
 
     public float GetProfit() => tradeDirection >= 1 ? currentCost - tradeCost : tradeCost - currentCost;
 
-    public bool IsSuccessTrade() => GetProfit() >= baseCost * 0.05f;
+    /// <summary>The share of the base price a position must gain per unit to count as a success.</summary>
+    public const float SuccessShare = 0.05f;
+
+    public bool IsSuccessTrade() => GetProfit() >= baseCost * SuccessShare;
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Platform.Storage;
 
 namespace Platform.Localization;
@@ -7,7 +8,7 @@ namespace Platform.Localization;
 /// Texts by key from one JSON file per language. A key missing from the current language falls back to
 /// English, then to the key itself, and is logged once. The chosen language is remembered in the store.
 /// </summary>
-public sealed class LocalizationService
+public sealed partial class LocalizationService
 {
     public const string FallbackLanguage = "English";
     public const string StoreKey = "Localization_language";
@@ -19,6 +20,12 @@ public sealed class LocalizationService
         public Dictionary<string, string> strings = new();
         public string code = "";
     }
+
+    // generated at build time: reading the files by reflection made up a good part of a start
+    [JsonSourceGenerationOptions(IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
+    [JsonSerializable(typeof(LanguageFile))]
+    private sealed partial class LanguageJson : JsonSerializerContext;
 
     private readonly Dictionary<string, LanguageFile> languages = new();
     private readonly HashSet<string> reportedMissing = new();
@@ -59,9 +66,10 @@ public sealed class LocalizationService
 
     /// <summary>
     /// Loads every *.json of the folder; a file that does not parse, a missing folder or a missing English file
-    /// (the fallback of every text) stops with a message naming it.
+    /// (the fallback of every text) stops with a message naming it. The remembered language is taken from the store
+    /// unless told not to, for a folder read on a thread other than the game's.
     /// </summary>
-    public static LocalizationService LoadFolder(string folder)
+    public static LocalizationService LoadFolder(string folder, bool restoreLanguage = true)
     {
         if (!Directory.Exists(folder)) throw new InvalidDataException($"The localisation folder {folder} is missing.");
         var service = new LocalizationService();
@@ -77,7 +85,7 @@ public sealed class LocalizationService
         }
         if (!service.languages.ContainsKey(FallbackLanguage))
             throw new InvalidDataException($"The localisation folder {folder} has no {FallbackLanguage} file (en.json): every text falls back to it.");
-        service.RestoreLanguage();
+        if (restoreLanguage) service.RestoreLanguage();
         return service;
     }
 
@@ -104,25 +112,12 @@ public sealed class LocalizationService
         LanguageFile file;
         try
         {
-            // the shape first, so that a wrong type is told in the file's own words
-            using (var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }))
-            {
-                var root = doc.RootElement;
-                if (root.ValueKind != JsonValueKind.Object) throw Bad($"the file must hold an object {{ \"language\": ..., \"strings\": {{ ... }} }}, not {Describe(root)}.");
-                foreach (var name in new[] { "language", "nativeName" })
-                    if (root.TryGetProperty(name, out var v) && v.ValueKind is not (JsonValueKind.String or JsonValueKind.Null))
-                        throw Bad($"field '{name}' must be a text, not {Describe(v)}.");
-                if (root.TryGetProperty("strings", out var strings) && strings.ValueKind is not (JsonValueKind.Object or JsonValueKind.Null))
-                    throw Bad($"field 'strings' must be an object of texts by key, not {Describe(strings)}.");
-                if (strings.ValueKind == JsonValueKind.Object)
-                    foreach (var text in strings.EnumerateObject())
-                        if (text.Value.ValueKind is not (JsonValueKind.String or JsonValueKind.Null))
-                            throw Bad($"text '{text.Name}' must be a text in quotes, not {Describe(text.Value)}.");
-            }
-            file = JsonSerializer.Deserialize<LanguageFile>(json, JsonUtility.Options) ?? throw new JsonException("empty");
+            file = JsonSerializer.Deserialize(json, LanguageJson.Default.LanguageFile) ?? throw new JsonException("empty");
         }
         catch (JsonException e)
         {
+            // the shape is looked at only when the file does not read: a wrong type is told in the file's own words
+            if (WrongShape(json) is string why) throw Bad(why, e);
             throw Bad("not valid JSON: " + e.Message, e);
         }
         if (string.IsNullOrEmpty(file.language)) throw Bad("field 'language' is missing.");
@@ -134,6 +129,28 @@ public sealed class LocalizationService
         if (languages.TryGetValue(file.language, out var taken))
             throw Bad($"field 'language' is \"{file.language}\", the language of {(taken.code.Length > 0 ? taken.code + ".json" : "another file")}; each file needs a language of its own.");
         languages[file.language] = file;
+    }
+
+    private static string? WrongShape(string json)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return $"the file must hold an object {{ \"language\": ..., \"strings\": {{ ... }} }}, not {Describe(root)}.";
+            foreach (var name in new[] { "language", "nativeName" })
+                if (root.TryGetProperty(name, out var v) && v.ValueKind is not (JsonValueKind.String or JsonValueKind.Null))
+                    return $"field '{name}' must be a text, not {Describe(v)}.";
+            if (!root.TryGetProperty("strings", out var strings)) return null;
+            if (strings.ValueKind is not (JsonValueKind.Object or JsonValueKind.Null))
+                return $"field 'strings' must be an object of texts by key, not {Describe(strings)}.";
+            if (strings.ValueKind == JsonValueKind.Object)
+                foreach (var text in strings.EnumerateObject())
+                    if (text.Value.ValueKind is not (JsonValueKind.String or JsonValueKind.Null))
+                        return $"text '{text.Name}' must be a text in quotes, not {Describe(text.Value)}.";
+            return null;
+        }
+        catch (JsonException) { return null; } // not JSON at all: the reader's own words say where
     }
 
     private static string Describe(JsonElement e) => e.ValueKind switch

@@ -11,6 +11,8 @@ public sealed class HostOptions
     /// <summary>The window's icon: a Material icon's name, drawn in <see cref="iconColour"/> on a disc of <see cref="iconDisc"/>.</summary>
     public string? iconName;
     public Platform.Color iconColour = Platform.Color.white, iconDisc = Platform.Color.black;
+    /// <summary>Opens the path data of the icons the app names, so that they are drawn without loading the whole icon set (see IconPathCache).</summary>
+    public Func<Stream?>? iconTable;
     /// <summary>The bars beside or above the canvas when the window's shape differs from it: a gradient from top to bottom.</summary>
     public Platform.Color backdropTop = Platform.Color.black, backdropBottom = Platform.Color.black;
     /// <summary>Quit after this many frames (0: run until closed).</summary>
@@ -34,4 +36,6 @@ public sealed class HostOptions
     public bool msaa;
     /// <summary>Told of every finished frame.</summary>
     public Services.Watchdog? watchdog;
+    /// <summary>Called once the first frame is on the screen: where a start ends.</summary>
+    public Action? firstFrameShown;
 }

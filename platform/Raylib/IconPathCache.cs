@@ -3,11 +3,11 @@ using Material.Icons;
 namespace Platform.Raylib;
 
 /// <summary>
-/// The path data of the icons the game has drawn, kept in the data folder between runs. The icon set answers
-/// its first question only after compiling a table of every icon it has (tens of milliseconds and megabytes of
-/// memory); with this file a start that shows known icons never asks it. The file is tied to the icon set's
-/// build: another build of the set makes it start over. Every icon the window rasterises, its own icon too, takes
-/// its path from here.
+/// The path data of the icons the game has drawn, kept in the data folder between runs, and of those the app
+/// ships. The icon set answers its first question only after compiling a table of every icon it has (tens of
+/// milliseconds and some 20 MB of memory); with the shipped table and this file a start that shows known icons
+/// never asks it. Both are tied to the icon set's build: another build of the set makes them start over. Every
+/// icon the window rasterises, its own icon too, takes its path from here.
 /// </summary>
 internal sealed class IconPathCache
 {
@@ -19,30 +19,51 @@ internal sealed class IconPathCache
     private bool changed;
     private Task? warmUp;
 
-    public IconPathCache(string? folder)
+    /// <param name="folder">Where the paths are kept between runs; none to keep nothing.</param>
+    /// <param name="shipped">Opens the app's own table, in the same format (the icon set's stamp, then a name, a tab and the path data per line).</param>
+    public IconPathCache(string? folder, Func<Stream?>? shipped = null)
     {
         var set = typeof(MaterialIconKind).Assembly;
         stamp = set.ManifestModule.ModuleVersionId.ToString("N") + " " + set.GetName().Version;
-        if (folder == null) return;
-        file = Path.Combine(folder, FileName);
-        try
+        if (folder != null)
         {
-            if (!File.Exists(file)) return;
-            using var reader = new StreamReader(file);
-            if (reader.ReadLine() != stamp) return;
-            string? line;
-            while ((line = reader.ReadLine()) != null)
+            file = Path.Combine(folder, FileName);
+            try
             {
-                int tab = line.IndexOf('\t');
-                if (tab > 0 && tab < line.Length - 1) paths[line[..tab]] = line[(tab + 1)..];
+                if (File.Exists(file))
+                {
+                    using var reader = new StreamReader(file);
+                    Read(reader, paths);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning("Icon paths not read: " + e.Message);
+                paths.Clear();
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (shipped?.Invoke() is Stream table)
         {
-            Debug.LogWarning("Icon paths not read: " + e.Message);
-            paths.Clear();
+            var own = new Dictionary<string, string>(StringComparer.Ordinal);
+            using (var reader = new StreamReader(table)) Read(reader, own);
+            // the kept file has its say first: it also holds what was drawn beyond the table
+            foreach (var (name, data) in own) paths.TryAdd(name, data);
         }
     }
+
+    private void Read(TextReader reader, Dictionary<string, string> into)
+    {
+        if (reader.ReadLine() != stamp) return;
+        string? line;
+        while ((line = reader.ReadLine()) != null)
+        {
+            int tab = line.IndexOf('\t');
+            if (tab > 0 && tab < line.Length - 1) into[line[..tab]] = line[(tab + 1)..];
+        }
+    }
+
+    /// <summary>How many icons' paths came from the icon set itself.</summary>
+    internal int AskedOfSet { get; private set; }
 
     public int Count => paths.Count;
 
@@ -71,6 +92,7 @@ internal sealed class IconPathCache
             Debug.LogWarning("Unknown icon: " + name);
             return null;
         }
+        AskedOfSet++;
         var data = MaterialIconDataProvider.GetData(kind);
         Add(name, data);
         return data;

@@ -6,11 +6,13 @@ namespace Platform.Raylib;
 /// <summary>The Material Design icons the window draws, by name.</summary>
 public sealed class MaterialIconSet : IIconSet
 {
-    private static readonly HashSet<string> names = new(Enum.GetNames<MaterialIconKind>(), StringComparer.OrdinalIgnoreCase);
+    // listing the set's 13,000 names takes milliseconds of reflection: done on a worker from the set's first use,
+    // while the catalogues before the first icon name are read
+    private static readonly Task<HashSet<string>> names = Task.Run(() => new HashSet<string>(Enum.GetNames<MaterialIconKind>(), StringComparer.OrdinalIgnoreCase));
 
     public static MaterialIconSet Instance { get; } = new();
 
-    public bool Has(string name) => names.Contains(name);
+    public bool Has(string name) => names.Result.Contains(name);
 
     public string Example => "Account, BottleSoda, LightningBolt";
 
@@ -18,6 +20,6 @@ public sealed class MaterialIconSet : IIconSet
     public static bool TryGet(string name, out MaterialIconKind kind)
     {
         kind = default;
-        return names.Contains(name) && Enum.TryParse(name, true, out kind);
+        return names.Result.Contains(name) && Enum.TryParse(name, true, out kind);
     }
 }

@@ -25,13 +25,18 @@ internal sealed unsafe class PictureCache
     }
 
     /// <summary>
-    /// The first icon costs tens of milliseconds of one-time work (the icon set's data table, the name lookup,
-    /// Skia's first path and bitmap); done on a worker while the window opens. Touches no raylib.
+    /// The first icon costs tens of milliseconds of one-time work (Skia's first path and bitmap, and without path
+    /// data at hand the icon set's data table and name lookup); done on a worker while the window opens. Touches
+    /// no raylib.
     /// </summary>
-    public static void WarmUp()
+    public static void WarmUp(string? pathData)
     {
-        if (!Enum.TryParse<MaterialIconKind>("Heart", true, out var kind)) return;
-        using var path = SKPath.ParseSvgPathData(MaterialIconDataProvider.GetData(kind));
+        if (pathData == null)
+        {
+            if (!Enum.TryParse<MaterialIconKind>("Heart", true, out var kind)) return;
+            pathData = MaterialIconDataProvider.GetData(kind);
+        }
+        using var path = SKPath.ParseSvgPathData(pathData);
         if (path == null) return;
         using var bitmap = NewBitmap(24, 24, out var canvas);
         using (canvas)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Platform.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -11,7 +12,7 @@ namespace Platform.Raylib;
 /// pauses the scene while the window is unfocused or minimised (unless told to run in the background),
 /// and quits the scene through its lifecycle when the window closes.
 /// </summary>
-public sealed class WindowHost
+public sealed partial class WindowHost
 {
     private readonly Scene scene;
     private readonly HostOptions options;
@@ -51,9 +52,11 @@ public sealed class WindowHost
         var placement = LoadPlacement();
         // one-time work that needs no window runs while the window opens
         var fontFiles = Task.Run(FontCache.FindFonts);
-        iconPaths = new IconPathCache(options.stateFolder);
-        // with the icons of the last run at hand the icon set is asked only for new ones
-        if (iconPaths.Count == 0) iconPaths.WarmUp = Task.Run(PictureCache.WarmUp);
+        iconPaths = new IconPathCache(options.stateFolder, options.iconTable);
+        // with the icons of the app or the last run at hand the icon set is asked only for new ones
+        var sample = options.iconName == null ? null : iconPaths.Get(options.iconName);
+        var warmUp = Task.Run(() => PictureCache.WarmUp(sample));
+        if (sample == null) iconPaths.WarmUp = warmUp;
         var canvas = scene.ScreenSize;
         RL.InitWindow((int)canvas.X, (int)canvas.Y, options.Title);
         RL.SetExitKey(KeyboardKey.Null);
@@ -159,6 +162,7 @@ public sealed class WindowHost
             diagnostics?.BeforeFlush();
             RL.EndDrawing();
             options.watchdog?.FrameFinished();
+            if (frame == 1) options.firstFrameShown?.Invoke();
             // what other threads logged reaches the listeners here, on the main loop
             Debug.DeliverHeld();
             diagnostics?.EndFrame(frame);
@@ -275,6 +279,10 @@ public sealed class WindowHost
 
     private sealed record Placement(int x, int y, int width, int height);
 
+    // generated at build time: by reflection, the first read of the placement cost the start some 10 ms
+    [JsonSerializable(typeof(Placement))]
+    private sealed partial class PlacementJson : JsonSerializerContext;
+
     private string? PlacementFile => options.stateFolder == null ? null : Path.Combine(options.stateFolder, "window.json");
 
     private Placement? LoadPlacement()
@@ -283,7 +291,7 @@ public sealed class WindowHost
         {
             var f = PlacementFile;
             if (f == null || !File.Exists(f)) return null;
-            return JsonSerializer.Deserialize<Placement>(File.ReadAllText(f));
+            return JsonSerializer.Deserialize(File.ReadAllText(f), PlacementJson.Default.Placement);
         }
         catch (Exception e)
         {
@@ -300,7 +308,7 @@ public sealed class WindowHost
         {
             var pos = RL.GetWindowPosition();
             var p = new Placement((int)pos.X, (int)pos.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
-            File.WriteAllText(f, JsonSerializer.Serialize(p));
+            File.WriteAllText(f, JsonSerializer.Serialize(p, PlacementJson.Default.Placement));
         }
         catch (Exception e) { Debug.LogWarning("Window placement not saved: " + e.Message); }
     }

@@ -58,6 +58,23 @@ public sealed class SqliteStore : IKeyValueStore
     public string? WriteFailure => failure;
 
     /// <summary>
+    /// The first connection of a process loads SQLite and compiles its wrapper, some 30 ms: done on a worker with a
+    /// database in memory while the launch checks its flags and content. Touches no file.
+    /// </summary>
+    public static void WarmUp()
+    {
+        try
+        {
+            using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = ":memory:", Pooling = false }.ToString());
+            c.Open();
+            using var check = c.CreateCommand();
+            check.CommandText = "PRAGMA quick_check";
+            check.ExecuteScalar();
+        }
+        catch (SqliteException) { } // the real open tells what is wrong
+    }
+
+    /// <summary>
     /// Opens the store; a file that is not a database or is damaged is moved aside with its -wal and -shm
     /// (never deleted), reported to <see cref="DamageLog"/>, and a new store begins in its place.
     /// </summary>

@@ -57,11 +57,40 @@ public class BalanceRunTests
         var result = life.Play(untilDay: day);
         Assert.True(data.daysPassed >= day, $"{name} ended at day {data.daysPassed}: {result.cause}");
         Assert.Null(life.logic.gameOverTag);
-        Assert.Equal(day / 7 + 1, settlementsChecked);
+        // a trading session may run past the day: every settlement up to the last day played was checked
+        Assert.Equal((data.daysPassed - 1) / 7 + 1, settlementsChecked);
         Assert.True(data.currentWorkID >= 1, "the bot takes jobs");
-        if (strategy.tradeEveryDays > 0) Assert.True(life.player.positions > 0, "the bot trades");
+        if (strategy.tradeEveryDays > 0) Assert.True(life.result.positions > 0, "the bot trades");
         else Assert.Equal(0f, data.tradeBalance);
         if (!strategy.studies) Assert.Equal(-1, data.currentEducationID);
+    }
+
+    [Fact]
+    public void The_trader_settles_at_its_target_or_its_stop_and_starts_no_course_its_pay_cannot_carry()
+    {
+        var strategy = Strategy.Trader;
+        using var life = new BalanceLife(strategy, 5, Catalogues());
+        var market = life.refs.trader;
+        int course = life.data.currentEducationID, settled = 0, courses = 0;
+        life.player.settling = () =>
+        {
+            float marks = market.trader.GetProfit() / (market.trader.BaseCost * Trader.SuccessShare);
+            Assert.True(marks >= strategy.takeProfitMarks || marks <= -strategy.stopLossMarks, $"settled at {marks} marks");
+            settled++;
+        };
+        life.beforeFrame = _ =>
+        {
+            // the bot chooses between frames: a course it started shows at the next one
+            if (life.data.currentEducationID == course) return;
+            course = life.data.currentEducationID;
+            var item = life.refs.education.GetItem(course)!;
+            float room = life.refs.work.GetPaysPerWeek() - life.refs.house.paysPerWeek;
+            Assert.True(item.cost <= room || life.data.money >= item.cost * item.daysToFinish / 7f, $"{item.name}: fee {item.cost}, room {room}, money {life.data.money}");
+            courses++;
+        };
+        life.Play(untilDay: 1500);
+        Assert.True(settled > 50, $"{settled} positions settled");
+        Assert.True(courses > 1, $"{courses} courses started");
     }
 
     [Fact]

@@ -74,6 +74,46 @@ public class DataFolderTests
         Assert.Equal(windowLog, File.ReadAllText(Path.Combine(dir, "onelife.1.log")));
     }
 
+    /// <summary>
+    /// A window start records what it compiled, for the next start to compile ahead on other cores; a headless run
+    /// records nothing. A profile cut short by a power loss, or garbled, only costs the next start its head start.
+    /// </summary>
+    [DisplayFact]
+    public void A_window_run_keeps_its_compile_profile_and_a_damaged_one_is_only_written_anew()
+    {
+        string dir = AppRunner.TempDir();
+        string profile = Path.Combine(dir, Launch.JitProfileName);
+        Assert.Equal(0, AppRunner.Run(TimeSpan.FromSeconds(60), "--simulate", "7", "--data-dir", dir).code);
+        Assert.False(File.Exists(profile));
+        string[] window = { "--data-dir", dir, "--run-in-background", "--frames", "2" };
+        var (code, _, err) = AppRunner.Run(TimeSpan.FromSeconds(60), window);
+        Assert.True(code == 0, err);
+        var good = File.ReadAllBytes(profile);
+        Assert.True(good.Length > 4096, "profile of " + good.Length + " bytes");
+        var garbled = (byte[])good.Clone();
+        for (int i = 64; i < garbled.Length; i += 7) garbled[i] ^= 0x5A;
+        foreach (var damaged in new[] { good[..(good.Length / 2)], garbled })
+        {
+            File.WriteAllBytes(profile, damaged);
+            (code, _, err) = AppRunner.Run(TimeSpan.FromSeconds(60), window);
+            Assert.True(code == 0, err);
+            Assert.True(new FileInfo(profile).Length > 4096);
+        }
+    }
+
+    [DisplayFact]
+    public void The_window_opens_at_the_size_it_was_left_at()
+    {
+        string dir = AppRunner.TempDir();
+        string place = Path.Combine(dir, "window.json");
+        File.WriteAllText(place, "{\"x\":10,\"y\":20,\"width\":600,\"height\":1000}");
+        var (code, _, err) = AppRunner.Run(TimeSpan.FromSeconds(60), "--data-dir", dir, "--run-in-background", "--frames", "2");
+        Assert.True(code == 0, err);
+        using var kept = System.Text.Json.JsonDocument.Parse(File.ReadAllText(place));
+        Assert.Equal(600, kept.RootElement.GetProperty("width").GetInt32());
+        Assert.Equal(1000, kept.RootElement.GetProperty("height").GetInt32());
+    }
+
     [Fact]
     public void Each_run_keeps_the_log_of_the_run_before_as_onelife_1_log()
     {

@@ -48,6 +48,14 @@ public class LocalizationTests
     }
 
     [Fact]
+    public void A_language_file_may_carry_comments_and_trailing_commas()
+    {
+        var s = new LocalizationService();
+        s.AddLanguage("{\"language\":\"English\", // the fallback\n \"strings\":{\"hello\":\"Hello\",},}", "en.json");
+        Assert.Equal("Hello", s.Translate("hello"));
+    }
+
+    [Fact]
     public void A_language_file_that_does_not_parse_names_itself()
     {
         var s = new LocalizationService();
