@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using OneLife;
 using Platform;
 using Platform.UI;
@@ -31,6 +32,52 @@ public class FrameAllocationTests
             if (bytes != 0) found.Add($"{bytes} B at {Time.time:0.00} s");
         }
         return found;
+    }
+
+    /// <summary>
+    /// What the counts above stand on: a frame that allocates nothing counts nothing, however the collector works
+    /// beside it. Each round starts a gen 2 collection (a background one where the runtime has them), allocates while
+    /// it runs as a test's set-up does, then counts settled frames for 10 ms; another thread allocates all along.
+    /// </summary>
+    [Fact]
+    public void A_settled_frame_counts_nothing_while_collections_run_beside_it()
+    {
+        using var w = Started();
+        var list = new DrawList();
+        list.Build(w.scene);
+        var setUp = new object[256];
+        var found = new List<string>();
+        bool done = false;
+        var beside = new Thread(() =>
+        {
+            var kept = new object[1000];
+            for (int i = 0; !Volatile.Read(ref done); i++) kept[i % kept.Length] = new byte[64 + i % 2000];
+        });
+        beside.Start();
+        try
+        {
+            for (int round = 0; round < 60; round++)
+            {
+                GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+                for (int i = 0; i < 2000; i++) setUp[i % setUp.Length] = new byte[100];
+                var watch = Stopwatch.StartNew();
+                while (watch.ElapsedMilliseconds < 10)
+                {
+                    w.logic.dayTimer = 0;
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    w.scene.Tick(Frame);
+                    list.Build(w.scene);
+                    long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                    if (bytes != 0) found.Add($"{bytes} B in round {round}");
+                }
+            }
+        }
+        finally
+        {
+            Volatile.Write(ref done, true);
+            beside.Join();
+        }
+        Assert.True(found.Count == 0, Describe(found));
     }
 
     private static string Describe(List<string> found) =>

@@ -58,7 +58,10 @@ public class LineFileTests : IDisposable
         Debug.Log("the last day");
         Debug.CloseLogFile();
         Debug.Log("after closing");
-        Assert.EndsWith("the last day\n", File.ReadAllText(log));
+        // the log is the process's: the lines of tests running beside this one may be in it too
+        string text = File.ReadAllText(log);
+        Assert.Contains("the last day\n", text);
+        Assert.DoesNotContain("after closing", text);
     }
 
     [Fact]
