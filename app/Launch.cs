@@ -93,6 +93,7 @@ public sealed class Launch
             options.watchdog = watchdog;
             var scene = new Scene { ScreenSize = Theme.Canvas };
             var host = new WindowHost(scene, options);
+            using var stop = new StopSignals(host.RequestClose);
             host.OpenWindow();
             var refs = BuildScene(scene, daySeconds, snapshotCamera: dev ? host.SnapshotCamera : null);
             new GameObject("Disk watch", scene: scene).AddComponent(new DiskWatch { analytics = analytics as FileAnalyticsClient });
@@ -102,7 +103,7 @@ public sealed class Launch
                 hook.opens.AddRange(opens);
             }
             host.Run();
-            return 0;
+            return Closed(stop.Requested ? stop.ExitCode : host.ScreenshotFailed ? Failed : 0);
         }
         catch (Exception e) when (Crashed(e))
         {
@@ -136,6 +137,7 @@ public sealed class Launch
                 housing = Catalog.Housing();
                 jobs = Catalog.Jobs(courses, housing);
                 Catalog.CheckFigures(figures, jobs);
+                Catalog.CheckNames(localization, jobs, courses, housing);
                 products = Catalog.Products(localization);
             }
         }
@@ -163,16 +165,24 @@ public sealed class Launch
         try
         {
             Directory.CreateDirectory(dataDir);
+            foreach (var name in new[] { LockName, StoreName, StoreName + "-wal", LogName, PreviousLogName })
+            {
+                string path = Path.Combine(dataDir, name);
+                if (!Directory.Exists(path)) continue;
+                errors.WriteLine($"one-life: {path} is a folder, where One Life keeps its file {name}; move that folder out of {dataDir} (nothing of the game is in it), or choose another data folder with --data-dir.");
+                return Failed;
+            }
             folderLock = DataFolderLock.TryTake(dataDir, LockName, out int owner);
             if (folderLock == null)
             {
-                errors.WriteLine($"One Life is already running with the data folder {dataDir}" + (owner > 0 ? $" (process {owner})." : "."));
+                errors.WriteLine($"One Life is already running with the data folder {dataDir}" + (owner > 0 ? $" (process {owner})." : ".") +
+                    " Close that one first, or give this one another folder with --data-dir.");
                 return AlreadyRunning;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"one-life: the data folder {dataDir} cannot be created or written ({Cli.Reason(e)}); choose another with --data-dir.");
+            errors.WriteLine($"one-life: the data folder {dataDir} cannot be created or written ({Cli.Reason(e)}{(e is UnauthorizedAccessException ? ": " + e.Message.TrimEnd('.') : "")}); choose another with --data-dir.");
             return Cli.BadUsage;
         }
         try
@@ -182,9 +192,15 @@ public sealed class Launch
             Debug.OpenLogFile(Path.Combine(dataDir, LogName), Path.Combine(dataDir, PreviousLogName));
             PlayerPrefs.Store = SqliteStore.OpenOrReplaceDamaged(Path.Combine(dataDir, StoreName));
         }
+        catch (Microsoft.Data.Sqlite.SqliteException e) when (e.SqliteErrorCode is 14 or 8 or 23)
+        {
+            // cannot open, read-only, not authorised: the file is there but not ours to use
+            errors.WriteLine($"one-life: the save file {Path.Combine(dataDir, StoreName)} cannot be opened for reading and writing ({e.Message.TrimEnd('.')}); give your user the right to read and write it and its folder, or choose another data folder with --data-dir.");
+            return Failed;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
-            errors.WriteLine("one-life: cannot use the data folder " + dataDir + ": " + e.Message);
+            errors.WriteLine($"one-life: cannot use the data folder {dataDir}: {Cli.Reason(e)}{(e is UnauthorizedAccessException ? " (" + e.Message.TrimEnd('.') + ")" : "")}; choose another with --data-dir.");
             return Failed;
         }
         localization!.RestoreLanguage(); // the remembered language is in the store, open only now
@@ -244,7 +260,8 @@ public sealed class Launch
             output.WriteLine($"start: day {startDay}, money {MyUtilits.FormatSmallMoney(logic.GetMoney())}");
             float frame = tickDuration * 1.001f + 1e-6f;
             int ran = 0;
-            while (ran < days && logic.gameOverTag == null)
+            using var stop = new StopSignals();
+            while (ran < days && logic.gameOverTag == null && !stop.Requested)
             {
                 int before = logic.GetDays();
                 scripted?.Act(Note);
@@ -256,17 +273,20 @@ public sealed class Launch
                 if (d % 360 == 0)
                 {
                     PlayerPrefs.Flush(); // a year line tells that the saves before it are on the disk
+                    TellSaveFailure();
                     output.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                         "year {0,3}: day {1,5}, age {2,3}, money {3}, health {4:0.0}, happiness {5:0.0}, level {6}",
                         d / 360, d, 18 + d / 360, MyUtilits.FormatSmallMoney(logic.GetMoney()), logic.GetHealthValue(), logic.GetHappyValue(), logic.GetPlayerLevel()));
                 }
             }
-            PlayerPrefs.Flush();
-            string end = logic.gameOverTag != null ? "game over \"" + logic.gameOverTag + "\"" : "alive";
-            output.WriteLine($"{end} at day {logic.GetDays()} after {ran} simulated days");
+            string end = logic.gameOverTag != null ? "game over \"" + logic.gameOverTag + "\"" : stop.Requested ? "stopped by " + stop.Name : "alive";
+            // the life is saved on the way out, as when the window closes
             scene.Quit();
             scene = null;
-            return 0;
+            PlayerPrefs.Flush();
+            TellSaveFailure();
+            output.WriteLine($"{end} at day {logic.GetDays()} after {ran} simulated days");
+            return Closed(stop.Requested ? stop.ExitCode : 0);
         }
         catch (Exception e) when (Crashed(e))
         {
@@ -284,6 +304,27 @@ public sealed class Launch
                 catch (Exception) { } // the first exception is the one to tell
             }
         }
+    }
+
+    private string? saveFailureTold;
+    private bool lastSaveLost;
+
+    /// <summary>A save that did not reach the disk (a full disk, a folder made read-only), told once, and its end.</summary>
+    private void TellSaveFailure()
+    {
+        string? why = PlayerPrefs.Store.WriteFailure;
+        if (why == saveFailureTold) return;
+        if (why != null)
+            errors.WriteLine($"one-life: the life could not be saved to {Path.Combine(dataDir, StoreName)} ({why.TrimEnd('.')}); the game goes on and tries again. Free space on that disk, or let the folder be written, before the run ends.");
+        else errors.WriteLine("one-life: the life is saved again.");
+        saveFailureTold = why;
+    }
+
+    /// <summary>Closes the store, the log and the folder now; a last save that did not reach the disk makes a run that ended well end with 1.</summary>
+    private int Closed(int code)
+    {
+        Shutdown();
+        return lastSaveLost && code == 0 ? Failed : code;
     }
 
     private int damageTold;
@@ -368,7 +409,13 @@ public sealed class Launch
             {
                 var results = BalanceRun.Play(strategies[i], lives, seed, catalogues);
                 BalanceRun.PrintTable(output, strategies[i], results, seed);
-                BalancePicture.Save(plots[i], strategies[i], results);
+                try { BalancePicture.Save(plots[i], strategies[i], results); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // checked at the start; the folder or the disk changed while the lives were played
+                    errors.WriteLine($"one-life: the picture could not be written to {plots[i]}: {Cli.Reason(e)}; the table above stands. Free the file or the disk, or give another --plot.");
+                    return Failed;
+                }
                 output.WriteLine($"  picture               {plots[i]}");
                 output.WriteLine();
             }
@@ -428,6 +475,11 @@ public sealed class Launch
             var store = PlayerPrefs.Store;
             PlayerPrefs.Store = new MemoryStore();
             store.Dispose();
+            if (store.WriteFailure is string why)
+            {
+                lastSaveLost = true;
+                errors.WriteLine($"one-life: the last save could not be written to {Path.Combine(dataDir, StoreName)} ({why.TrimEnd('.')}); the life there is the one of the last save that was. Free space on that disk, or let the folder be written, and play on from it.");
+            }
         });
         Step("closing the log", Debug.CloseLogFile);
         // on the disk while the folder is still this run's

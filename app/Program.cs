@@ -187,10 +187,13 @@ namespace OneLife.App
                 {
                     try
                     {
-                        dir = Path.GetFullPath(dir);
-                        if (File.Exists(dir)) problems.Add($"--data-dir {dir} is a file, not a folder.");
+                        dir = FullPath(dir);
+                        if (new FileInfo(dir).LinkTarget is string target && !Directory.Exists(dir))
+                            problems.Add(new FileInfo(dir).ResolveLinkTarget(returnFinalTarget: true) is { Exists: true } ? $"--data-dir {dir} is a link to {target}, which is a file, not a folder."
+                                : $"--data-dir {dir} is a link to {target}, which does not exist; make that folder, or give another.");
+                        else if (File.Exists(dir)) problems.Add($"--data-dir {dir} is a file, not a folder.");
                     }
-                    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException)
                     {
                         problems.Add($"--data-dir '{dir}' is not a usable folder name.");
                     }
@@ -201,7 +204,7 @@ namespace OneLife.App
             if (parsed.GetValue(autoplay) is int lives)
                 return new Launch(null, null, gallery: false, errors: errors) { languages = languages }.RunAutoplay(lives, strategies, plots, parsed.GetValue(seed), output);
             var launch = new Launch(dir, parsed.GetValue(language), parsed.GetValue(gallery), parsed.GetValue(daySeconds), errors) { dev = parsed.GetValue(dev), languages = languages };
-            if (parsed.GetValue(stats) is string picture) return launch.RunStats(Path.GetFullPath(picture), output);
+            if (parsed.GetValue(stats) is string picture) return launch.RunStats(FullPath(picture), output);
             if (parsed.GetValue(simulate) is int days) return launch.RunSimulation(days, parsed.GetValue(daySeconds), output, parsed.GetValue(player));
             return launch.RunWindow(options, scripted);
         }
@@ -220,11 +223,22 @@ namespace OneLife.App
             return null;
         }
 
+        /// <summary>
+        /// The full path of a file or folder given on the command line. A leading ~ is the home folder, as the shell would
+        /// have made it: after "--data-dir=" no shell does, and a folder named "~" in the current one would take the saves.
+        /// </summary>
+        internal static string FullPath(string path)
+        {
+            if (path == "~" || path.StartsWith("~/", StringComparison.Ordinal) || (OperatingSystem.IsWindows() && path.StartsWith("~\\", StringComparison.Ordinal)))
+                path = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) + path[1..];
+            return Path.GetFullPath(path);
+        }
+
         /// <summary>Why a picture could not be written to this path, found before the window opens; null when it can.</summary>
         internal static string? CheckWritableFile(string flag, string path, out string full)
         {
             full = path;
-            try { full = Path.GetFullPath(path); }
+            try { full = FullPath(path); }
             catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
             {
                 return $"{flag} '{path}' is not a usable file name.";
@@ -235,11 +249,23 @@ namespace OneLife.App
             bool existed = File.Exists(full);
             try
             {
+                // a picture may take the place of a picture, never of a save, a log or a document given by mistake
+                if (existed && new FileInfo(full).Length > 0 && !IsPng(full))
+                    return $"{flag} {full} already holds something that is not a PNG picture, which a picture would write over; give another file name, or move that file away first.";
                 using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
                 if (!existed) File.Delete(full);
                 return null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"{flag} {full} cannot be written: {Reason(e)}."; }
+        }
+
+        private static readonly byte[] PngSignature = { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A };
+
+        private static bool IsPng(string path)
+        {
+            Span<byte> head = stackalloc byte[8];
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return f.ReadAtLeast(head, 8, throwOnEndOfStream: false) == 8 && head.SequenceEqual(PngSignature);
         }
 
         /// <summary>Why the system refused a file or folder, in the game's words.</summary>
@@ -255,7 +281,7 @@ namespace OneLife.App
         {
             var p = text.Split(':');
             if (p.Length == 3 && int.TryParse(p[0], out int f) && float.TryParse(p[1], System.Globalization.CultureInfo.InvariantCulture, out float x) &&
-                float.TryParse(p[2], System.Globalization.CultureInfo.InvariantCulture, out float y) && f > 0)
+                float.TryParse(p[2], System.Globalization.CultureInfo.InvariantCulture, out float y) && f > 0 && float.IsFinite(x) && float.IsFinite(y))
                 return new ScriptedClick(f, new Vector2(x, y));
             throw new FormatException("--click wants FRAME:X:Y, got '" + text + "'.");
         }
@@ -263,7 +289,7 @@ namespace OneLife.App
         internal static (int, string) ParseShot(string text)
         {
             int i = text.IndexOf(':');
-            if (i > 0 && int.TryParse(text[..i], out int f) && f > 0 && i + 1 < text.Length) return (f, Path.GetFullPath(text[(i + 1)..]));
+            if (i > 0 && int.TryParse(text[..i], out int f) && f > 0 && i + 1 < text.Length) return (f, FullPath(text[(i + 1)..]));
             throw new FormatException("--screenshot-at wants FRAME:FILE, got '" + text + "'.");
         }
 

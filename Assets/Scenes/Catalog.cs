@@ -140,8 +140,10 @@ public static class Catalog
     {
         var v = Field(obj, name);
         if (v == null) throw new CatalogException($"{where}: field '{name}' is missing; it must be a number.");
-        if (v.Value.ValueKind != JsonValueKind.Number || !v.Value.TryGetDouble(out double d) || !float.IsFinite((float)d))
+        if (v.Value.ValueKind != JsonValueKind.Number || !v.Value.TryGetDouble(out double d))
             throw new CatalogException($"{where}: field '{name}' must be a number, not {Describe(v.Value)}.");
+        if (!float.IsFinite((float)d))
+            throw new CatalogException($"{where}: field '{name}' must be a number between -3.4e38 and 3.4e38, not {Describe(v.Value)}.");
         return (float)d;
     }
 
@@ -348,6 +350,25 @@ public static class Catalog
             throw new CatalogException($"figures.json: {figures.Count} figures dress only {figures.Count - 1} jobs; jobs.json has {jobs.Count}, and the first figure is the one without a job.");
     }
 
+    /// <summary>Every job, course and housing item is shown by its name, a text key: each needs a text in every language.</summary>
+    public static void CheckNames(Platform.Localization.LocalizationService texts, IReadOnlyList<JobEntry> jobs, IReadOnlyList<CourseEntry> courses, IReadOnlyList<HouseEntry> housing)
+    {
+        void Check(string file, IEnumerable<string> names)
+        {
+            int i = 0;
+            foreach (var name in names)
+            {
+                foreach (var language in texts.Languages)
+                    if (!texts.Has(language, name))
+                        throw new CatalogException($"{file}: entry {i}: field 'name': \"{name}\" has no text in {language}; add it to every language file, or name an entry that has one.");
+                i++;
+            }
+        }
+        Check("jobs.json", jobs.Select(j => j.name));
+        Check("courses.json", courses.Select(c => c.name));
+        Check("housing.json", housing.Select(h => h.name));
+    }
+
     private static Color HexField(string? text, string where, string field)
     {
         if (text is { Length: 7 } && text[0] == '#' && text.Skip(1).All(Uri.IsHexDigit)) return Color.Hex(text);
@@ -414,7 +435,9 @@ public static class Catalog
         if (failure.Length > 0) s.storeInitFailure = Choice<InitializationFailureReason>(root, file, "storeInitFailure");
 
         var prices = Field(root, "shopPrices");
-        if (prices == null) return;
+        // without prices the store has no products and the shop would show "NaN" for each: storeInitFailure says that on purpose
+        if (prices == null)
+            throw new CatalogException($"{file}: field 'shopPrices' is missing; it must be an object of the price texts of {string.Join(", ", ShopSuffixes)} (set storeInitFailure to NoProductsAvailable for a store without products).");
         if (prices.Value.ValueKind != JsonValueKind.Object)
             throw new CatalogException($"{file}: field 'shopPrices' must be an object of price texts by product suffix, not {Describe(prices.Value)}.");
         foreach (var p in prices.Value.EnumerateObject())

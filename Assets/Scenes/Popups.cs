@@ -63,11 +63,11 @@ public static class Popups
     });
 
     /// <summary>Taller than a plain notice: its text names a stored key and a folder path.</summary>
-    public static Template<NotifyPopup> DamageNotice() => new("DamageNoticePopup", parent =>
+    public static Template<NotifyPopup> DamageNotice(string title = "notify_save_damaged_title") => new("DamageNoticePopup", parent =>
     {
         var p = Frame<NotifyPopup>(parent, "DamageNoticePopup", height: 372, out var w);
         Badge(w, "AlertCircle", Theme.Fall, Theme.FallSoft);
-        Title(w, "notify_save_damaged_title", top: 104);
+        Title(w, title, top: 104);
         p.descriptionText = Body(w, top: 146, height: 130);
         p.descriptionText.color = Theme.Ink;
         p.closeButton = p.confirmButton = Primary(w, "Ok", "popup_ok", top: 292, p.CloseClick);

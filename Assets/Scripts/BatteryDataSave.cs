@@ -6,6 +6,19 @@ public sealed class BatteryDataSave
 {
     public List<BatteryData> list = new();
 
+    /// <summary>A stock below none cannot be right: it becomes none. Returns what was put right.</summary>
+    public static IReadOnlyCollection<string> Repair(BatteryDataSave save)
+    {
+        var mended = new List<string>();
+        foreach (var d in save.list ?? new())
+            if (d is { count: < 0 })
+            {
+                mended.Add($"count of {d.type} {d.mult}");
+                d.count = 0;
+            }
+        return mended;
+    }
+
     public BatteryData GetData(BatteryType type, BatteryMult mult)
     {
         list ??= new();

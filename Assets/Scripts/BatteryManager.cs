@@ -15,7 +15,7 @@ public sealed class BatteryManager : Component
 
     public void LoadData()
     {
-        dataSave = SavedRecords.Load<BatteryDataSave>(SaveKey) ?? new BatteryDataSave();
+        dataSave = SavedRecords.Load<BatteryDataSave>(SaveKey, BatteryDataSave.Repair) ?? new BatteryDataSave();
         dataSave.list ??= new();
         dataSave.list.RemoveAll(d => d == null);
         foreach (var b in batteries) b.data = dataSave.GetData(b.type, b.mult);

@@ -36,6 +36,7 @@ public sealed class GUIManager : Component
     public NewLevelPopup newLevelPopup = null!;
     public Template<NotifyPopup> notifyPopupTemplate = null!;
     public Template<NotifyPopup> damageNoticeTemplate = null!;
+    public Template<NotifyPopup> saveFailureNoticeTemplate = null!;
     public Template<StatsPopup> statsPopupTemplate = null!;
     public Template<ConfirmPopup> confirmPopupTemplate = null!;
     public HealthPopup healthPopup = null!;
@@ -48,6 +49,7 @@ public sealed class GUIManager : Component
     private Logic? logic;
     private readonly List<string> waitingTutorials = new();
     private int damageShown;
+    private string? saveFailureShown;
 
     private bool DamageWaiting => damageShown < DamageLog.Reports.Count;
 
@@ -71,6 +73,17 @@ public sealed class GUIManager : Component
 
     protected override void Update()
     {
+        // a save that does not reach the disk is told once, when nothing else is up; its end clears it
+        string? failed = PlayerPrefs.Store.WriteFailure;
+        if (!string.Equals(failed, saveFailureShown, StringComparison.Ordinal) && (failed == null || !AnyPopupOpen(popupsParent)))
+        {
+            saveFailureShown = failed;
+            if (failed != null)
+            {
+                ShowSaveFailureNotice(failed);
+                return;
+            }
+        }
         if ((waitingTutorials.Count == 0 && !DamageWaiting) || AnyPopupOpen(popupsParent)) return;
         if (DamageWaiting)
         {
@@ -176,6 +189,13 @@ public sealed class GUIManager : Component
             .SetText(MyUtilits.Format(format, what, report.keptAs, Application.persistentDataPath));
     }
 
+
+    /// <summary>Names the data folder and the reason the save did not reach the disk, and what to do about it.</summary>
+    public void ShowSaveFailureNotice(string why)
+    {
+        string format = LocalizationService.Instance?.Translate("notify_save_failed") ?? "notify_save_failed";
+        Instantiate(saveFailureNoticeTemplate, popupsParent.transform).SetText(MyUtilits.Format(format, Application.persistentDataPath, why.TrimEnd('.')));
+    }
 
     public void ShowTutorial(string tag)
     {

@@ -97,7 +97,7 @@ public sealed class GameData
         happy = Mathf.Clamp(Finite(nameof(happy), happy, fresh.happy), 0, MaxStat);
         timeInGame = Finite(nameof(timeInGame), timeInGame, 0);
         if (houseItems == null) { houseItems = new(); mended.Add(nameof(houseItems)); }
-        houseItems.RemoveAll(string.IsNullOrEmpty);
+        if (houseItems.RemoveAll(string.IsNullOrEmpty) > 0) mended.Add(nameof(houseItems));
         batteries = new();
         if (startDate < DateTime.MinValue.Ticks || startDate > DateTime.MaxValue.Ticks) { startDate = fresh.startDate; mended.Add(nameof(startDate)); }
         if (daysPassed < 0) { daysPassed = 0; mended.Add(nameof(daysPassed)); }

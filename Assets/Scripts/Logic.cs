@@ -193,26 +193,34 @@ public sealed class Logic : Component
     {
         var batch = new StoreBatch();
         string? record = data != null && data.daysPassed > 3 ? JsonUtility.ToJson(data) : null;
+        string? story = record != null ? JsonUtility.ToJson(history) : null;
         if (record != null)
         {
             batch.SetString(saveKeyGameData, record);
-            batch.SetString(saveKeyHistory, JsonUtility.ToJson(history));
+            batch.SetString(saveKeyHistory, story!);
         }
         string? boosters = batteryManager.SaveData(batch);
-        if (keepBackup && record != null && boosters != null) SaveBackups.Keep(batch, data!.daysPassed / 360, record, boosters);
+        if (keepBackup && record != null && boosters != null) SaveBackups.Keep(batch, data!.daysPassed / 360, record, boosters, story);
         PlayerPrefs.Write(batch);
     }
 
+    private bool restoring;
+
     /// <summary>
-    /// Brings back the life of a backup: its record and inventory become the saved ones (one write), then they
+    /// Brings back the life of a backup: its record, inventory and story become the saved ones (one write), then they
     /// are loaded as at a start; every popup closes and the hero screen opens. The backups stay as they are.
     /// </summary>
     public void RestoreBackup(SaveBackup backup)
     {
-        PlayerPrefs.Write(new StoreBatch().SetString(saveKeyGameData, backup.gameData).SetString(BatteryManager.SaveKey, backup.batteries));
+        var batch = new StoreBatch().SetString(saveKeyGameData, backup.gameData).SetString(BatteryManager.SaveKey, backup.batteries);
+        // the story kept with the backup is that life's own: another life's (a later restart) never stands in for it
+        if (!string.IsNullOrEmpty(backup.history)) batch.SetString(saveKeyHistory, backup.history);
+        PlayerPrefs.Write(batch);
         batteryManager.LoadData();
         houseManager.ReInit();
-        LoadProgress();
+        restoring = true;
+        try { LoadProgress(); }
+        finally { restoring = false; }
         Debug.Log($"Backup of year {backup.year} restored: day {data.daysPassed}");
         GUIManager.instance?.CloseAllPopups();
         GUIManager.instance?.ShowInfo();
@@ -232,11 +240,10 @@ public sealed class Logic : Component
 
     public void LoadProgress()
     {
-        var stored = SavedRecords.Load<GameData>(saveKeyGameData);
+        bool held = !string.IsNullOrWhiteSpace(PlayerPrefs.GetString(saveKeyGameData, ""));
+        var stored = SavedRecords.Load<GameData>(saveKeyGameData, d => d.Repair());
         if (stored != null)
         {
-            var mended = stored.Repair();
-            if (mended.Count > 0) Debug.LogWarning("The saved life had unreadable values, reset to new-game values: " + string.Join(", ", mended));
             data = stored;
             gameOverTag = null;
             SetWorkEvent?.Invoke(data.currentWorkID);
@@ -248,6 +255,13 @@ public sealed class Logic : Component
         }
         else
         {
+            // the story of a life whose record could not be read goes aside with it, not under the new life's
+            if (held && PlayerPrefs.GetString(saveKeyHistory, "") is { Length: > 0 } story)
+            {
+                string kept = SavedRecords.KeepAside(saveKeyHistory, story);
+                PlayerPrefs.DeleteKey(saveKeyHistory);
+                Debug.LogWarning($"The story of the life that could not be read was kept as '{kept}'.");
+            }
             data = new GameData();
             history = new LifeHistory();
             gameOverTag = null;
@@ -265,12 +279,20 @@ public sealed class Logic : Component
         AddHappy(0);
     }
 
-    /// <summary>The saved story of the life; a damaged one is kept aside by the loader and this life's story starts anew.</summary>
+    /// <summary>
+    /// The saved story of the life; a damaged one is kept aside by the loader and this life's story starts anew, and
+    /// one that does not fit the life is kept aside before what cannot be right leaves it. After a restore the story
+    /// past the restored day is the life that the restore undid, not damage.
+    /// </summary>
     private void LoadHistory()
     {
-        history = SavedRecords.Load<LifeHistory>(saveKeyHistory) ?? new LifeHistory();
-        var mended = history.Repair(data.daysPassed);
-        if (mended.Count > 0) Debug.LogWarning("The saved life's story did not fit the life; left out: " + string.Join(", ", mended));
+        if (restoring)
+        {
+            history = SavedRecords.Load<LifeHistory>(saveKeyHistory) ?? new LifeHistory();
+            var cut = history.Repair(data.daysPassed);
+            if (cut.Count > 0) Debug.Log("The story past the restored day was left out: " + string.Join(", ", cut));
+        }
+        else history = SavedRecords.Load<LifeHistory>(saveKeyHistory, h => h.Repair(data.daysPassed)) ?? new LifeHistory();
         // a life saved before its story was kept begins its story with the job and course it has
         if (history.changes.Count == 0)
         {

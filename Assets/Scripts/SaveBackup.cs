@@ -12,6 +12,8 @@ public sealed class SaveBackup
     public int serial;
     public string gameData = "";
     public string batteries = "";
+    /// <summary>The life's story for the statistics as saved with it; empty in a backup kept before stories were.</summary>
+    public string history = "";
 
     /// <summary>Read from <see cref="gameData"/> when listed; not stored.</summary>
     [System.Text.Json.Serialization.JsonIgnore] public int daysPassed;

@@ -12,6 +12,8 @@ public static class SaveBackups
 {
     public const string KeyPrefix = "GameData_.backup.";
     public const int Kept = 10;
+    /// <summary>How a damaged backup is named to the player, whatever its year.</summary>
+    public const string DamagedPart = "GameData_.backup";
     /// <summary>The last year a life can reach: its end comes past day <see cref="Logic.LastDay"/>.</summary>
     private const int LastYear = Logic.LastDay / 360 + 1;
 
@@ -61,12 +63,21 @@ public static class SaveBackups
     /// Adds to the save's batch the backup of this year (the texts the batch writes) and the removal of the
     /// backups beyond the ten newest.
     /// </summary>
-    public static void Keep(StoreBatch batch, int year, string gameData, string batteries)
+    public static void Keep(StoreBatch batch, int year, string gameData, string batteries, string? history = null)
     {
+        string key = Key(year);
+        if (PlayerPrefs.HasKey(key) && Read(key, readRecord: true) == null)
+        {
+            // a damaged backup is still the only copy of that year: kept aside in this write, never written over
+            string kept = SavedRecords.AsideKey(key);
+            batch.SetString(kept, PlayerPrefs.GetString(key));
+            Debug.LogWarning($"The backup '{key}' could not be read; it was kept as '{kept}' before this year's backup took its place.");
+            DamageLog.Report(DamagedPart, kept);
+        }
         var existing = List(readRecords: false);
         existing.RemoveAll(b => b.year == year); // written over
         int serial = existing.Count == 0 ? 1 : existing[0].serial + 1;
-        batch.SetString(Key(year), JsonUtility.ToJson(new SaveBackup { year = year, serial = serial, gameData = gameData, batteries = batteries }));
+        batch.SetString(Key(year), JsonUtility.ToJson(new SaveBackup { year = year, serial = serial, gameData = gameData, batteries = batteries, history = history ?? "" }));
         for (int i = Kept - 1; i < existing.Count; i++) batch.DeleteKey(Key(existing[i].year));
     }
 }

@@ -108,6 +108,7 @@ public sealed partial class LocalizationService
 
     public void AddLanguage(string json, string source)
     {
+        InvalidDataException Bad(string why, Exception? inner = null) => new($"Localisation file {source}: {why}", inner);
         LanguageFile file;
         try
         {
@@ -115,16 +116,52 @@ public sealed partial class LocalizationService
         }
         catch (JsonException e)
         {
-            throw new InvalidDataException($"Localisation file {source}: {e.Message}", e);
+            // the shape is looked at only when the file does not read: a wrong type is told in the file's own words
+            if (WrongShape(json) is string why) throw Bad(why, e);
+            throw Bad("not valid JSON: " + e.Message, e);
         }
-        if (string.IsNullOrEmpty(file.language)) throw new InvalidDataException($"Localisation file {source}: field 'language' is missing.");
+        if (string.IsNullOrEmpty(file.language)) throw Bad("field 'language' is missing.");
         file.nativeName ??= "";
-        if (file.strings == null) throw new InvalidDataException($"Localisation file {source}: field 'strings' is missing.");
+        if (file.strings == null) throw Bad("field 'strings' is missing.");
         foreach (var (key, value) in file.strings)
-            if (value == null) throw new InvalidDataException($"Localisation file {source}: text '{key}' is null; it must be a text.");
+            if (value == null) throw Bad($"text '{key}' is null; it must be a text.");
         if (source.EndsWith(".json", StringComparison.OrdinalIgnoreCase)) file.code = source[..^5];
+        if (languages.TryGetValue(file.language, out var taken))
+            throw Bad($"field 'language' is \"{file.language}\", the language of {(taken.code.Length > 0 ? taken.code + ".json" : "another file")}; each file needs a language of its own.");
         languages[file.language] = file;
     }
+
+    private static string? WrongShape(string json)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return $"the file must hold an object {{ \"language\": ..., \"strings\": {{ ... }} }}, not {Describe(root)}.";
+            foreach (var name in new[] { "language", "nativeName" })
+                if (root.TryGetProperty(name, out var v) && v.ValueKind is not (JsonValueKind.String or JsonValueKind.Null))
+                    return $"field '{name}' must be a text, not {Describe(v)}.";
+            if (!root.TryGetProperty("strings", out var strings)) return null;
+            if (strings.ValueKind is not (JsonValueKind.Object or JsonValueKind.Null))
+                return $"field 'strings' must be an object of texts by key, not {Describe(strings)}.";
+            if (strings.ValueKind == JsonValueKind.Object)
+                foreach (var text in strings.EnumerateObject())
+                    if (text.Value.ValueKind is not (JsonValueKind.String or JsonValueKind.Null))
+                        return $"text '{text.Name}' must be a text in quotes, not {Describe(text.Value)}.";
+            return null;
+        }
+        catch (JsonException) { return null; } // not JSON at all: the reader's own words say where
+    }
+
+    private static string Describe(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.Array => "a list",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.String => $"the text \"{e.GetString()}\"",
+        JsonValueKind.Number => "the number " + e.GetRawText(),
+        JsonValueKind.True or JsonValueKind.False => e.GetRawText(),
+        _ => "null",
+    };
 
     /// <summary>The remembered language, else English.</summary>
     public void RestoreLanguage()

@@ -22,6 +22,7 @@ public sealed partial class WindowHost
     private IconPathCache? iconPaths;
     private bool mouseDown;
     private int appliedFps = -1;
+    private volatile bool closeAsked;
 
     public WindowHost(Scene scene, HostOptions options)
     {
@@ -121,6 +122,9 @@ public sealed partial class WindowHost
 
     private Letterbox CurrentLetterbox() => Letterbox.Fit(new Vector2(RL.GetRenderWidth(), RL.GetRenderHeight()), scene.ScreenSize);
 
+    /// <summary>Closes the window at the end of the frame as its close button does; callable from any thread (a signal's).</summary>
+    public void RequestClose() => closeAsked = true;
+
     /// <summary>Runs until the window closes, the game quits or the frame limit is reached.</summary>
     public void Run()
     {
@@ -132,7 +136,7 @@ public sealed partial class WindowHost
         {
             frame++;
             diagnostics?.BeginFrame(frame);
-            last = RL.WindowShouldClose() || Application.quitRequested || (options.frames > 0 && frame >= options.frames);
+            last = RL.WindowShouldClose() || closeAsked || Application.quitRequested || (options.frames > 0 && frame >= options.frames);
             ApplyFrameRate();
             var box = CurrentLetterbox();
             SetScreen(box);
@@ -228,7 +232,20 @@ public sealed partial class WindowHost
         (KeyboardKey.P, KeyCode.P), (KeyboardKey.S, KeyCode.S),
     };
 
-    private static unsafe void Screenshot(string path)
+    /// <summary>Whether a screenshot asked for could not be written (told in the log).</summary>
+    public bool ScreenshotFailed { get; private set; }
+
+    private void Screenshot(string path)
+    {
+        try { WriteScreenshot(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ScreenshotFailed = true;
+            Debug.LogError($"Screenshot not written to {path}: {(e is UnauthorizedAccessException ? "permission denied, or it is a folder" : e.Message)}.");
+        }
+    }
+
+    private static unsafe void WriteScreenshot(string path)
     {
         var image = RL.LoadImageFromScreen();
         try
@@ -236,7 +253,7 @@ public sealed partial class WindowHost
             int size = 0;
             byte* data;
             fixed (byte* ext = ".png\0"u8) data = (byte*)RL.ExportImageToMemory(image, (sbyte*)ext, &size);
-            if (data == null || size <= 0) { Debug.LogError("Screenshot failed: " + path); return; }
+            if (data == null || size <= 0) throw new IOException("raylib could not make the picture");
             var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
             RL.MemFree(data);
             var full = Path.GetFullPath(path);

@@ -107,7 +107,7 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
         {
             if (File.Exists(oncePath)) foreach (var k in JsonSerializer.Deserialize<string[]>(File.ReadAllText(oncePath)) ?? Array.Empty<string>()) onceKeys.Add(k);
         }
-        catch (Exception e) when (e is IOException or JsonException) { Debug.LogWarning("Analytics user profile not read: " + e.Message); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException) { Debug.LogWarning("Analytics user profile not read: " + e.Message); }
         try { file = new LineFile(path, append: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning("Analytics file not opened: " + e.Message); }
     }

@@ -19,4 +19,7 @@ public interface IKeyValueStore : IDisposable
 
     /// <summary>Waits until the writes made so far are on the disk, or have failed to get there (which the log tells).</summary>
     void Flush();
+
+    /// <summary>Why the latest write did not reach the disk; null while the writes get there (and for a store in memory).</summary>
+    string? WriteFailure => null;
 }

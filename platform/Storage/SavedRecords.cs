@@ -14,8 +14,10 @@ public static class SavedRecords
     /// wrote has every key, so one that lacks keys, or holds numbers that are not finite, is damaged too:
     /// it is kept aside and reported, and read with new-game values for those keys. Once its copy is kept, the
     /// damaged text gives way to what was read (nothing, or the mended record), so the same damage is found once.
+    /// A record that parses but holds values that cannot be right is mended by <paramref name="mend"/> (which
+    /// names what it put right) and is then kept aside and reported the same way.
     /// </summary>
-    public static T? Load<T>(string key) where T : class, new()
+    public static T? Load<T>(string key, Func<T, IReadOnlyCollection<string>>? mend = null) where T : class, new()
     {
         string text = PlayerPrefs.GetString(key, "");
         if (string.IsNullOrWhiteSpace(text)) return null;
@@ -33,11 +35,15 @@ public static class SavedRecords
             return null;
         }
         var missing = MissingOrNotFinite(text, record);
-        if (missing.Count > 0)
+        var mended = mend?.Invoke(record) ?? Array.Empty<string>();
+        if (missing.Count > 0 || mended.Count > 0)
         {
             string kept = KeepAside(key, text);
             Save(key, record);
-            Debug.LogWarning($"The saved '{key}' lacks {string.Join(", ", missing)}; it was kept as '{kept}' and new-game values are used for those.");
+            if (missing.Count > 0)
+                Debug.LogWarning($"The saved '{key}' lacks {string.Join(", ", missing)}; it was kept as '{kept}' and new-game values are used for those.");
+            if (mended.Count > 0)
+                Debug.LogWarning($"The saved '{key}' held values that cannot be right ({string.Join(", ", mended)}); it was kept as '{kept}' and they were put right.");
             DamageLog.Report(key, kept);
         }
         return record;
@@ -51,10 +57,17 @@ public static class SavedRecords
     /// </summary>
     public static string KeepAside(string key, string text)
     {
+        string kept = AsideKey(key);
+        PlayerPrefs.SetString(kept, text);
+        return kept;
+    }
+
+    /// <summary>The key under which a damaged text of this key is kept: one that holds nothing yet.</summary>
+    public static string AsideKey(string key)
+    {
         string stamp = key + CorruptInfix + Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string kept = stamp;
         for (int n = 2; PlayerPrefs.HasKey(kept); n++) kept = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        PlayerPrefs.SetString(kept, text);
         return kept;
     }
 

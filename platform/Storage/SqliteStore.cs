@@ -51,9 +51,11 @@ public sealed class SqliteStore : IKeyValueStore
 
     private static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(1);
 
-    private const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
+    private const int SqliteError = 1, SqliteCorrupt = 11, SqliteNotADatabase = 26;
 
     public string Path { get; }
+
+    public string? WriteFailure => failure;
 
     /// <summary>
     /// The first connection of a process loads SQLite and compiles its wrapper, some 30 ms: done on a worker with a
@@ -103,7 +105,16 @@ public sealed class SqliteStore : IKeyValueStore
             using var check = probe.CreateCommand();
             // damage past the header only shows when its pages are read: find it now, not at the first save
             check.CommandText = "PRAGMA quick_check";
-            return check.ExecuteScalar() is "ok" ? null : "damaged pages";
+            if (check.ExecuteScalar() is not "ok") return "damaged pages";
+            // a database, but its table of values is not the one the game writes (another program's, or edited)
+            check.CommandText = "SELECT type FROM sqlite_master WHERE name = 'prefs'";
+            object? type = check.ExecuteScalar();
+            if (type == null) return null;
+            if (type is not "table") return "its prefs is a " + type + ", not the game's table";
+            check.CommandText = "SELECT key, text, number FROM prefs LIMIT 0";
+            try { check.ExecuteNonQuery(); }
+            catch (SqliteException e) when (e.SqliteErrorCode == SqliteError) { return "its table prefs is not the game's: " + e.Message; }
+            return null;
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase) { return e.Message; }
     }

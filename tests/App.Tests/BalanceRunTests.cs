@@ -140,6 +140,22 @@ public class BalanceRunTests
     }
 
     [Fact]
+    public void A_picture_that_can_no_longer_be_written_when_its_lives_are_played_is_told_after_the_table_with_code_1()
+    {
+        // checked at the start, then taken by a folder while the lives were played
+        string plot = Path.Combine(AppRunner.TempDir(), "taken.png");
+        Directory.CreateDirectory(plot);
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code = new Launch(null, null, gallery: false, errors: errors).RunAutoplay(1, new[] { Strategy.Find("idler")! }, new[] { plot }, 5, output);
+        Assert.Equal(1, code);
+        Assert.Contains("idler (takes jobs, never trades or studies): 1 lives", output.ToString());
+        Assert.Contains($"one-life: the picture could not be written to {plot}: ", errors.ToString());
+        Assert.Contains("the table above stands. Free the file or the disk, or give another --plot.", errors.ToString());
+        Assert.True(Directory.Exists(plot));
+    }
+
+    [Fact]
     public void The_same_seed_plays_the_same_life()
     {
         var catalogues = Catalogues();

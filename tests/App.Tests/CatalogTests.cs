@@ -26,6 +26,7 @@ public class CatalogTests
         { "boosters.json", "\"maxDurationDays\": 28", "\"maxDurationDays\": 2.5", "boosters.json: entry 0: field 'maxDurationDays' must be a whole number from 1 to 3600" },
         { "boosters.json", "\"maxDurationDays\": 28", "\"maxDurationDays\": \"28\"", "boosters.json: entry 0: field 'maxDurationDays' must be a whole number from 1 to 3600, not the text \"28\"." },
         { "boosters.json", "\"value\": 1.5", "\"value\": null", "boosters.json: entry 0: field 'value' is missing; it must be a number." },
+        { "boosters.json", "\"value\": 1.5", "\"value\": 1e300", "boosters.json: entry 0: field 'value' must be a number between -3.4e38 and 3.4e38, not the number 1e300." },
         { "boosters.json", "{ \"type\": \"House\", \"mult\": \"V2\", \"icon\": \"BottleSodaClassic\", \"maxDurationDays\": 42, \"value\": 0.5 },", "", "boosters.json: the booster of type House, mult V2 is missing" },
         { "boosters.json", "*", "[]", "boosters.json: the booster of type Work, mult V1 is missing" },
         { "boosters.json", "*", "null", "boosters.json: the file must hold a list [ ... ], not null." },
@@ -75,11 +76,16 @@ public class CatalogTests
         { "settings.json", "\".25k\": \"$3.99\", ", "", "settings.json: shopPrices: field '.25k' is missing; it must be a text." },
         { "settings.json", "\".5k\": \"$0.99\"", "\".5k\": \"$0.99\", \".1m\": \"$99\"", "settings.json: shopPrices: '.1m' is not a product of the shop" },
         { "settings.json", "\".150k\": \"$14.99\"", "\".150k\": 14.99", "settings.json: shopPrices: field '.150k' must be a text, not the number 14.99." },
+        { "settings.json", "\"shopPrices\": {", "\"shopPrices\": null, \"unused\": {", "settings.json: field 'shopPrices' is missing; it must be an object of the price texts of .5k, .25k, .150k," },
         { "products.json", "\"baseCost\": 100,", "\"baseCost\": 0,", "products.json: entry 0: field 'baseCost' must be above 0." },
         { "products.json", "\"baseCost\": 110, ", "", "products.json: entry 1: field 'baseCost' is missing; it must be a number." },
         { "products.json", "\"icon\": \"Bread\"", "\"icon\": \"Breadd\"", "products.json: entry 0: field 'icon' must name an icon of the Material Design set" },
         { "products.json", "\"icon\": \"Island\" }", "\"icon\": \"Island\" }, { \"baseCost\": 5, \"icon\": \"Island\" }", "products.json: entry 80: its name 'product_name_80' is missing from the " },
         { "products.json", "*", "[{ \"baseCost\": 100, \"icon\": \"Bread\" }]", "products.json: 1 products, but a life can reach level " },
+        // a name is a text key: without a text the player would read the key
+        { "jobs.json", "\"name\": \"job_courier\"", "\"name\": \"job_walker\"", "jobs.json: entry 0: field 'name': \"job_walker\" has no text in " },
+        { "courses.json", "\"percent\": 0.3 }", "\"percent\": 0.3 }, { \"name\": \"course_juggling\", \"icon\": \"Finance\", \"cost\": 1, \"daysToFinish\": 7, \"percent\": 0.1 }", "courses.json: entry 9: field 'name': \"course_juggling\" has no text in " },
+        { "housing.json", "\"name\": \"house_clear_clutter\"", "\"name\": \"house_tidy\"", "housing.json: entry 0: field 'name': \"house_tidy\" has no text in " },
     };
 
     [Theory]

@@ -30,6 +30,7 @@ public class DataFolderTests
             (code, var output, err) = AppRunner.Run(TimeSpan.FromSeconds(60), "--simulate", "10", "--data-dir", dir);
             Assert.Equal(3, code);
             Assert.Contains($"One Life is already running with the data folder {dir} (process {Environment.ProcessId}).", err);
+            Assert.Contains("Close that one first, or give this one another folder with --data-dir.", err);
             Assert.Equal("", output);
         }
         var after = Files().ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);

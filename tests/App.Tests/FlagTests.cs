@@ -25,6 +25,8 @@ public class FlagTests
         { new[] { "--stats", "/no-such-folder/s.png" }, "--stats /no-such-folder/s.png: the folder /no-such-folder does not exist." },
         { new[] { "--gallery", "--dev" }, "--dev brings the game's snapshot key; the gallery has none." },
         { new[] { "--frames", "10", "--click", "20:1:1" }, "--click at frame 20 is never reached: --frames stops after frame 10." },
+        { new[] { "--click", "5:NaN:1" }, "--click wants FRAME:X:Y, got '5:NaN:1'." },
+        { new[] { "--click", "5:1:1e39" }, "--click wants FRAME:X:Y, got '5:1:1e39'." },
         { new[] { "--screenshot", "/no-such-folder/x.png" }, "the folder /no-such-folder does not exist" },
         { new[] { "--screenshot", "/proc/x.png" }, "/proc/x.png cannot be written" },
         { new[] { "--screenshot", "/tmp" }, "--screenshot wants a file, but /tmp is a folder" },

@@ -1,5 +1,6 @@
 using OneLife;
 using Platform;
+using Platform.Localization;
 using Platform.Storage;
 
 namespace Game.Tests;
@@ -104,6 +105,58 @@ public class BackupTests
         // the life goes on from the day it was copied
         w.Tick();
         Assert.Equal(365, w.data.daysPassed);
+    }
+
+    [Theory]
+    [InlineData("{\"year\":1,\"serial\":1,\"gameData\":\"{bro")]
+    [InlineData("{\"year\":1,\"serial\":1,\"gameData\":\"{broken\",\"batteries\":\"\"}")]
+    public void A_damaged_backup_is_kept_aside_and_told_in_the_write_that_puts_a_new_backup_of_its_year_in_its_place(string damaged)
+    {
+        var store = new MemoryStore();
+        using var w = new World(store);
+        Live(w, 2 * 360 + 10);
+        store.SetString(SaveBackups.Key(1), damaged);
+        Assert.Equal(new[] { 2 }, SaveBackups.List().Select(b => b.year));
+        Assert.Empty(DamageLog.Reports);
+
+        var batch = new StoreBatch();
+        SaveBackups.Keep(batch, 1, store.GetString("GameData_"), store.GetString(BatteryManager.SaveKey));
+        PlayerPrefs.Write(batch);
+        string kept = SaveBackups.Key(1) + ".corrupt.20260314-093000";
+        Assert.Equal(damaged, store.GetString(kept));
+        Assert.Equal(new DamageReport(SaveBackups.DamagedPart, kept), Assert.Single(DamageLog.Reports));
+        Assert.True(LocalizationService.Instance!.Has("English", "saved_part_" + SaveBackups.DamagedPart));
+        Assert.Equal(new[] { 1, 2 }, SaveBackups.List().Select(b => b.year).Order());
+        // a backup that reads well is written over in its year, as ever, with no copy
+        batch = new StoreBatch();
+        SaveBackups.Keep(batch, 1, store.GetString("GameData_"), store.GetString(BatteryManager.SaveKey));
+        PlayerPrefs.Write(batch);
+        Assert.Single(DamageLog.Reports);
+        Assert.Single(store.Keys, k => k.Contains(SavedRecords.CorruptInfix));
+    }
+
+    [Fact]
+    public void A_restore_brings_back_the_story_of_the_life_it_copied_even_after_a_new_life_began()
+    {
+        var store = new MemoryStore();
+        using var w = new World(store);
+        Live(w, 2 * 360 + 20);
+        var year1 = SaveBackups.List().Single(b => b.year == 1);
+        var story = JsonUtility.FromJson<LifeHistory>(year1.history);
+        Assert.Equal(364, story.days.Last());
+
+        w.logic.RestartGame();
+        Live(w, 100);
+        w.logic.RestoreBackup(year1);
+        Assert.Equal(story.days, w.logic.history.days);
+        Assert.Equal(story.money, w.logic.history.money);
+        Assert.Equal(year1.history, store.GetString(Logic.saveKeyHistory));
+        // a backup kept before backups held a story restores as before: the story there is cut to the restored day
+        var old = SaveBackups.List().Single(b => b.year == 2);
+        old.history = "";
+        w.logic.RestoreBackup(old);
+        Assert.All(w.logic.history.days, d => Assert.True(d <= old.daysPassed));
+        Assert.Empty(DamageLog.Reports);
     }
 
     [Fact]

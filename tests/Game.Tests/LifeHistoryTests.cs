@@ -86,6 +86,55 @@ public class LifeHistoryTests
     }
 
     [Fact]
+    public void A_story_cut_to_fit_its_life_is_kept_aside_first_and_told_but_a_restore_cuts_the_undone_years_quietly()
+    {
+        var store = new MemoryStore();
+        using (var w = new World(store)) w.Ticks(30);
+        string story = store.GetString(Logic.saveKeyHistory);
+        // the life's record says day 10 while its story goes on to day 28
+        store.SetString("GameData_", store.GetString("GameData_").Replace("\"daysPassed\":30", "\"daysPassed\":10"));
+        using (var again = new World(store))
+        {
+            Assert.Equal(new[] { 0, 7 }, again.logic.history.days);
+            string kept = Logic.saveKeyHistory + ".corrupt.20260314-093000";
+            Assert.Equal(story, store.GetString(kept));
+            Assert.Equal(new DamageReport(Logic.saveKeyHistory, kept), Assert.Single(DamageLog.Reports));
+        }
+
+        var lived = new MemoryStore();
+        using (var life = new World(lived))
+        {
+            for (int i = 0; i < 2 * 360 + 20; i++)
+            {
+                if (i % 300 == 0) { life.logic.AddHealth(100); life.logic.AddHappy(100); }
+                life.Tick();
+            }
+        }
+        using var restored = new World(lived);
+        restored.logic.RestoreBackup(SaveBackups.List().Single(b => b.year == 1));
+        Assert.All(restored.logic.history.days, d => Assert.True(d <= 364));
+        Assert.Empty(DamageLog.Reports);
+        Assert.DoesNotContain(lived.Keys, k => k.Contains(SavedRecords.CorruptInfix));
+    }
+
+    [Fact]
+    public void The_story_of_a_life_whose_record_cannot_be_read_is_kept_aside_and_the_new_life_gets_a_story_of_its_own()
+    {
+        var store = new MemoryStore();
+        using (var w = new World(store)) w.Ticks(30);
+        string story = store.GetString(Logic.saveKeyHistory);
+        store.SetString("GameData_", "{\"money\":");
+        using var again = new World(store);
+        Assert.Equal(0, again.data.daysPassed);
+        Assert.Empty(again.logic.history.days);
+        Assert.Equal(story, store.GetString(Logic.saveKeyHistory + ".corrupt.20260314-093000"));
+        again.Ticks(10);
+        again.logic.SaveProgress();
+        Assert.Equal(story, store.GetString(Logic.saveKeyHistory + ".corrupt.20260314-093000"));
+        Assert.Equal(new[] { 0, 7 }, JsonUtility.FromJson<LifeHistory>(store.GetString(Logic.saveKeyHistory)).days);
+    }
+
+    [Fact]
     public void A_new_life_starts_a_new_story()
     {
         var store = new MemoryStore();

@@ -113,6 +113,42 @@ public class SaveAndAnalyticsTests
         Assert.Contains("\"batteries\":[]", store.GetString("GameData_"));
     }
 
+    [Theory]
+    [InlineData("\"daysPassed\":\\d+", "\"daysPassed\":-500")]
+    [InlineData("\"startDate\":\\d+", "\"startDate\":9223372036854775807")]
+    [InlineData("\"houseItems\":\\[\\]", "\"houseItems\":[\"\",\"house_desk\"]")]
+    [InlineData("\"houseItems\":\\[\\]", "\"houseItems\":null")]
+    public void A_saved_value_that_cannot_be_right_is_kept_aside_told_and_put_right(string field, string damaged)
+    {
+        string text = System.Text.RegularExpressions.Regex.Replace(Whole(), field, damaged);
+        Assert.NotEqual(Whole(), text);
+        var store = new MemoryStore();
+        store.SetString("GameData_", text);
+        using var w = new World(store);
+        Assert.Equal(text, store.GetString("GameData_" + Stamp));
+        Assert.Equal(new DamageReport("GameData_", "GameData_" + Stamp), Assert.Single(DamageLog.Reports));
+        Assert.InRange(w.data.daysPassed, 0, 40);
+        Assert.InRange(w.data.startDate, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks);
+        Assert.DoesNotContain("", w.data.houseItems);
+        Assert.Equal((999f, 12), (w.data.money, w.data.exp)); // the rest of the life is the one saved
+        using var again = new World(store);
+        Assert.Empty(DamageLog.Reports); // the mended record was saved: the damage is told once
+    }
+
+    [Fact]
+    public void A_stock_of_boosters_below_none_is_kept_aside_told_and_read_as_none()
+    {
+        var store = new MemoryStore();
+        string text = "{\"list\":[{\"type\":0,\"mult\":0,\"count\":-5,\"activationDay\":0},{\"type\":1,\"mult\":0,\"count\":3,\"activationDay\":0}]}";
+        store.SetString(BatteryManager.SaveKey, text);
+        store.SetString("GameData_", Whole());
+        using var w = new World(store);
+        Assert.Equal(text, store.GetString(BatteryManager.SaveKey + Stamp));
+        Assert.Equal(new DamageReport(BatteryManager.SaveKey, BatteryManager.SaveKey + Stamp), Assert.Single(DamageLog.Reports));
+        Assert.Equal(0, w.Stock(BatteryType.Work, BatteryMult.V1));
+        Assert.Equal(3, w.Stock(BatteryType.House, BatteryMult.V1));
+    }
+
     [Fact]
     public void Missing_keys_keep_new_game_values_and_non_finite_numbers_count_as_missing()
     {

@@ -86,6 +86,32 @@ public class DataFolderTests : IDisposable
         Assert.Contains(DamageLog.Reports, r => r.keptAs == main && r.what.Contains("onelife.db"));
     }
 
+    [Theory]
+    [InlineData("CREATE TABLE prefs (key TEXT, value TEXT); INSERT INTO prefs VALUES ('GameData_', '{}')")]
+    [InlineData("CREATE VIEW prefs AS SELECT 1 AS key")]
+    public void A_database_whose_table_of_values_is_not_the_games_is_kept_aside_reported_and_replaced(string sql)
+    {
+        string db = Path.Combine(dir, "onelife.db");
+        using (var other = new Microsoft.Data.Sqlite.SqliteConnection(new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder { DataSource = db, Pooling = false }.ToString()))
+        {
+            other.Open();
+            using var c = other.CreateCommand();
+            c.CommandText = sql;
+            c.ExecuteNonQuery();
+        }
+        var bytes = File.ReadAllBytes(db);
+        using (var fresh = SqliteStore.OpenOrReplaceDamaged(db))
+        {
+            fresh.SetString("GameData_", "{\"money\":1}");
+            fresh.Flush();
+        }
+        string main = Path.GetFileName(Assert.Single(Directory.GetFiles(dir, "onelife.db.damaged-*")))!;
+        Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(dir, main)));
+        Assert.Contains(DamageLog.Reports, r => r.keptAs == main && r.what == "onelife.db");
+        using var again = new SqliteStore(db);
+        Assert.Equal("{\"money\":1}", again.GetString("GameData_"));
+    }
+
     [Fact]
     public void A_second_damage_keeps_the_first_damaged_copy()
     {

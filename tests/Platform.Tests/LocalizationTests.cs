@@ -84,6 +84,13 @@ public class LocalizationTests
         { "no English", new() { ["ru.json"] = "{\"language\":\"Russian\",\"strings\":{}}" }, "en.json" },
         { "null text", new() { ["en.json"] = "{\"language\":\"English\",\"strings\":{\"hello\":null}}" }, "en.json: text 'hello'" },
         { "no strings", new() { ["en.json"] = "{\"language\":\"English\",\"strings\":null}" }, "en.json: field 'strings'" },
+        // a second file of a language would take its place, and its own language would be gone from the menu
+        { "two Englishes", new() { ["en.json"] = "{\"language\":\"English\",\"strings\":{}}", ["fr.json"] = "{\"language\":\"English\",\"strings\":{}}" },
+            "fr.json: field 'language' is \"English\", the language of en.json; each file needs a language of its own." },
+        { "number text", new() { ["en.json"] = "{\"language\":\"English\",\"strings\":{\"hello\":5}}" }, "en.json: text 'hello' must be a text in quotes, not the number 5." },
+        { "list file", new() { ["en.json"] = "[]" }, "en.json: the file must hold an object { \"language\": ..., \"strings\": { ... } }, not a list." },
+        { "list strings", new() { ["en.json"] = "{\"language\":\"English\",\"strings\":[\"Hello\"]}" }, "en.json: field 'strings' must be an object of texts by key, not a list." },
+        { "number language", new() { ["en.json"] = "{\"language\":1,\"strings\":{}}" }, "en.json: field 'language' must be a text, not the number 1." },
     };
 
     [Theory]
@@ -101,6 +108,8 @@ public class LocalizationTests
             PlayerPrefs.Store = new MemoryStore();
             var e = Assert.Throws<InvalidDataException>(() => LocalizationService.LoadFolder(dir));
             Assert.True(e.Message.Contains(expected), what + ": " + e.Message);
+            Assert.DoesNotContain("System.", e.Message);
+            Assert.DoesNotContain("Platform.", e.Message);
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
