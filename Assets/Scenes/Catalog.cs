@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Platform.Services;
+using Platform.Storage;
 using Platform.UI;
 
 namespace OneLife.Scenes;
@@ -73,19 +74,9 @@ public static class Catalog
         }
         catch (JsonException e) { throw new CatalogException($"{file}: not valid JSON: {e.Message}"); }
         if (root.ValueKind != kind)
-            throw new CatalogException($"{file}: the file must hold {(kind == JsonValueKind.Array ? "a list [ ... ]" : "an object { ... }")}, not {Describe(root)}.");
+            throw new CatalogException($"{file}: the file must hold {(kind == JsonValueKind.Array ? "a list [ ... ]" : "an object { ... }")}, not {JsonUtility.Describe(root)}.");
         return root;
     }
-
-    private static string Describe(JsonElement e) => e.ValueKind switch
-    {
-        JsonValueKind.Null => "null",
-        JsonValueKind.String => "the text \"" + e.GetString() + "\"",
-        JsonValueKind.Number => "the number " + e.GetRawText(),
-        JsonValueKind.True or JsonValueKind.False => e.GetRawText(),
-        JsonValueKind.Array => "a list",
-        _ => "an object",
-    };
 
     private static IEnumerable<(JsonElement entry, string where)> Entries(JsonElement list, string file)
     {
@@ -93,7 +84,7 @@ public static class Catalog
         foreach (var e in list.EnumerateArray())
         {
             string where = $"{file}: entry {i++}";
-            if (e.ValueKind != JsonValueKind.Object) throw new CatalogException($"{where}: must be an object {{ ... }}, not {Describe(e)}.");
+            if (e.ValueKind != JsonValueKind.Object) throw new CatalogException($"{where}: must be an object {{ ... }}, not {JsonUtility.Describe(e)}.");
             yield return (e, where);
         }
     }
@@ -109,7 +100,7 @@ public static class Catalog
             if (required) throw new CatalogException($"{where}: field '{name}' is missing; it must be a text.");
             return null;
         }
-        if (v.Value.ValueKind != JsonValueKind.String) throw new CatalogException($"{where}: field '{name}' must be a text, not {Describe(v.Value)}.");
+        if (v.Value.ValueKind != JsonValueKind.String) throw new CatalogException($"{where}: field '{name}' must be a text, not {JsonUtility.Describe(v.Value)}.");
         string text = v.Value.GetString()!;
         if (required && text.Length == 0) throw new CatalogException($"{where}: field '{name}' is empty.");
         return text;
@@ -123,7 +114,7 @@ public static class Catalog
         if (v.Value.ValueKind == JsonValueKind.String)
             foreach (var n in Enum.GetNames<T>())
                 if (string.Equals(n, v.Value.GetString(), StringComparison.OrdinalIgnoreCase)) return Enum.Parse<T>(n);
-        throw new CatalogException($"{where}: field '{name}' must be one of {allowed}, not {Describe(v.Value)}.");
+        throw new CatalogException($"{where}: field '{name}' must be one of {allowed}, not {JsonUtility.Describe(v.Value)}.");
     }
 
     private static int WholeNumber(JsonElement obj, string where, string name, int min, int max)
@@ -132,7 +123,7 @@ public static class Catalog
         string range = $"a whole number from {min} to {max}";
         if (v == null) throw new CatalogException($"{where}: field '{name}' is missing; it must be {range}.");
         if (v.Value.ValueKind != JsonValueKind.Number || !v.Value.TryGetInt64(out long n) || n < min || n > max)
-            throw new CatalogException($"{where}: field '{name}' must be {range}, not {Describe(v.Value)}.");
+            throw new CatalogException($"{where}: field '{name}' must be {range}, not {JsonUtility.Describe(v.Value)}.");
         return (int)n;
     }
 
@@ -141,9 +132,9 @@ public static class Catalog
         var v = Field(obj, name);
         if (v == null) throw new CatalogException($"{where}: field '{name}' is missing; it must be a number.");
         if (v.Value.ValueKind != JsonValueKind.Number || !v.Value.TryGetDouble(out double d))
-            throw new CatalogException($"{where}: field '{name}' must be a number, not {Describe(v.Value)}.");
+            throw new CatalogException($"{where}: field '{name}' must be a number, not {JsonUtility.Describe(v.Value)}.");
         if (!float.IsFinite((float)d))
-            throw new CatalogException($"{where}: field '{name}' must be a number between -3.4e38 and 3.4e38, not {Describe(v.Value)}.");
+            throw new CatalogException($"{where}: field '{name}' must be a number between -3.4e38 and 3.4e38, not {JsonUtility.Describe(v.Value)}.");
         return (float)d;
     }
 
@@ -218,7 +209,7 @@ public static class Catalog
             var v = Field(root, list);
             if (v == null) throw new CatalogException($"{file}: field '{list}' is missing; it must be a list [ ... ] of care actions.");
             if (v.Value.ValueKind != JsonValueKind.Array)
-                throw new CatalogException($"{file}: field '{list}' must be a list [ ... ] of care actions, not {Describe(v.Value)}.");
+                throw new CatalogException($"{file}: field '{list}' must be a list [ ... ] of care actions, not {JsonUtility.Describe(v.Value)}.");
             foreach (var (e, where) in Entries(v.Value, $"{file}: list '{list}'"))
             {
                 string id = Text(e, where, "id", required: true)!;
@@ -250,7 +241,7 @@ public static class Catalog
         var v = Field(obj, name);
         if (v == null) return fallback;
         if (v.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.Value.GetBoolean();
-        throw new CatalogException($"{where}: field '{name}' must be true or false, not {Describe(v.Value)}.");
+        throw new CatalogException($"{where}: field '{name}' must be true or false, not {JsonUtility.Describe(v.Value)}.");
     }
 
     private static float Positive(JsonElement obj, string where, string name, bool zeroAllowed = false)
@@ -264,7 +255,7 @@ public static class Catalog
     private static Screens.Scenery Placement(JsonElement? v, string at)
     {
         if (v == null || v.Value.ValueKind != JsonValueKind.Object)
-            throw new CatalogException($"{at} must be an object {{ \"icon\", \"x\", \"y\", \"size\" }}" + (v == null ? "; it is missing." : $", not {Describe(v.Value)}."));
+            throw new CatalogException($"{at} must be an object {{ \"icon\", \"x\", \"y\", \"size\" }}" + (v == null ? "; it is missing." : $", not {JsonUtility.Describe(v.Value)}."));
         var p = v.Value;
         string icon = IconName(p, at, "icon", required: true)!;
         float size = Positive(p, at, "size");
@@ -332,7 +323,7 @@ public static class Catalog
                 throw new CatalogException($"{where}: field 'needHouseItem' must name an item of housing.json, not \"{item}\".");
             var scene = Field(e, "scene");
             if (scene == null || scene.Value.ValueKind != JsonValueKind.Array)
-                throw new CatalogException($"{where}: field 'scene' must be a list of the workplace's icons" + (scene == null ? "; it is missing." : $", not {Describe(scene.Value)}."));
+                throw new CatalogException($"{where}: field 'scene' must be a list of the workplace's icons" + (scene == null ? "; it is missing." : $", not {JsonUtility.Describe(scene.Value)}."));
             var placed = new List<Screens.Scenery>();
             foreach (var p in scene.Value.EnumerateArray()) placed.Add(Placement(p, where + $", field 'scene' icon {placed.Count}"));
             result.Add(new JobEntry(name, IconName(e, where, "icon", required: true)!, Positive(e, where, "income"),
@@ -415,7 +406,7 @@ public static class Catalog
             var v = Field(root, name);
             if (v == null) return fallback;
             if (v.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.Value.GetBoolean();
-            throw new CatalogException($"{file}: field '{name}' must be true or false, not {Describe(v.Value)}.");
+            throw new CatalogException($"{file}: field '{name}' must be true or false, not {JsonUtility.Describe(v.Value)}.");
         }
         s.noAds = Flag("noAds", s.noAds);
         s.onlyVideoNetwork = Flag("onlyVideoNetwork", s.onlyVideoNetwork);
@@ -439,7 +430,7 @@ public static class Catalog
         if (prices == null)
             throw new CatalogException($"{file}: field 'shopPrices' is missing; it must be an object of the price texts of {string.Join(", ", ShopSuffixes)} (set storeInitFailure to NoProductsAvailable for a store without products).");
         if (prices.Value.ValueKind != JsonValueKind.Object)
-            throw new CatalogException($"{file}: field 'shopPrices' must be an object of price texts by product suffix, not {Describe(prices.Value)}.");
+            throw new CatalogException($"{file}: field 'shopPrices' must be an object of price texts by product suffix, not {JsonUtility.Describe(prices.Value)}.");
         foreach (var p in prices.Value.EnumerateObject())
             if (!ShopSuffixes.Contains(p.Name))
                 throw new CatalogException($"{file}: shopPrices: '{p.Name}' is not a product of the shop; the products are {string.Join(", ", ShopSuffixes)}.");

@@ -137,31 +137,21 @@ public sealed partial class LocalizationService
         {
             using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return $"the file must hold an object {{ \"language\": ..., \"strings\": {{ ... }} }}, not {Describe(root)}.";
+            if (root.ValueKind != JsonValueKind.Object) return $"the file must hold an object {{ \"language\": ..., \"strings\": {{ ... }} }}, not {JsonUtility.Describe(root)}.";
             foreach (var name in new[] { "language", "nativeName" })
                 if (root.TryGetProperty(name, out var v) && v.ValueKind is not (JsonValueKind.String or JsonValueKind.Null))
-                    return $"field '{name}' must be a text, not {Describe(v)}.";
+                    return $"field '{name}' must be a text, not {JsonUtility.Describe(v)}.";
             if (!root.TryGetProperty("strings", out var strings)) return null;
             if (strings.ValueKind is not (JsonValueKind.Object or JsonValueKind.Null))
-                return $"field 'strings' must be an object of texts by key, not {Describe(strings)}.";
+                return $"field 'strings' must be an object of texts by key, not {JsonUtility.Describe(strings)}.";
             if (strings.ValueKind == JsonValueKind.Object)
                 foreach (var text in strings.EnumerateObject())
                     if (text.Value.ValueKind is not (JsonValueKind.String or JsonValueKind.Null))
-                        return $"text '{text.Name}' must be a text in quotes, not {Describe(text.Value)}.";
+                        return $"text '{text.Name}' must be a text in quotes, not {JsonUtility.Describe(text.Value)}.";
             return null;
         }
         catch (JsonException) { return null; } // not JSON at all: the reader's own words say where
     }
-
-    private static string Describe(JsonElement e) => e.ValueKind switch
-    {
-        JsonValueKind.Array => "a list",
-        JsonValueKind.Object => "an object",
-        JsonValueKind.String => $"the text \"{e.GetString()}\"",
-        JsonValueKind.Number => "the number " + e.GetRawText(),
-        JsonValueKind.True or JsonValueKind.False => e.GetRawText(),
-        _ => "null",
-    };
 
     /// <summary>The remembered language, else English.</summary>
     public void RestoreLanguage()

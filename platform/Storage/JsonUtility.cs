@@ -36,4 +36,15 @@ public static class JsonUtility
     }
 
     public static JsonSerializerOptions Options => options;
+
+    /// <summary>A value of a hand-edited file in a player's words, for messages that say what was found instead.</summary>
+    public static string Describe(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.Null => "null",
+        JsonValueKind.String => "the text \"" + e.GetString() + "\"",
+        JsonValueKind.Number => "the number " + e.GetRawText(),
+        JsonValueKind.True or JsonValueKind.False => e.GetRawText(),
+        JsonValueKind.Array => "a list",
+        _ => "an object",
+    };
 }
