@@ -159,7 +159,7 @@ public static class GameScene
         gui.gameOverPopupTemplate = Popups.GameOver();
         gui.notifyPopupTemplate = Popups.Notify();
         gui.damageNoticeTemplate = Popups.DamageNotice();
-        gui.saveFailureNoticeTemplate = Popups.DamageNotice("notify_save_failed_title");
+        gui.saveFailureNoticeTemplate = Popups.DamageNotice("notify_save_failed_title", bodyHeight: 130);
         gui.statsPopupTemplate = Statistics.Popup();
         Statistics.HeroButton(heroWorld.transform, gui);
         gui.confirmPopupTemplate = Popups.Confirm();

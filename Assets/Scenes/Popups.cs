@@ -63,14 +63,15 @@ public static class Popups
     });
 
     /// <summary>Taller than a plain notice: its text names a stored key and a folder path.</summary>
-    public static Template<NotifyPopup> DamageNotice(string title = "notify_save_damaged_title") => new("DamageNoticePopup", parent =>
+    /// <param name="bodyHeight">The text's room: a damage notice names a kept copy, the data folder and maybe the way back through a backup.</param>
+    public static Template<NotifyPopup> DamageNotice(string title = "notify_save_damaged_title", float bodyHeight = 170) => new("DamageNoticePopup", parent =>
     {
-        var p = Frame<NotifyPopup>(parent, "DamageNoticePopup", height: 372, out var w);
+        var p = Frame<NotifyPopup>(parent, "DamageNoticePopup", height: 242 + bodyHeight, out var w);
         Badge(w, "AlertCircle", Theme.Fall, Theme.FallSoft);
         Title(w, title, top: 104);
-        p.descriptionText = Body(w, top: 146, height: 130);
+        p.descriptionText = Body(w, top: 146, height: bodyHeight);
         p.descriptionText.color = Theme.Ink;
-        p.closeButton = p.confirmButton = Primary(w, "Ok", "popup_ok", top: 292, p.CloseClick);
+        p.closeButton = p.confirmButton = Primary(w, "Ok", "popup_ok", top: 162 + bodyHeight, p.CloseClick);
         return p;
     });
 

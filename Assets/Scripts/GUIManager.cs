@@ -185,8 +185,11 @@ public sealed class GUIManager : Component
         // the parts the game knows get a name a player understands; anything else is named as stored
         string part = "saved_part_" + report.what;
         string what = loc != null && loc.Has(loc.CurrentLanguage, part) ? loc.Translate(part) : "\"" + report.what + "\"";
-        Instantiate(damageNoticeTemplate, popupsParent.transform)
-            .SetText(MyUtilits.Format(format, what, report.keptAs, Application.persistentDataPath));
+        string text = MyUtilits.Format(format, what, report.keptAs, Application.persistentDataPath);
+        // a life that could not be read need not be lost: a yearly backup brings it back as it was then
+        if (logic != null && report.what == logic.saveKeyGameData && SaveBackups.List().Count > 0)
+            text += " " + (loc?.Translate("notify_save_damaged_backup") ?? "notify_save_damaged_backup");
+        Instantiate(damageNoticeTemplate, popupsParent.transform).SetText(text);
     }
 
 

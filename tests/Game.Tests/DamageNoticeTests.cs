@@ -46,6 +46,25 @@ public class DamageNoticeTests
         Assert.Contains("tutorial_save.corrupt.20260314-093000", Assert.Single(w.Active<NotifyPopup>()).descriptionText.text);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_life_that_could_not_be_read_is_told_with_the_way_back_when_a_yearly_backup_is_kept(bool backupKept)
+    {
+        var store = new MemoryStore();
+        store.SetString("GameData_", "{\"money\":");
+        if (backupKept)
+            store.SetString(SaveBackups.Key(1), JsonUtility.ToJson(new SaveBackup
+            {
+                year = 1, serial = 1, gameData = JsonUtility.ToJson(new GameData { daysPassed = 364, money = 900 }), batteries = JsonUtility.ToJson(new BatteryDataSave()),
+            }));
+        using var w = new World(store, ui: true);
+        w.Run(0.6f);
+        string text = Assert.Single(w.Active<NotifyPopup>()).descriptionText.text;
+        string way = LocalizationService.Instance!.Translate("notify_save_damaged_backup");
+        Assert.Equal(backupKept, text.EndsWith(" " + way, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_save_that_does_not_reach_the_disk_is_told_once_when_nothing_else_is_up_naming_the_folder_and_the_reason()
     {
