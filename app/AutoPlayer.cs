@@ -17,6 +17,13 @@ public sealed class AutoPlayer(BalanceLife life, Strategy strategy)
     /// <summary>What trading cost beyond the settled results: commissions and turns.</summary>
     public float tradeCosts;
     public float careSpent;
+    /// <summary>The life events answered and what their answers cost.</summary>
+    public int eventsAnswered;
+    public float eventsSpent;
+    /// <summary>A position still open after this many frames (80 s, 80 days of the life) is given up.</summary>
+    public const int HoldFrames = 400;
+    /// <summary>Frames the open position has been held, for the tests' checks of how the bot trades.</summary>
+    public int heldFrames { get; private set; }
     /// <summary>The day the last job of the ladder was taken, or -1.</summary>
     public int topJobDay = -1;
 
@@ -154,8 +161,11 @@ public sealed class AutoPlayer(BalanceLife life, Strategy strategy)
         foreach (var popup in gui.popupsParent.GetComponentsInChildren<EventPopup>())
         {
             if (!popup.gameObject.activeSelf) continue;
+            float before = logic.GetMoney();
             if (strategy.holdsAndPushes && logic.GetMoney() >= popup.GetV2Cost() * 2) popup.V2CLick();
             else popup.V1CLick();
+            eventsAnswered++;
+            eventsSpent += before - logic.GetMoney();
         }
     }
 
@@ -213,7 +223,7 @@ public sealed class AutoPlayer(BalanceLife life, Strategy strategy)
 
     private void Hold(int direction)
     {
-        for (int i = 0; i < 400 && market.TradeInProgress() && !life.Over; i++)
+        for (heldFrames = 0; heldFrames < HoldFrames && market.TradeInProgress() && !life.Over; heldFrames++)
         {
             bool refreshComing = market.updateDepthChartTimer + TradeFrame > TraderManager.updateDepthChartTimerMax;
             if (refreshComing && !strategy.holdsAndPushes)

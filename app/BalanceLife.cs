@@ -114,6 +114,8 @@ public sealed class BalanceLife : IDisposable
         r.workIncome = data.workIncome + data.workBatteryIncome;
         r.tradeIncome = data.tradeBalance - player.tradeCosts;
         r.topJobDay = player.topJobDay;
+        r.eventsAnswered = player.eventsAnswered;
+        r.eventsSpent = player.eventsSpent;
         if (r.samples.Count == 0 || r.samples[^1].day != data.daysPassed) Sample();
     }
 

@@ -57,6 +57,8 @@ public static class BalanceRun
         Row("level", "median " + Median(results.Select(r => (double)r.level)).ToString("0", c) + ", highest " + results.Max(r => r.level));
         Row("income from trading", "median " + (Median(results.Select(r => (double)r.TradeShare)) * 100).ToString("0", c) + " %"
             + ", lives that lost trading " + results.Count(r => r.tradeIncome < 0));
+        Row("life events answered", "median " + Median(results.Select(r => (double)r.eventsAnswered)).ToString("0", c)
+            + ", paid " + Money(Median(results.Select(r => (double)r.eventsSpent))) + " (median)");
         var traded = results.Where(r => r.positions > 0).ToList();
         if (traded.Count == 0) return;
         Row("positions lost", "median " + (Median(traded.Select(r => (double)r.positionsLost / r.positions)) * 100).ToString("0", c) + " %"

@@ -17,6 +17,8 @@ public sealed class LifeResult
     public int level;
     public float workIncome, tradeIncome;
     public int positions, positionsLost;
+    public int eventsAnswered;
+    public float eventsSpent;
     /// <summary>The dearest position, in weeks of the pay held when it was settled (0 when none lost).</summary>
     public float worstPositionWeeks;
     /// <summary>What trading came to in each year of the hero's life that had a position.</summary>

@@ -23,7 +23,10 @@ public sealed record Strategy(string name, string summary)
     public float stopLossMarks { get; init; }
     /// <summary>Money kept out of trading, in weeks of the current pay.</summary>
     public float tradeReserveWeeks { get; init; }
-    /// <summary>Health or happiness below which the cheapest affordable care action is bought (0: never cares).</summary>
+    /// <summary>
+    /// Health or happiness below which the cheapest affordable care action is bought (0: never cares). Looked at
+    /// between trading sessions only: while a position is open the game holds its weekly warnings back.
+    /// </summary>
     public float careBelow { get; init; }
 
     public static readonly Strategy Careful = new("careful", "works, studies, furnishes, cares, trades modestly")
@@ -36,7 +39,7 @@ public sealed record Strategy(string name, string summary)
     {
         studies = true, furnishes = true, drinksBoosters = true,
         tradeEveryDays = 1, positionsPerSession = 3, holdsAndPushes = true, readsChart = true,
-        takeProfitMarks = 3, stopLossMarks = 2, tradeReserveWeeks = 0, careBelow = 15,
+        takeProfitMarks = 4, stopLossMarks = 2, tradeReserveWeeks = 0, careBelow = 15,
     };
 
     public static readonly Strategy Idler = new("idler", "takes jobs, never trades or studies");

@@ -75,7 +75,8 @@ public class BalanceRunTests
         life.player.settling = () =>
         {
             float marks = market.trader.GetProfit() / (market.trader.BaseCost * Trader.SuccessShare);
-            Assert.True(marks >= strategy.takeProfitMarks || marks <= -strategy.stopLossMarks, $"settled at {marks} marks");
+            Assert.True(marks >= strategy.takeProfitMarks || marks <= -strategy.stopLossMarks || life.player.heldFrames == AutoPlayer.HoldFrames,
+                $"settled at {marks} marks after {life.player.heldFrames} frames");
             settled++;
         };
         life.beforeFrame = _ =>
@@ -125,7 +126,7 @@ public class BalanceRunTests
             Assert.True(Cli.Run(new[] { "--autoplay", "2", "--strategy", "idler", "--seed", "5", "--plot", plot }, output, errors) == 0, errors.ToString());
             string table = output.ToString();
             Assert.Contains("idler (takes jobs, never trades or studies): 2 lives, seeds 5..6", table);
-            foreach (var row in new[] { "median age reached", "ends", "top job", "top course", "peak money", "level", "income from trading" })
+            foreach (var row in new[] { "median age reached", "ends", "top job", "top course", "peak money", "level", "income from trading", "life events answered" })
                 Assert.Contains("  " + row, table);
             Assert.Contains("income from trading   median 0 %", table);
             var png = File.ReadAllBytes(plot);
