@@ -84,7 +84,8 @@ public sealed class InfoManager : Component, IScreenWindow
         else Card(educationText, educationNoteText, educationAmountText, course.GetEducationName(), T("info_education_note"),
             Coloured(paysColor, "-" + MyUtilits.FormatSmallMoney(logic.educationManager.GetPaysPerWeek())));
         float house = logic.GetHousePaysPerWeek();
-        if (houseText != null) houseText.text = house != 0 ? Coloured(paysColor, "-" + MyUtilits.FormatSmallMoney(house)) : none;
+        // its own word: "housing" is feminine where the job and the course are not
+        if (houseText != null) houseText.text = house != 0 ? Coloured(paysColor, "-" + MyUtilits.FormatSmallMoney(house)) : T("none_title_house").ToUpperInvariant();
 
         int level = logic.GetPlayerLevel();
         int prev = logic.GetLevelExp(level - 1), next = logic.GetLevelExp(level), exp = data.exp;

@@ -65,7 +65,7 @@ public class InfoPanelTests
         string none = T("none_title").ToUpperInvariant();
         Assert.Equal(none, info.workAmountText!.text);
         Assert.Equal(none, info.educationAmountText!.text);
-        Assert.Equal(none, info.houseText!.text);
+        Assert.Equal(T("none_title_house").ToUpperInvariant(), info.houseText!.text);
         // with nothing to name, a card names what it is for
         Assert.Equal(T("info_work").ToUpperInvariant(), info.workText!.text);
         Assert.Equal(T("info_education").ToUpperInvariant(), info.educationText!.text);
@@ -78,7 +78,25 @@ public class InfoPanelTests
         Assert.Equal("<color=#E03A3A>-$30</color>", info.educationAmountText.text);
         w.refs.house.SetBattery(new Battery { type = BatteryType.House, value = 1f, maxDurationDays = 99, data = new BatteryData { activationDay = 1 } });
         info.UpdateData();
-        Assert.Equal(none, info.houseText.text);
+        Assert.Equal(T("none_title_house").ToUpperInvariant(), info.houseText.text);
+    }
+
+    [Fact]
+    public void An_empty_housing_card_says_none_in_its_own_gender()
+    {
+        using var w = new World(ui: true);
+        var loc = LocalizationService.Instance!;
+        loc.CurrentLanguage = "Spanish";
+        try
+        {
+            w.shell.info.UpdateData();
+            Assert.Equal("NINGUNO", w.shell.info.workAmountText!.text);
+            Assert.Equal("NINGUNA", w.shell.info.houseText!.text);
+        }
+        finally
+        {
+            loc.CurrentLanguage = "English";
+        }
     }
 
     public static TheoryData<string> Languages() => new("English", "German", "Russian", "Spanish", "French", "Portuguese");
