@@ -86,10 +86,7 @@ public sealed class AutoPlayer(BalanceLife life, Strategy strategy)
         var current = education.GetCurrentItem();
         if (current != null && !education.IsFinished(current)) return;
         var next = education.GetItem(education.currentItemID + 1);
-        // a course's fee is paid every week: start it with a month of fees in hand, and only while the pay left
-        // after the upkeep covers the fee or the whole course is in hand
-        if (next == null || logic.GetMoney() < next.cost * 4) return;
-        if (next.cost > WeekPay - life.refs.house.paysPerWeek && logic.GetMoney() < next.cost * (next.daysToFinish / 7f + 1)) return;
+        if (next == null || !CourseBudget.CanStart(next, WeekPay, life.refs.house.paysPerWeek, logic.GetMoney())) return;
         var popup = education.educationPopup!;
         education.ShowItemPopup(next);
         if (popup.confirmButton!.interactable) popup.SetItemClick();

@@ -3,7 +3,7 @@ using OneLife.Scenes;
 namespace OneLife.App;
 
 /// <summary>
-/// A player for the headless run: takes every job as soon as it can be taken, studies every course in turn,
+/// A player for the headless run: takes every job as soon as it can be taken, studies every course in turn (one its pay can carry),
 /// buys what the next job needs (keeping a month's pay in hand), drinks a booster whenever a slot is empty,
 /// and keeps health and happiness full at each settlement in place of the care actions.
 /// </summary>
@@ -27,7 +27,7 @@ public sealed class ScriptedPlayer(GameSceneRefs refs)
         }
         var education = refs.education;
         var course = education.GetItem(education.currentItemID + 1);
-        if (course != null && education.IsItemRequirementsPassed(course) && logic.GetMoney() >= course.cost * 4)
+        if (course != null && education.IsItemRequirementsPassed(course) && CourseBudget.CanStart(course, work.GetPaysPerWeek(), refs.house.paysPerWeek, logic.GetMoney()))
         {
             logic.StartEducation(education.GetItemIndex(course));
             note("starts the course " + course.GetEducationName());

@@ -23,11 +23,22 @@ public class PlayerRunTests
             int age = int.Parse(jobs[^1].Split("age")[1].Split(':')[0]);
             Assert.InRange(age, 62, 75);
             Assert.Contains("starts the course INVESTING", output.ToString());
+            // it starts no course its pay cannot carry: a fee above the pay left it broke for years in the middle of the life
+            var years = output.ToString().Split('\n').Where(l => l.StartsWith("year", StringComparison.Ordinal)).ToList();
+            foreach (var line in years.Skip(2))
+                Assert.True(Money(line.Split("money ")[1].Split(',')[0]) >= 1000, line);
+
         }
         finally
         {
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
+    }
+
+    private static double Money(string text)
+    {
+        double scale = text.EndsWith('K') ? 1e3 : text.EndsWith('M') ? 1e6 : text.EndsWith('B') ? 1e9 : 1;
+        return double.Parse(text.TrimStart('$').TrimEnd('K', 'M', 'B').Replace(",", ""), System.Globalization.CultureInfo.InvariantCulture) * scale;
     }
 
     [Fact]
