@@ -303,6 +303,7 @@ public sealed class Logic : Component
 
     public void RestartGame()
     {
+        traderManager?.DropPosition();
         data = new GameData();
         history = new LifeHistory();
         batteryManager.EndActivations();

@@ -214,6 +214,7 @@ public sealed class TraderManager : Component, IScreenWindow
         trader.StartTrade(direction);
         ShowTradeTexts(true);
         SetEntryLabel();
+        LayoutEntryLine();
         UpdateLabels();
         // the line turns to the position's colour at once rather than at the next price step
         StartLineColour();
@@ -246,6 +247,15 @@ public sealed class TraderManager : Component, IScreenWindow
         StartLineColour();
     }
 
+    /// <summary>A new life starts without the last one's position: it ends unsettled, paid into neither life.</summary>
+    public void DropPosition()
+    {
+        if (!TradeInProgress()) return;
+        trader.tradeDirection = 0;
+        ResetTrade();
+        StartLineColour();
+    }
+
     public void TurnClick()
     {
         turnBlockTimer = 0;
@@ -272,6 +282,8 @@ public sealed class TraderManager : Component, IScreenWindow
     protected override void Update()
     {
         if (window == null || !window.activeInHierarchy || trader.Product == null) return;
+        // the market of a life that has ended stands still, as its clock does: no commission after the game over
+        if (logic.gameOverTag != null) return;
         float dt = Time.deltaTime;
         updateCostLineTimer += dt;
         updateDepthChartTimer += dt;
@@ -615,7 +627,15 @@ public sealed class TraderManager : Component, IScreenWindow
         }
         costLineChart.SetAxisMinimum(min * 0.98f);
         costLineChart.SetAxisMaximum(max * 1.02f);
+        LayoutEntryLine();
+        ScrollCostLine(0);
+    }
 
+    /// <summary>The entry line from the opening to the right; laid out at opening too, or the last position's line would show till the next step.</summary>
+    private void LayoutEntryLine()
+    {
+        if (costLineChart == null || costLineChart.dataSets.Count < 2) return;
+        int n = trader.costsCount;
         var cost = costLineChart.GetDataSet(1);
         var c0 = cost.GetEntry(0);
         c0.value = trader.tradeCost;
@@ -624,7 +644,6 @@ public sealed class TraderManager : Component, IScreenWindow
         c1.value = trader.tradeCost;
         c1.x = Math.Clamp(n - 1 - trader.tradeTurnCount, 0, n - 1);
         costLineChart.SetDirty();
-        ScrollCostLine(0);
     }
 
     internal void ScrollCostLine(float t)

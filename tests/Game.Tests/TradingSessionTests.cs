@@ -421,6 +421,60 @@ public class TradingSessionTests
         Assert.True(t.positionBadgeObject.activeSelf);
     }
 
+    [Fact]
+    public void A_new_position_draws_its_own_entry_line_from_its_first_frame_not_the_last_ones()
+    {
+        using var w = Trading();
+        var t = w.refs.trader;
+        var entry = t.costLineChart!.GetDataSet(1);
+        w.Tap(t.raiseButton!);
+        t.trader.tradeCost = 80;
+        w.Tap(t.stopButton!);
+        // the last position's line, laid out at its price steps, spans part of the chart at 80
+        w.Run(3f, frame: 0.05f);
+        Assert.Equal(80f, entry.GetEntry(1).value);
+        Assert.True(entry.GetEntry(1).x < entry.GetEntry(0).x);
+
+        t.updateCostLineTimer = 0;
+        w.Tap(t.fallButton!);
+        w.Run(0.1f, frame: 0.05f);
+        Assert.Equal(1f, entry.lineColor.a);
+        int n = t.trader.costsCount;
+        // no turn made yet: the line stands where the newest price is, at the new entry price, and has no length
+        Assert.All(entry.Entries, e => Assert.Equal((n - 1f, t.trader.tradeCost), (e.x, e.value)));
+    }
+
+    [Fact]
+    public void A_position_ends_with_its_life_charging_nothing_after_the_game_over_and_the_next_life_starts_without_it()
+    {
+        using var w = Trading(orderSize: 3);
+        var t = w.refs.trader;
+        w.Tap(t.raiseButton!);
+        t.trader.tradeCost = 50;
+        w.data.health = 0;
+        w.Tick();
+        Assert.Equal("gameover_health", w.logic.gameOverTag);
+        var over = Assert.Single(w.Active<GameOverPopup>());
+        float money = w.data.money, commission = t.trader.comission;
+        w.Run(9f, frame: 0.05f);
+        Assert.Equal(money, w.data.money);
+        Assert.Equal(commission, t.trader.comission);
+
+        over.RestartClick();
+        w.Run(1f);
+        Assert.Equal(0, w.data.daysPassed);
+        Assert.False(t.TradeInProgress());
+        Assert.DoesNotContain(w.Active<TradePopup>(), p => p.gameObject.activeSelf);
+        Assert.False(t.window!.activeSelf);
+        Assert.True(w.shell.info.window.activeSelf);
+        // the dead life's position is paid into no one's money
+        Assert.Equal(new GameData().money, w.data.money);
+        Assert.Equal(0, w.data.exp);
+        Assert.Equal(0, w.data.tradeBalance);
+        Assert.True(t.raiseButton!.gameObject.activeSelf);
+        Assert.False(t.stopButton!.gameObject.activeSelf);
+    }
+
     [Theory]
     [InlineData("English", true)]
     [InlineData("English", false)]
