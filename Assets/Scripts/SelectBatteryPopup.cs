@@ -41,6 +41,8 @@ public sealed class SelectBatteryPopup : PopupController
 
     public void Select(Battery battery)
     {
+        // a second click while the popup closes would drink a second one over the first
+        if (isClosing) return;
         CloseClick();
         AnalyticsLogEvent(battery.type, " activate");
         logic.ActivateBattery(battery);
@@ -49,6 +51,7 @@ public sealed class SelectBatteryPopup : PopupController
 
     public void BuyClick()
     {
+        if (isClosing) return;
         CloseClick();
         AnalyticsLogEvent(currentType, " get more");
         GUIManager.instance?.ShowPurchasesPopup();

@@ -69,6 +69,22 @@ public class BoosterViewTests
     }
 
     [Fact]
+    public void A_double_click_on_drink_takes_one_drink_and_leaves_one_running()
+    {
+        using var w = new World(ui: true);
+        w.DismissTutorials();
+        w.gui.ShowWorks();
+        w.DismissTutorials();
+        w.TapAndSettle(w.refs.work.batteryButton!);
+        var row = w.gui.selectBatteryPopup.views.Single(v => v.gameObject.activeSelf && v.GetBattery().mult == BatteryMult.V1);
+        w.Tap(row.getButton);
+        w.Tap(row.getButton); // the close takes a tenth of a second
+        w.Run(0.2f);
+        Assert.Equal(4, row.GetBattery().data.count);
+        Assert.Single(w.analytics.Names, n => n == "Drink work activate");
+    }
+
+    [Fact]
     public void The_days_left_count_down_to_zero_and_stay_there_until_the_settlement_removes_the_booster()
     {
         using var w = new World(ui: true);
