@@ -116,6 +116,27 @@ public class BoosterViewTests
     }
 
     [Fact]
+    public void A_booster_that_ran_out_while_its_window_was_closed_shows_no_days_left_on_opening_it()
+    {
+        using var w = new World(ui: true);
+        w.DismissTutorials();
+        w.gui.ShowWorks();
+        w.DismissTutorials();
+        var booster = w.refs.batteries.Find(BatteryType.Work, BatteryMult.V1)!;
+        booster.maxDurationDays = 58;
+        w.data.daysPassed = 100;
+        w.logic.ActivateBattery(booster);
+        var slot = w.refs.work.batteryButton!;
+        w.Days(50);
+        Assert.Equal("8", slot.daysText.text);
+        w.gui.ShowInfo();
+        w.Days(10); // day 160: two days past its end, the settlement of day 161 not yet come
+        w.gui.ShowWorks();
+        Assert.Equal(booster, w.refs.work.battery);
+        Assert.Equal("0", slot.daysText.text);
+    }
+
+    [Fact]
     public void Get_more_closes_the_choice_and_opens_the_shop()
     {
         using var w = new World(ui: true);
