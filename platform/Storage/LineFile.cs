@@ -28,6 +28,8 @@ public sealed class LineFile : IDisposable
     private byte[] bytes = new byte[4096];
     private volatile bool closed;
     private bool fileClosed;
+    private bool lineOpen; // the file ended mid-line and nothing has been written after it yet
+    private int discarded;
     private string? failure;
 
     public string Path { get; }
@@ -41,6 +43,7 @@ public sealed class LineFile : IDisposable
     {
         Path = path;
         this.stream = stream;
+        lineOpen = endLine;
         if (endLine) batch.Append('\n');
         timer = new Timer(_ => Flush(), null, Delay, Delay);
     }
@@ -67,8 +70,13 @@ public sealed class LineFile : IDisposable
         DiskTime.End(begun);
     }
 
-    /// <summary>Drops the lines added and not yet taken for writing: they never reach the file.</summary>
-    public void Discard() => Interlocked.Exchange(ref added, null);
+    /// <summary>Drops the lines added and not yet taken for writing, and those waiting for room on the disk: they never reach the file.</summary>
+    public void Discard()
+    {
+        Interlocked.Exchange(ref added, null);
+        // the lines kept from a failed write are the writing thread's: it drops them at its next batch
+        Volatile.Write(ref discarded, 1);
+    }
 
     /// <summary>Has a pool thread write what is pending now, without waiting for it.</summary>
     public void WriteSoon()
@@ -82,6 +90,11 @@ public sealed class LineFile : IDisposable
         long begun = DiskTime.Begin();
         lock (fileGate)
         {
+            if (Interlocked.Exchange(ref discarded, 0) == 1)
+            {
+                batch.Clear();
+                if (lineOpen) batch.Append('\n');
+            }
             // taken under the file's lock, so batches reach the file in the order they were taken
             var lines = Interlocked.Exchange(ref added, null);
             Line? oldest = null;
@@ -96,13 +109,21 @@ public sealed class LineFile : IDisposable
                 catch (IOException e)
                 {
                     Volatile.Write(ref failure, e.Message);
-                    // a full disk loses no line: the batch waits for the next try, which writes over what part of it got in
+                    // a full disk loses no line: the batch waits for the next try, and what part of it got in is taken back
                     written = false;
-                    try { stream.Position = start; }
-                    catch (IOException) { }
+                    try { stream.SetLength(start); }
+                    catch (IOException)
+                    {
+                        try { stream.Position = start; }
+                        catch (IOException) { }
+                    }
                 }
             }
-            if (written) batch.Clear();
+            if (written)
+            {
+                if (batch.Length > 0 && !fileClosed) lineOpen = false;
+                batch.Clear();
+            }
         }
         DiskTime.End(begun);
     }

@@ -105,11 +105,15 @@ public class LineFileTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Lines_that_meet_a_full_disk_wait_and_reach_the_file_whole_and_once_when_there_is_room_again()
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Lines_that_meet_a_full_disk_wait_and_reach_the_file_whole_and_once_when_there_is_room_again(bool discarded, bool cutLine)
     {
         var disk = new FillingDisk { room = 40 };
-        using var file = new LineFile(Path.Combine(dir, "analytics.jsonl"), endLine: false, disk);
+        using var file = new LineFile(Path.Combine(dir, "analytics.jsonl"), endLine: cutLine, disk);
         file.Add("{\"name\":\"Session start\"}");
         file.Add("{\"name\":\"Hero\"}");
         file.Flush();
@@ -117,13 +121,17 @@ public class LineFileTests : IDisposable
         file.Add("{\"name\":\"Work\"}");
         file.Flush();
         file.TakeFailure();
+        // switched off while they wait: the waiting lines go with the rest of what was not written
+        if (discarded) file.Discard();
 
         disk.room = int.MaxValue;
         file.Add("{\"name\":\"Trade\"}");
         file.Flush();
         Assert.Null(file.TakeFailure());
         var lines = System.Text.Encoding.UTF8.GetString(disk.ToArray()).Split('\n');
-        Assert.Equal(new[] { "Session start", "Hero", "Work", "Trade" }, lines[..^1].Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()));
+        if (cutLine) Assert.Equal("", lines[0]); // the line an earlier run left cut short is ended first
+        var names = discarded ? new[] { "Trade" } : new[] { "Session start", "Hero", "Work", "Trade" };
+        Assert.Equal(names, lines[(cutLine ? 1 : 0)..^1].Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()));
         Assert.Equal("", lines[^1]);
     }
 
