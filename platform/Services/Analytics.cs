@@ -87,6 +87,7 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
     private readonly HashSet<string> onceKeys = new();
     private readonly string oncePath;
     private readonly string unsentPath;
+    private bool unsentKept; // looked at once, at the start: switching sharing off then touches no disk
     private readonly object onceLock = new();
     private string? onceText, onceFailure; // handed between threads without a lock the frame could wait on
     private Task onceSaving = Task.CompletedTask;
@@ -107,6 +108,7 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
         path = Path.Combine(folder, "analytics.jsonl");
         oncePath = Path.Combine(folder, "analytics-user.json");
         unsentPath = Path.Combine(folder, UnsentFileName);
+        unsentKept = File.Exists(unsentPath);
         try
         {
             if (File.Exists(oncePath)) foreach (var k in JsonSerializer.Deserialize<string[]>(File.ReadAllText(oncePath)) ?? Array.Empty<string>()) onceKeys.Add(k);
@@ -142,9 +144,10 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
     {
         try
         {
-            if (!File.Exists(unsentPath)) return;
+            if (!unsentKept) return;
             foreach (var l in File.ReadAllLines(unsentPath)) if (l.Length > 0) pending.Enqueue(l);
             File.Delete(unsentPath);
+            unsentKept = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning("Analytics lines of an earlier run not read: " + e.Message); }
     }
@@ -158,6 +161,8 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
 
     private void DeleteUnsent()
     {
+        if (!unsentKept) return;
+        unsentKept = false;
         try { File.Delete(unsentPath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning("Analytics lines of an earlier run not removed: " + e.Message); }
     }
