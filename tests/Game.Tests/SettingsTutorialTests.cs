@@ -87,7 +87,15 @@ public class SettingsTutorialTests
                 settings.languageButton.value = choice;
                 Assert.Equal(language, loc.CurrentLanguage);
                 Assert.Equal(career, tab.text);
+                // the popup's own switches too, in the state they show
+                Assert.Equal(loc.Translate(PaletteSetting.colourBlind ? "settings_palette_on" : "settings_palette_off"), settings.paletteState!.text);
+                Assert.Equal(loc.Translate("settings_on"), settings.shareState.text);
             }
+            w.Tap(settings.paletteButton!);
+            Assert.Equal(loc.Translate("settings_palette_on"), settings.paletteState!.text);
+            settings.languageButton.value = 0;
+            Assert.Equal("On", settings.paletteState.text);
+            w.Tap(settings.paletteButton!);
         }
         finally { loc.CurrentLanguage = "English"; }
     }
