@@ -45,8 +45,9 @@ public sealed class BatteryButton : Component
     private void Refresh()
     {
         if (battery == null) return;
-        int left = battery.data.activationDay + battery.maxDurationDays - logic.GetDays();
-        if (left < 0 || left == shownDays) return;
+        // past its last day it shows 0 until the settlement ends it, also when the days ran out unseen
+        int left = Math.Max(0, battery.data.activationDay + battery.maxDurationDays - logic.GetDays());
+        if (left == shownDays) return;
         shownDays = left;
         Span<char> chars = stackalloc char[12];
         if (left.TryFormat(chars, out int n, default, System.Globalization.CultureInfo.InvariantCulture)) daysText.SetText(chars[..n]);

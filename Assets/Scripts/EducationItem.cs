@@ -55,17 +55,13 @@ public sealed class EducationItem : Component
         if (state == previousState) return;
         previousState = state;
         if (state == EducationState.Idle) return;
-        if (state == EducationState.InProgress)
+        if (state == EducationState.InProgress && countingOn == null)
         {
-            UpdateTimer();
-            if (countingOn == null)
-            {
-                countingOn = logic;
-                countingOn.NewDayEvent += UpdateTimer;
-            }
+            countingOn = logic;
+            countingOn.NewDayEvent += UpdateTimer;
         }
         // a new life sets the rows back: the old course no longer counts down
-        else if (state != EducationState.Passed) StopCounting();
+        else if (state != EducationState.InProgress && state != EducationState.Passed) StopCounting();
         bool button = state is EducationState.Unavailable or EducationState.Available;
         getItemButton?.gameObject.SetActive(button);
         if (getItemButton?.targetGraphic is Image look && button) look.color = state == EducationState.Available ? activeColor : grey;
@@ -83,6 +79,10 @@ public sealed class EducationItem : Component
             rt.localScale = System.Numerics.Vector2.Zero;
             rt.DOScale(1f, 1f).SetDelay(1f);
         }
+        // only a new life or a restored backup sets a row back; its shelf then holds none of the courses it undid
+        else if (state is EducationState.Unavailable or EducationState.Available) worldObject?.SetActive(false);
+        // after the dressing: a course whose days are already over (a restored backup) finishes in here
+        if (state == EducationState.InProgress) UpdateTimer();
     }
 
     private void StopCounting()

@@ -54,7 +54,8 @@ public sealed class EducationManager : BoosterScreen
         var current = GetCurrentItem();
         if (current != null)
         {
-            if (current.IsAlreadyPassed() || CourseDays < current.daysToFinish) return;
+            // a row already finished by its own timer still opens the next one
+            if (CourseDays < current.daysToFinish) return;
             current.SetState(EducationState.Passed);
         }
         items[next].SetState(EducationState.Available);

@@ -62,7 +62,8 @@ public sealed class EducationPopup : PopupController
 
     public void SetItemClick()
     {
-        if (item == null) return;
+        // a second click while the popup closes would start the course twice
+        if (item == null || isClosing) return;
         if (logic.GetMoney() < item.cost)
         {
             GUIManager.instance?.ShowWarningToast(T("warning_no_money_for_education"));

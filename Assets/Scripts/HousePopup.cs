@@ -48,7 +48,8 @@ public sealed class HousePopup : PopupController
 
     public void GetItemClick()
     {
-        if (item == null) return;
+        // a second click while the popup closes would report the purchase twice
+        if (item == null || isClosing) return;
         if (logic.GetMoney() < item.cost)
         {
             GUIManager.instance?.ShowWarningToast(T("warning_no_money"));

@@ -246,6 +246,8 @@ public sealed class Logic : Component
         {
             data = stored;
             gameOverTag = null;
+            // the rows are rebuilt from the record, also over the later life a restored backup replaces
+            workManager.currentItemID = educationManager.currentItemID = -1;
             SetWorkEvent?.Invoke(data.currentWorkID);
             SetEducationEvent?.Invoke(data.currentEducationID);
             workManager.SetBattery(batteryManager.GetActiveBattery(BatteryType.Work));

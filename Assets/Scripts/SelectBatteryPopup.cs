@@ -41,6 +41,8 @@ public sealed class SelectBatteryPopup : PopupController
 
     public void Select(Battery battery)
     {
+        // a second click while the popup closes would drink a second one over the first
+        if (isClosing) return;
         CloseClick();
         AnalyticsLogEvent(battery.type, " activate");
         logic.ActivateBattery(battery);
@@ -49,6 +51,7 @@ public sealed class SelectBatteryPopup : PopupController
 
     public void BuyClick()
     {
+        if (isClosing) return;
         CloseClick();
         AnalyticsLogEvent(currentType, " get more");
         GUIManager.instance?.ShowPurchasesPopup();
@@ -59,7 +62,8 @@ public sealed class SelectBatteryPopup : PopupController
         string months = MyUtilits.Format(T("months_value"), MyUtilits.DaysToMonths(battery.maxDurationDays));
         string title = battery.type switch
         {
-            BatteryType.Work => MyUtilits.Format(T("battery_work_title"), "x" + ((int)battery.value).ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            // the multiplier as it is: cut to a whole number, the 1.5 of the weakest drink read as x1, no effect at all
+            BatteryType.Work => MyUtilits.Format(T("battery_work_title"), "x" + battery.value.ToString("0.##", System.Globalization.CultureInfo.CurrentCulture)),
             BatteryType.House => MyUtilits.Format(T("battery_house_title"), MyUtilits.Percent(-battery.value)),
             _ => MyUtilits.Format(T("battery_education_title"), MyUtilits.Percent(-battery.value)),
         };

@@ -99,7 +99,8 @@ public sealed class WorkPopup : PopupController
 
     public void SetItemClick()
     {
-        if (item == null) return;
+        // a second click while the popup closes would take the job twice
+        if (item == null || isClosing) return;
         ForceCloseClick();
         logic.StartWork(workManager.GetItemIndex(item));
     }

@@ -9,12 +9,14 @@ public class BoosterViewTests
     private static string T(string key) => LocalizationService.Instance!.Translate(key);
 
     [Theory]
-    [InlineData(BatteryType.Work, 2.5f, 45, "x2", "2")]
+    [InlineData(BatteryType.Work, 2.5f, 45, "x2.5", "2")]
+    [InlineData(BatteryType.Work, 1.5f, 28, "x1.5", "1")] // the weakest work drink does raise the pay
     [InlineData(BatteryType.Work, 3f, 30, "x3", "1")]
     [InlineData(BatteryType.House, 0.25f, 31, "-25%", "2")]
     [InlineData(BatteryType.Education, 0.5f, 60, "-50%", "2")]
     public void A_boosters_label_is_its_effect_over_its_started_months(BatteryType type, float value, int days, string effect, string months)
     {
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
         using var w = new World(ui: true);
         string key = type switch { BatteryType.Work => "battery_work_title", BatteryType.House => "battery_house_title", _ => "battery_education_title" };
         var label = w.gui.selectBatteryPopup.GetBatteryLabel(new Battery { type = type, value = value, maxDurationDays = days });
@@ -69,6 +71,22 @@ public class BoosterViewTests
     }
 
     [Fact]
+    public void A_double_click_on_drink_takes_one_drink_and_leaves_one_running()
+    {
+        using var w = new World(ui: true);
+        w.DismissTutorials();
+        w.gui.ShowWorks();
+        w.DismissTutorials();
+        w.TapAndSettle(w.refs.work.batteryButton!);
+        var row = w.gui.selectBatteryPopup.views.Single(v => v.gameObject.activeSelf && v.GetBattery().mult == BatteryMult.V1);
+        w.Tap(row.getButton);
+        w.Tap(row.getButton); // the close takes a tenth of a second
+        w.Run(0.2f);
+        Assert.Equal(4, row.GetBattery().data.count);
+        Assert.Single(w.analytics.Names, n => n == "Drink work activate");
+    }
+
+    [Fact]
     public void The_days_left_count_down_to_zero_and_stay_there_until_the_settlement_removes_the_booster()
     {
         using var w = new World(ui: true);
@@ -95,6 +113,27 @@ public class BoosterViewTests
         Assert.Null(w.refs.work.battery);
         Assert.False(slot.image.gameObject.activeSelf);
         Assert.True(slot.emptyLook!.activeSelf);
+    }
+
+    [Fact]
+    public void A_booster_that_ran_out_while_its_window_was_closed_shows_no_days_left_on_opening_it()
+    {
+        using var w = new World(ui: true);
+        w.DismissTutorials();
+        w.gui.ShowWorks();
+        w.DismissTutorials();
+        var booster = w.refs.batteries.Find(BatteryType.Work, BatteryMult.V1)!;
+        booster.maxDurationDays = 58;
+        w.data.daysPassed = 100;
+        w.logic.ActivateBattery(booster);
+        var slot = w.refs.work.batteryButton!;
+        w.Days(50);
+        Assert.Equal("8", slot.daysText.text);
+        w.gui.ShowInfo();
+        w.Days(10); // day 160: two days past its end, the settlement of day 161 not yet come
+        w.gui.ShowWorks();
+        Assert.Equal(booster, w.refs.work.battery);
+        Assert.Equal("0", slot.daysText.text);
     }
 
     [Fact]

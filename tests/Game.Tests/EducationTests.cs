@@ -157,5 +157,7 @@ public class EducationTests
         Assert.Equal(EducationState.Available, w.refs.education.items[0].previousState);
         Assert.All(w.refs.education.items.Skip(1), r => Assert.Equal(EducationState.Unavailable, r.previousState));
         Assert.False(w.refs.work.items[1].worldCamera!.activeSelf);
+        // the study shelf of the new life is empty
+        Assert.All(w.refs.education.items, r => Assert.False(r.worldObject!.activeSelf));
     }
 }

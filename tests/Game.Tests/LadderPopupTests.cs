@@ -62,6 +62,28 @@ public class LadderPopupTests
         Assert.Equal(taken, Named(w));
     }
 
+    [Theory]
+    [InlineData(GameScreen.Work, new[] { "work 0 start", "works" })]
+    [InlineData(GameScreen.Education, new[] { "education 0 start", "educations" })]
+    [InlineData(GameScreen.House, new[] { "house house_clear_clutter get" })]
+    public void A_second_tap_on_confirm_while_the_popup_closes_takes_nothing_twice(GameScreen screen, string[] taken)
+    {
+        using var w = Open(screen);
+        w.data.money = 100000;
+        (Platform.UI.Button row, PopupController popup) = screen switch
+        {
+            GameScreen.Work => (w.refs.work.items[0].getItemButton!, (PopupController)w.refs.work.workPopup!),
+            GameScreen.Education => (w.refs.education.items[0].getItemButton!, w.refs.education.educationPopup!),
+            _ => (w.refs.house.items[0].getButton!, w.refs.house.housePopup!),
+        };
+        w.TapAndSettle(row);
+        w.analytics.events.Clear();
+        w.Tap(popup.confirmButton!);
+        w.Tap(popup.confirmButton!); // a double click: the close takes a tenth of a second
+        w.Run(0.2f);
+        Assert.Equal(taken, Named(w));
+    }
+
     private static List<string> Named(World w) =>
         w.analytics.events.Select(e => e.name + (e.properties.TryGetValue("status", out var s) ? " " + s : "")).ToList();
 

@@ -57,3 +57,58 @@ public class LadderSaveTests
         Assert.NotNull(after.workBooster);
     }
 }
+
+public class LadderRestoreTests
+{
+    /// <summary>A record of the life as it stands, as a backup of that day would hold it.</summary>
+    private static SaveBackup Backup(World w) => new()
+    {
+        year = 1, gameData = JsonUtility.ToJson(w.data), batteries = JsonUtility.ToJson(w.refs.batteries.dataSave!),
+    };
+
+    private static void Climb(World w, int rungs)
+    {
+        for (int i = w.data.currentWorkID + 1; i < rungs; i++)
+        {
+            w.data.currentWorkDaysPassed = w.refs.work.items[i].previousItemDays;
+            w.logic.StartWork(i);
+        }
+        for (int i = w.data.currentEducationID + 1; i < rungs; i++)
+        {
+            if (i > 0) w.data.currentEducationDaysPassed = w.refs.education.items[i - 1].daysToFinish;
+            w.logic.StartEducation(i);
+        }
+    }
+
+    [Theory]
+    [InlineData(GameScreen.Hero)]
+    [InlineData(GameScreen.Education)]
+    public void A_restored_backup_shows_the_ladders_at_its_own_rungs_and_not_those_of_the_life_it_replaced(GameScreen open)
+    {
+        using var w = new World(ui: true);
+        w.DismissTutorials();
+        Climb(w, 2);
+        // the backup's course has run its days and the next one is not started yet
+        w.data.currentEducationDaysPassed = w.refs.education.items[1].daysToFinish + 20;
+        var early = Backup(w);
+        Climb(w, 5);
+        w.gui.Show(open);
+        w.DismissTutorials();
+        w.logic.RestoreBackup(early);
+
+        var jobs = w.refs.work.items;
+        Assert.Equal(new[] { WorkState.Passed, WorkState.Checked }, jobs.Take(2).Select(r => r.previousState));
+        Assert.All(jobs.Skip(3), r => Assert.Equal(WorkState.Unavailable, r.previousState));
+        Assert.Equal(new[] { jobs[1] }, jobs.Where(r => r.worldCamera!.activeSelf));
+        var courses = w.refs.education.items;
+        Assert.Equal(new[] { EducationState.Passed, EducationState.Passed, EducationState.Available },
+            courses.Take(3).Select(r => r.previousState));
+        Assert.All(courses.Skip(3), r => Assert.Equal(EducationState.Unavailable, r.previousState));
+        // the finished course is dressed as finished: no speed-up, no months left
+        Assert.All(courses.Take(2), r => Assert.False(r.speedupButton!.gameObject.activeSelf));
+        Assert.All(courses.Take(2), r => Assert.False(r.TimeLeftToFinishText!.gameObject.activeSelf));
+        Assert.All(courses.Take(2), r => Assert.True(r.selectedMark!.gameObject.activeSelf));
+        // the study shelf holds the courses of the restored life only
+        Assert.Equal(courses.Take(2), courses.Where(r => r.worldObject!.activeSelf));
+    }
+}
