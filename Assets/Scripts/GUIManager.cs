@@ -103,6 +103,9 @@ public sealed class GUIManager : Component
         }
         string tag = waitingTutorials[0];
         waitingTutorials.RemoveAt(0);
+        // a page that waited counts as seen from now on (one a game over held was counted when it first opened)
+        var save = SavedRecords.Load<TutorialSave>(TutorialSave.StoreKey) ?? new TutorialSave();
+        if (!save.HasTag(tag)) SavedRecords.Save(TutorialSave.StoreKey, save);
         OpenTutorial(tag);
     }
 
@@ -217,9 +220,12 @@ public sealed class GUIManager : Component
 
     public void ShowTutorial(string tag)
     {
-        if (waitingTutorials.Count > 0 || DamageWaiting || AnyPopupOpen(popupsParent)) waitingTutorials.Add(tag);
+        if (TutorialMustWait) waitingTutorials.Add(tag);
         else OpenTutorial(tag);
     }
+
+    /// <summary>Whether a tutorial page asked for now would wait for other popups or pages.</summary>
+    public bool TutorialMustWait => waitingTutorials.Count > 0 || DamageWaiting || AnyPopupOpen(popupsParent);
 
     private void OpenTutorial(string tag) => Instantiate(tutorialPopupTemplate, popupsParent.transform).SetData(tag);
 
