@@ -130,7 +130,11 @@ public sealed class SettingsPopup : PopupController
         bool on = PaletteSetting.colourBlind;
         if (paletteState != null)
         {
-            paletteState.text = LocalizationService.Instance?.Translate(on ? "settings_palette_on" : "settings_palette_off") ?? "";
+            // a choice of language while the popup is open rewrites it like the other labels
+            string key = on ? "settings_palette_on" : "settings_palette_off";
+            var localized = paletteState.GetComponent<LocalizedText>();
+            if (localized != null) localized.SetKey(key);
+            else paletteState.text = LocalizationService.Instance?.Translate(key) ?? "";
             paletteState.color = on ? paletteOnText : paletteOffText;
         }
         if (paletteButton?.targetGraphic != null) paletteButton.targetGraphic.color = on ? paletteOnColor : paletteOffColor;
