@@ -22,6 +22,7 @@ public abstract class Component
     internal bool destroyed;
     internal bool destroyQueued;
     internal bool enabledCalled;
+    internal int updatedFrame;
 
     public GameObject gameObject { get; internal set; } = null!;
     public RectTransform transform => gameObject.transform;

@@ -239,12 +239,12 @@ public sealed class Scene
         if ((Overlay ?? Frozen) is GameObject alone)
         {
             // the game is in the background, as a phone app under a full-screen ad, or paused: its updates, tweens and routines wait
-            UpdateTree(alone);
+            UpdateTree(alone, 0);
             RunDestroys();
             Layout.Update();
             return;
         }
-        for (int i = 0; i < roots.Count; i++) UpdateTree(roots[i]);
+        UpdateChildren(null, roots, 0);
         Tweens.Update(deltaTime);
         Routines.Update(deltaTime);
         Routines.EndOfFrame();
@@ -277,16 +277,18 @@ public sealed class Scene
         return false;
     }
 
-    private void UpdateTree(GameObject obj)
+    private void UpdateTree(GameObject obj, int depth)
     {
         if (!obj.activeSelf || obj.isDestroyed || obj.destroyQueued) return;
         // an Update may deactivate or destroy this object or its parents: then the rest of its components and its
         // children must not run this frame, and only a change of the hierarchy can cause that
         int version = hierarchyVersion;
+        int frame = Clock.frameCount;
         for (int i = 0; i < obj.components.Count; i++)
         {
             var c = obj.components[i];
-            if (!c.started || !c.enabled || c.destroyed || c.destroyQueued) continue;
+            if (!c.started || !c.enabled || c.destroyed || c.destroyQueued || c.updatedFrame == frame) continue;
+            c.updatedFrame = frame;
             c.InvokeUpdate();
             if (version != hierarchyVersion)
             {
@@ -294,7 +296,33 @@ public sealed class Scene
                 version = hierarchyVersion;
             }
         }
-        for (int i = 0; i < obj.children.Count; i++) UpdateTree(obj.children[i]);
+        if (obj.children.Count > 0) UpdateChildren(obj, obj.children, depth + 1);
+    }
+
+    // The children as they stood when the frame reached them, one reused list per depth: an Update that brings a
+    // sibling to the front, moves an object or destroys one at once changes the live list, and must neither make
+    // the frame skip a sibling nor run one twice (a component runs at most once a frame, wherever it moved).
+    private readonly List<List<GameObject>> updateLevels = new();
+
+    private void UpdateChildren(GameObject? parent, List<GameObject> children, int depth)
+    {
+        if (updateLevels.Count <= depth) updateLevels.Add(new List<GameObject>());
+        var level = updateLevels[depth];
+        level.AddRange(children);
+        int version = hierarchyVersion;
+        for (int i = 0; i < level.Count; i++)
+        {
+            if (parent != null && version != hierarchyVersion)
+            {
+                if (!parent.activeInHierarchy) break;
+                version = hierarchyVersion;
+            }
+            var child = level[i];
+            // one moved elsewhere runs there, unless it went under an inactive parent
+            if (child.parent != parent && !child.activeInHierarchy) continue;
+            UpdateTree(child, depth);
+        }
+        level.Clear();
     }
 
     internal void MarkLayoutDirty()
@@ -361,13 +389,14 @@ public sealed class Scene
     {
         bool now = InBackground;
         if (before == now) return;
-        foreach (var c in AwakeComponents()) c.InvokeOnApplicationPause(now);
+        // one that an earlier listener destroyed at once hears nothing more
+        foreach (var c in AwakeComponents()) if (!c.isDestroyed) c.InvokeOnApplicationPause(now);
     }
 
     /// <summary>Quitting: every awake component hears OnApplicationQuit, then the whole tree is destroyed.</summary>
     public void Quit()
     {
-        foreach (var c in AwakeComponents()) c.InvokeOnApplicationQuit();
+        foreach (var c in AwakeComponents()) if (!c.isDestroyed) c.InvokeOnApplicationQuit();
         foreach (var root in roots.ToArray()) DestroyImmediate(root);
         Overlay = null;
         Frozen = null;

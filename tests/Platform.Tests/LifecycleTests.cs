@@ -205,4 +205,79 @@ public class LifecycleTests
         scene.Tick(0.05f);
         Assert.Equal(2, steps.Count);
     }
+
+    /// <summary>Counts its updates and, once, does what it is told during one.</summary>
+    private sealed class Counting : Component
+    {
+        public int updates;
+        public Action? once;
+        protected override void Update()
+        {
+            updates++;
+            var act = once;
+            once = null;
+            act?.Invoke();
+        }
+    }
+
+    public enum Reshape { ItselfToTheFront, AnEarlierOneToTheFront, ItselfDestroyedAtOnce, AnEarlierOneDestroyedAtOnce, ALaterOneUnderAnEarlier, TheParentHidden }
+
+    // b's Update changes the list being walked: each sibling still runs once that frame, none twice, none skipped
+    [Theory]
+    [InlineData(Reshape.ItselfToTheFront, "a1 b1 c1 d1")]
+    [InlineData(Reshape.AnEarlierOneToTheFront, "a1 b1 c1 d1")]
+    [InlineData(Reshape.ItselfDestroyedAtOnce, "a1 b1 c1 d1")]
+    [InlineData(Reshape.AnEarlierOneDestroyedAtOnce, "a1 b1 c1 d1")]
+    [InlineData(Reshape.ALaterOneUnderAnEarlier, "a1 b1 c1 d1")]
+    [InlineData(Reshape.TheParentHidden, "a1 b1 c0 d0")]
+    public void An_update_that_reorders_moves_or_destroys_objects_at_once_neither_skips_nor_repeats_a_sibling(Reshape how, string expected)
+    {
+        var scene = new Scene();
+        var parent = new GameObject("parent", scene: scene);
+        var all = new[] { "a", "b", "c", "d" }.Select(n => new GameObject(n, parent).AddComponent<Counting>()).ToArray();
+        var (a, b, d) = (all[0], all[1], all[3]);
+        scene.Tick(0.016f);
+        foreach (var c in all) c.updates = 0;
+        b.once = how switch
+        {
+            Reshape.ItselfToTheFront => () => b.gameObject.SetAsLastSibling(),
+            Reshape.AnEarlierOneToTheFront => () => a.gameObject.SetAsLastSibling(),
+            Reshape.ItselfDestroyedAtOnce => () => GameObject.DestroyImmediate(b.gameObject),
+            Reshape.AnEarlierOneDestroyedAtOnce => () => GameObject.DestroyImmediate(a.gameObject),
+            Reshape.ALaterOneUnderAnEarlier => () => d.gameObject.SetParent(a.gameObject),
+            _ => () => parent.SetActive(false),
+        };
+        scene.Tick(0.016f);
+        Assert.Equal(expected, string.Join(" ", all.Select(c => c.name + c.updates)));
+    }
+
+    private sealed class PauseListener : Component
+    {
+        public readonly List<bool> heard = new();
+        public Action? onPause;
+        protected override void OnApplicationPause(bool paused) { heard.Add(paused); onPause?.Invoke(); }
+        protected override void OnApplicationQuit() => onPause?.Invoke();
+    }
+
+    [Fact]
+    public void A_component_destroyed_at_once_by_an_earlier_pause_or_quit_listener_hears_nothing_more()
+    {
+        var scene = new Scene();
+        var first = new GameObject("first", scene: scene).AddComponent<PauseListener>();
+        var second = new GameObject("second", scene: scene).AddComponent<PauseListener>();
+        var third = new GameObject("third", scene: scene).AddComponent<PauseListener>();
+        first.onPause = () => GameObject.DestroyImmediate(second.gameObject);
+        scene.SetPaused(true);
+        Assert.Empty(second.heard);
+        Assert.Equal(new[] { true }, third.heard);
+
+        var quitting = new Scene();
+        var saver = new GameObject("saver", scene: quitting).AddComponent<PauseListener>();
+        var gone = new GameObject("gone", scene: quitting).AddComponent<PauseListener>();
+        bool goneQuit = false;
+        saver.onPause = () => GameObject.DestroyImmediate(gone.gameObject);
+        gone.onPause = () => goneQuit = true;
+        quitting.Quit();
+        Assert.False(goneQuit);
+    }
 }
