@@ -85,16 +85,23 @@ public sealed class Sequence : Tween
     public override void Restart()
     {
         if (isKilled) return;
+        Rewind();
+        isPlaying = true;
+    }
+
+    // a sequence inside this one rewinds its own parts: finished, they would not play again
+    private void Rewind()
+    {
         for (int i = items.Count - 1; i >= 0; i--)
         {
             var t = items[i].tween;
-            t.ApplyAt(0f);
+            if (t is Sequence inner) inner.Rewind();
+            else t.ApplyAt(0f);
             t.elapsed = 0;
             t.finished = false;
         }
         elapsed = 0;
         finished = false;
-        isPlaying = true;
     }
 
     public new Sequence OnComplete(Action a) { base.OnComplete(a); return this; }

@@ -154,4 +154,23 @@ public class TweenTests
         Assert.Equal(200f, rt2.localPosition.Y, 3);
         Assert.Empty(calls2);
     }
+
+    [Fact]
+    public void Restart_replays_a_sequence_nested_in_the_sequence()
+    {
+        var scene = new Scene();
+        float v = 0;
+        var inner = scene.Tweens.Sequence().Append(scene.Tweens.To(() => v, x => v = x, 10, 1f).SetEase(Ease.Linear));
+        int done = 0;
+        var outer = scene.Tweens.Sequence().Append(inner).SetAutoKill(false).OnComplete(() => done++);
+        scene.Tick(2f);
+        Assert.Equal(10f, v);
+        outer.Restart();
+        Assert.Equal(0f, v);
+        scene.Tick(0.5f);
+        Assert.Equal(5f, v, 3);
+        scene.Tick(1f);
+        Assert.Equal(10f, v);
+        Assert.Equal(2, done);
+    }
 }
