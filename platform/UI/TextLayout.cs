@@ -145,6 +145,11 @@ public sealed class TextLayout
         lines.Clear();
         var line = NewLine();
         float x = 0;
+        // where the word being laid out began on this line: a colour span that starts inside a word ("$5</color>/wk")
+        // continues it, and a break must then come before the whole word, not at the colour's edge
+        int wordRun = 0, wordOffset = 0;
+        float wordX = 0;
+        bool inWord = false;
         foreach (var (spanText, color) in spans)
         {
             int pos = 0;
@@ -156,6 +161,7 @@ public sealed class TextLayout
                     line = NewLine();
                     x = 0;
                     pos++;
+                    inWord = false;
                     continue;
                 }
                 // a word together with the spaces that follow it
@@ -166,11 +172,28 @@ public sealed class TextLayout
                 string word = spanText[pos..wordEnd];
                 string piece = spanText[pos..end];
                 float wordWidth = m.Measure(word, size, bold);
-                if (wrap && x > 0 && x + wordWidth > boxWidth + 0.5f)
+                bool glued = inWord && pos == 0 && wordEnd > 0 && x > 0;
+                if (!glued)
+                {
+                    wordX = x;
+                    wordRun = line.runs.Count;
+                    wordOffset = 0;
+                    if (wordRun > 0 && line.runs[^1].color == color) wordOffset = line.runs[--wordRun].text.Length;
+                }
+                if (glued && wrap && wordX > 0 && x + wordWidth > boxWidth + 0.5f && x - wordX + wordWidth <= boxWidth + 0.5f)
+                {
+                    line = CarryWord(line, m, size, wordRun, wordOffset, wordX);
+                    x -= wordX;
+                    wordX = 0;
+                    wordRun = wordOffset = 0;
+                }
+                else if (wrap && x > 0 && x + wordWidth > boxWidth + 0.5f)
                 {
                     TrimTrailingSpace(line, m, size);
                     line = NewLine();
                     x = 0;
+                    wordX = 0;
+                    wordRun = wordOffset = 0;
                 }
                 if (wrap && x == 0 && wordWidth > boxWidth + 0.5f && word.Length > 1)
                 {
@@ -184,12 +207,16 @@ public sealed class TextLayout
                     line = NewLine();
                     x = 0;
                     pos += cut;
+                    inWord = true;
+                    wordX = 0;
+                    wordRun = wordOffset = 0;
                     continue;
                 }
                 float pw = m.Measure(piece, size, bold);
                 AppendRun(line, piece, color, x, pw);
                 x += pw;
                 line.width = x;
+                inWord = end == wordEnd;
                 pos = end;
             }
         }
@@ -198,6 +225,35 @@ public sealed class TextLayout
         foreach (var l in lines) w = MathF.Max(w, l.width);
         width = w;
         height = lines.Count * lineHeight;
+    }
+
+    /// <summary>Moves the word that began at the run and offset onto a new line, which it returns.</summary>
+    private TextLine CarryWord(TextLine line, ITextMeasurer m, float size, int run, int offset, float from)
+    {
+        var next = NewLine();
+        for (int i = run; i < line.runs.Count; i++)
+        {
+            var r = line.runs[i];
+            if (i == run && offset > 0)
+            {
+                string tail = r.text[offset..];
+                next.runs.Add(new TextRun(tail, r.color, 0, m.Measure(tail, size, bold)));
+            }
+            else next.runs.Add(new TextRun(r.text, r.color, r.x - from, r.width));
+        }
+        if (offset > 0)
+        {
+            var head = line.runs[run];
+            string kept = head.text[..offset];
+            line.runs[run] = new TextRun(kept, head.color, head.x, m.Measure(kept, size, bold));
+            run++;
+        }
+        line.runs.RemoveRange(run, line.runs.Count - run);
+        line.width = line.runs.Count > 0 ? line.runs[^1].x + line.runs[^1].width : 0;
+        TrimTrailingSpace(line, m, size);
+        var last = next.runs[^1];
+        next.width = last.x + last.width;
+        return next;
     }
 
     private TextLine NewLine()

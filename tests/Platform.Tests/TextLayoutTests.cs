@@ -45,6 +45,36 @@ public class TextLayoutTests : IDisposable
         Assert.Equal(expected.Length * 20 * TextMeasurer.LineSpacing, layout.height, 3);
     }
 
+    // a colour span that starts inside a word goes on with that word: the break comes before the whole word
+    [Theory]
+    [InlineData("ab <color=#FF0000>cd</color>ef", new[] { "ab", "cdef" })]
+    [InlineData("ab c<color=#FF0000>d</color>ef", new[] { "ab", "cdef" })]
+    [InlineData("ab <color=#FF0000>c</color>d<color=#00FF00>ef</color>", new[] { "ab", "cdef" })]
+    [InlineData("ab <color=#FF0000>cd</color> ef", new[] { "ab cd", "ef" })]
+    [InlineData("abc<color=#FF0000>defghi</color>", new[] { "abc", "defgh", "i" })] // too long for any line: cut as before
+    public void A_word_that_runs_across_colour_spans_breaks_as_one_word(string text, string[] expected)
+    {
+        var layout = Lay(text, width: 50);
+        Assert.Equal(expected, Lines(layout));
+        foreach (var line in layout.lines)
+        {
+            Assert.True(line.width <= 50.5f, $"'{string.Concat(line.runs.Select(r => r.text))}' is {line.width} wide");
+            Assert.Equal(line.runs.Sum(r => r.width), line.width, 3);
+            float x = 0;
+            foreach (var run in line.runs) { Assert.Equal(x, run.x, 3); x += run.width; }
+        }
+    }
+
+    [Fact]
+    public void A_word_carried_to_the_next_line_keeps_its_colours()
+    {
+        var runs = Lay("ab x<color=#FF0000>cd</color>e", width: 50).lines[1].runs;
+        Assert.Equal(new[] { "x", "cd", "e" }, runs.Select(r => r.text));
+        Assert.Null(runs[0].color);
+        Assert.NotNull(runs[1].color);
+        Assert.Null(runs[2].color);
+    }
+
     [Fact]
     public void The_space_at_a_break_belongs_to_no_line()
     {
