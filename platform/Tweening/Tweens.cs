@@ -26,8 +26,10 @@ public sealed class Tweens
         for (int i = 0; i < count; i++)
         {
             var t = active[i];
-            if (t.isKilled || !t.isPlaying || t.owner != this) continue;
-            if (t.finished) continue;
+            if (t.isKilled || t.owner != this) continue;
+            // one completed outside the frame (Complete) is let go of as one that ran to its end
+            if (t.finished) { if (t.autoKill) t.Kill(); continue; }
+            if (!t.isPlaying) continue;
             if (t.Advance(dt) && t.autoKill) t.Kill();
         }
         int w = 0;

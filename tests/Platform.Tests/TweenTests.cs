@@ -173,4 +173,23 @@ public class TweenTests
         Assert.Equal(10f, v);
         Assert.Equal(2, done);
     }
+
+    [Fact]
+    public void A_tween_completed_by_hand_is_let_go_of_unless_kept_for_a_restart()
+    {
+        var scene = new Scene();
+        var rt = new GameObject("o", scene: scene).transform;
+        var dropped = rt.DOScale(2f, 1f);
+        var paused = scene.Tweens.Sequence().Append(rt.DOLocalMoveY(10, 1f)).Pause();
+        var kept = scene.Tweens.To(() => 0f, _ => { }, 1f, 1f).SetAutoKill(false);
+        dropped.Complete();
+        paused.Complete();
+        kept.Complete();
+        scene.Tick(0.016f);
+        Assert.Equal(2f, rt.localScale.X);
+        Assert.False(dropped.IsActive());
+        Assert.False(paused.IsActive());
+        Assert.True(kept.IsActive());
+        Assert.Equal(1, scene.Tweens.Count);
+    }
 }
