@@ -10,14 +10,14 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
     public Graphic? targetGraphic;
     public bool pressed { get; private set; }
 
-    /// <summary>Interactable here and in every enclosing canvas group.</summary>
+    /// <summary>Interactable here and in every enclosing canvas group that is switched on.</summary>
     public bool IsInteractable()
     {
         if (!interactable || !isActiveAndEnabled) return false;
         for (var o = gameObject; o != null; o = o.parent)
         {
             var g = o.GetComponent<CanvasGroup>();
-            if (g != null && !g.interactable) return false;
+            if (g != null && g.enabled && !g.interactable) return false;
         }
         return true;
     }

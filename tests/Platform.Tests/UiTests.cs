@@ -20,6 +20,9 @@ public class UiTests
     [InlineData("top", "top")]          // both under the point: the later sibling is on top
     [InlineData("inactive", "bottom")]  // an inactive button is not there at all
     [InlineData("noninteractable", "")] // a disabled button takes the tap and does nothing
+    [InlineData("lockedGroup", "")]     // so does one in a group that is not interactable
+    [InlineData("disabledGroup", "top")] // a switched-off group changes nothing, in the tap as in the picture
+    [InlineData("passThroughGroup", "bottom")]
     public void A_tap_reaches_the_top_most_button_only(string topState, string expected)
     {
         var scene = new Scene();
@@ -30,6 +33,13 @@ public class UiTests
         var top = MakeButton(scene, root, "top", new Rect(50, 50, 100, 100), clicks);
         if (topState == "inactive") top.gameObject.SetActive(false);
         if (topState == "noninteractable") top.interactable = false;
+        if (topState.EndsWith("Group"))
+        {
+            var group = top.gameObject.AddComponent<CanvasGroup>();
+            group.interactable = topState == "passThroughGroup";
+            group.blocksRaycasts = topState != "passThroughGroup";
+            group.enabled = topState != "disabledGroup";
+        }
         scene.Tick(0.016f);
 
         scene.EventSystem.Click(new Vector2(100, 100));
