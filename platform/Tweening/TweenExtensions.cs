@@ -27,9 +27,8 @@ public static class TweenExtensions
     /// <summary>Moves the local y to a value, or by a distance when relative; x stays as it is.</summary>
     public static Tween DOLocalMoveY(this RectTransform rt, float y, float duration, bool relative = false)
     {
-        Tween t = relative
-            ? Of(rt).Add(new Vector2Tween(() => rt.localPosition, v => rt.localPosition = v, new Vector2(0, y), duration, true))
-            : Of(rt).Add(new FloatTween(() => rt.localPosition.Y, v => rt.localPosition = new Vector2(rt.localPosition.X, v), y, duration));
+        // only y: a move of x made meanwhile (another tween, a layout) stays
+        var t = Of(rt).Add(new FloatTween(() => rt.localPosition.Y, v => rt.localPosition = new Vector2(rt.localPosition.X, v), y, duration, relative: relative));
         return t.SetTarget(rt);
     }
 

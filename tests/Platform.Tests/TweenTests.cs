@@ -192,4 +192,19 @@ public class TweenTests
         Assert.True(kept.IsActive());
         Assert.Equal(1, scene.Tweens.Count);
     }
+
+    [Theory]
+    [InlineData(false, 50f)]
+    [InlineData(true, 60f)]
+    public void A_vertical_move_leaves_x_to_whatever_else_moves_it(bool relative, float endY)
+    {
+        var scene = new Scene();
+        var rt = new GameObject("o", scene: scene).transform;
+        rt.localPosition = new Vector2(0, 10);
+        rt.DOLocalMoveY(50, 1f, relative);
+        scene.Tick(0.5f);
+        rt.localPosition = rt.localPosition with { X = 30 };
+        scene.Tick(0.6f);
+        Assert.Equal(new Vector2(30, endY), rt.localPosition);
+    }
 }
