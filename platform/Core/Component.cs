@@ -22,7 +22,6 @@ public abstract class Component
     internal bool destroyed;
     internal bool destroyQueued;
     internal bool enabledCalled;
-    internal int updatedFrame;
 
     public GameObject gameObject { get; internal set; } = null!;
     public RectTransform transform => gameObject.transform;

@@ -196,6 +196,7 @@ public sealed class Scene
         if (obj.activeInHierarchy) Walk(obj, false);
         CallOnDestroy(obj);
         (obj.parent?.children ?? roots).Remove(obj);
+        structureVersion++;
         MarkLayoutDirty();
     }
 
@@ -239,12 +240,12 @@ public sealed class Scene
         if ((Overlay ?? Frozen) is GameObject alone)
         {
             // the game is in the background, as a phone app under a full-screen ad, or paused: its updates, tweens and routines wait
-            UpdateTree(alone, 0);
+            UpdateTree(alone);
             RunDestroys();
             Layout.Update();
             return;
         }
-        UpdateChildren(null, roots, 0);
+        UpdateChildren(null, roots);
         Tweens.Update(deltaTime);
         Routines.Update(deltaTime);
         Routines.EndOfFrame();
@@ -277,18 +278,16 @@ public sealed class Scene
         return false;
     }
 
-    private void UpdateTree(GameObject obj, int depth)
+    private void UpdateTree(GameObject obj)
     {
         if (!obj.activeSelf || obj.isDestroyed || obj.destroyQueued) return;
         // an Update may deactivate or destroy this object or its parents: then the rest of its components and its
         // children must not run this frame, and only a change of the hierarchy can cause that
         int version = hierarchyVersion;
-        int frame = Clock.frameCount;
         for (int i = 0; i < obj.components.Count; i++)
         {
             var c = obj.components[i];
-            if (!c.started || !c.enabled || c.destroyed || c.destroyQueued || c.updatedFrame == frame) continue;
-            c.updatedFrame = frame;
+            if (!c.started || !c.enabled || c.destroyed || c.destroyQueued) continue;
             c.InvokeUpdate();
             if (version != hierarchyVersion)
             {
@@ -296,33 +295,44 @@ public sealed class Scene
                 version = hierarchyVersion;
             }
         }
-        if (obj.children.Count > 0) UpdateChildren(obj, obj.children, depth + 1);
+        if (obj.children.Count > 0) UpdateChildren(obj, obj.children);
     }
 
-    // The children as they stood when the frame reached them, one reused list per depth: an Update that brings a
-    // sibling to the front, moves an object or destroys one at once changes the live list, and must neither make
-    // the frame skip a sibling nor run one twice (a component runs at most once a frame, wherever it moved).
-    private readonly List<List<GameObject>> updateLevels = new();
+    /// <summary>Bumped whenever an object joins, leaves or moves within a list of children (or the roots).</summary>
+    internal int structureVersion;
 
-    private void UpdateChildren(GameObject? parent, List<GameObject> children, int depth)
+    // An Update that brings a sibling to the front, moves an object or destroys one at once changes the list being
+    // walked: then the walk looks again from its start, also under the objects it has run, for those it has not run
+    // this frame (one moved there among them), so that it neither skips one nor runs one twice.
+    private void UpdateChildren(GameObject? parent, List<GameObject> children, bool again = false)
     {
-        if (updateLevels.Count <= depth) updateLevels.Add(new List<GameObject>());
-        var level = updateLevels[depth];
-        level.AddRange(children);
-        int version = hierarchyVersion;
-        for (int i = 0; i < level.Count; i++)
+        int frame = Clock.frameCount;
+        int version = hierarchyVersion, structure = structureVersion;
+        for (int i = 0; i < children.Count; i++)
         {
             if (parent != null && version != hierarchyVersion)
             {
-                if (!parent.activeInHierarchy) break;
+                if (!parent.activeInHierarchy) return;
                 version = hierarchyVersion;
             }
-            var child = level[i];
-            // one moved elsewhere runs there, unless it went under an inactive parent
-            if (child.parent != parent && !child.activeInHierarchy) continue;
-            UpdateTree(child, depth);
+            var child = children[i];
+            if (child.updatedFrame == frame)
+            {
+                if (again && child.activeSelf && !child.isDestroyed && !child.destroyQueued && child.children.Count > 0)
+                    UpdateChildren(child, child.children, again: true);
+            }
+            else
+            {
+                child.updatedFrame = frame;
+                UpdateTree(child);
+            }
+            if (structure != structureVersion)
+            {
+                structure = structureVersion;
+                again = true;
+                i = -1;
+            }
         }
-        level.Clear();
     }
 
     internal void MarkLayoutDirty()

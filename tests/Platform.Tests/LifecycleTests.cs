@@ -220,7 +220,7 @@ public class LifecycleTests
         }
     }
 
-    public enum Reshape { ItselfToTheFront, AnEarlierOneToTheFront, ItselfDestroyedAtOnce, AnEarlierOneDestroyedAtOnce, ALaterOneUnderAnEarlier, TheParentHidden }
+    public enum Reshape { ItselfToTheFront, AnEarlierOneToTheFront, ItselfDestroyedAtOnce, AnEarlierOneDestroyedAtOnce, ALaterOneUnderAnEarlier, AnEarlierOneUnderALater, TheParentHidden }
 
     // b's Update changes the list being walked: each sibling still runs once that frame, none twice, none skipped
     [Theory]
@@ -229,6 +229,7 @@ public class LifecycleTests
     [InlineData(Reshape.ItselfDestroyedAtOnce, "a1 b1 c1 d1")]
     [InlineData(Reshape.AnEarlierOneDestroyedAtOnce, "a1 b1 c1 d1")]
     [InlineData(Reshape.ALaterOneUnderAnEarlier, "a1 b1 c1 d1")]
+    [InlineData(Reshape.AnEarlierOneUnderALater, "a1 b1 c1 d1")]
     [InlineData(Reshape.TheParentHidden, "a1 b1 c0 d0")]
     public void An_update_that_reorders_moves_or_destroys_objects_at_once_neither_skips_nor_repeats_a_sibling(Reshape how, string expected)
     {
@@ -245,6 +246,7 @@ public class LifecycleTests
             Reshape.ItselfDestroyedAtOnce => () => GameObject.DestroyImmediate(b.gameObject),
             Reshape.AnEarlierOneDestroyedAtOnce => () => GameObject.DestroyImmediate(a.gameObject),
             Reshape.ALaterOneUnderAnEarlier => () => d.gameObject.SetParent(a.gameObject),
+            Reshape.AnEarlierOneUnderALater => () => a.gameObject.SetParent(d.gameObject),
             _ => () => parent.SetActive(false),
         };
         scene.Tick(0.016f);
