@@ -7,7 +7,10 @@ public static class PaletteSetting
 {
     public const string StoreKey = "ColourBlindPalette";
 
-    public static event Action? Changed;
+    // per thread, as the rest of a game's shared state: a switch in one game (a test beside it) reaches no other
+    [ThreadStatic] private static Action? changed;
+
+    public static event Action? Changed { add => changed += value; remove => changed -= value; }
 
     public static bool colourBlind
     {
@@ -16,7 +19,7 @@ public static class PaletteSetting
         {
             if (value == colourBlind) return;
             PlayerPrefs.SetInt(StoreKey, value ? 1 : 0);
-            Changed?.Invoke();
+            changed?.Invoke();
         }
     }
 }
