@@ -172,7 +172,7 @@ public static class Popups
             .transform.Row(top: 34, height: 48, left: 0, right: 116);
         p.paletteButton = Ui.Button(palette, "Palette", Theme.Track, radius: 22, p.PaletteClick);
         p.paletteButton.transform.TopRight(right: 0, top: 20, width: 100, height: 44);
-        p.paletteState = Ui.Label(p.paletteButton.transform, "State", "", Theme.BodySize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter);
+        p.paletteState = Ui.Localized(p.paletteButton.transform, "State", "settings_palette_off", Theme.BodySize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter);
         p.paletteState.transform.Stretch(left: 8, right: 8);
         p.paletteOnColor = Theme.RiseBlind;
         p.paletteOffColor = Theme.Track;

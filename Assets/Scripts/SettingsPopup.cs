@@ -130,7 +130,11 @@ public sealed class SettingsPopup : PopupController
         bool on = PaletteSetting.colourBlind;
         if (paletteState != null)
         {
-            paletteState.text = LocalizationService.Instance?.Translate(on ? "settings_palette_on" : "settings_palette_off") ?? "";
+            string key = on ? "settings_palette_on" : "settings_palette_off";
+            // a key, not a text: the word follows a language chosen while the popup is open
+            var localized = paletteState.GetComponent<LocalizedText>();
+            if (localized != null) localized.SetKey(key);
+            else paletteState.text = LocalizationService.Instance?.Translate(key) ?? "";
             paletteState.color = on ? paletteOnText : paletteOffText;
         }
         if (paletteButton?.targetGraphic != null) paletteButton.targetGraphic.color = on ? paletteOnColor : paletteOffColor;

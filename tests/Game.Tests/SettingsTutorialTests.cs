@@ -92,6 +92,32 @@ public class SettingsTutorialTests
         finally { loc.CurrentLanguage = "English"; }
     }
 
+    [Fact]
+    public void The_switch_words_follow_a_language_chosen_while_the_settings_are_open()
+    {
+        using var w = new World(ui: true);
+        var loc = LocalizationService.Instance!;
+        try
+        {
+            w.DismissTutorials();
+            w.gui.ShowSetting();
+            w.Run(0.6f);
+            var settings = Assert.Single(w.Active<SettingsPopup>());
+            settings.languageButton.value = 1;
+            Assert.Equal(loc.Translate("settings_palette_off"), settings.paletteState!.text);
+            Assert.Equal(loc.Translate("settings_on"), settings.shareState.text);
+            w.Tap(settings.paletteButton!);
+            settings.languageButton.value = 2;
+            Assert.Equal("German", loc.CurrentLanguage);
+            Assert.Equal(loc.Translate("settings_palette_on"), settings.paletteState.text);
+        }
+        finally
+        {
+            loc.CurrentLanguage = "English";
+            PaletteSetting.colourBlind = false;
+        }
+    }
+
     [Theory]
     [InlineData("English")]
     [InlineData("Russian")]
