@@ -75,8 +75,7 @@ public sealed class InfoManager : Component, IScreenWindow
         if (job == null) Card(workText, workNoteText, workAmountText, T("info_work").ToUpperInvariant(), MyUtilits.Format(T("info_work_none"), T("tab_work")), none);
         else
         {
-            string months = ((int)((data.currentWorkDaysPassed + 29) / 30f)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Card(workText, workNoteText, workAmountText, job.GetWorkName(), MyUtilits.Format(T("info_work_months"), MyUtilits.Format(T("months_value"), months)),
+            Card(workText, workNoteText, workAmountText, job.GetWorkName(), MyUtilits.Format(T("info_work_months"), MyUtilits.Months("months_value", data.currentWorkDaysPassed)),
                 Coloured(incomeColor, "+" + MyUtilits.FormatSmallMoney(logic.workManager.GetPaysPerWeekTotal())));
         }
         var course = logic.educationManager.GetCurrentItem();
