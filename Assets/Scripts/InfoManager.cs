@@ -80,7 +80,8 @@ public sealed class InfoManager : Component, IScreenWindow
         }
         var course = logic.educationManager.GetCurrentItem();
         if (course == null) Card(educationText, educationNoteText, educationAmountText, T("info_education").ToUpperInvariant(), MyUtilits.Format(T("info_education_none"), T("tab_education")), none);
-        else Card(educationText, educationNoteText, educationAmountText, course.GetEducationName(), T("info_education_note"),
+        else Card(educationText, educationNoteText, educationAmountText, course.GetEducationName(),
+            T(logic.educationManager.IsFinished(course) ? "info_education_done" : "info_education_note"),
             Coloured(paysColor, "-" + MyUtilits.FormatSmallMoney(logic.educationManager.GetPaysPerWeek())));
         float house = logic.GetHousePaysPerWeek();
         // its own word: "housing" is feminine where the job and the course are not

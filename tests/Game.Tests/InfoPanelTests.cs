@@ -82,6 +82,22 @@ public class InfoPanelTests
     }
 
     [Fact]
+    public void A_course_that_is_over_is_not_told_as_in_progress()
+    {
+        using var w = new World(ui: true);
+        var info = w.shell.info;
+        w.data.money = 1000;
+        w.logic.StartEducation(0);
+        info.UpdateData();
+        Assert.Equal(T("info_education_note"), info.educationNoteText!.text);
+        w.data.currentEducationDaysPassed = w.refs.education.items[0].daysToFinish;
+        info.UpdateData();
+        Assert.Equal(T("info_education_done"), info.educationNoteText.text);
+        Assert.NotEqual(T("info_education_note"), info.educationNoteText.text);
+        Assert.Equal("<color=#E03A3A>-$0</color>", info.educationAmountText!.text);
+    }
+
+    [Fact]
     public void An_empty_housing_card_says_none_in_its_own_gender()
     {
         using var w = new World(ui: true);
