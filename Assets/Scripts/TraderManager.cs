@@ -449,6 +449,16 @@ public sealed class TraderManager : Component, IScreenWindow
             resultText.text = priceTexts.Get(buf[..n]);
             resultText.color = result >= 0 ? raiseColor : fallColor;
         }
+        if (tradePopup != null && tradePopup.gameObject.activeSelf)
+        {
+            // the question on leaving tells what closing pays now, and the price goes on moving behind it
+            float pays = logic.GetFinalProfit(profit);
+            n = 0;
+            PutArrow(buf, ref n, pays);
+            PutMoney(buf, ref n, pays);
+            tradePopup.resultText.text = priceTexts.Get(buf[..n]);
+            tradePopup.resultText.color = pays >= 0 ? raiseColor : fallColor;
+        }
         if (profitText != null) profitText.color = profit >= 0 ? raiseColor : fallColor;
         if (houseBonusesText != null) houseBonusesText.color = house > 0 ? raiseColor : house < 0 ? fallColor : mutedColor;
         if (positionText != null)

@@ -302,6 +302,32 @@ public class TradingSessionTests
     }
 
     [Fact]
+    public void The_question_on_leaving_tells_what_closing_pays_as_the_price_goes_on_moving_behind_it()
+    {
+        using var w = Trading();
+        var t = w.refs.trader;
+        w.Tap(t.raiseButton!);
+        w.Tap(w.shell.tabs.tabs[(int)GameScreen.Hero].button);
+        w.Run(0.6f);
+        var popup = t.tradePopup!;
+        Assert.True(popup.gameObject.activeSelf);
+        t.trader.currentCost = t.trader.tradeCost + 40;
+        t.UpdateLabels();
+        Assert.Equal("\u25B2 $40", popup.resultText.text);
+        Assert.Equal(t.raiseColor, popup.resultText.color);
+        t.trader.currentCost = t.trader.tradeCost - 25;
+        t.UpdateLabels();
+        Assert.Equal("\u25BC -$25", popup.resultText.text);
+        Assert.Equal(t.fallColor, popup.resultText.color);
+        t.trader.currentCost = t.trader.tradeCost + 40;
+        t.UpdateLabels();
+        float money = w.data.money;
+        w.Tap(popup.confirmButton!);
+        w.Run(0.3f);
+        Assert.Equal(money + 40, w.data.money, 3);
+    }
+
+    [Fact]
     public void A_scripted_series_of_trades_moves_money_experience_and_multiplier_as_the_formulas_say()
     {
         using var w = Trading(orderSize: 3);
