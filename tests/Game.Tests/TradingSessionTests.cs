@@ -177,6 +177,20 @@ public class TradingSessionTests
     }
 
     [Theory]
+    [InlineData(10f, 0.14f, 0f, "1 + 14% − 0% = ×1.14")]
+    [InlineData(-10f, 0.14f, 0f, "1 + 0% − 0% = ×1")]
+    [InlineData(-10f, 0f, 0.25f, "1 + 0% − 25% = ×0.75")]
+    public void The_breakdown_writes_the_housing_that_applies_without_a_minus_zero(float profit, float bonus, float penalty, string line)
+    {
+        using var w = Trading();
+        var t = w.refs.trader;
+        w.refs.house.bonusValue = bonus;
+        w.refs.house.penaltyValue = penalty;
+        t.breakdownView!.Show(TradeBreakdown.Of(w.logic, profit), t.resultText!.transform);
+        Assert.Equal(line, t.breakdownView.housingText.text);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_paid_turn_costs_one_turn_and_one_more_as_commission_with_a_position_open(bool open)
