@@ -105,6 +105,13 @@ public sealed class TraderManager : Component, IScreenWindow
         if (moneySubscribed != null) moneySubscribed.ChangeMoneyEvent -= ChangeMoneyEvent;
     }
 
+    // a position open when the window closes is closed at the market price, as leaving the trading window does: no
+    // save holds a position, so it would vanish, its gain or loss with it; an ended life's position ends unsettled
+    protected override void OnApplicationQuit()
+    {
+        if (logic.gameOverTag == null) StopTrade();
+    }
+
     // ---- what the rest of the game asks ------------------------------------------------------
 
     public bool TradeInProgress() => trader != null && trader.tradeDirection != 0;

@@ -342,6 +342,35 @@ public class TradingSessionTests
     }
 
     [Fact]
+    public void Quitting_with_a_position_open_closes_it_at_the_market_price_into_the_saved_life()
+    {
+        var w = Trading();
+        var t = w.refs.trader;
+        w.data.daysPassed = 40;
+        w.Tap(t.fallButton!);
+        t.trader.tradeCost = 100;
+        t.trader.currentCost = 70;
+        float money = w.data.money, balance = w.data.tradeBalance;
+        w.Dispose();
+        var saved = Platform.Storage.JsonUtility.FromJson<GameData>(w.store.GetString("GameData_"));
+        Assert.Equal(money + 30, saved.money, 3);
+        Assert.Equal(balance + 30, saved.tradeBalance, 3);
+
+        // a life that has ended keeps its position unsettled, quit or not
+        var ended = Trading();
+        ended.data.daysPassed = 40;
+        ended.Tap(ended.refs.trader.fallButton!);
+        ended.refs.trader.trader.tradeCost = 100;
+        ended.refs.trader.trader.currentCost = 70;
+        ended.data.health = 0;
+        ended.Tick();
+        Assert.NotNull(ended.logic.gameOverTag);
+        money = ended.data.money;
+        ended.Dispose();
+        Assert.Equal(money, Platform.Storage.JsonUtility.FromJson<GameData>(ended.store.GetString("GameData_")).money, 3);
+    }
+
+    [Fact]
     public void A_scripted_series_of_trades_moves_money_experience_and_multiplier_as_the_formulas_say()
     {
         using var w = Trading(orderSize: 3);
