@@ -8,7 +8,7 @@ namespace OneLife;
 /// The screen and popup manager: every screen, popup and toast is opened through it, and it keeps the
 /// heads-up display in step with <see cref="Logic"/>'s events.
 /// What may stand above what: the game over stands alone (showing it closes every other popup at once, and
-/// the tutorial pages it closes wait to come back); a notice of damaged saved data waits until no other popup
+/// the notices and pages it closes unread come back); a notice of damaged saved data waits until no other popup
 /// is open, one at a time, and comes before any tutorial page (the player learns first what was lost); a
 /// tutorial page waits until no other popup is open and no such notice is waiting, pages one at a time in the
 /// order asked; any other popup opens on top of those open. The popup shown
@@ -50,8 +50,12 @@ public sealed class GUIManager : Component
     private readonly List<string> waitingTutorials = new();
     private int damageShown;
     private string? saveFailureShown;
+    // the damage notices up and what each tells, and those a game over closed before they were read
+    private readonly List<(NotifyPopup notice, DamageReport report)> damageNotices = new();
+    private readonly List<DamageReport> heldDamage = new();
+    private NotifyPopup? saveFailureNotice;
 
-    private bool DamageWaiting => damageShown < DamageLog.Reports.Count;
+    private bool DamageWaiting => heldDamage.Count > 0 || damageShown < DamageLog.Reports.Count;
 
     protected override void Awake()
     {
@@ -85,6 +89,13 @@ public sealed class GUIManager : Component
             }
         }
         if ((waitingTutorials.Count == 0 && !DamageWaiting) || AnyPopupOpen(popupsParent)) return;
+        if (heldDamage.Count > 0)
+        {
+            var held = heldDamage[0];
+            heldDamage.RemoveAt(0);
+            ShowDamageNotice(held);
+            return;
+        }
         if (DamageWaiting)
         {
             ShowDamageNotice(DamageLog.Reports[damageShown++]);
@@ -92,6 +103,9 @@ public sealed class GUIManager : Component
         }
         string tag = waitingTutorials[0];
         waitingTutorials.RemoveAt(0);
+        // a page that waited counts as seen from now on (one a game over held was counted when it first opened)
+        var save = SavedRecords.Load<TutorialSave>(TutorialSave.StoreKey) ?? new TutorialSave();
+        if (!save.HasTag(tag)) SavedRecords.Save(TutorialSave.StoreKey, save);
         OpenTutorial(tag);
     }
 
@@ -189,7 +203,10 @@ public sealed class GUIManager : Component
         // a life that could not be read need not be lost: a yearly backup brings it back as it was then
         if (logic != null && report.what == logic.saveKeyGameData && SaveBackups.List().Count > 0)
             text += " " + (loc?.Translate("notify_save_damaged_backup") ?? "notify_save_damaged_backup");
-        Instantiate(damageNoticeTemplate, popupsParent.transform).SetText(text);
+        var notice = Instantiate(damageNoticeTemplate, popupsParent.transform);
+        damageNotices.RemoveAll(d => d.notice.isDestroyed);
+        damageNotices.Add((notice, report));
+        notice.SetText(text);
     }
 
 
@@ -197,26 +214,40 @@ public sealed class GUIManager : Component
     public void ShowSaveFailureNotice(string why)
     {
         string format = LocalizationService.Instance?.Translate("notify_save_failed") ?? "notify_save_failed";
-        Instantiate(saveFailureNoticeTemplate, popupsParent.transform).SetText(MyUtilits.Format(format, Application.persistentDataPath, why.TrimEnd('.')));
+        saveFailureNotice = Instantiate(saveFailureNoticeTemplate, popupsParent.transform);
+        saveFailureNotice.SetText(MyUtilits.Format(format, Application.persistentDataPath, why.TrimEnd('.')));
     }
 
     public void ShowTutorial(string tag)
     {
-        if (waitingTutorials.Count > 0 || DamageWaiting || AnyPopupOpen(popupsParent)) waitingTutorials.Add(tag);
+        if (TutorialMustWait) waitingTutorials.Add(tag);
         else OpenTutorial(tag);
     }
+
+    /// <summary>Whether a tutorial page asked for now would wait for other popups or pages.</summary>
+    public bool TutorialMustWait => waitingTutorials.Count > 0 || DamageWaiting || AnyPopupOpen(popupsParent);
 
     private void OpenTutorial(string tag) => Instantiate(tutorialPopupTemplate, popupsParent.transform).SetData(tag);
 
     public void ShowGameOverPopup(string tag)
     {
         var held = new List<string>();
+        var heldNotices = new List<DamageReport>();
         foreach (var popup in popupsParent.GetComponentsInChildren<PopupController>())
         {
-            if (popup is TutorialPopup page) held.Add(page.tutorialTag);
+            // one the player has already dismissed does not come back
+            if (!popup.isClosing)
+            {
+                if (popup is TutorialPopup page) held.Add(page.tutorialTag);
+                foreach (var (notice, report) in damageNotices)
+                    if (notice == popup) heldNotices.Add(report);
+                // told again once the game over is gone, if the save still does not reach the disk
+                if (popup == saveFailureNotice) saveFailureShown = null;
+            }
             popup.CloseNow();
         }
         waitingTutorials.InsertRange(0, held);
+        heldDamage.InsertRange(0, heldNotices);
         var over = Instantiate(gameOverPopupTemplate, popupsParent.transform);
         over.logic = logic;
         over.SetData(tag);

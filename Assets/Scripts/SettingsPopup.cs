@@ -130,8 +130,8 @@ public sealed class SettingsPopup : PopupController
         bool on = PaletteSetting.colourBlind;
         if (paletteState != null)
         {
+            // a choice of language while the popup is open rewrites it like the other labels
             string key = on ? "settings_palette_on" : "settings_palette_off";
-            // a key, not a text: the word follows a language chosen while the popup is open
             var localized = paletteState.GetComponent<LocalizedText>();
             if (localized != null) localized.SetKey(key);
             else paletteState.text = LocalizationService.Instance?.Translate(key) ?? "";

@@ -12,10 +12,13 @@ public sealed class Tutorial : Component
     {
         if (!firstEnter) return;
         firstEnter = false;
+        var gui = GUIManager.instance;
+        if (gui != null && gui.WaitingTutorials.Contains(tutorialTag)) return;
         var save = SavedRecords.Load<TutorialSave>(TutorialSave.StoreKey) ?? new TutorialSave();
         if (save.HasTag(tutorialTag)) return;
-        // stored before the page is shown: a page opened counts as seen
-        SavedRecords.Save(TutorialSave.StoreKey, save);
-        GUIManager.instance?.ShowTutorial(tutorialTag);
+        // stored before the page is shown: a page opened counts as seen; one that must wait for other popups is
+        // stored when it opens, so that a game closed before then brings it at the next start
+        if (gui == null || !gui.TutorialMustWait) SavedRecords.Save(TutorialSave.StoreKey, save);
+        gui?.ShowTutorial(tutorialTag);
     }
 }

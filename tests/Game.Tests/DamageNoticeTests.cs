@@ -96,6 +96,39 @@ public class DamageNoticeTests
         Assert.Contains("attempt to write a readonly database", Assert.Single(w.Active<NotifyPopup>()).descriptionText.text);
     }
 
+    public enum Unread { DamageNotice, SaveFailureNotice }
+
+    // a life that ends while the player has not yet read what was lost: the notice waits for the next life
+    [Theory]
+    [InlineData(Unread.DamageNotice)]
+    [InlineData(Unread.SaveFailureNotice)]
+    public void A_notice_the_game_over_closes_unread_comes_back_after_the_restart_before_the_tutorial_page(Unread unread)
+    {
+        var store = new MemoryStore();
+        if (unread == Unread.DamageNotice) store.SetString("batteryDataSave", "{}");
+        using var w = new World(store, ui: true);
+        if (unread == Unread.SaveFailureNotice)
+        {
+            w.DismissTutorials();
+            PlayerPrefs.Store = new FailingStore { failure = "SQLite Error 13: 'database or disk is full'." };
+        }
+        w.Run(0.6f);
+        string told = Assert.Single(w.Active<NotifyPopup>()).descriptionText.text;
+
+        w.data.health = 0;
+        w.Tick();
+        w.Run(0.6f);
+        var over = Assert.IsType<GameOverPopup>(Assert.Single(w.Active<PopupController>()));
+        w.Tap(over.confirmButton!);
+        w.Run(0.6f);
+        var again = Assert.IsType<NotifyPopup>(Assert.Single(w.Active<PopupController>()));
+        Assert.Equal(told, again.descriptionText.text);
+        w.Tap(again.confirmButton!);
+        w.Run(0.6f);
+        if (unread == Unread.DamageNotice) Assert.Equal("tutorial_hero", Assert.IsType<TutorialPopup>(Assert.Single(w.Active<PopupController>())).tutorialTag);
+        else Assert.Empty(w.Active<PopupController>());
+    }
+
     [Fact]
     public void Without_damage_no_notice_comes()
     {

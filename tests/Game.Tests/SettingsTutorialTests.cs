@@ -67,6 +67,40 @@ public class SettingsTutorialTests
         Assert.Empty(w.Active<TutorialPopup>());
     }
 
+    // the first visit's page waits behind the notice of a damaged record; the game closed on the notice, or after it
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_page_that_waits_counts_as_seen_once_it_opens_and_one_that_never_opened_comes_at_the_next_start(bool closedOnNotice)
+    {
+        var store = new Platform.Storage.MemoryStore();
+        store.SetString(TutorialSave.StoreKey, "{not json");
+        using (var w = new World(store, ui: true))
+        {
+            w.Run(0.6f);
+            var notice = Assert.Single(w.Active<NotifyPopup>());
+            Assert.Equal(new[] { "tutorial_hero" }, w.gui.WaitingTutorials);
+            Assert.DoesNotContain("tutorial_hero", store.GetString(TutorialSave.StoreKey));
+            // a second marker of the page while it waits does not ask for it again
+            var twin = new GameObject("Twin", w.scene.RootObjects[0]);
+            twin.SetActive(false);
+            twin.AddComponent(new Tutorial { tutorialTag = "tutorial_hero" });
+            twin.SetActive(true);
+            Assert.Equal(new[] { "tutorial_hero" }, w.gui.WaitingTutorials);
+            if (!closedOnNotice)
+            {
+                w.Tap(notice.confirmButton!);
+                w.Run(0.6f);
+                Assert.Equal("tutorial_hero", Assert.Single(w.Active<TutorialPopup>()).tutorialTag);
+                Assert.Contains("tutorial_hero", store.GetString(TutorialSave.StoreKey));
+            }
+        }
+        using var again = new World(store, ui: true);
+        again.Run(0.6f);
+        Assert.Equal(closedOnNotice ? 1 : 0, again.Active<TutorialPopup>().Count);
+        Assert.Contains("tutorial_hero", store.GetString(TutorialSave.StoreKey));
+    }
+
     [Fact]
     public void The_language_list_names_each_language_natively_and_a_choice_rewrites_the_labels_at_once()
     {
@@ -87,35 +121,17 @@ public class SettingsTutorialTests
                 settings.languageButton.value = choice;
                 Assert.Equal(language, loc.CurrentLanguage);
                 Assert.Equal(career, tab.text);
+                // the popup's own switches too, in the state they show
+                Assert.Equal(loc.Translate(PaletteSetting.colourBlind ? "settings_palette_on" : "settings_palette_off"), settings.paletteState!.text);
+                Assert.Equal(loc.Translate("settings_on"), settings.shareState.text);
             }
+            w.Tap(settings.paletteButton!);
+            Assert.Equal(loc.Translate("settings_palette_on"), settings.paletteState!.text);
+            settings.languageButton.value = 0;
+            Assert.Equal("On", settings.paletteState.text);
+            w.Tap(settings.paletteButton!);
         }
         finally { loc.CurrentLanguage = "English"; }
-    }
-
-    [Fact]
-    public void The_switch_words_follow_a_language_chosen_while_the_settings_are_open()
-    {
-        using var w = new World(ui: true);
-        var loc = LocalizationService.Instance!;
-        try
-        {
-            w.DismissTutorials();
-            w.gui.ShowSetting();
-            w.Run(0.6f);
-            var settings = Assert.Single(w.Active<SettingsPopup>());
-            settings.languageButton.value = 1;
-            Assert.Equal(loc.Translate("settings_palette_off"), settings.paletteState!.text);
-            Assert.Equal(loc.Translate("settings_on"), settings.shareState.text);
-            w.Tap(settings.paletteButton!);
-            settings.languageButton.value = 2;
-            Assert.Equal("German", loc.CurrentLanguage);
-            Assert.Equal(loc.Translate("settings_palette_on"), settings.paletteState.text);
-        }
-        finally
-        {
-            loc.CurrentLanguage = "English";
-            PaletteSetting.colourBlind = false;
-        }
     }
 
     [Theory]

@@ -188,6 +188,23 @@ public class ShellTests
     }
 
     [Fact]
+    public void A_tutorial_page_dismissed_as_the_life_ends_does_not_come_back_after_the_restart()
+    {
+        using var w = new World(ui: true);
+        w.Run(0.6f);
+        var page = Assert.Single(w.Active<TutorialPopup>());
+        w.Tap(page.confirmButton!);
+        w.data.health = 0;
+        w.Tick();
+        Assert.Empty(w.gui.WaitingTutorials);
+        var over = Assert.Single(w.Active<GameOverPopup>());
+        w.Run(0.6f);
+        w.Tap(over.confirmButton!);
+        w.Run(0.6f);
+        Assert.Empty(w.Active<PopupController>());
+    }
+
+    [Fact]
     public void A_tutorial_page_waits_for_every_other_popup_and_the_popup_shown_last_stands_on_top_with_the_only_dim()
     {
         using var w = new World(ui: true);
