@@ -109,7 +109,17 @@ public sealed class InfoManager : Component, IScreenWindow
         if (!window.activeInHierarchy) return;
         int days = logic.data.daysPassed;
         int week = days / 7;
-        if (week != textsWeek) WriteWeek(week);
+        if (week != textsWeek)
+        {
+            // a screen left open gets its cards (months in the job, a course that is over, the offer) once a week,
+            // with the dates it writes then anyway
+            if (textsWeek >= 0)
+            {
+                UpdateData();
+                return;
+            }
+            WriteWeek(week);
+        }
         if (dateText != null) dateText.text = weekDates[days % 7];
         if (ageText != null) ageText.text = weekAges[days % 7];
     }

@@ -196,6 +196,26 @@ public class InfoPanelTests
     }
 
     [Fact]
+    public void Left_open_the_screen_brings_its_cards_up_to_date_every_week()
+    {
+        using var w = new World(ui: true);
+        w.DismissTutorials();
+        var info = w.shell.info;
+        w.data.money = 1000;
+        w.logic.StartWork(0);
+        w.logic.StartEducation(0);
+        w.gui.ShowInfo();
+        while (w.data.daysPassed % 7 != 1) w.Tick();
+        w.data.currentWorkDaysPassed = 29;
+        w.data.currentEducationDaysPassed = w.refs.education.items[0].daysToFinish - 1;
+        info.UpdateData();
+        Assert.Equal(string.Format(T("info_work_months"), "1 mo."), info.workNoteText!.text);
+        w.Days(7);
+        Assert.Equal(string.Format(T("info_work_months"), "2 mo."), info.workNoteText.text);
+        Assert.Equal(T("info_education_done"), info.educationNoteText!.text);
+    }
+
+    [Fact]
     public void The_money_button_offers_its_amount_through_the_ad_and_grants_what_was_offered()
     {
         var primary = new FakeRewardedAds();
