@@ -19,6 +19,8 @@ public sealed class AdsPopup : PopupController
 
     public void ConfirmClick()
     {
+        // a second tap while the window shrinks would ask for the bonus again
+        if (isClosing) return;
         CloseClick();
         action?.Invoke();
     }

@@ -22,6 +22,8 @@ public sealed class BoostProfitPopup : PopupController
 
     public void ConfirmClick()
     {
+        // a second tap while the window shrinks would pay the result once more
+        if (isClosing) return;
         ForceCloseClick();
         float paid = profit;
         AdsManager.instance?.ShowRewardedAd("life_and_profit_x2", () =>

@@ -70,7 +70,8 @@ public sealed class RecordingAnalyticsClient : IAnalyticsClient
 /// Our stand-in for an analytics SDK: every event and user-property change becomes a JSON line
 /// (name, properties, time, session) in a file of the data folder, written in batches off the frame (see
 /// <see cref="LineFile"/>; a kill loses at most the last moments). When a server address is set, lines are
-/// also sent over HTTPS in batches with the API key; a batch that cannot be sent stays queued.
+/// also sent over HTTPS in batches with the API key; a batch that cannot be sent stays queued, and what is still
+/// queued when the client closes waits in a file of the data folder for the next run to send.
 /// The key is never written to the log or the file. Opted out, it writes and sends nothing, and the lines
 /// not yet in the file or still queued for sending are dropped; a batch already being written or on its way is not
 /// asked back, but a batch that failed to go is not sent again.
@@ -78,12 +79,15 @@ public sealed class RecordingAnalyticsClient : IAnalyticsClient
 public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
 {
     private const int BatchSize = 20;
+    public const string UnsentFileName = "analytics-unsent.jsonl";
     private readonly string path;
     private readonly string session = Guid.NewGuid().ToString("N");
     private readonly ConcurrentQueue<string> pending = new();
     private readonly LineFile? file;
     private readonly HashSet<string> onceKeys = new();
     private readonly string oncePath;
+    private readonly string unsentPath;
+    private bool unsentKept; // looked at once, at the start: switching sharing off then touches no disk
     private readonly object onceLock = new();
     private string? onceText, onceFailure; // handed between threads without a lock the frame could wait on
     private Task onceSaving = Task.CompletedTask;
@@ -103,6 +107,8 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
         Directory.CreateDirectory(folder);
         path = Path.Combine(folder, "analytics.jsonl");
         oncePath = Path.Combine(folder, "analytics-user.json");
+        unsentPath = Path.Combine(folder, UnsentFileName);
+        unsentKept = File.Exists(unsentPath);
         try
         {
             if (File.Exists(oncePath)) foreach (var k in JsonSerializer.Deserialize<string[]>(File.ReadAllText(oncePath)) ?? Array.Empty<string>()) onceKeys.Add(k);
@@ -130,6 +136,35 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
         if (!(endpoint != null && AnalyticsKeys.IsValidKey(apiKey))) return;
         http = handler == null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
         http.Timeout = TimeSpan.FromSeconds(10);
+        TakeUnsent();
+    }
+
+    /// <summary>The lines an earlier run could not send go first.</summary>
+    private void TakeUnsent()
+    {
+        try
+        {
+            if (!unsentKept) return;
+            foreach (var l in File.ReadAllLines(unsentPath)) if (l.Length > 0) pending.Enqueue(l);
+            File.Delete(unsentPath);
+            unsentKept = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning("Analytics lines of an earlier run not read: " + e.Message); }
+    }
+
+    private void SaveUnsent()
+    {
+        if (optedOut || pending.IsEmpty) return;
+        try { File.WriteAllLines(unsentPath, pending); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning("Analytics lines not kept for the next run: " + e.Message); }
+    }
+
+    private void DeleteUnsent()
+    {
+        if (!unsentKept) return;
+        unsentKept = false;
+        try { File.Delete(unsentPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning("Analytics lines of an earlier run not removed: " + e.Message); }
     }
 
     public void SetOptOut(bool optOut)
@@ -139,6 +174,7 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
         // recorded but not yet in the file or sent: dropped, not kept for later
         file?.Discard();
         DropPending();
+        DeleteUnsent();
     }
 
     private void DropPending()
@@ -241,7 +277,10 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
         if (optedOut) DropPending(); // switched off while this thread put them back
     }
 
-    /// <summary>Writes the file and the user profile, then sends what is queued (waiting at most two seconds).</summary>
+    /// <summary>
+    /// Writes the file and the user profile, then sends what is queued (waiting at most two seconds); what did not go
+    /// is kept for the next run.
+    /// </summary>
     public void Dispose()
     {
         file?.Dispose();
@@ -249,6 +288,13 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
         SaveOnceKeys();
         if (onceFailure != null) Debug.LogWarning("Analytics user profile not saved: " + onceFailure);
         Flush(TimeSpan.FromSeconds(2));
+        if (http != null)
+        {
+            // a batch still on its way is called back and queued again, so that it is kept with the rest
+            http.CancelPendingRequests();
+            uploading.Wait(TimeSpan.FromSeconds(1));
+            SaveUnsent();
+        }
         http?.Dispose();
     }
 }

@@ -7,7 +7,7 @@ namespace Platform.Storage;
 /// frame never waits for the disk, nor for a lock the writing thread holds. A process that is killed loses at
 /// most the lines of the last <see cref="Delay"/>; <see cref="Flush"/> writes at once on the calling thread. A
 /// batch goes to the file in one write, so a kill leaves whole lines, and a line cut short by an earlier kill is
-/// ended before new ones follow.
+/// ended before new ones follow. A batch that could not be written (a full disk) is tried again with the next one.
 /// </summary>
 public sealed class LineFile : IDisposable
 {
@@ -21,23 +21,29 @@ public sealed class LineFile : IDisposable
 
     private Line? added; // newest first, taken whole by the writing thread
     private readonly object fileGate = new();
-    private readonly FileStream stream;
+    private readonly Stream stream;
     private readonly Encoder encoder = new UTF8Encoding(false).GetEncoder();
     private readonly Timer timer;
     private readonly StringBuilder batch = new();
     private byte[] bytes = new byte[4096];
     private volatile bool closed;
     private bool fileClosed;
+    private bool lineOpen; // the file ended mid-line and nothing has been written after it yet
+    private int discarded;
     private string? failure;
 
     public string Path { get; }
 
     /// <summary>Opens the file for appending, or anew (replacing what was there) when <paramref name="append"/> is false.</summary>
-    public LineFile(string path, bool append)
+    public LineFile(string path, bool append) : this(path, append && EndsMidLine(path),
+        new FileStream(path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0)) { }
+
+    /// <param name="stream">Where the lines go; a test hands one whose disk fills up.</param>
+    internal LineFile(string path, bool endLine, Stream stream)
     {
         Path = path;
-        bool endLine = append && EndsMidLine(path);
-        stream = new FileStream(path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        this.stream = stream;
+        lineOpen = endLine;
         if (endLine) batch.Append('\n');
         timer = new Timer(_ => Flush(), null, Delay, Delay);
     }
@@ -64,8 +70,13 @@ public sealed class LineFile : IDisposable
         DiskTime.End(begun);
     }
 
-    /// <summary>Drops the lines added and not yet taken for writing: they never reach the file.</summary>
-    public void Discard() => Interlocked.Exchange(ref added, null);
+    /// <summary>Drops the lines added and not yet taken for writing, and those waiting for room on the disk: they never reach the file.</summary>
+    public void Discard()
+    {
+        Interlocked.Exchange(ref added, null);
+        // the lines kept from a failed write are the writing thread's: it drops them at its next batch
+        Volatile.Write(ref discarded, 1);
+    }
 
     /// <summary>Has a pool thread write what is pending now, without waiting for it.</summary>
     public void WriteSoon()
@@ -79,18 +90,40 @@ public sealed class LineFile : IDisposable
         long begun = DiskTime.Begin();
         lock (fileGate)
         {
+            if (Interlocked.Exchange(ref discarded, 0) == 1)
+            {
+                batch.Clear();
+                if (lineOpen) batch.Append('\n');
+            }
             // taken under the file's lock, so batches reach the file in the order they were taken
             var lines = Interlocked.Exchange(ref added, null);
             Line? oldest = null;
             while (lines != null) (lines, lines.next, oldest) = (lines.next, oldest, lines);
             for (var l = oldest; l != null; l = l.next) batch.Append(l.text).Append('\n');
+            bool written = true;
             if (batch.Length > 0 && !fileClosed)
             {
                 int length = Encode();
+                long start = stream.Position;
                 try { stream.Write(bytes, 0, length); }
-                catch (IOException e) { Volatile.Write(ref failure, e.Message); }
+                catch (IOException e)
+                {
+                    Volatile.Write(ref failure, e.Message);
+                    // a full disk loses no line: the batch waits for the next try, and what part of it got in is taken back
+                    written = false;
+                    try { stream.SetLength(start); }
+                    catch (IOException)
+                    {
+                        try { stream.Position = start; }
+                        catch (IOException) { }
+                    }
+                }
             }
-            batch.Clear();
+            if (written)
+            {
+                if (batch.Length > 0 && !fileClosed) lineOpen = false;
+                batch.Clear();
+            }
         }
         DiskTime.End(begun);
     }

@@ -218,6 +218,40 @@ public class AdsTests
         Assert.True(popup.isClosing);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void A_second_tap_on_an_offers_confirm_while_it_closes_asks_for_nothing_more(bool profitOffer, bool noAds)
+    {
+        var n = new Networks();
+        using var w = WithDoubles(n, s => s.noAds = noAds);
+        float money = w.data.money;
+        int runs = 0;
+        PopupController popup;
+        if (profitOffer)
+        {
+            for (int i = 0; i < 6; i++) w.gui.ShowBoostProfitPopup(40);
+            popup = w.gui.boostProfitPopup;
+        }
+        else
+        {
+            w.gui.ShowAdsPopup("ads_reqest_money", "$500", () => Ads.ShowRewardedAd("life_and_some_money", () => runs++));
+            popup = w.gui.adsPopup;
+        }
+        w.Run(0.6f);
+        w.Tap(popup.confirmButton!);
+        w.scene.Tick(1 / 60f);
+        w.Tap(popup.confirmButton!); // a double click: the window is still shrinking
+        w.Run(0.2f);
+
+        Assert.False(popup.gameObject.activeSelf);
+        Assert.Equal(profitOffer ? money + 40 : money, w.data.money);
+        Assert.Equal(profitOffer ? 0 : 1, runs);
+        Assert.Equal(noAds ? 0 : 1, n.primary.shows);
+    }
+
     [Fact]
     public void A_second_ad_front_removes_itself_and_the_first_keeps_serving()
     {

@@ -18,6 +18,56 @@ public class AnalyticsOptOutTests
         }
     }
 
+    private sealed class Offline : HttpMessageHandler
+    {
+        public int tries;
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            Interlocked.Increment(ref tries);
+            throw new HttpRequestException("Network is unreachable");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Lines_a_run_could_not_send_are_sent_by_the_next_one_unless_sharing_is_off_by_then(bool switchedOff)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "onelife-analytics-" + Guid.NewGuid().ToString("N"));
+        var offline = new Offline();
+        var server = new Server();
+        try
+        {
+            using (var client = new FileAnalyticsClient(dir, offline))
+            {
+                client.SetServerUrl("https://analytics.test/events");
+                client.Initialize(new string('a', 32));
+                client.LogEvent("Session start");
+                client.LogEvent("Hero");
+                client.LogEvent("Session end");
+            }
+            Assert.True(offline.tries > 0);
+            using (var client = new FileAnalyticsClient(dir, server))
+            {
+                client.SetServerUrl("https://analytics.test/events");
+                client.Initialize(new string('a', 32));
+                if (switchedOff) client.SetOptOut(true);
+                client.LogEvent("Session start");
+            }
+            Assert.False(File.Exists(Path.Combine(dir, FileAnalyticsClient.UnsentFileName)));
+            if (switchedOff)
+            {
+                Assert.Empty(server.bodies);
+                return;
+            }
+            var body = Assert.Single(server.bodies);
+            var names = System.Text.Json.JsonDocument.Parse(body).RootElement.GetProperty("events").EnumerateArray().Select(e => e.GetProperty("name").GetString());
+            Assert.Equal(new[] { "Session start", "Hero", "Session end", "Session start" }, names);
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
     private static string[] Lines(string dir)
     {
         string file = Path.Combine(dir, "analytics.jsonl");

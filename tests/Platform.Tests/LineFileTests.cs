@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Platform.Services;
+using Platform.Storage;
 
 namespace Platform.Tests;
 
@@ -88,6 +89,50 @@ public class LineFileTests : IDisposable
         again.SetOnceUserProperty("first_version", "2");
         again.Dispose();
         Assert.Equal(502, File.ReadAllLines(file).Length);
+    }
+
+    /// <summary>A disk with room for so many bytes: a write that does not fit puts in what fits, then fails.</summary>
+    private sealed class FillingDisk : MemoryStream
+    {
+        public int room = int.MaxValue;
+
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            int fits = Math.Min(count, room);
+            base.Write(buffer, offset, fits);
+            room -= fits;
+            if (fits < count) throw new IOException("No space left on device");
+        }
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Lines_that_meet_a_full_disk_wait_and_reach_the_file_whole_and_once_when_there_is_room_again(bool discarded, bool cutLine)
+    {
+        var disk = new FillingDisk { room = 40 };
+        using var file = new LineFile(Path.Combine(dir, "analytics.jsonl"), endLine: cutLine, disk);
+        file.Add("{\"name\":\"Session start\"}");
+        file.Add("{\"name\":\"Hero\"}");
+        file.Flush();
+        Assert.NotNull(file.TakeFailure());
+        file.Add("{\"name\":\"Work\"}");
+        file.Flush();
+        file.TakeFailure();
+        // switched off while they wait: the waiting lines go with the rest of what was not written
+        if (discarded) file.Discard();
+
+        disk.room = int.MaxValue;
+        file.Add("{\"name\":\"Trade\"}");
+        file.Flush();
+        Assert.Null(file.TakeFailure());
+        var lines = System.Text.Encoding.UTF8.GetString(disk.ToArray()).Split('\n');
+        if (cutLine) Assert.Equal("", lines[0]); // the line an earlier run left cut short is ended first
+        var names = discarded ? new[] { "Trade" } : new[] { "Session start", "Hero", "Work", "Trade" };
+        Assert.Equal(names, lines[(cutLine ? 1 : 0)..^1].Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()));
+        Assert.Equal("", lines[^1]);
     }
 
     [Fact]
