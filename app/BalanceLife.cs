@@ -97,14 +97,17 @@ public sealed class BalanceLife : IDisposable
         return result;
     }
 
-    private void Sample() => result.samples.Add((data.daysPassed, data.money, logic.GetPlayerLevel()));
+    // levels counted from one, as the game names them
+    private int Level => logic.GetPlayerLevel() + 1;
+
+    private void Sample() => result.samples.Add((data.daysPassed, data.money, Level));
 
     private void Finish()
     {
         var r = result;
         r.lastDay = data.daysPassed;
         r.cause = logic.gameOverTag;
-        r.level = logic.GetPlayerLevel();
+        r.level = Level;
         r.topJob = data.currentWorkID;
         r.topJobName = refs.work.GetItem(r.topJob)?.name ?? "-";
         r.reachedLastJob = r.topJob == refs.work.items.Count - 1;

@@ -276,7 +276,7 @@ public sealed class Launch
                     TellSaveFailure();
                     output.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                         "year {0,3}: day {1,5}, age {2,3}, money {3}, health {4:0.0}, happiness {5:0.0}, level {6}",
-                        d / 360, d, 18 + d / 360, MyUtilits.FormatSmallMoney(logic.GetMoney()), logic.GetHealthValue(), logic.GetHappyValue(), logic.GetPlayerLevel()));
+                        d / 360, d, 18 + d / 360, MyUtilits.FormatSmallMoney(logic.GetMoney()), logic.GetHealthValue(), logic.GetHappyValue(), logic.GetPlayerLevel() + 1));
                 }
             }
             string end = logic.gameOverTag != null ? "game over \"" + logic.gameOverTag + "\"" : stop.Requested ? "stopped by " + stop.Name : "alive";

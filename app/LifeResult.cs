@@ -14,6 +14,7 @@ public sealed class LifeResult
     public int topJobDay = -1;
     public bool reachedLastJob;
     public float peakMoney, moneyAt40 = float.NaN;
+    /// <summary>Counted from one, as the game names a level.</summary>
     public int level;
     public float workIncome, tradeIncome;
     public int positions, positionsLost;

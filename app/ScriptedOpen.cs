@@ -63,7 +63,11 @@ public sealed class ScriptedOpen : Component
             // the end of its scrolling sections, where the credits are
             case "settings-end":
                 gui.ShowSetting();
-                gameObject.scene.Routines.WaitSeconds(0.6f, () => gui.popupsParent.GetComponentsInChildren<Platform.UI.ScrollRect>().Last().verticalNormalizedPosition = 1);
+                // the popup may be closed by then (a scripted Esc): nothing to scroll
+                gameObject.scene.Routines.WaitSeconds(0.6f, () =>
+                {
+                    if (gui.popupsParent.GetComponentsInChildren<Platform.UI.ScrollRect>().LastOrDefault() is { } list) list.verticalNormalizedPosition = 1;
+                });
                 break;
             case "pause": refs.shell!.pause.Pause(); break;
         }

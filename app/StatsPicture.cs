@@ -48,12 +48,13 @@ public static class StatsPicture
         Limits(money, history.money, rows: 4, whole: false);
 
         level.YLabel(T("stats_level"));
-        var levelLine = level.Add.Scatter(ages, history.level.Select(l => (double)l).ToArray(), Colour(Theme.Accent));
+        // counted from one, as the game names a level
+        var levelLine = level.Add.Scatter(ages, history.level.Select(l => (double)(l + 1)).ToArray(), Colour(Theme.Accent));
         levelLine.LineWidth = 3;
         levelLine.MarkerSize = 0;
         levelLine.ConnectStyle = ConnectStyle.StepHorizontal;
         level.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
-        Limits(level, history.level.Select(l => (float)l).ToList(), rows: 2, whole: true);
+        Limits(level, history.level.Select(l => (float)(l + 1)).ToList(), rows: 2, whole: true);
 
         timeline.YLabel(T("stats_timeline"));
         int first = history.days.FirstOrDefault(), last = Math.Max(lifeDay, first + 1);

@@ -102,7 +102,7 @@ public sealed class EducationItem : Component
             SetState(EducationState.Passed);
         }
         if (TimeLeftToFinishText != null)
-            TimeLeftToFinishText.text = MyUtilits.Format(Translate("months_left"), MyUtilits.DaysToMonths(left));
+            TimeLeftToFinishText.text = MyUtilits.Months("months_left", left);
     }
 
     private static string Translate(string key) => LocalizationService.Instance?.Translate(key) ?? key;
@@ -113,7 +113,7 @@ public sealed class EducationItem : Component
         if (orderSizeText != null) orderSizeText.text = MyUtilits.Format(Translate("turn_cost_value"), MyUtilits.Percent(-percent));
         if (costText != null)
             costText.text = MyUtilits.Format(Translate("cost_per_week"), MyUtilits.FormatSmallMoney(cost)) + "\n"
-                + MyUtilits.Format(Translate("months_value"), MyUtilits.DaysToMonths(daysToFinish));
+                + MyUtilits.Months("months_value", daysToFinish);
     }
 
     public void OnChangeLocalization() => SetLabels();

@@ -35,7 +35,7 @@ public sealed class EducationPopup : PopupController
         nameText.text = item.GetEducationName();
         if (item.image != null) uiImage.sprite = item.image.sprite;
         costText.text = MyUtilits.Format(T("cost_per_week"), MyUtilits.FormatSmallMoney(item.cost)) + "\n"
-            + MyUtilits.Format(T("months_value"), MyUtilits.DaysToMonths(item.daysToFinish));
+            + MyUtilits.Months("months_value", item.daysToFinish);
         percentText.text = MyUtilits.Percent(-item.percent);
         int index = educationManager.GetItemIndex(item);
         bool below = index > 0;

@@ -75,13 +75,13 @@ public sealed class InfoManager : Component, IScreenWindow
         if (job == null) Card(workText, workNoteText, workAmountText, T("info_work").ToUpperInvariant(), MyUtilits.Format(T("info_work_none"), T("tab_work")), none);
         else
         {
-            string months = ((int)((data.currentWorkDaysPassed + 29) / 30f)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Card(workText, workNoteText, workAmountText, job.GetWorkName(), MyUtilits.Format(T("info_work_months"), MyUtilits.Format(T("months_value"), months)),
+            Card(workText, workNoteText, workAmountText, job.GetWorkName(), MyUtilits.Format(T("info_work_months"), MyUtilits.Months("months_value", data.currentWorkDaysPassed)),
                 Coloured(incomeColor, "+" + MyUtilits.FormatSmallMoney(logic.workManager.GetPaysPerWeekTotal())));
         }
         var course = logic.educationManager.GetCurrentItem();
         if (course == null) Card(educationText, educationNoteText, educationAmountText, T("info_education").ToUpperInvariant(), MyUtilits.Format(T("info_education_none"), T("tab_education")), none);
-        else Card(educationText, educationNoteText, educationAmountText, course.GetEducationName(), T("info_education_note"),
+        else Card(educationText, educationNoteText, educationAmountText, course.GetEducationName(),
+            T(logic.educationManager.IsFinished(course) ? "info_education_done" : "info_education_note"),
             Coloured(paysColor, "-" + MyUtilits.FormatSmallMoney(logic.educationManager.GetPaysPerWeek())));
         float house = logic.GetHousePaysPerWeek();
         // its own word: "housing" is feminine where the job and the course are not
@@ -109,7 +109,17 @@ public sealed class InfoManager : Component, IScreenWindow
         if (!window.activeInHierarchy) return;
         int days = logic.data.daysPassed;
         int week = days / 7;
-        if (week != textsWeek) WriteWeek(week);
+        if (week != textsWeek)
+        {
+            // a screen left open gets its cards (months in the job, a course that is over, the offer) once a week,
+            // with the dates it writes then anyway
+            if (textsWeek >= 0)
+            {
+                UpdateData();
+                return;
+            }
+            WriteWeek(week);
+        }
         if (dateText != null) dateText.text = weekDates[days % 7];
         if (ageText != null) ageText.text = weekAges[days % 7];
     }

@@ -87,13 +87,17 @@ public sealed class Logic : Component
         happyShowDays++;
         // a life saved as it ended (a game over on a settlement day) is not settled again at the next start
         string? tag = GameOverTag();
+        bool settled = false, keepBackup = false;
         if (tag == null && data.daysPassed % 7 == 0)
         {
+            keepBackup = SaveBackups.IsNewYear(data.daysPassed);
             WeeklySettlement();
+            settled = true;
             tag = GameOverTag();
         }
         if (tag != null)
         {
+            if (settled) SaveProgress(keepBackup);
             gameOverTag = tag;
             Debug.Log($"Game over: {tag} at day {data.daysPassed}");
             GUIManager.instance?.ShowGameOverPopup(tag);
@@ -101,6 +105,9 @@ public sealed class Logic : Component
             return;
         }
         data.AddDay(tickDuration);
+        // the week's save holds its day passed: a record saved on the settlement's own day would be settled again
+        // when it is loaded (a restored backup, a start after a kill)
+        if (settled) SaveProgress(keepBackup);
         NewDayEvent?.Invoke();
     }
 
@@ -118,7 +125,6 @@ public sealed class Logic : Component
         AddHealth(-0.25f * MathF.Pow(0.18f, data.health / 100f - 1f));
         AddHappy(-0.25f * MathF.Pow(0.18f, data.happy / 100f - 1f));
         history.AddWeek(data.daysPassed, data.money, GetPlayerLevel(), data.health, data.happy, data.profitMult);
-        SaveProgress(keepBackup: SaveBackups.IsNewYear(data.daysPassed));
         if (TradeInProgress()) return;
         if (healthShowDays > 60 && data.health < 50)
         {

@@ -58,6 +58,17 @@ public static class MyUtilits
 
     public static string DaysToMonths(int days) => ((int)((days + 29f) / 30f)).ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// Days as months in the translation of <paramref name="key"/>; one month takes the key's "_one" form, where
+    /// a language writes "1 mês" beside "2 meses".
+    /// </summary>
+    public static string Months(string key, int days)
+    {
+        string months = DaysToMonths(days);
+        if (months == "1") key += "_one";
+        return Format(Platform.Localization.LocalizationService.Instance?.Translate(key) ?? key, months);
+    }
+
     public static string DaysToYears(int days) => (days / 360).ToString(CultureInfo.InvariantCulture);
 
     /// <summary><paramref name="days"/> after the life's <paramref name="start"/>, in the player's short date form.</summary>

@@ -40,5 +40,6 @@ public sealed class ResultBreakdown : Component
 
     private static string Money(float v) => v.ToString("C2", MyUtilits.culture);
 
-    private static string Percent(float v) => (v * 100f).ToString("0.##", CultureInfo.CurrentCulture) + "%";
+    // + 0 turns the -0 of a loss without a penalty into 0: "1 + 0%", not "1 + -0%"
+    private static string Percent(float v) => (v * 100f + 0f).ToString("0.##", CultureInfo.CurrentCulture) + "%";
 }

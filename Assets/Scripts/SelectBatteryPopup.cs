@@ -59,7 +59,7 @@ public sealed class SelectBatteryPopup : PopupController
 
     public string GetBatteryLabel(Battery battery)
     {
-        string months = MyUtilits.Format(T("months_value"), MyUtilits.DaysToMonths(battery.maxDurationDays));
+        string months = MyUtilits.Months("months_value", battery.maxDurationDays);
         string title = battery.type switch
         {
             // the multiplier as it is: cut to a whole number, the 1.5 of the weakest drink read as x1, no effect at all

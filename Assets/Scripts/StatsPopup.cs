@@ -61,7 +61,8 @@ public sealed class StatsPopup : PopupController
 
         moneyChart.Show(h.days, h.money, whole: false, MyUtilits.FormatSmallMoney);
         levels.Clear();
-        foreach (int l in h.level) levels.Add(l);
+        // counted from one, as the hero screen and the level popup name a level
+        foreach (int l in h.level) levels.Add(l + 1);
         levelChart.Show(h.days, levels, whole: true, v => ((int)MathF.Round(v)).ToString(MyUtilits.culture));
 
         int first = h.days[0], last = Math.Max(to, first + 1);

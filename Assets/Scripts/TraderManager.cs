@@ -105,6 +105,13 @@ public sealed class TraderManager : Component, IScreenWindow
         if (moneySubscribed != null) moneySubscribed.ChangeMoneyEvent -= ChangeMoneyEvent;
     }
 
+    // a position open when the window closes is closed at the market price, as leaving the trading window does: no
+    // save holds a position, so it would vanish, its gain or loss with it; an ended life's position ends unsettled
+    protected override void OnApplicationQuit()
+    {
+        if (logic.gameOverTag == null) StopTrade();
+    }
+
     // ---- what the rest of the game asks ------------------------------------------------------
 
     public bool TradeInProgress() => trader != null && trader.tradeDirection != 0;
@@ -448,6 +455,16 @@ public sealed class TraderManager : Component, IScreenWindow
             PutMoney(buf, ref n, result);
             resultText.text = priceTexts.Get(buf[..n]);
             resultText.color = result >= 0 ? raiseColor : fallColor;
+        }
+        if (tradePopup != null && tradePopup.gameObject.activeSelf)
+        {
+            // the question on leaving tells what closing pays now, and the price goes on moving behind it
+            float pays = logic.GetFinalProfit(profit);
+            n = 0;
+            PutArrow(buf, ref n, pays);
+            PutMoney(buf, ref n, pays);
+            tradePopup.resultText.text = priceTexts.Get(buf[..n]);
+            tradePopup.resultText.color = pays >= 0 ? raiseColor : fallColor;
         }
         if (profitText != null) profitText.color = profit >= 0 ? raiseColor : fallColor;
         if (houseBonusesText != null) houseBonusesText.color = house > 0 ? raiseColor : house < 0 ? fallColor : mutedColor;

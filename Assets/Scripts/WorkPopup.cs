@@ -66,7 +66,7 @@ public sealed class WorkPopup : PopupController
         var previous = workManager.GetItem(index - 1);
         Show(requirePreviousWork, previousWorkRow, index != 0 && previous != null);
         if (index != 0 && previous != null)
-            requirePreviousWork.text = previous.GetWorkName() + "\n" + MyUtilits.Format(T("months_value"), MyUtilits.DaysToMonths(item.previousItemDays));
+            requirePreviousWork.text = previous.GetWorkName() + "\n" + MyUtilits.Months("months_value", item.previousItemDays);
         Show(requireEducation, educationRow, item.needEducation != null);
         if (item.needEducation != null) requireEducation.text = item.needEducation.GetEducationName();
         Show(requireHouseItem, houseRow, item.needHouseItem != null);

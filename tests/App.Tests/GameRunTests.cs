@@ -14,6 +14,8 @@ public class GameRunTests
         Assert.True(code == 0, err);
         Assert.Contains("start: day 100", output);
         Assert.Contains("year   3: day  1080", output);
+        // the level as the window names it: a life without experience is at level 1
+        Assert.Contains("happiness 36.7, level 1", output);
         Assert.Contains("game over \"gameover_health\" at day 1344", output);
     }
 

@@ -49,6 +49,7 @@ public class TradeSmokeTests
         Assert.True(Screenshot.Brightness(At(confirm, 270, 4)) < Screenshot.Brightness(At(banner, 270, 4)) - 5, "the confirmation popup dims the screen");
 
         var events = File.ReadAllText(Path.Combine(dir, "analytics.jsonl"));
-        Assert.Single(System.Text.RegularExpressions.Regex.Matches(events, "\"Trade_finish\""));
+        // the first position settled by its stop button, the second one, still open behind the question, as the window closed
+        Assert.Equal(2, System.Text.RegularExpressions.Regex.Matches(events, "\"Trade_finish\"").Count);
     }
 }

@@ -39,9 +39,10 @@ public class BackupTests
         Assert.Equal(1, backup.year);
         Assert.Equal(store.GetString("GameData_"), backup.gameData);
         Assert.Equal(store.GetString(BatteryManager.SaveKey), backup.batteries);
-        Assert.Equal(364, backup.daysPassed);
+        // kept as the settled week goes on: the day after the settlement, which a restore does not settle again
+        Assert.Equal(365, backup.daysPassed);
         Assert.Equal(19, backup.GetAge());
-        Assert.Equal(w.data.GetStartDate().AddDays(364), backup.GetDate());
+        Assert.Equal(w.data.GetStartDate().AddDays(365), backup.GetDate());
         // the other saves of the year write the record, its story and the inventory alone
         int batches = store.batches.Count;
         Live(w, 300);
@@ -58,7 +59,7 @@ public class BackupTests
         Assert.Equal(Enumerable.Range(3, 10).Select(SaveBackups.Key).OrderBy(k => k), BackupKeys(w.store));
         var listed = SaveBackups.List();
         Assert.Equal(Enumerable.Range(3, 10).Reverse(), listed.Select(b => b.year));
-        Assert.Equal((12 * 360 + 6) / 7 * 7, listed[0].daysPassed); // the first settlement of year 12
+        Assert.Equal((12 * 360 + 6) / 7 * 7 + 1, listed[0].daysPassed); // the day after the first settlement of year 12
     }
 
     [Fact]
@@ -104,7 +105,29 @@ public class BackupTests
         Assert.Equal(2, SaveBackups.List().Count);
         // the life goes on from the day it was copied
         w.Tick();
-        Assert.Equal(365, w.data.daysPassed);
+        Assert.Equal(366, w.data.daysPassed);
+    }
+
+    [Fact]
+    public void A_restored_week_is_not_settled_again_and_its_backup_stays_as_listed()
+    {
+        var store = new MemoryStore();
+        using var w = new World(store, ladders: true);
+        w.logic.StartWork(0);
+        Live(w, 2 * 360 + 20);
+        var year1 = SaveBackups.List().Single(b => b.year == 1);
+        var kept = JsonUtility.FromJson<GameData>(year1.gameData);
+
+        w.logic.RestoreBackup(year1);
+        // the days up to the next settlement: neither the week's pay nor its wear comes a second time
+        do w.Tick(); while (w.data.daysPassed % 7 != 0);
+        Assert.Equal(kept.money, w.data.money);
+        Assert.Equal(kept.health, w.data.health);
+        Assert.Equal(w.logic.history.days.Distinct().Count(), w.logic.history.days.Count);
+        Assert.Equal(year1.gameData, SaveBackups.List().Single(b => b.year == 1).gameData);
+        w.Tick();
+        Assert.True(w.data.money > kept.money);
+        Assert.True(w.data.health < kept.health);
     }
 
     [Theory]

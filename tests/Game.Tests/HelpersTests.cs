@@ -74,6 +74,44 @@ public class HelpersTests
         Assert.Equal(years, MyUtilits.DaysToYears(days));
     }
 
+    [Theory]
+    [InlineData("Portuguese", "months_value", 30, "1 mês")]
+    [InlineData("Portuguese", "months_value", 31, "2 meses")]
+    [InlineData("Portuguese", "months_value", 0, "0 meses")]
+    [InlineData("Portuguese", "months_left", 1, "falta 1 mês")]
+    [InlineData("Spanish", "months_value", 30, "1 mes")]
+    [InlineData("Spanish", "months_left", 45, "quedan 2 meses")]
+    [InlineData("English", "months_value", 30, "1 mo.")]
+    public void One_month_is_written_in_the_singular_where_the_language_has_one(string language, string key, int days, string text)
+    {
+        using var w = new World(ui: true);
+        var loc = Platform.Localization.LocalizationService.Instance!;
+        try
+        {
+            loc.CurrentLanguage = language;
+            Assert.Equal(text, MyUtilits.Months(key, days));
+        }
+        finally { loc.CurrentLanguage = "English"; }
+    }
+
+    [Fact]
+    public void The_drinks_popup_tells_a_one_month_drink_in_the_singular()
+    {
+        using var w = new World(ui: true);
+        var loc = Platform.Localization.LocalizationService.Instance!;
+        try
+        {
+            loc.CurrentLanguage = "Portuguese";
+            w.DismissTutorials();
+            w.gui.ShowSelectBatteryPopup(BatteryType.Work);
+            w.Run(0.6f);
+            var texts = Assert.Single(w.Active<SelectBatteryPopup>()).GetComponentsInChildren<Platform.UI.Text>().Select(t => t.text).ToList();
+            Assert.Contains(texts, t => t.Contains("1 mês"));
+            Assert.DoesNotContain(texts, t => t.Contains("1 meses"));
+        }
+        finally { loc.CurrentLanguage = "English"; }
+    }
+
     [Fact]
     public void Dates_follow_the_real_calendar_from_the_start_of_the_life()
     {

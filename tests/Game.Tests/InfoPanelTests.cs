@@ -82,6 +82,22 @@ public class InfoPanelTests
     }
 
     [Fact]
+    public void A_course_that_is_over_is_not_told_as_in_progress()
+    {
+        using var w = new World(ui: true);
+        var info = w.shell.info;
+        w.data.money = 1000;
+        w.logic.StartEducation(0);
+        info.UpdateData();
+        Assert.Equal(T("info_education_note"), info.educationNoteText!.text);
+        w.data.currentEducationDaysPassed = w.refs.education.items[0].daysToFinish;
+        info.UpdateData();
+        Assert.Equal(T("info_education_done"), info.educationNoteText.text);
+        Assert.NotEqual(T("info_education_note"), info.educationNoteText.text);
+        Assert.Equal("<color=#E03A3A>-$0</color>", info.educationAmountText!.text);
+    }
+
+    [Fact]
     public void An_empty_housing_card_says_none_in_its_own_gender()
     {
         using var w = new World(ui: true);
@@ -177,6 +193,26 @@ public class InfoPanelTests
         Assert.StartsWith(T("job_courier").ToUpperInvariant(), info.workText!.text);
         w.Tick();
         Assert.Equal(MyUtilits.DaysToDate(w.data.daysPassed, w.logic.GetStartDate()), info.dateText.text);
+    }
+
+    [Fact]
+    public void Left_open_the_screen_brings_its_cards_up_to_date_every_week()
+    {
+        using var w = new World(ui: true);
+        w.DismissTutorials();
+        var info = w.shell.info;
+        w.data.money = 1000;
+        w.logic.StartWork(0);
+        w.logic.StartEducation(0);
+        w.gui.ShowInfo();
+        while (w.data.daysPassed % 7 != 1) w.Tick();
+        w.data.currentWorkDaysPassed = 29;
+        w.data.currentEducationDaysPassed = w.refs.education.items[0].daysToFinish - 1;
+        info.UpdateData();
+        Assert.Equal(string.Format(T("info_work_months"), "1 mo."), info.workNoteText!.text);
+        w.Days(7);
+        Assert.Equal(string.Format(T("info_work_months"), "2 mo."), info.workNoteText.text);
+        Assert.Equal(T("info_education_done"), info.educationNoteText!.text);
     }
 
     [Fact]

@@ -67,6 +67,23 @@ public class StatsPopupTests
         Assert.False(popup.jobsNone.activeSelf);
     }
 
+    [Fact]
+    public void The_level_chart_counts_levels_as_the_hero_screen_does_from_one()
+    {
+        using var w = new World(ui: true);
+        w.data.exp = 20;
+        w.Ticks(100);
+        w.shell.info.UpdateData();
+        Assert.Equal(string.Format(Platform.Localization.LocalizationService.Instance!.Translate("level_title"), 3).ToUpperInvariant(), w.shell.info.levelText!.text);
+        var popup = Open(w);
+        var chart = popup.levelChart;
+        // the line runs along the row labelled with the hero's level
+        float row = chart.line.points[0].Y;
+        Assert.All(chart.line.points, p => Assert.Equal(row, p.Y));
+        Assert.Equal(MathF.Round(row), row);
+        Assert.Equal("3", chart.valueLabels[(int)row].text);
+    }
+
     [Theory]
     [InlineData(300, 300, 4, false, 270, 15)]
     [InlineData(0, 0, 2, true, 0, 1)]

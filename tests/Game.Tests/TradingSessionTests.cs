@@ -177,6 +177,20 @@ public class TradingSessionTests
     }
 
     [Theory]
+    [InlineData(10f, 0.14f, 0f, "1 + 14% − 0% = ×1.14")]
+    [InlineData(-10f, 0.14f, 0f, "1 + 0% − 0% = ×1")]
+    [InlineData(-10f, 0f, 0.25f, "1 + 0% − 25% = ×0.75")]
+    public void The_breakdown_writes_the_housing_that_applies_without_a_minus_zero(float profit, float bonus, float penalty, string line)
+    {
+        using var w = Trading();
+        var t = w.refs.trader;
+        w.refs.house.bonusValue = bonus;
+        w.refs.house.penaltyValue = penalty;
+        t.breakdownView!.Show(TradeBreakdown.Of(w.logic, profit), t.resultText!.transform);
+        Assert.Equal(line, t.breakdownView.housingText.text);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_paid_turn_costs_one_turn_and_one_more_as_commission_with_a_position_open(bool open)
@@ -299,6 +313,61 @@ public class TradingSessionTests
         Assert.False(t.window.activeSelf);
         Assert.True(w.shell.info.window.activeSelf);
         Assert.Equal(money + 10, w.data.money, 3);
+    }
+
+    [Fact]
+    public void The_question_on_leaving_tells_what_closing_pays_as_the_price_goes_on_moving_behind_it()
+    {
+        using var w = Trading();
+        var t = w.refs.trader;
+        w.Tap(t.raiseButton!);
+        w.Tap(w.shell.tabs.tabs[(int)GameScreen.Hero].button);
+        w.Run(0.6f);
+        var popup = t.tradePopup!;
+        Assert.True(popup.gameObject.activeSelf);
+        t.trader.currentCost = t.trader.tradeCost + 40;
+        t.UpdateLabels();
+        Assert.Equal("\u25B2 $40", popup.resultText.text);
+        Assert.Equal(t.raiseColor, popup.resultText.color);
+        t.trader.currentCost = t.trader.tradeCost - 25;
+        t.UpdateLabels();
+        Assert.Equal("\u25BC -$25", popup.resultText.text);
+        Assert.Equal(t.fallColor, popup.resultText.color);
+        t.trader.currentCost = t.trader.tradeCost + 40;
+        t.UpdateLabels();
+        float money = w.data.money;
+        w.Tap(popup.confirmButton!);
+        w.Run(0.3f);
+        Assert.Equal(money + 40, w.data.money, 3);
+    }
+
+    [Fact]
+    public void Quitting_with_a_position_open_closes_it_at_the_market_price_into_the_saved_life()
+    {
+        var w = Trading();
+        var t = w.refs.trader;
+        w.data.daysPassed = 40;
+        w.Tap(t.fallButton!);
+        t.trader.tradeCost = 100;
+        t.trader.currentCost = 70;
+        float money = w.data.money, balance = w.data.tradeBalance;
+        w.Dispose();
+        var saved = Platform.Storage.JsonUtility.FromJson<GameData>(w.store.GetString("GameData_"));
+        Assert.Equal(money + 30, saved.money, 3);
+        Assert.Equal(balance + 30, saved.tradeBalance, 3);
+
+        // a life that has ended keeps its position unsettled, quit or not
+        var ended = Trading();
+        ended.data.daysPassed = 40;
+        ended.Tap(ended.refs.trader.fallButton!);
+        ended.refs.trader.trader.tradeCost = 100;
+        ended.refs.trader.trader.currentCost = 70;
+        ended.data.health = 0;
+        ended.Tick();
+        Assert.NotNull(ended.logic.gameOverTag);
+        money = ended.data.money;
+        ended.Dispose();
+        Assert.Equal(money, Platform.Storage.JsonUtility.FromJson<GameData>(ended.store.GetString("GameData_")).money, 3);
     }
 
     [Fact]
