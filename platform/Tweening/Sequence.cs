@@ -31,7 +31,7 @@ public sealed class Sequence : Tween
 
     public Sequence AppendInterval(float seconds)
     {
-        length += MathF.Max(0, seconds);
+        length += Sane(seconds);
         duration = length;
         return this;
     }

@@ -11,7 +11,9 @@ public abstract class Tween
     internal float elapsed;
     internal bool begun;
     internal bool finished;
-    public float duration { get; protected set; }
+    private float durationValue;
+    // a length or wait worked out from data may come out below zero or not a number: such a tween ends at once, on its target
+    public float duration { get => durationValue; protected set => durationValue = Sane(value); }
     public float delay { get; private set; }
     public Ease ease { get; private set; } = Ease.Default;
     public object? target { get; private set; }
@@ -25,7 +27,9 @@ public abstract class Tween
     public bool IsComplete() => finished;
 
     public Tween SetEase(Ease e) { ease = e; return this; }
-    public Tween SetDelay(float seconds) { delay = MathF.Max(0, seconds); return this; }
+    public Tween SetDelay(float seconds) { delay = Sane(seconds); return this; }
+
+    internal static float Sane(float seconds) => float.IsFinite(seconds) && seconds > 0 ? seconds : 0;
     public Tween SetTarget(object t) { target = t; return this; }
     public Tween SetAutoKill(bool kill) { autoKill = kill; return this; }
     public Tween OnComplete(Action a) { onComplete = a; return this; }

@@ -207,4 +207,24 @@ public class TweenTests
         scene.Tick(0.6f);
         Assert.Equal(new Vector2(30, endY), rt.localPosition);
     }
+
+    // lengths worked out from data: below zero, not a number or endless, a tween still ends on its target
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    [InlineData(0.5f, -2f)]
+    [InlineData(0.5f, float.NaN)]
+    public void A_tween_with_a_length_or_delay_out_of_range_ends_on_its_target(float duration, float delay)
+    {
+        var scene = new Scene();
+        var rt = new GameObject("o", scene: scene).transform;
+        int done = 0;
+        rt.DOScale(2f, duration).SetDelay(delay).OnComplete(() => done++);
+        var seq = scene.Tweens.Sequence().AppendInterval(duration).AppendCallback(() => done++);
+        for (int i = 0; i < 3; i++) scene.Tick(0.5f);
+        Assert.Equal(new Vector2(2f, 2f), rt.localScale);
+        Assert.Equal(2, done);
+        Assert.False(seq.IsActive());
+    }
 }
