@@ -38,7 +38,21 @@ internal sealed unsafe class FontCache : ITextMeasurer, IDisposable
     private bool usingDefault;
 
     /// <summary>Physical pixels per logical pixel; text is rasterised at logical size × this.</summary>
-    public float PixelScale { get; set; } = 1f;
+    private float pixelScale = 1f;
+
+    public float PixelScale
+    {
+        get => pixelScale;
+        set
+        {
+            if (value == pixelScale) return;
+            pixelScale = value;
+            // the advances come from the faces of the new physical sizes: every label lays out again
+            Generation++;
+        }
+    }
+
+    public int Generation { get; private set; }
 
     /// <summary>The files of the system's regular and bold sans-serif; needs no window, so it can run beside its opening.</summary>
     public static (byte[]? regular, byte[]? bold) FindFonts()

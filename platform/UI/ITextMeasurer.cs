@@ -5,4 +5,6 @@ public interface ITextMeasurer
 {
     float Measure(string text, float fontSize, bool bold);
     float LineHeight(float fontSize);
+    /// <summary>Changes whenever the same text may measure otherwise (the window's fonts went to another pixel scale).</summary>
+    int Generation => 0;
 }

@@ -8,6 +8,7 @@ public sealed class TextLayout
     private int lastMin;
     private bool lastBold, lastRich, lastWrap, lastEllipsis;
     private ITextMeasurer? lastMeasurer;
+    private int lastGeneration;
     private readonly List<(string text, Color? color)> spans = new();
     // kept between layouts: a label that changes every day lays out again without allocating
     private readonly Stack<Color?> colours = new();
@@ -24,8 +25,10 @@ public sealed class TextLayout
     {
         var measurer = TextMeasurer.Current;
         if (string.Equals(text, lastText, StringComparison.Ordinal) && size == lastSize && bold == lastBold && rich == lastRich && wrap == lastWrap &&
-            boxWidth == lastWidth && boxHeight == lastHeight && spacing == lastSpacing && minSize == lastMin && measurer == lastMeasurer && ellipsis == lastEllipsis)
+            boxWidth == lastWidth && boxHeight == lastHeight && spacing == lastSpacing && minSize == lastMin && measurer == lastMeasurer && ellipsis == lastEllipsis &&
+            measurer.Generation == lastGeneration)
             return;
+        lastGeneration = measurer.Generation;
         lastText = text; lastSize = size; lastBold = bold; lastRich = rich; lastWrap = wrap; lastEllipsis = ellipsis;
         lastWidth = boxWidth; lastHeight = boxHeight; lastSpacing = spacing; lastMin = minSize; lastMeasurer = measurer;
         this.bold = bold;

@@ -135,6 +135,29 @@ public class TextLayoutTests : IDisposable
         Assert.Equal(12, shrunk.fontSize);
     }
 
+    /// <summary>A measure whose widths change in place, as the window's fonts do when its pixel scale changes.</summary>
+    private sealed class RescalableMeasure : ITextMeasurer
+    {
+        public float perCharacter = 0.5f;
+        public int Generation { get; set; }
+        public float Measure(string text, float fontSize, bool bold) => text.Length * fontSize * perCharacter;
+        public float LineHeight(float fontSize) => fontSize * TextMeasurer.LineSpacing;
+    }
+
+    [Fact]
+    public void A_measure_that_tells_its_widths_changed_lays_the_same_text_out_again()
+    {
+        var measure = new RescalableMeasure();
+        TextMeasurer.Current = measure;
+        var layout = Lay("ab cd ef", width: 50);
+        Assert.Equal(new[] { "ab cd", "ef" }, Lines(layout));
+        measure.perCharacter = 0.55f;
+        measure.Generation++;
+        layout.Update("ab cd ef", 20, false, true, true, 1, 50, 1000, 20);
+        Assert.Equal(new[] { "ab", "cd", "ef" }, Lines(layout));
+        Assert.All(layout.lines, l => Assert.True(l.width <= 50.5f));
+    }
+
     [Fact]
     public void A_changed_measure_lays_the_same_text_out_again()
     {
