@@ -9,7 +9,7 @@ namespace OneLife.App;
 public sealed class ScriptedOpen : Component
 {
     public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "tutorial", "debug", "trade", "shop", "ad", "store", "adoffer", "boost", "health", "happy", "event",
-        "job", "course", "house", "booster", "money", "midlife", "palette", "breakdown", "settings", "settings-end", "pause", "savefailed" };
+        "job", "course", "house", "booster", "money", "midlife", "palette", "breakdown", "settings", "settings-end", "pause", "savefailed", "drawfault" };
 
     public GameSceneRefs refs = null!;
     public readonly List<(int frame, string what)> opens = new();
@@ -30,6 +30,7 @@ public sealed class ScriptedOpen : Component
             case "toast": gui.ShowWarningToast(T("warning_no_money_for_education")); break;
             case "notice": gui.ShowNotifyPopup("notify_need_work"); break;
             case "savefailed": gui.ShowSaveFailureNotice("No space left on device"); break;
+            case "drawfault": Ui.Node(refs.shell!.info.window.GetComponent<RectTransform>()!, "Draw fault").AddComponent(new DrawFault()); break;
             case "level": gui.ShowNewLevelPopup(refs.batteries.GetBatteryIcon(BatteryType.Work, BatteryMult.V2)); break;
             case "rate": gui.ShowRateGamePopup(); break;
             case "gameover": gui.ShowGameOverPopup("gameover_description"); break;

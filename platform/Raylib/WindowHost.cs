@@ -125,6 +125,8 @@ public sealed partial class WindowHost
     /// <summary>Closes the window at the end of the frame as its close button does; callable from any thread (a signal's).</summary>
     public void RequestClose() => closeAsked = true;
 
+    private string? lastDrawFault;
+
     /// <summary>Runs until the window closes, the game quits or the frame limit is reached.</summary>
     public void Run()
     {
@@ -156,7 +158,18 @@ public sealed partial class WindowHost
             }
             RL.BeginDrawing();
             DrawBackdrop(box);
-            renderer!.Draw(scene, box);
+            // game code runs in the drawing too (a chart's mesh): a fault there is told once, and the game goes on
+            // and saves at its end as after a fault in an update
+            try { renderer!.Draw(scene, box); }
+            catch (Exception e)
+            {
+                // no clip, blend or picture target of the broken drawing is left to the next one
+                RL.EndScissorMode();
+                RL.EndBlendMode();
+                RL.EndTextureMode();
+                if (e.Message != lastDrawFault) Debug.LogException(e);
+                lastDrawFault = e.Message;
+            }
             foreach (var (at, path) in options.screenshotsAt) if (at == frame) Screenshot(path);
             if (last && options.screenshotPath != null) Screenshot(options.screenshotPath);
             diagnostics?.BeforeFlush();
