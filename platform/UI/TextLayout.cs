@@ -39,11 +39,26 @@ public sealed class TextLayout
         {
             Build(measurer, s, wrap, boxWidth, spacing);
             bool fits = height <= boxHeight + 0.5f && (wrap || width <= boxWidth + 0.5f) && !(wrap && width > boxWidth + 0.5f);
-            if (fits) return;
-            if (s <= minSize) break;
+            if (fits) break;
+            if (s <= minSize)
+            {
+                if (ellipsis) Ellipsize(measurer, boxWidth, boxHeight);
+                break;
+            }
             s = MathF.Max(minSize, s - 1);
         }
-        if (ellipsis) Ellipsize(measurer, boxWidth, boxHeight);
+        NoBreakSpacesAsSpaces();
+    }
+
+    // a no-break space only keeps its words on one line: drawn, it is a space (a font may give it no picture of its own)
+    private void NoBreakSpacesAsSpaces()
+    {
+        foreach (var line in lines)
+            for (int i = 0; i < line.runs.Count; i++)
+            {
+                var r = line.runs[i];
+                if (r.text.Contains('\u00A0')) line.runs[i] = new TextRun(r.text.Replace('\u00A0', ' '), r.color, r.x, r.width);
+            }
     }
 
     private const string Ellipsis = "\u2026";

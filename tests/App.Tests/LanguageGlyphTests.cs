@@ -18,8 +18,8 @@ public class LanguageGlyphTests
                 .Append(("nativeName", doc.RootElement.GetProperty("nativeName").GetString() ?? ""));
             foreach (var (key, text) in texts)
                 foreach (var rune in text.EnumerateRunes())
-                    // the no-break space is in the atlas but the font gives it no width: the words run together
-                    if (rune.Value != '\n' && (!FontCache.InAtlas(rune.Value) || rune.Value == 0xA0))
+                    // the no-break space French puts before : ; ! ? is in the atlas and spaced as a space, also by a font without its own
+                    if (rune.Value != '\n' && !FontCache.InAtlas(rune.Value))
                         wrong.Add($"{Path.GetFileName(path)} {key}: U+{rune.Value:X4}");
         }
         Assert.True(wrong.Count == 0, "drawn as '?' or without width: " + string.Join(", ", wrong));

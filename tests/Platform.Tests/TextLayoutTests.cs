@@ -37,6 +37,8 @@ public class TextLayoutTests : IDisposable
     [InlineData("ab cd\n", new[] { "ab cd", "" })]
     [InlineData("abcdefghijkl", new[] { "abcde", "fghij", "kl" })]
     [InlineData("ab abcdefgh", new[] { "ab", "abcde", "fgh" })]
+    // a no-break space keeps "c :" together, and is drawn as a space
+    [InlineData("ab c\u00A0:", new[] { "ab", "c :" })]
     public void Words_break_at_spaces_and_newlines_and_a_word_longer_than_the_line_is_cut(string text, string[] expected)
     {
         var layout = Lay(text, width: 50);
