@@ -99,12 +99,8 @@ public static class StatsPicture
         {
             var c = changes[i];
             if (c.kind != kind || c.id < 0) continue;
-            int end = last;
-            for (int j = i + 1; j < changes.Count; j++)
-                if (changes[j].kind == kind) { end = changes[j].day; break; }
-            if (kind == LifeChangeKind.Course && courseDays(c.id) > 0) end = Math.Min(end, c.day + courseDays(c.id));
             int start = Math.Max(first, c.day);
-            end = Math.Min(end, last);
+            int end = Math.Min(history.EndOf(i, last, kind == LifeChangeKind.Course ? courseDays(c.id) : 0), last);
             if (end <= start) continue;
             double x0 = 18 + start / 360.0, x1 = 18 + end / 360.0;
             var bar = plot.Add.Rectangle(x0, x1, row + 0.1, row + 0.9);

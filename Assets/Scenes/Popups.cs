@@ -141,13 +141,7 @@ public static class Popups
         p.creditsUrl = settings.creditsUrl;
         p.maxHeight = height;
         p.chromeHeight = header + footer;
-        Ui.Icon(w, "TitleIcon", "Cog", Theme.Accent).transform.At(left: 24, top: 26, width: 28, height: 28);
-        Ui.Localized(w, "Title", "settings_title", Theme.PopupTitleSize, Theme.Ink, bold: true)
-            .transform.Row(top: 22, height: 36, left: 62, right: 70);
-        var close = Ui.Button(w, "Close", Theme.Track, radius: 20, p.CloseClick);
-        close.transform.TopRight(right: 20, top: 20, width: 40, height: 40);
-        Ui.Icon(close.transform, "Icon", "Close", Theme.Muted).transform.Centre(width: 22, height: 22);
-        p.closeButton = close;
+        TitleWithClose(w, p, "Cog", "settings_title");
 
         var (scroll, content) = Ui.ScrollList(w, "Sections", spacing: 10, padding: 24);
         scroll.transform.Stretch(top: header, bottom: footer);
@@ -326,17 +320,24 @@ public static class Popups
     /// <summary>One product of the shop: its look, its name, and what it grants.</summary>
     public sealed record ShopRow(string suffix, string icon, Color fg, Color bg, string nameKey, string grantsKey, string grantsValue);
 
+    /// <summary>The head of a popup with a list under it: its icon and title on the left, a round close button on the right.</summary>
+    public static void TitleWithClose(RectTransform w, PopupController p, string icon, string titleKey)
+    {
+        Ui.Icon(w, "TitleIcon", icon, Theme.Accent).transform.At(left: 24, top: 26, width: 28, height: 28);
+        Ui.Localized(w, "Title", titleKey, Theme.PopupTitleSize, Theme.Ink, bold: true)
+            .transform.Row(top: 22, height: 36, left: 62, right: 70);
+        var close = Ui.Button(w, "Close", Theme.Track, radius: 20, p.CloseClick);
+        close.transform.TopRight(right: 20, top: 20, width: 40, height: 40);
+        Ui.Icon(close.transform, "Icon", "Close", Theme.Muted).transform.Centre(width: 22, height: 22);
+        p.closeButton = close;
+    }
+
     public static PurchasesPopup Shop(RectTransform parent, string applicationId, IReadOnlyList<ShopRow> rows)
     {
         const float rowHeight = 66, gap = 10, top = 80;
         float height = top + rows.Count * (rowHeight + gap) + 56;
         var p = Frame<PurchasesPopup>(parent, "PurchasesPopup", height, out var w);
-        Ui.Icon(w, "TitleIcon", "StorefrontOutline", Theme.Accent).transform.At(left: 24, top: 26, width: 28, height: 28);
-        Ui.Localized(w, "Title", "shop_title", Theme.PopupTitleSize, Theme.Ink, bold: true).transform.Row(top: 22, height: 36, left: 62, right: 70);
-        var close = Ui.Button(w, "Close", Theme.Track, 20, p.CloseClick);
-        close.transform.TopRight(right: 20, top: 20, width: 40, height: 40);
-        Ui.Icon(close.transform, "Icon", "Close", Theme.Muted).transform.Centre(width: 22, height: 22);
-        p.closeButton = close;
+        TitleWithClose(w, p, "StorefrontOutline", "shop_title");
         var list = Ui.Node(w, "Products");
         list.transform.Row(top: top, height: rows.Count * (rowHeight + gap), left: 20, right: 20);
         p.purchasesParent = p.contentParent = list;

@@ -25,13 +25,7 @@ public static class Statistics
     public static Template<StatsPopup> Popup() => new("StatsPopup", parent =>
     {
         var p = Popups.Frame<StatsPopup>(parent, "StatsPopup", Height, out var w, width: Theme.WidePopupWidth);
-        Ui.Icon(w, "TitleIcon", "ChartLine", Theme.Accent).transform.At(left: 24, top: 26, width: 28, height: 28);
-        Ui.Localized(w, "Title", "stats_title", Theme.PopupTitleSize, Theme.Ink, bold: true)
-            .transform.Row(top: 22, height: 36, left: 62, right: 70);
-        var close = Ui.Button(w, "Close", Theme.Track, radius: 20, p.CloseClick);
-        close.transform.TopRight(right: 20, top: 20, width: 40, height: 40);
-        Ui.Icon(close.transform, "Icon", "Close", Theme.Muted).transform.Centre(width: 22, height: 22);
-        p.closeButton = close;
+        Popups.TitleWithClose(w, p, "ChartLine", "stats_title");
         p.spanText = Ui.Label(w, "Span", "", Theme.HintSize, Theme.Muted);
         p.spanText.transform.Row(top: 62, height: 22, margin: 24);
 

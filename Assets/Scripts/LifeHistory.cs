@@ -50,6 +50,20 @@ public sealed class LifeHistory
         if (changes.Count > MaxChanges) changes.RemoveAt(0);
     }
 
+    /// <summary>
+    /// The day the job or course of the change at <paramref name="index"/> gave way to the next of its kind, or
+    /// <paramref name="last"/>; a course ends after its <paramref name="daysToFinish"/> at the latest (0: no limit).
+    /// </summary>
+    public int EndOf(int index, int last, int daysToFinish = 0)
+    {
+        var c = changes[index];
+        int end = last;
+        for (int j = index + 1; j < changes.Count; j++)
+            if (changes[j].kind == c.kind) { end = changes[j].day; break; }
+        if (daysToFinish > 0) end = Math.Min(end, c.day + daysToFinish);
+        return end;
+    }
+
     /// <summary>Every other point goes, the first stays; the step doubles.</summary>
     private void Thin()
     {

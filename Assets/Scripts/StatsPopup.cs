@@ -81,10 +81,8 @@ public sealed class StatsPopup : PopupController
         {
             var c = changes[i];
             if (c.kind != kind || c.id < 0) continue;
-            int end = last;
-            for (int j = i + 1; j < changes.Count; j++)
-                if (changes[j].kind == kind) { end = changes[j].day; break; }
             string name;
+            int daysToFinish = 0;
             if (kind == LifeChangeKind.Job)
             {
                 var items = logic.workManager.items;
@@ -93,11 +91,11 @@ public sealed class StatsPopup : PopupController
             else
             {
                 var items = logic.educationManager.items;
-                if (c.id < items.Count && items[c.id].daysToFinish > 0) end = Math.Min(end, c.day + items[c.id].daysToFinish);
+                if (c.id < items.Count) daysToFinish = items[c.id].daysToFinish;
                 name = c.id < items.Count ? items[c.id].name : "";
             }
             int start = Math.Max(c.day, first);
-            end = Math.Min(end, last);
+            int end = Math.Min(logic.history.EndOf(i, last, daysToFinish), last);
             if (end <= start) continue;
             float x0 = (start - first) / (float)(last - first) * width, x1 = (end - first) / (float)(last - first) * width;
             var caption = segmentTemplate(band, name.Length > 0 ? LocalizationService.Instance?.Translate(name) ?? name : "", colors[shown++ % colors.Length]);
