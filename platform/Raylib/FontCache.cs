@@ -166,13 +166,9 @@ internal sealed unsafe class FontCache : ITextMeasurer, IDisposable
             if (g.Value >= 0 && g.Value < AdvanceTableSize) f.advances[g.Value] = adv * scale;
             if (g.Value == '?') f.fallbackAdvance = adv * scale;
         }
-        // a face without its own no-break space (French puts one before : ; ! ?) spaces it as a space, when it is
-        // measured and when raylib draws it
-        if (f.advances[0xA0] == 0 && !f.builtIn && indexOf[0xA0] >= 0 && indexOf[' '] >= 0)
-        {
-            f.advances[0xA0] = f.advances[' '];
-            f.font.Glyphs[indexOf[0xA0]].AdvanceX = f.font.Glyphs[indexOf[' ']].AdvanceX;
-        }
+        // a face without its own no-break space (French puts one before : ; ! ?) measures it as a space; the text
+        // layout hands it to the drawing as one
+        if (f.advances[0xA0] == 0) f.advances[0xA0] = f.advances[' '];
         faces[(size, isBold)] = f;
         if (faces.Count > MaxFaces) ForgetOldest();
         return f;
