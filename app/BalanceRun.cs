@@ -1,3 +1,4 @@
+using Platform.Localization;
 using System.Globalization;
 
 namespace OneLife.App;
@@ -38,6 +39,9 @@ public static class BalanceRun
     private static string Tally(IEnumerable<string> names) =>
         string.Join(", ", names.GroupBy(n => n).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal).Select(g => $"{g.Key} {g.Count()}"));
 
+    // a job's or course's name as the window shows it, not its text key
+    private static string Shown(string key) => key == "-" ? key : LocalizationService.Instance?.Translate(key) ?? key;
+
     private static string Money(double m) => double.IsNaN(m) ? "-" : MyUtilits.FormatSmallMoney((float)m);
 
     public static void PrintTable(TextWriter output, Strategy strategy, IReadOnlyList<LifeResult> results, int seed)
@@ -48,10 +52,10 @@ public static class BalanceRun
         Row("median age reached", Median(results.Select(r => (double)r.AgeReached)).ToString("0.0", c)
             + $" (youngest {results.Min(r => r.AgeReached).ToString("0.0", c)})");
         Row("ends", Tally(results.Select(r => Cause(r.cause))));
-        Row("top job", Tally(results.Select(r => r.topJobName)));
+        Row("top job", Tally(results.Select(r => Shown(r.topJobName))));
         var top = results.Where(r => r.topJobDay >= 0).Select(r => 18 + r.topJobDay / 360.0).ToList();
         Row("last job reached", $"{top.Count} of {results.Count}" + (top.Count > 0 ? ", median at age " + Median(top).ToString("0", c) : ""));
-        Row("top course", Tally(results.Select(r => r.topCourseName)));
+        Row("top course", Tally(results.Select(r => Shown(r.topCourseName))));
         Row("peak money", "median " + Money(Median(results.Select(r => (double)r.peakMoney))) + ", highest " + Money(results.Max(r => r.peakMoney)));
         Row("money at 40", "median " + Money(Median(results.Select(r => (double)r.moneyAt40))) + $" ({results.Count(r => !float.IsNaN(r.moneyAt40))} lived to 40)");
         Row("level", "median " + Median(results.Select(r => (double)r.level)).ToString("0", c) + ", highest " + results.Max(r => r.level));

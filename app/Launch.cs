@@ -101,6 +101,7 @@ public sealed class Launch
             {
                 var hook = refs.gui.gameObject.AddComponent(new ScriptedOpen { refs = refs });
                 hook.opens.AddRange(opens);
+                options.everyFrame += hook.AtFrame;
             }
             host.Run();
             return Closed(stop.Requested ? stop.ExitCode : host.ScreenshotFailed ? Failed : 0);

@@ -22,14 +22,15 @@ namespace OneLife.App
             // while the flags are parsed and checked
             var languages = Task.Run(Launch.ReadLanguages);
             _ = Task.Run(SqliteStore.WarmUp);
-            var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves, logs and analytics (default: the per-user data folder)" };
-            var language = new Option<string?>("--language") { Description = "Interface language by name, own name or code (English, Deutsch, ru)" };
-            var frames = WholeNumber("--frames", "Quit after N frames (0: run until closed)");
-            var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to this PNG file" };
+            var dataDir = new Option<string?>("--data-dir") { HelpName = "DIR", Description = "Folder for saves, logs and analytics (default: the per-user data folder)" };
+            var language = new Option<string?>("--language") { HelpName = "NAME", Description = "Interface language by name, own name or code (English, Deutsch, ru)" };
+            var frames = WholeNumber("--frames", "N", "Quit after N frames (0: run until closed)");
+            var screenshot = new Option<string?>("--screenshot") { HelpName = "FILE", Description = "Write the last frame to this PNG file" };
             var background = new Option<bool>("--run-in-background") { Description = "Keep running while the window is unfocused or minimised", Arity = ArgumentArity.Zero };
             var gallery = new Option<bool>("--gallery") { Description = "Show the widget gallery instead of the game", Arity = ArgumentArity.Zero };
             var simulate = new Option<int?>("--simulate")
             {
+                HelpName = "DAYS",
                 Description = "Run DAYS days headless at full speed on the saved life, then quit",
                 CustomParser = r => ParseWholeNumber(r, "--simulate"),
             };
@@ -40,7 +41,8 @@ namespace OneLife.App
             };
             var daySeconds = new Option<float>("--day-seconds")
             {
-                Description = "Real seconds per simulated day (default 1)",
+                HelpName = "S",
+                Description = "Real seconds per simulated day",
                 DefaultValueFactory = _ => 1f,
                 CustomParser = r =>
                 {
@@ -55,25 +57,28 @@ namespace OneLife.App
             var keys = new Option<string[]>("--key") { Description = "Test hook: FRAME:KEY presses a key at that frame", Hidden = true };
             var diagnostics = new Option<bool>("--diagnostics") { Description = "Uncapped frame rate; print draw calls, allocated bytes, frame time and memory per 60 frames" };
             var dev = new Option<bool>("--dev") { Description = "Developer tools: releasing Space saves a 1024 x 1024 snapshot of the hero's figure in the data folder", Arity = ArgumentArity.Zero };
-            var stats = new Option<string?>("--stats") { Description = "Draw the saved life's money, level, jobs and courses into this PNG file, then quit (no window)" };
+            var stats = new Option<string?>("--stats") { HelpName = "FILE", Description = "Draw the saved life's money, level, jobs and courses into this PNG file, then quit (no window)" };
             var opens = new Option<string[]>("--open") { Description = "Test hook: FRAME:WHAT opens a message or popup at that frame", Hidden = true };
             var autoplay = new Option<int?>("--autoplay")
             {
+                HelpName = "LIVES",
                 Description = "Balance runs: a bot plays LIVES whole lives per strategy headless, in memory (the saved life is not touched); prints a table per strategy and writes a picture of money and level over age",
                 CustomParser = r => ParseWholeNumber(r, "--autoplay"),
             };
             var strategy = new Option<string>("--strategy")
             {
-                Description = "With --autoplay: " + string.Join(", ", Strategy.All.Select(s => $"{s.name} ({s.summary})")) + ", or all (the default)",
+                HelpName = "NAME",
+                Description = "With --autoplay: " + string.Join(", ", Strategy.All.Select(s => $"{s.name} ({s.summary})")) + ", or all",
                 DefaultValueFactory = _ => "all",
             };
             var seed = new Option<int>("--seed")
             {
-                Description = "With --autoplay: the first life's seed; the lives after it take the next ones (default 1)",
+                HelpName = "N",
+                Description = "With --autoplay: the first life's seed; the lives after it take the next ones",
                 DefaultValueFactory = _ => 1,
                 CustomParser = r => ParseWholeNumber(r, "--seed") ?? 1,
             };
-            var plot = new Option<string?>("--plot") { Description = "With --autoplay: the picture's PNG file (default autoplay.png; with several strategies each gets its name added)" };
+            var plot = new Option<string?>("--plot") { HelpName = "FILE.png", Description = "With --autoplay: the picture's PNG file (default autoplay.png; with several strategies each gets its name added)" };
 
             var root = new RootCommand("One Life: a whole life, one day per second.")
             {
@@ -209,8 +214,9 @@ namespace OneLife.App
             return launch.RunWindow(options, scripted);
         }
 
-        private static Option<int> WholeNumber(string name, string description) => new(name)
+        private static Option<int> WholeNumber(string name, string helpName, string description) => new(name)
         {
+            HelpName = helpName,
             Description = description,
             CustomParser = r => ParseWholeNumber(r, name) ?? 0,
         };

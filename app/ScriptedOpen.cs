@@ -13,11 +13,10 @@ public sealed class ScriptedOpen : Component
 
     public GameSceneRefs refs = null!;
     public readonly List<(int frame, string what)> opens = new();
-    private int frame;
 
-    protected override void Update()
+    /// <summary>Called at every window frame, as the scripted clicks and keys count them.</summary>
+    public void AtFrame(int frame)
     {
-        frame++;
         foreach (var (at, what) in opens) if (at == frame) Open(what);
     }
 

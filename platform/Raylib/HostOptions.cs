@@ -36,6 +36,11 @@ public sealed class HostOptions
     public bool msaa;
     /// <summary>Told of every finished frame.</summary>
     public Services.Watchdog? watchdog;
+    /// <summary>
+    /// Called at each window frame with its number, before the game's update and also while the game stands still
+    /// (an ad, the store sheet, a pause): scripted steps count the frames the window shows.
+    /// </summary>
+    public Action<int>? everyFrame;
     /// <summary>Called once the first frame is on the screen: where a start ends.</summary>
     public Action? firstFrameShown;
 }

@@ -151,6 +151,7 @@ public sealed partial class WindowHost
             scene.SetPaused(background && !Application.runInBackground);
             scene.Keyboard.BeginFrame();
             ReadInput(box, frame);
+            options.everyFrame?.Invoke(frame);
             if (!scene.IsPaused)
             {
                 try { scene.Tick(MathF.Min(RL.GetFrameTime(), 0.1f)); }

@@ -129,6 +129,8 @@ public class BalanceRunTests
             foreach (var row in new[] { "median age reached", "ends", "top job", "top course", "peak money", "level", "income from trading", "life events answered" })
                 Assert.Contains("  " + row, table);
             Assert.Contains("income from trading   median 0 %", table);
+            // names as the window shows them, never a text key
+            Assert.DoesNotMatch(@"top (job|course) +[a-z]+_", table);
             var png = File.ReadAllBytes(plot);
             Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
             int width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16));

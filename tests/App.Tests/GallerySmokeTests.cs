@@ -40,5 +40,8 @@ public class GallerySmokeTests
         Assert.Equal(0, code);
         foreach (var flag in new[] { "--data-dir", "--language", "--frames", "--screenshot", "--run-in-background", "--gallery" })
             Assert.Contains(flag, output);
+        // a value is named for what it is, not by the flag's own name, and a default is said once
+        Assert.DoesNotMatch(@"--[a-z-]+ <[a-z-]+>", output);
+        Assert.DoesNotMatch(@"\(default [^)]*\)[^\n]*\[default", output);
     }
 }
