@@ -245,6 +245,7 @@ public sealed class Launch
         if (CheckContent() is int bad) return bad;
         void TellDamage() => this.TellDamage();
         Scene? scene = null;
+        bool echo = Debug.EchoToStderr;
         try
         {
             Debug.EchoToStderr = false; // the player reads the lines below; the log has the details
@@ -295,7 +296,7 @@ public sealed class Launch
         }
         finally
         {
-            Debug.EchoToStderr = true;
+            Debug.EchoToStderr = echo;
             Shutdown();
             // a run that threw leaves no game behind in the process: its singletons go with its scene, and with the
             // store already closed what it would save on the way out stays off the disk
@@ -347,6 +348,7 @@ public sealed class Launch
     public int RunStats(string path, TextWriter output)
     {
         if (CheckContent() is int bad) return bad;
+        bool echo = Debug.EchoToStderr;
         try
         {
             Debug.EchoToStderr = false;
@@ -388,7 +390,7 @@ public sealed class Launch
         }
         finally
         {
-            Debug.EchoToStderr = true;
+            Debug.EchoToStderr = echo;
             Shutdown();
         }
     }
@@ -402,6 +404,7 @@ public sealed class Launch
         if (CheckContent() is int bad) return bad;
         var previous = LocalizationService.Exists ? LocalizationService.Instance : null;
         LocalizationService.Instance = localization!;
+        bool echo = Debug.EchoToStderr;
         Debug.EchoToStderr = false; // the bot's popups and toasts are not news for the reader of the table
         try
         {
@@ -424,7 +427,7 @@ public sealed class Launch
         }
         finally
         {
-            Debug.EchoToStderr = true;
+            Debug.EchoToStderr = echo;
             if (previous != null) LocalizationService.Instance = previous;
         }
     }
