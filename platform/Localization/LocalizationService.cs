@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Platform.Storage;
@@ -56,7 +57,7 @@ public sealed partial class LocalizationService
                 return;
             }
             if (current == file) return;
-            current = file;
+            Take(file);
             PlayerPrefs.SetString(StoreKey, value);
             LanguageChanged?.Invoke();
         }
@@ -157,7 +158,31 @@ public sealed partial class LocalizationService
     public void RestoreLanguage()
     {
         string stored = PlayerPrefs.GetString(StoreKey, FallbackLanguage);
-        current = languages.TryGetValue(stored, out var f) ? f : languages.GetValueOrDefault(FallbackLanguage) ?? languages.Values.FirstOrDefault();
+        Take(languages.TryGetValue(stored, out var f) ? f : languages.GetValueOrDefault(FallbackLanguage) ?? languages.Values.FirstOrDefault());
+    }
+
+    // what the process started with, before a language was chosen: the system's culture
+    private static readonly CultureInfo SystemCulture = CultureInfo.CurrentCulture;
+
+    /// <summary>
+    /// Dates and numbers of this thread's game follow the language the player chose: a German game writes
+    /// 31.01.2027 also on a machine whose locale is unset or English.
+    /// </summary>
+    private void Take(LanguageFile? file)
+    {
+        current = file;
+        CultureInfo.CurrentCulture = CultureFor(file?.code ?? "", SystemCulture);
+    }
+
+    /// <summary>
+    /// The culture of a language by its code: the system's own when it names a culture of that language (Austrian
+    /// German stays Austrian), else the language's main one; the system's for a language without a code.
+    /// </summary>
+    public static CultureInfo CultureFor(string code, CultureInfo system)
+    {
+        if (code.Length == 0 || string.Equals(system.TwoLetterISOLanguageName, code, StringComparison.OrdinalIgnoreCase)) return system;
+        try { return CultureInfo.GetCultureInfo(CultureInfo.CreateSpecificCulture(code).Name); }
+        catch (CultureNotFoundException) { return system; }
     }
 
     public bool Has(string language, string key) => languages.TryGetValue(language, out var f) && f.strings.ContainsKey(key);

@@ -27,6 +27,35 @@ public class LocalizationTests
         Assert.Equal(expected, s.Translate(key));
     }
 
+    [Theory]
+    [InlineData("", "ru", "ru-RU")]
+    [InlineData("en-US", "ru", "ru-RU")]
+    [InlineData("de-AT", "de", "de-AT")]
+    [InlineData("fr-CA", "de", "de-DE")]
+    [InlineData("en-GB", "en", "en-GB")]
+    [InlineData("", "en", "en-US")]
+    [InlineData("pt-PT", "pt", "pt-PT")]
+    [InlineData("de-CH", "", "de-CH")]
+    public void Dates_and_numbers_follow_the_chosen_language_unless_the_system_names_a_culture_of_it(string system, string code, string expected)
+    {
+        Assert.Equal(expected, LocalizationService.CultureFor(code, System.Globalization.CultureInfo.GetCultureInfo(system)).Name);
+    }
+
+    [Fact]
+    public void Choosing_a_language_writes_this_games_dates_its_way()
+    {
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            var s = Service();
+            s.CurrentLanguage = "Russian";
+            Assert.Equal("31.01.2027", new DateTime(2027, 1, 31).ToString("d", System.Globalization.CultureInfo.CurrentCulture));
+            s.CurrentLanguage = "English";
+            Assert.Equal("1/31/2027", new DateTime(2027, 1, 31).ToString("d", System.Globalization.CultureInfo.CurrentCulture));
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = before; }
+    }
+
     [Fact]
     public void Changing_language_raises_the_event_once_and_is_remembered()
     {
