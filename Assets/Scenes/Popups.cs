@@ -248,11 +248,13 @@ public static class Popups
     public static Template<ConfirmPopup> Confirm() => new("ConfirmPopup", parent =>
     {
         var p = Frame<ConfirmPopup>(parent, "ConfirmPopup", height: 386, out var w);
-        Badge(w, "History", Theme.Accent, Theme.AccentSoft);
+        p.badgeIcon = Badge(w, "History", Theme.Accent, Theme.AccentSoft).gameObject.Find("Icon")!.GetComponent<Image>()!;
         p.titleText = Title(w, "", top: 104);
         p.descriptionText = Body(w, top: 146, height: 86);
         p.descriptionText.color = Theme.Ink;
         p.confirmButton = Primary(w, "Confirm", "backup_restore_confirm", top: 242, p.ConfirmClick, icon: "Restore");
+        p.confirmLabel = p.confirmButton.gameObject.Find("Label")!.GetComponent<LocalizedText>()!;
+        p.confirmIcon = p.confirmButton.gameObject.Find("Icon")!.GetComponent<Image>()!;
         var cancel = Ui.TextButton(w, "Cancel", "backup_restore_cancel", Theme.Track, Theme.Ink, Theme.SecondaryButtonSize, onClick: p.CloseClick);
         cancel.transform.Row(top: 310, height: 52, margin: 24);
         p.closeButton = cancel;

@@ -1,8 +1,9 @@
+using Platform.Localization;
 using Platform.UI;
 
 namespace OneLife;
 
-/// <summary>The hidden testing menu: a new life at once, and the in-game log console.</summary>
+/// <summary>The hidden testing menu: a new life, and the in-game log console.</summary>
 public sealed class DebugMenu : Component
 {
     public Canvas console = null!;
@@ -16,5 +17,15 @@ public sealed class DebugMenu : Component
 
     public void Close() => gameObject.SetActive(false);
 
-    public void ResetGameClick() => logic?.RestartGame();
+    /// <summary>The life played now ends for good: asked first, with the menu out of the way of the question.</summary>
+    public void ResetGameClick()
+    {
+        if (logic == null) return;
+        var game = logic;
+        Close();
+        string T(string key) => LocalizationService.Instance?.Translate(key) ?? key;
+        GUIManager.instance?.ShowConfirmPopup(T("debug_reset_title"),
+            MyUtilits.Format(T("debug_reset_body"), 18 + game.GetDays() / 360, MyUtilits.FormatSmallMoney(game.GetMoney())),
+            game.RestartGame, confirmKey: "gameover_restart", badge: "Restart", icon: "Restart");
+    }
 }

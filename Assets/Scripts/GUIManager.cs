@@ -186,8 +186,8 @@ public sealed class GUIManager : Component
     public void ShowWarningToast(string text) => warningToast.SetData(text);
 
     /// <summary>A question whose action runs only when the player confirms; the texts are translated and filled in.</summary>
-    public void ShowConfirmPopup(string title, string text, Action onConfirm) =>
-        Instantiate(confirmPopupTemplate, popupsParent.transform).SetData(title, text, onConfirm);
+    public void ShowConfirmPopup(string title, string text, Action onConfirm, string confirmKey = "backup_restore_confirm", string badge = "History", string icon = "Restore") =>
+        Instantiate(confirmPopupTemplate, popupsParent.transform).SetData(title, text, onConfirm, confirmKey, badge, icon);
 
     public void ShowNotifyPopup(string tag) => Instantiate(notifyPopupTemplate, popupsParent.transform).SetData(tag);
 

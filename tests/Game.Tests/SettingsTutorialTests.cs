@@ -34,7 +34,7 @@ public class SettingsTutorialTests
             w.TapTab(GameScreen.Hero);
             w.TapTab(GameScreen.Work);
             Assert.Empty(w.Active<TutorialPopup>());
-            w.shell.debugMenu.ResetGameClick();
+            w.logic.RestartGame();
             w.Run(0.2f);
             Assert.Contains("tutorial_work", store.GetString(TutorialSave.StoreKey));
         }
@@ -204,11 +204,26 @@ public class SettingsTutorialTests
         Assert.True(w.shell.debugMenu.gameObject.activeSelf);
         Assert.True(w.shell.debugMenu.console.enabled);
 
+        // the life ends only once the question is answered: the menu makes way for it, a close keeps the life
+        int days = w.data.daysPassed;
+        Assert.True(days > 0);
         w.Tap(World.Control(w.shell.debugMenu.gameObject, "Reset"));
+        w.Run(0.6f);
+        var question = Assert.Single(w.Active<ConfirmPopup>());
+        Assert.Equal("Start a new life?", question.titleText.text);
+        Assert.False(w.shell.debugMenu.gameObject.activeSelf);
+        w.Tap(question.closeButton!);
+        w.Run(0.3f);
+        Assert.Equal(days, w.data.daysPassed);
+        w.Tap(w.shell.debugControl);
+        w.Tap(World.Control(w.shell.debugMenu.gameObject, "Reset"));
+        w.Run(0.6f);
+        w.Tap(Assert.Single(w.Active<ConfirmPopup>()).confirmButton!);
         w.Run(0.2f);
         Assert.Equal(0, w.data.daysPassed);
         Assert.True(w.shell.info.window.activeSelf);
         Assert.Equal(1, w.store.GetInt(OneLife.RateGamePopup.StoreKey));
+        w.shell.debugMenu.Show();
         w.Tap(World.Control(w.shell.debugMenu.gameObject, "Close"));
         Assert.False(w.shell.debugMenu.gameObject.activeSelf);
         Assert.True(w.shell.debugMenu.console.enabled);
