@@ -185,6 +185,10 @@ public sealed class GUIManager : Component
 
     public void ShowWarningToast(string text) => warningToast.SetData(text);
 
+    /// <summary>A folder or link the system could not open: the player hears it and where it is; the log has the detail.</summary>
+    public void ShowNotOpened(string key, string what) =>
+        ShowWarningToast(MyUtilits.Format(LocalizationService.Instance?.Translate(key) ?? key, what));
+
     /// <summary>A question whose action runs only when the player confirms; the texts are translated and filled in.</summary>
     public void ShowConfirmPopup(string title, string text, Action onConfirm, string confirmKey = "backup_restore_confirm", string badge = "History", string icon = "Restore") =>
         Instantiate(confirmPopupTemplate, popupsParent.transform).SetData(title, text, onConfirm, confirmKey, badge, icon);

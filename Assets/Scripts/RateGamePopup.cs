@@ -15,7 +15,7 @@ public sealed class RateGamePopup : PopupController
     public void GoodClick()
     {
         PlayerPrefs.SetInt(StoreKey, 1);
-        Application.OpenURL(googleStoreRateLink);
+        if (!Application.OpenURL(googleStoreRateLink)) GUIManager.instance?.ShowNotOpened("warning_link_not_opened", googleStoreRateLink);
         ForceCloseClick();
     }
 

@@ -86,7 +86,11 @@ public sealed class SettingsPopup : PopupController
         else logic.RestoreBackup(backup);
     }
 
-    public void OpenDataFolderClick() => Application.OpenFolder(Application.persistentDataPath);
+    public void OpenDataFolderClick()
+    {
+        // the log has the detail; the player hears that nothing will open, and where the folder is
+        if (!Application.OpenFolder(Application.persistentDataPath)) GUIManager.instance?.ShowNotOpened("warning_folder_not_opened", Application.persistentDataPath);
+    }
 
     protected override void Update()
     {
@@ -140,7 +144,10 @@ public sealed class SettingsPopup : PopupController
         if (paletteButton?.targetGraphic != null) paletteButton.targetGraphic.color = on ? paletteOnColor : paletteOffColor;
     }
 
-    public void CreditsLinkClick() => Application.OpenURL(creditsUrl);
+    public void CreditsLinkClick()
+    {
+        if (!Application.OpenURL(creditsUrl)) GUIManager.instance?.ShowNotOpened("warning_link_not_opened", creditsUrl);
+    }
 
     /// <summary>Flips "share anonymous usage data"; switched off, nothing more is recorded from this moment.</summary>
     public void ShareClick()

@@ -206,6 +206,15 @@ public class BackupTests
             w.Tap(open);
             Assert.Equal(new[] { Path.GetFullPath(dir) }, links.OpenedFolders);
             Assert.Empty(links.Opened);
+            Assert.False(w.gui.warningToast.IsShowing);
+
+            // a system without a file manager: the player is told, with the folder's place
+            links.NoOpener = true;
+            w.Tap(open);
+            w.Run(0.2f);
+            Assert.Single(links.OpenedFolders);
+            Assert.True(w.gui.warningToast.IsShowing);
+            Assert.Equal($"The folder could not be shown: this system has no file manager to open it. It is {dir}", w.gui.warningToast.warningText.text);
         }
         finally
         {
