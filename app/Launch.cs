@@ -79,7 +79,11 @@ public sealed class Launch
         }
         try
         {
-            if (OpenFolder() is int error) return error;
+            if (OpenFolder() is int error)
+            {
+                if (error == AlreadyRunning && refusal != null) ShowRefusal(refusal, options);
+                return error;
+            }
             // the methods this start compiles, up to its first frame, are recorded; the next start compiles them on
             // other cores before they are needed (most of a start is compiling the game's code)
             System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
@@ -160,6 +164,46 @@ public sealed class Launch
         return null;
     }
 
+    // why this start was refused, for a window to show it as well
+    private string? refusal;
+
+    /// <summary>
+    /// The refusal in the language asked for, else the system's: the one chosen in the game is in a store that
+    /// another copy owns.
+    /// </summary>
+    private string? Refusal(int owner)
+    {
+        if (localization == null) return null;
+        string shown = chosenLanguage ?? localization.OfCulture(System.Globalization.CultureInfo.CurrentUICulture) ?? LocalizationService.FallbackLanguage;
+        string process = owner > 0 ? MyUtilits.Format(localization.Translate("already_running_process", shown), owner) : "";
+        return MyUtilits.Format(localization.Translate("already_running", shown), dataDir, process);
+    }
+
+    /// <summary>
+    /// A second copy started from a desktop icon has no terminal to print to: the refusal is shown in a small window
+    /// too, until its OK. A window that cannot open leaves the printed line and the exit code to tell.
+    /// </summary>
+    private static void ShowRefusal(string message, HostOptions asked)
+    {
+        var scene = new Scene { ScreenSize = MessageScene.Size };
+        var host = new WindowHost(scene, new HostOptions
+        {
+            Title = asked.Title, iconName = asked.iconName, iconColour = asked.iconColour, iconDisc = asked.iconDisc, iconTable = asked.iconTable,
+            frames = asked.frames, screenshotPath = asked.screenshotPath, clicks = asked.clicks, keys = asked.keys, runInBackground = true,
+        });
+        try
+        {
+            host.OpenWindow();
+            MessageScene.Build(scene, message);
+            host.Run();
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or IOException)
+        {
+            Debug.LogWarning("The refusal could not be shown in a window: " + e.Message);
+        }
+        finally { Application.ResetQuit(); }
+    }
+
     /// <summary>Takes the data folder's lock, then keeps the last log, opens a new one and the store.</summary>
     private int? OpenFolder()
     {
@@ -178,6 +222,7 @@ public sealed class Launch
             {
                 errors.WriteLine($"One Life is already running with the data folder {dataDir}" + (owner > 0 ? $" (process {owner})." : ".") +
                     " Close that one first, or give this one another folder with --data-dir.");
+                refusal = Refusal(owner);
                 return AlreadyRunning;
             }
         }

@@ -188,6 +188,17 @@ public sealed partial class LocalizationService
     public bool Has(string language, string key) => languages.TryGetValue(language, out var f) && f.strings.ContainsKey(key);
     public IEnumerable<string> Keys(string language) => languages.TryGetValue(language, out var f) ? f.strings.Keys : Enumerable.Empty<string>();
 
+    /// <summary>A text in a language other than the current one, with the same fallbacks; the current one stays.</summary>
+    public string Translate(string key, string language)
+    {
+        if (languages.TryGetValue(language, out var file) && file.strings.TryGetValue(key, out var text)) return text;
+        return Translate(key);
+    }
+
+    /// <summary>The language whose code names the culture's language, e.g. "German" for de-AT; null when there is none.</summary>
+    public string? OfCulture(CultureInfo culture) =>
+        languages.Values.FirstOrDefault(f => f.code.Length > 0 && string.Equals(f.code, culture.TwoLetterISOLanguageName, StringComparison.OrdinalIgnoreCase))?.language;
+
     public string Translate(string key)
     {
         if (current != null && current.strings.TryGetValue(key, out var text)) return text;

@@ -1,3 +1,4 @@
+using OneLife.Scenes;
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 using OneLife.App;
@@ -72,6 +73,31 @@ public class DataFolderTests
         Assert.True(code == 0, err);
         Assert.True(StartDay(output) > 0, "the window's life was not saved: " + output);
         Assert.Equal(windowLog, File.ReadAllText(Path.Combine(dir, "onelife.1.log")));
+    }
+
+    /// <summary>
+    /// A second copy started from a desktop icon has no terminal: it shows the refusal in a small window of its own
+    /// until OK (Enter presses it here), and still prints it and ends with 3.
+    /// </summary>
+    [DisplayFact]
+    public void A_second_window_shows_the_refusal_in_a_window_until_ok_and_ends_with_3()
+    {
+        string dir = AppRunner.TempDir();
+        string shot = Path.Combine(AppRunner.TempDir(), "refusal.png");
+        using var owner = DataFolderLock.TryTake(dir, Launch.LockName, out _);
+        Assert.NotNull(owner);
+        // no frame limit: only its OK key ends it
+        var (code, output, err) = AppRunner.Run(TimeSpan.FromSeconds(60), "--data-dir", dir, "--language", "de", "--run-in-background",
+            "--key", "10:Return", "--frames", "0");
+        Assert.True(code == 3, $"exit {code}: {output} {err}");
+        Assert.Contains($"One Life is already running with the data folder {dir} (process {Environment.ProcessId}).", err);
+        Assert.Equal(new[] { Launch.LockName }, Directory.GetFiles(dir).Select(Path.GetFileName));
+
+        (code, _, err) = AppRunner.Run(TimeSpan.FromSeconds(60), "--data-dir", dir, "--language", "de", "--run-in-background", "--frames", "5", "--screenshot", shot);
+        Assert.True(code == 3, err);
+        using var picture = new Screenshot(shot);
+        Assert.Equal((MessageScene.Size.X, MessageScene.Size.Y), ((float)picture.Width, (float)picture.Height));
+        Assert.True(picture.DistinctColours() > 8, "a blank window");
     }
 
     /// <summary>

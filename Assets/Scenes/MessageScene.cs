@@ -1,0 +1,39 @@
+using System.Numerics;
+using Platform.UI;
+
+namespace OneLife.Scenes;
+
+/// <summary>
+/// A small window that tells one thing before the game ends, for a start the player made from a desktop icon, where
+/// no terminal shows the line the game printed: the message and an OK button (Enter and Esc press it too).
+/// </summary>
+public static class MessageScene
+{
+    public static readonly Vector2 Size = new(460, 250);
+
+    public static Button Build(Scene scene, string message)
+    {
+        using var batch = scene.Batch();
+        var root = new GameObject("Message", scene: scene);
+        root.AddComponent<Canvas>();
+        root.transform.Stretch();
+        Ui.Panel(root.transform, "Background", Theme.Card).transform.Stretch();
+        Ui.IconCircle(root.transform, "Badge", "Information", Theme.Accent, Theme.AccentSoft, 48)
+            .transform.At(left: 24, top: 24, width: 48, height: 48);
+        var text = Ui.Label(root.transform, "Text", message, Theme.BodySize, Theme.Ink, align: TextAnchor.UpperLeft, wrap: true);
+        text.transform.Stretch(left: 88, top: 24, right: 24, bottom: 92);
+        var ok = Ui.Button(root.transform, "Ok", Theme.Accent, Theme.ButtonRadius, Application.Quit);
+        ok.transform.Stretch(left: Size.X - 24 - 140, top: Size.Y - 24 - 52, right: 24, bottom: 24);
+        Ui.Label(ok.transform, "Label", "OK", Theme.ButtonSize, Theme.OnDark, bold: true, align: TextAnchor.MiddleCenter).transform.Stretch();
+        root.AddComponent<MessageKeys>();
+        return ok;
+    }
+
+    private sealed class MessageKeys : Component
+    {
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Space)) Application.Quit();
+        }
+    }
+}
