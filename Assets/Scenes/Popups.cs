@@ -164,34 +164,15 @@ public static class Popups
             .transform.Row(top: 4, height: 28, left: 0, right: 116);
         Ui.Localized(palette, "PaletteHint", "settings_palette_hint", Theme.HintSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true)
             .transform.Row(top: 34, height: 48, left: 0, right: 116);
-        p.paletteButton = Ui.Button(palette, "Palette", Theme.Track, radius: 22, p.PaletteClick);
-        p.paletteButton.transform.TopRight(right: 0, top: 20, width: 100, height: 44);
-        p.paletteState = Ui.Localized(p.paletteButton.transform, "State", "settings_palette_off", Theme.BodySize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter);
-        p.paletteState.transform.Stretch(left: 8, right: 8);
-        p.paletteOnColor = Theme.RiseBlind;
-        p.paletteOffColor = Theme.Track;
-        p.paletteOnText = Theme.OnDark;
-        p.paletteOffText = Theme.Ink;
+        (p.knobOff, p.knobOn, p.switchOffColor, p.switchOnColor) = (SwitchKnobInset, SwitchWidth - SwitchKnob - SwitchKnobInset, Theme.Muted, Theme.Accent);
+        (p.paletteButton, p.paletteKnob, p.paletteState) = Switch(palette, "Palette", top: 1, p.PaletteClick);
         p.ShowPalette();
 
         var privacy = Section(content, "PrivacySection", 140);
         SectionLabel(privacy, "PrivacyLabel", "settings_privacy", top: 4);
         Ui.Localized(privacy, "ShareLabel", "settings_share_usage", Theme.ButtonSize, Theme.Ink, bold: true, wrap: true)
             .transform.Row(top: 30, height: 46, left: 0, right: 96);
-        var track = Ui.Button(privacy, "ShareSwitch", Theme.Track, radius: 17, p.ShareClick);
-        track.transform.TopRight(right: 0, top: 36, width: 84, height: 34);
-        var knob = Ui.Panel(track.transform, "Knob", Theme.Card, radius: 14, shadow: 3);
-        knob.raycastTarget = false;
-        knob.transform.MidLeft(left: 3, width: 28, height: 28);
-        var state = Ui.Localized(track.transform, "State", "settings_on", Theme.CaptionSize, Theme.OnDark, bold: true);
-        state.transform.Stretch(left: 10, right: 10);
-        p.shareSwitch = track;
-        p.shareKnob = knob.transform;
-        p.shareState = state;
-        p.shareKnobOff = 3;
-        p.shareKnobOn = 84 - 28 - 3;
-        p.shareOnColor = Theme.Accent;
-        p.shareOffColor = Theme.Muted;
+        (p.shareSwitch, p.shareKnob, p.shareState) = Switch(privacy, "ShareSwitch", top: 36, p.ShareClick);
         Ui.Localized(privacy, "ShareHint", "settings_share_usage_hint", Theme.HintSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true)
             .transform.Row(top: 80, height: 58);
 
@@ -260,6 +241,24 @@ public static class Popups
         p.closeButton = cancel;
         return p;
     });
+
+    /// <summary>
+    /// The settings' on/off switch, one look for all of them: a track, a knob on the side of its state and the state's
+    /// word on the other.
+    /// </summary>
+    private const float SwitchWidth = 84, SwitchHeight = 34, SwitchKnob = 28, SwitchKnobInset = 3;
+
+    private static (Button, RectTransform, Text) Switch(RectTransform section, string name, float top, Action onClick)
+    {
+        var track = Ui.Button(section, name, Theme.Track, radius: SwitchHeight / 2, onClick);
+        track.transform.TopRight(right: 0, top: top, width: SwitchWidth, height: SwitchHeight);
+        var knob = Ui.Panel(track.transform, "Knob", Theme.Card, radius: SwitchKnob / 2, shadow: 3);
+        knob.raycastTarget = false;
+        knob.transform.MidLeft(left: SwitchKnobInset, width: SwitchKnob, height: SwitchKnob);
+        var state = Ui.Localized(track.transform, "State", "settings_on", Theme.CaptionSize, Theme.OnDark, bold: true);
+        state.transform.Stretch(left: 10, right: 10);
+        return (track, knob.transform, state);
+    }
 
     /// <summary>One block of a scrolling popup, as tall as given; its widgets are placed inside it.</summary>
     private static RectTransform Section(RectTransform content, string name, float height)

@@ -21,8 +21,6 @@ public sealed class SettingsPopup : PopupController
     public RectTransform shareKnob = null!;
     public Text shareState = null!;
     /// <summary>The knob's distance from the switch's left edge, off and on.</summary>
-    public float shareKnobOff, shareKnobOn;
-    public Color shareOnColor, shareOffColor;
 
     public Template<BackupRow> backupRowTemplate = null!;
     /// <summary>The backups' heading; their rows follow it, newest first, or the note that there are none yet.</summary>
@@ -118,9 +116,8 @@ public sealed class SettingsPopup : PopupController
     public void DropDownClickEvent() { }
 
     public Button? paletteButton;
+    public RectTransform? paletteKnob;
     public Text? paletteState;
-    public Color paletteOnColor = Color.Hex("#2563EB"), paletteOffColor = Color.Hex("#E4E7F0");
-    public Color paletteOnText = Color.white, paletteOffText = Color.Hex("#1E2233");
 
     /// <summary>Turns the colour-blind palette of rise and fall on or off; remembered for the next start.</summary>
     public void PaletteClick()
@@ -131,17 +128,8 @@ public sealed class SettingsPopup : PopupController
 
     public void ShowPalette()
     {
-        bool on = PaletteSetting.colourBlind;
-        if (paletteState != null)
-        {
-            // a choice of language while the popup is open rewrites it like the other labels
-            string key = on ? "settings_palette_on" : "settings_palette_off";
-            var localized = paletteState.GetComponent<LocalizedText>();
-            if (localized != null) localized.SetKey(key);
-            else paletteState.text = LocalizationService.Instance?.Translate(key) ?? "";
-            paletteState.color = on ? paletteOnText : paletteOffText;
-        }
-        if (paletteButton?.targetGraphic != null) paletteButton.targetGraphic.color = on ? paletteOnColor : paletteOffColor;
+        if (paletteButton != null && paletteKnob != null && paletteState != null)
+            ShowSwitch(paletteButton, paletteKnob, paletteState, PaletteSetting.colourBlind, "settings_palette_on", "settings_palette_off");
     }
 
     public void CreditsLinkClick()
@@ -156,15 +144,25 @@ public sealed class SettingsPopup : PopupController
         ShowSharing();
     }
 
-    /// <summary>The switch shows its state by the knob's side and a word, not by colour alone.</summary>
     private void ShowSharing()
     {
-        if (shareSwitch == null) return;
-        bool on = AnalyticsManager.SharingAllowed;
-        if (shareSwitch.targetGraphic != null) shareSwitch.targetGraphic.color = on ? shareOnColor : shareOffColor;
-        shareKnob.anchoredPosition = new Vector2(on ? shareKnobOn : shareKnobOff, shareKnob.anchoredPosition.Y);
+        if (shareSwitch != null) ShowSwitch(shareSwitch, shareKnob, shareState, AnalyticsManager.SharingAllowed, "settings_on", "settings_off");
+    }
+
+    // the switches' look, one for all of them: where the knob sits and the track's colour, off and on
+    public float knobOff, knobOn;
+    public Color switchOffColor, switchOnColor;
+
+    /// <summary>
+    /// A switch shows its state by the knob's side and a word, not by colour alone; a choice of language while the
+    /// popup is open rewrites the word like the other labels.
+    /// </summary>
+    private void ShowSwitch(Button track, RectTransform knob, Text state, bool on, string onKey, string offKey)
+    {
+        if (track.targetGraphic != null) track.targetGraphic.color = on ? switchOnColor : switchOffColor;
+        knob.anchoredPosition = new Vector2(on ? knobOn : knobOff, knob.anchoredPosition.Y);
         // the word sits on the side the knob left free
-        shareState.alignment = on ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
-        shareState.GetComponent<LocalizedText>()?.SetKey(on ? "settings_on" : "settings_off");
+        state.alignment = on ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
+        state.GetComponent<LocalizedText>()?.SetKey(on ? onKey : offKey);
     }
 }
