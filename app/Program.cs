@@ -58,6 +58,18 @@ namespace OneLife.App
             var diagnostics = new Option<bool>("--diagnostics") { Description = "Uncapped frame rate; print draw calls, allocated bytes, frame time and memory per 60 frames" };
             var dev = new Option<bool>("--dev") { Description = "Developer tools: releasing Space saves a 1024 x 1024 snapshot of the hero's figure in the data folder", Arity = ArgumentArity.Zero };
             var stats = new Option<string?>("--stats") { HelpName = "FILE", Description = "Draw the saved life's money, level, jobs and courses into this PNG file, then quit (no window)" };
+            var frameTime = new Option<float?>("--frame-time")
+            {
+                Description = "Test hook: every frame moves the game S seconds, however long it took, so that scripted frames land alike on a slow machine",
+                Hidden = true,
+                CustomParser = r =>
+                {
+                    string t = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+                    if (float.TryParse(t, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float s) && s > 0 && s <= 0.1f) return s;
+                    r.AddError($"--frame-time wants seconds above 0 and at most 0.1 (like 0.016), got '{t}'.");
+                    return null;
+                },
+            };
             var opens = new Option<string[]>("--open") { Description = "Test hook: FRAME:WHAT opens a message or popup at that frame", Hidden = true };
             var autoplay = new Option<int?>("--autoplay")
             {
@@ -82,7 +94,7 @@ namespace OneLife.App
 
             var root = new RootCommand("One Life: a whole life, one day per second.")
             {
-                dataDir, language, frames, screenshot, background, gallery, simulate, daySeconds, clicks, shotsAt, keys, opens, diagnostics,
+                dataDir, language, frames, screenshot, background, gallery, simulate, daySeconds, clicks, shotsAt, keys, opens, frameTime, diagnostics,
                 player, dev, stats, autoplay, strategy, seed, plot,
             };
 
@@ -104,7 +116,7 @@ namespace OneLife.App
             if (Given(autoplay))
             {
                 // the balance runs play in memory without a window: these flags would steer nothing
-                foreach (var o in new Option[] { gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, diagnostics })
+                foreach (var o in new Option[] { gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, frameTime, diagnostics })
                     if (Given(o)) problems.Add($"--autoplay plays without a window, so {o.Name} has nothing to act on; leave one of them out.");
                 foreach (var o in new Option[] { simulate, player, daySeconds, dataDir, language, stats, dev })
                     if (Given(o)) problems.Add($"--autoplay plays its own lives in memory at the game's own pace, so {o.Name} has nothing to act on; leave one of them out.");
@@ -131,14 +143,14 @@ namespace OneLife.App
             if (Given(stats))
             {
                 // a picture of the saved life: nothing runs, nothing is shown
-                foreach (var o in new Option[] { simulate, gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, diagnostics, dev, daySeconds, player })
+                foreach (var o in new Option[] { simulate, gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, frameTime, diagnostics, dev, daySeconds, player })
                     if (Given(o)) problems.Add($"--stats draws the saved life without running it, so {o.Name} has nothing to act on; leave one of them out.");
                 if (CheckWritableFile("--stats", parsed.GetValue(stats)!, out _) is string why) problems.Add(why);
             }
             else if (Given(simulate))
             {
                 // headless: the flags that steer or capture the window have nothing to act on
-                foreach (var o in new Option[] { gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, diagnostics, dev })
+                foreach (var o in new Option[] { gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, frameTime, diagnostics, dev })
                     if (Given(o)) problems.Add($"--simulate runs without a window, so {o.Name} has nothing to act on; leave one of them out.");
             }
             else if (Given(player)) problems.Add("--player plays the headless run: give --simulate DAYS with it.");
@@ -155,6 +167,7 @@ namespace OneLife.App
                 Title = Launch.Title, minimumSize = Theme.MinimumWindow, iconName = Theme.WindowIcon, iconColour = Theme.OnDark, iconDisc = Theme.Accent, iconTable = Launch.IconTable,
                 backdropTop = Theme.WindowBackdropTop, backdropBottom = Theme.WindowBackdropBottom,
                 frames = parsed.GetValue(frames), runInBackground = parsed.GetValue(background), diagnostics = parsed.GetValue(diagnostics),
+                fixedFrameTime = parsed.GetValue(frameTime),
             };
             void Each(Option<string[]> o, Action<string> parse)
             {

@@ -9,7 +9,7 @@ namespace OneLife.App;
 public sealed class ScriptedOpen : Component
 {
     public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "tutorial", "debug", "trade", "shop", "ad", "store", "adoffer", "boost", "health", "happy", "event",
-        "job", "course", "house", "booster", "money", "midlife", "palette", "breakdown", "settings", "settings-end", "pause", "savefailed", "drawfault" };
+        "job", "course", "house", "booster", "money", "midlife", "palette", "breakdown", "settings", "settings-end", "settings-half", "pause", "savefailed", "drawfault" };
 
     public GameSceneRefs refs = null!;
     public readonly List<(int frame, string what)> opens = new();
@@ -60,13 +60,15 @@ public sealed class ScriptedOpen : Component
             // a life some years in: every kind of row state, bought items and an active booster, for a look
             case "midlife": MidLife(); break;
             case "settings": gui.ShowSetting(); break;
-            // the end of its scrolling sections, where the credits are
-            case "settings-end":
+            // the end of its scrolling sections, where the credits are; or halfway, as a turn of the wheel leaves it
+            case "settings-end" or "settings-half":
                 gui.ShowSetting();
                 // the popup may be closed by then (a scripted Esc): nothing to scroll
                 gameObject.scene.Routines.WaitSeconds(0.6f, () =>
                 {
-                    if (gui.popupsParent.GetComponentsInChildren<Platform.UI.ScrollRect>().LastOrDefault() is { } list) list.verticalNormalizedPosition = 1;
+                    if (gui.popupsParent.GetComponentsInChildren<Platform.UI.ScrollRect>().LastOrDefault() is not { } list) return;
+                    list.verticalNormalizedPosition = what == "settings-end" ? 1 : 0.5f;
+                    if (what == "settings-half") list.OnScroll(0);
                 });
                 break;
             case "pause": refs.shell!.pause.Pause(); break;

@@ -152,6 +152,12 @@ public static class Ui
         var scroll = view.AddComponent<ScrollRect>();
         scroll.content = content.transform;
         scroll.viewport = view.transform;
+        // over the rows, at the edge; the list shows and places it
+        var bar = Panel(view.transform, "Scrollbar", Theme.Muted.WithAlpha(0.55f), radius: 2.5f);
+        bar.raycastTarget = false;
+        bar.enabled = false;
+        bar.transform.TopRight(right: 3, top: 0, width: 5, height: ScrollRect.BarLeast);
+        scroll.scrollbar = bar;
         return (scroll, content.transform);
     }
 

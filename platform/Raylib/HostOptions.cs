@@ -24,6 +24,8 @@ public sealed class HostOptions
     public List<ScriptedClick> clicks = new();
     public List<ScriptedKey> keys = new();
     public bool runInBackground;
+    /// <summary>Game time per frame whatever the frame took, for scripted runs that must land alike on any machine; none: the real time.</summary>
+    public float? fixedFrameTime;
     /// <summary>Folder for the remembered window placement; none to forget it.</summary>
     public string? stateFolder;
     /// <summary>Uncapped frame rate, and a line per window of frames with draw calls, allocation and frame time.</summary>

@@ -154,7 +154,7 @@ public sealed partial class WindowHost
             options.everyFrame?.Invoke(frame);
             if (!scene.IsPaused)
             {
-                try { scene.Tick(MathF.Min(RL.GetFrameTime(), 0.1f)); }
+                try { scene.Tick(options.fixedFrameTime ?? MathF.Min(RL.GetFrameTime(), 0.1f)); }
                 catch (Exception e) { Debug.LogException(e); }
             }
             RL.BeginDrawing();
@@ -220,7 +220,8 @@ public sealed partial class WindowHost
         if (!scripted)
         {
             if (RL.IsMouseButtonPressed(MouseButton.Left)) { es.PointerDown(mouse); mouseDown = true; }
-            else if (mouseDown) es.PointerMove(mouse);
+            // moved also without a press: a list shows its bar while the pointer is over it
+            else es.PointerMove(mouse);
             if (RL.IsMouseButtonReleased(MouseButton.Left) && mouseDown) { es.PointerUp(mouse); mouseDown = false; }
             float wheel = RL.GetMouseWheelMove();
             if (wheel != 0) es.Scroll(mouse, wheel);

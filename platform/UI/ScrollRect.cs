@@ -12,6 +12,14 @@ public sealed class ScrollRect : Component, IDragHandler, IScrollHandler
     private float velocity;
     private bool dragging;
 
+    /// <summary>
+    /// A thin bar at the right edge, placed from the top: it shows how much there is and where the view is while
+    /// the list moves, for a moment after, and while the pointer is over it; never when everything fits.
+    /// </summary>
+    public Image? scrollbar;
+    public const float BarShownFor = 0.9f, BarFade = 0.25f, BarLeast = 24f;
+    private float sinceMoved = float.MaxValue, barAlpha = -1, barBaseAlpha = -1;
+
     private float MaxOffset
     {
         get
@@ -41,6 +49,7 @@ public sealed class ScrollRect : Component, IDragHandler, IScrollHandler
     public void OnScroll(float delta)
     {
         velocity = 0;
+        sinceMoved = 0;
         SetOffset(Offset - delta * scrollSensitivity);
     }
 
@@ -49,6 +58,7 @@ public sealed class ScrollRect : Component, IDragHandler, IScrollHandler
     public void OnDrag(Vector2 delta)
     {
         SetOffset(Offset - delta.Y);
+        sinceMoved = 0;
         if (Time.deltaTime > 0) velocity = -delta.Y / MathF.Max(Time.deltaTime, 1f / 120f);
     }
 
@@ -56,10 +66,41 @@ public sealed class ScrollRect : Component, IDragHandler, IScrollHandler
 
     protected override void Update()
     {
+        Move();
+        ShowBar();
+    }
+
+    private void Move()
+    {
         if (dragging || velocity == 0) { SetOffset(Offset); return; }
         float dt = Time.deltaTime;
         SetOffset(Offset + velocity * dt);
         velocity *= MathF.Pow(decelerationRate, dt);
         if (MathF.Abs(velocity) < 5f || Offset <= 0 || Offset >= MaxOffset) velocity = 0;
+    }
+
+    private void ShowBar()
+    {
+        if (scrollbar == null || content == null) return;
+        if (barBaseAlpha < 0) barBaseAlpha = scrollbar.color.a;
+        var view = viewport ?? transform;
+        float max = MaxOffset;
+        if (dragging || velocity != 0) sinceMoved = 0;
+        else if (sinceMoved < float.MaxValue) sinceMoved += Time.deltaTime;
+        bool over = view.worldRect.Contains(gameObject.scene.EventSystem.PointerPosition);
+        bool wanted = max > 0 && (sinceMoved < BarShownFor || over);
+        float step = Time.deltaTime / BarFade, from = MathF.Max(barAlpha, 0);
+        float alpha = wanted ? MathF.Min(1, from + step) : MathF.Max(0, from - step);
+        if (alpha != barAlpha)
+        {
+            barAlpha = alpha;
+            scrollbar.enabled = alpha > 0;
+            scrollbar.color = scrollbar.color.WithAlpha(barBaseAlpha * alpha);
+        }
+        if (alpha <= 0 || max <= 0) return;
+        float height = view.rectSize.Y, length = MathF.Max(BarLeast, height * height / content.rectSize.Y);
+        var place = scrollbar.transform;
+        place.sizeDelta = new Vector2(place.sizeDelta.X, length);
+        place.anchoredPosition = new Vector2(place.anchoredPosition.X, (height - length) * verticalNormalizedPosition);
     }
 }

@@ -28,6 +28,9 @@ public static class AppRunner
         return dll;
     }
 
+    /// <summary>For --frame-time: a frame is a 60th of a second of the game, however long a loaded machine took for it.</summary>
+    public const string FrameTime = "0.0166667";
+
     public static (int code, string stdout, string stderr) Run(TimeSpan timeout, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };

@@ -52,8 +52,9 @@ public class StatsSmokeTests
         var (simCode, _, simErr) = AppRunner.Run(TimeSpan.FromSeconds(60), "--simulate", "700", "--player", "--data-dir", dir);
         Assert.True(simCode == 0, simErr);
         // Enter closes the tutorial page; the meshes are built once and kept
+        // the days pass by frames, not by the clock: frames 300 to 600 hold five days on any machine, at most one week's point
         var (code, output, err) = AppRunner.Run(TimeSpan.FromSeconds(120), "--data-dir", dir, "--run-in-background", "--frames", "600",
-            "--diagnostics", "--key", "20:Return", "--click", "40:" + StatsButton);
+            "--frame-time", AppRunner.FrameTime, "--diagnostics", "--key", "20:Return", "--click", "40:" + StatsButton);
         Assert.True(code == 0, "exit " + code + ": " + err);
         Assert.Contains("Statistics", File.ReadAllText(Path.Combine(dir, "analytics.jsonl")));
         var steady = line.Matches(output).Select(m => (last: int.Parse(m.Groups[2].Value), maxDraws: int.Parse(m.Groups[3].Value),

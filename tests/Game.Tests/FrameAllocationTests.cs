@@ -15,6 +15,23 @@ public class FrameAllocationTests
 {
     private const float Frame = 1 / 60f;
 
+    /// <summary>
+    /// Runs a test on a thread of its own, its game made there too: nothing of the test runner's can run on it
+    /// between a frame's two readings of the thread's allocated bytes.
+    /// </summary>
+    private static void Alone(Action test)
+    {
+        System.Runtime.ExceptionServices.ExceptionDispatchInfo? failed = null;
+        var thread = new Thread(() =>
+        {
+            try { test(); }
+            catch (Exception e) { failed = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+        }) { Name = "frame allocation test" };
+        thread.Start();
+        thread.Join();
+        failed?.Throw();
+    }
+
     private static World NewWorld() => new(ui: true, setup: s => s.tickDuration = 1000f);
 
     /// <summary>Frames of the given span that allocated, with their game time and bytes.</summary>
@@ -40,7 +57,7 @@ public class FrameAllocationTests
     /// it runs as a test's set-up does, then counts settled frames for 10 ms; another thread allocates all along.
     /// </summary>
     [Fact]
-    public void A_settled_frame_counts_nothing_while_collections_run_beside_it()
+    public void A_settled_frame_counts_nothing_while_collections_run_beside_it() => Alone(() =>
     {
         using var w = Started();
         var list = new DrawList();
@@ -78,7 +95,7 @@ public class FrameAllocationTests
             beside.Join();
         }
         Assert.True(found.Count == 0, Describe(found));
-    }
+    });
 
     private static string Describe(List<string> found) =>
         found.Count + " frames allocated: " + string.Join(", ", found.Take(6)) + (found.Count > 6 ? ", ..." : "");
@@ -107,7 +124,7 @@ public class FrameAllocationTests
     [InlineData(GameScreen.Education, KeyCode.Alpha3)]
     [InlineData(GameScreen.House, KeyCode.Alpha4)]
     [InlineData(GameScreen.Trade, KeyCode.Alpha5)]
-    public void A_settled_screen_allocates_nothing_per_frame(GameScreen screen, KeyCode key)
+    public void A_settled_screen_allocates_nothing_per_frame(GameScreen screen, KeyCode key) => Alone(() =>
     {
         using var w = Started();
         // the hero screen is the start's: counted from before the store answers (half a second in)
@@ -127,7 +144,7 @@ public class FrameAllocationTests
         var found = AllocatingFrames(w, 8f);
         Assert.True(found.Count == 0, screen + ": " + Describe(found));
         Assert.Equal(day, w.logic.GetDays());
-    }
+    });
 
     private static void Open(World w, string popup)
     {
@@ -184,7 +201,7 @@ public class FrameAllocationTests
     [InlineData("event")]
     [InlineData("pause")]
     [InlineData("statistics")]
-    public void An_open_popup_allocates_nothing_per_frame_once_it_has_grown(string popup)
+    public void An_open_popup_allocates_nothing_per_frame_once_it_has_grown(string popup) => Alone(() =>
     {
         using var w = Started();
         Open(w, popup);
@@ -194,5 +211,5 @@ public class FrameAllocationTests
 
         var found = AllocatingFrames(w, 4f);
         Assert.True(found.Count == 0, popup + ": " + Describe(found));
-    }
+    });
 }

@@ -87,6 +87,52 @@ public class UiTests
         Assert.Equal(new[] { "row7" }, clicks);
     }
 
+    [Theory]
+    [InlineData(10, true)]
+    [InlineData(2, false)]
+    public void A_list_shows_where_it_is_while_it_scrolls_or_the_pointer_is_over_it_and_never_when_all_fits(int rows, bool scrolls)
+    {
+        var scene = new Scene();
+        var root = new GameObject("root", scene: scene);
+        root.transform.Stretch();
+        var view = new GameObject("view", root);
+        view.transform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(300, 300));
+        view.AddComponent<RectMask2D>();
+        var content = new GameObject("content", view);
+        content.transform.Place(Vector2.Zero, new Vector2(1, 0), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        content.AddComponent<VerticalLayoutGroup>().fitHeight = true;
+        for (int i = 0; i < rows; i++) new GameObject("row" + i, content).transform.sizeDelta = new Vector2(0, 100);
+        var bar = new GameObject("bar", view).AddComponent<Image>();
+        bar.enabled = false;
+        bar.transform.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-3, 0), new Vector2(5, ScrollRect.BarLeast));
+        var scroll = view.AddComponent<ScrollRect>();
+        (scroll.content, scroll.viewport, scroll.scrollbar) = (content.transform, view.transform, bar);
+        var es = scene.EventSystem;
+        void Run(float seconds) { for (float t = 0; t < seconds; t += 0.05f) scene.Tick(0.05f); }
+
+        es.PointerMove(new Vector2(500, 500));
+        Run(1);
+        Assert.False(bar.enabled);
+        es.Scroll(new Vector2(150, 150), -2);
+        Run(0.3f);
+        Assert.Equal(scrolls, bar.enabled);
+        if (scrolls)
+        {
+            // a third of the list in view: a bar a third as long as the view, as far down as the view is
+            Assert.Equal(90f, bar.transform.rectSize.Y, 1);
+            Assert.Equal(210f * scroll.verticalNormalizedPosition, bar.transform.anchoredPosition.Y, 1);
+        }
+        // the wheel was turned over the list: it stays while the pointer does, and fades once it left
+        Run(ScrollRect.BarShownFor + ScrollRect.BarFade + 0.2f);
+        Assert.Equal(scrolls, bar.enabled);
+        es.PointerMove(new Vector2(500, 500));
+        Run(ScrollRect.BarShownFor + ScrollRect.BarFade + 0.2f);
+        Assert.False(bar.enabled);
+        es.PointerMove(new Vector2(150, 150));
+        Run(0.3f);
+        Assert.Equal(scrolls, bar.enabled);
+    }
+
     [Fact]
     public void A_clipped_row_outside_its_viewport_cannot_be_tapped()
     {
