@@ -46,6 +46,27 @@ public static class Catalog
     /// <summary>Longest booster life: ten years of the game's 360-day years.</summary>
     public const int MaxBoosterDays = 3600;
 
+    // The upper bounds of the catalogues' money and factors: well above the largest shipped values (a pay of 6,000 a
+    // week, a price of 60,000, a base price of 770,000, a booster of x3), room enough for a mod. They keep a whole
+    // life's arithmetic finite and its money within Logic.MaxMoney (1e12, a text no longer than "$1000B"): a life has
+    // at most 4,218 weekly settlements, so its pay is at most 4,218 x 1e6 x 10 = 4.2e10, and one item's upkeep (a
+    // fiftieth of its price a week) at most 8.4e9. A trade's result is order size (at most 1,000) x profit tier (at
+    // most 5) x (1 + housing bonus, 2 for a home whose bonuses add up to 100 %) x the price's move, a few base prices:
+    // some 2e11 at most. No product of two bounds comes near a float's 3.4e38. What a long life of trading would take
+    // past Logic.MaxMoney is refused where the money changes.
+    /// <summary>Most money a week: a job's income, a course's fee.</summary>
+    public const float MaxWeeklyMoney = 1e6f;
+    /// <summary>Most a price can be: a housing item, a care action.</summary>
+    public const float MaxPrice = 1e8f;
+    /// <summary>Most a product's base price can be.</summary>
+    public const float MaxBaseCost = 1e7f;
+    /// <summary>Most a work booster multiplies the pay by.</summary>
+    public const float MaxWorkBoost = 10f;
+    /// <summary>Most a housing item's bonus or penalty can be, in percent of a trade's result.</summary>
+    public const float MaxHousePercent = 100f;
+    /// <summary>Most a product's depth-row divisor can be.</summary>
+    public const float MaxBarsDifficult = 10f;
+
     private static readonly JsonDocumentOptions documentOptions = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
@@ -127,6 +148,14 @@ public static class Catalog
         return (int)n;
     }
 
+    /// <summary>A number of the catalogue no larger than its bound; the bounds are explained beside <see cref="MaxWeeklyMoney"/>.</summary>
+    private static float AtMost(float v, string where, string name, float max)
+    {
+        if (v > max)
+            throw new CatalogException($"{where}: field '{name}' must be at most {max.ToString(System.Globalization.CultureInfo.InvariantCulture)}, not {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
+        return v;
+    }
+
     private static float Number(JsonElement obj, string where, string name)
     {
         var v = Field(obj, name);
@@ -159,8 +188,8 @@ public static class Catalog
             string icon = IconName(e, where, "icon", required: true)!;
             int days = WholeNumber(e, where, "maxDurationDays", 1, MaxBoosterDays);
             float value = Number(e, where, "value");
-            bool ok = type == BatteryType.Work ? value > 1 : value > 0 && value < 1;
-            if (!ok) throw new CatalogException(where + ": field 'value' must be " + (type == BatteryType.Work ? "above 1" : "between 0 and 1") + ".");
+            bool ok = type == BatteryType.Work ? value > 1 && value <= MaxWorkBoost : value > 0 && value < 1;
+            if (!ok) throw new CatalogException(where + ": field 'value' must be " + (type == BatteryType.Work ? $"above 1 and at most {MaxWorkBoost}" : "between 0 and 1") + ".");
             if (result.Any(b => b.type == type && b.mult == mult)) throw new CatalogException(where + $": {type} {mult} is listed twice.");
             result.Add(new Battery { type = type, mult = mult, image = Sprite.Icon(icon), maxDurationDays = days, value = value });
         }
@@ -224,6 +253,7 @@ public static class Catalog
                 if (!(value > 0 && value <= 100)) throw new CatalogException($"{where}: field 'value' must be above 0 and at most 100.");
                 float cost = Number(e, where, "cost");
                 if (cost < 0) throw new CatalogException($"{where}: field 'cost' must be 0 (free) or more.");
+                AtMost(cost, where, "cost", MaxPrice);
                 float reload = Number(e, where, "reloadTime");
                 if (!(reload >= 1 && reload <= MaxReloadSeconds)) throw new CatalogException($"{where}: field 'reloadTime' must be from 1 to {MaxReloadSeconds} seconds.");
                 target.Add(new CareAction(id, icon, value, cost, reload));
@@ -244,11 +274,11 @@ public static class Catalog
         throw new CatalogException($"{where}: field '{name}' must be true or false, not {JsonUtility.Describe(v.Value)}.");
     }
 
-    private static float Positive(JsonElement obj, string where, string name, bool zeroAllowed = false)
+    private static float Positive(JsonElement obj, string where, string name, bool zeroAllowed = false, float max = float.MaxValue)
     {
         float v = Number(obj, where, name);
         if (v < 0 || (!zeroAllowed && v == 0)) throw new CatalogException($"{where}: field '{name}' must be {(zeroAllowed ? "0 or more" : "above 0")}, not {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
-        return v;
+        return AtMost(v, where, name, max);
     }
 
     /// <summary>An icon placed in a picture of the screen's width and the picture's height.</summary>
@@ -258,7 +288,7 @@ public static class Catalog
             throw new CatalogException($"{at} must be an object {{ \"icon\", \"x\", \"y\", \"size\" }}" + (v == null ? "; it is missing." : $", not {JsonUtility.Describe(v.Value)}."));
         var p = v.Value;
         string icon = IconName(p, at, "icon", required: true)!;
-        float size = Positive(p, at, "size");
+        float size = Positive(p, at, "size", max: Screens.PictureHeight);
         float x = Number(p, at, "x"), y = Number(p, at, "y");
         if (x < 0 || x + size > 540) throw new CatalogException($"{at}: field 'x' must keep the icon inside the picture's 540 width (x from 0 to {540 - size}).");
         if (y < 0 || y + size > Screens.PictureHeight) throw new CatalogException($"{at}: field 'y' must keep the icon inside the picture's {Screens.PictureHeight} height (y from 0 to {Screens.PictureHeight - size}).");
@@ -282,7 +312,7 @@ public static class Catalog
             string name = Name(e, where, seen);
             float percent = Number(e, where, "percent");
             if (percent <= 0 || percent >= 1) throw new CatalogException($"{where}: field 'percent' must be between 0 and 1 (0.1 takes 10 % off a turn).");
-            result.Add(new CourseEntry(name, IconName(e, where, "icon", required: true)!, Positive(e, where, "cost", zeroAllowed: true),
+            result.Add(new CourseEntry(name, IconName(e, where, "icon", required: true)!, Positive(e, where, "cost", zeroAllowed: true, max: MaxWeeklyMoney),
                 WholeNumber(e, where, "daysToFinish", 1, Logic.LastDay), percent));
         }
         if (result.Count == 0) throw new CatalogException(file + ": the education ladder needs at least one course.");
@@ -302,7 +332,7 @@ public static class Catalog
             if (dependsOn != null && !result.Any(h => h.name == dependsOn))
                 throw new CatalogException($"{where}: field 'dependsOn' must name an item listed before this one, not \"{dependsOn}\".");
             result.Add(new HouseEntry(name, IconName(e, where, "icon", required: true)!, Choice<BonusType>(e, where, "bonusType"),
-                Positive(e, where, "value"), Positive(e, where, "cost"), dependsOn, Flag(e, where, "initialEnabled", false), Placement(Field(e, "place"), where + ", field 'place'")));
+                Positive(e, where, "value", max: MaxHousePercent), Positive(e, where, "cost", max: MaxPrice), dependsOn, Flag(e, where, "initialEnabled", false), Placement(Field(e, "place"), where + ", field 'place'")));
         }
         return result;
     }
@@ -326,7 +356,7 @@ public static class Catalog
                 throw new CatalogException($"{where}: field 'scene' must be a list of the workplace's icons" + (scene == null ? "; it is missing." : $", not {JsonUtility.Describe(scene.Value)}."));
             var placed = new List<Screens.Scenery>();
             foreach (var p in scene.Value.EnumerateArray()) placed.Add(Placement(p, where + $", field 'scene' icon {placed.Count}"));
-            result.Add(new JobEntry(name, IconName(e, where, "icon", required: true)!, Positive(e, where, "income"),
+            result.Add(new JobEntry(name, IconName(e, where, "icon", required: true)!, Positive(e, where, "income", max: MaxWeeklyMoney),
                 WholeNumber(e, where, "previousItemDays", 0, Logic.LastDay), WholeNumber(e, where, "orderSize", 1, 1000),
                 course, item, placed.ToArray()));
         }
@@ -382,7 +412,8 @@ public static class Catalog
         {
             float baseCost = Number(e, where, "baseCost");
             if (!(baseCost > 0)) throw new CatalogException(where + ": field 'baseCost' must be above 0.");
-            float bars = Field(e, "barsDifficult") == null ? 0.5f : Number(e, where, "barsDifficult");
+            AtMost(baseCost, where, "baseCost", MaxBaseCost);
+            float bars = Field(e, "barsDifficult") == null ? 0.5f : Positive(e, where, "barsDifficult", max: MaxBarsDifficult);
             string icon = IconName(e, where, "icon", required: true)!;
             if (texts != null)
                 foreach (var language in texts.Languages)

@@ -28,7 +28,7 @@ public sealed class BoostProfitPopup : PopupController
         float paid = profit;
         AdsManager.instance?.ShowRewardedAd("life_and_profit_x2", () =>
         {
-            logic.AddMoney(paid);
+            if (!logic.AddMoney(paid, "a trade's result again for an ad")) return;
             logic.AddTradeBalanceValue(paid);
             // the trading money that came through an ad, reported on its own every week
             logic.AddTradeAdsValue(paid);

@@ -54,7 +54,7 @@ public abstract class CarePopup : PopupController
     public void SelectItemClick(ListItem item)
     {
         Restore(logic, item.value);
-        logic.AddMoney(-item.cost);
+        logic.AddMoney(-item.cost, "a care action");
         CloseClick();
     }
 }

@@ -53,7 +53,7 @@ public sealed class EventPopup : PopupController
 
     private void Answer(float cost, float gain, int choice)
     {
-        logic.AddMoney(-cost);
+        logic.AddMoney(-cost, "a life event's answer");
         logic.AddProfitMult(gain);
         AnalyticsManager.instance?.LogEvent("ingame_event", "param", choice);
         CloseClick();

@@ -178,7 +178,7 @@ public sealed class InfoManager : Component, IScreenWindow
         GUIManager.instance?.ShowAdsPopup("ads_reqest_money", someMoneyText?.text ?? "+" + MyUtilits.FormatSmallMoney(someMoneyValue), () =>
             AdsManager.instance?.ShowRewardedAd("life_and_some_money", () =>
             {
-                logic.AddMoney(someMoneyValue);
+                logic.AddMoney(someMoneyValue, "the money of an ad");
                 GUIManager.instance?.ShowWarningToast("+" + MyUtilits.FormatSmallMoney(someMoneyValue));
                 SetSomeMoneyButton();
             }));

@@ -118,7 +118,7 @@ public sealed class Logic : Component
 
     private void WeeklySettlement()
     {
-        AddMoney(GetPaysPerWeek());
+        AddMoney(GetPaysPerWeek(), "the week's pay");
         workManager.CheckBatteryAndDeactivate();
         houseManager.CheckBatteryAndDeactivate();
         educationManager.CheckBatteryAndDeactivate();
@@ -168,8 +168,8 @@ public sealed class Logic : Component
                 }
             }
         }
-        data.workIncome += workManager.GetPaysPerWeek();
-        data.workBatteryIncome += workManager.GetPaysPerWeekBatteryBonus();
+        AddToTotal(ref data.workIncome, workManager.GetPaysPerWeek(), "the pay's running total");
+        AddToTotal(ref data.workBatteryIncome, workManager.GetPaysPerWeekBatteryBonus(), "the booster pay's running total");
         AnalyticsManager.instance?.setUserProperties(new Dictionary<string, object>
         {
             ["works_money"] = (long)data.workIncome,
@@ -326,10 +326,44 @@ public sealed class Logic : Component
 
     // ---- stats -----------------------------------------------------------------------------
 
-    public void AddMoney(float value)
+    /// <summary>
+    /// The most money the game keeps, either way: the money format's last text of four figures ("$1000B"; past it the
+    /// text grows a digit every tenfold), where a float already counts in steps of 65,536. The catalogues' bounds keep
+    /// a life's pay and prices far below it (see Catalog.MaxWeeklyMoney).
+    /// </summary>
+    public const float MaxMoney = 1e12f;
+
+    private readonly HashSet<string> refusedMoney = new();
+
+    /// <summary>
+    /// Every change of the money comes here: one that would take it past <see cref="MaxMoney"/> either way, or out of
+    /// the numbers, is refused and logged (once per cause), so it is never shown or saved. Returns whether it was made.
+    /// </summary>
+    public bool AddMoney(float value, [System.Runtime.CompilerServices.CallerMemberName] string what = "")
     {
+        if (!MoneyFits(data.money, value, what)) return false;
         data.AddMoney(value);
         ChangeMoneyEvent?.Invoke();
+        return true;
+    }
+
+    private bool MoneyFits(float total, float value, string what)
+    {
+        float after = total + value;
+        // a total already past the bound (a record from before it) may still come back towards zero
+        if (float.IsFinite(after) && (MathF.Abs(after) <= MaxMoney || MathF.Abs(after) <= MathF.Abs(total))) return true;
+        if (refusedMoney.Add(what))
+        {
+            var c = System.Globalization.CultureInfo.InvariantCulture;
+            Debug.LogError($"Money change refused: {what} of {value.ToString(c)} would take {total.ToString(c)} past the {MaxMoney.ToString(c)} the game keeps; it was not made.");
+        }
+        return false;
+    }
+
+    /// <summary>A running total of money for the statistics, bounded as the money is.</summary>
+    private void AddToTotal(ref float total, float value, string what)
+    {
+        if (MoneyFits(total, value, what)) total += value;
     }
 
     public float GetMoney() => data.money;
@@ -360,8 +394,8 @@ public sealed class Logic : Component
 
     public float GetProfitMult() => data.profitMult >= 0.8f ? 5f : data.profitMult >= 0.5f ? 3f : data.profitMult >= 0.2f ? 2f : 1f;
 
-    public void AddTradeBalanceValue(float value) => data.tradeBalance += value;
-    public void AddTradeAdsValue(float value) => data.tradeAdsBalance += value;
+    public void AddTradeBalanceValue(float value) => AddToTotal(ref data.tradeBalance, value, "the trading balance");
+    public void AddTradeAdsValue(float value) => AddToTotal(ref data.tradeAdsBalance, value, "the trading balance from ads");
 
     public int GetExp() => data.exp;
 
@@ -438,7 +472,7 @@ public sealed class Logic : Component
         if (data.HasHouseItem(item.GetItemID())) return;
         if (item.dependsOn != null && !data.HasHouseItem(item.dependsOn.GetItemID())) return;
         data.AddHouseItem(item.GetItemID());
-        AddMoney(-item.cost);
+        AddMoney(-item.cost, "housing item " + item.GetItemID());
         houseManager.UpdateData();
         if (data.HouseItemsCount() > 4) GUIManager.instance?.ShowRateGamePopup();
     }

@@ -163,7 +163,7 @@ public sealed class Purchaser : Component, IStoreListener
 
     private static string Money(Logic logic, float amount)
     {
-        logic.AddMoney(amount);
+        logic.AddMoney(amount, "a shop pack");
         return "+" + MyUtilits.FormatSmallMoney(amount);
     }
 

@@ -237,8 +237,7 @@ public sealed class TraderManager : Component, IScreenWindow
         bool success = money > 0 && trader.IsSuccessTrade();
         if (!success) logic.AddProfitMult(-0.02f);
         logic.AddExp(success ? 1 : 0);
-        logic.AddMoney(money);
-        logic.AddTradeBalanceValue(money);
+        if (logic.AddMoney(money, "a trade's result")) logic.AddTradeBalanceValue(money);
         // the labels keep the figures the money was settled with, not the tier the settlement just lowered
         settling = true;
         UpdateLabels();
@@ -275,7 +274,7 @@ public sealed class TraderManager : Component, IScreenWindow
         }
         trader.MakeTurn();
         logic.AddProfitMult(-0.005f);
-        logic.AddMoney(-trader.GetTurnCost());
+        logic.AddMoney(-trader.GetTurnCost(), "a trading turn");
         UpdateDepthChart();
         UpdareCostLine();
         UpdateLabels();
@@ -682,7 +681,7 @@ public sealed class TraderManager : Component, IScreenWindow
         if (TradeInProgress())
         {
             float c = trader.GetTurnCost();
-            logic.AddMoney(-c);
+            logic.AddMoney(-c, "the trading commission");
             trader.comission += c;
         }
     }

@@ -82,6 +82,17 @@ public class CatalogTests
         { "products.json", "\"icon\": \"Bread\"", "\"icon\": \"Breadd\"", "products.json: entry 0: field 'icon' must name an icon of the Material Design set" },
         { "products.json", "\"icon\": \"Island\" }", "\"icon\": \"Island\" }, { \"baseCost\": 5, \"icon\": \"Island\" }", "products.json: entry 80: its name 'product_name_80' is missing from the " },
         { "products.json", "*", "[{ \"baseCost\": 100, \"icon\": \"Bread\" }]", "products.json: 1 products, but a life can reach level " },
+        // every number has an upper bound: a price or pay near the float's limit overflows the money, and a huge
+        // base price walked the trading window's price texts for ever
+        { "jobs.json", "\"income\": 60", "\"income\": 3e38", "jobs.json: entry 0: field 'income' must be at most 1000000, not 3E+38." },
+        { "jobs.json", "{ \"icon\": \"Moped\", \"x\": 60, \"y\": 140, \"size\": 120 }", "{ \"icon\": \"Moped\", \"x\": 0, \"y\": 0, \"size\": 1e30 }", "jobs.json: entry 0, field 'scene' icon 0: field 'size' must be at most 290, not 1E+30." },
+        { "courses.json", "\"cost\": 30,", "\"cost\": 1e7,", "courses.json: entry 0: field 'cost' must be at most 1000000, not 10000000." },
+        { "housing.json", "\"value\": 2, \"cost\": 100,", "\"value\": 2, \"cost\": 3e38,", "housing.json: entry 0: field 'cost' must be at most 100000000, not 3E+38." },
+        { "housing.json", "\"value\": 2, \"cost\": 100,", "\"value\": 101, \"cost\": 100,", "housing.json: entry 0: field 'value' must be at most 100, not 101." },
+        { "products.json", "\"baseCost\": 100,", "\"baseCost\": 3e38,", "products.json: entry 0: field 'baseCost' must be at most 10000000, not 3E+38." },
+        { "products.json", "\"baseCost\": 100,", "\"baseCost\": 100, \"barsDifficult\": 1e9,", "products.json: entry 0: field 'barsDifficult' must be at most 10, not 1E+09." },
+        { "care.json", "\"cost\": 150,", "\"cost\": 1e15,", "care.json: list 'health': entry 1: field 'cost' must be at most 100000000, not 1E+15." },
+        { "boosters.json", "\"value\": 3.0", "\"value\": 1e20", "boosters.json: entry 2: field 'value' must be above 1 and at most 10." },
         // a name is a text key: without a text the player would read the key
         { "jobs.json", "\"name\": \"job_courier\"", "\"name\": \"job_walker\"", "jobs.json: entry 0: field 'name': \"job_walker\" has no text in " },
         { "courses.json", "\"percent\": 0.3 }", "\"percent\": 0.3 }, { \"name\": \"course_juggling\", \"icon\": \"Finance\", \"cost\": 1, \"daysToFinish\": 7, \"percent\": 0.1 }", "courses.json: entry 9: field 'name': \"course_juggling\" has no text in " },

@@ -173,4 +173,22 @@ public class TraderTests
         }
         Assert.Equal(before + 701, pool.Count);
     }
+
+    [Theory]
+    [InlineData(3e38f)]
+    [InlineData(1e15f)]
+    [InlineData(float.MaxValue)]
+    public void The_trading_window_warms_a_bounded_count_of_price_texts_for_any_base_price(float baseCost)
+    {
+        var pool = new TextPool();
+        pool.WarmMoney(baseCost * 0.3f, baseCost * 1.7f);
+        Assert.InRange(pool.Count, 1, TextPool.MaxWarmTexts);
+
+        // the window itself opens on such a product
+        using var w = new World(ui: true, setup: s => s.products = Enumerable.Range(0, s.products.Count).Select(_ => new TradeProduct { baseCost = baseCost }).ToList());
+        w.DismissTutorials();
+        w.AddJob(100);
+        w.TapTab(GameScreen.Trade);
+        Assert.True(w.refs.trader.window!.activeSelf);
+    }
 }
