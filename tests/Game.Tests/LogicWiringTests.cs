@@ -76,7 +76,10 @@ public class LogicWiringTests
         Assert.True(unwired.Count == 0, "not handed the scene's Logic: " + string.Join(", ", unwired));
     }
 
-    /// <summary>A row or a market made the way a test or a later screen would make one, without the builder, with what a fault of it must name.</summary>
+    /// <summary>
+    /// A row or a market made the way a test or a later screen would make one, without the builder, and the
+    /// forms that read the scene's day or start date; each with what a fault of it must name.
+    /// </summary>
     private static (string name, string member, Func<float> use) MadeElsewhere(string kind, GameObject parent)
     {
         switch (kind)
@@ -93,6 +96,13 @@ public class LogicWiringTests
             case "care":
                 var care = new GameObject("Care made elsewhere", parent).AddComponent(new ListItem { cost = 10 });
                 return (care.name, "logic", () => care.HasEnoughtMoney() ? 1 : 0);
+            case "booster expiry":
+                return ("Battery", "IsExpired", () => new Battery { maxDurationDays = 30 }.IsExpired() ? 1 : 0);
+            case "booster drunk":
+                var booster = new Battery { maxDurationDays = 30 };
+                return ("Battery", "Activate", () => { booster.Activate(); return booster.data.activationDay; });
+            case "date":
+                return ("MyUtilits", "DaysToDate", () => MyUtilits.DaysToDate(0).Length);
             default:
                 var market = new Trader();
                 market.SetData(new TradeProduct { baseCost = 250 });
@@ -120,6 +130,9 @@ public class LogicWiringTests
     [InlineData("home")]
     [InlineData("care")]
     [InlineData("market")]
+    [InlineData("booster expiry")]
+    [InlineData("booster drunk")]
+    [InlineData("date")]
     public void Without_a_simulation_in_the_scene_the_fault_names_the_object_and_its_field(string kind)
     {
         // a thread of its own: no simulation of another test is left in its singleton
