@@ -21,6 +21,7 @@ public sealed partial class WindowHost
     private FrameDiagnostics? diagnostics;
     private IconPathCache? iconPaths;
     private bool mouseDown;
+    private readonly RaylibKeySource keys = new();
     private int appliedFps = -1;
     private volatile bool closeAsked;
 
@@ -210,9 +211,10 @@ public sealed partial class WindowHost
             if (c.frame == frame) { es.PointerDown(c.position); scripted = true; }
             else if (c.frame + 1 == frame) { es.PointerUp(c.position); scripted = true; }
         }
+        scene.Keyboard.Read(keys);
         foreach (var k in options.keys)
         {
-            // a scripted key is tapped: down at its frame, up the next
+            // a scripted key is tapped: down at its frame, up the next, where the window's state, read first, has let it go already
             if (k.frame == frame) scene.Keyboard.PressKey(k.key);
             else if (k.frame + 1 == frame) scene.Keyboard.ReleaseKey(k.key);
         }
@@ -224,26 +226,8 @@ public sealed partial class WindowHost
             float wheel = RL.GetMouseWheelMove();
             if (wheel != 0) es.Scroll(mouse, wheel);
         }
-        foreach (var (rk, key) in keyMap)
-        {
-            if (RL.IsKeyPressed(rk)) scene.Keyboard.PressKey(key);
-            if (RL.IsKeyReleased(rk)) scene.Keyboard.ReleaseKey(key);
-        }
         if (scene.Keyboard.GetKeyDown(KeyCode.F11)) RL.ToggleBorderlessWindowed();
     }
-
-    private static readonly (KeyboardKey, KeyCode)[] keyMap =
-    {
-        (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Enter, KeyCode.Return), (KeyboardKey.KpEnter, KeyCode.Return),
-        (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Tab, KeyCode.Tab),
-        (KeyboardKey.Zero, KeyCode.Alpha0), (KeyboardKey.One, KeyCode.Alpha1), (KeyboardKey.Two, KeyCode.Alpha2),
-        (KeyboardKey.Three, KeyCode.Alpha3), (KeyboardKey.Four, KeyCode.Alpha4), (KeyboardKey.Five, KeyCode.Alpha5),
-        (KeyboardKey.Six, KeyCode.Alpha6), (KeyboardKey.Seven, KeyCode.Alpha7), (KeyboardKey.Eight, KeyCode.Alpha8),
-        (KeyboardKey.Nine, KeyCode.Alpha9), (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow),
-        (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow), (KeyboardKey.PageUp, KeyCode.PageUp),
-        (KeyboardKey.PageDown, KeyCode.PageDown), (KeyboardKey.F1, KeyCode.F1), (KeyboardKey.F11, KeyCode.F11), (KeyboardKey.F12, KeyCode.F12),
-        (KeyboardKey.P, KeyCode.P), (KeyboardKey.S, KeyCode.S),
-    };
 
     /// <summary>Whether a screenshot asked for could not be written (told in the log).</summary>
     public bool ScreenshotFailed { get; private set; }
