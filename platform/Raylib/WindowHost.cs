@@ -148,15 +148,10 @@ public sealed partial class WindowHost
                 fonts.PixelScale = box.scale;
                 scene.layoutVersion++;
             }
-            bool background = !RL.IsWindowFocused() || RL.IsWindowMinimized();
-            scene.SetPaused(background && !Application.runInBackground);
+            PauseInBackground(focused: RL.IsWindowFocused(), minimised: RL.IsWindowMinimized());
             scene.Keyboard.BeginFrame();
             ReadInput(box, frame);
-            if (!scene.IsPaused)
-            {
-                try { scene.Tick(MathF.Min(RL.GetFrameTime(), 0.1f)); }
-                catch (Exception e) { Debug.LogException(e); }
-            }
+            TickGame(RL.GetFrameTime());
             RL.BeginDrawing();
             DrawBackdrop(box);
             // game code runs in the drawing too (a chart's mesh): a fault there is told once, and the game goes on
@@ -182,6 +177,20 @@ public sealed partial class WindowHost
             diagnostics?.EndFrame(frame);
         }
         Shutdown();
+    }
+
+    /// <summary>
+    /// Out of focus or minimised the scene is paused (its components hear OnApplicationPause, the game saves) and
+    /// its frames stand still, unless the app runs in the background.
+    /// </summary>
+    internal void PauseInBackground(bool focused, bool minimised) =>
+        scene.SetPaused((!focused || minimised) && !Application.runInBackground);
+
+    internal void TickGame(float frameTime)
+    {
+        if (scene.IsPaused) return;
+        try { scene.Tick(MathF.Min(frameTime, 0.1f)); }
+        catch (Exception e) { Debug.LogException(e); }
     }
 
     private void DrawBackdrop(Letterbox box)
