@@ -16,6 +16,9 @@ public sealed class Battery
 
     public bool IsActivated() => data.activationDay > 0;
 
+    /// <summary>Takes one from the stock and starts on the scene's day of the life.</summary>
+    public void Activate() => Activate(Logic.InScene(this, nameof(Activate)).GetDays());
+
     /// <summary>
     /// Takes one from the stock and starts today. Day 0 is also the "inactive" mark, so an activation on
     /// the first day of a life is stored as day 1: it then survives a reload, and with durations in whole
@@ -28,6 +31,9 @@ public sealed class Battery
     }
 
     public void Deactivate() => data.activationDay = 0;
+
+    /// <summary>Whether the days since it started are past its duration, on the scene's day of the life.</summary>
+    public bool IsExpired() => IsExpired(Logic.InScene(this, nameof(IsExpired)).GetDays());
 
     // a difference of days never overflows, where activation day + duration can
     public bool IsExpired(int today) => today - data.activationDay > maxDurationDays;

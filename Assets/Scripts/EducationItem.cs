@@ -24,7 +24,9 @@ public sealed class EducationItem : Component
     public EducationState previousState = EducationState.Idle;
     /// <summary>Marks beside the colours: the lock of a closed course, the arrow of an open one.</summary>
     public GameObject? lockedMark, openMark;
-    public Logic logic = null!;
+    /// <summary>Handed by the scene builder; a row made elsewhere takes the scene's own.</summary>
+    public Logic logic { get => handedLogic ?? (foundLogic ??= Logic.InScene(this, nameof(logic))); set => handedLogic = value; }
+    private Logic? handedLogic, foundLogic;
 
     private static readonly Color grey = new(0.5f, 0.5f, 0.5f, 1f);
     private LocalizationService? localization;

@@ -24,7 +24,9 @@ public sealed class HouseItem : Component
     public bool bought;
     /// <summary>The lock beside the grey of an item that cannot be bought now, so that it never shows by colour alone.</summary>
     public GameObject? lockedMark;
-    public Logic logic = null!;
+    /// <summary>Handed by the scene builder; a row made elsewhere takes the scene's own.</summary>
+    public Logic logic { get => handedLogic ?? (foundLogic ??= Logic.InScene(this, nameof(logic))); set => handedLogic = value; }
+    private Logic? handedLogic, foundLogic;
 
     private static readonly Color grey = new(0.5f, 0.5f, 0.5f, 1f);
     private LocalizationService? localization;
@@ -42,7 +44,7 @@ public sealed class HouseItem : Component
 
     protected override void OnDestroy()
     {
-        if (logic != null) logic.ChangeMoneyEvent -= ChangeMoneyEvent;
+        if ((handedLogic ?? foundLogic) is { } subscribed) subscribed.ChangeMoneyEvent -= ChangeMoneyEvent;
         if (localization != null && LocalizationService.Exists) localization.LanguageChanged -= OnChangeLocalization;
     }
 

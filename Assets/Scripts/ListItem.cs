@@ -24,7 +24,9 @@ public sealed class ListItem : Component
     /// <summary>Shown while the price is out of reach, so that affordability is not told by colour alone.</summary>
     public GameObject? lockIcon;
     public float costInset, costInsetLocked;
-    public Logic logic = null!;
+    /// <summary>Handed by the scene builder; a row made elsewhere takes the scene's own.</summary>
+    public Logic logic { get => handedLogic ?? (foundLogic ??= Logic.InScene(this, nameof(logic))); set => handedLogic = value; }
+    private Logic? handedLogic, foundLogic;
 
     private LocalizationService? localization;
 
@@ -99,7 +101,7 @@ public sealed class ListItem : Component
 
     protected override void OnDestroy()
     {
-        if (logic != null) logic.ChangeMoneyEvent -= UpdateButtonColor;
+        if ((handedLogic ?? foundLogic) is { } subscribed) subscribed.ChangeMoneyEvent -= UpdateButtonColor;
         if (localization != null && LocalizationService.Exists) localization.LanguageChanged -= SetLabels;
     }
 }

@@ -74,6 +74,23 @@ public sealed class Logic : Component
         instance = null;
     }
 
+    /// <summary>
+    /// The scene's simulation, for an object the scene builder did not hand one (a row or a market made
+    /// elsewhere). With none in the scene the fault names the object and what it asked for, where a bare null
+    /// would only have named a line.
+    /// </summary>
+    public static Logic InScene(object owner, string member)
+    {
+        if (instance is { isDestroyed: false } live) return live;
+        string who = owner switch
+        {
+            Component c => $"{c.GetType().Name} \"{c.gameObject.name}\"",
+            Type t => t.Name,
+            _ => owner.GetType().Name,
+        };
+        throw new InvalidOperationException($"{who}: {member} has no Logic: the scene builder handed it none and the scene has none.");
+    }
+
     // ---- clock -----------------------------------------------------------------------------
 
     /// <summary>One frame of the day clock.</summary>

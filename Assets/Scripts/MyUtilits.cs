@@ -71,6 +71,9 @@ public static class MyUtilits
 
     public static string DaysToYears(int days) => (days / 360).ToString(CultureInfo.InvariantCulture);
 
+    /// <summary><paramref name="days"/> after the start of the scene's life, in the player's short date form.</summary>
+    public static string DaysToDate(int days) => DaysToDate(days, Logic.InScene(typeof(MyUtilits), nameof(DaysToDate)).GetStartDate());
+
     /// <summary><paramref name="days"/> after the life's <paramref name="start"/>, in the player's short date form.</summary>
     public static string DaysToDate(int days, DateTime start) => start.AddDays(days).ToString("d", CultureInfo.CurrentCulture);
 

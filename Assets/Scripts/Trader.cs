@@ -26,8 +26,9 @@ public sealed class Trader
     public float currentCost;
     private float barsDifficult;
     private TradeProduct? product;
-    /// <summary>Set by its owner: the turn's price follows the hero's course.</summary>
-    public Logic logic = null!;
+    /// <summary>Set by its owner, else the scene's own: the turn's price follows the hero's course.</summary>
+    public Logic logic { get => handedLogic ?? (foundLogic ??= Logic.InScene(this, nameof(logic))); set => handedLogic = value; }
+    private Logic? handedLogic, foundLogic;
 
     public float BaseCost => baseCost;
     public IReadOnlyList<float> Costs => costs;

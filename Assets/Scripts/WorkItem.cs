@@ -23,7 +23,9 @@ public sealed class WorkItem : Component
     public WorkState previousState = WorkState.Idle;
     /// <summary>Marks beside the colours, so that a state never shows by colour alone: the lock of a closed job, the arrow of an open one, the tick of a past one.</summary>
     public GameObject? lockedMark, openMark, passedMark;
-    public Logic logic = null!;
+    /// <summary>Handed by the scene builder; a row made elsewhere takes the scene's own.</summary>
+    public Logic logic { get => handedLogic ?? (foundLogic ??= Logic.InScene(this, nameof(logic))); set => handedLogic = value; }
+    private Logic? handedLogic, foundLogic;
 
     private static readonly Color grey = new(0.5f, 0.5f, 0.5f, 1f);
     private LocalizationService? localization;

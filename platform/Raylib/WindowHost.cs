@@ -21,6 +21,7 @@ public sealed partial class WindowHost
     private FrameDiagnostics? diagnostics;
     private IconPathCache? iconPaths;
     private bool mouseDown;
+    private readonly RaylibKeySource keys = new();
     private int appliedFps = -1;
     private volatile bool closeAsked;
 
@@ -147,16 +148,11 @@ public sealed partial class WindowHost
                 fonts.PixelScale = box.scale;
                 scene.layoutVersion++;
             }
-            bool background = !RL.IsWindowFocused() || RL.IsWindowMinimized();
-            scene.SetPaused(background && !Application.runInBackground);
+            PauseInBackground(focused: RL.IsWindowFocused(), minimised: RL.IsWindowMinimized());
             scene.Keyboard.BeginFrame();
             ReadInput(box, frame);
             options.everyFrame?.Invoke(frame);
-            if (!scene.IsPaused)
-            {
-                try { scene.Tick(options.fixedFrameTime ?? MathF.Min(RL.GetFrameTime(), 0.1f)); }
-                catch (Exception e) { Debug.LogException(e); }
-            }
+            TickGame(options.fixedFrameTime ?? RL.GetFrameTime());
             RL.BeginDrawing();
             DrawBackdrop(box);
             // game code runs in the drawing too (a chart's mesh): a fault there is told once, and the game goes on
@@ -182,6 +178,20 @@ public sealed partial class WindowHost
             diagnostics?.EndFrame(frame);
         }
         Shutdown();
+    }
+
+    /// <summary>
+    /// Out of focus or minimised the scene is paused (its components hear OnApplicationPause, the game saves) and
+    /// its frames stand still, unless the app runs in the background.
+    /// </summary>
+    internal void PauseInBackground(bool focused, bool minimised) =>
+        scene.SetPaused((!focused || minimised) && !Application.runInBackground);
+
+    internal void TickGame(float frameTime)
+    {
+        if (scene.IsPaused) return;
+        try { scene.Tick(MathF.Min(frameTime, 0.1f)); }
+        catch (Exception e) { Debug.LogException(e); }
     }
 
     private void DrawBackdrop(Letterbox box)
@@ -211,9 +221,10 @@ public sealed partial class WindowHost
             if (c.frame == frame) { es.PointerDown(c.position); scripted = true; }
             else if (c.frame + 1 == frame) { es.PointerUp(c.position); scripted = true; }
         }
+        scene.Keyboard.Read(keys);
         foreach (var k in options.keys)
         {
-            // a scripted key is tapped: down at its frame, up the next
+            // a scripted key is tapped: down at its frame, up the next, where the window's state, read first, has let it go already
             if (k.frame == frame) scene.Keyboard.PressKey(k.key);
             else if (k.frame + 1 == frame) scene.Keyboard.ReleaseKey(k.key);
         }
@@ -226,26 +237,8 @@ public sealed partial class WindowHost
             float wheel = RL.GetMouseWheelMove();
             if (wheel != 0) es.Scroll(mouse, wheel);
         }
-        foreach (var (rk, key) in keyMap)
-        {
-            if (RL.IsKeyPressed(rk)) scene.Keyboard.PressKey(key);
-            if (RL.IsKeyReleased(rk)) scene.Keyboard.ReleaseKey(key);
-        }
         if (scene.Keyboard.GetKeyDown(KeyCode.F11)) RL.ToggleBorderlessWindowed();
     }
-
-    private static readonly (KeyboardKey, KeyCode)[] keyMap =
-    {
-        (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Enter, KeyCode.Return), (KeyboardKey.KpEnter, KeyCode.Return),
-        (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Tab, KeyCode.Tab),
-        (KeyboardKey.Zero, KeyCode.Alpha0), (KeyboardKey.One, KeyCode.Alpha1), (KeyboardKey.Two, KeyCode.Alpha2),
-        (KeyboardKey.Three, KeyCode.Alpha3), (KeyboardKey.Four, KeyCode.Alpha4), (KeyboardKey.Five, KeyCode.Alpha5),
-        (KeyboardKey.Six, KeyCode.Alpha6), (KeyboardKey.Seven, KeyCode.Alpha7), (KeyboardKey.Eight, KeyCode.Alpha8),
-        (KeyboardKey.Nine, KeyCode.Alpha9), (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow),
-        (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow), (KeyboardKey.PageUp, KeyCode.PageUp),
-        (KeyboardKey.PageDown, KeyCode.PageDown), (KeyboardKey.F1, KeyCode.F1), (KeyboardKey.F11, KeyCode.F11), (KeyboardKey.F12, KeyCode.F12),
-        (KeyboardKey.P, KeyCode.P), (KeyboardKey.S, KeyCode.S),
-    };
 
     /// <summary>Whether a screenshot asked for could not be written (told in the log).</summary>
     public bool ScreenshotFailed { get; private set; }

@@ -55,9 +55,24 @@ public class BoosterInventoryTests
         w.logic.ActivateBattery(booster);
         Assert.Equal(1, booster.data.count);
         Assert.Equal(expired, booster.IsExpired(today));
+        // the form that reads the day of the life itself
+        w.data.daysPassed = today;
+        Assert.Equal(expired, booster.IsExpired());
         Assert.True(booster.IsActivated());
         booster.Deactivate();
         Assert.False(booster.IsActivated());
+    }
+
+    [Fact]
+    public void A_booster_drunk_without_a_day_given_starts_on_the_day_of_the_life()
+    {
+        using var w = new World();
+        var booster = w.refs.batteries.Find(BatteryType.Work, BatteryMult.V2)!;
+        w.logic.AddBattery(BatteryType.Work, BatteryMult.V2, 1);
+        w.data.daysPassed = 123;
+        booster.Activate();
+        Assert.Equal(0, booster.data.count);
+        Assert.Equal(123, booster.data.activationDay);
     }
 
     // A drink belongs to the life it was drunk in: carried into a restarted life, a booster drunk on day 5000

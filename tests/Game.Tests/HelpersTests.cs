@@ -118,6 +118,8 @@ public class HelpersTests
         using var w = new World();
         Assert.Equal(World.Today.ToString("d", CultureInfo.CurrentCulture), MyUtilits.DaysToDate(0, w.logic.GetStartDate()));
         Assert.Equal(World.Today.AddDays(365).ToString("d", CultureInfo.CurrentCulture), MyUtilits.DaysToDate(365, w.logic.GetStartDate()));
+        // the form that reads the start of the life itself
+        Assert.Equal(World.Today.AddDays(365).ToString("d", CultureInfo.CurrentCulture), MyUtilits.DaysToDate(365));
     }
 
     [Fact]

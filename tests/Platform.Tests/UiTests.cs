@@ -46,8 +46,8 @@ public class UiTests
         Assert.Equal(expected == "" ? Array.Empty<string>() : new[] { expected }, clicks);
     }
 
-    [Fact]
-    public void Dragging_scrolls_a_list_and_is_not_a_click()
+    /// <summary>A 300 x 300 view over a list of ten rows of 100, each a button that notes its clicks.</summary>
+    private static (Scene scene, RectTransform content) ScrollList(List<string> clicks)
     {
         var scene = new Scene();
         var root = new GameObject("root", scene: scene);
@@ -60,7 +60,6 @@ public class UiTests
         content.transform.Place(Vector2.Zero, new Vector2(1, 0), Vector2.Zero, Vector2.Zero, Vector2.Zero);
         var layout = content.AddComponent<VerticalLayoutGroup>();
         layout.fitHeight = true;
-        var clicks = new List<string>();
         for (int i = 0; i < 10; i++)
         {
             var b = MakeButton(scene, content, "row" + i, new Rect(0, 0, 0, 100), clicks);
@@ -70,6 +69,15 @@ public class UiTests
         scroll.content = content.transform;
         scroll.viewport = view.transform;
         scene.Tick(0.016f);
+        return (scene, content.transform);
+    }
+
+    [Fact]
+    public void Dragging_scrolls_a_list_and_is_not_a_click()
+    {
+        var clicks = new List<string>();
+        var (scene, list) = ScrollList(clicks);
+        var content = list.gameObject;
         Assert.Equal(1000f, content.transform.rectSize.Y);
 
         var es = scene.EventSystem;
@@ -131,6 +139,49 @@ public class UiTests
         es.PointerMove(new Vector2(150, 150));
         Run(0.3f);
         Assert.Equal(scrolls, bar.enabled);
+    }
+
+    // The drag starts past 8 canvas pixels: 8 window pixels in a window the canvas's size, 16 in one twice as big.
+    // Below it a finger that wobbles still taps the row; past it the list follows the whole way from the press.
+    [Theory]
+    [InlineData(1f, 7.5f, false)]
+    [InlineData(1f, 8.5f, true)]
+    [InlineData(2f, 15f, false)]
+    [InlineData(2f, 17f, true)]
+    public void A_drag_scrolls_only_past_the_threshold_as_the_window_measures_it(float windowScale, float windowPixels, bool scrolls)
+    {
+        var clicks = new List<string>();
+        var (scene, content) = ScrollList(clicks);
+        var box = Letterbox.Fit(new Vector2(540, 960) * windowScale, new Vector2(540, 960));
+        var es = scene.EventSystem;
+        var press = box.ToPhysical(new Vector2(150, 250));
+        es.PointerDown(box.ToLogical(press));
+        es.PointerMove(box.ToLogical(press - new Vector2(0, windowPixels / 2)));
+        es.PointerMove(box.ToLogical(press - new Vector2(0, windowPixels)));
+        es.PointerUp(box.ToLogical(press - new Vector2(0, windowPixels)));
+        Assert.Equal(scrolls ? windowPixels / windowScale : 0f, -content.anchoredPosition.Y, 3);
+        Assert.Equal(scrolls ? Array.Empty<string>() : new[] { "row2" }, clicks);
+    }
+
+    [Theory]
+    [InlineData(50, 50, "left")]   // let go where it was pressed
+    [InlineData(80, 90, "left")]   // moved, but still on it
+    [InlineData(170, 50, "")]      // let go on the other button: neither is clicked
+    [InlineData(50, 300, "")]      // let go on nothing
+    public void A_click_needs_the_release_on_the_widget_that_took_the_press(float x, float y, string expected)
+    {
+        var scene = new Scene();
+        var root = new GameObject("root", scene: scene);
+        root.transform.Stretch();
+        var clicks = new List<string>();
+        MakeButton(scene, root, "left", new Rect(0, 0, 100, 100), clicks);
+        MakeButton(scene, root, "right", new Rect(120, 0, 100, 100), clicks);
+        scene.Tick(0.016f);
+        var es = scene.EventSystem;
+        es.PointerDown(new Vector2(50, 50));
+        es.PointerMove(new Vector2(x, y));
+        es.PointerUp(new Vector2(x, y));
+        Assert.Equal(expected == "" ? Array.Empty<string>() : new[] { expected }, clicks);
     }
 
     [Fact]
