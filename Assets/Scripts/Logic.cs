@@ -244,10 +244,14 @@ public sealed class Logic : Component
         return batch;
     }
 
+    /// <summary>What the catalogues of this scene let a saved life hold; a record and a backup are read against it.</summary>
+    public RecordLimits Limits() => new(workManager.items.Count, educationManager.items.Select(c => c.daysToFinish).ToArray(),
+        houseManager.items.Select(i => i.GetItemID()).ToHashSet(StringComparer.Ordinal));
+
     public void LoadProgress()
     {
         bool held = !string.IsNullOrWhiteSpace(PlayerPrefs.GetString(saveKeyGameData, ""));
-        var stored = SavedRecords.Load<GameData>(saveKeyGameData, d => d.Repair());
+        var stored = SavedRecords.Load<GameData>(saveKeyGameData, d => d.Repair(Limits(), () => LifeHistory.LatestDayIn(PlayerPrefs.GetString(saveKeyHistory, ""))));
         if (stored != null)
         {
             data = stored;
