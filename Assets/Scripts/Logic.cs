@@ -206,7 +206,7 @@ public sealed class Logic : Component
             batch.SetString(saveKeyHistory, story!);
         }
         string? boosters = batteryManager.SaveData(batch);
-        if (keepBackup && record != null && boosters != null) SaveBackups.Keep(batch, data!.daysPassed / 360, record, boosters, story);
+        if (keepBackup && record != null && boosters != null) SaveBackups.Keep(batch, data!.daysPassed / 360, record, boosters, story, Limits());
         PlayerPrefs.Write(batch);
     }
 
@@ -218,6 +218,11 @@ public sealed class Logic : Component
     /// </summary>
     public void RestoreBackup(SaveBackup backup)
     {
+        if (backup.damaged)
+        {
+            Debug.LogWarning($"The backup of year {backup.year} is damaged and is not restored.");
+            return;
+        }
         var batch = new StoreBatch().SetString(saveKeyGameData, backup.gameData).SetString(BatteryManager.SaveKey, backup.batteries);
         // the story kept with the backup is that life's own: another life's (a later restart) never stands in for it
         if (!string.IsNullOrEmpty(backup.history)) batch.SetString(saveKeyHistory, backup.history);
