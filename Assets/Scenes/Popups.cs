@@ -209,18 +209,31 @@ public static class Popups
         return p;
     });
 
-    /// <summary>A backup in the settings list: the age, the in-game date and the money, and its restore button.</summary>
+    /// <summary>
+    /// A backup in the settings list: the age, the in-game date and the money, and its restore button; a damaged one
+    /// has a warning icon and, across the button's place, the words that it cannot be restored.
+    /// </summary>
     private static Template<BackupRow> BackupRow() => new("BackupRow", parent =>
     {
         var box = Ui.Panel(parent, "BackupRow", Theme.Background, radius: 14);
         box.raycastTarget = false;
         box.gameObject.Height(64);
-        Ui.IconCircle(box.transform, "Icon", "History", Theme.Accent, Theme.AccentSoft, 40).transform.MidLeft(left: 12, width: 40, height: 40);
+        var icon = Ui.IconCircle(box.transform, "Icon", "History", Theme.Accent, Theme.AccentSoft, 40);
+        icon.transform.MidLeft(left: 12, width: 40, height: 40);
+        var damagedIcon = Ui.IconCircle(box.transform, "DamagedIcon", "FileAlertOutline", Theme.Fall, Theme.FallSoft, 40);
+        damagedIcon.transform.MidLeft(left: 12, width: 40, height: 40);
+        damagedIcon.gameObject.SetActive(false);
         var row = box.gameObject.AddComponent<BackupRow>();
+        row.icon = icon.gameObject;
+        row.damagedIcon = damagedIcon.gameObject;
         row.ageText = Ui.Label(box.transform, "Age", "", Theme.AmountSize, Theme.Ink, bold: true);
         row.ageText.transform.Row(top: 9, height: 24, left: 64, right: 126);
         row.detailText = Ui.Label(box.transform, "Detail", "", Theme.SmallSize, Theme.Muted);
         row.detailText.transform.Row(top: 33, height: 22, left: 64, right: 126);
+        var damaged = Ui.Localized(box.transform, "Damaged", "settings_backup_damaged", Theme.SmallSize, Theme.Fall, bold: true);
+        damaged.transform.Row(top: 33, height: 22, left: 64, right: 12);
+        damaged.gameObject.SetActive(false);
+        row.damagedText = damaged.gameObject;
         row.restoreButton = Ui.TextButton(box.transform, "Restore", "settings_backup_restore", Theme.Accent, Theme.OnDark, Theme.SmallSize, onClick: row.RestoreClick);
         row.restoreButton.transform.MidRight(right: 12, width: 104, height: 40);
         return row;

@@ -51,7 +51,7 @@ public abstract class BoosterScreen : Component, IScreenWindow
     }
 
     /// <summary>A saved rung the ladder lacks (a catalogue that shrank) is treated as none, with a log line; below -1 is none too.</summary>
-    protected static int KnownIndex(int id, int count, string what, string ladder)
+    internal static int KnownIndex(int id, int count, string what, string ladder)
     {
         if (id >= count)
         {

@@ -205,7 +205,7 @@ public sealed class GUIManager : Component
         string what = loc != null && loc.Has(loc.CurrentLanguage, part) ? loc.Translate(part) : "\"" + report.what + "\"";
         string text = MyUtilits.Format(format, what, report.keptAs, Application.persistentDataPath);
         // a life that could not be read need not be lost: a yearly backup brings it back as it was then
-        if (logic != null && report.what == logic.saveKeyGameData && SaveBackups.List().Count > 0)
+        if (logic != null && report.what == logic.saveKeyGameData && SaveBackups.List(logic.Limits()).Count > 0)
             text += " " + (loc?.Translate("notify_save_damaged_backup") ?? "notify_save_damaged_backup");
         var notice = Instantiate(damageNoticeTemplate, popupsParent.transform);
         damageNotices.RemoveAll(d => d.notice.isDestroyed);

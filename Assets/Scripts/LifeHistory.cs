@@ -87,6 +87,20 @@ public sealed class LifeHistory
         step *= 2;
     }
 
+    /// <summary>The latest day a saved story tells of (a point or a change), or -1 when it has none or cannot be read.</summary>
+    public static int LatestDayIn(string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return -1;
+        LifeHistory story;
+        try { story = Platform.Storage.JsonUtility.FromJson<LifeHistory>(text); }
+        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException) { return -1; }
+        int latest = -1;
+        foreach (int day in story.days ?? new()) latest = Math.Max(latest, day);
+        foreach (var change in story.changes ?? new())
+            if (change != null) latest = Math.Max(latest, change.day);
+        return latest;
+    }
+
     /// <summary>
     /// Makes a history read from a save fit the life it belongs to: lists of unequal length are cut to the
     /// shortest, points that are not finite, out of order or later than the life's day go, and so do changes later

@@ -223,7 +223,7 @@ public sealed class Logic : Component
             batch.SetString(saveKeyHistory, story!);
         }
         string? boosters = batteryManager.SaveData(batch);
-        if (keepBackup && record != null && boosters != null) SaveBackups.Keep(batch, data!.daysPassed / 360, record, boosters, story);
+        if (keepBackup && record != null && boosters != null) SaveBackups.Keep(batch, data!.daysPassed / 360, record, boosters, story, Limits());
         PlayerPrefs.Write(batch);
     }
 
@@ -235,6 +235,11 @@ public sealed class Logic : Component
     /// </summary>
     public void RestoreBackup(SaveBackup backup)
     {
+        if (backup.damaged)
+        {
+            Debug.LogWarning($"The backup of year {backup.year} is damaged and is not restored.");
+            return;
+        }
         var batch = new StoreBatch().SetString(saveKeyGameData, backup.gameData).SetString(BatteryManager.SaveKey, backup.batteries);
         // the story kept with the backup is that life's own: another life's (a later restart) never stands in for it
         if (!string.IsNullOrEmpty(backup.history)) batch.SetString(saveKeyHistory, backup.history);
@@ -261,10 +266,14 @@ public sealed class Logic : Component
         return batch;
     }
 
+    /// <summary>What the catalogues of this scene let a saved life hold; a record and a backup are read against it.</summary>
+    public RecordLimits Limits() => new(workManager.items.Count, educationManager.items.Select(c => c.daysToFinish).ToArray(),
+        houseManager.items.Select(i => i.GetItemID()).ToHashSet(StringComparer.Ordinal));
+
     public void LoadProgress()
     {
         bool held = !string.IsNullOrWhiteSpace(PlayerPrefs.GetString(saveKeyGameData, ""));
-        var stored = SavedRecords.Load<GameData>(saveKeyGameData, d => d.Repair());
+        var stored = SavedRecords.Load<GameData>(saveKeyGameData, d => d.Repair(Limits(), () => LifeHistory.LatestDayIn(PlayerPrefs.GetString(saveKeyHistory, ""))));
         if (stored != null)
         {
             data = stored;

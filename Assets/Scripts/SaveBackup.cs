@@ -19,8 +19,10 @@ public sealed class SaveBackup
     [System.Text.Json.Serialization.JsonIgnore] public int daysPassed;
     [System.Text.Json.Serialization.JsonIgnore] public float money;
     [System.Text.Json.Serialization.JsonIgnore] public DateTime startDate;
+    /// <summary>Not a copy as the game writes one: it cannot be restored, and shows only the year of its key.</summary>
+    [System.Text.Json.Serialization.JsonIgnore] public bool damaged;
 
-    public int GetAge() => 18 + daysPassed / 360;
+    public int GetAge() => 18 + (damaged ? year : daysPassed / 360);
     /// <summary>The in-game date of the copy, as the hero panel shows a date: the life's start plus its days.</summary>
     public DateTime GetDate() => startDate.AddDays(daysPassed);
 }

@@ -22,51 +22,80 @@ public static class SaveBackups
     /// <summary>Whether the weekly save at this day is the first of a new year of the life (from the second on).</summary>
     public static bool IsNewYear(int daysPassed) => daysPassed >= 360 && daysPassed % 360 < 7;
 
-    /// <summary>The backups in the store, newest first; one that cannot be read is logged and left out.</summary>
-    public static List<SaveBackup> List() => List(readRecords: true);
+    /// <summary>
+    /// The backups that can be restored, newest first; a damaged one is logged and left out. Without
+    /// <paramref name="limits"/> the records are not checked against the catalogues.
+    /// </summary>
+    public static List<SaveBackup> List(RecordLimits? limits = null) => List(readRecords: true, limits).FindAll(b => !b.damaged);
 
-    /// <param name="readRecords">Whether to read what the list shows (age, date, money) from each copied record.</param>
-    private static List<SaveBackup> List(bool readRecords)
+    /// <summary>
+    /// Every backup in the store, newest first, a damaged one among them marked as such (after the others when
+    /// even its place in the order cannot be read): one backup that cannot be read never hides the rest.
+    /// </summary>
+    public static List<SaveBackup> All(RecordLimits? limits) => List(readRecords: true, limits);
+
+    /// <param name="readRecords">
+    /// Whether to read what the list shows (age, date, money) from each copied record, checked as a load checks it;
+    /// without, a backup whose own text cannot be read is left out.
+    /// </param>
+    private static List<SaveBackup> List(bool readRecords, RecordLimits? limits = null)
     {
         var found = new List<SaveBackup>();
         for (int year = 1; year <= LastYear; year++)
         {
             string key = Key(year);
             if (!PlayerPrefs.HasKey(key)) continue;
-            var backup = Read(key, readRecords);
-            if (backup != null) found.Add(backup);
+            var backup = Read(key, year, readRecords, limits);
+            if (readRecords || !backup.damaged) found.Add(backup);
         }
-        found.Sort((a, b) => b.serial.CompareTo(a.serial));
+        found.Sort((a, b) => a.serial != b.serial ? b.serial.CompareTo(a.serial) : b.year.CompareTo(a.year));
         return found;
     }
 
-    private static SaveBackup? Read(string key, bool readRecord)
+    /// <summary>
+    /// The backup under the key; damaged when its text, its record or its inventory is not as the game writes them
+    /// (does not parse, lacks keys, holds a value no life can hold).
+    /// </summary>
+    private static SaveBackup Read(string key, int year, bool readRecord, RecordLimits? limits)
     {
+        SaveBackup backup;
         try
         {
-            var backup = JsonUtility.FromJson<SaveBackup>(PlayerPrefs.GetString(key));
-            if (!readRecord) return backup;
-            var record = JsonUtility.FromJson<GameData>(backup.gameData);
-            backup.daysPassed = record.daysPassed;
-            backup.money = record.money;
-            backup.startDate = record.GetStartDate();
-            return backup;
+            backup = JsonUtility.FromJson<SaveBackup>(PlayerPrefs.GetString(key));
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentOutOfRangeException)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
-            Debug.LogWarning($"The backup '{key}' cannot be read and is not listed ({e.Message}).");
-            return null;
+            return Damaged(key, new SaveBackup { year = year }, e.Message);
         }
+        // written over and removed by its key's year, whatever year its text names
+        backup.year = year;
+        if (!readRecord) return backup;
+        var record = SavedRecords.ReadSound<GameData>(backup.gameData ?? "", d => d.Repair(limits), out string fault);
+        if (record == null) return Damaged(key, backup, "the life: " + fault);
+        if (SavedRecords.ReadSound<BatteryDataSave>(backup.batteries ?? "", BatteryDataSave.Repair, out fault) == null)
+            return Damaged(key, backup, "the energy drinks: " + fault);
+        backup.daysPassed = record.daysPassed;
+        backup.money = record.money;
+        backup.startDate = record.GetStartDate();
+        return backup;
+    }
+
+    private static SaveBackup Damaged(string key, SaveBackup backup, string why)
+    {
+        Debug.LogWarning($"The backup '{key}' cannot be read as it was kept and cannot be restored ({why}).");
+        backup.damaged = true;
+        return backup;
     }
 
     /// <summary>
     /// Adds to the save's batch the backup of this year (the texts the batch writes) and the removal of the
-    /// backups beyond the ten newest.
+    /// backups beyond the ten newest. A backup of the year that is damaged (read against <paramref name="limits"/>)
+    /// is kept aside in the same batch first.
     /// </summary>
-    public static void Keep(StoreBatch batch, int year, string gameData, string batteries, string? history = null)
+    public static void Keep(StoreBatch batch, int year, string gameData, string batteries, string? history = null, RecordLimits? limits = null)
     {
         string key = Key(year);
-        if (PlayerPrefs.HasKey(key) && Read(key, readRecord: true) == null)
+        if (PlayerPrefs.HasKey(key) && Read(key, year, readRecord: true, limits).damaged)
         {
             // a damaged backup is still the only copy of that year: kept aside in this write, never written over
             string kept = SavedRecords.AsideKey(key);

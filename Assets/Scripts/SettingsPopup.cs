@@ -56,7 +56,7 @@ public sealed class SettingsPopup : PopupController
     private void ShowBackups()
     {
         int at = backupsHeading.GetSiblingIndex() + 1;
-        foreach (var backup in SaveBackups.List())
+        foreach (var backup in SaveBackups.All(logic?.Limits()))
         {
             var row = Instantiate(backupRowTemplate, sections);
             row.SetData(backup, AskRestore);
@@ -69,6 +69,7 @@ public sealed class SettingsPopup : PopupController
     /// <summary>Asks before the life now played gives way to the backup's.</summary>
     public void AskRestore(SaveBackup backup)
     {
+        if (backup.damaged) return;
         var loc = LocalizationService.Instance;
         string T(string key) => loc?.Translate(key) ?? key;
         string when = backup.GetDate().ToString("d", System.Globalization.CultureInfo.CurrentCulture);

@@ -49,6 +49,29 @@ public static class SavedRecords
         return record;
     }
 
+    /// <summary>
+    /// Whether the text is a record as the game writes it: it parses, has every key, holds only finite numbers and
+    /// nothing that <paramref name="mend"/> would put right. Nothing is kept aside or written; a record that is not
+    /// sound comes back null, with what is wrong in <paramref name="fault"/>.
+    /// </summary>
+    public static T? ReadSound<T>(string text, Func<T, IReadOnlyCollection<string>>? mend, out string fault) where T : class, new()
+    {
+        T record;
+        try
+        {
+            record = JsonUtility.FromJson<T>(text);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            fault = e.Message;
+            return null;
+        }
+        var wrong = MissingOrNotFinite(text, record);
+        wrong.AddRange(mend?.Invoke(record) ?? Array.Empty<string>());
+        fault = string.Join(", ", wrong);
+        return wrong.Count == 0 ? record : null;
+    }
+
     public static void Save(string key, object record) => PlayerPrefs.SetString(key, JsonUtility.ToJson(record));
 
     /// <summary>

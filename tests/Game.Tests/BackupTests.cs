@@ -158,6 +158,79 @@ public class BackupTests
         Assert.Single(store.Keys, k => k.Contains(SavedRecords.CorruptInfix));
     }
 
+    public enum Damage { DaysPastAnyLife, DaysAtIntMax, StartAtCalendarEnd, HappinessBelowNone, RecordBroken, BackupBroken }
+
+    /// <summary>The backup's text with the damage done to it or to the record it holds.</summary>
+    private static string Damaged(string text, Damage damage)
+    {
+        if (damage == Damage.BackupBroken) return text[..(text.Length / 2)];
+        var backup = System.Text.Json.Nodes.JsonNode.Parse(text)!.AsObject();
+        var record = System.Text.Json.Nodes.JsonNode.Parse((string)backup["gameData"]!)!.AsObject();
+        switch (damage)
+        {
+            case Damage.DaysPastAnyLife: record["daysPassed"] = 1000000000; break;
+            case Damage.DaysAtIntMax: record["daysPassed"] = int.MaxValue; break;
+            case Damage.StartAtCalendarEnd: record["startDate"] = DateTime.MaxValue.Ticks; break;
+            case Damage.HappinessBelowNone: record["happy"] = -20; break;
+        }
+        backup["gameData"] = damage == Damage.RecordBroken ? "{\"money\":" : record.ToJsonString();
+        return backup.ToJsonString();
+    }
+
+    [Theory]
+    [InlineData(Damage.DaysPastAnyLife)]
+    [InlineData(Damage.DaysAtIntMax)]
+    [InlineData(Damage.StartAtCalendarEnd)]
+    [InlineData(Damage.HappinessBelowNone)]
+    [InlineData(Damage.RecordBroken)]
+    [InlineData(Damage.BackupBroken)]
+    public void A_damaged_backup_is_listed_as_damaged_without_a_restore_and_the_others_still_restore(Damage damage)
+    {
+        var store = new MemoryStore();
+        using (var life = new World(store))
+            Live(life, 6 * 360 + 20);
+        string text = Damaged(store.GetString(SaveBackups.Key(3)), damage);
+        store.SetString(SaveBackups.Key(3), text);
+        using var w = new World(store, ui: true);
+        w.DismissTutorials();
+        Assert.Equal(new[] { 6, 5, 4, 2, 1 }, SaveBackups.List(w.logic.Limits()).Select(b => b.year));
+
+        w.gui.ShowSetting();
+        w.Run(0.6f);
+        var settings = Assert.Single(w.Active<SettingsPopup>());
+        Assert.False(settings.noBackups.activeSelf);
+        // in its place in the list when its order can be read, else after the others
+        var years = damage == Damage.BackupBroken ? new[] { 6, 5, 4, 2, 1, 3 } : new[] { 6, 5, 4, 3, 2, 1 };
+        Assert.Equal(years, settings.backupRows.Select(r => r.backup!.year));
+        var bad = settings.backupRows.Single(r => r.backup!.year == 3);
+        Assert.Equal("Age 21", bad.ageText.text);
+        Assert.True(bad.damagedText.activeInHierarchy);
+        Assert.Equal(LocalizationService.Instance!.Translate("settings_backup_damaged"), bad.damagedText.GetComponent<Platform.UI.Text>()!.text);
+        Assert.False(bad.detailText.gameObject.activeSelf);
+        Assert.False(bad.restoreButton.gameObject.activeSelf);
+        Assert.True(bad.damagedIcon.activeSelf && !bad.icon.activeSelf);
+        foreach (var good in settings.backupRows.Where(r => r != bad))
+        {
+            Assert.True(good.restoreButton.gameObject.activeSelf && good.detailText.gameObject.activeSelf);
+            Assert.False(good.damagedText.activeSelf || good.damagedIcon.activeSelf);
+            Assert.Equal($"Age {18 + good.backup!.year}", good.ageText.text);
+        }
+
+        var year4 = settings.backupRows.Single(r => r.backup!.year == 4);
+        w.Tap(year4.restoreButton);
+        w.Run(0.6f);
+        w.Tap(Assert.Single(w.Active<ConfirmPopup>()).confirmButton!);
+        w.Run(0.3f);
+        Assert.Equal(year4.backup!.gameData, store.GetString("GameData_"));
+        Assert.Equal(year4.backup.daysPassed, w.data.daysPassed);
+        Assert.InRange(w.data.daysPassed, 4 * 360, 4 * 360 + 7);
+        // the damaged one is still the only copy of its year: kept aside before a new backup takes its key
+        var batch = new StoreBatch();
+        SaveBackups.Keep(batch, 3, store.GetString("GameData_"), store.GetString(BatteryManager.SaveKey), limits: w.logic.Limits());
+        PlayerPrefs.Write(batch);
+        Assert.Equal(text, store.GetString(SaveBackups.Key(3) + ".corrupt.20260314-093000"));
+    }
+
     [Fact]
     public void A_restore_brings_back_the_story_of_the_life_it_copied_even_after_a_new_life_began()
     {

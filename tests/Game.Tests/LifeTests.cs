@@ -355,10 +355,11 @@ public class LifeTests
         Assert.Equal(restart ? 0 : 2, JsonUtility.FromJson<GameData>(store.GetString("GameData_")).daysPassed);
     }
 
-    // a life that ended on a settlement day is saved as it ended: each new start of the app must not pay it again
+    // a life that ended on a settlement day is saved as it ended: each new start of the app must not pay it again;
+    // old age ends a life the day after its last, the latest day a saved life can hold
     [Theory]
     [InlineData(700, 0.1f, "gameover_health")]
-    [InlineData(29526, 50f, "gameover_description")]
+    [InlineData(29521, 50f, "gameover_description")]
     public void A_life_that_ended_is_not_settled_again_when_the_app_starts_again(int day, float health, string tag)
     {
         var store = new MemoryStore();
