@@ -52,6 +52,7 @@ public sealed class SqliteStore : IKeyValueStore
     private static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(1);
 
     private const int SqliteError = 1, SqliteCorrupt = 11, SqliteNotADatabase = 26;
+    private const int SqliteConfigNoCheckpointOnClose = 1006;
 
     public string Path { get; }
 
@@ -81,7 +82,7 @@ public sealed class SqliteStore : IKeyValueStore
     public static SqliteStore OpenOrReplaceDamaged(string path)
     {
         // a normal connection that fails on a damaged file deletes the -wal and -shm as it closes: look first
-        // through one that reads the main file only and writes nothing
+        // through one that reads what SQLite would and writes nothing
         string? damage = File.Exists(path) ? Damage(path) : null;
         if (damage == null)
         {
@@ -95,13 +96,22 @@ public sealed class SqliteStore : IKeyValueStore
     }
 
     /// <summary>What is wrong with the file as a database, or null when it reads as one.</summary>
+    /// <remarks>
+    /// Read as SQLite reads it: the main file with its -wal, where a checkpoint cut short (a kill, a full disk) leaves
+    /// the pages the main file lacks. The look neither checkpoints nor deletes either file: a read-only connection
+    /// that skips the checkpoint at close, and an -shm that is there is only read. Without an -wal the main file is
+    /// all there is, read as it lies; an -wal without its -shm gets a new one, as the store's own open would make.
+    /// </remarks>
     private static string? Damage(string path)
     {
-        var source = new Uri(System.IO.Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
+        string query = !File.Exists(path + "-wal") ? "?immutable=1" : File.Exists(path + "-shm") ? "?readonly_shm=1" : "";
+        var source = new Uri(System.IO.Path.GetFullPath(path)).AbsoluteUri + query;
         using var probe = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
         try
         {
             probe.Open();
+            // read-only, it cannot checkpoint anyway; this also keeps the close from trying
+            SQLitePCL.raw.sqlite3_db_config(probe.Handle, SqliteConfigNoCheckpointOnClose, 1, out _);
             using var check = probe.CreateCommand();
             // damage past the header only shows when its pages are read: find it now, not at the first save
             check.CommandText = "PRAGMA quick_check";
