@@ -51,7 +51,7 @@ public sealed class SqliteStore : IKeyValueStore
 
     private static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(1);
 
-    private const int SqliteError = 1, SqliteCorrupt = 11, SqliteNotADatabase = 26;
+    private const int SqliteError = 1, SqliteBusy = 5, SqliteLocked = 6, SqliteReadOnly = 8, SqliteCorrupt = 11, SqliteNotADatabase = 26;
     private const int SqliteConfigNoCheckpointOnClose = 1006;
 
     public string Path { get; }
@@ -140,6 +140,7 @@ public sealed class SqliteStore : IKeyValueStore
         return System.IO.Path.GetFileName(target);
     }
 
+    /// <summary>Opens the store, making the file if there is none; one that can be read but not written throws SQLite's read-only error (8).</summary>
     public SqliteStore(string path) : this(path, busySeconds: 30) { }
 
     /// <param name="busySeconds">How long a write waits for another owner of the file before it counts as failed.</param>
@@ -151,6 +152,7 @@ public sealed class SqliteStore : IKeyValueStore
         connection.Open();
         try
         {
+            RefuseIfReadOnly();
             Exec("PRAGMA journal_mode=WAL;");
             Exec("PRAGMA synchronous=FULL;");
             Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, text TEXT, number INTEGER)");
@@ -164,6 +166,7 @@ public sealed class SqliteStore : IKeyValueStore
                              "ON CONFLICT(key) DO UPDATE SET text = excluded.text, number = excluded.number", "$key", "$text", "$number");
             delete = Prepare("DELETE FROM prefs WHERE key = $key", "$key");
             clear = Prepare("DELETE FROM prefs");
+            RefuseIfSidesReadOnly();
         }
         catch
         {
@@ -172,6 +175,31 @@ public sealed class SqliteStore : IKeyValueStore
         }
         writer = new Thread(WriteLoop) { IsBackground = true, Name = "store writer" };
         writer.Start();
+    }
+
+    /// <summary>
+    /// A file SQLite may only read (read-only, another user's, on a read-only disk) opens without a word and fails
+    /// every save: refused with SQLite's read-only error before anything is read, so that no -wal or -shm is made
+    /// beside it (they would take its permissions and be in the way once it is writable).
+    /// </summary>
+    private void RefuseIfReadOnly()
+    {
+        if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            throw new SqliteException("attempt to write a readonly database", SqliteReadOnly);
+    }
+
+    /// <summary>
+    /// An -wal or -shm that cannot be written fails every save the same way, which only a write transaction finds:
+    /// one is begun and given up, writing nothing (another owner holding the write lock only means the file is in use).
+    /// </summary>
+    private void RefuseIfSidesReadOnly()
+    {
+        using var begin = connection.CreateCommand();
+        begin.CommandTimeout = 1;
+        begin.CommandText = "BEGIN IMMEDIATE";
+        try { begin.ExecuteNonQuery(); }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked) { return; }
+        Exec("ROLLBACK");
     }
 
     private void Exec(string sql)
