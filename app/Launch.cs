@@ -210,6 +210,14 @@ public sealed class Launch
         try
         {
             Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"one-life: the data folder {dataDir} cannot be created or written ({Cli.Reason(e)}{(e is UnauthorizedAccessException ? ": " + e.Message.TrimEnd('.') : "")}); choose another with --data-dir.");
+            return Cli.BadUsage;
+        }
+        try
+        {
             foreach (var name in new[] { LockName, StoreName, StoreName + "-wal", LogName, PreviousLogName })
             {
                 string path = Path.Combine(dataDir, name);
@@ -228,30 +236,64 @@ public sealed class Launch
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"one-life: the data folder {dataDir} cannot be created or written ({Cli.Reason(e)}{(e is UnauthorizedAccessException ? ": " + e.Message.TrimEnd('.') : "")}); choose another with --data-dir.");
-            return Cli.BadUsage;
+            // there, but not to be written: not the flag's fault
+            errors.WriteLine(NotWritable(Path.Combine(dataDir, LockName), dataDir) ?? $"one-life: the data folder {dataDir} cannot be written ({Cli.Reason(e)}{(e is UnauthorizedAccessException ? ": " + e.Message.TrimEnd('.') : "")}); choose another with --data-dir.");
+            return Failed;
         }
+        string storePath = Path.Combine(dataDir, StoreName);
         try
         {
             Application.persistentDataPath = dataDir;
             DamageLog.Clear(); // what an earlier launch in this process found was told then
             Debug.OpenLogFile(Path.Combine(dataDir, LogName), Path.Combine(dataDir, PreviousLogName));
-            PlayerPrefs.Store = SqliteStore.OpenOrReplaceDamaged(Path.Combine(dataDir, StoreName));
+            PlayerPrefs.Store = SqliteStore.OpenOrReplaceDamaged(storePath);
         }
-        catch (Microsoft.Data.Sqlite.SqliteException e) when (e.SqliteErrorCode is 14 or 8 or 23)
+        catch (Microsoft.Data.Sqlite.SqliteException e) when (e.SqliteErrorCode == 8)
         {
-            // cannot open, read-only, not authorised: the file is there but not ours to use
+            // read, but no save of this run would reach it: refused before the life begins
+            errors.WriteLine(NotWritable(storePath, storePath + "-wal", storePath + "-shm", dataDir) ??
+                $"one-life: the save file {storePath} can be read but not written ({e.Message.TrimEnd('.')}), so no save would reach it; give your user the right to write it and its folder, or choose another data folder with --data-dir.");
+            return Failed;
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException e) when (e.SqliteErrorCode is 14 or 23)
+        {
+            // cannot open, not authorised: the file is there but not ours to use
             errors.WriteLine($"one-life: the save file {Path.Combine(dataDir, StoreName)} cannot be opened for reading and writing ({e.Message.TrimEnd('.')}); give your user the right to read and write it and its folder, or choose another data folder with --data-dir.");
             return Failed;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
-            errors.WriteLine($"one-life: cannot use the data folder {dataDir}: {Cli.Reason(e)}{(e is UnauthorizedAccessException ? " (" + e.Message.TrimEnd('.') + ")" : "")}; choose another with --data-dir.");
+            errors.WriteLine((e is UnauthorizedAccessException ? NotWritable(dataDir) : null) ??
+                $"one-life: cannot use the data folder {dataDir}: {Cli.Reason(e)}{(e is UnauthorizedAccessException ? " (" + e.Message.TrimEnd('.') + ")" : "")}; choose another with --data-dir.");
             return Failed;
         }
         localization!.RestoreLanguage(); // the remembered language is in the store, open only now
         if (chosenLanguage != null) localization.CurrentLanguage = chosenLanguage;
         LocalizationService.Instance = localization;
+        return null;
+    }
+
+    /// <summary>
+    /// The refusal of the first of these (the data folder, or the save file and the files SQLite keeps beside it)
+    /// whose permissions keep this user from writing it: which one, why, and what to do. Null when no permission
+    /// tells why, and the caller says what the system said.
+    /// </summary>
+    private static string? NotWritable(params string[] paths)
+    {
+        foreach (var path in paths)
+        {
+            var block = DataFolder.WhyNotWritable(path);
+            if (block == DataFolder.WriteBlock.None) continue;
+            bool folder = Directory.Exists(path);
+            string name = Path.GetFileName(path);
+            string what = folder ? $"the data folder {path}" : name == StoreName ? $"the save file {path}"
+                : name.StartsWith(StoreName, StringComparison.Ordinal) ? $"{path}, which SQLite keeps beside the save file,"
+                : $"{path}, which the game keeps in its data folder,";
+            string it = folder ? "in it" : "it";
+            return block == DataFolder.WriteBlock.ReadOnly
+                ? $"one-life: {what} is read-only, so the life cannot be saved. Make it writable, or choose another data folder with --data-dir."
+                : $"one-life: {what} does not let your user write {it}: its permissions let only another user or group do so. Give your user the right to write {it}, or choose another data folder with --data-dir.";
+        }
         return null;
     }
 

@@ -19,4 +19,28 @@ public static class DataFolder
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         return Path.Combine(string.IsNullOrEmpty(xdg) || !Path.IsPathRooted(xdg) ? Path.Combine(home, ".local", "share") : xdg, name.ToLowerInvariant());
     }
+
+    /// <summary>What in a file's or folder's permissions keeps this process from writing it.</summary>
+    public enum WriteBlock
+    {
+        /// <summary>Nothing in its permissions (or it does not exist): what failed is elsewhere, a read-only disk for one.</summary>
+        None,
+        /// <summary>No one may write it.</summary>
+        ReadOnly,
+        /// <summary>Others may write it, this user may not (another owner or group).</summary>
+        NotThisUser,
+    }
+
+    /// <summary>Why this process may not write the file or folder, by its permissions as they apply to its user.</summary>
+    public static WriteBlock WhyNotWritable(string path)
+    {
+        FileSystemInfo info = Directory.Exists(path) ? new DirectoryInfo(path) : new FileInfo(path);
+        if (!info.Exists) return WriteBlock.None;
+        if (OperatingSystem.IsWindows())
+            return info is FileInfo && info.Attributes.HasFlag(FileAttributes.ReadOnly) ? WriteBlock.ReadOnly : WriteBlock.None; // a folder's flag binds nothing there
+        // on Unix the read-only flag is the write bit that applies to this user: the owner's, the group's or the others'
+        if (!info.Attributes.HasFlag(FileAttributes.ReadOnly)) return WriteBlock.None;
+        const UnixFileMode anyWrite = UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite;
+        return (info.UnixFileMode & anyWrite) == 0 ? WriteBlock.ReadOnly : WriteBlock.NotThisUser;
+    }
 }

@@ -51,7 +51,8 @@ public sealed class SqliteStore : IKeyValueStore
 
     private static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(1);
 
-    private const int SqliteError = 1, SqliteCorrupt = 11, SqliteNotADatabase = 26;
+    private const int SqliteError = 1, SqliteBusy = 5, SqliteLocked = 6, SqliteReadOnly = 8, SqliteCorrupt = 11, SqliteNotADatabase = 26;
+    private const int SqliteConfigNoCheckpointOnClose = 1006;
 
     public string Path { get; }
 
@@ -81,7 +82,7 @@ public sealed class SqliteStore : IKeyValueStore
     public static SqliteStore OpenOrReplaceDamaged(string path)
     {
         // a normal connection that fails on a damaged file deletes the -wal and -shm as it closes: look first
-        // through one that reads the main file only and writes nothing
+        // through one that reads what SQLite would and writes nothing
         string? damage = File.Exists(path) ? Damage(path) : null;
         if (damage == null)
         {
@@ -95,13 +96,22 @@ public sealed class SqliteStore : IKeyValueStore
     }
 
     /// <summary>What is wrong with the file as a database, or null when it reads as one.</summary>
+    /// <remarks>
+    /// Read as SQLite reads it: the main file with its -wal, where a checkpoint cut short (a kill, a full disk) leaves
+    /// the pages the main file lacks. The look neither checkpoints nor deletes either file: a read-only connection
+    /// that skips the checkpoint at close, and an -shm that is there is only read. Without an -wal the main file is
+    /// all there is, read as it lies; an -wal without its -shm gets a new one, as the store's own open would make.
+    /// </remarks>
     private static string? Damage(string path)
     {
-        var source = new Uri(System.IO.Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
+        string query = !File.Exists(path + "-wal") ? "?immutable=1" : File.Exists(path + "-shm") ? "?readonly_shm=1" : "";
+        var source = new Uri(System.IO.Path.GetFullPath(path)).AbsoluteUri + query;
         using var probe = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
         try
         {
             probe.Open();
+            // read-only, it cannot checkpoint anyway; this also keeps the close from trying
+            SQLitePCL.raw.sqlite3_db_config(probe.Handle, SqliteConfigNoCheckpointOnClose, 1, out _);
             using var check = probe.CreateCommand();
             // damage past the header only shows when its pages are read: find it now, not at the first save
             check.CommandText = "PRAGMA quick_check";
@@ -130,6 +140,7 @@ public sealed class SqliteStore : IKeyValueStore
         return System.IO.Path.GetFileName(target);
     }
 
+    /// <summary>Opens the store, making the file if there is none; one that can be read but not written throws SQLite's read-only error (8).</summary>
     public SqliteStore(string path) : this(path, busySeconds: 30) { }
 
     /// <param name="busySeconds">How long a write waits for another owner of the file before it counts as failed.</param>
@@ -141,6 +152,7 @@ public sealed class SqliteStore : IKeyValueStore
         connection.Open();
         try
         {
+            RefuseIfReadOnly();
             Exec("PRAGMA journal_mode=WAL;");
             Exec("PRAGMA synchronous=FULL;");
             Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, text TEXT, number INTEGER)");
@@ -154,6 +166,7 @@ public sealed class SqliteStore : IKeyValueStore
                              "ON CONFLICT(key) DO UPDATE SET text = excluded.text, number = excluded.number", "$key", "$text", "$number");
             delete = Prepare("DELETE FROM prefs WHERE key = $key", "$key");
             clear = Prepare("DELETE FROM prefs");
+            RefuseIfSidesReadOnly();
         }
         catch
         {
@@ -162,6 +175,31 @@ public sealed class SqliteStore : IKeyValueStore
         }
         writer = new Thread(WriteLoop) { IsBackground = true, Name = "store writer" };
         writer.Start();
+    }
+
+    /// <summary>
+    /// A file SQLite may only read (read-only, another user's, on a read-only disk) opens without a word and fails
+    /// every save: refused with SQLite's read-only error before anything is read, so that no -wal or -shm is made
+    /// beside it (they would take its permissions and be in the way once it is writable).
+    /// </summary>
+    private void RefuseIfReadOnly()
+    {
+        if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            throw new SqliteException("attempt to write a readonly database", SqliteReadOnly);
+    }
+
+    /// <summary>
+    /// An -wal or -shm that cannot be written fails every save the same way, which only a write transaction finds:
+    /// one is begun and given up, writing nothing (another owner holding the write lock only means the file is in use).
+    /// </summary>
+    private void RefuseIfSidesReadOnly()
+    {
+        using var begin = connection.CreateCommand();
+        begin.CommandTimeout = 1;
+        begin.CommandText = "BEGIN IMMEDIATE";
+        try { begin.ExecuteNonQuery(); }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked) { return; }
+        Exec("ROLLBACK");
     }
 
     private void Exec(string sql)

@@ -112,6 +112,80 @@ public class DataFolderTests : IDisposable
         Assert.Equal("{\"money\":1}", again.GetString("GameData_"));
     }
 
+    /// <summary>
+    /// A store as a checkpoint cut short leaves it (a kill during the closing checkpoint, a full disk): the life is in
+    /// the -wal, and the main file holds the first pages the checkpoint wrote back, page 1 among them, whose header
+    /// names more pages than the file has yet. Read alone, the main file is malformed; with its -wal it is whole.
+    /// </summary>
+    private string CutCheckpoint(bool withShm)
+    {
+        string source = Path.Combine(dir, "source"), scratch = Path.Combine(dir, "scratch");
+        Directory.CreateDirectory(source);
+        Directory.CreateDirectory(scratch);
+        string db = Path.Combine(source, "onelife.db"), fixture = Path.Combine(dir, "onelife.db");
+        using (var first = new SqliteStore(db)) first.SetString("GameData_", "{\"daysPassed\":7}");
+        using (var open = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = db, Pooling = false }.ToString()))
+        {
+            open.Open();
+            using var c = open.CreateCommand();
+            c.CommandText = "PRAGMA wal_autocheckpoint=0";
+            c.ExecuteNonQuery();
+            for (int year = 1; year <= 5; year++)
+            {
+                c.CommandText = $"INSERT OR REPLACE INTO prefs (key, text) VALUES ('GameData_.backup.{year}', '{{\"daysPassed\":{year * 360},\"story\":\"{new string('s', 9000)}\"}}')";
+                c.ExecuteNonQuery();
+            }
+            c.CommandText = "UPDATE prefs SET text = '{\"daysPassed\":1800}' WHERE key = 'GameData_'";
+            c.ExecuteNonQuery();
+            foreach (var side in withShm ? new[] { "", "-wal", "-shm" } : new[] { "", "-wal" }) File.Copy(db + side, fixture + side);
+        }
+        // the main file a finished checkpoint would leave, made on a copy
+        foreach (var side in new[] { "", "-wal" }) File.Copy(fixture + side, Path.Combine(scratch, "onelife.db" + side));
+        using (var whole = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(scratch, "onelife.db"), Pooling = false }.ToString()))
+            whole.Open();
+        var image = File.ReadAllBytes(Path.Combine(scratch, "onelife.db"));
+        int pages = image.Length / 4096;
+        File.WriteAllBytes(fixture, image[..(pages / 2 * 4096)]);
+        Assert.Equal(pages, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(image.AsSpan(28)));
+        Assert.True(new FileInfo(fixture).Length < pages * 4096L);
+        return fixture;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_store_whose_last_checkpoint_was_cut_short_opens_with_its_life_where_it_is(bool withShm)
+    {
+        string db = CutCheckpoint(withShm);
+        DamageLog.Clear();
+        using (var store = SqliteStore.OpenOrReplaceDamaged(db))
+        {
+            Assert.Equal("{\"daysPassed\":1800}", store.GetString("GameData_"));
+            for (int year = 1; year <= 5; year++) Assert.Contains($"\"daysPassed\":{year * 360},", store.GetString($"GameData_.backup.{year}"));
+        }
+        Assert.Empty(Directory.GetFiles(dir, "onelife.db.damaged-*"));
+        Assert.Empty(DamageLog.Reports);
+        using var again = new SqliteStore(db);
+        Assert.Equal("{\"daysPassed\":1800}", again.GetString("GameData_"));
+    }
+
+    [Fact]
+    public void A_cut_checkpoint_whose_wal_is_damaged_is_kept_aside_as_it_was_with_its_wal_and_shm()
+    {
+        string db = CutCheckpoint(withShm: true);
+        var wal = File.ReadAllBytes(db + "-wal");
+        for (int i = 32; i < wal.Length; i += 3) wal[i] ^= 0x5A; // every frame fails its checksum: the life is gone
+        File.WriteAllBytes(db + "-wal", wal);
+        var before = new[] { "", "-wal", "-shm" }.Select(side => File.ReadAllBytes(db + side)).ToList();
+
+        using (var fresh = SqliteStore.OpenOrReplaceDamaged(db)) Assert.False(fresh.HasKey("GameData_"));
+
+        string main = Path.GetFileName(Assert.Single(Directory.GetFiles(dir, "onelife.db.damaged-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm")))!;
+        var kept = new[] { "", "-wal", "-shm" }.Select(side => File.ReadAllBytes(Path.Combine(dir, main + side))).ToList();
+        for (int i = 0; i < 3; i++) Assert.True(before[i].SequenceEqual(kept[i]), $"file {i} was changed");
+        Assert.Contains(DamageLog.Reports, r => r.keptAs == main);
+    }
+
     [Fact]
     public void A_second_damage_keeps_the_first_damaged_copy()
     {

@@ -99,6 +99,19 @@ public class StoreWriterTests : IDisposable
     }
 
     [Fact]
+    public void A_store_opens_with_its_values_while_another_holds_its_write_lock_and_writes_once_it_is_free()
+    {
+        using (var first = new SqliteStore(File)) first.SetString("GameData_", "{\"daysPassed\":7}");
+        var other = HoldWriteLock();
+        using var store = new SqliteStore(File, busySeconds: 1);
+        Assert.Equal("{\"daysPassed\":7}", store.GetString("GameData_"));
+        store.SetString("GameData_", "{\"daysPassed\":14}");
+        Release(other);
+        store.Flush();
+        Assert.Equal("{\"daysPassed\":14}", OnDisk("GameData_"));
+    }
+
+    [Fact]
     public void Delete_all_drops_the_writes_before_it_and_keeps_those_after_it_across_a_reopen()
     {
         using (var store = new SqliteStore(File))
