@@ -175,11 +175,15 @@ public sealed class InfoManager : Component, IScreenWindow
 
     public void AddSomeAdsMoneyClick()
     {
-        GUIManager.instance?.ShowAdsPopup("ads_reqest_money", someMoneyText?.text ?? "+" + MyUtilits.FormatSmallMoney(someMoneyValue), () =>
+        // the popup shows this amount until it is answered, and the ad pays it: a settlement in between moves the
+        // button's offer, not the one accepted
+        float offered = someMoneyValue;
+        string shown = "+" + MyUtilits.FormatSmallMoney(offered);
+        GUIManager.instance?.ShowAdsPopup("ads_reqest_money", shown, () =>
             AdsManager.instance?.ShowRewardedAd("life_and_some_money", () =>
             {
-                logic.AddMoney(someMoneyValue);
-                GUIManager.instance?.ShowWarningToast("+" + MyUtilits.FormatSmallMoney(someMoneyValue));
+                logic.AddMoney(offered);
+                GUIManager.instance?.ShowWarningToast(shown);
                 SetSomeMoneyButton();
             }));
     }
