@@ -42,11 +42,14 @@ public sealed class TradeNotification : Component
         profitText.text = (loc?.Translate("result_title") ?? "result_title") + " " + MyUtilits.FormatSmallMoney(money);
         if (traderManager != null)
         {
-            var c = money >= 0 ? traderManager.raiseColor : traderManager.fallColor;
+            var c = traderManager.ToneOf(money);
             if (arrowCircle != null) arrowCircle.color = c.WithAlpha(0.14f);
             if (arrow != null)
             {
-                arrow.sprite = Sprite.Icon(money >= 0 ? "TrendingUp" : "TrendingDown");
+                // a result of $0 is neither: no arrow
+                int sign = MyUtilits.ShownSign(money);
+                arrow.enabled = sign != 0;
+                arrow.sprite = Sprite.Icon(sign >= 0 ? "TrendingUp" : "TrendingDown");
                 arrow.color = c;
             }
         }

@@ -94,7 +94,7 @@ public class InfoPanelTests
         info.UpdateData();
         Assert.Equal(T("info_education_done"), info.educationNoteText.text);
         Assert.NotEqual(T("info_education_note"), info.educationNoteText.text);
-        Assert.Equal("<color=#E03A3A>-$0</color>", info.educationAmountText!.text);
+        Assert.Equal("", info.educationAmountText!.text); // no fee line, not "-$0"
     }
 
     [Fact]
