@@ -46,10 +46,9 @@ public sealed class TradeNotification : Component
             if (arrowCircle != null) arrowCircle.color = c.WithAlpha(0.14f);
             if (arrow != null)
             {
-                // a result of $0 is neither: no arrow
+                // a result of $0 is neither a rise nor a fall: no arrow, the even scales
                 int sign = MyUtilits.ShownSign(money);
-                arrow.enabled = sign != 0;
-                arrow.sprite = Sprite.Icon(sign >= 0 ? "TrendingUp" : "TrendingDown");
+                arrow.sprite = Sprite.Icon(sign > 0 ? "TrendingUp" : sign < 0 ? "TrendingDown" : "ScaleBalance");
                 arrow.color = c;
             }
         }

@@ -678,7 +678,7 @@ public class TradingSessionTests
         Assert.Equal(Tone(t, profit[0]), t.profitText.color);
         Assert.Equal(Tone(t, result[0]), t.resultText.color);
         w.Tap(t.stopButton!);
-        Assert.Equal(bannerArrow, t.tradeNotification!.arrow!.enabled);
+        Assert.Equal(bannerArrow, t.tradeNotification!.arrow!.sprite!.icon.StartsWith("Trending"));
         Assert.DoesNotContain("-$0", t.tradeNotification.profitText.text);
     }
 
