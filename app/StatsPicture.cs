@@ -65,7 +65,16 @@ public static class StatsPicture
         timeline.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericManual(new[] { 0.5, 1.5 }, new[] { T("stats_courses"), T("stats_jobs") });
         timeline.Axes.SetLimitsY(-0.1, 2.1);
 
-        foreach (var plot in new[] { money, level, timeline }) plot.Axes.SetLimitsX(Age(first), Age(last));
+        // the popup's ticks: whole years, or years and months for a short story; the picture has room for more
+        var axis = AgeAxis.For(first, last, maxColumns: 10);
+        var ticks = Enumerable.Range(0, axis.columns + 1).Where(c => axis.start + axis.step * c >= first && axis.start + axis.step * c <= last).ToArray();
+        var tickAges = ticks.Select(c => Age(axis.start + axis.step * c)).ToArray();
+        var tickLabels = ticks.Select(c => axis.Label(c, T("stats_age_months"))).ToArray();
+        foreach (var plot in new[] { money, level, timeline })
+        {
+            plot.Axes.SetLimitsX(Age(first), Age(last));
+            plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual(tickAges, tickLabels);
+        }
         multiplot.SharedAxes.ShareX(new[] { money, level, timeline });
         var rows = new ScottPlot.MultiplotLayouts.DraggableRows();
         rows.SetHeights(new[] { Height * 0.44f, Height * 0.32f, Height * 0.24f });
@@ -118,15 +127,13 @@ public static class StatsPicture
     }
 
     /// <summary>
-    /// The caption as it fits its bar (the bar's share of the plot's width): shortened with an ellipsis, or
-    /// left out when not even a few letters fit, so that neighbouring captions never run into each other.
+    /// The caption as it fits its bar (the bar's share of the plot's width, less a letter's room), by the popup's
+    /// rule, each letter reckoned at the same width.
     /// </summary>
     private static string Fit(string caption, double share)
     {
-        const double plotPixels = Width - 150, letterPixels = 9.5;
-        int room = (int)(share * plotPixels / letterPixels) - 1;
-        if (caption.Length <= room) return caption;
-        return room >= 4 ? caption[..(room - 1)].TrimEnd() + "…" : "";
+        const float plotPixels = Width - 150, letterPixels = 9.5f;
+        return StatsPopup.FitCaption(caption, (float)share * plotPixels - letterPixels, s => s.Length * letterPixels);
     }
 
     private static Color Colour(Platform.Color c) => new((byte)(c.r * 255), (byte)(c.g * 255), (byte)(c.b * 255), (byte)(c.a * 255));

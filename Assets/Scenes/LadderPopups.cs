@@ -101,6 +101,14 @@ public static class LadderPopups
         return (row.gameObject, label, mark);
     }
 
+    /// <summary>The line that stands under the requirements' caption where there are none.</summary>
+    private static GameObject NoRequirement(RectTransform card, string key)
+    {
+        var free = Block(card, "NoRequirement", 24);
+        Ui.Localized(free, "Label", key, Theme.SmallSize, Theme.Muted).transform.Stretch();
+        return free.gameObject;
+    }
+
     private static Button Confirm(RectTransform card, string key, string icon, Color colour, Action onClick)
     {
         var b = Ui.TextButton(card, "Confirm", key, colour, Theme.OnDark, Theme.ButtonSize, icon, onClick);
@@ -124,6 +132,7 @@ public static class LadderPopups
         (p.previousWorkRow, p.requirePreviousWork, p.previousWorkCM) = Requirement(card, "PreviousWork", "BriefcaseOutline", Theme.Accent, Theme.AccentSoft);
         (p.educationRow, p.requireEducation, p.educationCM) = Requirement(card, "Education", "SchoolOutline", Theme.Purple, Theme.PurpleSoft);
         (p.houseRow, p.requireHouseItem, p.houseCM) = Requirement(card, "House", "HomeOutline", Theme.Orange, Theme.OrangeSoft);
+        p.noRequirement = NoRequirement(card, "popup_no_requirement_job");
         p.confirmButton = Confirm(card, "work_take", "BriefcaseCheck", Theme.Accent, p.SetItemClick);
         return p;
     }
@@ -142,9 +151,7 @@ public static class LadderPopups
         p.percentText = Fact(facts, "Percent", "popup_turn_cost", Theme.Rise, 0.5f, 1);
         Caption(card, "popup_requirements");
         (p.previousEducationRow, p.requirePreviousEducation, p.previousEducationCM) = Requirement(card, "PreviousEducation", "SchoolOutline", Theme.Purple, Theme.PurpleSoft);
-        var free = Block(card, "NoRequirement", 24);
-        Ui.Localized(free, "Label", "popup_no_requirement", Theme.SmallSize, Theme.Muted).transform.Stretch();
-        p.noRequirement = free.gameObject;
+        p.noRequirement = NoRequirement(card, "popup_no_requirement");
         p.confirmButton = Confirm(card, "education_start", "SchoolOutline", Theme.Purple, p.SetItemClick);
         return p;
     }

@@ -9,8 +9,9 @@ public static class Statistics
 {
     private const float Height = 770;
     private const float ChartLeft = 84, ChartWidth = Theme.WidePopupWidth - ChartLeft - 28;
-    private const int Columns = 4;
-    private const float LabelHeight = 18;
+    /// <summary>The most steps of the age axis: a label of years and months still fits between two of them.</summary>
+    private const int Columns = 5;
+    private const float LabelHeight = 18, AgeLabelWidth = 72;
 
     /// <summary>A pill on the hero's picture, below the date, shown with the hero screen.</summary>
     public static Button HeroButton(RectTransform heroPicture, GUIManager gui)
@@ -41,6 +42,7 @@ public static class Statistics
         (p.coursesBand, p.coursesNone) = Band(charts.transform, "Courses", "stats_courses", "stats_no_courses", top: 614);
         p.jobColors = new[] { Theme.Accent, Theme.Navy };
         p.courseColors = new[] { Theme.Purple, Theme.Orange };
+        p.maxAgeColumns = Columns;
         p.segmentTemplate = (band, name, color) =>
         {
             var segment = Ui.Panel(band, "Segment", color, radius: 6);
@@ -89,8 +91,10 @@ public static class Statistics
         chart.ageLabels = new Text[Columns + 1];
         for (int c = 0; c <= Columns; c++)
         {
-            var label = Ui.Label(parent, name + " age " + c, "", Theme.TinySize, Theme.Muted, align: TextAnchor.MiddleCenter);
-            label.transform.At(left: ChartLeft + ChartWidth * c / Columns - 30, top: top + height + 4, width: 60, height: LabelHeight);
+            // under the chart's bottom edge; the chart moves it along to its column's line
+            var label = Ui.Label(area.transform, name + " age " + c, "", Theme.TinySize, Theme.Muted, align: TextAnchor.MiddleCenter);
+            label.transform.Place(new Vector2(c / (float)Columns, 1), new Vector2(c / (float)Columns, 1), new Vector2(0.5f, 0),
+                new Vector2(0, 4), new Vector2(AgeLabelWidth, LabelHeight));
             chart.ageLabels[c] = label;
         }
         return chart;

@@ -66,6 +66,14 @@ public sealed class InfoManager : Component, IScreenWindow
 
     private static string Coloured(Color color, string text) => "<color=#" + color.ToHtmlRGB() + ">" + text + "</color>";
 
+    /// <summary>A weekly amount with its sign, green for a gain and red for a cost; one that prints as $0 in neither.</summary>
+    private string Amount(float money)
+    {
+        string text = MyUtilits.FormatSmallMoney(money, signed: true);
+        int sign = MyUtilits.ShownSign(money);
+        return sign == 0 ? text : Coloured(sign > 0 ? incomeColor : paysColor, text);
+    }
+
     public void UpdateData()
     {
         textsWeek = -1; // the language or the life may have changed
@@ -76,16 +84,20 @@ public sealed class InfoManager : Component, IScreenWindow
         else
         {
             Card(workText, workNoteText, workAmountText, job.GetWorkName(), MyUtilits.Format(T("info_work_months"), MyUtilits.Months("months_value", data.currentWorkDaysPassed)),
-                Coloured(incomeColor, "+" + MyUtilits.FormatSmallMoney(logic.workManager.GetPaysPerWeekTotal())));
+                Amount(logic.workManager.GetPaysPerWeekTotal()));
         }
         var course = logic.educationManager.GetCurrentItem();
         if (course == null) Card(educationText, educationNoteText, educationAmountText, T("info_education").ToUpperInvariant(), MyUtilits.Format(T("info_education_none"), T("tab_education")), none);
-        else Card(educationText, educationNoteText, educationAmountText, course.GetEducationName(),
-            T(logic.educationManager.IsFinished(course) ? "info_education_done" : "info_education_note"),
-            Coloured(paysColor, "-" + MyUtilits.FormatSmallMoney(logic.educationManager.GetPaysPerWeek())));
+        else
+        {
+            // a course that is over costs nothing more: no fee line
+            bool finished = logic.educationManager.IsFinished(course);
+            Card(educationText, educationNoteText, educationAmountText, course.GetEducationName(),
+                T(finished ? "info_education_done" : "info_education_note"), finished ? "" : Amount(-logic.educationManager.GetPaysPerWeek()));
+        }
         float house = logic.GetHousePaysPerWeek();
         // its own word: "housing" is feminine where the job and the course are not
-        if (houseText != null) houseText.text = house != 0 ? Coloured(paysColor, "-" + MyUtilits.FormatSmallMoney(house)) : T("none_title_house").ToUpperInvariant();
+        if (houseText != null) houseText.text = MyUtilits.ShownSign(house) != 0 ? Amount(-house) : T("none_title_house").ToUpperInvariant();
 
         int level = logic.GetPlayerLevel();
         int prev = logic.GetLevelExp(level - 1), next = logic.GetLevelExp(level), exp = data.exp;
@@ -170,16 +182,20 @@ public sealed class InfoManager : Component, IScreenWindow
     {
         float balance = logic.workManager.GetPaysPerWeekTotal() - logic.GetHousePaysPerWeek() - logic.educationManager.GetPaysPerWeek();
         someMoneyValue = OfferFor(logic.GetMoney(), balance);
-        if (someMoneyText != null) someMoneyText.text = "+" + MyUtilits.FormatSmallMoney(someMoneyValue);
+        if (someMoneyText != null) someMoneyText.text = MyUtilits.FormatSmallMoney(someMoneyValue, signed: true);
     }
 
     public void AddSomeAdsMoneyClick()
     {
-        GUIManager.instance?.ShowAdsPopup("ads_reqest_money", someMoneyText?.text ?? "+" + MyUtilits.FormatSmallMoney(someMoneyValue), () =>
+        // the popup shows this amount until it is answered, and the ad pays it: a settlement in between moves the
+        // button's offer, not the one accepted
+        float offered = someMoneyValue;
+        string shown = MyUtilits.FormatSmallMoney(offered, signed: true);
+        GUIManager.instance?.ShowAdsPopup("ads_reqest_money", shown, () =>
             AdsManager.instance?.ShowRewardedAd("life_and_some_money", () =>
             {
-                logic.AddMoney(someMoneyValue, "the money of an ad");
-                GUIManager.instance?.ShowWarningToast("+" + MyUtilits.FormatSmallMoney(someMoneyValue));
+                logic.AddMoney(offered, "the money of an ad");
+                GUIManager.instance?.ShowWarningToast(shown);
                 SetSomeMoneyButton();
             }));
     }

@@ -10,42 +10,74 @@ public static class MyUtilits
     public const float million = 1e6f;
     public const float billion = 1e9f;
 
-    public static string FormatSmallMoney(float money)
+    /// <summary>
+    /// Money as the game prints it: whole dollars up to a thousand, then K, M and B. An amount that prints as
+    /// nothing has no sign ("$0", never "-$0"); <paramref name="signed"/> puts a "+" before a gain.
+    /// </summary>
+    public static string FormatSmallMoney(float money) => FormatSmallMoney(money, signed: false);
+
+    /// <inheritdoc cref="FormatSmallMoney(float)"/>
+    public static string FormatSmallMoney(float money, bool signed)
     {
         Span<char> chars = stackalloc char[64];
-        return TryFormatSmallMoney(money, chars, out int n) ? new string(chars[..n]) : money.ToString("C0", culture);
+        return TryFormatSmallMoney(money, chars, out int n, signed) ? new string(chars[..n]) : money.ToString("C0", culture);
     }
 
-    /// <summary><see cref="FormatSmallMoney(float)"/> into a buffer, for labels that change often: allocates nothing.</summary>
-    public static bool TryFormatSmallMoney(float money, Span<char> destination, out int written)
+    /// <summary><see cref="FormatSmallMoney(float, bool)"/> into a buffer, for labels that change often: allocates nothing.</summary>
+    public static bool TryFormatSmallMoney(float money, Span<char> destination, out int written, bool signed = false)
     {
         written = 0;
-        float a = MathF.Abs(money);
+        Span<char> figure = stackalloc char[64];
+        if (!TryFormatAmount(MathF.Abs(money), figure, out int n)) return false;
+        figure = figure[..n];
+        int sign = PrintsAsZero(figure) ? 0 : money < 0 ? -1 : money > 0 ? 1 : 0;
         int pos = 0;
-        if (money < 0)
+        if (sign < 0 || sign > 0 && signed)
         {
             if (destination.IsEmpty) return false;
-            destination[pos++] = '-';
+            destination[pos++] = sign < 0 ? '-' : '+';
         }
+        if (!figure.TryCopyTo(destination[pos..])) return false;
+        written = pos + figure.Length;
+        return true;
+    }
+
+    /// <summary>-1, 0 or 1: the sign of the amount as it is printed, for the arrow or colour that goes with it.</summary>
+    public static int ShownSign(float money)
+    {
+        Span<char> figure = stackalloc char[64];
+        if (money == 0 || float.IsNaN(money) || !TryFormatAmount(MathF.Abs(money), figure, out int n) || PrintsAsZero(figure[..n])) return 0;
+        return money < 0 ? -1 : 1;
+    }
+
+    // "$0" for a few cents either way; "NaN" and "∞" are not zeros
+    private static bool PrintsAsZero(ReadOnlySpan<char> figure)
+    {
+        bool zero = false;
+        foreach (char c in figure)
+        {
+            if (c is >= '1' and <= '9') return false;
+            zero |= c == '0';
+        }
+        return zero;
+    }
+
+    /// <summary>The up or down triangle that goes before a printed gain or loss; nothing before a zero.</summary>
+    public static string Arrow(float money) => ShownSign(money) switch { > 0 => "\u25B2 ", < 0 => "\u25BC ", _ => "" };
+
+    private static bool TryFormatAmount(float a, Span<char> destination, out int written)
+    {
+        written = 0;
         string? suffix = a > billion ? "B" : a > million ? "M" : a > kilo ? "K" : null;
-        int n;
-        if (suffix == null)
-        {
-            if (!a.TryFormat(destination[pos..], out n, "C0", culture)) return false;
-            pos += n;
-        }
-        else
-        {
-            float v = a / (a > billion ? billion : a > million ? million : kilo);
-            var symbol = culture.NumberFormat.CurrencySymbol;
-            if (!symbol.AsSpan().TryCopyTo(destination[pos..])) return false;
-            pos += symbol.Length;
-            if (!v.TryFormat(destination[pos..], out n, "0.##", CultureInfo.CurrentCulture)) return false;
-            pos += n;
-            if (!suffix.AsSpan().TryCopyTo(destination[pos..])) return false;
-            pos += suffix.Length;
-        }
-        written = pos;
+        if (suffix == null) return a.TryFormat(destination, out written, "C0", culture);
+        float v = a / (a > billion ? billion : a > million ? million : kilo);
+        var symbol = culture.NumberFormat.CurrencySymbol;
+        if (!symbol.AsSpan().TryCopyTo(destination)) return false;
+        int pos = symbol.Length;
+        if (!v.TryFormat(destination[pos..], out int n, "0.##", CultureInfo.CurrentCulture)) return false;
+        pos += n;
+        if (!suffix.AsSpan().TryCopyTo(destination[pos..])) return false;
+        written = pos + suffix.Length;
         return true;
     }
 

@@ -164,7 +164,7 @@ public sealed class Purchaser : Component, IStoreListener
     private static string Money(Logic logic, float amount)
     {
         logic.AddMoney(amount, "a shop pack");
-        return "+" + MyUtilits.FormatSmallMoney(amount);
+        return MyUtilits.FormatSmallMoney(amount, signed: true);
     }
 
     private static string Boosters(Logic logic, BatteryMult mult, int count, string title)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using OneLife.MyGraph;
 using Platform.UI;
@@ -7,7 +6,8 @@ namespace OneLife;
 
 /// <summary>
 /// One chart of the statistics: a line of values over the days on a grid, with the values of the grid's rows at
-/// the left and the hero's age under its columns. Filled again only when the story has new points.
+/// the left and the hero's age under its columns, one column per step of the age axis. Filled again only when the
+/// story has new points.
 /// </summary>
 public sealed class StatsChart : Component
 {
@@ -15,14 +15,20 @@ public sealed class StatsChart : Component
     public MyLineRenderer line = null!;
     /// <summary>Bottom row first, one more than the grid's rows.</summary>
     public Text[] valueLabels = Array.Empty<Text>();
-    /// <summary>Left column first, one more than the grid's columns.</summary>
+    /// <summary>Left column first, one more than the most columns of the age axis; those beyond its columns hide.</summary>
     public Text[] ageLabels = Array.Empty<Text>();
 
-    public void Show(IReadOnlyList<int> days, IReadOnlyList<float> values, bool whole, Func<float, string> format)
+    public void Show(IReadOnlyList<int> days, IReadOnlyList<float> values, bool whole, Func<float, string> format, AgeAxis ages, string yearsAndMonths)
     {
         line.points.Clear();
         int n = Math.Min(days.Count, values.Count);
-        var (cols, rows) = grid.gridSize;
+        int rows = grid.gridSize.y, cols = ages.columns;
+        if (grid.gridSize.x != cols)
+        {
+            grid.gridSize = (cols, rows);
+            grid.SetVerticesDirty();
+        }
+        line.gridSize = (cols, rows);
         if (n == 0) return;
         float lo = float.MaxValue, hi = float.MinValue;
         for (int i = 0; i < n; i++)
@@ -31,15 +37,20 @@ public sealed class StatsChart : Component
             hi = MathF.Max(hi, values[i]);
         }
         var (min, step) = Axis(lo, hi, rows, whole);
-        int first = days[0], span = Math.Max(1, days[n - 1] - first);
         for (int i = 0; i < n; i++)
-            line.points.Add(new Vector2((days[i] - first) / (float)span * cols, (values[i] - min) / (step * rows) * rows));
+            line.points.Add(new Vector2(ages.Share(days[i]) * cols, (values[i] - min) / (step * rows) * rows));
         line.SetVerticesDirty();
         for (int r = 0; r < valueLabels.Length; r++) valueLabels[r].text = format(min + step * r);
-        // a short life shows tenths of a year, a long one whole years
-        string ageFormat = span / 360f < cols ? "0.0" : "0.#";
         for (int c = 0; c < ageLabels.Length; c++)
-            ageLabels[c].text = (18 + (first + span * c / (float)cols) / 360f).ToString(ageFormat, CultureInfo.CurrentCulture);
+        {
+            var label = ageLabels[c];
+            label.gameObject.SetActive(c <= cols);
+            if (c > cols) continue;
+            label.text = ages.Label(c, yearsAndMonths);
+            // under its grid line, wherever the number of columns puts it
+            var rt = label.transform;
+            rt.anchorMin = rt.anchorMax = new Vector2(c / (float)cols, rt.anchorMin.Y);
+        }
     }
 
     /// <summary>

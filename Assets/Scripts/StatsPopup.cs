@@ -22,6 +22,8 @@ public sealed class StatsPopup : PopupController
     public Func<RectTransform, string, Color, Text> segmentTemplate = null!;
     public Color[] jobColors = Array.Empty<Color>();
     public Color[] courseColors = Array.Empty<Color>();
+    /// <summary>The most steps of the age axis the charts' width has room for.</summary>
+    public int maxAgeColumns = 5;
 
     /// <summary>The life whose story is drawn; handed over by the screen manager before the popup shows.</summary>
     public Logic logic = null!;
@@ -59,19 +61,44 @@ public sealed class StatsPopup : PopupController
         spanText.text = MyUtilits.Format(T("stats_span"), MyUtilits.DaysToYears(from + 18 * 360), MyUtilits.DaysToYears(to + 18 * 360), to / 7);
         if (!enough) return;
 
-        moneyChart.Show(h.days, h.money, whole: false, MyUtilits.FormatSmallMoney);
+        int first = h.days[0], last = Math.Max(to, first + 1);
+        // one age axis for the charts and the timeline, so that a year stands at the same place in all of them
+        var ages = AgeAxis.For(first, last, maxAgeColumns);
+        string yearsAndMonths = T("stats_age_months");
+        moneyChart.Show(h.days, h.money, whole: false, MyUtilits.FormatSmallMoney, ages, yearsAndMonths);
         levels.Clear();
         // counted from one, as the hero screen and the level popup name a level
         foreach (int l in h.level) levels.Add(l + 1);
-        levelChart.Show(h.days, levels, whole: true, v => ((int)MathF.Round(v)).ToString(MyUtilits.culture));
+        levelChart.Show(h.days, levels, whole: true, v => ((int)MathF.Round(v)).ToString(MyUtilits.culture), ages, yearsAndMonths);
 
-        int first = h.days[0], last = Math.Max(to, first + 1);
-        jobsNone.SetActive(Band(jobsBand, LifeChangeKind.Job, first, last, jobColors) == 0);
-        coursesNone.SetActive(Band(coursesBand, LifeChangeKind.Course, first, last, courseColors) == 0);
+        jobsNone.SetActive(Band(jobsBand, LifeChangeKind.Job, first, last, ages, jobColors) == 0);
+        coursesNone.SetActive(Band(coursesBand, LifeChangeKind.Course, first, last, ages, courseColors) == 0);
+    }
+
+    /// <summary>The fewest letters a shortened caption keeps before its "…"; with less room it is left out.</summary>
+    public const int MinCaptionLetters = 3;
+
+    /// <summary>
+    /// A job's or course's name as it fits its segment of the timeline, <paramref name="room"/> wide as
+    /// <paramref name="width"/> measures: whole, or cut and ended with "…", or nothing where not even a few
+    /// letters fit, so that neighbouring names never run into each other. The popup and the picture both name
+    /// their segments so.
+    /// </summary>
+    public static string FitCaption(string caption, float room, Func<string, float> width)
+    {
+        if (caption.Length == 0 || width(caption) <= room) return caption;
+        for (int n = caption.Length - 1; n >= MinCaptionLetters; n--)
+        {
+            // a letter made of two chars is kept whole
+            if (char.IsHighSurrogate(caption[n - 1])) continue;
+            string cut = caption[..n].TrimEnd() + "\u2026";
+            if (width(cut) <= room) return cut.Length > MinCaptionLetters ? cut : "";
+        }
+        return "";
     }
 
     /// <summary>One segment per job or course, from its day to the next change of its kind (a course to its end).</summary>
-    private int Band(RectTransform band, LifeChangeKind kind, int first, int last, Color[] colors)
+    private int Band(RectTransform band, LifeChangeKind kind, int first, int last, AgeAxis ages, Color[] colors)
     {
         for (int i = band.childCount - 1; i >= 0; i--) DestroyImmediate(band.GetChild(i).gameObject);
         var changes = logic.history.changes;
@@ -97,13 +124,16 @@ public sealed class StatsPopup : PopupController
             int start = Math.Max(c.day, first);
             int end = Math.Min(logic.history.EndOf(i, last, daysToFinish), last);
             if (end <= start) continue;
-            float x0 = (start - first) / (float)(last - first) * width, x1 = (end - first) / (float)(last - first) * width;
-            var caption = segmentTemplate(band, name.Length > 0 ? LocalizationService.Instance?.Translate(name) ?? name : "", colors[shown++ % colors.Length]);
+            float x0 = ages.Share(start) * width, x1 = ages.Share(end) * width;
+            string full = name.Length > 0 ? LocalizationService.Instance?.Translate(name) ?? name : "";
+            var caption = segmentTemplate(band, full, colors[shown++ % colors.Length]);
             var rt = caption.transform.parent!;
             rt.Place(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(0, 1), System.Numerics.Vector2.Zero,
                 new System.Numerics.Vector2(x0, 0), new System.Numerics.Vector2(MathF.Max(2, x1 - x0 - 2), 0));
-            // a name only where it can be read whole, even at its smallest size
-            caption.gameObject.SetActive(caption.GetLayout().width <= caption.transform.rectSize.X + 0.5f);
+            var measurer = TextMeasurer.Current;
+            bool bold = caption.fontStyle == FontStyle.Bold;
+            caption.text = FitCaption(full, caption.transform.rectSize.X + 0.5f, s => measurer.Measure(s, caption.fontSize, bold));
+            caption.gameObject.SetActive(caption.text.Length > 0);
         }
         return shown;
     }

@@ -42,11 +42,13 @@ public sealed class TradeNotification : Component
         profitText.text = (loc?.Translate("result_title") ?? "result_title") + " " + MyUtilits.FormatSmallMoney(money);
         if (traderManager != null)
         {
-            var c = money >= 0 ? traderManager.raiseColor : traderManager.fallColor;
+            var c = traderManager.ToneOf(money);
             if (arrowCircle != null) arrowCircle.color = c.WithAlpha(0.14f);
             if (arrow != null)
             {
-                arrow.sprite = Sprite.Icon(money >= 0 ? "TrendingUp" : "TrendingDown");
+                // a result of $0 is neither a rise nor a fall: no arrow, the even scales
+                int sign = MyUtilits.ShownSign(money);
+                arrow.sprite = Sprite.Icon(sign > 0 ? "TrendingUp" : sign < 0 ? "TrendingDown" : "ScaleBalance");
                 arrow.color = c;
             }
         }

@@ -11,8 +11,8 @@ public sealed class TradePopup : PopupController
 
     public void SetData(float result, Action action)
     {
-        resultText.text = (result >= 0 ? "\u25B2 " : "\u25BC ") + MyUtilits.FormatSmallMoney(result);
-        resultText.color = result >= 0 ? traderManager.raiseColor : traderManager.fallColor;
+        resultText.text = MyUtilits.Arrow(result) + MyUtilits.FormatSmallMoney(result);
+        resultText.color = traderManager.ToneOf(result);
         this.action = action;
         Show();
     }

@@ -63,7 +63,7 @@ public sealed class TraderManager : Component, IScreenWindow
     public Color raiseSoft = Color.Hex("#DDF5E6"), fallSoft = Color.Hex("#FCE2E2");
     public Color raiseSoftBlind = Color.Hex("#DCE7FD"), fallSoftBlind = Color.Hex("#FDEBD9");
     public Image? positionBadge;
-    public Color mutedColor = Color.Hex("#6B7185");
+    public Color mutedColor = Color.Hex("#6B7185"), neutralSoft = Color.Hex("#E4E7F0");
     public Text? depthBuyLabel, depthSellLabel;
 
     /// <summary>What the last settlement was made of, for its breakdown.</summary>
@@ -400,8 +400,7 @@ public sealed class TraderManager : Component, IScreenWindow
         if (turnCostText != null)
         {
             n = 0;
-            Put(buf, ref n, "-");
-            PutMoney(buf, ref n, trader.GetTurnCost());
+            PutMoney(buf, ref n, -trader.GetTurnCost());
             turnCostText.text = priceTexts.Get(buf[..n]);
         }
         if (currentCostText != null)
@@ -453,7 +452,7 @@ public sealed class TraderManager : Component, IScreenWindow
             PutArrow(buf, ref n, result);
             PutMoney(buf, ref n, result);
             resultText.text = priceTexts.Get(buf[..n]);
-            resultText.color = result >= 0 ? raiseColor : fallColor;
+            resultText.color = ToneOf(result);
         }
         if (tradePopup != null && tradePopup.gameObject.activeSelf)
         {
@@ -463,20 +462,19 @@ public sealed class TraderManager : Component, IScreenWindow
             PutArrow(buf, ref n, pays);
             PutMoney(buf, ref n, pays);
             tradePopup.resultText.text = priceTexts.Get(buf[..n]);
-            tradePopup.resultText.color = pays >= 0 ? raiseColor : fallColor;
+            tradePopup.resultText.color = ToneOf(pays);
         }
-        if (profitText != null) profitText.color = profit >= 0 ? raiseColor : fallColor;
+        if (profitText != null) profitText.color = ToneOf(profit);
         if (houseBonusesText != null) houseBonusesText.color = house > 0 ? raiseColor : house < 0 ? fallColor : mutedColor;
         if (positionText != null)
         {
             n = 0;
-            if (profit >= 0) Put(buf, ref n, "+");
-            PutMoney(buf, ref n, profit);
+            PutMoney(buf, ref n, profit, signed: true);
             positionText.text = priceTexts.Get(buf[..n]);
-            positionText.color = profit >= 0 ? raiseColor : fallColor;
+            positionText.color = ToneOf(profit);
         }
         SetArrow(positionArrow, profit);
-        if (positionBadge != null) positionBadge.color = profit >= 0 ? RaiseSoft : FallSoft;
+        if (positionBadge != null) positionBadge.color = MyUtilits.ShownSign(profit) switch { > 0 => RaiseSoft, < 0 => FallSoft, _ => neutralSoft };
         shownFigures = figures;
     }
 
@@ -509,9 +507,14 @@ public sealed class TraderManager : Component, IScreenWindow
     private void SetArrow(Image? arrow, float value)
     {
         if (arrow == null) return;
-        arrow.sprite = value >= 0 ? up : down;
-        arrow.color = value >= 0 ? raiseColor : fallColor;
+        int sign = MyUtilits.ShownSign(value);
+        arrow.enabled = sign != 0;
+        arrow.sprite = sign >= 0 ? up : down;
+        arrow.color = ToneOf(value);
     }
+
+    /// <summary>The colour of a figure: rise or fall as it is printed, muted for one that prints as $0.</summary>
+    public Color ToneOf(float money) => MyUtilits.ShownSign(money) switch { > 0 => raiseColor, < 0 => fallColor, _ => mutedColor };
 
     private string ProductName()
     {
@@ -532,11 +535,11 @@ public sealed class TraderManager : Component, IScreenWindow
     }
 
     /// <summary>An up or down triangle before a figure, so that a gain and a loss differ by more than colour.</summary>
-    public static void PutArrow(Span<char> buf, ref int n, float value) => Put(buf, ref n, value >= 0 ? "\u25B2 " : "\u25BC ");
+    public static void PutArrow(Span<char> buf, ref int n, float value) => Put(buf, ref n, MyUtilits.Arrow(value));
 
-    private static void PutMoney(Span<char> buf, ref int n, float money)
+    private static void PutMoney(Span<char> buf, ref int n, float money, bool signed = false)
     {
-        if (MyUtilits.TryFormatSmallMoney(money, buf[n..], out int w)) n += w;
+        if (MyUtilits.TryFormatSmallMoney(money, buf[n..], out int w, signed)) n += w;
     }
 
     /// <summary>Rise and fall colours from the palette setting, on every widget that shows them.</summary>

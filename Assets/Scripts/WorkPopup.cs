@@ -21,6 +21,8 @@ public sealed class WorkPopup : PopupController
     public CompleteMark houseCM = null!;
     /// <summary>The rows that hold each requirement's label and mark, hidden with their label.</summary>
     public GameObject? previousWorkRow, educationRow, houseRow;
+    /// <summary>Said instead of an empty requirement list for a job that needs nothing.</summary>
+    public GameObject? noRequirement;
     public Logic logic = null!;
 
     private LocalizationService? localization;
@@ -71,6 +73,8 @@ public sealed class WorkPopup : PopupController
         if (item.needEducation != null) requireEducation.text = item.needEducation.GetEducationName();
         Show(requireHouseItem, houseRow, item.needHouseItem != null);
         if (item.needHouseItem != null) requireHouseItem.text = item.needHouseItem.GetItemName();
+        // the bottom rung's wait counts from the life's start and has no row: only a job without it is open to everyone
+        noRequirement?.SetActive(index == 0 && item.previousItemDays <= 0 && item.needEducation == null && item.needHouseItem == null);
     }
 
     private static void Show(Text label, GameObject? row, bool show)

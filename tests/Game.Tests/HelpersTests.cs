@@ -26,6 +26,31 @@ public class HelpersTests
         Assert.False(MyUtilits.TryFormatSmallMoney(money, chars[..(expected.Length - 1)], out _));
     }
 
+    /// <summary>A figure that prints as nothing has no sign and no arrow, however far from zero it was in cents.</summary>
+    [Theory]
+    [InlineData(0f, false, "$0", "")]
+    [InlineData(-0f, true, "$0", "")]
+    [InlineData(0.4f, true, "$0", "")]
+    [InlineData(-0.4f, false, "$0", "")]
+    [InlineData(-0.4f, true, "$0", "")]
+    [InlineData(-0.6f, true, "-$1", "\u25BC ")]
+    [InlineData(0.6f, true, "+$1", "\u25B2 ")]
+    [InlineData(0.6f, false, "$1", "\u25B2 ")]
+    [InlineData(30f, true, "+$30", "\u25B2 ")]
+    [InlineData(-30f, true, "-$30", "\u25BC ")]
+    [InlineData(1500f, true, "+$1.5K", "\u25B2 ")]
+    [InlineData(-2500000000f, true, "-$2.5B", "\u25BC ")]
+    public void A_zero_figure_has_no_sign_and_no_arrow(float money, bool signed, string expected, string arrow)
+    {
+        Assert.Equal(expected, MyUtilits.FormatSmallMoney(money, signed));
+        Span<char> chars = stackalloc char[32];
+        Assert.True(MyUtilits.TryFormatSmallMoney(money, chars, out int n, signed));
+        Assert.Equal(expected, chars[..n].ToString());
+        Assert.False(MyUtilits.TryFormatSmallMoney(money, chars[..(expected.Length - 1)], out _, signed));
+        Assert.Equal(arrow, MyUtilits.Arrow(money));
+        Assert.Equal(arrow.Length == 0 ? 0 : expected.StartsWith('-') ? -1 : 1, MyUtilits.ShownSign(money));
+    }
+
     [Fact]
     public void A_money_label_shown_again_with_the_same_amount_allocates_nothing()
     {

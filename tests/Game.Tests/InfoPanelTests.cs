@@ -94,7 +94,7 @@ public class InfoPanelTests
         info.UpdateData();
         Assert.Equal(T("info_education_done"), info.educationNoteText.text);
         Assert.NotEqual(T("info_education_note"), info.educationNoteText.text);
-        Assert.Equal("<color=#E03A3A>-$0</color>", info.educationAmountText!.text);
+        Assert.Equal("", info.educationAmountText!.text); // no fee line, not "-$0"
     }
 
     [Fact]
@@ -236,5 +236,33 @@ public class InfoPanelTests
         Assert.Equal("+$2K", w.gui.warningToast.warningText.text);
         Assert.Contains("ads_life_and_some_money", w.analytics.Names);
         Assert.Equal("+$1,000", info.someMoneyText.text); // the next offer, from the new money
+    }
+
+    /// <summary>
+    /// A settlement while the offer's popup is open moves the button's offer (the debt has grown); the popup still
+    /// shows the old amount, and that one is paid.
+    /// </summary>
+    [Fact]
+    public void A_settlement_between_the_offer_and_the_reward_leaves_the_offered_amount_to_be_paid()
+    {
+        var primary = new FakeRewardedAds();
+        using var w = new World(ui: true, setup: s => { s.rewardedAds = primary; s.videoAds = new FakeVideoAds(); });
+        primary.RunUpdate();
+        w.DismissTutorials();
+        var info = w.shell.info;
+        w.logic.AddHouseItem(w.refs.house.items[0]);
+        w.data.money = -249; // 0 x 500 + 1000; the week's upkeep of 2 takes the debt past 250 and the offer to 1,500
+        info.UpdateData();
+        Assert.Equal("+$1,000", info.someMoneyText!.text);
+        w.TapAndSettle(info.someMoneyButton!);
+        Assert.Equal("+$1,000", w.gui.adsPopup._valueText.text);
+        int week = w.data.daysPassed / 7;
+        while (w.data.daysPassed / 7 == week) w.Tick();
+        float before = w.data.money;
+        Assert.Equal("+$1.5K", info.someMoneyText.text);
+        Assert.Equal("+$1,000", w.gui.adsPopup._valueText.text);
+        w.TapAndSettle(w.gui.adsPopup.confirmButton!);
+        Assert.Equal(before + 1000f, w.data.money);
+        Assert.Equal("+$1,000", w.gui.warningToast.warningText.text);
     }
 }

@@ -106,6 +106,32 @@ public class LadderPopupTests
         Assert.True(w.refs.work.items[1].lockedMark!.activeSelf);
     }
 
+    /// <summary>The requirements' caption never stands over nothing: a job that needs nothing says it is open to everyone.</summary>
+    [Theory]
+    [InlineData(0, false, false, true)]
+    [InlineData(0, true, false, false)]
+    [InlineData(0, false, true, false)]
+    [InlineData(1, false, false, false)]
+    [InlineData(2, false, false, false)]
+    public void A_job_without_requirements_says_it_is_open_to_everyone(int index, bool needsCourse, bool needsItem, bool open)
+    {
+        using var w = Open(GameScreen.Work);
+        var job = w.refs.work.items[index];
+        if (needsCourse) job.needEducation = w.refs.education.items[0];
+        if (needsItem) job.needHouseItem = w.refs.house.items[0];
+        w.TapAndSettle(job.getItemButton!);
+        var popup = w.refs.work.workPopup!;
+        Assert.Equal(open, popup.noRequirement!.activeInHierarchy);
+        bool anyRow = popup.previousWorkRow!.activeSelf || popup.educationRow!.activeSelf || popup.houseRow!.activeSelf;
+        Assert.NotEqual(open, anyRow);
+        if (open)
+        {
+            var line = popup.noRequirement.GetComponentInChildren<Platform.UI.Text>()!;
+            Assert.Equal(T("popup_no_requirement_job"), line.text);
+            Assert.Single(line.GetLayout().lines);
+        }
+    }
+
     [Fact]
     public void The_next_job_left_open_unlocks_on_the_day_its_days_are_reached_and_closing_stops_the_re_test()
     {

@@ -650,4 +650,42 @@ public class TradingSessionTests
         w.Run(0.7f);
         Assert.Equal(rest, panel.anchoredPosition.Y, 2);
     }
+
+    /// <summary>
+    /// An open position's figures as the price stands a few cents or dollars from the entry: what prints as $0 has
+    /// no sign and no arrow, in text or icon, and the muted colour; settled, the banner's arrow goes with it.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, "$0", false, "5 x $0", "$0", false)]
+    [InlineData(-0.3f, "$0", false, "5 x $0", "\u25BC -$2", true)]
+    [InlineData(0.06f, "$0", false, "5 x $0", "$0", false)]
+    [InlineData(5f, "+$5", true, "\u25B2 5 x $5", "\u25B2 $25", true)]
+    [InlineData(-5f, "-$5", true, "\u25BC 5 x -$5", "\u25BC -$25", true)]
+    public void A_figure_that_prints_as_zero_has_no_sign_no_arrow_and_no_colour_of_a_rise_or_fall(
+        float move, string badge, bool badgeArrow, string profit, string result, bool bannerArrow)
+    {
+        using var w = Trading(orderSize: 5);
+        var t = w.refs.trader;
+        w.Tap(t.raiseButton!);
+        t.trader.tradeCost = 100;
+        t.trader.currentCost = 100 + move;
+        t.UpdateLabels();
+        Assert.Equal(badge, t.positionText!.text);
+        Assert.Equal(badgeArrow, t.positionArrow!.enabled);
+        Assert.Equal(profit, t.profitText!.text);
+        Assert.Equal(result, t.resultText!.text);
+        Assert.Equal(Tone(t, badge[0]), t.positionText.color);
+        Assert.Equal(Tone(t, profit[0]), t.profitText.color);
+        Assert.Equal(Tone(t, result[0]), t.resultText.color);
+        w.Tap(t.stopButton!);
+        Assert.Equal(bannerArrow, t.tradeNotification!.arrow!.sprite!.icon.StartsWith("Trending"));
+        Assert.DoesNotContain("-$0", t.tradeNotification.profitText.text);
+    }
+
+    private static Platform.Color Tone(TraderManager t, char first) => first switch
+    {
+        '+' or '\u25B2' => t.raiseColor,
+        '-' or '\u25BC' => t.fallColor,
+        _ => t.mutedColor,
+    };
 }
