@@ -236,12 +236,16 @@ public static class TradeWindow
         card.transform.At(left: Theme.Margin, top: 200, width: Width, height: 214);
         Ui.Localized(card.transform, "Title", "breakdown_title", Theme.NoteSize, Theme.OnDark, bold: true)
             .transform.Row(top: 12, height: 24, margin: 18);
-        Text Row(string key, float top)
+        Text Value(string key, float top)
         {
-            Ui.Localized(card.transform, key, key, Theme.SmallSize, Theme.OnDarkMuted).transform.Row(top: top, height: 22, left: 18, right: 220);
             var v = Ui.Label(card.transform, key + " value", "", Theme.SmallSize, Theme.OnDark, bold: true, align: TextAnchor.MiddleRight);
             v.transform.TopRight(right: 18, top: top, width: 210, height: 22);
             return v;
+        }
+        Text Row(string key, float top)
+        {
+            Ui.Localized(card.transform, key, key, Theme.SmallSize, Theme.OnDarkMuted).transform.Row(top: top, height: 22, left: 18, right: 220);
+            return Value(key, top);
         }
         var view = layer.AddComponent(new ResultBreakdown
         {
@@ -249,8 +253,11 @@ public static class TradeWindow
             orderText = Row("breakdown_order", 44),
             unitText = Row("breakdown_unit", 70),
             tierText = Row("breakdown_tier", 96),
-            housingText = Row("breakdown_housing", 122),
+            housingText = Value("Housing", 122),
         });
+        // which side of the housing rule applies changes with the result: the card writes this caption itself
+        view.housingLabel = Ui.Label(card.transform, "Housing", "", Theme.SmallSize, Theme.OnDarkMuted);
+        view.housingLabel.transform.Row(top: 122, height: 22, left: 18, right: 220);
         Ui.Panel(card.transform, "Rule", Theme.NavyLight).transform.Row(top: 154, height: 1, margin: 18);
         view.totalText = Ui.Label(card.transform, "Total", "", Theme.NoteSize, Theme.Gold, bold: true, align: TextAnchor.MiddleCenter);
         view.totalText.transform.Row(top: 164, height: 36, margin: 18);
@@ -264,7 +271,7 @@ public static class TradeWindow
         trader.breakdownView = breakdown;
         var card = trader.resultText!.transform.gameObject.parent!;
         var hold = card.AddComponent(new BreakdownHold { view = breakdown });
-        hold.source = () => trader.tradeTexts != null && trader.tradeTexts.activeSelf ? trader.shownFigures : null;
+        hold.source = trader.TextsSource;
     }
 
     /// <summary>The popup that asks before leaving with a position open.</summary>

@@ -415,13 +415,14 @@ public sealed class TraderManager : Component, IScreenWindow
 
         float profit = trader.GetProfit();
         var figures = settling ? lastSettlement : TradeBreakdown.Of(logic, profit);
-        float house = figures.housing;
-        if (houseBonusesText != null && (house != shownHouse || profit >= 0 != shownHouseGain || shownNameIndex < 0 || houseBonusesText.text.Length == 0))
+        // the factor that applies to this result: the bonus items' on a gain, the penalty items' (which soften it) on a loss
+        float house = figures.housingFactor;
+        if (houseBonusesText != null && (house != shownHouse || figures.gain != shownHouseGain || shownNameIndex < 0 || houseBonusesText.text.Length == 0))
         {
-            string format = Translate(profit >= 0 ? "bonus_value" : "penalty_value");
-            houseBonusesText.text = MyUtilits.Format(format, MyUtilits.Percent(house));
+            string format = Translate(figures.gain ? "trade_housing_gain" : "trade_housing_loss");
+            houseBonusesText.text = MyUtilits.Format(format, ResultBreakdown.Factor(house));
             shownHouse = house;
-            shownHouseGain = profit >= 0;
+            shownHouseGain = figures.gain;
         }
         if (currentMultText != null)
         {
@@ -467,7 +468,8 @@ public sealed class TraderManager : Component, IScreenWindow
             tradePopup.resultText.color = pays >= 0 ? raiseColor : fallColor;
         }
         if (profitText != null) profitText.color = profit >= 0 ? raiseColor : fallColor;
-        if (houseBonusesText != null) houseBonusesText.color = house > 0 ? raiseColor : house < 0 ? fallColor : mutedColor;
+        // a factor other than 1 is in the player's favour on either side: a gain raised, a loss softened
+        if (houseBonusesText != null) houseBonusesText.color = house != 1f ? raiseColor : mutedColor;
         if (positionText != null)
         {
             n = 0;
@@ -479,6 +481,8 @@ public sealed class TraderManager : Component, IScreenWindow
         SetArrow(positionArrow, profit);
         if (positionBadge != null) positionBadge.color = profit >= 0 ? RaiseSoft : FallSoft;
         shownFigures = figures;
+        // a breakdown held open moves with the Result row, in the same frame
+        breakdownView?.Refresh();
     }
 
     public ResultBreakdown? breakdownView;
@@ -488,11 +492,17 @@ public sealed class TraderManager : Component, IScreenWindow
     {
         if (breakdownView == null || resultText == null || tradeTexts == null) return;
         if (breakdownView.IsShown) breakdownView.Hide();
-        else if (tradeTexts.activeSelf) breakdownView.Show(shownFigures, resultText.transform.parent!);
+        else if (tradeTexts.activeSelf) breakdownView.Show(TextsSource, resultText.transform.parent!);
     }
 
     /// <summary>What the trade texts show now: the open position's figures, or the last settlement's.</summary>
     public TradeBreakdown shownFigures;
+
+    /// <summary>The figures of the trade texts while they show, for a breakdown that follows them; none otherwise.</summary>
+    public TradeBreakdown? TextsFigures => tradeTexts != null && tradeTexts.activeSelf ? shownFigures : null;
+
+    private Func<TradeBreakdown?>? textsSource;
+    public Func<TradeBreakdown?> TextsSource => textsSource ??= () => TextsFigures;
 
     /// <summary>"entry" and the entry price, with the position's direction as an arrow.</summary>
     private void SetEntryLabel()

@@ -176,18 +176,69 @@ public class TradingSessionTests
         Assert.False(banner.IsShowing);
     }
 
+    private static string T(string key) => Platform.Localization.LocalizationService.Instance!.Translate(key);
+
     [Theory]
-    [InlineData(10f, 0.14f, 0f, "1 + 14% − 0% = ×1.14")]
-    [InlineData(-10f, 0.14f, 0f, "1 + 0% − 0% = ×1")]
-    [InlineData(-10f, 0f, 0.25f, "1 + 0% − 25% = ×0.75")]
-    public void The_breakdown_writes_the_housing_that_applies_without_a_minus_zero(float profit, float bonus, float penalty, string line)
+    // rise from 100 to the price; housing bonus, penalty; the factor that applies, on the row and in the breakdown
+    [InlineData(110f, 0.14f, 0f, "trade_housing_gain", "1.14", "1 + 14% = ×1.14")]
+    [InlineData(90f, 0.14f, 0f, "trade_housing_loss", "1", "1 − 0% = ×1")]
+    [InlineData(90f, 0.14f, 0.25f, "trade_housing_loss", "0.75", "1 − 25% = ×0.75")]
+    [InlineData(110f, 0f, 0.25f, "trade_housing_gain", "1", "1 + 0% = ×1")]
+    [InlineData(90f, 0f, 1.5f, "trade_housing_loss", "0", "1 − 150% → ×0")]
+    public void The_housing_row_and_the_breakdown_show_the_factor_that_applies_to_this_result(
+        float price, float bonus, float penalty, string rowKey, string factor, string line)
     {
         using var w = Trading();
         var t = w.refs.trader;
         w.refs.house.bonusValue = bonus;
         w.refs.house.penaltyValue = penalty;
-        t.breakdownView!.Show(TradeBreakdown.Of(w.logic, profit), t.resultText!.transform);
-        Assert.Equal(line, t.breakdownView.housingText.text);
+        w.Tap(t.raiseButton!);
+        t.trader.tradeCost = 100;
+        t.trader.currentCost = price;
+        t.UpdateLabels();
+        Assert.Equal(MyUtilits.Format(T(rowKey), factor), t.houseBonusesText!.text);
+        Assert.Equal(float.Parse(factor, System.Globalization.CultureInfo.InvariantCulture), t.shownFigures.housingFactor, 5);
+        t.ShowBreakdown();
+        Assert.Equal(line, t.breakdownView!.housingText.text);
+        Assert.Contains(t.breakdownView.panel.GetComponentsInChildren<Text>(), x => x.text == T(price >= 100 ? "breakdown_housing_gain" : "breakdown_housing_loss"));
+    }
+
+    [Fact]
+    public void A_held_breakdown_follows_every_price_step_and_multiplies_out_to_the_result_beside_it()
+    {
+        using var w = Trading(orderSize: 5);
+        var t = w.refs.trader;
+        w.data.profitMult = 0.3f;
+        w.refs.house.bonusValue = 0.14f;
+        w.refs.house.penaltyValue = 0.1f;
+        w.Tap(t.raiseButton!);
+        var card = t.resultText!.transform.gameObject.parent!.transform;
+        w.scene.Layout.Update();
+        w.scene.EventSystem.PointerDown(card.worldRect.center);
+        w.Run(0.5f);
+        var view = t.breakdownView!;
+        Assert.True(view.IsShown);
+        var units = new HashSet<string>();
+        string Money(float v) => v.ToString("C2", MyUtilits.culture);
+        for (int step = 0; step < 6; step++)
+        {
+            // across the entry and back: a gain, then a loss, so the housing factor changes side as well
+            t.trader.currentCost = t.trader.tradeCost + (step % 3 == 2 ? -7 : 4 + step);
+            t.updateCostLineTimer = 0.74f;
+            w.Run(0.05f);
+            Assert.True(view.IsShown, "the card stays while held");
+            var figures = t.shownFigures;
+            Assert.Equal(t.trader.GetProfit(), figures.unitProfit);
+            Assert.Equal(w.logic.GetFinalProfit(t.trader.GetProfit()), figures.result);
+            Assert.Equal(Money(figures.unitProfit), view.unitText.text);
+            Assert.Equal(MyUtilits.Format(T("breakdown_total"), "5", Money(figures.unitProfit), "2",
+                figures.housingFactor.ToString("0.##", MyUtilits.culture), Money(figures.result)), view.totalText.text);
+            Assert.Contains(MyUtilits.FormatSmallMoney(figures.result), t.resultText.text);
+            units.Add(view.unitText.text);
+        }
+        Assert.True(units.Count >= 4, "the price moved: " + string.Join(", ", units));
+        w.scene.EventSystem.PointerUp(card.worldRect.center);
+        Assert.False(view.IsShown);
     }
 
     [Theory]
@@ -562,7 +613,7 @@ public class TradingSessionTests
             t.trader.currentCost = t.trader.tradeCost + (gain ? 5 : -5);
             t.UpdateLabels();
             var text = t.houseBonusesText!;
-            Assert.StartsWith(loc.Translate(gain ? "bonus_value" : "penalty_value").Split('{')[0], text.text);
+            Assert.StartsWith(loc.Translate(gain ? "trade_housing_gain" : "trade_housing_loss").Split('{')[0], text.text);
             Assert.InRange(text.GetLayout().fontSize, OneLife.Scenes.Theme.TinySize, text.fontSize);
         }
         finally { loc.CurrentLanguage = "English"; }
