@@ -106,6 +106,7 @@ public static class TradeWindow
         var chart = chartNode.AddComponent<LineChart>();
         chart.AddDataSet(new DataSet("price") { lineColor = Theme.Accent, lineWidth = 3, fillAlpha = 0.14f });
         chart.AddDataSet(new DataSet("entry") { lineColor = Theme.Muted, lineWidth = 2, dashed = true });
+        chart.AddDataSet(new DataSet("success") { lineColor = Theme.Gold, lineWidth = 2, dashed = true });
         trader.costLineChart = chart;
 
         var marker = Ui.Panel(chartNode.transform, "Newest", Theme.Accent, radius: 6);
@@ -120,6 +121,17 @@ public static class TradeWindow
         trader.entryLabelText.transform.Stretch(left: 4, right: 4);
         trader.entryLabel = label.transform;
         label.gameObject.SetActive(false);
+
+        // the good-trade line's label, at the left where the entry label is not; as wide as its text
+        var success = Ui.Panel(chartNode.transform, "Success", Theme.Gold, radius: 10);
+        success.raycastTarget = false;
+        success.transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0, 1), new Vector2(6, 0), new Vector2(150, 22));
+        trader.successLabelText = Ui.Label(success.transform, "Text", "", Theme.TinySize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter);
+        // measured at its own size, so that the pill grows to the text rather than the text shrinking to the pill
+        trader.successLabelText.bestFit = false;
+        trader.successLabelText.transform.Stretch(left: 8, right: 8);
+        trader.successLabel = success.transform;
+        success.gameObject.SetActive(false);
         trader.positionBadgeObject = badgeToggle;
     }
 

@@ -701,4 +701,48 @@ public class TradingSessionTests
         w.Run(0.7f);
         Assert.Equal(rest, panel.anchoredPosition.Y, 2);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void An_open_position_marks_the_price_at_which_it_counts_as_a_good_trade(int direction)
+    {
+        using var w = Trading(level: 7);
+        var t = w.refs.trader;
+        var chart = t.costLineChart!;
+        var label = chart.gameObject.Find("Success");
+        Assert.NotNull(label);
+        Assert.False(label.activeSelf, "no position, no mark");
+        w.Tap(direction > 0 ? t.raiseButton! : t.fallButton!);
+        float entry = t.trader.tradeCost, goal = entry + direction * t.trader.BaseCost * Trader.SuccessShare;
+        w.Run(0.05f);
+
+        // the gold line runs at the price from the opening on, inside the chart's axis, with its label on it
+        var line = chart.GetDataSet(2);
+        Assert.All(line.Entries, e => Assert.Equal(goal, e.value, 3));
+        Assert.Equal(1f, line.lineColor.a);
+        Assert.InRange(goal, chart.yMin, chart.yMax);
+        Assert.True(label.activeSelf);
+        var rt = label.transform;
+        float y = chart.ValueToY(goal, chart.transform.rectSize.Y);
+        Assert.True(Math.Abs(rt.anchoredPosition.Y - y) <= rt.rectSize.Y + 4, $"label at {rt.anchoredPosition.Y}, line at {y}");
+        var text = label.GetComponentInChildren<Text>()!;
+        float shown = direction > 0 ? MathF.Ceiling(goal) : MathF.Floor(goal);
+        Assert.Equal(MyUtilits.Format(T("trade_success_at"), MyUtilits.FormatSmallMoney(shown)), text.text);
+
+        // the label names the first whole price that counts: the one before it does not, nor a cent short of the line
+        t.trader.currentCost = shown - direction;
+        Assert.False(t.trader.IsSuccessTrade());
+        t.trader.currentCost = goal - direction * 0.01f;
+        Assert.False(t.trader.IsSuccessTrade());
+        t.trader.currentCost = shown;
+        t.UpdateLabels();
+        Assert.Equal(T("trade_success_reached"), text.text);
+        int exp = w.data.exp;
+        w.Tap(t.stopButton!);
+        Assert.Equal(exp + 1, w.data.exp);
+        w.Run(0.05f);
+        Assert.False(label.activeSelf);
+        Assert.Equal(0f, line.lineColor.a);
+    }
 }
