@@ -11,6 +11,8 @@ public static class TradeWindow
     private const float Width = 540 - 2 * Theme.Margin;
     private const float ChartWidth = Width - 2 * 14;
     public const float BannerHeight = 84;
+    /// <summary>Between the top bar and the banner at its resting place.</summary>
+    public const float BannerGap = 12;
 
     /// <summary>Fills the trading screen's frame and wires the controller to it.</summary>
     public static void Build(RectTransform frame, TraderManager trader, List<TradeProduct> products)
@@ -213,12 +215,16 @@ public static class TradeWindow
         trader.turnButton.transform.Row(top: top + h + 10, height: 48, margin: Theme.Margin);
     }
 
-    /// <summary>The result banner, resting above the top edge; a tap sends it back, holding it shows the breakdown.</summary>
+    /// <summary>
+    /// The result banner, resting out of sight above the area under the top bar, which clips it: it drops from under
+    /// the bar and never covers its money, buttons and profit bar. A tap sends it back, holding it shows the breakdown.
+    /// </summary>
     public static TradeNotification Banner(RectTransform parent, TraderManager trader, ResultBreakdown breakdown)
     {
         var layer = Ui.Node(parent, "Trade result");
-        layer.transform.Stretch();
-        float rest = Theme.TopBarHeight + 12 - (BannerHeight + 167);
+        layer.transform.Stretch(top: Theme.TopBarHeight);
+        layer.AddComponent<RectMask2D>();
+        float rest = BannerGap - (BannerHeight + 167);
         var panel = Ui.Panel(layer.transform, "Panel", Theme.Card, radius: 18, shadow: 14);
         panel.transform.At(left: Theme.Margin, top: rest, width: Width, height: BannerHeight);
         var circle = Ui.Panel(panel.transform, "ArrowCircle", Theme.Track, radius: 24);

@@ -1,4 +1,5 @@
 using OneLife;
+using Platform;
 using Platform.UI;
 
 namespace Game.Tests;
@@ -744,5 +745,60 @@ public class TradingSessionTests
         w.Run(0.05f);
         Assert.False(label.activeSelf);
         Assert.Equal(0f, line.lineColor.a);
+    }
+
+    [Fact]
+    public void The_result_banner_drops_from_under_the_top_bar_and_never_covers_it()
+    {
+        using var w = Trading();
+        var t = w.refs.trader;
+        var banner = t.tradeNotification!;
+        var topBar = FindNamed(w.scene, "TopBar");
+        var pause = w.shell.pauseButton;
+        w.Tap(t.raiseButton!);
+        w.Tap(t.stopButton!);
+        var list = new DrawList();
+        bool seenWhole = false, overPause = false;
+        for (int frame = 0; frame < 6.2f * 60; frame++)
+        {
+            w.scene.Tick(1 / 60f);
+            w.scene.Layout.Update();
+            list.Build(w.scene);
+            var bar = topBar.transform.worldRect;
+            var panel = banner.panel.transform.worldRect;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var item = list[i];
+                if (!IsUnder(item.graphic.gameObject, banner.panel)) continue;
+                var seen = item.rect.Intersect(item.clip);
+                if (seen.width <= 0 || seen.height <= 0) continue;
+                var over = seen.Intersect(bar);
+                Assert.True(over.width <= 0 || over.height <= 0, $"frame {frame}: {item.graphic.name} drawn at {seen} over the top bar {bar}");
+            }
+            // the banner passing behind the pause button leaves it to the player's tap
+            var p = pause.transform.worldRect.center;
+            if (panel.Contains(p))
+            {
+                overPause = true;
+                Assert.True(IsUnder(list.HitTest(p)!.gameObject, pause.gameObject), $"frame {frame}: the pause button is covered");
+            }
+            if (panel.y >= bar.yMax && panel.yMax < 400 && banner.IsShowing) seenWhole = true;
+        }
+        Assert.True(overPause, "the drop passes behind the top bar");
+        Assert.True(seenWhole, "the banner rests in full below the top bar");
+    }
+
+    private static bool IsUnder(GameObject? o, GameObject root)
+    {
+        for (; o != null; o = o.parent) if (o == root) return true;
+        return false;
+    }
+
+    private static GameObject FindNamed(Scene scene, string name)
+    {
+        foreach (var root in scene.RootObjects)
+            foreach (var rt in root.GetComponentsInChildren<RectTransform>(includeInactive: true))
+                if (rt.gameObject.name == name) return rt.gameObject;
+        throw new InvalidOperationException("no " + name);
     }
 }
