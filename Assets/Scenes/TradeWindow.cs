@@ -11,6 +11,8 @@ public static class TradeWindow
     private const float Width = 540 - 2 * Theme.Margin;
     private const float ChartWidth = Width - 2 * 14;
     public const float BannerHeight = 84;
+    /// <summary>Between the top bar and the banner at its resting place.</summary>
+    public const float BannerGap = 12;
 
     /// <summary>Fills the trading screen's frame and wires the controller to it.</summary>
     public static void Build(RectTransform frame, TraderManager trader, List<TradeProduct> products)
@@ -106,6 +108,7 @@ public static class TradeWindow
         var chart = chartNode.AddComponent<LineChart>();
         chart.AddDataSet(new DataSet("price") { lineColor = Theme.Accent, lineWidth = 3, fillAlpha = 0.14f });
         chart.AddDataSet(new DataSet("entry") { lineColor = Theme.Muted, lineWidth = 2, dashed = true });
+        chart.AddDataSet(new DataSet("success") { lineColor = Theme.Gold, lineWidth = 2, dashed = true });
         trader.costLineChart = chart;
 
         var marker = Ui.Panel(chartNode.transform, "Newest", Theme.Accent, radius: 6);
@@ -120,6 +123,17 @@ public static class TradeWindow
         trader.entryLabelText.transform.Stretch(left: 4, right: 4);
         trader.entryLabel = label.transform;
         label.gameObject.SetActive(false);
+
+        // the good-trade line's label, at the left where the entry label is not; as wide as its text
+        var success = Ui.Panel(chartNode.transform, "Success", Theme.Gold, radius: 10);
+        success.raycastTarget = false;
+        success.transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0, 1), new Vector2(6, 0), new Vector2(150, 22));
+        trader.successLabelText = Ui.Label(success.transform, "Text", "", Theme.TinySize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter);
+        // measured at its own size, so that the pill grows to the text rather than the text shrinking to the pill
+        trader.successLabelText.bestFit = false;
+        trader.successLabelText.transform.Stretch(left: 8, right: 8);
+        trader.successLabel = success.transform;
+        success.gameObject.SetActive(false);
         trader.positionBadgeObject = badgeToggle;
     }
 
@@ -201,12 +215,16 @@ public static class TradeWindow
         trader.turnButton.transform.Row(top: top + h + 10, height: 48, margin: Theme.Margin);
     }
 
-    /// <summary>The result banner, resting above the top edge; a tap sends it back, holding it shows the breakdown.</summary>
+    /// <summary>
+    /// The result banner, resting out of sight above the area under the top bar, which clips it: it drops from under
+    /// the bar and never covers its money, buttons and profit bar. A tap sends it back, holding it shows the breakdown.
+    /// </summary>
     public static TradeNotification Banner(RectTransform parent, TraderManager trader, ResultBreakdown breakdown)
     {
         var layer = Ui.Node(parent, "Trade result");
-        layer.transform.Stretch();
-        float rest = Theme.TopBarHeight + 12 - (BannerHeight + 167);
+        layer.transform.Stretch(top: Theme.TopBarHeight);
+        layer.AddComponent<RectMask2D>();
+        float rest = BannerGap - (BannerHeight + 167);
         var panel = Ui.Panel(layer.transform, "Panel", Theme.Card, radius: 18, shadow: 14);
         panel.transform.At(left: Theme.Margin, top: rest, width: Width, height: BannerHeight);
         var circle = Ui.Panel(panel.transform, "ArrowCircle", Theme.Track, radius: 24);
@@ -236,12 +254,16 @@ public static class TradeWindow
         card.transform.At(left: Theme.Margin, top: 200, width: Width, height: 214);
         Ui.Localized(card.transform, "Title", "breakdown_title", Theme.NoteSize, Theme.OnDark, bold: true)
             .transform.Row(top: 12, height: 24, margin: 18);
-        Text Row(string key, float top)
+        Text Value(string key, float top)
         {
-            Ui.Localized(card.transform, key, key, Theme.SmallSize, Theme.OnDarkMuted).transform.Row(top: top, height: 22, left: 18, right: 220);
             var v = Ui.Label(card.transform, key + " value", "", Theme.SmallSize, Theme.OnDark, bold: true, align: TextAnchor.MiddleRight);
             v.transform.TopRight(right: 18, top: top, width: 210, height: 22);
             return v;
+        }
+        Text Row(string key, float top)
+        {
+            Ui.Localized(card.transform, key, key, Theme.SmallSize, Theme.OnDarkMuted).transform.Row(top: top, height: 22, left: 18, right: 220);
+            return Value(key, top);
         }
         var view = layer.AddComponent(new ResultBreakdown
         {
@@ -249,8 +271,11 @@ public static class TradeWindow
             orderText = Row("breakdown_order", 44),
             unitText = Row("breakdown_unit", 70),
             tierText = Row("breakdown_tier", 96),
-            housingText = Row("breakdown_housing", 122),
+            housingText = Value("Housing", 122),
         });
+        // which side of the housing rule applies changes with the result: the card writes this caption itself
+        view.housingLabel = Ui.Label(card.transform, "Housing", "", Theme.SmallSize, Theme.OnDarkMuted);
+        view.housingLabel.transform.Row(top: 122, height: 22, left: 18, right: 220);
         Ui.Panel(card.transform, "Rule", Theme.NavyLight).transform.Row(top: 154, height: 1, margin: 18);
         view.totalText = Ui.Label(card.transform, "Total", "", Theme.NoteSize, Theme.Gold, bold: true, align: TextAnchor.MiddleCenter);
         view.totalText.transform.Row(top: 164, height: 36, margin: 18);
@@ -264,7 +289,7 @@ public static class TradeWindow
         trader.breakdownView = breakdown;
         var card = trader.resultText!.transform.gameObject.parent!;
         var hold = card.AddComponent(new BreakdownHold { view = breakdown });
-        hold.source = () => trader.tradeTexts != null && trader.tradeTexts.activeSelf ? trader.shownFigures : null;
+        hold.source = trader.TextsSource;
     }
 
     /// <summary>The popup that asks before leaving with a position open.</summary>

@@ -3,7 +3,7 @@ using Platform.UI;
 
 namespace OneLife;
 
-/// <summary>Holding the pointer on a result shows how it adds up; a short tap does what the widget's tap does.</summary>
+/// <summary>Holding the pointer on a result shows how it adds up, as it changes; a short tap does what the widget's tap does.</summary>
 public sealed class BreakdownHold : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     public const float HoldSeconds = 0.35f;
@@ -37,9 +37,9 @@ public sealed class BreakdownHold : Component, IPointerDownHandler, IPointerUpHa
         if (held < 0 || shown) return;
         held += Time.deltaTime;
         if (held < HoldSeconds) return;
-        var figures = source();
-        if (figures == null) return;
+        if (source() == null) return;
         shown = true;
-        view.Show(figures.Value, transform);
+        // the source, not its figures of this moment: the card follows them while it is held
+        view.Show(source, transform);
     }
 }

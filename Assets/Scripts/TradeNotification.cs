@@ -7,6 +7,7 @@ namespace OneLife;
 /// <summary>
 /// The result banner: after every settlement it drops by its height plus 167 into view, stays 5 s and leaves.
 /// Built once and replayed; a new result while it shows rewinds it to its resting place and plays it again.
+/// The scene rests it out of sight in a layer that clips it below the top bar, so it comes out from under the bar.
 /// </summary>
 public sealed class TradeNotification : Component
 {
@@ -24,7 +25,7 @@ public sealed class TradeNotification : Component
     {
         var rt = panel.transform;
         height = rt.rectSize.Y + 167f;
-        // y grows downwards on our canvas: the banner rests above the top edge and drops by +height
+        // y grows downwards on our canvas: the banner rests above its layer's top edge and drops by +height
         anim = gameObject.scene.Tweens.Sequence()
             .Append(rt.DOLocalMoveY(height, 0.5f, relative: true).SetEase(Ease.OutBounce))
             .AppendInterval(5f)

@@ -170,5 +170,20 @@ public sealed class Trader
     /// <summary>The share of the base price a position must gain per unit to count as a success.</summary>
     public const float SuccessShare = 0.05f;
 
-    public bool IsSuccessTrade() => GetProfit() >= baseCost * SuccessShare;
+    public bool IsSuccessTrade() => CountsAt(currentCost);
+
+    /// <summary>The price from which the open position counts as a success.</summary>
+    public float SuccessPrice => tradeDirection >= 1 ? tradeCost + baseCost * SuccessShare : tradeCost - baseCost * SuccessShare;
+
+    /// <summary>The first whole price at which the open position counts, for a label that names a price the rule agrees with.</summary>
+    public float SuccessPriceWhole()
+    {
+        int d = tradeDirection >= 1 ? 1 : -1;
+        float p = d > 0 ? MathF.Ceiling(SuccessPrice) : MathF.Floor(SuccessPrice);
+        // a whole price that the rounding of the subtraction leaves a hair short
+        if (!CountsAt(p)) p += d;
+        return p;
+    }
+
+    private bool CountsAt(float price) => (tradeDirection >= 1 ? price - tradeCost : tradeCost - price) >= baseCost * SuccessShare;
 }

@@ -54,6 +54,12 @@ public sealed class TraderManager : Component, IScreenWindow
     public Image? lastPointMarker;
     public RectTransform? entryLabel;
     public Text? entryLabelText;
+    /// <summary>
+    /// The label of the gold line at the price from which the open position counts as a good trade (the one that
+    /// brings experience), so that the player sees how far it still has to go.
+    /// </summary>
+    public RectTransform? successLabel;
+    public Text? successLabelText;
     /// <summary>The word before the turn cost; the cost follows it at its width in the current language.</summary>
     public Text? turnCaption;
     public Image? stopButtonImage;
@@ -82,6 +88,9 @@ public sealed class TraderManager : Component, IScreenWindow
     private string? shownName;
     private float shownHouse = float.NaN;
     private bool shownHouseGain, settling, blindPalette;
+    // the success label's two texts, made when the position opens; which one shows: -1 none yet, 0 short, 1 reached
+    private string successShort = "", successReached = "";
+    private int shownSuccess = -1;
     private int shownNameIndex = -1;
     private LocalizationService? subscribed;
     private Logic? moneySubscribed;
@@ -222,6 +231,8 @@ public sealed class TraderManager : Component, IScreenWindow
         ShowTradeTexts(true);
         SetEntryLabel();
         LayoutEntryLine();
+        // the entry and the success price come into the axis at once, not at the next price step
+        FitCostAxis();
         UpdateLabels();
         // the line turns to the position's colour at once rather than at the next price step
         StartLineColour();
@@ -413,13 +424,14 @@ public sealed class TraderManager : Component, IScreenWindow
 
         float profit = trader.GetProfit();
         var figures = settling ? lastSettlement : TradeBreakdown.Of(logic, profit);
-        float house = figures.housing;
-        if (houseBonusesText != null && (house != shownHouse || profit >= 0 != shownHouseGain || shownNameIndex < 0 || houseBonusesText.text.Length == 0))
+        // the factor that applies to this result: the bonus items' on a gain, the penalty items' (which soften it) on a loss
+        float house = figures.housingFactor;
+        if (houseBonusesText != null && (house != shownHouse || figures.gain != shownHouseGain || shownNameIndex < 0 || houseBonusesText.text.Length == 0))
         {
-            string format = Translate(profit >= 0 ? "bonus_value" : "penalty_value");
-            houseBonusesText.text = MyUtilits.Format(format, MyUtilits.Percent(house));
+            string format = Translate(figures.gain ? "trade_housing_gain" : "trade_housing_loss");
+            houseBonusesText.text = MyUtilits.Format(format, ResultBreakdown.Factor(house));
             shownHouse = house;
-            shownHouseGain = profit >= 0;
+            shownHouseGain = figures.gain;
         }
         if (currentMultText != null)
         {
@@ -465,7 +477,14 @@ public sealed class TraderManager : Component, IScreenWindow
             tradePopup.resultText.color = ToneOf(pays);
         }
         if (profitText != null) profitText.color = ToneOf(profit);
-        if (houseBonusesText != null) houseBonusesText.color = house > 0 ? raiseColor : house < 0 ? fallColor : mutedColor;
+        // a factor other than 1 is in the player's favour on either side: a gain raised, a loss softened
+        if (houseBonusesText != null) houseBonusesText.color = house != 1f ? raiseColor : mutedColor;
+        if (successLabelText != null)
+        {
+            int reached = trader.IsSuccessTrade() ? 1 : 0;
+            if (reached != shownSuccess) successLabelText.text = reached == 1 ? successReached : successShort;
+            shownSuccess = reached;
+        }
         if (positionText != null)
         {
             n = 0;
@@ -476,6 +495,8 @@ public sealed class TraderManager : Component, IScreenWindow
         SetArrow(positionArrow, profit);
         if (positionBadge != null) positionBadge.color = MyUtilits.ShownSign(profit) switch { > 0 => RaiseSoft, < 0 => FallSoft, _ => neutralSoft };
         shownFigures = figures;
+        // a breakdown held open moves with the Result row, in the same frame
+        breakdownView?.Refresh();
     }
 
     public ResultBreakdown? breakdownView;
@@ -485,18 +506,29 @@ public sealed class TraderManager : Component, IScreenWindow
     {
         if (breakdownView == null || resultText == null || tradeTexts == null) return;
         if (breakdownView.IsShown) breakdownView.Hide();
-        else if (tradeTexts.activeSelf) breakdownView.Show(shownFigures, resultText.transform.parent!);
+        else if (tradeTexts.activeSelf) breakdownView.Show(TextsSource, resultText.transform.parent!);
     }
 
     /// <summary>What the trade texts show now: the open position's figures, or the last settlement's.</summary>
     public TradeBreakdown shownFigures;
 
-    /// <summary>"entry" and the entry price, with the position's direction as an arrow.</summary>
+    /// <summary>The figures of the trade texts while they show, for a breakdown that follows them; none otherwise.</summary>
+    public TradeBreakdown? TextsFigures => tradeTexts != null && tradeTexts.activeSelf ? shownFigures : null;
+
+    private Func<TradeBreakdown?>? textsSource;
+    public Func<TradeBreakdown?> TextsSource => textsSource ??= () => TextsFigures;
+
+    /// <summary>"entry" and the entry price, with the position's direction as an arrow; the success label's two texts.</summary>
     private void SetEntryLabel()
     {
-        if (entryLabelText == null) return;
-        string price = (trader.tradeDirection >= 1 ? "\u25B2 " : "\u25BC ") + MyUtilits.FormatSmallMoney(trader.tradeCost);
-        entryLabelText.text = MyUtilits.Format(Translate("trade_entry"), price);
+        if (entryLabelText != null)
+        {
+            string price = (trader.tradeDirection >= 1 ? "\u25B2 " : "\u25BC ") + MyUtilits.FormatSmallMoney(trader.tradeCost);
+            entryLabelText.text = MyUtilits.Format(Translate("trade_entry"), price);
+        }
+        successShort = MyUtilits.Format(Translate("trade_success_at"), MyUtilits.FormatSmallMoney(trader.SuccessPriceWhole()));
+        successReached = Translate("trade_success_reached");
+        shownSuccess = -1;
     }
 
     private Color RaiseSoft => blindPalette ? raiseSoftBlind : raiseSoft;
@@ -591,12 +623,16 @@ public sealed class TraderManager : Component, IScreenWindow
         {
             while (costLineChart.dataSets.Count < 2) costLineChart.AddDataSet(new DataSet());
             var line = costLineChart.GetDataSet(0);
-            var entry = costLineChart.GetDataSet(1);
             line.Clear();
-            entry.Clear();
             for (int i = 0; i < trader.costsCount; i++) line.AddEntry(new Entry(i, 0));
-            entry.AddEntry(new Entry(trader.costsCount - 2, 0));
-            entry.AddEntry(new Entry(trader.costsCount - 2, 0));
+            // the entry line and, where the scene has it, the success line: two points each
+            for (int s = 1; s < Math.Min(3, costLineChart.dataSets.Count); s++)
+            {
+                var set = costLineChart.GetDataSet(s);
+                set.Clear();
+                set.AddEntry(new Entry(trader.costsCount - 2, 0));
+                set.AddEntry(new Entry(trader.costsCount - 2, 0));
+            }
             costLineChart.xMin = 0;
             costLineChart.xMax = trader.costsCount - 2;
             costLineChart.scrollRange = 1;
@@ -634,20 +670,37 @@ public sealed class TraderManager : Component, IScreenWindow
         if (costLineChart == null || trader.Costs.Count < trader.costsCount) return;
         int n = trader.costsCount;
         var line = costLineChart.GetDataSet(0);
-        float max = float.MinValue, min = float.MaxValue;
         for (int i = 0; i < n; i++)
         {
-            float c = trader.GetCost(i);
             var e = line.GetEntry(i);
-            e.value = c;
+            e.value = trader.GetCost(i);
             e.x = i;
+        }
+        FitCostAxis();
+        LayoutEntryLine();
+        ScrollCostLine(0);
+    }
+
+    /// <summary>The axis over the step's prices and, while a position is open, its entry and success prices, so that both lines stay in view.</summary>
+    private void FitCostAxis()
+    {
+        if (costLineChart == null || trader.Costs.Count < trader.costsCount) return;
+        float max = float.MinValue, min = float.MaxValue;
+        for (int i = 0; i < trader.costsCount; i++)
+        {
+            float c = trader.GetCost(i);
             max = MathF.Max(max, c);
             min = MathF.Min(min, c);
         }
+        if (TradeInProgress())
+        {
+            float goal = trader.SuccessPrice;
+            max = MathF.Max(max, MathF.Max(trader.tradeCost, goal));
+            min = MathF.Min(min, MathF.Min(trader.tradeCost, goal));
+        }
         costLineChart.SetAxisMinimum(min * 0.98f);
         costLineChart.SetAxisMaximum(max * 1.02f);
-        LayoutEntryLine();
-        ScrollCostLine(0);
+        costLineChart.SetDirty();
     }
 
     /// <summary>The entry line from the opening to the right; laid out at opening too, or the last position's line would show till the next step.</summary>
@@ -662,6 +715,15 @@ public sealed class TraderManager : Component, IScreenWindow
         var c1 = cost.GetEntry(1);
         c1.value = trader.tradeCost;
         c1.x = Math.Clamp(n - 1 - trader.tradeTurnCount, 0, n - 1);
+        if (costLineChart.dataSets.Count > 2)
+        {
+            // the success line across the chart: a level to reach, where its label stands at the left from the first frame
+            var goal = costLineChart.GetDataSet(2);
+            float price = TradeInProgress() ? trader.SuccessPrice : trader.tradeCost;
+            goal.GetEntry(0).value = goal.GetEntry(1).value = price;
+            goal.GetEntry(0).x = 0;
+            goal.GetEntry(1).x = n - 1;
+        }
         costLineChart.SetDirty();
     }
 
@@ -738,12 +800,28 @@ public sealed class TraderManager : Component, IScreenWindow
             lastPointMarker.color = line.lineColor;
         }
         bool open = TradeInProgress();
-        // the dashed entry line belongs to the open position alone; hidden by its colour, so the shape is kept
-        if (costLineChart.dataSets.Count > 1)
+        // the dashed entry and success lines belong to the open position alone; hidden by their colour, so the shape is kept
+        for (int s = 1; s < Math.Min(3, costLineChart.dataSets.Count); s++)
         {
-            var entrySet = costLineChart.GetDataSet(1);
+            var set = costLineChart.GetDataSet(s);
             float alpha = open ? 1 : 0;
-            if (entrySet.lineColor.a != alpha) entrySet.lineColor = entrySet.lineColor.WithAlpha(alpha);
+            if (set.lineColor.a != alpha) set.lineColor = set.lineColor.WithAlpha(alpha);
+        }
+        if (successLabel != null)
+        {
+            if (successLabel.gameObject.activeSelf != open) successLabel.gameObject.SetActive(open);
+            if (open)
+            {
+                // on the line's far side from the entry: above it for a rise, below it for a fall, turned back at the edges
+                float y = costLineChart.ValueToY(trader.SuccessPrice, size.Y);
+                float h = successLabel.rectSize.Y;
+                float bottom = trader.tradeDirection >= 1 ? y - 3 : y + 3 + h;
+                if (bottom - h < 0) bottom = y + 3 + h;
+                else if (bottom > size.Y) bottom = y - 3;
+                float w = successLabelText != null ? successLabelText.preferredWidth + 16 : successLabel.rectSize.X;
+                successLabel.sizeDelta = new System.Numerics.Vector2(w, h);
+                successLabel.anchoredPosition = new System.Numerics.Vector2(successLabel.anchoredPosition.X, Math.Clamp(bottom, h, size.Y));
+            }
         }
         if (entryLabel != null)
         {

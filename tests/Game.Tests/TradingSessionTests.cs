@@ -1,4 +1,5 @@
 using OneLife;
+using Platform;
 using Platform.UI;
 
 namespace Game.Tests;
@@ -176,18 +177,69 @@ public class TradingSessionTests
         Assert.False(banner.IsShowing);
     }
 
+    private static string T(string key) => Platform.Localization.LocalizationService.Instance!.Translate(key);
+
     [Theory]
-    [InlineData(10f, 0.14f, 0f, "1 + 14% − 0% = ×1.14")]
-    [InlineData(-10f, 0.14f, 0f, "1 + 0% − 0% = ×1")]
-    [InlineData(-10f, 0f, 0.25f, "1 + 0% − 25% = ×0.75")]
-    public void The_breakdown_writes_the_housing_that_applies_without_a_minus_zero(float profit, float bonus, float penalty, string line)
+    // rise from 100 to the price; housing bonus, penalty; the factor that applies, on the row and in the breakdown
+    [InlineData(110f, 0.14f, 0f, "trade_housing_gain", "1.14", "1 + 14% = ×1.14")]
+    [InlineData(90f, 0.14f, 0f, "trade_housing_loss", "1", "1 − 0% = ×1")]
+    [InlineData(90f, 0.14f, 0.25f, "trade_housing_loss", "0.75", "1 − 25% = ×0.75")]
+    [InlineData(110f, 0f, 0.25f, "trade_housing_gain", "1", "1 + 0% = ×1")]
+    [InlineData(90f, 0f, 1.5f, "trade_housing_loss", "0", "1 − 150% → ×0")]
+    public void The_housing_row_and_the_breakdown_show_the_factor_that_applies_to_this_result(
+        float price, float bonus, float penalty, string rowKey, string factor, string line)
     {
         using var w = Trading();
         var t = w.refs.trader;
         w.refs.house.bonusValue = bonus;
         w.refs.house.penaltyValue = penalty;
-        t.breakdownView!.Show(TradeBreakdown.Of(w.logic, profit), t.resultText!.transform);
-        Assert.Equal(line, t.breakdownView.housingText.text);
+        w.Tap(t.raiseButton!);
+        t.trader.tradeCost = 100;
+        t.trader.currentCost = price;
+        t.UpdateLabels();
+        Assert.Equal(MyUtilits.Format(T(rowKey), factor), t.houseBonusesText!.text);
+        Assert.Equal(float.Parse(factor, System.Globalization.CultureInfo.InvariantCulture), t.shownFigures.housingFactor, 5);
+        t.ShowBreakdown();
+        Assert.Equal(line, t.breakdownView!.housingText.text);
+        Assert.Contains(t.breakdownView.panel.GetComponentsInChildren<Text>(), x => x.text == T(price >= 100 ? "breakdown_housing_gain" : "breakdown_housing_loss"));
+    }
+
+    [Fact]
+    public void A_held_breakdown_follows_every_price_step_and_multiplies_out_to_the_result_beside_it()
+    {
+        using var w = Trading(orderSize: 5);
+        var t = w.refs.trader;
+        w.data.profitMult = 0.3f;
+        w.refs.house.bonusValue = 0.14f;
+        w.refs.house.penaltyValue = 0.1f;
+        w.Tap(t.raiseButton!);
+        var card = t.resultText!.transform.gameObject.parent!.transform;
+        w.scene.Layout.Update();
+        w.scene.EventSystem.PointerDown(card.worldRect.center);
+        w.Run(0.5f);
+        var view = t.breakdownView!;
+        Assert.True(view.IsShown);
+        var units = new HashSet<string>();
+        string Money(float v) => v.ToString("C2", MyUtilits.culture);
+        for (int step = 0; step < 6; step++)
+        {
+            // across the entry and back: a gain, then a loss, so the housing factor changes side as well
+            t.trader.currentCost = t.trader.tradeCost + (step % 3 == 2 ? -7 : 4 + step);
+            t.updateCostLineTimer = 0.74f;
+            w.Run(0.05f);
+            Assert.True(view.IsShown, "the card stays while held");
+            var figures = t.shownFigures;
+            Assert.Equal(t.trader.GetProfit(), figures.unitProfit);
+            Assert.Equal(w.logic.GetFinalProfit(t.trader.GetProfit()), figures.result);
+            Assert.Equal(Money(figures.unitProfit), view.unitText.text);
+            Assert.Equal(MyUtilits.Format(T("breakdown_total"), "5", Money(figures.unitProfit), "2",
+                figures.housingFactor.ToString("0.##", MyUtilits.culture), Money(figures.result)), view.totalText.text);
+            Assert.Contains(MyUtilits.FormatSmallMoney(figures.result), t.resultText.text);
+            units.Add(view.unitText.text);
+        }
+        Assert.True(units.Count >= 4, "the price moved: " + string.Join(", ", units));
+        w.scene.EventSystem.PointerUp(card.worldRect.center);
+        Assert.False(view.IsShown);
     }
 
     [Theory]
@@ -562,7 +614,7 @@ public class TradingSessionTests
             t.trader.currentCost = t.trader.tradeCost + (gain ? 5 : -5);
             t.UpdateLabels();
             var text = t.houseBonusesText!;
-            Assert.StartsWith(loc.Translate(gain ? "bonus_value" : "penalty_value").Split('{')[0], text.text);
+            Assert.StartsWith(loc.Translate(gain ? "trade_housing_gain" : "trade_housing_loss").Split('{')[0], text.text);
             Assert.InRange(text.GetLayout().fontSize, OneLife.Scenes.Theme.TinySize, text.fontSize);
         }
         finally { loc.CurrentLanguage = "English"; }
@@ -688,4 +740,103 @@ public class TradingSessionTests
         '-' or '\u25BC' => t.fallColor,
         _ => t.mutedColor,
     };
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void An_open_position_marks_the_price_at_which_it_counts_as_a_good_trade(int direction)
+    {
+        using var w = Trading(level: 7);
+        var t = w.refs.trader;
+        var chart = t.costLineChart!;
+        var label = chart.gameObject.Find("Success");
+        Assert.NotNull(label);
+        Assert.False(label.activeSelf, "no position, no mark");
+        w.Tap(direction > 0 ? t.raiseButton! : t.fallButton!);
+        float entry = t.trader.tradeCost, goal = entry + direction * t.trader.BaseCost * Trader.SuccessShare;
+        w.Run(0.05f);
+
+        // the gold line runs at the price from the opening on, inside the chart's axis, with its label on it
+        var line = chart.GetDataSet(2);
+        Assert.All(line.Entries, e => Assert.Equal(goal, e.value, 3));
+        Assert.Equal(1f, line.lineColor.a);
+        Assert.InRange(goal, chart.yMin, chart.yMax);
+        Assert.True(label.activeSelf);
+        var rt = label.transform;
+        float y = chart.ValueToY(goal, chart.transform.rectSize.Y);
+        Assert.True(Math.Abs(rt.anchoredPosition.Y - y) <= rt.rectSize.Y + 4, $"label at {rt.anchoredPosition.Y}, line at {y}");
+        var text = label.GetComponentInChildren<Text>()!;
+        float shown = direction > 0 ? MathF.Ceiling(goal) : MathF.Floor(goal);
+        Assert.Equal(MyUtilits.Format(T("trade_success_at"), MyUtilits.FormatSmallMoney(shown)), text.text);
+
+        // the label names the first whole price that counts: the one before it does not, nor a cent short of the line
+        t.trader.currentCost = shown - direction;
+        Assert.False(t.trader.IsSuccessTrade());
+        t.trader.currentCost = goal - direction * 0.01f;
+        Assert.False(t.trader.IsSuccessTrade());
+        t.trader.currentCost = shown;
+        t.UpdateLabels();
+        Assert.Equal(T("trade_success_reached"), text.text);
+        int exp = w.data.exp;
+        w.Tap(t.stopButton!);
+        Assert.Equal(exp + 1, w.data.exp);
+        w.Run(0.05f);
+        Assert.False(label.activeSelf);
+        Assert.Equal(0f, line.lineColor.a);
+    }
+
+    [Fact]
+    public void The_result_banner_drops_from_under_the_top_bar_and_never_covers_it()
+    {
+        using var w = Trading();
+        var t = w.refs.trader;
+        var banner = t.tradeNotification!;
+        var topBar = FindNamed(w.scene, "TopBar");
+        var pause = w.shell.pauseButton;
+        w.Tap(t.raiseButton!);
+        w.Tap(t.stopButton!);
+        var list = new DrawList();
+        bool seenWhole = false, overPause = false;
+        for (int frame = 0; frame < 6.2f * 60; frame++)
+        {
+            w.scene.Tick(1 / 60f);
+            w.scene.Layout.Update();
+            list.Build(w.scene);
+            var bar = topBar.transform.worldRect;
+            var panel = banner.panel.transform.worldRect;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var item = list[i];
+                if (!IsUnder(item.graphic.gameObject, banner.panel)) continue;
+                var seen = item.rect.Intersect(item.clip);
+                if (seen.width <= 0 || seen.height <= 0) continue;
+                var over = seen.Intersect(bar);
+                Assert.True(over.width <= 0 || over.height <= 0, $"frame {frame}: {item.graphic.name} drawn at {seen} over the top bar {bar}");
+            }
+            // the banner passing behind the pause button leaves it to the player's tap
+            var p = pause.transform.worldRect.center;
+            if (panel.Contains(p))
+            {
+                overPause = true;
+                Assert.True(IsUnder(list.HitTest(p)!.gameObject, pause.gameObject), $"frame {frame}: the pause button is covered");
+            }
+            if (panel.y >= bar.yMax && panel.yMax < 400 && banner.IsShowing) seenWhole = true;
+        }
+        Assert.True(overPause, "the drop passes behind the top bar");
+        Assert.True(seenWhole, "the banner rests in full below the top bar");
+    }
+
+    private static bool IsUnder(GameObject? o, GameObject root)
+    {
+        for (; o != null; o = o.parent) if (o == root) return true;
+        return false;
+    }
+
+    private static GameObject FindNamed(Scene scene, string name)
+    {
+        foreach (var root in scene.RootObjects)
+            foreach (var rt in root.GetComponentsInChildren<RectTransform>(includeInactive: true))
+                if (rt.gameObject.name == name) return rt.gameObject;
+        throw new InvalidOperationException("no " + name);
+    }
 }
