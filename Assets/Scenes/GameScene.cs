@@ -198,6 +198,7 @@ public static class GameScene
         var pause = Popups.Pause(root.transform);
         pause.logic = logic;
         hud.pause.onClick.AddListener(pause.PauseClick);
+        gui.saveFailureBanner = Popups.SaveFailureBanner(root.transform, gui);
         var shell = new ShellRefs(info, tabs, hud.settings, secret, debugMenu, console, man, shortcuts,
             screenWindows) { shop = shop, pause = pause, pauseButton = hud.pause };
         return (gui, shell);

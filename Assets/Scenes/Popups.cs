@@ -392,4 +392,43 @@ public static class Popups
         dim.gameObject.SetActive(false);
         return pause;
     }
+
+    /// <summary>
+    /// The save banner, built last so that it is drawn over every popup and the pause. Its two places are where it
+    /// hides nothing that can be used: the top bar's profit row, between the money and the care bars, and the very
+    /// top of the dimmed top bar, above the tallest popup.
+    /// </summary>
+    public static SaveFailureBanner SaveFailureBanner(RectTransform parent, GUIManager gui)
+    {
+        const float playTop = 55, popupTop = 8, height = 50, iconSize = 24, textLeft = 44, textRight = 34;
+        var layer = Ui.Node(parent, "Save failure");
+        layer.transform.Stretch();
+        var button = Ui.Button(layer.transform, "Banner", Theme.SaveFailed, radius: 14);
+        var panel = (Image)button.targetGraphic!;
+        panel.shadow = Theme.CardShadow;
+        button.transform.At(left: 8, top: playTop, width: 540 - 16, height: height);
+        var failed = Ui.Icon(button.transform, "Failed", "AlertCircle", Theme.OnDark);
+        failed.transform.MidLeft(left: 12, width: iconSize, height: iconSize);
+        var saved = Ui.Icon(button.transform, "Saved", "CheckCircle", Theme.OnDark);
+        saved.transform.MidLeft(left: 12, width: iconSize, height: iconSize);
+        var more = Ui.Icon(button.transform, "More", "ChevronRight", Theme.OnDark);
+        more.transform.MidRight(right: 8, width: iconSize, height: iconSize);
+        // the smallest text keeps 9 pixels in the smallest window
+        var title = Ui.Localized(button.transform, "Title", "save_banner_failed", Theme.CaptionSize, Theme.OnDark, bold: true);
+        title.minFontSize = Theme.TinySize;
+        title.ellipsis = true;
+        title.transform.Row(top: 3, height: 17, left: textLeft, right: textRight);
+        var detail = Ui.Label(button.transform, "Detail", "", Theme.TinySize, Theme.OnDark, align: TextAnchor.UpperLeft, wrap: true);
+        detail.minFontSize = Theme.TinySize;
+        detail.ellipsis = true;
+        detail.transform.Row(top: 19, height: height - 19 - 1, left: textLeft, right: textRight);
+        var banner = layer.AddComponent(new SaveFailureBanner
+        {
+            panel = button.gameObject, background = panel, failedColor = Theme.SaveFailed, savedColor = Theme.SavedAgain,
+            failedIcon = failed.gameObject, savedIcon = saved.gameObject, moreIcon = more.gameObject,
+            title = title.GetComponent<LocalizedText>()!, detail = detail, gui = gui, playTop = playTop, popupTop = popupTop,
+        });
+        button.onClick.AddListener(banner.MoreClick);
+        return banner;
+    }
 }

@@ -40,6 +40,9 @@ public static class Theme
     public static readonly Color Mark = OnDarkMuted.WithAlpha(0.7f);
     public static readonly Color ConsoleBackground = NavyDeep.WithAlpha(0.82f);
     public static readonly Color GridLine = Color.Hex("#D9DEEA");
+    // the save banner: deep enough that its small white text reads well
+    public static readonly Color SaveFailed = Color.Hex("#B3261E");
+    public static readonly Color SavedAgain = Color.Hex("#1B7A3E");
 
     // the pictures above the windows and the hero in them
     public static readonly Color Sky = Color.Hex("#DCE8FF");

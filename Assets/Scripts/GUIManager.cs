@@ -12,7 +12,8 @@ namespace OneLife;
 /// is open, one at a time, and comes before any tutorial page (the player learns first what was lost); a
 /// tutorial page waits until no other popup is open and no such notice is waiting, pages one at a time in the
 /// order asked; any other popup opens on top of those open. The popup shown
-/// last is drawn on top, and only the top-most dims the screen.
+/// last is drawn on top, and only the top-most dims the screen. A save that does not reach the disk is no popup:
+/// its banner stands above them all at once, for as long as it lasts (see <see cref="SaveFailureBanner"/>).
 /// </summary>
 public sealed class GUIManager : Component
 {
@@ -37,6 +38,7 @@ public sealed class GUIManager : Component
     public Template<NotifyPopup> notifyPopupTemplate = null!;
     public Template<NotifyPopup> damageNoticeTemplate = null!;
     public Template<NotifyPopup> saveFailureNoticeTemplate = null!;
+    public SaveFailureBanner saveFailureBanner = null!;
     public Template<StatsPopup> statsPopupTemplate = null!;
     public Template<ConfirmPopup> confirmPopupTemplate = null!;
     public HealthPopup healthPopup = null!;
@@ -49,7 +51,6 @@ public sealed class GUIManager : Component
     private Logic? logic;
     private readonly List<string> waitingTutorials = new();
     private int damageShown;
-    private string? saveFailureShown;
     // the damage notices up and what each tells, and those a game over closed before they were read
     private readonly List<(NotifyPopup notice, DamageReport report)> damageNotices = new();
     private readonly List<DamageReport> heldDamage = new();
@@ -77,17 +78,6 @@ public sealed class GUIManager : Component
 
     protected override void Update()
     {
-        // a save that does not reach the disk is told once, when nothing else is up; its end clears it
-        string? failed = PlayerPrefs.Store.WriteFailure;
-        if (!string.Equals(failed, saveFailureShown, StringComparison.Ordinal) && (failed == null || !AnyPopupOpen(popupsParent)))
-        {
-            saveFailureShown = failed;
-            if (failed != null)
-            {
-                ShowSaveFailureNotice(failed);
-                return;
-            }
-        }
         if ((waitingTutorials.Count == 0 && !DamageWaiting) || AnyPopupOpen(popupsParent)) return;
         if (heldDamage.Count > 0)
         {
@@ -217,10 +207,27 @@ public sealed class GUIManager : Component
     /// <summary>Names the data folder and the reason the save did not reach the disk, and what to do about it.</summary>
     public void ShowSaveFailureNotice(string why)
     {
-        string format = LocalizationService.Instance?.Translate("notify_save_failed") ?? "notify_save_failed";
-        saveFailureNotice = Instantiate(saveFailureNoticeTemplate, popupsParent.transform);
-        saveFailureNotice.SetText(MyUtilits.Format(format, Application.persistentDataPath, why.TrimEnd('.')));
+        // asked again, the one open comes to the front rather than a second copy
+        if (!SaveFailureNoticeOpen) saveFailureNotice = Instantiate(saveFailureNoticeTemplate, popupsParent.transform);
+        saveFailureNotice!.SetText(SaveFailureText(why));
     }
+
+    /// <summary>An open notice tells the reason of now.</summary>
+    public void UpdateSaveFailureNotice(string why)
+    {
+        if (SaveFailureNoticeOpen) saveFailureNotice!.descriptionText.text = SaveFailureText(why);
+    }
+
+    /// <summary>Saves reach the disk again: the notice's advice no longer holds.</summary>
+    public void CloseSaveFailureNotice()
+    {
+        if (SaveFailureNoticeOpen) saveFailureNotice!.CloseClick();
+    }
+
+    private bool SaveFailureNoticeOpen => saveFailureNotice != null && !saveFailureNotice.isDestroyed && saveFailureNotice.gameObject.activeSelf && !saveFailureNotice.isClosing;
+
+    private static string SaveFailureText(string why) =>
+        MyUtilits.Format(LocalizationService.Instance?.Translate("notify_save_failed") ?? "notify_save_failed", Application.persistentDataPath, why.TrimEnd('.'));
 
     public void ShowTutorial(string tag)
     {
@@ -245,8 +252,6 @@ public sealed class GUIManager : Component
                 if (popup is TutorialPopup page) held.Add(page.tutorialTag);
                 foreach (var (notice, report) in damageNotices)
                     if (notice == popup) heldNotices.Add(report);
-                // told again once the game over is gone, if the save still does not reach the disk
-                if (popup == saveFailureNotice) saveFailureShown = null;
             }
             popup.CloseNow();
         }

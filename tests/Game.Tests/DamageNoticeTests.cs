@@ -65,53 +65,13 @@ public class DamageNoticeTests
         Assert.Equal(backupKept, text.EndsWith(" " + way, StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_save_that_does_not_reach_the_disk_is_told_once_when_nothing_else_is_up_naming_the_folder_and_the_reason()
-    {
-        using var w = new World(ui: true);
-        var store = new FailingStore();
-        PlayerPrefs.Store = store;
-        Application.persistentDataPath = "/home/hero/.local/share/onelife";
-        w.DismissTutorials();
-        w.gui.ShowNotifyPopup("notify_need_work");
-        store.failure = "SQLite Error 13: 'database or disk is full'.";
-        w.Run(0.6f);
-        // the notice waits for the popup that was up
-        var first = Assert.Single(w.Active<NotifyPopup>());
-        w.Tap(first.confirmButton!);
-        w.Run(0.6f);
-        var notice = Assert.Single(w.Active<NotifyPopup>());
-        Assert.Equal("The game could not be saved in the data folder /home/hero/.local/share/onelife (SQLite Error 13: 'database or disk is full'). " +
-            "Free some space on that disk, or let the folder be written: until then, what is played since the last save is lost when the game closes.", notice.descriptionText.text);
-        w.Tap(notice.confirmButton!);
-        // the same failure again and again, as each retry fails, is told once
-        store.failure = new string("SQLite Error 13: 'database or disk is full'.".AsSpan());
-        w.Run(2f);
-        Assert.Empty(w.Active<NotifyPopup>());
-        // once the saves get through, a later failure is news again
-        store.failure = null;
-        w.Run(0.2f);
-        store.failure = "SQLite Error 8: 'attempt to write a readonly database'.";
-        w.Run(0.6f);
-        Assert.Contains("attempt to write a readonly database", Assert.Single(w.Active<NotifyPopup>()).descriptionText.text);
-    }
-
-    public enum Unread { DamageNotice, SaveFailureNotice }
-
     // a life that ends while the player has not yet read what was lost: the notice waits for the next life
-    [Theory]
-    [InlineData(Unread.DamageNotice)]
-    [InlineData(Unread.SaveFailureNotice)]
-    public void A_notice_the_game_over_closes_unread_comes_back_after_the_restart_before_the_tutorial_page(Unread unread)
+    [Fact]
+    public void A_notice_the_game_over_closes_unread_comes_back_after_the_restart_before_the_tutorial_page()
     {
         var store = new MemoryStore();
-        if (unread == Unread.DamageNotice) store.SetString("batteryDataSave", "{}");
+        store.SetString("batteryDataSave", "{}");
         using var w = new World(store, ui: true);
-        if (unread == Unread.SaveFailureNotice)
-        {
-            w.DismissTutorials();
-            PlayerPrefs.Store = new FailingStore { failure = "SQLite Error 13: 'database or disk is full'." };
-        }
         w.Run(0.6f);
         string told = Assert.Single(w.Active<NotifyPopup>()).descriptionText.text;
 
@@ -125,8 +85,7 @@ public class DamageNoticeTests
         Assert.Equal(told, again.descriptionText.text);
         w.Tap(again.confirmButton!);
         w.Run(0.6f);
-        if (unread == Unread.DamageNotice) Assert.Equal("tutorial_hero", Assert.IsType<TutorialPopup>(Assert.Single(w.Active<PopupController>())).tutorialTag);
-        else Assert.Empty(w.Active<PopupController>());
+        Assert.Equal("tutorial_hero", Assert.IsType<TutorialPopup>(Assert.Single(w.Active<PopupController>())).tutorialTag);
     }
 
     [Fact]
