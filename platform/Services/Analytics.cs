@@ -70,7 +70,8 @@ public sealed class RecordingAnalyticsClient : IAnalyticsClient
 /// Our stand-in for an analytics SDK: every event and user-property change becomes a JSON line
 /// (name, properties, time, session) in a file of the data folder, written in batches off the frame (see
 /// <see cref="LineFile"/>; a kill loses at most the last moments). The file is moved aside as the older file at
-/// about a megabyte, replacing the one before, so the folder keeps at most two.
+/// about a megabyte, replacing the one before, so the folder keeps at most two. User properties set to the values
+/// they already have are not written again: the newest "$identify" line the files end with tells what they are.
 /// When a server address is set, lines are
 /// also sent over HTTPS in batches with the API key; a batch that cannot be sent stays queued, and what is still
 /// queued when the client closes waits in a file of the data folder for the next run to send, its newest
@@ -85,6 +86,7 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
     public const string FileName = "analytics.jsonl", OlderFileName = "analytics.1.jsonl", UnsentFileName = "analytics-unsent.jsonl";
     /// <summary>The size at which the file is moved aside, and the most the unsent file keeps.</summary>
     public const long MaxFileBytes = 1 << 20;
+    private const string IdentifyName = "$identify";
     private readonly string path;
     private readonly string session = Guid.NewGuid().ToString("N");
     private readonly ConcurrentQueue<string> pending = new();
@@ -93,6 +95,7 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
     private readonly string oncePath;
     private readonly string unsentPath;
     private bool unsentKept; // looked at once, at the start: switching sharing off then touches no disk
+    private readonly Dictionary<string, string> identified; // property -> its JSON value, as last written
     private readonly object onceLock = new();
     private string? onceText, onceFailure; // handed between threads without a lock the frame could wait on
     private Task onceSaving = Task.CompletedTask;
@@ -120,6 +123,7 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
             if (File.Exists(oncePath)) foreach (var k in JsonSerializer.Deserialize<string[]>(File.ReadAllText(oncePath)) ?? Array.Empty<string>()) onceKeys.Add(k);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException) { Debug.LogWarning("Analytics user profile not read: " + e.Message); }
+        identified = LastIdentify(path, Path.Combine(folder, OlderFileName));
         try { file = new LineFile(path, append: true, rotateAt: MaxFileBytes, olderPath: Path.Combine(folder, OlderFileName)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning("Analytics file not opened: " + e.Message); }
     }
@@ -195,6 +199,7 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
         if (!optOut) return;
         // recorded but not yet in the file or sent: dropped, not kept for later
         file?.Discard();
+        identified.Clear(); // the values last recorded may be among them: set again in full once sharing is on
         DropPending();
         DeleteUnsent();
     }
@@ -207,7 +212,75 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
 
     public void LogEvent(string name, IReadOnlyDictionary<string, object>? properties = null) => Write(name, properties);
 
-    public void SetUserProperties(IReadOnlyDictionary<string, object> properties) => Write("$identify", properties);
+    /// <summary>Writes the properties when one of them has a value other than the one last written, or none yet.</summary>
+    public void SetUserProperties(IReadOnlyDictionary<string, object> properties)
+    {
+        if (optedOut) return;
+        bool changed = false;
+        foreach (var (k, v) in properties)
+        {
+            string value = JsonSerializer.Serialize(v);
+            if (identified.TryGetValue(k, out var was) && was == value) continue;
+            identified[k] = value;
+            changed = true;
+        }
+        // the whole call, not the changes alone: a line lost with the older file or the unsent file's oldest leaves no value behind
+        if (changed) Write(IdentifyName, properties);
+    }
+
+    /// <summary>
+    /// The user properties as the newest "$identify" lines near the end of the file set them (or the older file's, when
+    /// the file is read whole and lacks some); a property not found there counts as not set.
+    /// </summary>
+    private static Dictionary<string, string> LastIdentify(params string[] files)
+    {
+        const int tail = 64 * 1024;
+        var prefix = Encoding.UTF8.GetBytes("{\"name\":\"" + IdentifyName + "\",");
+        var found = new Dictionary<string, string>();
+        foreach (var name in files)
+        {
+            try
+            {
+                if (!File.Exists(name)) continue;
+                byte[] bytes;
+                long start;
+                using (var s = new FileStream(name, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+                {
+                    start = Math.Max(0, s.Length - tail);
+                    s.Position = start;
+                    bytes = new byte[s.Length - start];
+                    s.ReadExactly(bytes);
+                }
+                // newest first; a line cut by the start of the tail is not read, one cut by a kill does not parse
+                int end = bytes.Length;
+                while (end > 0)
+                {
+                    int from = Array.LastIndexOf(bytes, (byte)'\n', end - 1, end) + 1;
+                    if (from == 0 && start > 0) break;
+                    var line = bytes.AsMemory(from, end - from);
+                    end = from - 1;
+                    if (!line.Span.StartsWith(prefix)) continue;
+                    try
+                    {
+                        using var read = JsonDocument.Parse(line);
+                        bool added = false;
+                        foreach (var p in read.RootElement.GetProperty("properties").EnumerateObject()) added |= found.TryAdd(p.Name, p.Value.GetRawText());
+                        // the lines further up set the same properties: one that adds nothing ends the search (a property missed is written again)
+                        if (!added) return found;
+                    }
+                    catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException) { }
+                }
+                // further up than the tail read, the file may set what is missing: the older file's values would be stale
+                if (start > 0) return found;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning("Analytics file not read: " + e.Message);
+                return found;
+            }
+        }
+        return found;
+    }
 
     public void SetOnceUserProperty(string propertyKey, object value)
     {

@@ -77,4 +77,72 @@ public class AnalyticsFileTests : IDisposable
         Assert.Equal(kept, sent);
         Assert.False(File.Exists(unsent));
     }
+
+    private static Dictionary<string, object> Week(long pay, long money) => new()
+    {
+        ["works_money"] = pay, ["works_money_drinks"] = 0L, ["trades_money"] = 0L, ["trades_money_bonus"] = 0L, ["money_current"] = money,
+    };
+
+    private int Identified(string? path = null) => Lines(path ?? FilePath).Count(l => l.GetProperty("name").GetString() == "$identify");
+
+    [Fact]
+    public void User_properties_are_written_only_when_one_changed_also_across_a_restart()
+    {
+        using (var client = new FileAnalyticsClient(dir))
+        {
+            client.SetUserProperties(Week(0, 300));
+            client.SetUserProperties(Week(0, 300));
+            client.SetUserProperties(Week(100, 300));
+            // one property alone, with the value it has: nothing new
+            client.SetUserProperties(new Dictionary<string, object> { ["money_current"] = 300L });
+            client.SetUserProperties(new Dictionary<string, object> { ["cash_level"] = 1 });
+        }
+        Assert.Equal(3, Identified());
+        using (var client = new FileAnalyticsClient(dir))
+        {
+            client.SetUserProperties(Week(100, 300));
+            client.SetUserProperties(Week(100, 400));
+        }
+        var last = Lines(FilePath).Last(l => l.GetProperty("name").GetString() == "$identify");
+        Assert.Equal(4, Identified());
+        Assert.Equal(5, last.GetProperty("properties").EnumerateObject().Count()); // a line carries the whole call
+        Assert.Equal(400, last.GetProperty("properties").GetProperty("money_current").GetInt64());
+    }
+
+    [Theory]
+    [InlineData("the newest line cut by a kill", false)]
+    [InlineData("rotated: the values in the older file", false)]
+    [InlineData("newer values further up than the tail, older ones in the older file", true)]
+    [InlineData("other values", true)]
+    public void After_a_restart_the_newest_values_the_files_end_with_decide(string folder, bool written)
+    {
+        string Line(long money) => JsonSerializer.Serialize(new Dictionary<string, object> { ["name"] = "$identify", ["properties"] = Week(0, money), ["time"] = 1L, ["session"] = "s" });
+        string events = string.Concat(Enumerable.Range(0, 400).Select(n => JsonSerializer.Serialize(new Dictionary<string, object> { ["name"] = "Trade_finish", ["properties"] = Event(n) }) + "\n"));
+        switch (folder)
+        {
+            case "the newest line cut by a kill": File.WriteAllText(FilePath, Line(300) + "\n" + Line(500)[..40]); break;
+            case "rotated: the values in the older file": File.WriteAllText(Older, Line(300) + "\n"); break;
+            case "newer values further up than the tail, older ones in the older file":
+                File.WriteAllText(Older, Line(300) + "\n");
+                File.WriteAllText(FilePath, Line(500) + "\n" + events);
+                break;
+            case "other values": File.WriteAllText(FilePath, Line(500) + "\n"); break;
+        }
+        int before = Identified(FilePath) + Identified(Older);
+        using (var client = new FileAnalyticsClient(dir)) client.SetUserProperties(Week(0, 300));
+        Assert.Equal(written ? 1 : 0, Identified(FilePath) + Identified(Older) - before);
+    }
+
+    [Fact]
+    public void Switched_off_and_on_again_the_values_are_written_in_full_since_the_lines_waiting_at_the_switch_were_dropped()
+    {
+        using var client = new FileAnalyticsClient(dir);
+        client.SetUserProperties(Week(0, 300));
+        client.SetOptOut(true);
+        client.SetOptOut(false);
+        client.SetUserProperties(Week(0, 300));
+        client.WriteFile();
+        var line = Assert.Single(Lines(FilePath));
+        Assert.Equal(300, line.GetProperty("properties").GetProperty("money_current").GetInt64());
+    }
 }
