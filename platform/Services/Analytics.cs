@@ -69,9 +69,13 @@ public sealed class RecordingAnalyticsClient : IAnalyticsClient
 /// <summary>
 /// Our stand-in for an analytics SDK: every event and user-property change becomes a JSON line
 /// (name, properties, time, session) in a file of the data folder, written in batches off the frame (see
-/// <see cref="LineFile"/>; a kill loses at most the last moments). When a server address is set, lines are
+/// <see cref="LineFile"/>; a kill loses at most the last moments). The file is moved aside as the older file at
+/// about a megabyte, replacing the one before, so the folder keeps at most two. User properties set to the values
+/// they already have are not written again: the newest "$identify" line the files end with tells what they are.
+/// When a server address is set, lines are
 /// also sent over HTTPS in batches with the API key; a batch that cannot be sent stays queued, and what is still
-/// queued when the client closes waits in a file of the data folder for the next run to send.
+/// queued when the client closes waits in a file of the data folder for the next run to send, its newest
+/// megabyte at most.
 /// The key is never written to the log or the file. Opted out, it writes and sends nothing, and the lines
 /// not yet in the file or still queued for sending are dropped; a batch already being written or on its way is not
 /// asked back, but a batch that failed to go is not sent again.
@@ -79,7 +83,10 @@ public sealed class RecordingAnalyticsClient : IAnalyticsClient
 public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
 {
     private const int BatchSize = 20;
-    public const string UnsentFileName = "analytics-unsent.jsonl";
+    public const string FileName = "analytics.jsonl", OlderFileName = "analytics.1.jsonl", UnsentFileName = "analytics-unsent.jsonl";
+    /// <summary>The size at which the file is moved aside, and the most the unsent file keeps.</summary>
+    public const long MaxFileBytes = 1 << 20;
+    private const string IdentifyName = "$identify";
     private readonly string path;
     private readonly string session = Guid.NewGuid().ToString("N");
     private readonly ConcurrentQueue<string> pending = new();
@@ -88,6 +95,7 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
     private readonly string oncePath;
     private readonly string unsentPath;
     private bool unsentKept; // looked at once, at the start: switching sharing off then touches no disk
+    private readonly Dictionary<string, string> identified; // property -> its JSON value, as last written
     private readonly object onceLock = new();
     private string? onceText, onceFailure; // handed between threads without a lock the frame could wait on
     private Task onceSaving = Task.CompletedTask;
@@ -95,6 +103,7 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
     private Uri? endpoint;
     private string? key;
     private Task uploading = Task.CompletedTask;
+    private List<string>? retry; // the uploader's batch that failed to go: older than every queued line, sent first
     private readonly HttpMessageHandler? handler;
     private volatile bool optedOut;
 
@@ -105,7 +114,7 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
     {
         this.handler = handler;
         Directory.CreateDirectory(folder);
-        path = Path.Combine(folder, "analytics.jsonl");
+        path = Path.Combine(folder, FileName);
         oncePath = Path.Combine(folder, "analytics-user.json");
         unsentPath = Path.Combine(folder, UnsentFileName);
         unsentKept = File.Exists(unsentPath);
@@ -114,7 +123,8 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
             if (File.Exists(oncePath)) foreach (var k in JsonSerializer.Deserialize<string[]>(File.ReadAllText(oncePath)) ?? Array.Empty<string>()) onceKeys.Add(k);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException) { Debug.LogWarning("Analytics user profile not read: " + e.Message); }
-        try { file = new LineFile(path, append: true); }
+        identified = LastIdentify(path, Path.Combine(folder, OlderFileName));
+        try { file = new LineFile(path, append: true, rotateAt: MaxFileBytes, olderPath: Path.Combine(folder, OlderFileName)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning("Analytics file not opened: " + e.Message); }
     }
 
@@ -154,9 +164,25 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
 
     private void SaveUnsent()
     {
-        if (optedOut || pending.IsEmpty) return;
-        try { File.WriteAllLines(unsentPath, pending); }
+        var failed = Volatile.Read(ref retry);
+        if (optedOut || (pending.IsEmpty && failed == null)) return;
+        var lines = (failed ?? new List<string>()).Concat(pending).ToArray();
+        int from = Newest(lines, MaxFileBytes);
+        if (from > 0) Debug.LogWarning($"Analytics: the {from} oldest of {lines.Length} lines not sent are dropped, to keep {UnsentFileName} within {MaxFileBytes / (1 << 20)} MB.");
+        try { File.WriteAllLines(unsentPath, lines[from..]); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning("Analytics lines not kept for the next run: " + e.Message); }
+    }
+
+    /// <summary>Where the newest lines begin that fit in <paramref name="bytes"/> as a file (UTF-8, a newline after each).</summary>
+    private static int Newest(string[] lines, long bytes)
+    {
+        long size = 0;
+        for (int i = lines.Length - 1; i >= 0; i--)
+        {
+            size += Encoding.UTF8.GetByteCount(lines[i]) + Environment.NewLine.Length;
+            if (size > bytes) return i + 1;
+        }
+        return 0;
     }
 
     private void DeleteUnsent()
@@ -173,17 +199,88 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
         if (!optOut) return;
         // recorded but not yet in the file or sent: dropped, not kept for later
         file?.Discard();
+        identified.Clear(); // the values last recorded may be among them: set again in full once sharing is on
         DropPending();
         DeleteUnsent();
     }
 
     private void DropPending()
     {
+        Volatile.Write(ref retry, null);
         while (pending.TryDequeue(out _)) { }
     }
 
     public void LogEvent(string name, IReadOnlyDictionary<string, object>? properties = null) => Write(name, properties);
-    public void SetUserProperties(IReadOnlyDictionary<string, object> properties) => Write("$identify", properties);
+
+    /// <summary>Writes the properties when one of them has a value other than the one last written, or none yet.</summary>
+    public void SetUserProperties(IReadOnlyDictionary<string, object> properties)
+    {
+        if (optedOut) return;
+        bool changed = false;
+        foreach (var (k, v) in properties)
+        {
+            string value = JsonSerializer.Serialize(v);
+            if (identified.TryGetValue(k, out var was) && was == value) continue;
+            identified[k] = value;
+            changed = true;
+        }
+        // the whole call, not the changes alone: a line lost with the older file or the unsent file's oldest leaves no value behind
+        if (changed) Write(IdentifyName, properties);
+    }
+
+    /// <summary>
+    /// The user properties as the newest "$identify" lines near the end of the file set them (or the older file's, when
+    /// the file is read whole and lacks some); a property not found there counts as not set.
+    /// </summary>
+    private static Dictionary<string, string> LastIdentify(params string[] files)
+    {
+        const int tail = 64 * 1024;
+        var prefix = Encoding.UTF8.GetBytes("{\"name\":\"" + IdentifyName + "\",");
+        var found = new Dictionary<string, string>();
+        foreach (var name in files)
+        {
+            try
+            {
+                if (!File.Exists(name)) continue;
+                byte[] bytes;
+                long start;
+                using (var s = new FileStream(name, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+                {
+                    start = Math.Max(0, s.Length - tail);
+                    s.Position = start;
+                    bytes = new byte[s.Length - start];
+                    s.ReadExactly(bytes);
+                }
+                // newest first; a line cut by the start of the tail is not read, one cut by a kill does not parse
+                int end = bytes.Length;
+                while (end > 0)
+                {
+                    int from = Array.LastIndexOf(bytes, (byte)'\n', end - 1, end) + 1;
+                    if (from == 0 && start > 0) break;
+                    var line = bytes.AsMemory(from, end - from);
+                    end = from - 1;
+                    if (!line.Span.StartsWith(prefix)) continue;
+                    try
+                    {
+                        using var read = JsonDocument.Parse(line);
+                        bool added = false;
+                        foreach (var p in read.RootElement.GetProperty("properties").EnumerateObject()) added |= found.TryAdd(p.Name, p.Value.GetRawText());
+                        // the lines further up set the same properties: one that adds nothing ends the search (a property missed is written again)
+                        if (!added) return found;
+                    }
+                    catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException) { }
+                }
+                // further up than the tail read, the file may set what is missing: the older file's values would be stale
+                if (start > 0) return found;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning("Analytics file not read: " + e.Message);
+                return found;
+            }
+        }
+        return found;
+    }
 
     public void SetOnceUserProperty(string propertyKey, object value)
     {
@@ -226,6 +323,7 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
         {
             file.Add(line);
             if (file.TakeFailure() is string why) Debug.LogWarning("Analytics file not written: " + why);
+            if (file.TakeRotationFailure() is string rotateWhy) Debug.LogWarning($"Analytics file not moved aside as {OlderFileName}: {rotateWhy}");
         }
         if (Volatile.Read(ref onceFailure) != null && Interlocked.Exchange(ref onceFailure, null) is string onceWhy)
             Debug.LogWarning("Analytics user profile not saved: " + onceWhy);
@@ -237,17 +335,22 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
     /// <summary>Sends what is queued now; used at quit.</summary>
     public void Flush(TimeSpan wait)
     {
-        if (http == null || pending.IsEmpty) return;
+        if (http == null || (pending.IsEmpty && Volatile.Read(ref retry) == null)) return;
         if (uploading.IsCompleted) uploading = Task.Run(UploadAsync);
         uploading.Wait(wait);
     }
 
     private async Task UploadAsync()
     {
-        while (!pending.IsEmpty && http != null && endpoint != null && !optedOut)
+        while (http != null && endpoint != null && !optedOut)
         {
-            var batch = new List<string>();
-            while (batch.Count < BatchSize && pending.TryPeek(out var l)) { batch.Add(l); pending.TryDequeue(out _); }
+            var batch = Interlocked.Exchange(ref retry, null);
+            if (batch == null)
+            {
+                if (pending.IsEmpty) return;
+                batch = new List<string>();
+                while (batch.Count < BatchSize && pending.TryDequeue(out var l)) batch.Add(l);
+            }
             var body = "{\"events\":[" + string.Join(",", batch) + "]}";
             using var request = new HttpRequestMessage(HttpMethod.Post, endpoint) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
             request.Headers.Authorization = new AuthenticationHeaderValue("Api-Key", key);
@@ -255,26 +358,27 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
             {
                 using var response = await http.SendAsync(request).ConfigureAwait(false);
                 if (response.IsSuccessStatusCode) continue;
-                Requeue(batch);
+                Keep(batch);
                 return;
             }
             catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
             {
                 // offline: keep the batch for the next try
-                Requeue(batch);
+                Keep(batch);
                 return;
             }
         }
     }
 
-    private void Requeue(List<string> batch)
+    /// <summary>
+    /// Kept apart rather than queued again: the frame goes on adding lines meanwhile, and the batch is older than
+    /// all of them, for the next try and for the unsent file.
+    /// </summary>
+    private void Keep(List<string> batch)
     {
         if (optedOut) return;
-        var rest = new List<string>();
-        while (pending.TryDequeue(out var l)) rest.Add(l);
-        foreach (var l in batch) pending.Enqueue(l);
-        foreach (var l in rest) pending.Enqueue(l);
-        if (optedOut) DropPending(); // switched off while this thread put them back
+        Volatile.Write(ref retry, batch);
+        if (optedOut) Volatile.Write(ref retry, null); // switched off while this thread kept it
     }
 
     /// <summary>
@@ -290,7 +394,7 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
         Flush(TimeSpan.FromSeconds(2));
         if (http != null)
         {
-            // a batch still on its way is called back and queued again, so that it is kept with the rest
+            // a batch still on its way is called back and kept, so that it is saved with the rest
             http.CancelPendingRequests();
             uploading.Wait(TimeSpan.FromSeconds(1));
             SaveUnsent();

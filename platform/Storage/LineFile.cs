@@ -8,6 +8,10 @@ namespace Platform.Storage;
 /// most the lines of the last <see cref="Delay"/>; <see cref="Flush"/> writes at once on the calling thread. A
 /// batch goes to the file in one write, so a kill leaves whole lines, and a line cut short by an earlier kill is
 /// ended before new ones follow. A batch that could not be written (a full disk) is tried again with the next one.
+/// A file given a size to rotate at is moved aside whole before a batch that would take it past that size: the file
+/// is closed, renamed over the older file (one atomic step) and opened anew, so a kill at any point leaves the
+/// older file and the current one (or none yet) each of whole lines, and the batch and the lines added meanwhile
+/// go to the new one.
 /// </summary>
 public sealed class LineFile : IDisposable
 {
@@ -21,7 +25,11 @@ public sealed class LineFile : IDisposable
 
     private Line? added; // newest first, taken whole by the writing thread
     private readonly object fileGate = new();
-    private readonly Stream stream;
+    private Stream? stream; // null while a file rotated aside has no successor yet
+    private readonly Func<Stream> reopen;
+    private readonly long rotateAt;
+    private long rotateFrom;
+    private readonly string? olderPath;
     private readonly Encoder encoder = new UTF8Encoding(false).GetEncoder();
     private readonly Timer timer;
     private readonly StringBuilder batch = new();
@@ -30,19 +38,28 @@ public sealed class LineFile : IDisposable
     private bool fileClosed;
     private bool lineOpen; // the file ended mid-line and nothing has been written after it yet
     private int discarded;
-    private string? failure;
+    private string? failure, rotationFailure;
 
     public string Path { get; }
 
     /// <summary>Opens the file for appending, or anew (replacing what was there) when <paramref name="append"/> is false.</summary>
-    public LineFile(string path, bool append) : this(path, append && EndsMidLine(path),
-        new FileStream(path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0)) { }
+    /// <param name="rotateAt">Bytes at which the file is moved to <paramref name="olderPath"/> (replacing it) and begun anew; 0 never.</param>
+    public LineFile(string path, bool append, long rotateAt = 0, string? olderPath = null)
+        : this(path, append && EndsMidLine(path), Open(path, append), rotateAt, olderPath, () => Open(path, append: true)) { }
+
+    private static FileStream Open(string path, bool append) =>
+        new(path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
 
     /// <param name="stream">Where the lines go; a test hands one whose disk fills up.</param>
-    internal LineFile(string path, bool endLine, Stream stream)
+    /// <param name="reopen">Opens the file anew after a rotation; a test hands one that fails.</param>
+    internal LineFile(string path, bool endLine, Stream stream, long rotateAt = 0, string? olderPath = null, Func<Stream>? reopen = null)
     {
+        if (rotateAt > 0 && olderPath == null) throw new ArgumentException("A file that rotates needs the path of its older file.", nameof(olderPath));
         Path = path;
         this.stream = stream;
+        this.rotateAt = rotateFrom = rotateAt;
+        this.olderPath = olderPath;
+        this.reopen = reopen ?? (() => Open(path, append: true));
         lineOpen = endLine;
         if (endLine) batch.Append('\n');
         timer = new Timer(_ => Flush(), null, Delay, Delay);
@@ -104,28 +121,85 @@ public sealed class LineFile : IDisposable
             if (batch.Length > 0 && !fileClosed)
             {
                 int length = Encode();
-                long start = stream.Position;
-                try { stream.Write(bytes, 0, length); }
-                catch (IOException e)
+                // a file rotated aside whose successor did not come then is opened now
+                if (stream != null || Reopen())
                 {
-                    Volatile.Write(ref failure, e.Message);
-                    // a full disk loses no line: the batch waits for the next try, and what part of it got in is taken back
-                    written = false;
-                    try { stream.SetLength(start); }
-                    catch (IOException)
+                    if (rotateAt > 0 && stream!.Length > 0 && stream.Length + length > rotateFrom && Rotate() && lineOpen)
                     {
-                        try { stream.Position = start; }
-                        catch (IOException) { }
+                        // the line an earlier run left cut short stays as it was, in the older file
+                        batch.Remove(0, 1);
+                        lineOpen = false;
+                        length = Encode();
                     }
                 }
+                written = stream != null && WriteBatch(stream, length);
+                if (written) lineOpen = false;
             }
-            if (written)
-            {
-                if (batch.Length > 0 && !fileClosed) lineOpen = false;
-                batch.Clear();
-            }
+            if (written) batch.Clear();
         }
         DiskTime.End(begun);
+    }
+
+    private bool WriteBatch(Stream to, int length)
+    {
+        long start = to.Position;
+        try
+        {
+            to.Write(bytes, 0, length);
+            return true;
+        }
+        catch (IOException e)
+        {
+            Volatile.Write(ref failure, e.Message);
+            // a full disk loses no line: the batch waits for the next try, and what part of it got in is taken back
+            try { to.SetLength(start); }
+            catch (IOException)
+            {
+                try { to.Position = start; }
+                catch (IOException) { }
+            }
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Under the file's lock, between two batches, so the file ends with the last whole line written. Whether the file
+    /// was moved aside; if not, it grows on and is tried again once it has grown as much once more.
+    /// </summary>
+    private bool Rotate()
+    {
+        try { stream!.Dispose(); }
+        catch (IOException) { }
+        stream = null;
+        bool moved = true;
+        try
+        {
+            File.Move(Path, olderPath!, overwrite: true);
+            rotateFrom = rotateAt;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Volatile.Write(ref rotationFailure, e.Message);
+            rotateFrom += rotateAt;
+            moved = false;
+        }
+        Reopen();
+        return moved;
+    }
+
+    /// <summary>Opens the file again after a rotation; until that works, batches wait as they do for a full disk.</summary>
+    private bool Reopen()
+    {
+        try
+        {
+            stream = reopen();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Volatile.Write(ref failure, e.Message);
+            return false;
+        }
     }
 
     private int Encode()
@@ -143,6 +217,9 @@ public sealed class LineFile : IDisposable
     /// <summary>Why the last write failed, once; null when nothing failed since it was last asked.</summary>
     public string? TakeFailure() => Volatile.Read(ref failure) == null ? null : Interlocked.Exchange(ref failure, null);
 
+    /// <summary>Why the file could not be moved aside at its size, once; it then grows on and is tried again later.</summary>
+    public string? TakeRotationFailure() => Volatile.Read(ref rotationFailure) == null ? null : Interlocked.Exchange(ref rotationFailure, null);
+
     public void Dispose()
     {
         if (closed) return;
@@ -153,7 +230,7 @@ public sealed class LineFile : IDisposable
         lock (fileGate)
         {
             fileClosed = true;
-            try { stream.Dispose(); }
+            try { stream?.Dispose(); }
             catch (IOException) { }
         }
     }

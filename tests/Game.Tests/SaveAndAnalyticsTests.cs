@@ -292,4 +292,31 @@ public class SaveAndAnalyticsTests
         w.Dispose();
         Assert.Equal("Session end", w.analytics.Names.Last());
     }
+
+    [Fact]
+    public void The_weekly_user_properties_reach_the_analytics_file_only_in_the_weeks_one_changed_also_after_a_restart()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "onelife-identify-" + Guid.NewGuid().ToString("N"));
+        var store = new MemoryStore();
+        int Identified() => File.ReadAllLines(Path.Combine(dir, "analytics.jsonl")).Count(l => l.StartsWith("{\"name\":\"$identify\","));
+        try
+        {
+            // no job, no home: ten settlements with the same totals and money
+            var client = new Platform.Services.FileAnalyticsClient(dir);
+            using (var w = new World(store, setup: s => s.analytics = client)) w.Ticks(70);
+            client.Dispose();
+            Assert.Equal(1, Identified());
+
+            client = new Platform.Services.FileAnalyticsClient(dir);
+            using (var w = new World(store, setup: s => s.analytics = client))
+            {
+                w.Ticks(14);
+                Assert.True(w.logic.AddMoney(50));
+                w.Ticks(14);
+            }
+            client.Dispose();
+            Assert.Equal(2, Identified());
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
 }

@@ -6,7 +6,7 @@ namespace Platform.Tests;
 /// <summary>The analytics file and uploads around the player's "share anonymous usage data" switch.</summary>
 public class AnalyticsOptOutTests
 {
-    private sealed class Server : HttpMessageHandler
+    internal sealed class Server : HttpMessageHandler
     {
         public readonly List<string> bodies = new();
 
@@ -18,7 +18,7 @@ public class AnalyticsOptOutTests
         }
     }
 
-    private sealed class Offline : HttpMessageHandler
+    internal sealed class Offline : HttpMessageHandler
     {
         public int tries;
 

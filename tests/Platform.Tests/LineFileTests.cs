@@ -148,4 +148,88 @@ public class LineFileTests : IDisposable
         Assert.Equal("{\"name\":\"Tra", lines[1]);
         Assert.Equal("works", JsonDocument.Parse(lines[2]).RootElement.GetProperty("name").GetString());
     }
+
+    private static FileStream Appending(string path) => new(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+
+    private static int[] Numbers(string path) => File.Exists(path)
+        ? File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("n").GetInt32()).ToArray()
+        : Array.Empty<int>();
+
+    [Theory]
+    [InlineData("stopped before the new file")]
+    [InlineData("older file in the way")]
+    public void Rotation_that_is_cut_short_leaves_both_files_of_whole_lines_and_loses_none(string cut)
+    {
+        string path = Path.Combine(dir, "analytics.jsonl"), older = Path.Combine(dir, "analytics.1.jsonl");
+        if (cut == "older file in the way") Directory.CreateDirectory(older);
+        else File.WriteAllText(older, "{\"n\":-1}\n");
+        int opens = 0;
+        // the first new file does not come: what the disk holds then is what a kill at that step leaves
+        Stream Reopen() => cut == "stopped before the new file" && opens++ == 0 ? throw new IOException("stopped here") : Appending(path);
+        using var file = new LineFile(path, endLine: false, Appending(path), rotateAt: 70, olderPath: older, reopen: Reopen);
+        for (int n = 0; n < 8; n++) file.Add($"{{\"n\":{n}}}");
+        file.Flush();
+        Assert.Equal(Enumerable.Range(0, 8), Numbers(path));
+        file.Add("{\"n\":8}"); // past the size: the file goes aside first
+        file.Flush();
+
+        if (cut == "stopped before the new file")
+        {
+            Assert.False(File.Exists(path));
+            Assert.Equal(Enumerable.Range(0, 8), Numbers(older)); // the older file of the run before was replaced whole
+            Assert.Equal("stopped here", file.TakeFailure());
+        }
+        else
+        {
+            Assert.NotNull(file.TakeRotationFailure());
+            Assert.Equal(Enumerable.Range(0, 9), Numbers(path));
+        }
+        file.Add("{\"n\":9}");
+        file.Flush();
+        var all = (Directory.Exists(older) ? Array.Empty<int>() : Numbers(older)).Concat(Numbers(path));
+        Assert.Equal(Enumerable.Range(0, 10), all);
+        // a folder in the way is told once, not at every batch while the file is still short of twice the size
+        Assert.Null(file.TakeRotationFailure());
+    }
+
+    [Fact]
+    public void A_line_an_earlier_run_left_cut_short_stays_in_the_older_file_and_the_new_one_begins_with_a_whole_line()
+    {
+        string path = Path.Combine(dir, "analytics.jsonl"), older = Path.Combine(dir, "analytics.1.jsonl");
+        File.WriteAllText(path, "{\"n\":0}\n{\"n\":1}\n{\"n\":2}\n{\"n\":3}\n{\"n\"");
+        using (var file = new LineFile(path, append: true, rotateAt: 40, olderPath: older))
+        {
+            file.Add("{\"n\":4}");
+            file.Add("{\"n\":5}");
+        }
+        Assert.Equal("{\"n\":0}\n{\"n\":1}\n{\"n\":2}\n{\"n\":3}\n{\"n\"", File.ReadAllText(older));
+        Assert.Equal("{\"n\":4}\n{\"n\":5}\n", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void Lines_added_from_another_thread_while_the_file_rotates_each_land_whole_in_one_file_once()
+    {
+        string path = Path.Combine(dir, "analytics.jsonl"), older = Path.Combine(dir, "analytics.1.jsonl");
+        const int count = 20000;
+        using (var file = new LineFile(path, append: true, rotateAt: 64 * 1024, olderPath: older))
+        {
+            var adding = new Thread(() =>
+            {
+                for (int n = 0; n < count; n++)
+                {
+                    file.Add($"{{\"n\":{n},\"pad\":\"{new string('x', n % 97)}\"}}");
+                    if (n % 100 == 99) file.Flush(); // batches stay far below the size, however fast this thread runs
+                }
+            });
+            adding.Start();
+            // this thread and the timer's write too: batches of every size meet the rotations
+            while (adding.IsAlive) file.Flush();
+            adding.Join();
+        }
+        Assert.Equal(new[] { "analytics.1.jsonl", "analytics.jsonl" }, Directory.GetFiles(dir).Select(Path.GetFileName).Order());
+        int[] before = Numbers(older), now = Numbers(path);
+        Assert.NotEmpty(before);
+        Assert.True(before[0] > 0, "the first rotation's older file was not replaced by the later ones");
+        Assert.Equal(Enumerable.Range(before[0], count - before[0]), before.Concat(now));
+    }
 }
