@@ -193,6 +193,7 @@ public static class GameScene
         houseBadge.raycastTarget = true;
         secret.onClick.AddListener(house.DebugMenuClick);
 
+        WideLayout.Build(root.transform, logic);
         var shortcuts = root.AddComponent(new DesktopShortcuts { gui = gui, debugMenu = debugMenu });
         // over everything, popups and messages included
         var pause = Popups.Pause(root.transform);

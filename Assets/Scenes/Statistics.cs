@@ -59,17 +59,21 @@ public static class Statistics
         return p;
     });
 
-    private static void Heading(RectTransform parent, string name, string key, string icon, Color color, float top)
+    internal static void Heading(RectTransform parent, string name, string key, string icon, Color color, float top)
     {
         Ui.Icon(parent, name + "Icon", icon, color).transform.At(left: 24, top: top + 2, width: 22, height: 22);
         Ui.Localized(parent, name, key, Theme.NoteSize, Theme.Ink, bold: true).transform.Row(top: top, height: 26, left: 54, right: 24);
     }
 
-    /// <summary>A grid with its line, the values of its rows at the left and the ages under its columns.</summary>
-    private static StatsChart Chart(RectTransform parent, string name, float top, float height, int rows, Color lineColor)
+    /// <summary>
+    /// A grid with its line, the values of its rows at the left and the ages under its columns; as wide as the
+    /// popup's charts, or, given <paramref name="right"/>, as its parent less that margin.
+    /// </summary>
+    internal static StatsChart Chart(RectTransform parent, string name, float top, float height, int rows, Color lineColor, float? right = null)
     {
         var area = Ui.Node(parent, name + " chart");
-        area.transform.At(left: ChartLeft, top: top, width: ChartWidth, height: height);
+        if (right is float margin) area.transform.Row(top: top, height: height, left: ChartLeft, right: margin);
+        else area.transform.At(left: ChartLeft, top: top, width: ChartWidth, height: height);
         var chart = area.AddComponent<StatsChart>();
         var gridObj = Ui.Node(area.transform, "Grid");
         gridObj.transform.Stretch();

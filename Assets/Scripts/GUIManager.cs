@@ -173,7 +173,11 @@ public sealed class GUIManager : Component
         popup.Show();
     }
 
-    public void ShowWarningToast(string text) => warningToast.SetData(text);
+    public void ShowWarningToast(string text)
+    {
+        logic?.journal.Warning(logic.GetDays(), text);
+        warningToast.SetData(text);
+    }
 
     /// <summary>A folder or link the system could not open: the player hears it and where it is; the log has the detail.</summary>
     public void ShowNotOpened(string key, string what) =>

@@ -15,6 +15,7 @@ public sealed class Logic : Component
     public const string saveKeyHistory = "LifeHistory_";
     /// <summary>The story of this life for the statistics, saved with the record under its own key.</summary>
     public LifeHistory history = new();
+    public readonly LifeJournal journal = new();
     // one game per thread: tests run games side by side
     [ThreadStatic] public static Logic? instance;
     public GameData data = new();
@@ -167,6 +168,7 @@ public sealed class Logic : Component
         float house = GetHousePaysPerWeek();
         float fee = educationManager.GetPaysPerWeek();
         float result = work - house;
+        bool feeUnpaid = false;
         if (fee > 0)
         {
             educationNoMoneyNotifyCount--;
@@ -177,6 +179,7 @@ public sealed class Logic : Component
             }
             else
             {
+                feeUnpaid = true;
                 data.ForceEducationDays(-7);
                 if (educationNoMoneyNotifyCount < 0)
                 {
@@ -195,6 +198,7 @@ public sealed class Logic : Component
             ["trades_money_bonus"] = (long)data.tradeAdsBalance,
             ["money_current"] = (long)data.money,
         });
+        journal.Settlement(data.daysPassed, work, house, feeUnpaid ? 0 : fee, feeUnpaid, result);
         return result;
     }
 
@@ -298,6 +302,7 @@ public sealed class Logic : Component
             }
             data = new GameData();
             history = new LifeHistory();
+            journal.Clear();
             gameOverTag = null;
             batteryManager.EndActivations();
             SetWorkEvent?.Invoke(-1);
@@ -332,6 +337,20 @@ public sealed class Logic : Component
         {
             if (data.currentWorkID >= 0) history.AddChange(Math.Max(0, data.daysPassed - data.currentWorkDaysPassed), LifeChangeKind.Job, data.currentWorkID);
             if (data.currentEducationID >= 0) history.AddChange(Math.Max(0, data.daysPassed - data.currentEducationDaysPassed), LifeChangeKind.Course, data.currentEducationID);
+        }
+        JournalFromHistory();
+    }
+
+    /// <summary>The journal of a loaded life begins with the jobs and courses its saved story tells of.</summary>
+    private void JournalFromHistory()
+    {
+        journal.Clear();
+        foreach (var c in history.changes)
+        {
+            bool job = c.kind == LifeChangeKind.Job;
+            var names = job ? workManager.items.Select(i => i.name) : educationManager.items.Select(i => i.name);
+            string? name = c.id >= 0 ? names.ElementAtOrDefault(c.id) : null;
+            if (name != null) journal.Named(c.day, job ? JournalKind.Job : JournalKind.Course, name);
         }
     }
 
@@ -461,6 +480,7 @@ public sealed class Logic : Component
         AnalyticsManager.instance?.LogEvent("works");
         data.SetCurrentWork(workID);
         history.AddChange(data.daysPassed, LifeChangeKind.Job, workID);
+        if (workID >= 0 && workID < workManager.items.Count) journal.Named(data.daysPassed, JournalKind.Job, workManager.items[workID].name);
         SetWorkEvent?.Invoke(workID);
     }
 
@@ -470,6 +490,7 @@ public sealed class Logic : Component
         AnalyticsManager.instance?.LogEvent("educations");
         data.SetCurrentEducation(educationID);
         history.AddChange(data.daysPassed, LifeChangeKind.Course, educationID);
+        if (educationID >= 0 && educationID < educationManager.items.Count) journal.Named(data.daysPassed, JournalKind.Course, educationManager.items[educationID].name);
         SetEducationEvent?.Invoke(educationID);
     }
 
@@ -499,6 +520,7 @@ public sealed class Logic : Component
         if (item.dependsOn != null && !data.HasHouseItem(item.dependsOn.GetItemID())) return;
         data.AddHouseItem(item.GetItemID());
         AddMoney(-item.cost, "housing item " + item.GetItemID());
+        journal.Named(data.daysPassed, JournalKind.Item, item.GetItemID(), -item.cost);
         houseManager.UpdateData();
         if (data.HouseItemsCount() > 4) GUIManager.instance?.ShowRateGamePopup();
     }
@@ -515,6 +537,7 @@ public sealed class Logic : Component
     public void ActivateBattery(Battery battery)
     {
         battery.Activate(GetDays());
+        journal.Named(data.daysPassed, JournalKind.Booster, battery.type.ToString());
         switch (battery.type)
         {
             case BatteryType.Work: workManager.SetBattery(battery); break;

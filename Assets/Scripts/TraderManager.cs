@@ -249,6 +249,7 @@ public sealed class TraderManager : Component, IScreenWindow
         if (!success) logic.AddProfitMult(-0.02f);
         logic.AddExp(success ? 1 : 0);
         if (logic.AddMoney(money, "a trade's result")) logic.AddTradeBalanceValue(money);
+        logic.journal.Trade(logic.GetDays(), money, success);
         // the labels keep the figures the money was settled with, not the tier the settlement just lowered
         settling = true;
         UpdateLabels();

@@ -44,6 +44,12 @@ public sealed class Scene
     /// <summary>Size of the logical canvas that root objects fill.</summary>
     private System.Numerics.Vector2 screenSize = new(540, 960);
     public System.Numerics.Vector2 ScreenSize { get => screenSize; set { screenSize = value; layoutVersion++; } }
+    /// <summary>
+    /// Logical pixels of window beside the canvas on each side (0 for a window of the canvas's shape or narrower).
+    /// Objects laid out there, left of 0 or right of the canvas's width, are drawn when they clip themselves with a
+    /// mask; the host sets it every frame from the letterbox.
+    /// </summary>
+    public float SideRoom { get; set; }
     /// <summary>The window is in the background: the host runs no frame.</summary>
     public bool IsPaused { get; private set; }
     /// <summary>The full-window overlay of a platform service (an ad, a store sheet) standing over the game, or null.</summary>

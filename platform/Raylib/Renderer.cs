@@ -22,6 +22,8 @@ internal sealed class Renderer : IDisposable
     private readonly FrameDiagnostics? diagnostics;
     private Letterbox box;
     private Rect canvasPhysical;
+    // the canvas and the room beside it: what clips itself may be drawn there
+    private Rect areaPhysical;
     private Rect currentClip;
     private bool scissorOn;
 
@@ -42,6 +44,8 @@ internal sealed class Renderer : IDisposable
         atlas.BindShapes();
         var size = scene.ScreenSize;
         canvasPhysical = new Rect(box.offset.X, box.offset.Y, size.X * box.scale, size.Y * box.scale);
+        float side = MathF.Max(0, scene.SideRoom) * box.scale;
+        areaPhysical = new Rect(canvasPhysical.x - side, canvasPhysical.y, canvasPhysical.width + 2 * side, canvasPhysical.height);
         scene.Layout.Update();
         list.Build(scene);
         DrawList(snapshot: false);
@@ -65,7 +69,7 @@ internal sealed class Renderer : IDisposable
         }
         float s = rect.width > 0 && rect.height > 0 ? MathF.Min(width / rect.width, height / rect.height) : 1;
         box = new Letterbox(s, new System.Numerics.Vector2((width - rect.width * s) / 2 - rect.x * s, (height - rect.height * s) / 2 - rect.y * s));
-        canvasPhysical = new Rect(0, 0, width, height);
+        canvasPhysical = areaPhysical = new Rect(0, 0, width, height);
         var target2D = RL.LoadRenderTexture(width, height);
         try
         {
@@ -113,7 +117,7 @@ internal sealed class Renderer : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             var item = list[i];
-            var clip = item.clip == Rect.Infinite ? canvasPhysical : ToPhysical(item.clip).Intersect(canvasPhysical);
+            var clip = item.clip == Rect.Infinite ? canvasPhysical : ToPhysical(item.clip).Intersect(areaPhysical);
             if (clip.width <= 0 || clip.height <= 0) continue;
             SetClip(clip);
             var r = ToPhysical(item.rect);

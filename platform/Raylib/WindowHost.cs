@@ -143,6 +143,7 @@ public sealed partial class WindowHost
             ApplyFrameRate();
             var box = CurrentLetterbox();
             SetScreen(box);
+            scene.SideRoom = box.offset.X / box.scale;
             if (MathF.Abs(box.scale - fonts!.PixelScale) > 0.001f)
             {
                 fonts.PixelScale = box.scale;

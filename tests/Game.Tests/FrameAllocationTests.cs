@@ -212,4 +212,27 @@ public class FrameAllocationTests
         var found = AllocatingFrames(w, 4f);
         Assert.True(found.Count == 0, popup + ": " + Describe(found));
     });
+
+    /// <summary>A wide window's story and statistics, full of a life's weeks: their frames allocate nothing either.</summary>
+    [Fact]
+    public void A_wide_window_with_its_side_panels_allocates_nothing_per_frame() => Alone(() =>
+    {
+        using var w = Started();
+        w.scene.SideRoom = 500;
+        w.logic.StartWork(0);
+        w.logic.tickDuration = 0.01f;
+        w.scene.Tick(0.5f);
+        for (int i = 0; i < 120 && w.logic.history.PointCount() < 10; i++) w.scene.Tick(0.02f);
+        w.gui.CloseAllPopups();
+        w.logic.tickDuration = 1000f;
+        w.logic.dayTimer = 0;
+        w.scene.Tick(0.5f);
+        Assert.True(w.scene.FindObjectOfType<StatsPanel>()!.charts.activeSelf);
+        Assert.True(w.logic.journal.Count >= 10);
+        int day = w.logic.GetDays();
+
+        var found = AllocatingFrames(w, 4f);
+        Assert.True(found.Count == 0, "wide: " + Describe(found));
+        Assert.Equal(day, w.logic.GetDays());
+    });
 }
