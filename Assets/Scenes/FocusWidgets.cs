@@ -78,12 +78,6 @@ public static class FocusWidgets
         Tip(hud.mult.x2, "tooltip_mark_x2");
         Tip(hud.mult.x3, "tooltip_mark_x3");
         Tip(hud.mult.x5, "tooltip_mark_x5");
-        // the bar's tip shows below its marks, never over them; the marks, drawn later, keep their own tips
-        var track = hud.mult.fill.transform.parent!;
-        var area = Ui.Panel(track.parent!, "ProfitHover", Color.clear);
-        area.transform.SetSiblingIndex(track.GetSiblingIndex());
-        var at = track.anchoredPosition;
-        area.transform.At(left: at.X, top: at.Y - 6, width: Theme.Canvas.X - at.X - Theme.Margin, height: 44);
-        Tip(area, "tooltip_profit");
+        Tip(hud.profitHover, "tooltip_profit");
     }
 }
