@@ -161,7 +161,7 @@ public static class GameScene
         gui.damageNoticeTemplate = Popups.DamageNotice();
         gui.saveFailureNoticeTemplate = Popups.DamageNotice("notify_save_failed_title", bodyHeight: 130);
         gui.statsPopupTemplate = Statistics.Popup();
-        Statistics.HeroButton(heroWorld.transform, gui);
+        var statsButton = Statistics.HeroButton(heroWorld.transform, gui);
         gui.confirmPopupTemplate = Popups.Confirm();
         gui.newLevelPopup = Popups.NewLevel(popups.transform);
         work.workPopup = LadderPopups.Work(popups.transform, work);
@@ -194,12 +194,14 @@ public static class GameScene
         secret.onClick.AddListener(house.DebugMenuClick);
 
         WideLayout.Build(root.transform, logic);
-        var shortcuts = root.AddComponent(new DesktopShortcuts { gui = gui, debugMenu = debugMenu });
+        var shortcuts = root.AddComponent(new DesktopShortcuts { gui = gui, debugMenu = debugMenu, trader = trader });
         // over everything, popups and messages included
         var pause = Popups.Pause(root.transform);
         pause.logic = logic;
         hud.pause.onClick.AddListener(pause.PauseClick);
         gui.saveFailureBanner = Popups.SaveFailureBanner(root.transform, gui);
+        FocusWidgets.Tips(hud, statsButton, new[] { work.batteryButton!, education.batteryButton!, house.batteryButton! });
+        FocusWidgets.Build(root);
         var shell = new ShellRefs(info, tabs, hud.settings, secret, debugMenu, console, man, shortcuts,
             screenWindows) { shop = shop, pause = pause, pauseButton = hud.pause };
         return (gui, shell);

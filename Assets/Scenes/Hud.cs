@@ -9,6 +9,8 @@ public static class Hud
     public sealed record Parts(Text money, FilledBar mult, GenericBar health, GenericBar happy, Button settings, Button shop, Button healthButton, Button happyButton)
     {
         public Button pause { get; init; } = null!;
+        /// <summary>Over the profit bar and its marks, under the marks: where the bar's tooltip is found.</summary>
+        public Image profitHover { get; init; } = null!;
     }
 
     public static Parts Build(RectTransform parent)
@@ -48,13 +50,17 @@ public static class Hud
             l.transform.Place(new Vector2(at, 1), new Vector2(at, 1), new Vector2(0.5f, 0), new Vector2(0, 5), new Vector2(40, 18));
             return l;
         }
+        // the bar's tooltip shows below its marks, never over them; the marks, drawn later, keep their own
+        var hover = Ui.Panel(bar.transform, "ProfitHover", Color.clear);
+        hover.transform.SetSiblingIndex(track.GetSiblingIndex());
+        hover.transform.Row(top: 63, height: 44, left: 96, right: Theme.Margin);
         mult.x2 = Mark(0.2f, "x2");
         mult.x3 = Mark(0.5f, "x3");
         mult.x5 = Mark(0.8f, "x5");
 
         var health = Generic(bar.transform, "Health", "Heart", Theme.Health, left: Theme.Margin, width: 224);
         var happy = Generic(bar.transform, "Happy", "EmoticonHappy", Theme.Happy, left: 286, width: 238);
-        return new Parts(money, mult, health, happy, settings, shop, CareButton(health), CareButton(happy)) { pause = PauseButton(bar.transform) };
+        return new Parts(money, mult, health, happy, settings, shop, CareButton(health), CareButton(happy)) { pause = PauseButton(bar.transform), profitHover = hover };
     }
 
     /// <summary>The pause button, left of the top bar's shop and settings buttons.</summary>

@@ -17,6 +17,7 @@ internal sealed class RaylibKeySource : IKeySource
         (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow), (KeyboardKey.PageUp, KeyCode.PageUp),
         (KeyboardKey.PageDown, KeyCode.PageDown), (KeyboardKey.F1, KeyCode.F1), (KeyboardKey.F11, KeyCode.F11), (KeyboardKey.F12, KeyCode.F12),
         (KeyboardKey.P, KeyCode.P), (KeyboardKey.S, KeyCode.S),
+        (KeyboardKey.N, KeyCode.N), (KeyboardKey.LeftShift, KeyCode.LeftShift), (KeyboardKey.RightShift, KeyCode.RightShift),
     };
 
     public KeyCode NextPressed()

@@ -9,6 +9,8 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
     public bool interactable = true;
     public Graphic? targetGraphic;
     public bool pressed { get; private set; }
+    /// <summary>Under the resting pointer; the event system sets it.</summary>
+    public bool hovered { get; internal set; }
 
     /// <summary>Interactable here and in every enclosing canvas group that is switched on.</summary>
     public bool IsInteractable()
@@ -30,8 +32,9 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
         if (IsInteractable()) onClick.Invoke();
     }
 
-    protected override void OnDisable() => pressed = false;
+    protected override void OnDisable() => pressed = hovered = false;
 
     /// <summary>Tint the host applies to the target graphic for the current state.</summary>
-    public Color StateTint => !IsInteractable() ? new Color(0.78f, 0.78f, 0.78f, 0.6f) : pressed ? new Color(0.85f, 0.85f, 0.85f) : Color.white;
+    public Color StateTint => !IsInteractable() ? new Color(0.78f, 0.78f, 0.78f, 0.6f) : pressed ? new Color(0.85f, 0.85f, 0.85f)
+        : hovered ? new Color(0.92f, 0.93f, 0.96f) : Color.white;
 }

@@ -46,10 +46,26 @@ public sealed class DrawList
         int done = 0;
         while (done < deferred.Count)
         {
-            // deferred canvases can hold deferred canvases of their own
-            deferred.Sort(done, deferred.Count - done, byDeferredOrder);
+            // deferred canvases can hold deferred canvases of their own; sorted in place, since a library sort of a
+            // range makes a delegate of its comparer every time
+            SortDeferred(done);
             var d = deferred[done++];
             Visit(d.obj, d.clip, d.alpha, d.grey, d.raycast, isDeferredRoot: true);
+        }
+    }
+
+    private void SortDeferred(int from)
+    {
+        for (int i = from + 1; i < deferred.Count; i++)
+        {
+            var d = deferred[i];
+            int j = i - 1;
+            while (j >= from && byDeferredOrder.Compare(deferred[j], d) > 0)
+            {
+                deferred[j + 1] = deferred[j];
+                j--;
+            }
+            deferred[j + 1] = d;
         }
     }
 

@@ -18,9 +18,20 @@ public sealed class EventSystem
     private Vector2 pressPos, lastPos;
     private bool pressing, dragging;
 
-    internal EventSystem(Scene scene) => this.scene = scene;
+    internal EventSystem(Scene scene)
+    {
+        this.scene = scene;
+        Focus = new FocusNavigator(scene, hitList);
+    }
 
     public Vector2 PointerPosition => lastPos;
+
+    /// <summary>The keyboard's focus; a press of the pointer takes it away.</summary>
+    public FocusNavigator Focus { get; }
+
+    /// <summary>The control under the resting pointer (a click handler), and the tooltip there; none while pressing.</summary>
+    public Component? HoveredControl { get; private set; }
+    public Tooltip? HoveredTooltip { get; private set; }
 
     private Graphic? Hit(Vector2 p)
     {
@@ -40,6 +51,8 @@ public sealed class EventSystem
     public void PointerDown(Vector2 p)
     {
         var g = Hit(p);
+        Focus.Clear();
+        SetHover(null, null);
         pressing = true;
         dragging = false;
         pressPos = lastPos = p;
@@ -53,7 +66,13 @@ public sealed class EventSystem
     {
         var delta = p - lastPos;
         lastPos = p;
-        if (!pressing) return;
+        if (!pressing)
+        {
+            // what lies under a still pointer changes too (a popup opens, a list scrolls): looked up every move
+            var g = Hit(p);
+            SetHover(FindUp<IPointerClickHandler>(g) as Component, FindUp<Tooltip>(g));
+            return;
+        }
         if (!dragging && Vector2.Distance(p, pressPos) > DragThreshold && pressDrag is IDragHandler d && pressDrag.isActiveAndEnabled)
         {
             dragging = true;
@@ -79,6 +98,18 @@ public sealed class EventSystem
         if (pressClick == null || pressClick.isDestroyed) return;
         var now = FindUp<IPointerClickHandler>(Hit(p)) as Component;
         if (now == pressClick) ((IPointerClickHandler)pressClick).OnPointerClick(p);
+    }
+
+    /// <summary>The pointer left the window: nothing is hovered.</summary>
+    public void PointerLeft() => SetHover(null, null);
+
+    private void SetHover(Component? control, Tooltip? tooltip)
+    {
+        HoveredTooltip = tooltip;
+        if (control == HoveredControl) return;
+        if (HoveredControl is Button old) old.hovered = false;
+        HoveredControl = control;
+        if (control is Button b) b.hovered = true;
     }
 
     public void Scroll(Vector2 p, float delta)

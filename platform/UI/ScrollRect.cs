@@ -44,6 +44,20 @@ public sealed class ScrollRect : Component, IDragHandler, IScrollHandler
         content.anchoredPosition = new Vector2(content.anchoredPosition.X, -offset);
     }
 
+    /// <summary>Scrolls the least that shows the whole of a child's rectangle (its top when it is taller than the view).</summary>
+    public void ScrollIntoView(RectTransform child)
+    {
+        if (content == null) return;
+        var view = (viewport ?? transform).worldRect;
+        var r = child.worldRect;
+        float offset = Offset;
+        if (r.yMax > view.yMax) offset += r.yMax - view.yMax;
+        if (r.y - (offset - Offset) < view.y) offset -= view.y - (r.y - (offset - Offset));
+        velocity = 0;
+        sinceMoved = 0;
+        SetOffset(offset);
+    }
+
     private float Offset => content == null ? 0 : -content.anchoredPosition.Y;
 
     public void OnScroll(float delta)

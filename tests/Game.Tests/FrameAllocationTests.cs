@@ -118,6 +118,33 @@ public class FrameAllocationTests
         return w;
     }
 
+    /// <summary>The pointer resting on a control (its hover and tooltip looked up every frame) and the keys' focus ring.</summary>
+    [Fact]
+    public void Hover_a_shown_tooltip_and_the_focus_ring_allocate_nothing_per_frame() => Alone(() =>
+    {
+        using var w = Started();
+        var pause = w.shell.pauseButton.transform.worldRect.center;
+        Press(w, KeyCode.Tab);
+        Assert.NotNull(w.scene.EventSystem.Focus.Focused);
+        for (int i = 0; i < 60; i++) { w.scene.EventSystem.PointerMove(pause); w.scene.Tick(Frame); }
+        Assert.True(w.shell.pauseButton.hovered);
+        var list = new DrawList();
+        var found = new List<string>();
+        list.Build(w.scene);
+        for (int i = 0; i < 120; i++)
+        {
+            w.logic.dayTimer = 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            w.scene.EventSystem.PointerMove(pause);
+            w.scene.Tick(Frame);
+            list.Build(w.scene);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes != 0) found.Add($"{bytes} B in frame {i}");
+        }
+        Assert.NotNull(w.scene.EventSystem.Focus.Focused);
+        Assert.True(found.Count == 0, Describe(found));
+    });
+
     [Theory]
     [InlineData(GameScreen.Hero, KeyCode.Alpha1)]
     [InlineData(GameScreen.Work, KeyCode.Alpha2)]
