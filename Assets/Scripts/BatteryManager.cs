@@ -30,7 +30,7 @@ public sealed class BatteryManager : Component
     public string? SaveData(StoreBatch batch)
     {
         if (dataSave?.list == null) return null;
-        string text = JsonUtility.ToJson(dataSave);
+        string text = JsonUtility.ToJson(dataSave, SaveJson.Default.BatteryDataSave);
         batch.SetString(SaveKey, text);
         return text;
     }

@@ -25,6 +25,11 @@ public sealed class LifeHistory
 
     public int PointCount() => days.Count;
 
+    private LifeHistoryText? text;
+
+    /// <summary>The story's saved text; re-encoded only where it changed since the last time it was asked for.</summary>
+    public string ToJson() => (text ??= new LifeHistoryText()).Of(this);
+
     /// <summary>The settlement's point; one that comes sooner than the step after the last is left out.</summary>
     public void AddWeek(int day, float money, int level, float health, float happy, float profitMult)
     {

@@ -219,13 +219,9 @@ public sealed class Logic : Component
     private void SaveProgress(bool keepBackup)
     {
         var batch = new StoreBatch();
-        string? record = data != null && data.daysPassed > 3 ? JsonUtility.ToJson(data) : null;
-        string? story = record != null ? JsonUtility.ToJson(history) : null;
-        if (record != null)
-        {
-            batch.SetString(saveKeyGameData, record);
-            batch.SetString(saveKeyHistory, story!);
-        }
+        string? record = data != null && data.daysPassed > 3 ? JsonUtility.ToJson(data, SaveJson.Default.GameData) : null;
+        string? story = record != null ? history.ToJson() : null;
+        if (record != null) AddRecord(batch, record, story!);
         string? boosters = batteryManager.SaveData(batch);
         if (keepBackup && record != null && boosters != null) SaveBackups.Keep(batch, data!.daysPassed / 360, record, boosters, story, Limits());
         PlayerPrefs.Write(batch);
@@ -265,9 +261,21 @@ public sealed class Logic : Component
     /// <summary>The record, its story and the inventory as one write: a crash between them would pair a record with the boosters of another moment.</summary>
     private StoreBatch RecordBatch()
     {
-        var batch = new StoreBatch().SetString(saveKeyGameData, JsonUtility.ToJson(data)).SetString(saveKeyHistory, JsonUtility.ToJson(history));
+        var batch = new StoreBatch();
+        AddRecord(batch, JsonUtility.ToJson(data, SaveJson.Default.GameData), history.ToJson());
         batteryManager.SaveData(batch);
         return batch;
+    }
+
+    /// <summary>
+    /// The record and its story into a save's write. The story is left out when the store already holds that very
+    /// text (it changes at most once a week, less often as the life goes on): the write that put it there comes
+    /// before this one, so a kill still leaves the record with its story.
+    /// </summary>
+    private void AddRecord(StoreBatch batch, string record, string story)
+    {
+        batch.SetString(saveKeyGameData, record);
+        if (!string.Equals(PlayerPrefs.GetString(saveKeyHistory, ""), story, StringComparison.Ordinal)) batch.SetString(saveKeyHistory, story);
     }
 
     /// <summary>What the catalogues of this scene let a saved life hold; a record and a backup are read against it.</summary>

@@ -61,7 +61,7 @@ public static class SaveBackups
         SaveBackup backup;
         try
         {
-            backup = JsonUtility.FromJson<SaveBackup>(PlayerPrefs.GetString(key));
+            backup = JsonUtility.FromJson(PlayerPrefs.GetString(key), SaveJson.Default.SaveBackup);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
@@ -106,7 +106,7 @@ public static class SaveBackups
         var existing = List(readRecords: false);
         existing.RemoveAll(b => b.year == year); // written over
         int serial = existing.Count == 0 ? 1 : existing[0].serial + 1;
-        batch.SetString(Key(year), JsonUtility.ToJson(new SaveBackup { year = year, serial = serial, gameData = gameData, batteries = batteries, history = history ?? "" }));
+        batch.SetString(Key(year), JsonUtility.ToJson(new SaveBackup { year = year, serial = serial, gameData = gameData, batteries = batteries, history = history ?? "" }, SaveJson.Default.SaveBackup));
         for (int i = Kept - 1; i < existing.Count; i++) batch.DeleteKey(Key(existing[i].year));
     }
 }

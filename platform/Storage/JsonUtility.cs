@@ -29,10 +29,19 @@ public static class JsonUtility
     public static string ToJson(object record, bool prettyPrint = false) =>
         JsonSerializer.Serialize(record, record.GetType(), prettyPrint ? pretty : options);
 
+    /// <summary>The same text through a record's source-generated JSON, whose context must carry the options above.</summary>
+    public static string ToJson<T>(T record, JsonTypeInfo<T> info) => JsonSerializer.Serialize(record, info);
+
     public static T FromJson<T>(string json) where T : new()
     {
         if (string.IsNullOrWhiteSpace(json)) throw new JsonException("Empty JSON text.");
         return JsonSerializer.Deserialize<T>(json, options) ?? throw new JsonException("JSON text is null.");
+    }
+
+    public static T FromJson<T>(string json, JsonTypeInfo<T> info) where T : new()
+    {
+        if (string.IsNullOrWhiteSpace(json)) throw new JsonException("Empty JSON text.");
+        return JsonSerializer.Deserialize(json, info) ?? throw new JsonException("JSON text is null.");
     }
 
     public static JsonSerializerOptions Options => options;

@@ -145,4 +145,137 @@ public class LifeHistoryTests
         w.Ticks(1);
         Assert.Equal(new[] { 0 }, w.logic.history.days);
     }
+
+    /// <summary>A life's story as the game would keep it after some years: thinned once, with changes of both kinds.</summary>
+    private static LifeHistory Lived()
+    {
+        var h = new LifeHistory();
+        for (int day = 0; day <= 4000; day += LifeHistory.Week)
+        {
+            h.AddWeek(day, 300 + day * 12.3f, day / 700, 100 - day / 80f, 99.25f - day / 90f, day / 5000f);
+            if (day % 350 == 0) h.AddChange(day, day % 700 == 0 ? LifeChangeKind.Job : LifeChangeKind.Course, day / 350);
+        }
+        return h;
+    }
+
+    private static readonly Dictionary<string, Action<LifeHistory>> edits = new()
+    {
+        ["a week"] = h => h.AddWeek(h.days[^1] + h.step, 1e7f, 9, 50.55f, 12.34f, 0.987f),
+        ["weeks until the points are thinned"] = h =>
+        {
+            for (int day = h.days[^1] + h.step; h.PointCount() < LifeHistory.MaxPoints / 2 + 2; day += h.step) h.AddWeek(day, day, 1, 2, 3, 0.5f);
+        },
+        ["a change"] = h => h.AddChange(h.days[^1], LifeChangeKind.Job, 42),
+        ["changes past the limit"] = h =>
+        {
+            for (int i = 0; i <= LifeHistory.MaxChanges; i++) h.AddChange(h.days[^1], (LifeChangeKind)(i % 2), i);
+        },
+        ["a point edited in the middle"] = h => h.money[h.PointCount() / 2] = -123.5f,
+        ["a point made negative zero"] = h => h.health[3] = -0f,
+        ["a point that is not a number"] = h => h.happy[1] = float.NaN,
+        ["a change edited in the middle"] = h => h.changes[2].id = 77,
+        ["a change made null"] = h => h.changes[1] = null!,
+        ["a list cut short"] = h => h.level.RemoveRange(5, h.level.Count - 5),
+        ["a list replaced"] = h => h.profitMult = new List<float> { 0.5f },
+        ["a list missing"] = h => h.days = null!,
+        ["the step"] = h => h.step = 56,
+        ["a repair to an earlier day"] = h => h.Repair(700),
+        ["everything emptied"] = h => { h.days.Clear(); h.money.Clear(); h.level.Clear(); h.health.Clear(); h.happy.Clear(); h.profitMult.Clear(); h.changes.Clear(); },
+    };
+
+    [Theory]
+    [InlineData("a week")]
+    [InlineData("weeks until the points are thinned")]
+    [InlineData("a change")]
+    [InlineData("changes past the limit")]
+    [InlineData("a point edited in the middle")]
+    [InlineData("a point made negative zero")]
+    [InlineData("a point that is not a number")]
+    [InlineData("a change edited in the middle")]
+    [InlineData("a change made null")]
+    [InlineData("a list cut short")]
+    [InlineData("a list replaced")]
+    [InlineData("a list missing")]
+    [InlineData("the step")]
+    [InlineData("a repair to an earlier day")]
+    [InlineData("everything emptied")]
+    public void The_story_kept_as_text_between_saves_is_the_text_of_the_story_as_it_is_now_after_any_change(string edit)
+    {
+        var h = Lived();
+        // the text the record's JSON form gives, as every earlier save wrote it
+        Assert.Equal(JsonUtility.ToJson(h), h.ToJson());
+        edits[edit](h);
+        Assert.Equal(JsonUtility.ToJson(h), h.ToJson());
+        h.days ??= new();
+        h.AddWeek(9000, 1, 2, 3, 4, 0.5f);
+        Assert.Equal(JsonUtility.ToJson(h), h.ToJson());
+    }
+
+    [Fact]
+    public void Every_weekly_save_through_a_whole_life_a_restore_and_a_new_life_leaves_the_record_with_the_story_of_its_moment()
+    {
+        var store = new MemoryStore();
+        using var w = new World(store);
+        w.AddJob(100, take: false);
+        w.AddCourse(10, 300);
+        bool restored = false, restarted = false;
+        int saves = 0;
+        for (int frame = 0; frame < Logic.LastDay + 3000 && w.logic.gameOverTag == null; frame++)
+        {
+            if (w.data.health < 50) w.logic.AddHealth(50);
+            if (w.data.happy < 50) w.logic.AddHappy(50);
+            if (frame == 100) w.logic.StartWork(0);
+            if (frame == 200) w.logic.StartEducation(0);
+            int day = w.data.daysPassed;
+            w.Tick();
+            if (!restored && w.data.daysPassed > 30 * 360)
+            {
+                w.logic.RestoreBackup(SaveBackups.List().First(b => b.year == 25));
+                restored = true;
+            }
+            else if (restored && !restarted && w.data.daysPassed > 28 * 360)
+            {
+                w.logic.RestartGame();
+                restarted = true;
+            }
+            // a week's save was written in this frame: the store holds that record and the story of that moment
+            else if (day % 7 == 0 && day > 0 && w.data.daysPassed == day + 1)
+            {
+                saves++;
+                Assert.Equal(w.data.daysPassed, JsonUtility.FromJson<GameData>(store.GetString("GameData_")).daysPassed);
+                Assert.Equal(JsonUtility.ToJson(w.logic.history), store.GetString(Logic.saveKeyHistory));
+            }
+        }
+        Assert.True(restored && restarted && saves > Logic.LastDay / 7, saves + " weekly saves");
+    }
+
+    [Fact]
+    public void A_save_written_before_the_texts_were_kept_loads_and_is_written_again_byte_for_byte()
+    {
+        const string record = "{\"money\":859.63,\"daysPassed\":52,\"currentWorkID\":-1,\"currentWorkDaysPassed\":0,\"currentEducationID\":-1," +
+            "\"currentEducationDaysPassed\":0,\"exp\":3,\"houseItems\":[],\"profitMult\":0.125,\"batteries\":[],\"workIncome\":600," +
+            "\"workBatteryIncome\":0,\"tradeBalance\":-12.5,\"tradeAdsBalance\":0,\"health\":97.969406,\"happy\":97.969406," +
+            "\"startDate\":639090774000000000,\"timeInGame\":52}";
+        const string story = "{\"step\":7,\"days\":[0,7,14,21,28,35,42,49],\"money\":[300,300,400,500,590,680,770,-0]," +
+            "\"level\":[0,0,0,0,0,0,0,1],\"health\":[99.8,99.5,99.2,99,98.7,98.5,98.2,98],\"happy\":[99.8,99.5,99.2,99,98.7,98.5,98.2,98]," +
+            "\"profitMult\":[0,0,0,0,0,0,0,0.125],\"changes\":[{\"day\":10,\"kind\":0,\"id\":0},{\"day\":22,\"kind\":1,\"id\":0}]}";
+        const string boosters = "{\"list\":[{\"type\":0,\"mult\":0,\"count\":5,\"activationDay\":0},{\"type\":0,\"mult\":1,\"count\":2,\"activationDay\":0}," +
+            "{\"type\":0,\"mult\":2,\"count\":0,\"activationDay\":0},{\"type\":1,\"mult\":0,\"count\":5,\"activationDay\":0}," +
+            "{\"type\":1,\"mult\":1,\"count\":0,\"activationDay\":0},{\"type\":1,\"mult\":2,\"count\":0,\"activationDay\":0}," +
+            "{\"type\":2,\"mult\":0,\"count\":5,\"activationDay\":0},{\"type\":2,\"mult\":1,\"count\":0,\"activationDay\":0}," +
+            "{\"type\":2,\"mult\":2,\"count\":1,\"activationDay\":0}]}";
+        var store = new MemoryStore();
+        store.SetString("GameData_", record);
+        store.SetString(Logic.saveKeyHistory, story);
+        store.SetString(BatteryManager.SaveKey, boosters);
+        using var w = new World(store);
+        Assert.Empty(DamageLog.Reports);
+        Assert.Equal(52, w.data.daysPassed);
+        Assert.Equal(-0f, w.logic.history.money[^1]);
+        store.SetString(Logic.saveKeyHistory, "");
+        w.logic.SaveNow();
+        Assert.Equal(record, store.GetString("GameData_"));
+        Assert.Equal(story, store.GetString(Logic.saveKeyHistory));
+        Assert.Equal(boosters, store.GetString(BatteryManager.SaveKey));
+    }
 }

@@ -1,0 +1,22 @@
+using System.Text.Json.Serialization;
+
+namespace OneLife;
+
+/// <summary>
+/// The weekly save's records as source-generated JSON, with the options of <see cref="Platform.Storage.JsonUtility"/>,
+/// so that their text is the one a reflection-read save holds and reads back the same.
+/// </summary>
+[JsonSourceGenerationOptions(
+    IncludeFields = true,
+    NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+    AllowTrailingCommas = true)]
+[JsonSerializable(typeof(GameData))]
+[JsonSerializable(typeof(LifeHistory))]
+[JsonSerializable(typeof(BatteryDataSave))]
+[JsonSerializable(typeof(SaveBackup))]
+[JsonSerializable(typeof(float))]
+[JsonSerializable(typeof(int))]
+internal sealed partial class SaveJson : JsonSerializerContext
+{
+}
