@@ -53,6 +53,13 @@ public sealed class AdsManager : Component
         }
         var placement = placements.FindLast(p => p.tag == tag);
         if (placement == null) return;
+        var reward = rewardCallBack;
+        // an ad watched to its end is counted in the life, whatever it paid
+        rewardCallBack = () =>
+        {
+            Logic.instance?.CountAdWatched();
+            reward?.Invoke();
+        };
         if (!onlyVideoNetwork && placement.ShowAd(rewardCallBack)) return;
         if (videoNetworkReward.ShowRewardedAd(rewardCallBack, tag)) return;
         GUIManager.instance?.ShowWarningToast(LocalizationService.Instance?.Translate("warning_ads_not_ready") ?? "warning_ads_not_ready");

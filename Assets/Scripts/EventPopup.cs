@@ -55,6 +55,7 @@ public sealed class EventPopup : PopupController
     {
         logic.AddMoney(-cost, "a life event's answer");
         logic.AddProfitMult(gain);
+        logic.CountEventAnswered();
         AnalyticsManager.instance?.LogEvent("ingame_event", "param", choice);
         CloseClick();
     }
@@ -68,6 +69,7 @@ public sealed class EventPopup : PopupController
     private void AdReward()
     {
         logic.AddProfitMult(1f);
+        logic.CountEventAnswered();
         CloseClick();
     }
 }
