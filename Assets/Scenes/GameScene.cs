@@ -189,6 +189,7 @@ public static class GameScene
         new GameObject("Events", root).AddComponent(new EventsManager { eventPopup = LifePopups.Event(popups.transform), logic = logic }).eventPopup.logic = logic;
         var shop = Monetisation.Build(root, popups.transform, gui, hud.shop, setup);
         shop.purchaser.logic = gui.boostProfitPopup.logic = logic;
+        shop.ads.adWatched = logic.CountAdWatched;
 
         var (debugMenu, console) = BuildDebugMenu(root.transform);
         house.debugMenu = debugMenu;

@@ -75,8 +75,8 @@ public static class Popups
         return p;
     });
 
-    /// <summary>As tall as the canvas lets a popup be: the summary of the life scrolls between the cause and the restart.</summary>
-    private const float GameOverHeight = 880;
+    /// <summary>As tall as a popup can be below the save-failure banner: the summary of the life scrolls between the cause and the restart.</summary>
+    private const float GameOverHeight = 840;
 
     public static Template<GameOverPopup> GameOver() => new("GameOverPopup", parent =>
     {

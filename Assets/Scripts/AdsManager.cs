@@ -44,6 +44,9 @@ public sealed class AdsManager : Component
         foreach (var p in placements) p.CreateAndLoadRewardedAd();
     }
 
+    /// <summary>Told of each ad watched to its end; the life counts them.</summary>
+    public Action? adWatched;
+
     public void ShowRewardedAd(string tag, Action? rewardCallBack)
     {
         if (noAds)
@@ -57,7 +60,7 @@ public sealed class AdsManager : Component
         // an ad watched to its end is counted in the life, whatever it paid
         rewardCallBack = () =>
         {
-            Logic.instance?.CountAdWatched();
+            adWatched?.Invoke();
             reward?.Invoke();
         };
         if (!onlyVideoNetwork && placement.ShowAd(rewardCallBack)) return;

@@ -58,7 +58,7 @@ public sealed class LifeTally
 
     /// <summary>
     /// Makes a tally read from a save fit the record it was saved with: counts below zero become zero, a run longer
-    /// than the good trades is cut to them, a peak below the money in hand (or not a number) becomes that money, and
+    /// than the good trades is cut to them, a peak that no money can be becomes the money in hand (a peak below it is lifted to it, not reported), and
     /// a top job the ladder lacks or below the job held becomes the job held, from a day the life has. Returns what was mended.
     /// </summary>
     public List<string> Repair(GameData data, int jobs)
@@ -86,11 +86,13 @@ public sealed class LifeTally
             bestGain = 0;
         }
         float least = MathF.Max(0, data.money);
-        if (!(peakMoney >= least) || peakMoney > Logic.MaxMoney)
+        if (!(peakMoney >= 0) || peakMoney > Logic.MaxMoney)
         {
             mended.Add($"{nameof(peakMoney)} {peakMoney.ToString(c)}");
             peakMoney = MathF.Min(least, Logic.MaxMoney);
         }
+        // the money in hand was held, whatever the peak says: lifted without a report
+        else if (peakMoney < least) peakMoney = least;
         bool jobKnown = topJob >= -1 && topJob < jobs && topJob >= data.currentWorkID;
         bool dayKnown = topJob < 0 ? topJobDay == -1 : topJobDay >= 0 && topJobDay <= data.daysPassed;
         if (!jobKnown || !dayKnown)

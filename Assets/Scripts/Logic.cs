@@ -309,7 +309,7 @@ public sealed class Logic : Component
                 SavedRecords.KeepAside(saveKeyTally, counted);
                 PlayerPrefs.DeleteKey(saveKeyTally);
             }
-            tally = new LifeTally();
+            tally = LifeTally.For(data, 0);
             data = new GameData();
             history = new LifeHistory();
             gameOverTag = null;
@@ -371,7 +371,7 @@ public sealed class Logic : Component
         traderManager?.DropPosition();
         data = new GameData();
         history = new LifeHistory();
-        tally = new LifeTally();
+        tally = LifeTally.For(data, 0);
         batteryManager.EndActivations();
         houseManager.ReInit();
         var batch = RecordBatch();
