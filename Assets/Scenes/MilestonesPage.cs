@@ -7,11 +7,12 @@ public static class MilestonesPage
 {
     private const float Height = 820, RowHeight = 84;
 
-    /// <summary>A pill on the hero's picture, across from the statistics' one.</summary>
+    /// <summary>A pill on the hero's picture, below the age.</summary>
     public static Button HeroButton(RectTransform heroPicture, GUIManager gui)
     {
         var b = Ui.Button(heroPicture, "Milestones", Theme.Card.WithAlpha(0.92f), radius: 17, gui.ShowMilestonesPopup);
-        b.transform.TopRight(right: Theme.Margin, top: 196, width: 150, height: 34);
+        // under the age, clear of the hero, whose prop stands where the statistics' row would put it
+        b.transform.TopRight(right: Theme.Margin, top: 56, width: 150, height: 34);
         Ui.Icon(b.transform, "Icon", "TrophyVariant", Theme.Gold).transform.MidLeft(left: 10, width: 22, height: 22);
         Ui.Localized(b.transform, "Label", "milestones_button", Theme.HintSize, Theme.Accent, bold: true).transform.Stretch(left: 38, right: 10);
         return b;
