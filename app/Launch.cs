@@ -36,6 +36,7 @@ public sealed class Launch
     private List<CourseEntry>? courses;
     private List<HouseEntry>? housing;
     private List<TradeProduct>? products;
+    private List<Milestone>? milestones;
     private DataFolderLock? folderLock;
     private IAnalyticsClient? analytics;
     private Watchdog? watchdog;
@@ -144,6 +145,7 @@ public sealed class Launch
                 Catalog.CheckFigures(figures, jobs);
                 Catalog.CheckNames(localization, jobs, courses, housing);
                 products = Catalog.Products(localization);
+                milestones = Catalog.Milestones(localization);
             }
         }
         catch (Exception e) when (e is CatalogException or InvalidDataException)
@@ -316,6 +318,7 @@ public sealed class Launch
             courses = courses!,
             housing = housing!,
             products = products!,
+            milestones = milestones!,
             tickDuration = tickDuration,
             simulationOnly = simulationOnly,
             watchdog = watchdog ?? new Watchdog(),

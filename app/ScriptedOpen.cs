@@ -8,7 +8,7 @@ namespace OneLife.App;
 /// <summary>Test hook: opens a message or popup at a chosen frame, so that screenshots can show each of them.</summary>
 public sealed class ScriptedOpen : Component
 {
-    public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "tutorial", "debug", "trade", "shop", "ad", "store", "adoffer", "boost", "health", "happy", "event",
+    public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "milestones", "milestone", "tutorial", "debug", "trade", "shop", "ad", "store", "adoffer", "boost", "health", "happy", "event",
         "job", "course", "house", "booster", "money", "midlife", "palette", "breakdown", "settings", "settings-end", "settings-half", "pause", "savefailed", "drawfault" };
 
     public GameSceneRefs refs = null!;
@@ -33,6 +33,9 @@ public sealed class ScriptedOpen : Component
             case "level": gui.ShowNewLevelPopup(refs.batteries.GetBatteryIcon(BatteryType.Work, BatteryMult.V2)); break;
             case "rate": gui.ShowRateGamePopup(); break;
             case "gameover": gui.ShowGameOverPopup("gameover_description"); break;
+            case "milestones": gui.ShowMilestonesPopup(); break;
+            // the toast of the catalogue's first milestone, whether or not it was reached
+            case "milestone": if (refs.logic.milestones is { milestones.Count: > 0 } ms) gui.ShowMilestoneToast(ms.milestones[0]); break;
             case "tutorial": gui.ShowTutorial("tutorial_trade"); break;
             case "debug": refs.shell!.debugMenu.Show(); break;
             // the trading window needs a job, which the career ladder brings: opened directly for a look

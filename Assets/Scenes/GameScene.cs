@@ -16,6 +16,7 @@ public sealed class GameSceneSetup
     public List<CourseEntry> courses = new();
     public List<HouseEntry> housing = new();
     public List<TradeProduct> products = new();
+    public List<Milestone> milestones = new();
     public float tickDuration = 1f;
     /// <summary>The simulation only, without the interface: for --simulate and the life benchmark.</summary>
     public bool simulationOnly;
@@ -75,6 +76,7 @@ public static class GameScene
         work.logic = education.logic = house.logic = logic;
         logic.traderManager = trader;
         trader.logic = logic;
+        logic.milestones = new GameObject("Milestones", root).AddComponent(new MilestoneManager { milestones = setup.milestones, logic = logic });
         if (setup.simulationOnly)
         {
             Ladders.Build(setup, work, education, house, null);
@@ -162,6 +164,8 @@ public static class GameScene
         gui.saveFailureNoticeTemplate = Popups.DamageNotice("notify_save_failed_title", bodyHeight: 130);
         gui.statsPopupTemplate = Statistics.Popup();
         var statsButton = Statistics.HeroButton(heroWorld.transform, gui);
+        gui.milestonesPopupTemplate = MilestonesPage.Popup();
+        MilestonesPage.HeroButton(heroWorld.transform, gui);
         gui.confirmPopupTemplate = Popups.Confirm();
         gui.newLevelPopup = Popups.NewLevel(popups.transform);
         work.workPopup = LadderPopups.Work(popups.transform, work);
@@ -176,6 +180,8 @@ public static class GameScene
         TradeWindow.LeavePopup(popups.transform, trader);
         TradeWindow.Holds(trader, breakdown);
         gui.warningToast = Popups.Toast(root.transform);
+        gui.milestoneToast = Popups.MilestoneToast(root.transform, gui.warningToast, popups);
+        logic.milestones!.reachedAction = gui.ShowMilestoneToast;
         gui.healthPopup = LifePopups.Health(popups.transform, setup.care.health, logic);
         gui.happyPopup = LifePopups.Happy(popups.transform, setup.care.happy, logic);
         hud.healthButton.onClick.AddListener(gui.ShowHealthPopup);
@@ -183,6 +189,7 @@ public static class GameScene
         new GameObject("Events", root).AddComponent(new EventsManager { eventPopup = LifePopups.Event(popups.transform), logic = logic }).eventPopup.logic = logic;
         var shop = Monetisation.Build(root, popups.transform, gui, hud.shop, setup);
         shop.purchaser.logic = gui.boostProfitPopup.logic = logic;
+        shop.ads.adWatched = logic.CountAdWatched;
 
         var (debugMenu, console) = BuildDebugMenu(root.transform);
         house.debugMenu = debugMenu;

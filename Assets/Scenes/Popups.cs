@@ -75,14 +75,18 @@ public static class Popups
         return p;
     });
 
+    /// <summary>As tall as a popup can be below the save-failure banner: the summary of the life scrolls between the cause and the restart.</summary>
+    private const float GameOverHeight = 840;
+
     public static Template<GameOverPopup> GameOver() => new("GameOverPopup", parent =>
     {
-        var p = Frame<GameOverPopup>(parent, "GameOverPopup", height: 340, out var w);
-        Badge(w, "EmoticonSad", Theme.Fall, Theme.FallSoft);
-        Title(w, "gameover_title", top: 104);
-        p.descriptionText = Body(w, top: 146, height: 90);
+        var p = Frame<GameOverPopup>(parent, "GameOverPopup", height: GameOverHeight, out var w, width: Theme.WidePopupWidth);
+        Badge(w, "EmoticonSad", Theme.Fall, Theme.FallSoft, size: 56);
+        Title(w, "gameover_title", top: 88);
+        p.descriptionText = Body(w, top: 124, height: 66);
+        p.summaryPage = LifeSummaryView.Build(w, top: 196, bottom: 96);
         // a life that ended has no way back: the only control is the restart
-        p.confirmButton = Primary(w, "Restart", "gameover_restart", top: 258, p.RestartClick, icon: "Restart");
+        p.confirmButton = Primary(w, "Restart", "gameover_restart", top: GameOverHeight - 80, p.RestartClick, icon: "Restart");
         return p;
     });
 
@@ -301,6 +305,28 @@ public static class Popups
         text.transform.Stretch(left: 56, top: 6, right: 16, bottom: 6);
         var toast = layer.AddComponent(new WarningToast { panel = panel.gameObject, warningText = text });
         return toast;
+    }
+
+    /// <summary>The milestone just reached: its icon in gold, "milestone reached" and its name; over the popups, never taking a tap.</summary>
+    public static MilestoneToast MilestoneToast(RectTransform parent, WarningToast warning, GameObject popups)
+    {
+        var layer = Ui.Node(parent, "MilestoneToast");
+        layer.transform.Stretch();
+        const float h = 64, top = Theme.TopBarHeight + 10, bottom = 960 - Theme.BottomBarHeight - 10 - h;
+        var panel = Ui.Panel(layer.transform, "Panel", Theme.NavyDeep, radius: 18, shadow: 12);
+        panel.raycastTarget = false;
+        panel.transform.At(left: Theme.Margin, top: top, width: 540 - 2 * Theme.Margin, height: h);
+        var circle = Ui.IconCircle(panel.transform, "Badge", "TrophyVariant", Theme.NavyDeep, Theme.Gold, 44);
+        circle.transform.MidLeft(left: 12, width: 44, height: 44);
+        Ui.Localized(panel.transform, "Title", "milestone_toast", Theme.CaptionSize, Theme.Gold, bold: true).transform.Row(top: 9, height: 20, left: 68, right: 16);
+        var name = Ui.Label(panel.transform, "Name", "", Theme.BodySize, Theme.OnDark, bold: true);
+        name.transform.Row(top: 29, height: 26, left: 68, right: 16);
+        panel.gameObject.SetActive(false);
+        return layer.AddComponent(new MilestoneToast
+        {
+            panel = panel.gameObject, icon = circle.gameObject.Find("Icon")!.GetComponent<Image>()!, nameText = name,
+            warning = warning, popups = popups, topPlace = top, bottomPlace = bottom,
+        });
     }
 
     public static AdsPopup AdsOffer(RectTransform parent)

@@ -33,24 +33,7 @@ public static class Statistics
         var charts = Ui.Node(w, "Charts");
         charts.transform.Stretch();
         p.charts = charts;
-        Heading(charts.transform, "MoneyHeading", "stats_money", "CashMultiple", Theme.Rise, top: 98);
-        p.moneyChart = Chart(charts.transform, "Money", top: 132, height: 178, rows: 4, Theme.Rise);
-        Heading(charts.transform, "LevelHeading", "stats_level", "StarCircle", Theme.Accent, top: 352);
-        p.levelChart = Chart(charts.transform, "Level", top: 386, height: 112, rows: 2, Theme.Accent);
-        Heading(charts.transform, "TimelineHeading", "stats_timeline", "TimelineClock", Theme.Purple, top: 540);
-        (p.jobsBand, p.jobsNone) = Band(charts.transform, "Jobs", "stats_jobs", "stats_no_jobs", top: 576);
-        (p.coursesBand, p.coursesNone) = Band(charts.transform, "Courses", "stats_courses", "stats_no_courses", top: 614);
-        p.jobColors = new[] { Theme.Accent, Theme.Navy };
-        p.courseColors = new[] { Theme.Purple, Theme.Orange };
-        p.maxAgeColumns = Columns;
-        p.segmentTemplate = (band, name, color) =>
-        {
-            var segment = Ui.Panel(band, "Segment", color, radius: 6);
-            segment.raycastTarget = false;
-            var caption = Ui.Label(segment.transform, "Name", name, Theme.TinySize, Theme.OnDark, bold: true, align: TextAnchor.MiddleCenter);
-            caption.transform.Stretch(left: 4, right: 4);
-            return caption;
-        };
+        p.story = Story(charts.transform, top: 98);
 
         p.emptyText = Ui.Localized(w, "Empty", "stats_empty", Theme.BodySize, Theme.Muted, align: TextAnchor.MiddleCenter, wrap: true);
         p.emptyText.transform.Row(top: 300, height: 90, margin: 40);
@@ -58,6 +41,34 @@ public static class Statistics
         p.confirmButton.transform.Row(top: Height - 80, height: 56, margin: 24);
         return p;
     });
+
+    /// <summary>The height <see cref="Story"/> takes: the charts with their headings and the timeline.</summary>
+    public const float StoryHeight = 554;
+
+    /// <summary>The charts of money and level and the timeline of jobs and courses, from <paramref name="top"/> of a wide popup's width.</summary>
+    public static LifeStory Story(RectTransform parent, float top)
+    {
+        var story = parent.gameObject.AddComponent<LifeStory>();
+        Heading(parent, "MoneyHeading", "stats_money", "CashMultiple", Theme.Rise, top: top);
+        story.moneyChart = Chart(parent, "Money", top: top + 34, height: 178, rows: 4, Theme.Rise);
+        Heading(parent, "LevelHeading", "stats_level", "StarCircle", Theme.Accent, top: top + 254);
+        story.levelChart = Chart(parent, "Level", top: top + 288, height: 112, rows: 2, Theme.Accent);
+        Heading(parent, "TimelineHeading", "stats_timeline", "TimelineClock", Theme.Purple, top: top + 442);
+        (story.jobsBand, story.jobsNone) = Band(parent, "Jobs", "stats_jobs", "stats_no_jobs", top: top + 478);
+        (story.coursesBand, story.coursesNone) = Band(parent, "Courses", "stats_courses", "stats_no_courses", top: top + 516);
+        story.jobColors = new[] { Theme.Accent, Theme.Navy };
+        story.courseColors = new[] { Theme.Purple, Theme.Orange };
+        story.maxAgeColumns = Columns;
+        story.segmentTemplate = (band, name, color) =>
+        {
+            var segment = Ui.Panel(band, "Segment", color, radius: 6);
+            segment.raycastTarget = false;
+            var caption = Ui.Label(segment.transform, "Name", name, Theme.TinySize, Theme.OnDark, bold: true, align: TextAnchor.MiddleCenter);
+            caption.transform.Stretch(left: 4, right: 4);
+            return caption;
+        };
+        return story;
+    }
 
     internal static void Heading(RectTransform parent, string name, string key, string icon, Color color, float top)
     {

@@ -44,6 +44,9 @@ public sealed class AdsManager : Component
         foreach (var p in placements) p.CreateAndLoadRewardedAd();
     }
 
+    /// <summary>Told of each ad watched to its end; the life counts them.</summary>
+    public Action? adWatched;
+
     public void ShowRewardedAd(string tag, Action? rewardCallBack)
     {
         if (noAds)
@@ -53,6 +56,13 @@ public sealed class AdsManager : Component
         }
         var placement = placements.FindLast(p => p.tag == tag);
         if (placement == null) return;
+        var reward = rewardCallBack;
+        // an ad watched to its end is counted in the life, whatever it paid
+        rewardCallBack = () =>
+        {
+            adWatched?.Invoke();
+            reward?.Invoke();
+        };
         if (!onlyVideoNetwork && placement.ShowAd(rewardCallBack)) return;
         if (videoNetworkReward.ShowRewardedAd(rewardCallBack, tag)) return;
         GUIManager.instance?.ShowWarningToast(LocalizationService.Instance?.Translate("warning_ads_not_ready") ?? "warning_ads_not_ready");

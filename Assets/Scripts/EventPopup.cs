@@ -56,6 +56,7 @@ public sealed class EventPopup : PopupController
         logic.AddMoney(-cost, "a life event's answer");
         logic.AddProfitMult(gain);
         logic.journal.Event(logic.GetDays(), cost, gain, byAd: false);
+        logic.CountEventAnswered();
         AnalyticsManager.instance?.LogEvent("ingame_event", "param", choice);
         CloseClick();
     }
@@ -70,6 +71,7 @@ public sealed class EventPopup : PopupController
     {
         logic.AddProfitMult(1f);
         logic.journal.Event(logic.GetDays(), 0, 1f, byAd: true);
+        logic.CountEventAnswered();
         CloseClick();
     }
 }

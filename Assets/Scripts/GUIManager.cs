@@ -40,6 +40,8 @@ public sealed class GUIManager : Component
     public Template<NotifyPopup> saveFailureNoticeTemplate = null!;
     public SaveFailureBanner saveFailureBanner = null!;
     public Template<StatsPopup> statsPopupTemplate = null!;
+    public Template<MilestonesPopup> milestonesPopupTemplate = null!;
+    public MilestoneToast? milestoneToast;
     public Template<ConfirmPopup> confirmPopupTemplate = null!;
     public HealthPopup healthPopup = null!;
     public HappyPopup happyPopup = null!;
@@ -172,6 +174,18 @@ public sealed class GUIManager : Component
         popup.SetData();
         popup.Show();
     }
+
+    public void ShowMilestonesPopup()
+    {
+        if (logic?.milestones == null) return;
+        Report("Milestones");
+        var popup = Instantiate(milestonesPopupTemplate, popupsParent.transform);
+        popup.manager = logic.milestones;
+        popup.SetData();
+        popup.Show();
+    }
+
+    public void ShowMilestoneToast(Milestone m) => milestoneToast?.Show(m);
 
     public void ShowWarningToast(string text)
     {

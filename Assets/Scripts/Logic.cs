@@ -16,6 +16,11 @@ public sealed class Logic : Component
     /// <summary>The story of this life for the statistics, saved with the record under its own key.</summary>
     public LifeHistory history = new();
     public readonly LifeJournal journal = new();
+    public const string saveKeyTally = "LifeTally_";
+    /// <summary>What this life counts beyond its record, saved with it under its own key.</summary>
+    public LifeTally tally = new();
+    /// <summary>The milestones kept across lives; a new life is counted in them.</summary>
+    public MilestoneManager? milestones;
     // one game per thread: tests run games side by side
     [ThreadStatic] public static Logic? instance;
     public GameData data = new();
@@ -221,7 +226,11 @@ public sealed class Logic : Component
         var batch = new StoreBatch();
         string? record = data != null && data.daysPassed > 3 ? JsonUtility.ToJson(data, SaveJson.Default.GameData) : null;
         string? story = record != null ? history.ToJson() : null;
-        if (record != null) AddRecord(batch, record, story!);
+        if (record != null)
+        {
+            AddRecord(batch, record, story!);
+            batch.SetString(saveKeyTally, JsonUtility.ToJson(tally));
+        }
         string? boosters = batteryManager.SaveData(batch);
         if (keepBackup && record != null && boosters != null) SaveBackups.Keep(batch, data!.daysPassed / 360, record, boosters, story, Limits());
         PlayerPrefs.Write(batch);
@@ -263,6 +272,7 @@ public sealed class Logic : Component
     {
         var batch = new StoreBatch();
         AddRecord(batch, JsonUtility.ToJson(data, SaveJson.Default.GameData), history.ToJson());
+        batch.SetString(saveKeyTally, JsonUtility.ToJson(tally));
         batteryManager.SaveData(batch);
         return batch;
     }
@@ -298,6 +308,7 @@ public sealed class Logic : Component
             houseManager.SetBattery(batteryManager.GetActiveBattery(BatteryType.House));
             educationManager.SetBattery(batteryManager.GetActiveBattery(BatteryType.Education));
             LoadHistory();
+            LoadTally();
         }
         else
         {
@@ -308,6 +319,12 @@ public sealed class Logic : Component
                 PlayerPrefs.DeleteKey(saveKeyHistory);
                 Debug.LogWarning($"The story of the life that could not be read was kept as '{kept}'.");
             }
+            if (held && PlayerPrefs.GetString(saveKeyTally, "") is { Length: > 0 } counted)
+            {
+                SavedRecords.KeepAside(saveKeyTally, counted);
+                PlayerPrefs.DeleteKey(saveKeyTally);
+            }
+            tally = LifeTally.For(data, 0);
             data = new GameData();
             history = new LifeHistory();
             journal.Clear();
@@ -362,14 +379,35 @@ public sealed class Logic : Component
         }
     }
 
+    /// <summary>
+    /// The tally saved with the life; one from before tallies were kept starts from what the record tells. After a
+    /// restore the saved tally is of a later moment of the same life: it is fitted to the restored record quietly.
+    /// </summary>
+    private void LoadTally()
+    {
+        int jobs = workManager.items.Count;
+        LifeTally? stored;
+        if (restoring)
+        {
+            stored = SavedRecords.Load<LifeTally>(saveKeyTally);
+            stored?.Repair(data, jobs);
+        }
+        else stored = SavedRecords.Load<LifeTally>(saveKeyTally, t => t.Repair(data, jobs));
+        tally = stored ?? LifeTally.For(data, data.daysPassed - data.currentWorkDaysPassed);
+    }
+
     public void RestartGame()
     {
         traderManager?.DropPosition();
         data = new GameData();
         history = new LifeHistory();
+        tally = LifeTally.For(data, 0);
         batteryManager.EndActivations();
         houseManager.ReInit();
-        PlayerPrefs.Write(RecordBatch());
+        var batch = RecordBatch();
+        // the next life is counted in the same write as its record, so a milestone never names a life that was not
+        milestones?.NewLife(batch);
+        PlayerPrefs.Write(batch);
         LoadProgress();
         Debug.Log("New life started");
         GUIManager.instance?.CloseAllPopups();
@@ -396,6 +434,7 @@ public sealed class Logic : Component
     {
         if (!MoneyFits(data.money, value, what)) return false;
         data.AddMoney(value);
+        if (data.money > tally.peakMoney) tally.peakMoney = data.money;
         ChangeMoneyEvent?.Invoke();
         return true;
     }
@@ -447,6 +486,16 @@ public sealed class Logic : Component
 
     public float GetProfitMult() => data.profitMult >= 0.8f ? 5f : data.profitMult >= 0.5f ? 3f : data.profitMult >= 0.2f ? 2f : 1f;
 
+    /// <summary>A position closed: good or not, and its result as a share of the price it was opened at.</summary>
+    public void CountTrade(bool good, float gain)
+    {
+        tally.Trade(good, gain);
+        milestones?.Check();
+    }
+
+    public void CountEventAnswered() => tally.eventsAnswered++;
+    public void CountAdWatched() => tally.adsWatched++;
+
     public void AddTradeBalanceValue(float value) => AddToTotal(ref data.tradeBalance, value, "the trading balance");
     public void AddTradeAdsValue(float value) => AddToTotal(ref data.tradeAdsBalance, value, "the trading balance from ads");
 
@@ -489,6 +538,7 @@ public sealed class Logic : Component
         data.SetCurrentWork(workID);
         history.AddChange(data.daysPassed, LifeChangeKind.Job, workID);
         if (workID >= 0 && workID < workManager.items.Count) journal.Named(data.daysPassed, JournalKind.Job, workManager.items[workID].name);
+        tally.Job(workID, data.daysPassed);
         SetWorkEvent?.Invoke(workID);
     }
 

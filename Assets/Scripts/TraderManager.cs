@@ -250,6 +250,8 @@ public sealed class TraderManager : Component, IScreenWindow
         logic.AddExp(success ? 1 : 0);
         if (logic.AddMoney(money, "a trade's result")) logic.AddTradeBalanceValue(money);
         logic.journal.Trade(logic.GetDays(), money, success);
+        // the result set against what the position was worth when it opened: the price times the order
+        logic.CountTrade(success, trader.tradeCost > 0 ? money / (logic.GetOrderSize() * trader.tradeCost) : 0);
         // the labels keep the figures the money was settled with, not the tier the settlement just lowered
         settling = true;
         UpdateLabels();

@@ -71,10 +71,10 @@ public class ShellSmokeTests
         // a life without care runs out of health at day 1344: bring it close headless, then let the window end it
         var (simCode, _, simErr) = AppRunner.Run(TimeSpan.FromSeconds(60), "--simulate", "1330", "--data-dir", dir);
         Assert.True(simCode == 0, simErr);
-        // the restart button of the game-over popup sits at (270, 594); the hero page the game over held back
-        // comes after it, alone, with its button at the same place
+        // the restart button of the game-over popup sits at (270, 848), under the life's summary; the hero page the
+        // game over held back comes after it, alone, with its button at (270, 594)
         var (code, _, err) = AppRunner.Run(TimeSpan.FromSeconds(120), "--data-dir", dir, "--run-in-background", "--frames", "200",
-            "--day-seconds", "0.005", "--screenshot-at", "100:" + Path.Combine(dir, "over.png"), "--click", "110:270:594",
+            "--day-seconds", "0.005", "--screenshot-at", "100:" + Path.Combine(dir, "over.png"), "--click", "110:270:848",
             "--screenshot-at", "160:" + Path.Combine(dir, "page.png"), "--click", "170:270:594",
             "--screenshot", Path.Combine(dir, "new.png"));
         Assert.True(code == 0, "exit " + code + ": " + err);

@@ -34,7 +34,7 @@ public class BackupTests
         Assert.Empty(SaveBackups.List());
         Live(w, 2); // the settlement of day 364, the first of year 1
         var batch = store.batches.Last();
-        Assert.Equal(new[] { "GameData_", Logic.saveKeyHistory, BatteryManager.SaveKey, "GameData_.backup.1" }, batch);
+        Assert.Equal(new[] { "GameData_", Logic.saveKeyHistory, Logic.saveKeyTally, BatteryManager.SaveKey, "GameData_.backup.1" }, batch);
         var backup = Assert.Single(SaveBackups.List());
         Assert.Equal(1, backup.year);
         Assert.Equal(store.GetString("GameData_"), backup.gameData);
@@ -47,7 +47,7 @@ public class BackupTests
         int batches = store.batches.Count;
         Live(w, 300);
         Assert.True(store.batches.Count > batches);
-        Assert.All(store.batches.Skip(batches), b => Assert.Equal(new[] { "GameData_", Logic.saveKeyHistory, BatteryManager.SaveKey }, b));
+        Assert.All(store.batches.Skip(batches), b => Assert.Equal(new[] { "GameData_", Logic.saveKeyHistory, Logic.saveKeyTally, BatteryManager.SaveKey }, b));
         Assert.Single(SaveBackups.List());
     }
 

@@ -351,7 +351,10 @@ public class LifeTests
         store.batches.Clear();
         if (restart) w.logic.RestartGame(); else w.logic.SaveNow();
         Assert.Equal(0, store.looseWrites);
-        Assert.Equal(new[] { "GameData_", Logic.saveKeyHistory, BatteryManager.SaveKey }, Assert.Single(store.batches));
+        var keys = new List<string> { "GameData_", Logic.saveKeyHistory, Logic.saveKeyTally, BatteryManager.SaveKey };
+        // a new life is counted among the lives in the same write
+        if (restart) keys.Add(MilestoneManager.StoreKey);
+        Assert.Equal(keys, Assert.Single(store.batches));
         Assert.Equal(restart ? 0 : 2, JsonUtility.FromJson<GameData>(store.GetString("GameData_")).daysPassed);
     }
 
