@@ -194,6 +194,7 @@ public static class GameScene
         secret.onClick.AddListener(house.DebugMenuClick);
 
         var shortcuts = root.AddComponent(new DesktopShortcuts { gui = gui, debugMenu = debugMenu });
+        root.AddComponent(new SoundManager { logic = logic, traderManager = trader, gui = gui });
         // over everything, popups and messages included
         var pause = Popups.Pause(root.transform);
         pause.logic = logic;

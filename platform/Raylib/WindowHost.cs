@@ -20,6 +20,7 @@ public sealed partial class WindowHost
     private Renderer? renderer;
     private FrameDiagnostics? diagnostics;
     private IconPathCache? iconPaths;
+    private RaylibAudioOutput? audio;
     private bool mouseDown;
     private readonly RaylibKeySource keys = new();
     private int appliedFps = -1;
@@ -75,6 +76,7 @@ public sealed partial class WindowHost
             diagnostics.Attach();
         }
         renderer = new Renderer(fonts, diagnostics, iconPaths);
+        if (options.sound && (audio = RaylibAudioOutput.Open()) != null) AudioListener.Output = audio;
     }
 
     private Vector2 MinimumSize => options.minimumSize ?? scene.ScreenSize;
@@ -278,6 +280,11 @@ public sealed partial class WindowHost
         try { scene.Quit(); }
         catch (Exception e) { Debug.LogException(e); }
         iconPaths?.Save();
+        if (audio != null)
+        {
+            AudioListener.Output = new SilentAudioOutput();
+            audio.Dispose();
+        }
         renderer?.Dispose();
         fonts?.Dispose();
         diagnostics?.Dispose();
