@@ -36,7 +36,11 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         try
         {
             RL.InitAudioDevice();
-            if (RL.IsAudioDeviceReady()) return new RaylibAudioOutput();
+            if (RL.IsAudioDeviceReady())
+            {
+                Debug.Log("Sound is on: the default audio device is open.");
+                return new RaylibAudioOutput();
+            }
             RL.CloseAudioDevice();
         }
         finally { RL.SetTraceLogLevel(TraceLogLevel.Warning); }
