@@ -168,18 +168,17 @@ public static class Popups
         (p.paletteButton, p.paletteKnob, p.paletteState) = Switch(palette, "Palette", top: 1, p.PaletteClick);
         p.ShowPalette();
 
-        var sound = Section(content, "SoundSection", 112);
-        SectionLabel(sound, "SoundLabel", "settings_sound", top: 4);
+        var sound = Section(content, "SoundSection", 80);
         Ui.Localized(sound, "EffectsLabel", "settings_sound_effects", Theme.ButtonSize, Theme.Ink, bold: true)
-            .transform.Row(top: 32, height: 28, left: 0, right: 96);
-        (p.soundSwitch, p.soundKnob, p.soundState) = Switch(sound, "SoundSwitch", top: 29, p.SoundClick);
-        Ui.Icon(sound, "VolumeIcon", "VolumeHigh", Theme.Muted).transform.At(left: 0, top: 76, width: 26, height: 26);
-        (p.volumeSlider, p.volumeFill) = Slider(sound, "Volume", top: 71, left: 34, right: 64);
+            .transform.Row(top: 4, height: 28, left: 0, right: 96);
+        (p.soundSwitch, p.soundKnob, p.soundState) = Switch(sound, "SoundSwitch", top: 1, p.SoundClick);
+        Ui.Icon(sound, "VolumeIcon", "VolumeHigh", Theme.Muted).transform.At(left: 0, top: 49, width: 26, height: 26);
+        (p.volumeSlider, p.volumeFill) = Slider(sound, "Volume", top: 44, left: 34, right: 64);
         p.volumeSlider.onValueChanged.AddListener(p.VolumeChanged);
         p.volumeSlider.onValueCommitted.AddListener(p.VolumeCommitted);
         p.volumeText = Ui.Localized(sound, "VolumeValue", "settings_volume_value", Theme.BodySize, Theme.Ink, bold: true, align: TextAnchor.MiddleRight,
             format: t => MyUtilits.Format(t, (int)MathF.Round(SoundSettings.volume * 100)));
-        p.volumeText.transform.TopRight(right: 0, top: 73, width: 60, height: 32);
+        p.volumeText.transform.TopRight(right: 0, top: 46, width: 60, height: 32);
         p.ShowSound();
 
         var privacy = Section(content, "PrivacySection", 140);

@@ -17,7 +17,9 @@ public sealed class SoundManager : Component
     public TraderManager? traderManager;
     public GUIManager? gui;
 
-    private Dictionary<SoundEffect, AudioClip> clips = new();
+    // made on a worker while the game starts: some tens of milliseconds that no first frame needs to wait for
+    private Task<Dictionary<SoundEffect, AudioClip>>? bank;
+    private Dictionary<SoundEffect, AudioClip> clips => bank!.Result;
     private SoundEffect? pending;
     private int pendingFrame;
 
@@ -28,7 +30,7 @@ public sealed class SoundManager : Component
     {
         instance = this;
         SoundSettings.Apply();
-        clips = SoundBank.Make();
+        bank = Task.Run(SoundBank.Make);
         gameObject.scene.EventSystem.Clicked += OnClicked;
         logic.MoneyMovedEvent += OnMoney;
         logic.ChangeLevelEvent += OnLevel;

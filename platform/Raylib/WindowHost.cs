@@ -76,7 +76,6 @@ public sealed partial class WindowHost
             diagnostics.Attach();
         }
         renderer = new Renderer(fonts, diagnostics, iconPaths);
-        if (options.sound && (audio = RaylibAudioOutput.Open()) != null) AudioListener.Output = audio;
     }
 
     private Vector2 MinimumSize => options.minimumSize ?? scene.ScreenSize;
@@ -174,7 +173,12 @@ public sealed partial class WindowHost
             diagnostics?.BeforeFlush();
             RL.EndDrawing();
             options.watchdog?.FrameFinished();
-            if (frame == 1) options.firstFrameShown?.Invoke();
+            if (frame == 1)
+            {
+                options.firstFrameShown?.Invoke();
+                // no sound is due in the first frame: the device's tens of milliseconds come after it
+                if (options.sound && (audio = RaylibAudioOutput.Open()) != null) AudioListener.Output = audio;
+            }
             // what other threads logged reaches the listeners here, on the main loop
             Debug.DeliverHeld();
             diagnostics?.EndFrame(frame);
