@@ -166,7 +166,7 @@ namespace OneLife.App
             {
                 Title = Launch.Title, minimumSize = Theme.MinimumWindow, iconName = Theme.WindowIcon, iconColour = Theme.OnDark, iconDisc = Theme.Accent, iconTable = Launch.IconTable,
                 backdropTop = Theme.WindowBackdropTop, backdropBottom = Theme.WindowBackdropBottom,
-                frames = parsed.GetValue(frames), runInBackground = parsed.GetValue(background), diagnostics = parsed.GetValue(diagnostics),
+                frames = parsed.GetValue(frames), runInBackground = parsed.GetValue(background), diagnostics = parsed.GetValue(diagnostics), sound = true,
                 fixedFrameTime = parsed.GetValue(frameTime),
             };
             void Each(Option<string[]> o, Action<string> parse)

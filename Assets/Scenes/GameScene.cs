@@ -202,6 +202,7 @@ public static class GameScene
 
         WideLayout.Build(root.transform, logic);
         var shortcuts = root.AddComponent(new DesktopShortcuts { gui = gui, debugMenu = debugMenu, trader = trader });
+        root.AddComponent(new SoundManager { logic = logic, traderManager = trader, gui = gui });
         // over everything, popups and messages included
         var pause = Popups.Pause(root.transform);
         pause.logic = logic;

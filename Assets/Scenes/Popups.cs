@@ -172,6 +172,19 @@ public static class Popups
         (p.paletteButton, p.paletteKnob, p.paletteState) = Switch(palette, "Palette", top: 1, p.PaletteClick);
         p.ShowPalette();
 
+        var sound = Section(content, "SoundSection", 80);
+        Ui.Localized(sound, "EffectsLabel", "settings_sound_effects", Theme.ButtonSize, Theme.Ink, bold: true)
+            .transform.Row(top: 4, height: 28, left: 0, right: 96);
+        (p.soundSwitch, p.soundKnob, p.soundState) = Switch(sound, "SoundSwitch", top: 1, p.SoundClick);
+        Ui.Icon(sound, "VolumeIcon", "VolumeHigh", Theme.Muted).transform.At(left: 0, top: 49, width: 26, height: 26);
+        (p.volumeSlider, p.volumeFill) = Slider(sound, "Volume", top: 44, left: 34, right: 64);
+        p.volumeSlider.onValueChanged.AddListener(p.VolumeChanged);
+        p.volumeSlider.onValueCommitted.AddListener(p.VolumeCommitted);
+        p.volumeText = Ui.Localized(sound, "VolumeValue", "settings_volume_value", Theme.BodySize, Theme.Ink, bold: true, align: TextAnchor.MiddleRight,
+            format: t => MyUtilits.Format(t, (int)MathF.Round(SoundSettings.volume * 100)));
+        p.volumeText.transform.TopRight(right: 0, top: 46, width: 60, height: 32);
+        p.ShowSound();
+
         var privacy = Section(content, "PrivacySection", 140);
         SectionLabel(privacy, "PrivacyLabel", "settings_privacy", top: 4);
         Ui.Localized(privacy, "ShareLabel", "settings_share_usage", Theme.ButtonSize, Theme.Ink, bold: true, wrap: true)
@@ -275,6 +288,35 @@ public static class Popups
         var state = Ui.Localized(track.transform, "State", "settings_on", Theme.CaptionSize, Theme.OnDark, bold: true);
         state.transform.Stretch(left: 10, right: 10);
         return (track, knob.transform, state);
+    }
+
+    private const float SliderHeight = 36, SliderTrack = 8, SliderKnob = 26;
+
+    /// <summary>
+    /// A slider in the switches' look: a thin track filled up to the value and the switches' knob on it. The whole row
+    /// takes the finger, not only the thin track.
+    /// </summary>
+    private static (Slider, Image) Slider(RectTransform section, string name, float top, float left, float right)
+    {
+        var area = Ui.Panel(section, name, Color.clear);
+        area.transform.Row(top: top, height: SliderHeight, left: left, right: right);
+        var slider = area.gameObject.AddComponent<Slider>();
+        var track = Ui.Panel(area.transform, "Track", Theme.Track, radius: SliderTrack / 2);
+        track.raycastTarget = false;
+        track.transform.Row(top: (SliderHeight - SliderTrack) / 2, height: SliderTrack, left: SliderKnob / 2, right: SliderKnob / 2);
+        var fill = Ui.Panel(track.transform, "Fill", Theme.Accent, radius: SliderTrack / 2);
+        fill.raycastTarget = false;
+        fill.transform.Stretch();
+        // the knob's centre runs from one end of the track to the other, so the knob stays inside the row
+        var slide = Ui.Node(area.transform, "SlideArea");
+        slide.transform.Stretch(left: SliderKnob / 2, right: SliderKnob / 2);
+        var knob = Ui.Panel(slide.transform, "Knob", Theme.Card, radius: SliderKnob / 2, shadow: 3);
+        knob.raycastTarget = false;
+        knob.transform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(SliderKnob, SliderKnob));
+        slider.slideArea = slide.transform;
+        slider.fillRect = fill.transform;
+        slider.handleRect = knob.transform;
+        return (slider, fill);
     }
 
     /// <summary>One block of a scrolling popup, as tall as given; its widgets are placed inside it.</summary>

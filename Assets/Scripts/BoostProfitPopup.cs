@@ -32,7 +32,7 @@ public sealed class BoostProfitPopup : PopupController
             logic.AddTradeBalanceValue(paid);
             // the trading money that came through an ad, reported on its own every week
             logic.AddTradeAdsValue(paid);
-            GUIManager.instance?.ShowWarningToast(MyUtilits.FormatSmallMoney(paid * 2, signed: true));
+            GUIManager.instance?.ShowWarningToast(MyUtilits.FormatSmallMoney(paid * 2, signed: true), warning: false);
         });
     }
 }

@@ -187,11 +187,17 @@ public sealed class GUIManager : Component
 
     public void ShowMilestoneToast(Milestone m) => milestoneToast?.Show(m);
 
-    public void ShowWarningToast(string text)
+    /// <summary>The banner at the top; <paramref name="warning"/> false for one that only tells (the booster just drunk).</summary>
+    public void ShowWarningToast(string text, bool warning = true)
     {
-        logic?.journal.Warning(logic.GetDays(), text);
         warningToast.SetData(text);
+        if (!warning) return;
+        logic?.journal.Warning(logic.GetDays(), text);
+        WarningShown?.Invoke();
     }
+
+    /// <summary>A banner that warns came up.</summary>
+    public event Action? WarningShown;
 
     /// <summary>A folder or link the system could not open: the player hears it and where it is; the log has the detail.</summary>
     public void ShowNotOpened(string key, string what) =>

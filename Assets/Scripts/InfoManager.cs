@@ -195,7 +195,7 @@ public sealed class InfoManager : Component, IScreenWindow
             AdsManager.instance?.ShowRewardedAd("life_and_some_money", () =>
             {
                 logic.AddMoney(offered, "the money of an ad");
-                GUIManager.instance?.ShowWarningToast(shown);
+                GUIManager.instance?.ShowWarningToast(shown, warning: false);
                 SetSomeMoneyButton();
             }));
     }

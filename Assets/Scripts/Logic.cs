@@ -33,6 +33,12 @@ public sealed class Logic : Component
     public event Action<float>? ChangeHappyEvent;
     public event Action? ChangeMoneyEvent;
     public event Action? ChangeLevelEvent;
+    /// <summary>Money came in (above 0) or went out; a change of nothing is not told.</summary>
+    public event Action<float>? MoneyMovedEvent;
+    /// <summary>The hero's health or happiness fell low enough to warn the player.</summary>
+    public event Action? WarningEvent;
+    /// <summary>The life ended: the game-over popup comes up.</summary>
+    public event Action? LifeEndEvent;
 
     public float tickDuration = 1f;
     public float dayTimer;
@@ -124,6 +130,7 @@ public sealed class Logic : Component
             gameOverTag = tag;
             Debug.Log($"Game over: {tag} at day {data.daysPassed}");
             GUIManager.instance?.ShowGameOverPopup(tag);
+            LifeEndEvent?.Invoke();
             dayTimer = float.MinValue;
             return;
         }
@@ -152,11 +159,13 @@ public sealed class Logic : Component
         if (healthShowDays > 60 && data.health < 50)
         {
             GUIManager.instance?.ShowHealthPopup();
+            WarningEvent?.Invoke();
             healthShowDays = 0;
         }
         else if (happyShowDays > 60 && data.happy < 50)
         {
             GUIManager.instance?.ShowHappyPopup();
+            WarningEvent?.Invoke();
             happyShowDays = 0;
         }
     }
@@ -436,6 +445,7 @@ public sealed class Logic : Component
         data.AddMoney(value);
         if (data.money > tally.peakMoney) tally.peakMoney = data.money;
         ChangeMoneyEvent?.Invoke();
+        if (value != 0) MoneyMovedEvent?.Invoke(value);
         return true;
     }
 

@@ -46,7 +46,7 @@ public sealed class SelectBatteryPopup : PopupController
         CloseClick();
         AnalyticsLogEvent(battery.type, " activate");
         logic.ActivateBattery(battery);
-        GUIManager.instance?.ShowWarningToast(GetBatteryLabel(battery));
+        GUIManager.instance?.ShowWarningToast(GetBatteryLabel(battery), warning: false);
     }
 
     public void BuyClick()

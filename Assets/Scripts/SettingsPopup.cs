@@ -48,6 +48,7 @@ public sealed class SettingsPopup : PopupController
         folderPath.text = Application.persistentDataPath;
         closeAction = () => DestroyImmediate(gameObject);
         ShowPalette();
+        ShowSound();
         // fitted before its first drawing, not a frame later
         gameObject.scene.Layout.Update();
         FitWindow();
@@ -131,6 +132,42 @@ public sealed class SettingsPopup : PopupController
     {
         if (paletteButton != null && paletteKnob != null && paletteState != null)
             ShowSwitch(paletteButton, paletteKnob, paletteState, PaletteSetting.colourBlind, "settings_palette_on", "settings_palette_off");
+    }
+
+    public Button? soundSwitch;
+    public RectTransform? soundKnob;
+    public Text? soundState;
+    public Slider? volumeSlider;
+    public Image? volumeFill;
+    public Text? volumeText;
+
+    /// <summary>Sound on or off, remembered; the loudness chosen stays as it was.</summary>
+    public void SoundClick()
+    {
+        SoundSettings.muted = !SoundSettings.muted;
+        ShowSound();
+    }
+
+    /// <summary>The loudness follows the slider as it moves and is remembered.</summary>
+    public void VolumeChanged(float value)
+    {
+        SoundSettings.volume = value;
+        ShowSound();
+    }
+
+    /// <summary>Let go, the slider lets the player hear the loudness chosen.</summary>
+    public void VolumeCommitted(float value) => SoundManager.instance?.PlayNow(SoundEffect.Tap);
+
+    public void ShowSound()
+    {
+        bool on = !SoundSettings.muted;
+        if (soundSwitch != null && soundKnob != null && soundState != null)
+            ShowSwitch(soundSwitch, soundKnob, soundState, on, "settings_on", "settings_off");
+        volumeSlider?.SetValueWithoutNotify(SoundSettings.volume);
+        // muted, the loudness kept for later is shown in the switches' off colour
+        if (volumeFill != null) volumeFill.color = on ? switchOnColor : switchOffColor;
+        // the figure in the language's own way of writing a percentage, rewritten with the language too
+        volumeText?.GetComponent<LocalizedText>()?.Refresh();
     }
 
     public void CreditsLinkClick()

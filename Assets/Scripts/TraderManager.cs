@@ -238,6 +238,9 @@ public sealed class TraderManager : Component, IScreenWindow
         StartLineColour();
     }
 
+    /// <summary>A position was closed: won when it paid and reached its success price.</summary>
+    public event Action<bool>? TradeSettled;
+
     public void StopTrade()
     {
         if (!TradeInProgress()) return;
@@ -261,6 +264,7 @@ public sealed class TraderManager : Component, IScreenWindow
         // the texts keep the settled figures; the badge speaks for an open position only
         positionBadgeObject?.SetActive(false);
         tradeNotification?.SetData(money, success ? 1 : 0, lastSettlement);
+        TradeSettled?.Invoke(success);
         // every sixth settlement with a gain is offered a second time for an ad
         GUIManager.instance?.ShowBoostProfitPopup(money);
         AnalyticsManager.instance?.LogEvent("Trade_finish");

@@ -24,6 +24,8 @@ public sealed class HostOptions
     public List<ScriptedClick> clicks = new();
     public List<ScriptedKey> keys = new();
     public bool runInBackground;
+    /// <summary>Opens the audio device for the scene's sounds (<see cref="AudioListener"/>); a machine without one plays silently.</summary>
+    public bool sound;
     /// <summary>Game time per frame whatever the frame took, for scripted runs that must land alike on any machine; none: the real time.</summary>
     public float? fixedFrameTime;
     /// <summary>Folder for the remembered window placement; none to forget it.</summary>

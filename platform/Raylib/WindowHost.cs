@@ -20,6 +20,7 @@ public sealed partial class WindowHost
     private Renderer? renderer;
     private FrameDiagnostics? diagnostics;
     private IconPathCache? iconPaths;
+    private RaylibAudioOutput? audio;
     private bool mouseDown;
     private readonly RaylibKeySource keys = new();
     private int appliedFps = -1;
@@ -173,7 +174,12 @@ public sealed partial class WindowHost
             diagnostics?.BeforeFlush();
             RL.EndDrawing();
             options.watchdog?.FrameFinished();
-            if (frame == 1) options.firstFrameShown?.Invoke();
+            if (frame == 1)
+            {
+                options.firstFrameShown?.Invoke();
+                // no sound is due in the first frame: the device's tens of milliseconds come after it
+                if (options.sound && (audio = RaylibAudioOutput.Open()) != null) AudioListener.Output = audio;
+            }
             // what other threads logged reaches the listeners here, on the main loop
             Debug.DeliverHeld();
             diagnostics?.EndFrame(frame);
@@ -279,6 +285,11 @@ public sealed partial class WindowHost
         try { scene.Quit(); }
         catch (Exception e) { Debug.LogException(e); }
         iconPaths?.Save();
+        if (audio != null)
+        {
+            AudioListener.Output = new SilentAudioOutput();
+            audio.Dispose();
+        }
         renderer?.Dispose();
         fonts?.Dispose();
         diagnostics?.Dispose();

@@ -29,7 +29,9 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
 
     public void OnPointerClick(Vector2 position)
     {
-        if (IsInteractable()) onClick.Invoke();
+        if (!IsInteractable()) return;
+        onClick.Invoke();
+        gameObject.scene.EventSystem.TellClicked(this);
     }
 
     protected override void OnDisable() => pressed = hovered = false;

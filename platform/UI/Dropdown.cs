@@ -53,6 +53,7 @@ public sealed class Dropdown : Component, IPointerClickHandler
     {
         if (!interactable) return;
         if (IsExpanded) Hide(); else Show();
+        gameObject.scene.EventSystem.TellClicked(this);
     }
 
     public void Show()

@@ -137,4 +137,9 @@ public sealed class EventSystem
     }
 
     public bool IsPressing => pressing;
+
+    /// <summary>A control acted on a tap (a button, a dropdown), after its own listeners: a click sound, say, hears it here.</summary>
+    public event Action<Component>? Clicked;
+
+    internal void TellClicked(Component control) => Clicked?.Invoke(control);
 }

@@ -31,9 +31,13 @@ public static class AppRunner
     /// <summary>For --frame-time: a frame is a 60th of a second of the game, however long a loaded machine took for it.</summary>
     public const string FrameTime = "0.0166667";
 
-    public static (int code, string stdout, string stderr) Run(TimeSpan timeout, params string[] args)
+    public static (int code, string stdout, string stderr) Run(TimeSpan timeout, params string[] args) => RunWith(timeout, null, args);
+
+    /// <summary>Runs the app with these environment variables changed (the machine it believes it is on).</summary>
+    public static (int code, string stdout, string stderr) RunWith(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         psi.ArgumentList.Add(AppDll());
         foreach (var a in args) psi.ArgumentList.Add(a);
         // a background collection may charge a few KB to a frame that allocated nothing: counted frames want blocking ones

@@ -217,6 +217,9 @@ public class BackupTests
         }
 
         var year4 = settings.backupRows.Single(r => r.backup!.year == 4);
+        // the player scrolls the list down to the last rows
+        var list = settings.GetComponentInChildren<Platform.UI.ScrollRect>()!;
+        w.scene.EventSystem.Scroll(list.transform.worldRect.center, -10f);
         w.Tap(year4.restoreButton);
         w.Run(0.6f);
         w.Tap(Assert.Single(w.Active<ConfirmPopup>()).confirmButton!);
