@@ -60,7 +60,7 @@ public sealed class Launch
         this.dataDir = dataDir ?? DataFolder.Default(FolderName);
         this.language = language;
         this.gallery = gallery;
-        this.errors = errors ?? Console.Error;
+        this.errors = SafeWriter.Over(errors ?? SafeWriter.Error);
     }
 
     public static string ContentFolder(string name) => Path.Combine(AppContext.BaseDirectory, name);
@@ -329,6 +329,7 @@ public sealed class Launch
     /// </summary>
     public int RunSimulation(int days, float tickDuration, TextWriter output, bool player = false)
     {
+        output = SafeWriter.Over(output);
         if (CheckContent() is int bad) return bad;
         void TellDamage() => this.TellDamage();
         Scene? scene = null;
@@ -434,6 +435,7 @@ public sealed class Launch
     /// </summary>
     public int RunStats(string path, TextWriter output)
     {
+        output = SafeWriter.Over(output);
         if (CheckContent() is int bad) return bad;
         bool echo = Debug.EchoToStderr;
         try
@@ -488,6 +490,7 @@ public sealed class Launch
     /// </summary>
     public int RunAutoplay(int lives, IReadOnlyList<Strategy> strategies, IReadOnlyList<string> plots, int seed, TextWriter output)
     {
+        output = SafeWriter.Over(output);
         if (CheckContent() is int bad) return bad;
         var previous = LocalizationService.Exists ? LocalizationService.Instance : null;
         LocalizationService.Instance = localization!;

@@ -71,7 +71,7 @@ public sealed partial class WindowHost
         TextMeasurer.Current = fonts;
         if (options.diagnostics)
         {
-            diagnostics = new FrameDiagnostics(Console.Out);
+            diagnostics = new FrameDiagnostics(SafeWriter.Out);
             diagnostics.Attach();
         }
         renderer = new Renderer(fonts, diagnostics, iconPaths);

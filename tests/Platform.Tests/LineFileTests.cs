@@ -105,6 +105,46 @@ public class LineFileTests : IDisposable
         }
     }
 
+    /// <summary>stderr on a disk that is full: every write fails.</summary>
+    private sealed class FullDiskWriter : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+        public override void Write(char value) => throw new IOException("No space left on device");
+        public override void Write(string? value) => throw new IOException("No space left on device");
+        public override void WriteLine(string? value) => throw new IOException("No space left on device");
+    }
+
+    [Fact]
+    public void A_log_line_whose_echo_to_stderr_fails_is_still_written_to_the_file_and_heard_and_the_caller_goes_on()
+    {
+        string log = Path.Combine(dir, "onelife.log");
+        Debug.OpenLogFile(log);
+        var heard = new List<string>();
+        void Heard(string text, string stack, LogType type) => heard.Add(text);
+        var stderr = Console.Error;
+        bool echo = Debug.EchoToStderr;
+        Debug.LogMessageReceived += Heard;
+        Console.SetError(new FullDiskWriter());
+        Debug.EchoToStderr = true;
+        try
+        {
+            Debug.Log("a plain line");
+            Debug.LogWarning("a warning");
+            Debug.LogError("the save failed");
+            Debug.LogException(new InvalidOperationException("a fault in a frame"));
+        }
+        finally
+        {
+            Debug.EchoToStderr = echo;
+            Console.SetError(stderr);
+            Debug.LogMessageReceived -= Heard;
+        }
+        Assert.Equal(new[] { "a plain line", "a warning", "the save failed", "InvalidOperationException: a fault in a frame" }, heard);
+        string text = Shared(log);
+        Assert.Contains("a plain line", text);
+        Assert.Contains("[exception] InvalidOperationException: a fault in a frame", text);
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, false)]
