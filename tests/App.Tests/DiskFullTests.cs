@@ -36,6 +36,8 @@ public class DiskFullTests
         Assert.True(end.Success && during < end.Index, text);
         Assert.Contains($"one-life: the last save could not be written to {store} (", text);
         Assert.DoesNotContain("   at ", text);
+        // a full log file is told once, not at every batch it failed to write
+        Assert.True(text.Split("could not be written: No space left on device").Length <= 2, text);
     }
 
     /// <summary>

@@ -95,14 +95,40 @@ public class LineFileTests : IDisposable
     private sealed class FillingDisk : MemoryStream
     {
         public int room = int.MaxValue;
+        public string reason = "No space left on device";
 
         public override void Write(byte[] buffer, int offset, int count)
         {
             int fits = Math.Min(count, room);
             base.Write(buffer, offset, fits);
             room -= fits;
-            if (fits < count) throw new IOException("No space left on device");
+            if (fits < count) throw new IOException(reason);
         }
+    }
+
+    [Fact]
+    public void A_reason_the_file_cannot_be_written_is_told_once_however_many_batches_meet_it()
+    {
+        var disk = new FillingDisk { room = 0 };
+        using var file = new LineFile(Path.Combine(dir, "onelife.log"), endLine: false, disk);
+        var told = new List<string>();
+        void Line(string text)
+        {
+            file.Add(text);
+            file.Flush();
+            if (file.TakeFailure() is string why) told.Add(why);
+        }
+        for (int i = 0; i < 20; i++) Line("a line the full disk refuses " + i);
+        disk.reason = "Input/output error";
+        for (int i = 0; i < 5; i++) Line("a line the broken disk refuses " + i);
+        // room again, then full again: the same reason is no news
+        disk.room = int.MaxValue;
+        Line("written");
+        disk.room = 0;
+        disk.reason = "No space left on device";
+        Line("refused again");
+        Assert.Equal(new[] { "No space left on device", "Input/output error" }, told);
+        Assert.Contains("a line the full disk refuses 19\n", System.Text.Encoding.UTF8.GetString(disk.ToArray()));
     }
 
     /// <summary>stderr on a disk that is full: every write fails.</summary>
