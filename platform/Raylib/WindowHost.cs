@@ -178,6 +178,7 @@ public sealed partial class WindowHost
             Debug.DeliverHeld();
             diagnostics?.EndFrame(frame);
         }
+        options.framesOver?.Invoke();
         Shutdown();
     }
 
