@@ -43,7 +43,8 @@ public class DiskFullTests
     /// <summary>
     /// Runs the app on a disk of 3 MB of its own with its stdout and stderr in files on that disk, as a desktop
     /// session's log often is, and fills the disk once <paramref name="fillWhen"/> (a shell condition) holds. Returns
-    /// the exit code and a copy of what the disk held at the end.
+    /// the exit code and a copy of what the disk held at the end; then frees the disk and starts once more on the
+    /// same folder (its output in next.txt of the copy).
     /// </summary>
     private static async Task<(int code, string kept)> RunWithStreamsOnAFullDisk(string fillWhen, params string[] args)
     {
@@ -59,6 +60,8 @@ public class DiskFullTests
             wait $app
             echo $? > '{kept}/code'
             cp -a data out.txt err.txt '{kept}/'
+            rm fill
+            dotnet '{AppRunner.AppDll()}' --data-dir '{disk}/data' --simulate 0 > '{kept}/next.txt' 2>&1
             """;
         using var run = Process.Start(new ProcessStartInfo("/usr/bin/unshare", new[] { "-m", "bash", "-c", script }) { RedirectStandardError = true })!;
         string said = await run.StandardError.ReadToEndAsync();
@@ -87,7 +90,7 @@ public class DiskFullTests
     }
 
     [DiskFullFact]
-    public async Task A_headless_run_with_its_streams_on_a_disk_that_fills_up_ends_with_1_keeping_the_last_save_and_every_backup()
+    public async Task A_headless_run_with_its_streams_on_a_disk_that_fills_up_ends_with_1_keeping_the_last_save_and_every_backup_for_the_next_start()
     {
         var (code, kept) = await RunWithStreamsOnAFullDisk("grep -q '^year' out.txt", "--simulate", "100000", "--player");
         string err = File.ReadAllText(Path.Combine(kept, "err.txt"));
@@ -104,10 +107,18 @@ public class DiskFullTests
             Assert.True(backups.ContainsKey(y), $"the backup of year {y} is missing at day {life.daysPassed}");
             Assert.InRange(backups[y].daysPassed, y * 360, y * 360 + 6);
         }
+        NextStartGoesOnFrom(kept, life.daysPassed);
+    }
+
+    private static void NextStartGoesOnFrom(string kept, int day)
+    {
+        string next = File.ReadAllText(Path.Combine(kept, "next.txt"));
+        Assert.StartsWith($"start: day {day},", next);
+        Assert.DoesNotContain("could not be read", next);
     }
 
     [DiskFullFact(Window = true)]
-    public async Task The_window_with_its_streams_on_a_disk_that_fills_up_plays_on_and_ends_with_1_keeping_the_last_save()
+    public async Task The_window_with_its_streams_on_a_disk_that_fills_up_plays_on_and_ends_with_1_keeping_the_last_save_for_the_next_start()
     {
         var (code, kept) = await RunWithStreamsOnAFullDisk("{ grep -qs 'Session start' data/analytics.jsonl && sleep 2; }",
             "--run-in-background", "--day-seconds", "0.02", "--frames", "600");
@@ -116,5 +127,6 @@ public class DiskFullTests
         Assert.DoesNotContain("   at ", err);
         var (life, _) = Saved(Path.Combine(kept, "data"));
         Assert.True(life.daysPassed > 7, "the life on the disk is at day " + life.daysPassed);
+        NextStartGoesOnFrom(kept, life.daysPassed);
     }
 }
