@@ -15,7 +15,7 @@ namespace OneLife.App;
 /// </summary>
 public sealed class Launch
 {
-    public const int Failed = 1, BadContent = 2, AlreadyRunning = 3;
+    public const int Failed = 1, BadContent = 2, AlreadyRunning = 3, Hung = 4;
     public const string Title = "One Life", FolderName = "OneLife";
     public const string LogName = "onelife.log", PreviousLogName = "onelife.1.log", StoreName = "onelife.db", LockName = "onelife.lock";
     public const string JitProfileName = "startup.jitprofile", GalleryJitProfileName = "gallery.jitprofile";
@@ -40,6 +40,8 @@ public sealed class Launch
     private DataFolderLock? folderLock;
     private IAnalyticsClient? analytics;
     private Watchdog? watchdog;
+    private readonly StuckRun stuck;
+    private StopSignals? signals;
     private bool jitProfile;
     private Task? jitProfileWritten;
 
@@ -61,7 +63,8 @@ public sealed class Launch
         this.dataDir = dataDir ?? DataFolder.Default(FolderName);
         this.language = language;
         this.gallery = gallery;
-        this.errors = errors ?? Console.Error;
+        this.errors = SafeWriter.Over(errors ?? SafeWriter.Error);
+        stuck = new StuckRun(this.errors);
     }
 
     public static string ContentFolder(string name) => Path.Combine(AppContext.BaseDirectory, name);
@@ -92,15 +95,18 @@ public sealed class Launch
             jitProfile = true;
             options.firstFrameShown = StopJitProfile;
             options.stateFolder = dataDir;
-            // from here on a main loop that stands still is logged
-            watchdog = new Watchdog();
+            // from here on a main loop that stands still is logged, and the run ended with the saves it made
+            stuck.store = PlayerPrefs.Store as SqliteStore;
+            watchdog = new Watchdog(stalled: EndHung);
             watchdog.Start();
             options.watchdog = watchdog;
             var scene = new Scene { ScreenSize = Theme.Canvas };
             var host = new WindowHost(scene, options);
-            using var stop = new StopSignals(host.RequestClose);
+            using var stop = signals = new StopSignals(host.RequestClose, stuck.End);
+            options.framesOver = stop.Quitting;
             host.OpenWindow();
             var refs = BuildScene(scene, daySeconds, snapshotCamera: dev ? host.SnapshotCamera : null);
+            stuck.analytics = analytics as FileAnalyticsClient;
             new GameObject("Disk watch", scene: scene).AddComponent(new DiskWatch { analytics = analytics as FileAnalyticsClient });
             if (refs?.gui != null && opens is { Count: > 0 })
             {
@@ -332,6 +338,7 @@ public sealed class Launch
     /// </summary>
     public int RunSimulation(int days, float tickDuration, TextWriter output, bool player = false)
     {
+        output = SafeWriter.Over(output);
         if (CheckContent() is int bad) return bad;
         void TellDamage() => this.TellDamage();
         Scene? scene = null;
@@ -352,7 +359,9 @@ public sealed class Launch
             output.WriteLine($"start: day {startDay}, money {MyUtilits.FormatSmallMoney(logic.GetMoney())}");
             float frame = tickDuration * 1.001f + 1e-6f;
             int ran = 0;
-            using var stop = new StopSignals();
+            stuck.store = PlayerPrefs.Store as SqliteStore;
+            stuck.analytics = analytics as FileAnalyticsClient;
+            using var stop = new StopSignals(stuck: stuck.End);
             while (ran < days && logic.gameOverTag == null && !stop.Requested)
             {
                 int before = logic.GetDays();
@@ -371,6 +380,7 @@ public sealed class Launch
                         d / 360, d, 18 + d / 360, MyUtilits.FormatSmallMoney(logic.GetMoney()), logic.GetHealthValue(), logic.GetHappyValue(), logic.GetPlayerLevel() + 1));
                 }
             }
+            stop.Quitting();
             string end = logic.gameOverTag != null ? "game over \"" + logic.gameOverTag + "\"" : stop.Requested ? "stopped by " + stop.Name : "alive";
             // the life is saved on the way out, as when the window closes
             scene.Quit();
@@ -396,6 +406,14 @@ public sealed class Launch
                 catch (Exception) { } // the first exception is the one to tell
             }
         }
+    }
+
+    /// <summary>The watchdog found the main loop standing still: the run ends, with the signal's code when one asked it to stop.</summary>
+    private void EndHung(TimeSpan stood)
+    {
+        string why = string.Format(System.Globalization.CultureInfo.InvariantCulture, "the game stood still in a frame for {0:0.0} s", stood.TotalSeconds);
+        if (signals is { Requested: true } s) stuck.End(s.ExitCode, $"stopped by {s.Name}, and {why}");
+        else stuck.End(Hung, why);
     }
 
     private string? saveFailureTold;
@@ -437,6 +455,7 @@ public sealed class Launch
     /// </summary>
     public int RunStats(string path, TextWriter output)
     {
+        output = SafeWriter.Over(output);
         if (CheckContent() is int bad) return bad;
         bool echo = Debug.EchoToStderr;
         try
@@ -491,6 +510,7 @@ public sealed class Launch
     /// </summary>
     public int RunAutoplay(int lives, IReadOnlyList<Strategy> strategies, IReadOnlyList<string> plots, int seed, TextWriter output)
     {
+        output = SafeWriter.Over(output);
         if (CheckContent() is int bad) return bad;
         var previous = LocalizationService.Exists ? LocalizationService.Instance : null;
         LocalizationService.Instance = localization!;

@@ -15,10 +15,13 @@ namespace OneLife.App
     {
         public const int BadUsage = 2;
 
-        public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
+        public static int Run(string[] args) => Run(args, SafeWriter.Out, SafeWriter.Error);
 
         public static int Run(string[] args, TextWriter output, TextWriter errors)
         {
+            // stdout and stderr may be files on a full disk: what cannot be written there never ends the run
+            output = SafeWriter.Over(output);
+            errors = SafeWriter.Over(errors);
             // while the flags are parsed and checked
             var languages = Task.Run(Launch.ReadLanguages);
             _ = Task.Run(SqliteStore.WarmUp);

@@ -9,7 +9,7 @@ namespace OneLife.App;
 public sealed class ScriptedOpen : Component
 {
     public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "milestones", "milestone", "tutorial", "debug", "trade", "shop", "ad", "store", "adoffer", "boost", "health", "happy", "event",
-        "job", "course", "house", "booster", "money", "midlife", "palette", "breakdown", "settings", "settings-end", "settings-half", "pause", "savefailed", "drawfault" };
+        "job", "course", "house", "booster", "money", "midlife", "palette", "breakdown", "settings", "settings-end", "settings-half", "pause", "savefailed", "drawfault", "hang" };
 
     public GameSceneRefs refs = null!;
     public readonly List<(int frame, string what)> opens = new();
@@ -29,6 +29,7 @@ public sealed class ScriptedOpen : Component
             case "toast": gui.ShowWarningToast(T("warning_no_money_for_education")); break;
             case "notice": gui.ShowNotifyPopup("notify_need_work"); break;
             case "savefailed": gui.ShowSaveFailureNotice("No space left on device"); break;
+            case "hang": StandStill(); break;
             case "drawfault": Ui.Node(refs.shell!.info.window.GetComponent<RectTransform>()!, "Draw fault").AddComponent(new DrawFault()); break;
             case "level": gui.ShowNewLevelPopup(refs.batteries.GetBatteryIcon(BatteryType.Work, BatteryMult.V2)); break;
             case "rate": gui.ShowRateGamePopup(); break;
@@ -77,6 +78,13 @@ public sealed class ScriptedOpen : Component
             case "pause": refs.shell!.pause.Pause(); break;
         }
         Debug.Log("Test hook opened: " + what);
+    }
+
+    /// <summary>A frame that never ends, as a fault that loops forever would leave it.</summary>
+    private static void StandStill()
+    {
+        Debug.LogError("Test hook: this frame never ends");
+        while (true) Thread.Sleep(50);
     }
 
     private void MidLife()

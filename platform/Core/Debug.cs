@@ -5,7 +5,7 @@ using Platform.Storage;
 namespace Platform;
 
 /// <summary>
-/// The developer log: stderr, an optional log file, and an event for listeners. The file is written in batches
+/// The developer log: stderr (a write that fails there is dropped), an optional log file, and an event for listeners. The file is written in batches
 /// off the frame (see <see cref="LineFile"/>), except that an error or exception line is written at once with
 /// everything before it, so that it is on the disk even if the process dies next.
 /// </summary>
@@ -78,7 +78,7 @@ public static class Debug
             _ => "",
         };
         string line = prefix + text;
-        if (EchoToStderr) Console.Error.WriteLine(line);
+        if (EchoToStderr) SafeWriter.Error.WriteLine(line);
         lock (fileLock)
         {
             if (file != null)
@@ -86,7 +86,7 @@ public static class Debug
                 file.Add(DateTime.Now.ToString("HH:mm:ss.fff ") + line);
                 if (stack.Length > 0 && type != LogType.Log) file.Add(stack);
                 if (type is LogType.Error or LogType.Assert or LogType.Exception) file.Flush();
-                if (file.TakeFailure() is string why) Console.Error.WriteLine($"[warning] The log file {file.Path} could not be written: {why}");
+                if (file.TakeFailure() is string why) SafeWriter.Error.WriteLine($"[warning] The log file {file.Path} could not be written: {why}");
             }
         }
         if (listenersNow) listeners?.Invoke(text, stack, type);

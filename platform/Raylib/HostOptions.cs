@@ -47,4 +47,6 @@ public sealed class HostOptions
     public Action<int>? everyFrame;
     /// <summary>Called once the first frame is on the screen: where a start ends.</summary>
     public Action? firstFrameShown;
+    /// <summary>Called once the last frame is done, before the scene quits: the frames are over and a stop is in hand.</summary>
+    public Action? framesOver;
 }

@@ -72,7 +72,7 @@ public sealed partial class WindowHost
         TextMeasurer.Current = fonts;
         if (options.diagnostics)
         {
-            diagnostics = new FrameDiagnostics(Console.Out);
+            diagnostics = new FrameDiagnostics(SafeWriter.Out);
             diagnostics.Attach();
         }
         renderer = new Renderer(fonts, diagnostics, iconPaths);
@@ -184,6 +184,7 @@ public sealed partial class WindowHost
             Debug.DeliverHeld();
             diagnostics?.EndFrame(frame);
         }
+        options.framesOver?.Invoke();
         Shutdown();
     }
 

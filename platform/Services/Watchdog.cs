@@ -6,9 +6,9 @@ namespace Platform.Services;
 /// <summary>
 /// The app-not-responding watchdog: a background thread that logs an error, naming how long the main loop has
 /// stood still, when no frame has finished within the timeout; once per stall. The main loop only stamps the time
-/// of each finished frame; the thread reads that stamp and the clock and writes the log, nothing else, so it
-/// never touches the game. Started when the app loads with <see cref="StartTimeout"/>; the game may change the
-/// timeout once it runs.
+/// of each finished frame; the thread reads that stamp and the clock, writes the log and tells the app (which
+/// ends the run), nothing else, so it never touches the game. Started when the app loads with
+/// <see cref="StartTimeout"/>; the game may change the timeout once it runs.
 /// </summary>
 public sealed class Watchdog : IDisposable
 {
@@ -25,10 +25,14 @@ public sealed class Watchdog : IDisposable
     private Thread? thread;
     private readonly ManualResetEventSlim stop = new();
 
+    private readonly Action<TimeSpan>? stalled;
+
     /// <param name="elapsed">A clock that only goes forward; a test hands its own.</param>
     /// <param name="poll">How often the thread looks.</param>
-    public Watchdog(Func<TimeSpan>? elapsed = null, TimeSpan? poll = null)
+    /// <param name="stalled">Told of each stall, with how long the loop has stood still, on the thread that found it once the log has it.</param>
+    public Watchdog(Func<TimeSpan>? elapsed = null, TimeSpan? poll = null, Action<TimeSpan>? stalled = null)
     {
+        this.stalled = stalled;
         long start = Stopwatch.GetTimestamp();
         this.elapsed = elapsed ?? (() => Stopwatch.GetElapsedTime(start));
         this.poll = poll ?? TimeSpan.FromMilliseconds(250);
@@ -69,17 +73,33 @@ public sealed class Watchdog : IDisposable
     {
         if (!running) return false;
         long last = Interlocked.Read(ref lastFrameTicks);
-        long stalled = elapsed().Ticks - last;
-        if (stalled <= Interlocked.Read(ref timeoutTicks) || reportedFor == last) return false;
+        long stalledFor = elapsed().Ticks - last;
+        if (stalledFor <= Interlocked.Read(ref timeoutTicks) || reportedFor == last) return false;
         reportedFor = last;
         Debug.LogErrorOffMainThread(string.Format(CultureInfo.InvariantCulture,
-            "[Watchdog] The main loop has not finished a frame for {0:0.0} s (timeout {1:0.##} s).", TimeSpan.FromTicks(stalled).TotalSeconds, timeout));
+            "[Watchdog] The main loop has not finished a frame for {0:0.0} s (timeout {1:0.##} s).", TimeSpan.FromTicks(stalledFor).TotalSeconds, timeout));
+        stalled?.Invoke(TimeSpan.FromTicks(stalledFor));
         return true;
     }
 
+    /// <summary>A look this much later than its poll: the whole process stood still, not only its main loop.</summary>
+    private static readonly TimeSpan Overslept = TimeSpan.FromSeconds(2);
+
     private void Watch()
     {
-        while (!stop.Wait(poll)) Check();
+        var looked = elapsed();
+        while (!stop.Wait(poll))
+        {
+            var now = elapsed();
+            // the machine slept, or the process was stopped (Ctrl+Z, a debugger): that time is no frame's
+            if (now - looked > poll + Overslept)
+            {
+                long last = Interlocked.Read(ref lastFrameTicks);
+                if (reportedFor != last) Interlocked.CompareExchange(ref lastFrameTicks, last + (now - looked - poll).Ticks, last);
+            }
+            looked = now;
+            Check();
+        }
     }
 
     public void Dispose()

@@ -38,7 +38,8 @@ public sealed class LineFile : IDisposable
     private bool fileClosed;
     private bool lineOpen; // the file ended mid-line and nothing has been written after it yet
     private int discarded;
-    private string? failure, rotationFailure;
+    private string? failure, rotationFailure; // failure: while the writes fail
+    private readonly HashSet<string> told = new();
 
     public string Path { get; }
 
@@ -135,7 +136,11 @@ public sealed class LineFile : IDisposable
                 written = stream != null && WriteBatch(stream, length);
                 if (written) lineOpen = false;
             }
-            if (written) batch.Clear();
+            if (written)
+            {
+                Volatile.Write(ref failure, null);
+                batch.Clear();
+            }
         }
         DiskTime.End(begun);
     }
@@ -214,8 +219,15 @@ public sealed class LineFile : IDisposable
         return length;
     }
 
-    /// <summary>Why the last write failed, once; null when nothing failed since it was last asked.</summary>
-    public string? TakeFailure() => Volatile.Read(ref failure) == null ? null : Interlocked.Exchange(ref failure, null);
+    /// <summary>
+    /// Why the writes fail, when that reason was not given before; null otherwise. A full disk fails every batch
+    /// until it has room again, and each one tried anew is no news: a reason is told once in the file's life.
+    /// </summary>
+    public string? TakeFailure()
+    {
+        if (Volatile.Read(ref failure) is not string why) return null;
+        lock (told) return told.Add(why) ? why : null;
+    }
 
     /// <summary>Why the file could not be moved aside at its size, once; it then grows on and is tried again later.</summary>
     public string? TakeRotationFailure() => Volatile.Read(ref rotationFailure) == null ? null : Interlocked.Exchange(ref rotationFailure, null);

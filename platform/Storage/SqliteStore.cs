@@ -299,6 +299,27 @@ public sealed class SqliteStore : IKeyValueStore
         TellFailure();
     }
 
+    /// <summary>
+    /// From another thread while the caller's stands still (a hung frame): waits, at most <paramref name="within"/>,
+    /// until the writes handed over so far are on the disk or have failed to get there. It reads nothing of the
+    /// caller's but the count of writes made; false when the writer did not get there in time.
+    /// </summary>
+    public bool FlushHanded(TimeSpan within)
+    {
+        long target = Volatile.Read(ref made);
+        long until = Environment.TickCount64 + (long)within.TotalMilliseconds;
+        try { wake.Set(); }
+        catch (ObjectDisposedException) { return true; } // closed: what was handed is written
+        lock (done)
+            while (Volatile.Read(ref tried) < target && writer.IsAlive)
+            {
+                long left = until - Environment.TickCount64;
+                if (left <= 0) return false;
+                Monitor.Wait(done, (int)Math.Min(left, 100));
+            }
+        return true;
+    }
+
     private void WriteLoop()
     {
         while (true)

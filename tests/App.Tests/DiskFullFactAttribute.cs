@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Platform.Raylib;
 
 namespace App.Tests;
 
@@ -12,5 +13,15 @@ public sealed class DiskFullFactAttribute : FactAttribute
         using var p = Process.Start(new ProcessStartInfo("/usr/bin/unshare", new[] { "-m", "mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", dir }) { RedirectStandardError = true })!;
         p.WaitForExit(10_000);
         if (!p.HasExited || p.ExitCode != 0) Skip = "this machine does not let a test mount a disk of its own";
+    }
+
+    /// <summary>The test runs the window, which needs a display too.</summary>
+    public bool Window
+    {
+        get => false;
+        set
+        {
+            if (value && Skip == null && WindowHost.WhyNoDisplay() is string why) Skip = "window smoke test skipped: " + why;
+        }
     }
 }

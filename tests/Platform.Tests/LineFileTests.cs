@@ -95,14 +95,80 @@ public class LineFileTests : IDisposable
     private sealed class FillingDisk : MemoryStream
     {
         public int room = int.MaxValue;
+        public string reason = "No space left on device";
 
         public override void Write(byte[] buffer, int offset, int count)
         {
             int fits = Math.Min(count, room);
             base.Write(buffer, offset, fits);
             room -= fits;
-            if (fits < count) throw new IOException("No space left on device");
+            if (fits < count) throw new IOException(reason);
         }
+    }
+
+    [Fact]
+    public void A_reason_the_file_cannot_be_written_is_told_once_however_many_batches_meet_it()
+    {
+        var disk = new FillingDisk { room = 0 };
+        using var file = new LineFile(Path.Combine(dir, "onelife.log"), endLine: false, disk);
+        var told = new List<string>();
+        void Line(string text)
+        {
+            file.Add(text);
+            file.Flush();
+            if (file.TakeFailure() is string why) told.Add(why);
+        }
+        for (int i = 0; i < 20; i++) Line("a line the full disk refuses " + i);
+        disk.reason = "Input/output error";
+        for (int i = 0; i < 5; i++) Line("a line the broken disk refuses " + i);
+        // room again, then full again: the same reason is no news
+        disk.room = int.MaxValue;
+        Line("written");
+        disk.room = 0;
+        disk.reason = "No space left on device";
+        Line("refused again");
+        Assert.Equal(new[] { "No space left on device", "Input/output error" }, told);
+        Assert.Contains("a line the full disk refuses 19\n", System.Text.Encoding.UTF8.GetString(disk.ToArray()));
+    }
+
+    /// <summary>stderr on a disk that is full: every write fails.</summary>
+    private sealed class FullDiskWriter : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+        public override void Write(char value) => throw new IOException("No space left on device");
+        public override void Write(string? value) => throw new IOException("No space left on device");
+        public override void WriteLine(string? value) => throw new IOException("No space left on device");
+    }
+
+    [Fact]
+    public void A_log_line_whose_echo_to_stderr_fails_is_still_written_to_the_file_and_heard_and_the_caller_goes_on()
+    {
+        string log = Path.Combine(dir, "onelife.log");
+        Debug.OpenLogFile(log);
+        var heard = new List<string>();
+        void Heard(string text, string stack, LogType type) => heard.Add(text);
+        var stderr = Console.Error;
+        bool echo = Debug.EchoToStderr;
+        Debug.LogMessageReceived += Heard;
+        Console.SetError(new FullDiskWriter());
+        Debug.EchoToStderr = true;
+        try
+        {
+            Debug.Log("a plain line");
+            Debug.LogWarning("a warning");
+            Debug.LogError("the save failed");
+            Debug.LogException(new InvalidOperationException("a fault in a frame"));
+        }
+        finally
+        {
+            Debug.EchoToStderr = echo;
+            Console.SetError(stderr);
+            Debug.LogMessageReceived -= Heard;
+        }
+        Assert.Equal(new[] { "a plain line", "a warning", "the save failed", "InvalidOperationException: a fault in a frame" }, heard);
+        string text = Shared(log);
+        Assert.Contains("a plain line", text);
+        Assert.Contains("[exception] InvalidOperationException: a fault in a frame", text);
     }
 
     [Theory]

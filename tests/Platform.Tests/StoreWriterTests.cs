@@ -132,4 +132,30 @@ public class StoreWriterTests : IDisposable
             Assert.Equal(1, store.GetInt("rate_game"));
         }
     }
+
+    [Fact]
+    public void Another_thread_puts_the_handed_writes_on_the_disk_while_the_caller_stands_still_and_gives_up_in_time_when_the_disk_is_held()
+    {
+        using var store = new SqliteStore(File);
+        store.SetString("GameData_", "{\"daysPassed\":7}");
+        store.Flush();
+        var other = HoldWriteLock();
+        // the caller hands the weekly save over and then stands still, as a frame that never ends does
+        store.SetString("GameData_", "{\"daysPassed\":14}");
+        bool? inTime = null;
+        void FromAnotherThread(TimeSpan within)
+        {
+            var t = new Thread(() => inTime = store.FlushHanded(within));
+            t.Start();
+            Assert.True(t.Join(TimeSpan.FromSeconds(60)), "the flush did not give up");
+        }
+        FromAnotherThread(TimeSpan.FromMilliseconds(200));
+        Assert.False(inTime);
+        Assert.Equal("{\"daysPassed\":7}", OnDisk("GameData_"));
+
+        Release(other);
+        FromAnotherThread(TimeSpan.FromSeconds(30));
+        Assert.True(inTime);
+        Assert.Equal("{\"daysPassed\":14}", OnDisk("GameData_"));
+    }
 }

@@ -8,10 +8,16 @@ public sealed class WatchdogTests : IDisposable
     private TimeSpan now = TimeSpan.FromSeconds(100);
     private readonly List<(string text, LogType type, int thread)> heard = new();
     private readonly Watchdog watchdog;
+    private readonly List<(TimeSpan stood, int thread)> told = new();
+    private int looks;
 
     public WatchdogTests()
     {
-        watchdog = new Watchdog(() => now);
+        watchdog = new Watchdog(() =>
+        {
+            Interlocked.Increment(ref looks);
+            return now;
+        }, TimeSpan.FromMilliseconds(5), stalled: stood => { lock (told) told.Add((stood, Environment.CurrentManagedThreadId)); });
         Debug.DeliverHeld();
         Debug.LogMessageReceived += Heard;
     }
@@ -68,6 +74,54 @@ public sealed class WatchdogTests : IDisposable
         Assert.Empty(heard);
         Debug.DeliverHeld();
         Assert.Equal(main, Assert.Single(heard).thread);
+    }
+
+    [Fact]
+    public void Each_stall_is_told_to_the_app_once_with_how_long_the_loop_stood_still_on_the_thread_that_found_it()
+    {
+        watchdog.Start(8f, withThread: false);
+        Wait(8.5);
+        var other = new Thread(() => watchdog.Check());
+        other.Start();
+        other.Join();
+        Wait(5);
+        Assert.False(watchdog.Check());
+        Assert.Equal((TimeSpan.FromSeconds(8.5), other.ManagedThreadId), Assert.Single(told));
+
+        watchdog.FrameFinished();
+        Wait(3);
+        Assert.False(watchdog.Check());
+        Wait(6);
+        Assert.True(watchdog.Check());
+        Assert.Equal(2, told.Count);
+    }
+
+    /// <summary>Lets the watchdog's thread look at the clock so many more times.</summary>
+    private void Looks(int more)
+    {
+        int until = Volatile.Read(ref looks) + more;
+        var giveUp = DateTime.UtcNow.AddSeconds(30);
+        while (Volatile.Read(ref looks) < until && DateTime.UtcNow < giveUp) Thread.Sleep(1);
+        Assert.True(Volatile.Read(ref looks) >= until, "the watchdog's thread does not look");
+    }
+
+    [Fact]
+    public void A_process_that_stood_still_as_a_whole_a_machine_asleep_or_stopped_is_no_stalled_frame_but_a_frame_that_stalls_after_it_is()
+    {
+        watchdog.Start(8f);
+        Looks(4);
+        // the watchdog's own thread did not run either: the machine slept for a minute
+        now += TimeSpan.FromMinutes(1);
+        Looks(4);
+        lock (told) Assert.Empty(told);
+
+        // the frame stands still from here: the watchdog looks every quarter second of the clock
+        for (int i = 0; i < 40; i++)
+        {
+            Wait(0.25);
+            Looks(2);
+        }
+        lock (told) Assert.InRange(Assert.Single(told).stood.TotalSeconds, 8, 9);
     }
 
     [Theory]
