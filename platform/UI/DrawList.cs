@@ -56,18 +56,12 @@ public sealed class DrawList
         for (int i = items.Count - 1; i >= 0; i--)
         {
             var it = items[i];
-            var bounds = Bounds(it).Intersect(canvas);
-            for (int k = 0; k < count; k++)
+            if (Inside(count, Bounds(it).Intersect(canvas)))
             {
-                var o = occluders[k];
-                if (bounds.x >= o.x && bounds.y >= o.y && bounds.xMax <= o.xMax && bounds.yMax <= o.yMax)
-                {
-                    it.covered = true;
-                    items[i] = it;
-                    break;
-                }
+                it.covered = true;
+                items[i] = it;
+                continue;
             }
-            if (it.covered) continue;
             var area = OpaqueArea(it);
             float size = area.width * area.height;
             if (size <= 0) continue;
@@ -77,6 +71,16 @@ public sealed class DrawList
                 if (occluders[k].width * occluders[k].height < occluders[smallest].width * occluders[smallest].height) smallest = k;
             if (occluders[smallest].width * occluders[smallest].height < size) occluders[smallest] = area;
         }
+    }
+
+    private bool Inside(int count, Rect bounds)
+    {
+        for (int k = 0; k < count; k++)
+        {
+            var o = occluders[k];
+            if (bounds.x >= o.x && bounds.y >= o.y && bounds.xMax <= o.xMax && bounds.yMax <= o.yMax) return true;
+        }
+        return false;
     }
 
     /// <summary>
@@ -113,8 +117,9 @@ public sealed class DrawList
             case Image:
                 break;
             case Text t:
-                // a line that does not wrap, or more lines than fit, run out of the rectangle; glyphs a little too
-                var layout = t.GetLayout();
+                // a line that does not wrap, or more lines than fit, run out of the rectangle; glyphs a little too.
+                // Laying out is the drawing's work: a text not laid out yet is drawn, and hidden from the next frame on
+                if (t.LaidOut is not { } layout) return Rect.Infinite;
                 float s = t.transform.lossyScale.X;
                 float dx = MathF.Max(0, layout.width * s - r.width) + layout.fontSize * s * 0.25f;
                 float dy = MathF.Max(0, layout.height * s - r.height) + layout.fontSize * s * 0.25f;

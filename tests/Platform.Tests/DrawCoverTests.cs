@@ -105,10 +105,14 @@ public class DrawCoverTests
         // the line runs far beyond the window's right edge
         window.transform.sizeDelta = new Vector2(300, 730);
         window.transform.anchoredPosition = new Vector2(40, 150);
+        text.GetLayout();
         Assert.False(Covered(scene, text));
         window.transform.anchoredPosition = new Vector2(0, 150);
         window.transform.sizeDelta = new Vector2(540, 730);
         text.text = "W";
+        // laying out is the drawing's work, which allocates: a text is hidden once it has been laid out
+        Assert.False(Covered(scene, text));
+        text.GetLayout();
         Assert.True(Covered(scene, text));
     }
 
