@@ -51,7 +51,7 @@ internal sealed class ImageDrawer
 
         float restRadius = PanelRadius(rectSize, img.cornerRadius, boxScale);
         float radius = MathF.Min(img.cornerRadius * scale, MathF.Min(r.width, r.height) / 2f);
-        if (img.shadow > 0 && img.type == ImageType.Simple) DrawShadow(img, r, restRadius, boxScale, lossy.X, item);
+        if (img.shadow > 0 && img.type == ImageType.Simple) DrawShadow(img, r, restRadius, radius, boxScale, lossy.X, item, opaque: rc.A == 255 && img.outline <= 0);
 
         if (img.type == ImageType.Filled)
         {
@@ -93,6 +93,18 @@ internal sealed class ImageDrawer
         DrawPanel(r, restRadius, radius, rc);
     }
 
+    /// <summary>The colour of an image that draws as a plain opaque rectangle, which a clear can paint; else null.</summary>
+    public static RColor? ClearColour(Image img, Rect r, in DrawItem item, float boxScale)
+    {
+        if (img.sprite != null || img.type != ImageType.Simple || img.outline > 0 || img.shadow > 0 || item.shine != null) return null;
+        if (img.cornerRadius * boxScale * img.transform.lossyScale.X >= 0.75f && MathF.Min(r.width, r.height) >= 1.5f) return null;
+        var color = img.color;
+        var button = img.GetComponent<Button>();
+        if (button != null && button.targetGraphic == img) color *= button.StateTint;
+        var rc = Paint.ToRaylib(color, item.alpha, item.grey);
+        return rc.A == 255 ? rc : null;
+    }
+
     /// <summary>Puts the icon of an image that is scaled to nothing into the atlas at its resting size, without drawing it.</summary>
     public void Prepare(Image img, float boxScale)
     {
@@ -116,15 +128,27 @@ internal sealed class ImageDrawer
         Paint.NinePatch(atlas.Use(panel), panel.rect, ri, r, corner, rc);
     }
 
-    private void DrawShadow(Image img, Rect r, float restRadius, float boxScale, float scale, in DrawItem item)
+    private void DrawShadow(Image img, Rect r, float restRadius, float radius, float boxScale, float scale, in DrawItem item, bool opaque)
     {
         int blur = Math.Max(1, (int)MathF.Round(img.shadow * boxScale));
         int ri = (int)MathF.Round(restRadius);
-        var tex = pictures.Shadow(ri, blur);
+        var tex = pictures.Shadow(ri, blur, out int clear);
         if (tex.IsEmpty) return;
         float b = blur * scale;
-        var sr = new Rect(r.x - b * 2, r.y - b * 2 + b * 0.5f, r.width + b * 4, r.height + b * 4);
-        Paint.NinePatch(atlas.Use(tex), tex.rect, ri + blur * 2, sr, (ri + blur * 2) * scale, Paint.ToRaylib(img.shadowColor, item.alpha, item.grey));
+        // the shadow's outer texels that show nothing are left out
+        float t = clear * scale;
+        var sr = new Rect(r.x - b * 2 + t, r.y - b * 2 + b * 0.5f + t, r.width + b * 4 - 2 * t, r.height + b * 4 - 2 * t);
+        var src = tex.rect;
+        src = new Rectangle(src.X + clear, src.Y + clear, src.Width - 2 * clear, src.Height - 2 * clear);
+        // an opaque panel hides the shadow under it but for its corners: the cross between them, a pixel in from its smoothed edges
+        Rect holeA = default, holeB = default;
+        if (opaque)
+        {
+            float c = MathF.Max(radius, MathF.Abs(radius - restRadius) < 1e-3f ? ri : radius) + 1;
+            holeA = new Rect(r.x + c, r.y + 1, r.width - 2 * c, r.height - 2);
+            holeB = new Rect(r.x + 1, r.y + c, r.width - 2, r.height - 2 * c);
+        }
+        Paint.NinePatch(atlas.Use(tex), src, ri + blur * 2 - clear, sr, (ri + blur * 2 - clear) * scale, Paint.ToRaylib(img.shadowColor, item.alpha, item.grey), holeA, holeB);
     }
 
     private void DrawIcon(Image img, Rect r, RColor rc, int px)

@@ -26,7 +26,14 @@ internal static class Paint
     /// Stretches a picture with a fixed border: the corners keep their shape at <paramref name="destBorder"/> pixels
     /// (taken from <paramref name="srcBorder"/> texels of the source), the edges and the middle stretch.
     /// </summary>
-    public static void NinePatch(Texture2D texture, Rectangle src, float srcBorder, Rect dest, float destBorder, RColor color)
+    public static void NinePatch(Texture2D texture, Rectangle src, float srcBorder, Rect dest, float destBorder, RColor color) =>
+        NinePatch(texture, src, srcBorder, dest, destBorder, color, default, default);
+
+    /// <summary>
+    /// A nine-patch without what lies in either of two holes, rectangles that something opaque drawn next will
+    /// cover: a shadow drawn as the band around its card, not under it.
+    /// </summary>
+    public static void NinePatch(Texture2D texture, Rectangle src, float srcBorder, Rect dest, float destBorder, RColor color, Rect holeA, Rect holeB)
     {
         if (dest.width <= 0 || dest.height <= 0) return;
         // a side shorter than two borders squeezes its corners, as raylib's nine-patch does
@@ -37,7 +44,8 @@ internal static class Paint
         float dx0 = dest.x, dx1 = dest.x + bx, dx2 = dest.xMax - bx, dx3 = dest.xMax;
         float dy0 = dest.y, dy1 = dest.y + by, dy2 = dest.yMax - by, dy3 = dest.yMax;
         float iw = 1f / texture.Width, ih = 1f / texture.Height;
-        Rlgl.CheckRenderBatchLimit(36);
+        // each of the nine pieces may leave four around a hole
+        Rlgl.CheckRenderBatchLimit(9 * 4 * 4);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -51,11 +59,37 @@ internal static class Paint
             for (int col = 0; col < 3; col++)
             {
                 if (dxs[col + 1] - dxs[col] <= 0) continue;
-                Quad(dxs[col], dys[row], dxs[col + 1], dys[row + 1], sxs[col] * iw, sys[row] * ih, sxs[col + 1] * iw, sys[row + 1] * ih);
+                QuadAround(new Rect(dxs[col], dys[row], dxs[col + 1] - dxs[col], dys[row + 1] - dys[row]),
+                    sxs[col] * iw, sys[row] * ih, sxs[col + 1] * iw, sys[row + 1] * ih, holeA, holeB);
             }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    // the quad less the hole that takes more of it: up to four pieces, each with its share of the texture
+    private static void QuadAround(Rect q, float u0, float v0, float u1, float v1, Rect holeA, Rect holeB)
+    {
+        var a = q.Intersect(holeA);
+        var b = q.Intersect(holeB);
+        var h = a.width * a.height >= b.width * b.height ? a : b;
+        if (h.width <= 0 || h.height <= 0)
+        {
+            Quad(q.x, q.y, q.xMax, q.yMax, u0, v0, u1, v1);
+            return;
+        }
+        Piece(q, q.x, q.y, q.xMax, h.y, u0, v0, u1, v1);
+        Piece(q, q.x, h.yMax, q.xMax, q.yMax, u0, v0, u1, v1);
+        Piece(q, q.x, h.y, h.x, h.yMax, u0, v0, u1, v1);
+        Piece(q, h.xMax, h.y, q.xMax, h.yMax, u0, v0, u1, v1);
+    }
+
+    private static void Piece(Rect q, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    {
+        if (x1 - x0 <= 0 || y1 - y0 <= 0) return;
+        float U(float x) => u0 + (u1 - u0) * (x - q.x) / q.width;
+        float V(float y) => v0 + (v1 - v0) * (y - q.y) / q.height;
+        Quad(x0, y0, x1, y1, U(x0), V(y0), U(x1), V(y1));
     }
 
     /// <summary>An axis-aligned textured quad, between a begin and end of quads.</summary>

@@ -14,6 +14,9 @@ internal sealed unsafe class PictureCache
     private readonly Dictionary<(string name, int size), AtlasRegion> icons = new();
     private readonly Dictionary<int, AtlasRegion> panels = new();
     private readonly Dictionary<(int radius, int blur), AtlasRegion> shadows = new();
+    private readonly Dictionary<(int radius, int blur), int> shadowClear = new();
+    // coverage that, under a shadow's colour, moves a pixel by two levels at most
+    private const byte FaintestShadow = 2;
     private readonly Dictionary<int, AtlasRegion> discs = new();
     private int seenEvictions;
     private readonly IconPathCache paths;
@@ -136,13 +139,20 @@ internal sealed unsafe class PictureCache
         return r;
     }
 
-    /// <summary>A blurred rounded rectangle; its nine-patch border is radius + 2 × blur.</summary>
-    public AtlasRegion Shadow(int radius, int blur)
+    /// <summary>
+    /// A blurred rounded rectangle; its nine-patch border is radius + 2 × blur, of which the outer
+    /// <paramref name="clear"/> texels on every side are all but transparent: drawing them shades pixels for nothing.
+    /// </summary>
+    public AtlasRegion Shadow(int radius, int blur, out int clear)
     {
         radius = Math.Clamp(radius, 0, 128);
         blur = Math.Clamp(blur, 1, 64);
         Sweep();
-        if (shadows.TryGetValue((radius, blur), out var r) && atlas.IsLive(r)) return r;
+        if (shadows.TryGetValue((radius, blur), out var r) && atlas.IsLive(r))
+        {
+            clear = shadowClear[(radius, blur)];
+            return r;
+        }
         int border = radius + blur * 2;
         int s = border * 2 + 2;
         using var bitmap = NewBitmap(s, s, out var canvas);
@@ -156,8 +166,13 @@ internal sealed unsafe class PictureCache
             };
             canvas.DrawRoundRect(new SKRect(blur * 2, blur * 2, s - blur * 2, s - blur * 2), radius, radius, paint);
         }
+        // the blur is the same on every side: count along the middle row
+        clear = 0;
+        var row = new ReadOnlySpan<byte>((void*)bitmap.GetPixels(), s * s * 4).Slice(s / 2 * s * 4, s * 4);
+        while (clear < border && row[clear * 4 + 3] <= FaintestShadow) clear++;
         r = Upload(bitmap);
         shadows[(radius, blur)] = r;
+        shadowClear[(radius, blur)] = clear;
         return r;
     }
 

@@ -113,6 +113,7 @@ internal sealed class Renderer : IDisposable
     private void DrawList(bool snapshot)
     {
         currentClip = default;
+        clearedAt = -1;
         SetClip(canvasPhysical);
         for (int i = 0; i < list.Count; i++)
         {
@@ -128,7 +129,23 @@ internal sealed class Renderer : IDisposable
                 else if (item.graphic is Text hiddenText) texts.Prepare(hiddenText, box.scale);
                 continue;
             }
-            if (r.Intersect(clip).width <= 0 || r.Intersect(clip).height <= 0) continue;
+            if (item.covered || r.Intersect(clip).width <= 0 || r.Intersect(clip).height <= 0) continue;
+            // a large opaque plain panel, as a screen's background: clearing costs the software driver next to nothing
+            if (!snapshot && item.graphic is Image plain && ImageDrawer.ClearColour(plain, r, item, box.scale) is { } fill)
+            {
+                // a window in the colour of the page it stands on, over nothing else, changes no pixel
+                if (clearedAt >= 0 && Same(fill, clearedColour) && NothingDrawnUnder(i)) continue;
+                if (Clear(r, clip, fill))
+                {
+                    if (r.x <= canvasPhysical.x && r.y <= canvasPhysical.y && r.xMax >= canvasPhysical.xMax && r.yMax >= canvasPhysical.yMax &&
+                        clip == canvasPhysical)
+                    {
+                        clearedAt = i;
+                        clearedColour = fill;
+                    }
+                    continue;
+                }
+            }
             switch (item.graphic)
             {
                 case Image img: images.Draw(img, r, item, box.scale); break;
@@ -159,6 +176,44 @@ internal sealed class Renderer : IDisposable
             }
         }
         EndClip();
+    }
+
+    /// <summary>
+    /// Fills the pixels a rectangle draw would cover (those whose centres it holds, inside the clip's scissor) by a
+    /// clear; false for one too small to be worth the flush that comes with it.
+    /// </summary>
+    private bool Clear(Rect r, Rect clip, Raylib_cs.Color colour)
+    {
+        int x0 = Math.Max((int)MathF.Round(r.x), (int)MathF.Floor(clip.x)), y0 = Math.Max((int)MathF.Round(r.y), (int)MathF.Floor(clip.y));
+        int x1 = Math.Min((int)MathF.Round(r.xMax), (int)MathF.Ceiling(clip.xMax)), y1 = Math.Min((int)MathF.Round(r.yMax), (int)MathF.Ceiling(clip.yMax));
+        if (x1 <= x0 || y1 <= y0) return true;
+        if ((x1 - x0) * (float)(y1 - y0) < canvasPhysical.width * canvasPhysical.height / 4) return false;
+        // the clear must come after what is queued before it, and keep to its own rectangle
+        diagnostics?.BeforeFlush();
+        if (scissorOn) RL.EndScissorMode();
+        RL.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+        scissorOn = true;
+        currentClip = new Rect(x0, y0, x1 - x0, y1 - y0);
+        RL.ClearBackground(colour);
+        return true;
+    }
+
+    // the last clear of the whole canvas in this drawing, and its colour
+    private int clearedAt;
+    private Raylib_cs.Color clearedColour;
+
+    private static bool Same(Raylib_cs.Color a, Raylib_cs.Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
+    private bool NothingDrawnUnder(int at)
+    {
+        var area = list[at].rect.Intersect(list[at].clip);
+        for (int j = clearedAt + 1; j < at; j++)
+        {
+            if (list[j].covered) continue;
+            var b = Platform.UI.DrawList.Bounds(list[j]).Intersect(area);
+            if (b.width > 0 && b.height > 0) return false;
+        }
+        return true;
     }
 
     private void EndClip()

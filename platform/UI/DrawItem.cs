@@ -10,4 +10,6 @@ public struct DrawItem
     public float grey;
     public bool raycast;
     public ShineEffect? shine;
+    /// <summary>A later opaque graphic hides all of it: the host does not draw it (it still takes raycasts).</summary>
+    public bool covered;
 }

@@ -48,6 +48,16 @@ public sealed class Text : Graphic
         return layout;
     }
 
+    /// <summary>The lines laid out already for the current text and rectangle, or null where that work is still to do.</summary>
+    public TextLayout? LaidOut
+    {
+        get
+        {
+            var size = transform.rectSize;
+            return layout.IsFor(value, fontSize, fontStyle == FontStyle.Bold, richText, wrap, lineSpacing, size.X, size.Y, bestFit ? minFontSize : fontSize, ellipsis) ? layout : null;
+        }
+    }
+
     public float preferredHeight => GetLayout().height;
     public float preferredWidth => GetLayout().width;
 }

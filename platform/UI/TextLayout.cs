@@ -21,13 +21,18 @@ public sealed class TextLayout
     public float width { get; private set; }
     public float height { get; private set; }
 
+    internal bool IsFor(string text, float size, bool bold, bool rich, bool wrap, float spacing, float boxWidth, float boxHeight, int minSize, bool ellipsis)
+    {
+        var measurer = TextMeasurer.Current;
+        return string.Equals(text, lastText, StringComparison.Ordinal) && size == lastSize && bold == lastBold && rich == lastRich && wrap == lastWrap &&
+            boxWidth == lastWidth && boxHeight == lastHeight && spacing == lastSpacing && minSize == lastMin && measurer == lastMeasurer && ellipsis == lastEllipsis &&
+            measurer.Generation == lastGeneration;
+    }
+
     internal void Update(string text, float size, bool bold, bool rich, bool wrap, float spacing, float boxWidth, float boxHeight, int minSize, bool ellipsis = false)
     {
         var measurer = TextMeasurer.Current;
-        if (string.Equals(text, lastText, StringComparison.Ordinal) && size == lastSize && bold == lastBold && rich == lastRich && wrap == lastWrap &&
-            boxWidth == lastWidth && boxHeight == lastHeight && spacing == lastSpacing && minSize == lastMin && measurer == lastMeasurer && ellipsis == lastEllipsis &&
-            measurer.Generation == lastGeneration)
-            return;
+        if (IsFor(text, size, bold, rich, wrap, spacing, boxWidth, boxHeight, minSize, ellipsis)) return;
         lastGeneration = measurer.Generation;
         lastText = text; lastSize = size; lastBold = bold; lastRich = rich; lastWrap = wrap; lastEllipsis = ellipsis;
         lastWidth = boxWidth; lastHeight = boxHeight; lastSpacing = spacing; lastMin = minSize; lastMeasurer = measurer;

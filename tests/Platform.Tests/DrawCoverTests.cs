@@ -1,0 +1,146 @@
+using System.Numerics;
+using Platform.UI;
+
+namespace Platform.Tests;
+
+/// <summary>
+/// What the draw list marks as hidden by an opaque window above it: the host skips those, so a wrong mark is a
+/// hole in the picture (marked while it shows) or wasted drawing (not marked while hidden).
+/// </summary>
+public class DrawCoverTests
+{
+    private static Image Panel(GameObject parent, string name, float x, float y, float w, float h)
+    {
+        var img = new GameObject(name, parent).AddComponent<Image>();
+        img.transform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(w, h));
+        return img;
+    }
+
+    private static (Scene scene, Image card, Image window) Fixture()
+    {
+        var scene = new Scene { ScreenSize = new Vector2(540, 960) };
+        var root = new GameObject("root", scene: scene);
+        root.transform.Stretch();
+        var card = Panel(root, "card", 40, 200, 460, 100);
+        card.cornerRadius = 16;
+        card.shadow = 10;
+        var window = Panel(root, "window", 0, 150, 540, 730);
+        return (scene, card, window);
+    }
+
+    private static DrawItem Item(DrawList list, Graphic g)
+    {
+        for (int i = 0; i < list.Count; i++) if (list[i].graphic == g) return list[i];
+        throw new InvalidOperationException(g.name + " is not in the list");
+    }
+
+    private static bool Covered(Scene scene, Graphic g)
+    {
+        var list = new DrawList();
+        list.Build(scene);
+        return Item(list, g).covered;
+    }
+
+    [Theory]
+    [InlineData("opaque window", true)]
+    [InlineData("window a shade translucent", false)]
+    [InlineData("window fading in its group", false)]
+    [InlineData("window drawn as an icon", false)]
+    [InlineData("window drawn as a ring", false)]
+    [InlineData("window partly filled", false)]
+    [InlineData("window narrower than the card's shadow", false)]
+    [InlineData("window rounded where the card reaches its corner", false)]
+    [InlineData("window below the card", false)]
+    [InlineData("card's shadow cut by the canvas edge", true)]
+    [InlineData("card scrolled under a clip the window covers", true)]
+    [InlineData("disabled button's window, greyed translucent", false)]
+    public void A_card_is_hidden_only_by_an_opaque_panel_over_all_it_draws(string setup, bool covered)
+    {
+        var (scene, card, window) = Fixture();
+        switch (setup)
+        {
+            case "window a shade translucent": window.color = new Color(1, 1, 1, 0.99f); break;
+            case "window fading in its group": window.gameObject.AddComponent(new CanvasGroup { alpha = 0.999f }); break;
+            case "window drawn as an icon": window.sprite = new Sprite("Heart"); break;
+            case "window drawn as a ring": window.outline = 2; break;
+            case "window partly filled": window.type = ImageType.Filled; window.fillAmount = 0.5f; break;
+            case "window narrower than the card's shadow": window.transform.anchoredPosition = new Vector2(30, 150); window.transform.sizeDelta = new Vector2(480, 730); break;
+            case "window rounded where the card reaches its corner":
+                window.transform.anchoredPosition = new Vector2(0, 170);
+                window.cornerRadius = 40;
+                card.transform.anchoredPosition = new Vector2(10, 180);
+                card.shadow = 0;
+                break;
+            case "window below the card": window.transform.SetSiblingIndex(0); break;
+            case "card's shadow cut by the canvas edge": card.transform.anchoredPosition = new Vector2(0, 200); card.transform.sizeDelta = new Vector2(540, 100); break;
+            case "card scrolled under a clip the window covers":
+                // a long card in a list: its clip, not its rectangle, bounds what it draws
+                var view = new GameObject("view", card.transform.parent!.gameObject);
+                view.transform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(20, 300), new Vector2(500, 400));
+                view.AddComponent<RectMask2D>();
+                view.transform.SetSiblingIndex(0);
+                card.transform.SetParent(view.transform);
+                card.transform.anchoredPosition = new Vector2(0, -200);
+                card.transform.sizeDelta = new Vector2(500, 2000);
+                break;
+            case "disabled button's window, greyed translucent":
+                var button = window.gameObject.AddComponent<Button>();
+                button.targetGraphic = window;
+                button.interactable = false;
+                break;
+        }
+        Assert.Equal(covered, Covered(scene, card));
+        Assert.False(Covered(scene, window));
+    }
+
+    [Fact]
+    public void Text_that_runs_out_of_its_rectangle_is_hidden_only_where_the_window_covers_the_run()
+    {
+        var (scene, card, window) = Fixture();
+        card.shadow = 0;
+        var text = new GameObject("label", card.gameObject).AddComponent<Text>();
+        text.transform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(20, 20), new Vector2(60, 30));
+        text.wrap = false;
+        text.text = new string('W', 80);
+        // the line runs far beyond the window's right edge
+        window.transform.sizeDelta = new Vector2(300, 730);
+        window.transform.anchoredPosition = new Vector2(40, 150);
+        text.GetLayout();
+        Assert.False(Covered(scene, text));
+        window.transform.anchoredPosition = new Vector2(0, 150);
+        window.transform.sizeDelta = new Vector2(540, 730);
+        text.text = "W";
+        // laying out is the drawing's work, which allocates: a text is hidden once it has been laid out
+        Assert.False(Covered(scene, text));
+        text.GetLayout();
+        Assert.True(Covered(scene, text));
+    }
+
+    [Fact]
+    public void A_hidden_graphic_still_takes_the_taps_the_window_above_lets_through()
+    {
+        var (scene, card, window) = Fixture();
+        window.raycastTarget = false;
+        var list = new DrawList();
+        list.Build(scene);
+        Assert.True(Item(list, card).covered);
+        Assert.Same(card, list.HitTest(new Vector2(100, 250)));
+        window.raycastTarget = true;
+        list.Build(scene);
+        Assert.Same(window, list.HitTest(new Vector2(100, 250)));
+    }
+
+    [Fact]
+    public void A_subtree_drawn_alone_is_not_cut_by_the_canvas()
+    {
+        var (scene, card, window) = Fixture();
+        // a snapshot fits what stands out of the canvas too: the shadow beyond the edge is still drawn
+        card.transform.anchoredPosition = new Vector2(0, 200);
+        card.transform.sizeDelta = new Vector2(540, 100);
+        var list = new DrawList();
+        list.Build(card.transform.parent!.gameObject);
+        Assert.False(Item(list, card).covered);
+        list.Build(scene);
+        Assert.True(Item(list, card).covered);
+    }
+}
