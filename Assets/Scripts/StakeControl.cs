@@ -30,7 +30,7 @@ public sealed class StakeControl : Component
         for (int i = 0; i < segments.Length; i++)
         {
             bool chosen = values[i] == stake;
-            // the choice stays readable while it is locked: the chosen segment keeps its colours, the others fade
+            // the choice stays readable while it is locked: the chosen segment keeps its fill, the others' labels fade
             segments[i].interactable = !open;
             if (segments[i].targetGraphic is { } g) g.color = chosen ? chosenColor : otherColor;
             labels[i].color = chosen ? chosenText : open ? lockedText : otherText;
