@@ -28,7 +28,7 @@ public sealed class BalanceLife : IDisposable
     public GameData data => refs.logic.data;
     public bool Over => logic.gameOverTag != null;
 
-    public BalanceLife(Strategy strategy, int seed, BalanceCatalogues catalogues)
+    public BalanceLife(Strategy strategy, int seed, BalanceCatalogues catalogues, MarketRules? rules = null)
     {
         previousClock = Clock.Current;
         previousStore = PlayerPrefs.Store;
@@ -37,6 +37,8 @@ public sealed class BalanceLife : IDisposable
         var store = new MemoryStore();
         // a bot would only close it: the rating request is for people
         store.SetInt(RateGamePopup.StoreKey, 1);
+        // as the settings would have remembered them
+        if (rules != null) store.SetString(MarketRulesSetting.StoreKey, rules.name);
         PlayerPrefs.Store = store;
         Platform.Random.InitState(seed);
         scene = new Scene();

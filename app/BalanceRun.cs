@@ -9,12 +9,12 @@ namespace OneLife.App;
 /// </summary>
 public static class BalanceRun
 {
-    public static List<LifeResult> Play(Strategy strategy, int lives, int seed, BalanceCatalogues catalogues)
+    public static List<LifeResult> Play(Strategy strategy, int lives, int seed, BalanceCatalogues catalogues, MarketRules? rules = null)
     {
         var results = new List<LifeResult>();
         for (int i = 0; i < lives; i++)
         {
-            using var life = new BalanceLife(strategy, seed + i, catalogues);
+            using var life = new BalanceLife(strategy, seed + i, catalogues, rules);
             results.Add(life.Play());
         }
         return results;
@@ -44,11 +44,13 @@ public static class BalanceRun
 
     private static string Money(double m) => double.IsNaN(m) ? "-" : MyUtilits.FormatSmallMoney((float)m);
 
-    public static void PrintTable(TextWriter output, Strategy strategy, IReadOnlyList<LifeResult> results, int seed)
+    public static void PrintTable(TextWriter output, Strategy strategy, IReadOnlyList<LifeResult> results, int seed, MarketRules? rules = null)
     {
         var c = CultureInfo.InvariantCulture;
         void Row(string what, string value) => output.WriteLine($"  {what,-22}{value}");
-        output.WriteLine($"{strategy.name} ({strategy.summary}): {results.Count} lives, seeds {seed}..{seed + results.Count - 1}");
+        // the default rules go unnamed, so that a table of the game's own market reads as it always has
+        string under = rules != null && rules != MarketRules.Classic ? $", {rules.name} market rules" : "";
+        output.WriteLine($"{strategy.name} ({strategy.summary}): {results.Count} lives, seeds {seed}..{seed + results.Count - 1}{under}");
         Row("median age reached", Median(results.Select(r => (double)r.AgeReached)).ToString("0.0", c)
             + $" (youngest {results.Min(r => r.AgeReached).ToString("0.0", c)})");
         Row("ends", Tally(results.Select(r => Cause(r.cause))));

@@ -508,7 +508,7 @@ public sealed class Launch
     /// The balance runs: each strategy's lives played by the bot in memory, a table and a picture per strategy. The
     /// data folder is never touched.
     /// </summary>
-    public int RunAutoplay(int lives, IReadOnlyList<Strategy> strategies, IReadOnlyList<string> plots, int seed, TextWriter output)
+    public int RunAutoplay(int lives, IReadOnlyList<Strategy> strategies, IReadOnlyList<string> plots, int seed, TextWriter output, MarketRules? rules = null)
     {
         output = SafeWriter.Over(output);
         if (CheckContent() is int bad) return bad;
@@ -521,8 +521,8 @@ public sealed class Launch
             var catalogues = new BalanceCatalogues(settings!, figures!, jobs!, courses!, housing!, products!, care!);
             for (int i = 0; i < strategies.Count; i++)
             {
-                var results = BalanceRun.Play(strategies[i], lives, seed, catalogues);
-                BalanceRun.PrintTable(output, strategies[i], results, seed);
+                var results = BalanceRun.Play(strategies[i], lives, seed, catalogues, rules ?? MarketRules.Classic);
+                BalanceRun.PrintTable(output, strategies[i], results, seed, rules ?? MarketRules.Classic);
                 try { BalancePicture.Save(plots[i], strategies[i], results); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {

@@ -93,12 +93,18 @@ namespace OneLife.App
                 DefaultValueFactory = _ => 1,
                 CustomParser = r => ParseWholeNumber(r, "--seed") ?? 1,
             };
+            var rules = new Option<string>("--rules")
+            {
+                HelpName = "NAME",
+                Description = "With --autoplay: the market rules the lives trade under, " + string.Join(" or ", MarketRules.All.Select(r => r.name)),
+                DefaultValueFactory = _ => MarketRules.Classic.name,
+            };
             var plot = new Option<string?>("--plot") { HelpName = "FILE.png", Description = "With --autoplay: the picture's PNG file (default autoplay.png; with several strategies each gets its name added)" };
 
             var root = new RootCommand("One Life: a whole life, one day per second.")
             {
                 dataDir, language, frames, screenshot, background, gallery, simulate, daySeconds, clicks, shotsAt, keys, opens, frameTime, diagnostics,
-                player, dev, stats, autoplay, strategy, seed, plot,
+                player, dev, stats, autoplay, strategy, seed, plot, rules,
             };
 
             var parsed = root.Parse(args);
@@ -128,6 +134,8 @@ namespace OneLife.App
                 if (string.Equals(name.Trim(), "all", StringComparison.OrdinalIgnoreCase)) strategies.AddRange(Strategy.All);
                 else if (Strategy.Find(name) is Strategy one) strategies.Add(one);
                 else problems.Add($"unknown strategy '{name}'; choose one of: {string.Join(", ", Strategy.All.Select(s => s.name))}, or all.");
+                string rulesName = parsed.GetValue(rules)!;
+                if (MarketRules.Find(rulesName) == null) problems.Add($"unknown market rules '{rulesName}'; choose {string.Join(" or ", MarketRules.All.Select(r => r.name))}.");
                 string pictures = parsed.GetValue(plot) ?? "autoplay.png";
                 if (!pictures.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) problems.Add($"--plot writes a PNG picture: give a file name ending in .png, got '{pictures}'.");
                 else
@@ -140,7 +148,7 @@ namespace OneLife.App
             }
             else
             {
-                foreach (var o in new Option[] { strategy, seed, plot })
+                foreach (var o in new Option[] { strategy, seed, plot, rules })
                     if (Given(o)) problems.Add($"{o.Name} belongs to the balance runs: give --autoplay LIVES with it.");
             }
             if (Given(stats))
@@ -223,7 +231,7 @@ namespace OneLife.App
             if (problems.Count > 0) return Refuse(problems);
 
             if (parsed.GetValue(autoplay) is int lives)
-                return new Launch(null, null, gallery: false, errors: errors) { languages = languages }.RunAutoplay(lives, strategies, plots, parsed.GetValue(seed), output);
+                return new Launch(null, null, gallery: false, errors: errors) { languages = languages }.RunAutoplay(lives, strategies, plots, parsed.GetValue(seed), output, MarketRules.Find(parsed.GetValue(rules)!)!);
             var launch = new Launch(dir, parsed.GetValue(language), parsed.GetValue(gallery), parsed.GetValue(daySeconds), errors) { dev = parsed.GetValue(dev), languages = languages };
             if (parsed.GetValue(stats) is string picture) return launch.RunStats(FullPath(picture), output);
             if (parsed.GetValue(simulate) is int days) return launch.RunSimulation(days, parsed.GetValue(daySeconds), output, parsed.GetValue(player));

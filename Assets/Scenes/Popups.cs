@@ -207,6 +207,26 @@ public static class Popups
             .transform.Stretch(left: 14, right: 14);
         p.noBackups = none.gameObject;
 
+        // the market rules: two segments, and a hint that tells what the chosen set changes
+        var rules = Section(content, "RulesSection", 146);
+        SectionLabel(rules, "RulesLabel", "settings_rules", top: 4);
+        (p.rulesOnColor, p.rulesOffColor, p.rulesOnText, p.rulesOffText) = (Theme.Accent, Theme.Background, Theme.OnDark, Theme.Ink);
+        p.rulesButtons = new Button[MarketRules.All.Length];
+        p.rulesLabels = new Text[MarketRules.All.Length];
+        for (int i = 0; i < MarketRules.All.Length; i++)
+        {
+            var r = MarketRules.All[i];
+            var b = Ui.Button(rules, "Rules " + r.name, Theme.Background, radius: 14, () => p.RulesClick(r));
+            b.transform.Place(new Vector2(i * 0.5f, 0), new Vector2(i * 0.5f + 0.5f, 0), Vector2.Zero, new Vector2(i == 0 ? 0 : 5, 32), new Vector2(-5, 48));
+            p.rulesLabels[i] = Ui.Localized(b.transform, "Label", "settings_rules_" + r.name, Theme.ButtonSize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter);
+            p.rulesLabels[i].transform.Stretch(left: 8, right: 8);
+            p.rulesButtons[i] = b;
+        }
+        p.rulesHint = Ui.Localized(rules, "RulesHint", "settings_rules_classic_hint", Theme.HintSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true)
+            .GetComponent<LocalizedText>();
+        p.rulesHint!.transform.Row(top: 86, height: 58);
+        p.ShowRules();
+
         var folder = Section(content, "FolderSection", 98);
         var open = Ui.TextButton(folder, "OpenFolder", "settings_open_folder", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize, "FolderOpen", p.OpenDataFolderClick);
         open.transform.Row(top: 4, height: 52);

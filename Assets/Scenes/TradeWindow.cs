@@ -182,8 +182,9 @@ public static class TradeWindow
         var hint = Ui.Node(card.transform, "Idle");
         hint.transform.Stretch();
         Ui.Icon(hint.transform, "Icon", "GestureTapHold", Theme.Accent).transform.MidLeft(left: 20, width: 36, height: 36);
-        Ui.Localized(hint.transform, "Text", "trade_idle_hint", Theme.BodySize, Theme.Ink, bold: true, wrap: true)
-            .transform.Row(top: 22, height: 48, left: 72, right: 18);
+        var hintText = Ui.Localized(hint.transform, "Text", "trade_idle_hint", Theme.BodySize, Theme.Ink, bold: true, wrap: true);
+        hintText.transform.Row(top: 22, height: 48, left: 72, right: 18);
+        trader.idleHintText = hintText.GetComponent<LocalizedText>();
         Ui.Localized(hint.transform, "Hold", "trade_idle_hold", Theme.SmallSize, Theme.Muted, wrap: true)
             .transform.Row(top: 72, height: 40, left: 72, right: 18);
         trader.idleHint = hint;
@@ -213,6 +214,40 @@ public static class TradeWindow
         trader.stopButton.gameObject.SetActive(false);
         trader.turnButton = Ui.TextButton(frame, "Turn", "trade_turn_button", Theme.Accent, Theme.OnDark, Theme.SecondaryButtonSize, "SkipNext", trader.TurnClick);
         trader.turnButton.transform.Row(top: top + h + 10, height: 48, margin: Theme.Margin);
+        Stake(frame, trader, top: top + h + 10);
+    }
+
+    private const float StakeWidth = 168, StakeGap = 10;
+
+    /// <summary>The stake's segments at the right of the turn row, which the turn button makes room for while they show.</summary>
+    private static void Stake(RectTransform frame, TraderManager trader, float top)
+    {
+        var track = Ui.Panel(frame, "Stake", Theme.Track, radius: Theme.ButtonRadius);
+        track.raycastTarget = false;
+        track.transform.TopRight(right: Theme.Margin, top: top, width: StakeWidth, height: 48);
+        int[] values = MarketRules.Realistic.stakes;
+        var segments = new Button[values.Length];
+        var labels = new Text[values.Length];
+        const float inset = 4;
+        float w = (StakeWidth - 2 * inset) / values.Length;
+        for (int i = 0; i < values.Length; i++)
+        {
+            int stake = values[i];
+            var b = Ui.Button(track.transform, "Stake x" + stake, Color.clear, radius: Theme.ButtonRadius - inset, () => trader.SetStake(stake));
+            b.transform.At(left: inset + i * w, top: inset, width: w, height: 48 - 2 * inset);
+            labels[i] = Ui.Label(b.transform, "Label", "×" + stake, Theme.SecondaryButtonSize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter);
+            labels[i].transform.Stretch();
+            FocusWidgets.Tip(b, "tooltip_stake");
+            segments[i] = b;
+        }
+        float wide = trader.turnButton!.transform.sizeDelta.X;
+        trader.stakeControl = track.gameObject.AddComponent(new StakeControl
+        {
+            root = track.gameObject, segments = segments, labels = labels, values = values,
+            turnButton = trader.turnButton.transform, turnWide = wide, turnNarrow = wide - StakeWidth - StakeGap,
+            chosenColor = Theme.Accent, chosenText = Theme.OnDark, otherColor = Color.clear, otherText = Theme.Ink, lockedText = Theme.Muted,
+        });
+        track.gameObject.SetActive(false);
     }
 
     /// <summary>
@@ -274,6 +309,7 @@ public static class TradeWindow
             housingText = Value("Housing", 122),
         });
         // which side of the housing rule applies changes with the result: the card writes this caption itself
+        view.orderLabel = card.gameObject.Find("breakdown_order")?.GetComponent<LocalizedText>();
         view.housingLabel = Ui.Label(card.transform, "Housing", "", Theme.SmallSize, Theme.OnDarkMuted);
         view.housingLabel.transform.Row(top: 122, height: 22, left: 18, right: 220);
         Ui.Panel(card.transform, "Rule", Theme.NavyLight).transform.Row(top: 154, height: 1, margin: 18);

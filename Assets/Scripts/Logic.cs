@@ -622,6 +622,10 @@ public sealed class Logic : Component
 
     public float GetFinalProfit(float profit) => MathF.Max(GetHouseBonus(profit) + 1f, 0f) * GetProfitMult() * (GetOrderSize() * profit);
 
+    /// <summary>The money a per-unit profit settles for, with a stake of the order, under the market rules given.</summary>
+    public float GetFinalProfit(float profit, MarketRules rules, int stake) =>
+        rules.HousingFactor(houseManager.bonusValue, houseManager.penaltyValue, profit >= 0) * GetProfitMult() * (GetOrderSize() * stake * profit);
+
     public float GetTradeTurnPercent()
     {
         var current = educationManager.GetCurrentItem();

@@ -13,8 +13,10 @@ public sealed class ResultBreakdown : Component
 {
     public GameObject panel = null!;
     public Text orderText = null!, unitText = null!, tierText = null!, housingText = null!, totalText = null!;
-    /// <summary>The housing row's caption: which side of the rule applies, the gain's or the loss's.</summary>
+    /// <summary>The housing row's caption: which side of the rule applies, the gain's or the loss's, or both at once.</summary>
     public Text? housingLabel;
+    /// <summary>The order row's caption: the order alone, or the order and the stake under rules that offer one.</summary>
+    public LocalizedText? orderLabel;
     public float gap = 8;
 
     private Func<TradeBreakdown?>? source;
@@ -71,18 +73,33 @@ public sealed class ResultBreakdown : Component
         shownLanguage = loc?.CurrentLanguage;
         string T(string key) => loc?.Translate(key) ?? key;
         var c = MyUtilits.culture;
-        orderText.text = b.orderSize.ToString(c);
+        string order = Order(b);
+        string orderKey = b.rules.choosesStake ? "breakdown_order_stake" : "breakdown_order";
+        if (orderLabel != null && orderLabel.key != orderKey) orderLabel.SetKey(orderKey);
+        orderText.text = order;
         unitText.text = Money(b.unitProfit);
         tierText.text = "x" + b.tier.ToString("0", c);
-        if (housingLabel != null) housingLabel.text = T(b.gain ? "breakdown_housing_gain" : "breakdown_housing_loss");
+        if (housingLabel != null) housingLabel.text = T(b.rules.symmetricHousing ? "breakdown_housing_both" : b.gain ? "breakdown_housing_gain" : "breakdown_housing_loss");
         housingText.text = HousingLine(b);
-        totalText.text = MyUtilits.Format(T("breakdown_total"), b.orderSize.ToString(c), Money(b.unitProfit), b.tier.ToString("0", c),
+        totalText.text = MyUtilits.Format(T("breakdown_total"), order, Money(b.unitProfit), b.tier.ToString("0", c),
             Factor(b.housingFactor), Money(b.result));
     }
 
-    /// <summary>"1 + 14% = ×1.14" on a gain, "1 − 25% = ×0.75" on a loss; a penalty past 100 % stops at ×0.</summary>
+    /// <summary>The order, and under rules with a stake the order times the stake: "4", "4 × 3".</summary>
+    public static string Order(TradeBreakdown b) =>
+        b.rules.choosesStake ? b.orderSize.ToString(MyUtilits.culture) + " × " + b.stake.ToString(MyUtilits.culture) : b.orderSize.ToString(MyUtilits.culture);
+
+    /// <summary>
+    /// "1 + 14% = ×1.14" on a gain, "1 − 25% = ×0.75" on a loss; "1 + 14% − 25% = ×0.89" where both apply to any
+    /// result; a penalty past the rest stops at ×0.
+    /// </summary>
     public static string HousingLine(TradeBreakdown b)
     {
+        if (b.rules.symmetricHousing)
+        {
+            bool below = 1f + b.bonus - b.penalty < 0f;
+            return "1 + " + Percent(b.bonus) + " − " + Percent(b.penalty) + (below ? " → ×" : " = ×") + Factor(b.housingFactor);
+        }
         if (b.gain) return "1 + " + Percent(b.bonus) + " = ×" + Factor(b.housingFactor);
         bool floored = 1f - b.penalty < 0f;
         return "1 − " + Percent(b.penalty) + (floored ? " → ×" : " = ×") + Factor(b.housingFactor);

@@ -5,7 +5,7 @@ using Platform.UI;
 namespace OneLife;
 
 /// <summary>
-/// The language choice, the usage-data switch, the yearly backups (each restored after a question), the data
+/// The language choice, the market rules, the usage-data switch, the yearly backups (each restored after a question), the data
 /// folder and the icon credits; each popup is a fresh clone that disappears when closed.
 /// </summary>
 public sealed class SettingsPopup : PopupController
@@ -168,6 +168,31 @@ public sealed class SettingsPopup : PopupController
         if (volumeFill != null) volumeFill.color = on ? switchOnColor : switchOffColor;
         // the figure in the language's own way of writing a percentage, rewritten with the language too
         volumeText?.GetComponent<LocalizedText>()?.Refresh();
+    }
+
+    public Button[] rulesButtons = Array.Empty<Button>();
+    public Text[] rulesLabels = Array.Empty<Text>();
+    public LocalizedText? rulesHint;
+    public Color rulesOnColor, rulesOffColor, rulesOnText, rulesOffText;
+
+    /// <summary>Chooses the market rules; remembered, and in force from the next trade on.</summary>
+    public void RulesClick(MarketRules rules)
+    {
+        MarketRulesSetting.chosen = rules;
+        ShowRules();
+    }
+
+    /// <summary>The chosen set stands out by its fill and its hint, not by colour alone.</summary>
+    public void ShowRules()
+    {
+        var chosen = MarketRulesSetting.chosen;
+        for (int i = 0; i < rulesButtons.Length && i < MarketRules.All.Length; i++)
+        {
+            bool on = MarketRules.All[i] == chosen;
+            if (rulesButtons[i].targetGraphic != null) rulesButtons[i].targetGraphic!.color = on ? rulesOnColor : rulesOffColor;
+            rulesLabels[i].color = on ? rulesOnText : rulesOffText;
+        }
+        rulesHint?.SetKey("settings_rules_" + chosen.name + "_hint");
     }
 
     public void CreditsLinkClick()

@@ -26,6 +26,10 @@ public sealed class Trader
     public float currentCost;
     private float barsDifficult;
     private TradeProduct? product;
+    /// <summary>The rules of the market; its owner sets them between positions.</summary>
+    public MarketRules rules = MarketRules.Classic;
+    /// <summary>The multiple of the order the position is opened with; 1 under rules without a choice.</summary>
+    public int stake = 1;
     /// <summary>Set by its owner, else the scene's own: the turn's price follows the hero's course.</summary>
     public Logic logic { get => handedLogic ?? (foundLogic ??= Logic.InScene(this, nameof(logic))); set => handedLogic = value; }
     private Logic? handedLogic, foundLogic;
@@ -39,7 +43,7 @@ public sealed class Trader
     public void SetData(TradeProduct product)
     {
         this.product = product;
-        barsDifficult = 0.5f;
+        barsDifficult = rules.BarsDifficult(product);
         // still with the previous product's prices: before the first product the draw always goes up
         RandomizeStrength();
         maxBarWidth = 5;
@@ -54,6 +58,14 @@ public sealed class Trader
         }
         aOld = new float[maxBars];
         bOld = new float[maxBars];
+    }
+
+    /// <summary>Other rules for the market from now on: the next order book leans by them, the next turn is priced by them.</summary>
+    public void SetRules(MarketRules rules)
+    {
+        this.rules = rules;
+        stake = rules.ValidStake(stake);
+        if (product != null) barsDifficult = rules.BarsDifficult(product);
     }
 
     public bool IsAnotherProduct(TradeProduct otherProduct) => !ReferenceEquals(product, otherProduct);
@@ -151,7 +163,10 @@ public sealed class Trader
     public float GetCostLast() => costs[^1];
     public int GetTradeCount() => tradeTurnCount;
 
-    public float GetTurnCost() => logic.GetTradeTurnPercent() * baseCost / 100f;
+    public float GetTurnCost() => rules.TurnCost(logic.GetTradeTurnPercent() * baseCost / 100f, logic.GetOrderSize(), stake);
+
+    /// <summary>The order book's divisor in use, for the tests of the rules.</summary>
+    internal float BarsDifficult => barsDifficult;
 
     public void StartTrade(int tradeDirection)
     {

@@ -72,6 +72,11 @@ public sealed class TraderManager : Component, IScreenWindow
     public Color mutedColor = Color.Hex("#6B7185"), neutralSoft = Color.Hex("#E4E7F0");
     public Text? depthBuyLabel, depthSellLabel;
 
+    /// <summary>The ×1/×3/×10 choice beside the turn button, shown under rules that offer a stake.</summary>
+    public StakeControl? stakeControl;
+    /// <summary>The idle hint's text, which tells how a position opens under the rules in force.</summary>
+    public LocalizedText? idleHintText;
+
     /// <summary>What the last settlement was made of, for its breakdown.</summary>
     public TradeBreakdown lastSettlement;
 
@@ -104,13 +109,16 @@ public sealed class TraderManager : Component, IScreenWindow
         subscribed = LocalizationService.Instance;
         if (subscribed != null) subscribed.LanguageChanged += OnChangeLocalization;
         PaletteSetting.Changed += ApplyPalette;
+        MarketRulesSetting.Changed += ApplyRules;
         ApplyPalette();
+        ApplyRules();
     }
 
     protected override void OnDestroy()
     {
         if (subscribed != null && LocalizationService.Exists) subscribed.LanguageChanged -= OnChangeLocalization;
         PaletteSetting.Changed -= ApplyPalette;
+        MarketRulesSetting.Changed -= ApplyRules;
         if (moneySubscribed != null) moneySubscribed.ChangeMoneyEvent -= ChangeMoneyEvent;
     }
 
@@ -163,7 +171,45 @@ public sealed class TraderManager : Component, IScreenWindow
             // no popup to ask with (the simulation without its interface): the switch waits for the stop button
             return;
         }
-        tradePopup.SetData(logic.GetFinalProfit(trader.GetProfit()), callback);
+        tradePopup.SetData(FinalProfit(trader.GetProfit()), callback);
+    }
+
+    /// <summary>What a per-unit profit of the position settles for under its rules and stake.</summary>
+    public float FinalProfit(float profit) => logic.GetFinalProfit(profit, trader.rules, trader.stake);
+
+    // ---- the rules and the stake -----------------------------------------------------------------
+
+    /// <summary>The rules of the market now; a choice in the settings comes into force once no position is open.</summary>
+    public MarketRules rules => trader?.rules ?? MarketRulesSetting.chosen;
+
+    /// <summary>Takes the rules chosen in the settings, unless a position is open: that one ends under the rules it opened with.</summary>
+    public void ApplyRules()
+    {
+        if (trader == null || TradeInProgress()) return;
+        var chosen = MarketRulesSetting.chosen;
+        if (chosen != trader.rules)
+        {
+            trader.SetRules(chosen);
+            shownHouse = float.NaN;
+        }
+        ShowRules();
+    }
+
+    /// <summary>Picks the multiple of the order the next position opens with; a stake the rules lack, or an open position, keeps it.</summary>
+    public void SetStake(int stake)
+    {
+        if (trader == null || TradeInProgress() || trader.rules.ValidStake(stake) != stake) return;
+        trader.stake = stake;
+        ShowRules();
+    }
+
+    private void ShowRules()
+    {
+        stakeControl?.Show(trader.rules, trader.stake, TradeInProgress());
+        string hint = trader.rules.choosesStake ? "trade_idle_hint_stake" : "trade_idle_hint";
+        if (idleHintText != null && idleHintText.key != hint) idleHintText.SetKey(hint);
+        ChangeMoneyEvent();
+        UpdateLabels();
     }
 
     // ---- the product -----------------------------------------------------------------------------
@@ -228,6 +274,8 @@ public sealed class TraderManager : Component, IScreenWindow
         }
         SetTradeButtons(true);
         trader.StartTrade(direction);
+        if (trader.rules.chargesAtOpening) ChargeCommission();
+        stakeControl?.Show(trader.rules, trader.stake, open: true);
         ShowTradeTexts(true);
         SetEntryLabel();
         LayoutEntryLine();
@@ -246,8 +294,8 @@ public sealed class TraderManager : Component, IScreenWindow
         if (!TradeInProgress()) return;
         SetTradeButtons(false);
         float profit = trader.GetProfit();
-        lastSettlement = TradeBreakdown.Of(logic, profit);
-        float money = logic.GetFinalProfit(profit);
+        lastSettlement = TradeBreakdown.Of(logic, profit, trader.rules, trader.stake);
+        float money = FinalProfit(profit);
         bool success = money > 0 && trader.IsSuccessTrade();
         if (!success) logic.AddProfitMult(-0.02f);
         logic.AddExp(success ? 1 : 0);
@@ -269,6 +317,8 @@ public sealed class TraderManager : Component, IScreenWindow
         GUIManager.instance?.ShowBoostProfitPopup(money);
         AnalyticsManager.instance?.LogEvent("Trade_finish");
         StartLineColour();
+        // rules chosen while the position was open come into force now, for the next one
+        ApplyRules();
     }
 
     /// <summary>A new life starts without the last one's position: it ends unsettled, paid into neither life.</summary>
@@ -278,6 +328,7 @@ public sealed class TraderManager : Component, IScreenWindow
         trader.tradeDirection = 0;
         ResetTrade();
         StartLineColour();
+        ApplyRules();
     }
 
     public void TurnClick()
@@ -412,6 +463,12 @@ public sealed class TraderManager : Component, IScreenWindow
             Put(buf, ref n, " (");
             logic.GetOrderSize().TryFormat(buf[n..], out int w);
             n += w;
+            if (trader.rules.choosesStake)
+            {
+                Put(buf, ref n, " ×");
+                trader.stake.TryFormat(buf[n..], out w);
+                n += w;
+            }
             Put(buf, ref n, ")");
             productNameAmountText.text = priceTexts.Get(buf[..n]);
         }
@@ -430,12 +487,12 @@ public sealed class TraderManager : Component, IScreenWindow
         if (!TradeInProgress()) return;
 
         float profit = trader.GetProfit();
-        var figures = settling ? lastSettlement : TradeBreakdown.Of(logic, profit);
+        var figures = settling ? lastSettlement : TradeBreakdown.Of(logic, profit, trader.rules, trader.stake);
         // the factor that applies to this result: the bonus items' on a gain, the penalty items' (which soften it) on a loss
         float house = figures.housingFactor;
         if (houseBonusesText != null && (house != shownHouse || figures.gain != shownHouseGain || shownNameIndex < 0 || houseBonusesText.text.Length == 0))
         {
-            string format = Translate(figures.gain ? "trade_housing_gain" : "trade_housing_loss");
+            string format = Translate(figures.rules.symmetricHousing ? "trade_housing_both" : figures.gain ? "trade_housing_gain" : "trade_housing_loss");
             houseBonusesText.text = MyUtilits.Format(format, ResultBreakdown.Factor(house));
             shownHouse = house;
             shownHouseGain = figures.gain;
@@ -452,7 +509,8 @@ public sealed class TraderManager : Component, IScreenWindow
         {
             n = 0;
             PutArrow(buf, ref n, profit);
-            logic.GetOrderSize().TryFormat(buf[n..], out int w);
+            // the units the result is made of: the order times the stake
+            (figures.orderSize * figures.stake).TryFormat(buf[n..], out int w);
             n += w;
             Put(buf, ref n, " x ");
             PutMoney(buf, ref n, profit);
@@ -476,7 +534,7 @@ public sealed class TraderManager : Component, IScreenWindow
         if (tradePopup != null && tradePopup.gameObject.activeSelf)
         {
             // the question on leaving tells what closing pays now, and the price goes on moving behind it
-            float pays = logic.GetFinalProfit(profit);
+            float pays = FinalProfit(profit);
             n = 0;
             PutArrow(buf, ref n, pays);
             PutMoney(buf, ref n, pays);
@@ -484,8 +542,8 @@ public sealed class TraderManager : Component, IScreenWindow
             tradePopup.resultText.color = ToneOf(pays);
         }
         if (profitText != null) profitText.color = ToneOf(profit);
-        // a factor other than 1 is in the player's favour on either side: a gain raised, a loss softened
-        if (houseBonusesText != null) houseBonusesText.color = house != 1f ? raiseColor : mutedColor;
+        // green where housing works for the player (a gain raised, a loss softened), red where against him
+        if (houseBonusesText != null) houseBonusesText.color = house == 1f ? mutedColor : (house > 1f) == figures.gain ? raiseColor : fallColor;
         if (successLabelText != null)
         {
             int reached = trader.IsSuccessTrade() ? 1 : 0;
@@ -750,12 +808,14 @@ public sealed class TraderManager : Component, IScreenWindow
         trader.UpdateDepthChartData();
         depthAnimation.Start();
         DrawDepth(0);
-        if (TradeInProgress())
-        {
-            float c = trader.GetTurnCost();
-            logic.AddMoney(-c, "the trading commission");
-            trader.comission += c;
-        }
+        if (TradeInProgress() && trader.rules.chargesAtRefresh) ChargeCommission();
+    }
+
+    private void ChargeCommission()
+    {
+        float c = trader.GetTurnCost();
+        logic.AddMoney(-c, "the trading commission");
+        trader.comission += c;
     }
 
     internal void DrawDepth(float t)

@@ -94,6 +94,29 @@ public class BalanceRunTests
         Assert.True(courses > 1, $"{courses} courses started");
     }
 
+    [Theory]
+    [InlineData("classic")]
+    [InlineData("realistic")]
+    public void The_careful_bot_pays_commissions_only_under_realistic_rules_where_each_position_opens_with_one(string name)
+    {
+        var rules = MarketRules.Find(name)!;
+        using var life = new BalanceLife(Strategy.Careful, 3, Catalogues(), rules);
+        var market = life.refs.trader;
+        Assert.Same(rules, market.rules);
+        int positions = 0;
+        life.player.settling = () =>
+        {
+            // settled before any refresh: under Classic that is free, under Realistic the opening commission is on it
+            if (rules.chargesAtOpening) Assert.True(market.trader.comission > 0);
+            else Assert.Equal(0f, market.trader.comission);
+            positions++;
+        };
+        life.Play(untilDay: 600);
+        Assert.True(positions > 5, $"{positions} positions");
+        if (rules.chargesAtOpening) Assert.True(life.player.tradeCosts > 0);
+        else Assert.Equal(0f, life.player.tradeCosts);
+    }
+
     [Fact]
     public void A_careful_life_reaches_the_top_job_late_and_old_age_while_the_idlers_ends_early_from_neglect()
     {

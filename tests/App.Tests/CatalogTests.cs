@@ -97,7 +97,7 @@ public class CatalogTests
         { "housing.json", "\"value\": 2, \"cost\": 100,", "\"value\": 2, \"cost\": 3e38,", "housing.json: entry 0: field 'cost' must be at most 100000000, not 3E+38." },
         { "housing.json", "\"value\": 2, \"cost\": 100,", "\"value\": 101, \"cost\": 100,", "housing.json: entry 0: field 'value' must be at most 100, not 101." },
         { "products.json", "\"baseCost\": 100,", "\"baseCost\": 3e38,", "products.json: entry 0: field 'baseCost' must be at most 10000000, not 3E+38." },
-        { "products.json", "\"baseCost\": 100,", "\"baseCost\": 100, \"barsDifficult\": 1e9,", "products.json: entry 0: field 'barsDifficult' must be at most 10, not 1E+09." },
+        { "products.json", "\"barsDifficult\": 0.5,", "\"barsDifficult\": 1e9,", "products.json: entry 0: field 'barsDifficult' must be at most 10, not 1E+09." },
         { "care.json", "\"cost\": 150,", "\"cost\": 1e15,", "care.json: list 'health': entry 1: field 'cost' must be at most 100000000, not 1E+15." },
         { "boosters.json", "\"value\": 3.0", "\"value\": 1e20", "boosters.json: entry 2: field 'value' must be above 1 and at most 10." },
         // a name is a text key: without a text the player would read the key

@@ -47,6 +47,8 @@ public class FlagTests
         { new[] { "--autoplay", "2", "--plot", "/tmp/b.svg" }, "--plot writes a PNG picture: give a file name ending in .png, got '/tmp/b.svg'." },
         { new[] { "--strategy", "careful" }, "--strategy belongs to the balance runs: give --autoplay LIVES with it." },
         { new[] { "--seed", "4", "--simulate", "1" }, "--seed belongs to the balance runs" },
+        { new[] { "--autoplay", "2", "--rules", "hard" }, "unknown market rules 'hard'; choose classic or realistic." },
+        { new[] { "--rules", "realistic" }, "--rules belongs to the balance runs: give --autoplay LIVES with it." },
     };
 
     [Theory]
