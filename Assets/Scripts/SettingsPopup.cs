@@ -49,6 +49,7 @@ public sealed class SettingsPopup : PopupController
         closeAction = () => DestroyImmediate(gameObject);
         ShowPalette();
         ShowSound();
+        ShowRules();
         // fitted before its first drawing, not a frame later
         gameObject.scene.Layout.Update();
         FitWindow();

@@ -165,6 +165,11 @@ public class MarketRulesTests
             w.Tap(t.stopButton!);
             Assert.Same(MarketRules.Realistic, t.rules);
             Assert.Equal(2f, t.trader.GetTurnCost());
+            // the settings opened again show the choice made, not the one the scene was built with
+            w.gui.ShowSetting();
+            w.Run(0.6f);
+            var shown = w.gui.popupsParent.GetComponentInChildren<SettingsPopup>()!;
+            Assert.Equal(T("settings_rules_realistic_hint"), shown.rulesHint!.GetComponent<Text>()!.text);
         }
         using var again = new World(store: store, ui: true);
         Assert.Same(MarketRules.Realistic, again.refs.trader.rules);
