@@ -217,6 +217,8 @@ public class BackupTests
         }
 
         var year4 = settings.backupRows.Single(r => r.backup!.year == 4);
+        // scrolled to, as a player would, when the sections above it push it out of view
+        year4.GetComponentInParent<Platform.UI.ScrollRect>()!.ScrollIntoView(year4.transform);
         w.Tap(year4.restoreButton);
         w.Run(0.6f);
         w.Tap(Assert.Single(w.Active<ConfirmPopup>()).confirmButton!);
