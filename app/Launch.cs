@@ -45,7 +45,7 @@ public sealed class Launch
     private bool jitProfile;
     private Task? jitProfileWritten;
 
-    /// <summary>The developer's tools: the snapshot key.</summary>
+    /// <summary>The developer's tools: the snapshot key, and the test store with its sheet when no store is set.</summary>
     public bool dev { get; init; }
 
     /// <summary>The language files, being read on a worker since the launch began (<see cref="ReadLanguages"/>).</summary>
@@ -142,6 +142,7 @@ public sealed class Launch
             if (!gallery)
             {
                 settings = Catalog.Settings();
+                if (dev && !settings.HasStore) settings.store = GameSettings.TestStore;
                 boosters = Catalog.Boosters();
                 figures = Catalog.Figures();
                 care = Catalog.Care(localization);

@@ -59,7 +59,7 @@ namespace OneLife.App
             var shotsAt = new Option<string[]>("--screenshot-at") { Description = "Test hook: FRAME:FILE writes that frame", Hidden = true };
             var keys = new Option<string[]>("--key") { Description = "Test hook: FRAME:KEY presses a key at that frame", Hidden = true };
             var diagnostics = new Option<bool>("--diagnostics") { Description = "Uncapped frame rate; print draw calls, allocated bytes, frame time and memory per 60 frames" };
-            var dev = new Option<bool>("--dev") { Description = "Developer tools: releasing Space saves a 1024 x 1024 snapshot of the hero's figure in the data folder", Arity = ArgumentArity.Zero };
+            var dev = new Option<bool>("--dev") { Description = "Developer tools: releasing Space saves a 1024 x 1024 snapshot of the hero's figure in the data folder; the test store and its shop", Arity = ArgumentArity.Zero };
             var stats = new Option<string?>("--stats") { HelpName = "FILE", Description = "Draw the saved life's money, level, jobs and courses into this PNG file, then quit (no window)" };
             var frameTime = new Option<float?>("--frame-time")
             {

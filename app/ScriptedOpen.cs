@@ -50,9 +50,11 @@ public sealed class ScriptedOpen : Component
             case "breakdown": refs.trader.ShowBreakdown(); break;
             case "shop": gui.ShowPurchasesPopup(); break;
             case "ad": AdsManager.instance?.ShowRewardedAd("life_and_some_money", () => Debug.Log("Test hook: ad reward granted")); break;
-            // the sheet as a purchase opens it, whether or not the store has started
-            case "store": refs.shell!.shop.sheet.Ask(new Platform.Services.Product(new(refs.shell!.shop.purchaser.consumables[4], Platform.Services.ProductType.Consumable),
-                new(Purchaser.GetPrice(refs.shell.shop.purchaser.consumables[4])), true), _ => { }); break;
+            // the sheet as a purchase opens it, whether or not the store has started; without a store there is none
+            case "store" when refs.shell!.shop.purchaser is { } front:
+                refs.shell.shop.sheet.Ask(new Platform.Services.Product(new(front.consumables[4], Platform.Services.ProductType.Consumable),
+                    new(Purchaser.GetPrice(front.consumables[4])), true), _ => { });
+                break;
             case "adoffer": gui.ShowAdsPopup("ads_request_education", T("speedup_6_months"), () => AdsManager.instance?.ShowRewardedAd("life_and_education_speedup", null)); break;
             case "boost": for (int i = 0; i < 6; i++) gui.ShowBoostProfitPopup(40); break;
             // the ladders' popups: a job with all three requirements, a course above the first, an item standing on another

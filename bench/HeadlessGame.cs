@@ -9,13 +9,15 @@ namespace OneLife.Bench;
 /// <summary>The real game scene, started, on the given store: the simulation only, or with the whole interface.</summary>
 internal static class HeadlessGame
 {
-    public static Scene Build(IKeyValueStore store, out GameSceneRefs refs, bool ui = false)
+    public static Scene Build(IKeyValueStore store, out GameSceneRefs refs, bool ui = false, bool testStore = false)
     {
         PlayerPrefs.Store = store;
         LocalizationService.Instance ??= LocalizationService.LoadFolder(Path.Combine(AppContext.BaseDirectory, "Localization"));
         Platform.Random.InitState(1);
         var scene = new Scene();
         var courses = Catalog.Courses();
+        var settings = Catalog.Settings();
+        if (testStore) settings.store = GameSettings.TestStore;
         var housing = Catalog.Housing();
         refs = GameScene.Build(scene, new GameSceneSetup
         {
@@ -26,7 +28,7 @@ internal static class HeadlessGame
             boosters = Catalog.Boosters(),
             care = Catalog.Care(LocalizationService.Instance),
             figures = ui ? Catalog.Figures() : new List<FigureLook>(),
-            settings = Catalog.Settings(),
+            settings = settings,
             products = Catalog.Products(),
             simulationOnly = !ui,
         });

@@ -14,9 +14,11 @@ public class ShellFrame
     private readonly HostFrame host = new();
 
     [GlobalSetup(Targets = new[] { nameof(Frame), nameof(FrameWithoutDay) })]
-    public void Setup()
+    public void Setup() => Setup(testStore: false);
+
+    private void Setup(bool testStore)
     {
-        scene = HeadlessGame.Build(new MemoryStore(), out var refs, ui: true);
+        scene = HeadlessGame.Build(new MemoryStore(), out var refs, ui: true, testStore: testStore);
         logic = refs.logic;
         // past the first page of the tutorial and the opening animations: the frames a player sees most
         foreach (var p in refs.gui!.popupsParent.GetComponentsInChildren<PopupController>()) p.CloseClick();
@@ -40,7 +42,7 @@ public class ShellFrame
     [GlobalSetup(Target = nameof(FrameWithShopOpen))]
     public void SetupShop()
     {
-        Setup();
+        Setup(testStore: true);
         GUIManager.instance!.ShowPurchasesPopup();
         for (int i = 0; i < 600; i++) Frame();
     }

@@ -24,6 +24,14 @@ public sealed class GameSettings
     // the shop: the stand-in store's price text per product suffix, and a failure to start it with
     public Dictionary<string, string> shopPrices = new();
     public InitializationFailureReason? storeInitFailure;
+
+    /// <summary>The store the shop sells through: "" for none (no shop at all), "test" for the test store and its sheet.</summary>
+    public string store = "";
+    /// <summary>How long the stand-in networks' ad runs before it counts as watched: as long as a real one.</summary>
+    public float adSeconds = 30f;
+
+    public const string TestStore = "test";
+    public bool HasStore => store == TestStore;
 }
 
 /// <summary>How one of the hero's figures is dressed, drawn from icons.</summary>
@@ -427,6 +435,9 @@ public static class Catalog
         return result;
     }
 
+    /// <summary>Longest stand-in ad: two minutes, already longer than a real rewarded video.</summary>
+    public const float MaxAdSeconds = 120;
+
     /// <summary>Most milestones the milestones page lists.</summary>
     public const int MaxMilestones = 60;
 
@@ -502,6 +513,15 @@ public static class Catalog
         s.videoAdsGameIdAndroid = get("videoAdsGameIdAndroid");
         s.videoAdsGameIdIOS = get("videoAdsGameIdIOS");
         if (Field(root, "videoAdsPlacementId") != null) s.videoAdsPlacementId = Text(root, file, "videoAdsPlacementId", required: true)!;
+
+        if (Field(root, "adSeconds") != null)
+        {
+            s.adSeconds = Number(root, file, "adSeconds");
+            if (s.adSeconds < 1 || s.adSeconds > MaxAdSeconds) throw new CatalogException($"{file}: field 'adSeconds' must be from 1 to {MaxAdSeconds} seconds, not {s.adSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
+        }
+        s.store = get("store");
+        if (s.store.Length > 0 && s.store != GameSettings.TestStore)
+            throw new CatalogException($"{file}: field 'store' must be \"{GameSettings.TestStore}\" (the test store, no real payment) or \"\" (no store, no shop), not \"{s.store}\".");
 
         string failure = get("storeInitFailure");
         if (failure.Length > 0) s.storeInitFailure = Choice<InitializationFailureReason>(root, file, "storeInitFailure");

@@ -69,6 +69,7 @@ public static class FocusWidgets
     public static void Tips(Hud.Parts hud, Button stats, IEnumerable<BatteryButton> slots)
     {
         Tip(hud.pause, "tooltip_pause");
+        Tip(hud.speed, "tooltip_speed");
         Tip(hud.settings, "tooltip_settings");
         Tip(hud.shop, "tooltip_shop");
         Tip(hud.healthButton, "tooltip_health");

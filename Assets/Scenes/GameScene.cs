@@ -38,6 +38,7 @@ public sealed record ShellRefs(InfoManager info, BottomBar tabs, Button settings
     public MonetisationRefs shop { get; init; } = null!;
     public PauseOverlay pause { get; init; } = null!;
     public Button pauseButton { get; init; } = null!;
+    public SpeedControl speed { get; init; } = null!;
 }
 
 /// <summary>Handles to the scene's managers, for the app and the tests.</summary>
@@ -91,6 +92,7 @@ public static class GameScene
         HouseManager house, TraderManager trader, Logic logic)
     {
         root.AddComponent<FPSTarget>().target = 60;
+        BackgroundSetting.Apply();
         root.AddComponent(new MyWatcher { watchdog = setup.watchdog });
         var safe = Ui.Node(root.transform, "SafeArea");
         safe.transform.Stretch();
@@ -188,7 +190,9 @@ public static class GameScene
         hud.happyButton.onClick.AddListener(gui.ShowHappyPopup);
         new GameObject("Events", root).AddComponent(new EventsManager { eventPopup = LifePopups.Event(popups.transform), logic = logic }).eventPopup.logic = logic;
         var shop = Monetisation.Build(root, popups.transform, gui, hud.shop, setup);
-        shop.purchaser.logic = gui.boostProfitPopup.logic = logic;
+        if (!setup.settings.HasStore) Hud.WithoutShop(hud);
+        gui.boostProfitPopup.logic = logic;
+        if (shop.purchaser != null) shop.purchaser.logic = logic;
         shop.ads.adWatched = logic.CountAdWatched;
 
         var (debugMenu, console) = BuildDebugMenu(root.transform);
@@ -207,11 +211,15 @@ public static class GameScene
         var pause = Popups.Pause(root.transform);
         pause.logic = logic;
         hud.pause.onClick.AddListener(pause.PauseClick);
+        var speed = hud.speed.gameObject.AddComponent(new SpeedControl
+        {
+            logic = logic, button = hud.speed, label = hud.speedLabel, normalColor = Theme.OnDark, fastColor = Theme.Gold,
+        });
         gui.saveFailureBanner = Popups.SaveFailureBanner(root.transform, gui);
         FocusWidgets.Tips(hud, statsButton, new[] { work.batteryButton!, education.batteryButton!, house.batteryButton! });
         FocusWidgets.Build(root);
         var shell = new ShellRefs(info, tabs, hud.settings, secret, debugMenu, console, man, shortcuts,
-            screenWindows) { shop = shop, pause = pause, pauseButton = hud.pause };
+            screenWindows) { shop = shop, pause = pause, pauseButton = hud.pause, speed = speed };
         return (gui, shell);
     }
 

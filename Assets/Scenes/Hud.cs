@@ -9,6 +9,9 @@ public static class Hud
     public sealed record Parts(Text money, FilledBar mult, GenericBar health, GenericBar happy, Button settings, Button shop, Button healthButton, Button happyButton)
     {
         public Button pause { get; init; } = null!;
+        /// <summary>The speed control, left of the pause button: its button and the speed it shows.</summary>
+        public Button speed { get; init; } = null!;
+        public Text speedLabel { get; init; } = null!;
         /// <summary>Over the profit bar and its marks, under the marks: where the bar's tooltip is found.</summary>
         public Image profitHover { get; init; } = null!;
     }
@@ -60,7 +63,35 @@ public static class Hud
 
         var health = Generic(bar.transform, "Health", "Heart", Theme.Health, left: Theme.Margin, width: 224);
         var happy = Generic(bar.transform, "Happy", "EmoticonHappy", Theme.Happy, left: 286, width: 238);
-        return new Parts(money, mult, health, happy, settings, shop, CareButton(health), CareButton(happy)) { pause = PauseButton(bar.transform), profitHover = hover };
+        var (speed, speedLabel) = SpeedButton(bar.transform);
+        return new Parts(money, mult, health, happy, settings, shop, CareButton(health), CareButton(happy))
+        {
+            pause = PauseButton(bar.transform), profitHover = hover, speed = speed, speedLabel = speedLabel,
+        };
+    }
+
+    /// <summary>The speed control: a fast-forward mark and the speed, "×1" to "×8"; a tap steps to the next.</summary>
+    private static (Button, Text) SpeedButton(RectTransform topBar)
+    {
+        var speed = Ui.Button(topBar, "Speed", Theme.NavyLight, radius: 20);
+        speed.transform.TopRight(right: Theme.Margin + 150, top: 14, width: SpeedWidth, height: 40);
+        Ui.Icon(speed.transform, "Icon", "FastForward", Theme.OnDark).transform.MidLeft(left: 8, width: 22, height: 22);
+        var label = Ui.Label(speed.transform, "Value", "×1", Theme.BodySize, Theme.OnDark, bold: true, align: TextAnchor.MiddleCenter);
+        label.transform.Stretch(left: 30, right: 6);
+        return (speed, label);
+    }
+
+    private const float SpeedWidth = 70;
+
+    /// <summary>
+    /// No store, no shop: its button goes, and the pause and speed controls close up to the settings button, so the
+    /// row keeps no gap where the shop was.
+    /// </summary>
+    public static void WithoutShop(Parts hud)
+    {
+        hud.shop.gameObject.SetActive(false);
+        hud.pause.transform.TopRight(right: Theme.Margin + 50, top: 14, width: 40, height: 40);
+        hud.speed.transform.TopRight(right: Theme.Margin + 100, top: 14, width: SpeedWidth, height: 40);
     }
 
     /// <summary>The pause button, left of the top bar's shop and settings buttons.</summary>

@@ -200,6 +200,7 @@ public static class LadderPopups
         p.rowTemplate = new Template<BatteryListView>("BatteryListView", rows => BatteryRow(rows));
         var more = Ui.TextButton(card, "GetMore", "battery_get_more", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize, "Cart", p.BuyClick);
         more.gameObject.Height(52);
+        p.getMoreButton = more;
         return p;
     }
 

@@ -51,7 +51,11 @@ public static class Monetisation
         });
         foreach (var tag in AdTags)
             ads.placements.Add(new RewardedPlacement { tag = tag, adUnitIdAndroid = "onelife-android/" + tag, adUnitIdIOS = "onelife-ios/" + tag, sdk = primary });
-
+        gui.adsPopup = Popups.AdsOffer(popups);
+        gui.boostProfitPopup = Popups.BoostProfit(popups);
+        overlay.SetDuration(settings.adSeconds);
+        // with no store there is no shop at all: no popup, no store front to buy through (the scene hides its button)
+        if (!settings.HasStore) return new MonetisationRefs(ads, null, overlay, sheet, shopButton);
         var prices = new Dictionary<string, string>();
         foreach (var (suffix, price) in settings.shopPrices) prices[app + suffix] = price;
         var purchaser = new GameObject("Purchaser", root).AddComponent(new Purchaser
@@ -62,8 +66,6 @@ public static class Monetisation
         });
         foreach (var suffix in Catalog.ShopSuffixes) purchaser.consumables.Add(app + suffix);
 
-        gui.adsPopup = Popups.AdsOffer(popups);
-        gui.boostProfitPopup = Popups.BoostProfit(popups);
         gui.purchasesPopup = Popups.Shop(popups, app, rows);
         shopButton.onClick.AddListener(gui.ShowPurchasesPopup);
         return new MonetisationRefs(ads, purchaser, overlay, sheet, shopButton);

@@ -185,6 +185,15 @@ public static class Popups
         p.volumeText.transform.TopRight(right: 0, top: 46, width: 60, height: 32);
         p.ShowSound();
 
+        // "keep playing in the background", set like the palette's switch above it
+        var background = Section(content, "BackgroundSection", 86);
+        Ui.Localized(background, "BackgroundLabel", "settings_background", Theme.ButtonSize, Theme.Ink, bold: true)
+            .transform.Row(top: 4, height: 28, left: 0, right: 96);
+        Ui.Localized(background, "BackgroundHint", "settings_background_hint", Theme.HintSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true)
+            .transform.Row(top: 34, height: 48, left: 0, right: 96);
+        (p.backgroundSwitch, p.backgroundKnob, p.backgroundState) = Switch(background, "BackgroundSwitch", top: 1, p.BackgroundClick);
+        p.ShowBackground();
+
         var privacy = Section(content, "PrivacySection", 140);
         SectionLabel(privacy, "PrivacyLabel", "settings_privacy", top: 4);
         Ui.Localized(privacy, "ShareLabel", "settings_share_usage", Theme.ButtonSize, Theme.Ink, bold: true, wrap: true)

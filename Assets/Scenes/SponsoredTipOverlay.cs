@@ -11,8 +11,10 @@ namespace OneLife.Scenes;
 /// </summary>
 public sealed class SponsoredTipOverlay : Component, IAdScreen
 {
-    public const float Duration = 5f;
-    private static readonly string[] digits = { "0", "1", "2", "3", "4", "5" };
+    /// <summary>How long an ad runs before it counts as watched; settings.json's adSeconds.</summary>
+    public float Duration { get; private set; } = 30f;
+    // the countdown's labels, made once: a frame of the ad writes no new text
+    private string[] digits = Labels(30f);
 
     public Text tipText = null!;
     public Text countdownText = null!;
@@ -65,6 +67,15 @@ public sealed class SponsoredTipOverlay : Component, IAdScreen
         }
         Show();
     }
+
+    public void SetDuration(float seconds)
+    {
+        Duration = seconds;
+        digits = Labels(seconds);
+    }
+
+    private static string[] Labels(float seconds) =>
+        Enumerable.Range(0, (int)MathF.Ceiling(seconds) + 1).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
     /// <summary>Sets the countdown back to its start: the frame benchmark keeps one ad playing.</summary>
     internal void Rewind() => left = Duration;

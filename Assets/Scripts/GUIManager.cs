@@ -45,7 +45,8 @@ public sealed class GUIManager : Component
     public Template<ConfirmPopup> confirmPopupTemplate = null!;
     public HealthPopup healthPopup = null!;
     public HappyPopup happyPopup = null!;
-    public PurchasesPopup purchasesPopup = null!;
+    /// <summary>The shop; none when no store is configured.</summary>
+    public PurchasesPopup? purchasesPopup;
     public BoostProfitPopup boostProfitPopup = null!;
     public AdsPopup adsPopup = null!;
     public SelectBatteryPopup selectBatteryPopup = null!;
@@ -158,8 +159,12 @@ public sealed class GUIManager : Component
         popup.Show();
     }
 
+    /// <summary>A store is configured: the shop and every way to it are there.</summary>
+    public bool HasShop => purchasesPopup != null;
+
     public void ShowPurchasesPopup()
     {
+        if (purchasesPopup == null) return;
         Report("Shop");
         purchasesPopup.Show();
     }

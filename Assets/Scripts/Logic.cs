@@ -72,7 +72,16 @@ public sealed class Logic : Component
 
     protected override void Start() => LoadProgress();
 
-    protected override void Update() => Tick(Time.deltaTime);
+    /// <summary>
+    /// How many frames of the life one frame holds (the speed control's x1, x2, x4 or x8). Each runs the day clock's
+    /// step of its own, so that a day comes exactly that many times as often as at x1.
+    /// </summary>
+    public int speed = 1;
+
+    protected override void Update()
+    {
+        for (int i = 0; i < speed; i++) Tick(Time.deltaTime);
+    }
 
     protected override void OnApplicationPause(bool paused)
     {

@@ -15,6 +15,8 @@ public sealed class SelectBatteryPopup : PopupController
     public Text? titleText;
     public Image? titleIcon;
     public Logic logic = null!;
+    /// <summary>The way to the shop, shown only when there is one.</summary>
+    public Button? getMoreButton;
 
     public void SetData(BatteryType type)
     {
@@ -26,6 +28,7 @@ public sealed class SelectBatteryPopup : PopupController
                 views.Add(row);
             }
         currentType = type;
+        getMoreButton?.gameObject.SetActive(GUIManager.instance?.HasShop == true);
         foreach (var view in views)
         {
             bool mine = view.GetBattery().type == type;
@@ -51,7 +54,7 @@ public sealed class SelectBatteryPopup : PopupController
 
     public void BuyClick()
     {
-        if (isClosing) return;
+        if (isClosing || GUIManager.instance?.HasShop != true) return;
         CloseClick();
         AnalyticsLogEvent(currentType, " get more");
         GUIManager.instance?.ShowPurchasesPopup();

@@ -50,6 +50,7 @@ public sealed class SettingsPopup : PopupController
         ShowPalette();
         ShowSound();
         ShowRules();
+        ShowBackground();
         // fitted before its first drawing, not a frame later
         gameObject.scene.Layout.Update();
         FitWindow();
@@ -211,6 +212,25 @@ public sealed class SettingsPopup : PopupController
     private void ShowSharing()
     {
         if (shareSwitch != null) ShowSwitch(shareSwitch, shareKnob, shareState, AnalyticsManager.SharingAllowed, "settings_on", "settings_off");
+    }
+
+    // ---- keep playing in the background ----------------------------------------------------------
+
+    public Button? backgroundSwitch;
+    public RectTransform? backgroundKnob;
+    public Text? backgroundState;
+
+    /// <summary>Lets the life go on, or not, while the window is behind others or minimised; remembered.</summary>
+    public void BackgroundClick()
+    {
+        BackgroundSetting.keepPlaying = !BackgroundSetting.keepPlaying;
+        ShowBackground();
+    }
+
+    public void ShowBackground()
+    {
+        if (backgroundSwitch != null && backgroundKnob != null && backgroundState != null)
+            ShowSwitch(backgroundSwitch, backgroundKnob, backgroundState, BackgroundSetting.keepPlaying, "settings_on", "settings_off");
     }
 
     // the switches' look, one for all of them: where the knob sits and the track's colour, off and on

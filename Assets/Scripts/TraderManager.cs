@@ -360,6 +360,15 @@ public sealed class TraderManager : Component, IScreenWindow
         // the market of a life that has ended stands still, as its clock does: no commission after the game over
         if (logic.gameOverTag != null) return;
         float dt = Time.deltaTime;
+        // at a higher speed a frame holds as many of the market's frames, each with its own step of the timers
+        int steps = Math.Max(1, logic.speed);
+        for (int i = 0; i < steps; i++) StepMarket(dt);
+        if (timerProgress != null) timerProgress.fillAmount = updateDepthChartTimer / updateDepthChartTimerMax;
+        StepAnimations(dt * steps);
+    }
+
+    private void StepMarket(float dt)
+    {
         updateCostLineTimer += dt;
         updateDepthChartTimer += dt;
         if (updateCostLineTimer > updateCostLineTimerMax)
@@ -378,10 +387,8 @@ public sealed class TraderManager : Component, IScreenWindow
             // the commission just charged shows at once, not with the next price step
             if (TradeInProgress()) UpdateLabels();
         }
-        if (timerProgress != null) timerProgress.fillAmount = updateDepthChartTimer / updateDepthChartTimerMax;
         if (turnBlockTimer < 1f && turnBlockTimer + dt >= 1f && turnButton != null) turnButton.interactable = true;
         turnBlockTimer += dt;
-        StepAnimations(dt);
     }
 
     /// <summary>Advances the chart animations by a frame; they run only while the window is open, as its timers do.</summary>

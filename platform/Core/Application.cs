@@ -12,6 +12,7 @@ public static class Application
     [ThreadStatic] private static ILinkOpener? linkOpener;
     [ThreadStatic] private static RuntimePlatform? platformValue;
 
+    /// <summary>The game goes on while the window is unfocused or minimised; the host reads it every frame.</summary>
     public static bool runInBackground { get => runInBackgroundValue; set => runInBackgroundValue = value; }
     /// <summary>Frames per second the host aims for; the host reads it every frame.</summary>
     public static int targetFrameRate { get => targetFrameRateValue ?? 30; set => targetFrameRateValue = value; }

@@ -7,4 +7,8 @@ public enum KeyCode
     UpArrow, DownArrow, LeftArrow, RightArrow, PageUp, PageDown,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12, P, S,
     N, LeftShift, RightShift,
+    /// <summary>+ on the main keys (the = key, whatever Shift) or the keypad.</summary>
+    Plus,
+    /// <summary>- on the main keys or the keypad.</summary>
+    Minus,
 }

@@ -133,7 +133,6 @@ public sealed partial class WindowHost
     public void Run()
     {
         if (renderer == null) OpenWindow();
-        Application.runInBackground |= options.runInBackground;
         int frame = 0;
         bool last = false;
         while (!last)
@@ -190,10 +189,11 @@ public sealed partial class WindowHost
 
     /// <summary>
     /// Out of focus or minimised the scene is paused (its components hear OnApplicationPause, the game saves) and
-    /// its frames stand still, unless the app runs in the background.
+    /// its frames stand still, unless the app runs in the background: by the game's choice, which it may change at
+    /// any time, or by the host's option, which no choice of the game undoes.
     /// </summary>
     internal void PauseInBackground(bool focused, bool minimised) =>
-        scene.SetPaused((!focused || minimised) && !Application.runInBackground);
+        scene.SetPaused((!focused || minimised) && !(Application.runInBackground || options.runInBackground));
 
     internal void TickGame(float frameTime)
     {

@@ -35,4 +35,19 @@ public class WindowFocusTests
         finally { Application.runInBackground = false; }
         Assert.Equal(heard, probe.heard);
     }
+
+    [Fact]
+    public void The_run_in_background_flag_holds_when_the_game_chooses_not_to_play_in_the_background()
+    {
+        var scene = new Scene();
+        var probe = new GameObject("probe", scene: scene).AddComponent(new Probe());
+        var host = new WindowHost(scene, new HostOptions { runInBackground = true });
+        Application.runInBackground = false; // the settings' switch off
+        foreach (var frame in new[] { "unfocused", "minimised" })
+        {
+            host.PauseInBackground(focused: frame != "unfocused", minimised: frame == "minimised");
+            host.TickGame(0.016f);
+        }
+        Assert.Equal(new[] { "update", "update" }, probe.heard);
+    }
 }

@@ -282,16 +282,18 @@ public class AdsTests
         Assert.Equal(hides + 1, w.analytics.Names.Count(x => x == "Hide"));
         Assert.Contains(overlay.tipText.text, Monetisation.TipKeys.Select(k => Platform.Localization.LocalizationService.Instance!.Translate(k)));
 
+        // as long as a real ad: the shipped settings' 30 s
+        Assert.Equal(30f, overlay.Duration);
         var shown = new List<string>();
-        for (int f = 0; f < 60 * 5 - 3; f++)
+        for (int f = 0; f < 60 * 30 - 3; f++)
         {
-            w.scene.Tick(1 / 60f); // the day clock would pass four days in this time
+            w.scene.Tick(1 / 60f); // the day clock would pass 29 days in this time
             if (shown.Count == 0 || shown[^1] != overlay.countdownText.text) shown.Add(overlay.countdownText.text);
         }
-        Assert.Equal(new[] { "5", "4", "3", "2", "1" }, shown);
+        Assert.Equal(Enumerable.Range(1, 30).Reverse().Select(n => n.ToString()), shown);
         Assert.Equal(day, w.logic.GetDays());
         Assert.Equal(0, rewards);
-        Assert.InRange(overlay.ring.fillAmount, 0.001f, 0.02f);
+        Assert.InRange(overlay.ring.fillAmount, 0.0001f, 0.003f);
 
         w.scene.Tick(1 / 60f);
         w.scene.Tick(1 / 60f);
@@ -318,7 +320,9 @@ public class AdsTests
         int rewards = 0;
         Ads.ShowRewardedAd("life_and_event", () => rewards++);
         Assert.True(overlay.IsShowing, "the second network serves when the primary has no fill");
-        for (int f = 0; f < 120; f++) w.scene.Tick(1 / 60f);
+        // a second before its end is still a skip
+        for (int f = 0; f < 60 * 29; f++) w.scene.Tick(1 / 60f);
+        Assert.True(overlay.IsShowing);
         if (esc)
         {
             Input.PressKey(KeyCode.Escape);

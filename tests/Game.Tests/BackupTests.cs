@@ -83,6 +83,8 @@ public class BackupTests
         Assert.Equal("Age 19", row.ageText.text);
         Assert.EndsWith("$300", row.detailText.text);
 
+        // scrolled to, as a player would, past the sections above the backups
+        row.GetComponentInParent<Platform.UI.ScrollRect>()!.ScrollIntoView(row.transform);
         w.Tap(row.restoreButton);
         w.Run(0.6f);
         var question = Assert.Single(w.Active<ConfirmPopup>());
@@ -217,9 +219,8 @@ public class BackupTests
         }
 
         var year4 = settings.backupRows.Single(r => r.backup!.year == 4);
-        // the player scrolls the list down to the last rows
-        var list = settings.GetComponentInChildren<Platform.UI.ScrollRect>()!;
-        w.scene.EventSystem.Scroll(list.transform.worldRect.center, -10f);
+        // scrolled to, as a player would, when the sections above it push it out of view
+        year4.GetComponentInParent<Platform.UI.ScrollRect>()!.ScrollIntoView(year4.transform);
         w.Tap(year4.restoreButton);
         w.Run(0.6f);
         w.Tap(Assert.Single(w.Active<ConfirmPopup>()).confirmButton!);

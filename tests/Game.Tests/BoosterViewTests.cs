@@ -139,13 +139,13 @@ public class BoosterViewTests
     [Fact]
     public void Get_more_closes_the_choice_and_opens_the_shop()
     {
-        using var w = new World(ui: true);
+        using var w = new World(ui: true, setup: s => s.settings.store = OneLife.Scenes.GameSettings.TestStore);
         w.gui.ShowSelectBatteryPopup(BatteryType.Education);
         w.Run(0.6f);
         var more = w.gui.selectBatteryPopup.window.GetComponentsInChildren<Platform.UI.Button>().Single(b => b.name == "GetMore");
         w.TapAndSettle(more);
         Assert.False(w.gui.selectBatteryPopup.gameObject.activeSelf);
-        Assert.True(w.gui.purchasesPopup.gameObject.activeSelf);
+        Assert.True(w.gui.purchasesPopup!.gameObject.activeSelf);
         Assert.Equal(new[] { "Drink education", "Drink education get more" }, w.analytics.Names.Where(n => n.StartsWith("Drink")));
     }
 }

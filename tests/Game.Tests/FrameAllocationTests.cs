@@ -32,7 +32,11 @@ public class FrameAllocationTests
         failed?.Throw();
     }
 
-    private static World NewWorld() => new(ui: true, setup: s => s.tickDuration = 1000f);
+    private static World NewWorld(bool testStore = false) => new(ui: true, setup: s =>
+    {
+        s.tickDuration = 1000f;
+        if (testStore) s.settings.store = OneLife.Scenes.GameSettings.TestStore;
+    });
 
     /// <summary>Frames of the given span that allocated, with their game time and bytes.</summary>
     private static List<string> AllocatingFrames(World w, float seconds)
@@ -109,9 +113,9 @@ public class FrameAllocationTests
     }
 
     /// <summary>Closes the start's tutorial page at once, before the services answer, and lets it go.</summary>
-    private static World Started()
+    private static World Started(bool testStore = false)
     {
-        var w = NewWorld();
+        var w = NewWorld(testStore);
         Press(w, KeyCode.Return);
         w.scene.Tick(0.35f);
         Assert.Empty(w.Active<PopupController>());
@@ -230,7 +234,7 @@ public class FrameAllocationTests
     [InlineData("statistics")]
     public void An_open_popup_allocates_nothing_per_frame_once_it_has_grown(string popup) => Alone(() =>
     {
-        using var w = Started();
+        using var w = Started(testStore: popup == "shop");
         Open(w, popup);
         w.scene.Tick(0.5f);
         Assert.True(popup is "toast" or "pause" || w.Active<PopupController>().Count > 0, popup + " is not open");

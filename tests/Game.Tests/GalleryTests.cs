@@ -18,7 +18,8 @@ public class GalleryTests
     [Fact]
     public void The_gallery_top_bar_is_laid_out_as_the_game_and_runs_its_bars()
     {
-        using var w = new World(ui: true);
+        // the gallery shows every control of the bar, the shop's among them: the game's bar with a store
+        using var w = new World(ui: true, setup: s => s.settings.store = OneLife.Scenes.GameSettings.TestStore);
         w.scene.Layout.Update();
         var gameBar = w.gui.moneyText.gameObject.parent!.parent!;
 

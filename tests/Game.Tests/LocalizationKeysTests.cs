@@ -99,7 +99,7 @@ public class LocalizationKeysTests
         Debug.LogMessageReceived += Listen;
         try
         {
-            using var w = new World(ui: true);
+            using var w = new World(ui: true, setup: s => s.settings.store = GameSettings.TestStore);
             w.gui.ShowWorks(); w.gui.ShowEducations(); w.gui.ShowHouse(); w.gui.ShowTrader();
             w.logic.StartWork(0); // the catalogue's first job
             w.gui.ShowTrader();

@@ -13,9 +13,9 @@ public class SaveFailureBannerTests
     private const string DiskFull = "SQLite Error 13: 'database or disk is full'.";
     private const string ReadOnly = "SQLite Error 8: 'attempt to write a readonly database'.";
 
-    private static (World w, FailingStore store, SaveFailureBanner banner) Failing(bool dismissTutorials = true)
+    private static (World w, FailingStore store, SaveFailureBanner banner) Failing(bool dismissTutorials = true, bool testStore = false)
     {
-        var w = new World(ui: true);
+        var w = new World(ui: true, setup: s => { if (testStore) s.settings.store = OneLife.Scenes.GameSettings.TestStore; });
         var store = new FailingStore();
         PlayerPrefs.Store = store;
         Application.persistentDataPath = Folder;
@@ -115,7 +115,7 @@ public class SaveFailureBannerTests
     [InlineData(Up.Trade)]
     public void The_banner_stands_above_everything_and_covers_no_control_in_use(Up up)
     {
-        var (w, store, banner) = Failing(dismissTutorials: up != Up.Tutorial);
+        var (w, store, banner) = Failing(dismissTutorials: up != Up.Tutorial, testStore: up == Up.Shop);
         using var _ = w;
         var gui = w.gui;
         // told before: while the player's pause stands, the game's updates stand still with it

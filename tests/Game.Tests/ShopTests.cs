@@ -31,7 +31,7 @@ public class ShopTests
 
     private static World WithDoubles(Store s, MemoryStore? memory = null)
     {
-        var w = new World(memory, ui: true, setup: x => { x.storeServices = s.services; x.store = s.store; });
+        var w = new World(memory, ui: true, setup: x => { x.settings.store = GameSettings.TestStore; x.storeServices = s.services; x.store = s.store; });
         w.DismissTutorials();
         return w;
     }
@@ -60,7 +60,7 @@ public class ShopTests
             w.Tap(w.shell.shop.shopButton);
             w.Run(0.6f);
         });
-        var rows = w.gui.purchasesPopup.purchasesParent.GetComponentsInChildren<ShopItem>();
+        var rows = w.gui.purchasesPopup!.purchasesParent.GetComponentsInChildren<ShopItem>();
         Assert.Equal(Catalog.ShopSuffixes.Select(x => App + x), rows.Select(r => r.purchaseID));
         Assert.All(rows, r => Assert.Equal("NaN", r.costText.text));
         Assert.Equal("Shop", w.analytics.Names.Last());
@@ -225,12 +225,12 @@ public class ShopTests
     [InlineData(false)]
     public void Buying_through_the_test_store_sheet_delivers_on_buy_and_fails_on_cancel(bool buy)
     {
-        using var w = new World(ui: true);
+        using var w = new World(ui: true, setup: s => s.settings.store = GameSettings.TestStore);
         w.DismissTutorials();
         w.Run(0.6f); // services, then the store
         w.Tap(w.shell.shop.shopButton);
         w.Run(0.6f);
-        var row = w.gui.purchasesPopup.purchasesParent.GetComponentsInChildren<ShopItem>()[4];
+        var row = w.gui.purchasesPopup!.purchasesParent.GetComponentsInChildren<ShopItem>()[4];
         Assert.Equal("$4.99", row.costText.text);
         float money = w.data.money;
         int stock = w.Stock(BatteryType.Work, BatteryMult.V2);
@@ -259,11 +259,47 @@ public class ShopTests
     public void A_store_set_to_fail_its_start_logs_the_reason_and_the_shop_shows_NaN()
     {
         List<string> log = new();
-        using var w = new World(ui: true, setup: s => s.settings.storeInitFailure = InitializationFailureReason.PurchasingUnavailable);
+        using var w = new World(ui: true, setup: s => { s.settings.store = GameSettings.TestStore; s.settings.storeInitFailure = InitializationFailureReason.PurchasingUnavailable; });
         log = Logged(() => w.Run(0.6f));
         Assert.Contains("OnInitializeFailed InitializationFailureReason:PurchasingUnavailable", log);
         w.gui.ShowPurchasesPopup();
         w.Run(0.1f);
-        Assert.All(w.gui.purchasesPopup.purchasesParent.GetComponentsInChildren<ShopItem>(), r => Assert.Equal("NaN", r.costText.text));
+        Assert.All(w.gui.purchasesPopup!.purchasesParent.GetComponentsInChildren<ShopItem>(), r => Assert.Equal("NaN", r.costText.text));
+    }
+    // ---- no store, no shop ---------------------------------------------------------------------
+
+    private static Platform.UI.Button GetMore(World w) => w.gui.selectBatteryPopup.getMoreButton!;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_a_store_no_way_leads_to_a_shop_and_the_test_store_brings_the_shop_and_its_ways_back(bool testStore)
+    {
+        using var w = new World(ui: true, setup: s => { if (testStore) s.settings.store = GameSettings.TestStore; });
+        w.DismissTutorials();
+        w.Run(0.6f); // the store would have started by now
+        Assert.Equal(testStore, w.shell.shop.shopButton.gameObject.activeInHierarchy);
+        Assert.Equal(testStore, w.gui.HasShop);
+        Assert.Equal(testStore, Purchaser.instance != null);
+        Assert.Equal(testStore, Purchaser.instance?.IsInitialized() == true);
+        // the pause button takes the shop's place beside the settings, the speed control beside it
+        float gap = w.shell.settingsButton.transform.worldRect.x - w.shell.pauseButton.transform.worldRect.xMax;
+        Assert.Equal(testStore ? 60 : 10, gap);
+        Assert.Equal(10, w.shell.pauseButton.transform.worldRect.x - w.shell.speed.button.transform.worldRect.xMax);
+
+        w.gui.ShowSelectBatteryPopup(BatteryType.Work);
+        w.Run(0.6f);
+        Assert.Equal(testStore, GetMore(w).gameObject.activeInHierarchy);
+        w.gui.selectBatteryPopup.BuyClick();
+        w.Run(0.3f);
+        Assert.Equal(!testStore, w.gui.selectBatteryPopup.gameObject.activeSelf);
+        if (!testStore) w.gui.selectBatteryPopup.CloseNow();
+
+        w.analytics.events.Clear();
+        w.gui.ShowPurchasesPopup();
+        w.Run(0.3f);
+        Assert.Equal(testStore, w.gui.purchasesPopup?.gameObject.activeSelf == true);
+        Assert.Equal(testStore, w.analytics.Names.Contains("Shop"));
+        Assert.Equal(testStore, w.scene.FindObjectOfType<PurchasesPopup>(includeInactive: true) != null);
     }
 }
