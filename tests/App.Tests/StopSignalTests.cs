@@ -62,11 +62,12 @@ public class StopSignalTests
         var errors = run.StandardError.ReadToEndAsync();
         var output = run.StandardOutput.ReadToEndAsync();
         string db = Path.Combine(dir, "onelife.db");
-        // a few weeks in: the first weekly saves are written
-        var until = DateTime.UtcNow.AddSeconds(60);
-        while (!(File.Exists(Path.Combine(dir, "analytics.jsonl")) && File.ReadAllText(Path.Combine(dir, "analytics.jsonl")).Contains("\"Session start\"")) && DateTime.UtcNow < until && !run.HasExited)
+        // past the first weekly settlement, which sets the week's user properties: the life has days to save, however
+        // slowly a loaded machine drew the first frames
+        var until = DateTime.UtcNow.AddSeconds(90);
+        string events = Path.Combine(dir, "analytics.jsonl");
+        while (!(File.Exists(events) && File.ReadAllText(events).Contains("\"$identify\"")) && DateTime.UtcNow < until && !run.HasExited)
             Thread.Sleep(50);
-        Thread.Sleep(2000);
         if (run.HasExited) Assert.Fail("the window ended early: " + await errors);
         Assert.Equal(0, kill(run.Id, 15));
         Assert.True(run.WaitForExit(60_000));
