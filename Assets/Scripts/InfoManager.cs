@@ -76,7 +76,9 @@ public sealed class InfoManager : Component, IScreenWindow
 
     public void UpdateData()
     {
-        textsWeek = -1; // the language or the life may have changed
+        textsWeek = logic.data.daysPassed / 7;
+        shownAge = -1; // the language or the life may have changed
+        cardsKey = CardsKey();
         var data = logic.data;
         string none = T("none_title").ToUpperInvariant();
         var job = logic.workManager.GetCurrentItem();
@@ -124,34 +126,41 @@ public sealed class InfoManager : Component, IScreenWindow
         if (week != textsWeek)
         {
             // a screen left open gets its cards (months in the job, a course that is over, the offer) once a week,
-            // with the dates it writes then anyway
-            if (textsWeek >= 0)
+            // made again only where what they show has changed
+            if (textsWeek >= 0 && CardsKey() != cardsKey)
             {
                 UpdateData();
                 return;
             }
-            WriteWeek(week);
+            textsWeek = week;
         }
-        if (dateText != null) dateText.text = weekDates[days % 7];
-        if (ageText != null) ageText.text = weekAges[days % 7];
+        // the date is formatted into a buffer: the label makes a string of it, and only a new date is one
+        Span<char> buf = stackalloc char[64];
+        if (dateText != null && logic.GetStartDate().AddDays(days).TryFormat(buf, out int n, "d", System.Globalization.CultureInfo.CurrentCulture))
+            dateText.SetText(buf[..n]);
+        int age = (int)((days + 6480) / 360f);
+        if (ageText != null && (age != shownAge || !ReferenceEquals(ageFormat, T("age_value"))))
+        {
+            ageFormat = T("age_value");
+            shownAge = age;
+            ageText.text = MyUtilits.Format(ageFormat, age.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
     }
 
-    // The week's dates and ages are written at once, in the frame that the week's settlement changes the
-    // money anyway: the days between change their labels without allocating.
-    private readonly string[] weekDates = new string[7], weekAges = new string[7];
-    private int textsWeek = -1;
+    private int textsWeek = -1, shownAge = -1;
+    private string? ageFormat;
+    private (WorkItem?, int, float, EducationItem?, bool, float, float, int, int, float) cardsKey;
 
-    private void WriteWeek(int week)
+    /// <summary>What the cards show, compared without making their texts.</summary>
+    private (WorkItem?, int, float, EducationItem?, bool, float, float, int, int, float) CardsKey()
     {
-        textsWeek = week;
-        string format = T("age_value");
-        for (int i = 0; i < 7; i++)
-        {
-            int day = week * 7 + i;
-            weekDates[i] = MyUtilits.DaysToDate(day, logic.GetStartDate());
-            string age = ((int)((day + 6480) / 360f)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            weekAges[i] = i > 0 && weekAges[i - 1].EndsWith(age, StringComparison.Ordinal) ? weekAges[i - 1] : MyUtilits.Format(format, age);
-        }
+        var data = logic.data;
+        var job = logic.workManager.GetCurrentItem();
+        var course = logic.educationManager.GetCurrentItem();
+        float balance = logic.workManager.GetPaysPerWeekTotal() - logic.GetHousePaysPerWeek() - logic.educationManager.GetPaysPerWeek();
+        return (job, job == null ? 0 : (int)((data.currentWorkDaysPassed + 29f) / 30f), logic.workManager.GetPaysPerWeekTotal(),
+            course, course != null && logic.educationManager.IsFinished(course), logic.educationManager.GetPaysPerWeek(),
+            logic.GetHousePaysPerWeek(), logic.GetPlayerLevel(), data.exp, OfferFor(logic.GetMoney(), balance));
     }
 
     public void OnChangeLocalization()
