@@ -76,8 +76,7 @@ public sealed class InfoManager : Component, IScreenWindow
 
     public void UpdateData()
     {
-        textsWeek = logic.data.daysPassed / 7;
-        shownAge = -1; // the language or the life may have changed
+        textsBlock = -1; // the language or the life may have changed
         cardsKey = CardsKey();
         var data = logic.data;
         string none = T("none_title").ToUpperInvariant();
@@ -122,33 +121,41 @@ public sealed class InfoManager : Component, IScreenWindow
     {
         if (!window.activeInHierarchy) return;
         int days = logic.data.daysPassed;
-        int week = days / 7;
-        if (week != textsWeek)
+        // days 1-7, 8-14, ...: a block begins with the day a settlement brings in
+        int block = (days + 6) / 7;
+        if (block != textsBlock)
         {
             // a screen left open gets its cards (months in the job, a course that is over, the offer) once a week,
             // made again only where what they show has changed
-            if (textsWeek >= 0 && CardsKey() != cardsKey)
+            if (textsBlock >= 0 && CardsKey() != cardsKey)
             {
                 UpdateData();
                 return;
             }
-            textsWeek = week;
+            WriteWeek(block);
         }
-        // the date is formatted into a buffer: the label makes a string of it, and only a new date is one
-        Span<char> buf = stackalloc char[64];
-        if (dateText != null && logic.GetStartDate().AddDays(days).TryFormat(buf, out int n, "d", System.Globalization.CultureInfo.CurrentCulture))
-            dateText.SetText(buf[..n]);
-        int age = (int)((days + 6480) / 360f);
-        if (ageText != null && (age != shownAge || !ReferenceEquals(ageFormat, T("age_value"))))
+        if (dateText != null) dateText.text = weekDates[(days + 6) % 7];
+        if (ageText != null) ageText.text = weekAges[(days + 6) % 7];
+    }
+
+    // The week's dates and ages are written at once, in the frame of the week's settlement, which makes the save's
+    // texts anyway: the days between change their labels without allocating.
+    private readonly string[] weekDates = new string[7], weekAges = new string[7];
+    private int textsBlock = -1;
+
+    private void WriteWeek(int block)
+    {
+        textsBlock = block;
+        string format = T("age_value");
+        for (int i = 0; i < 7; i++)
         {
-            ageFormat = T("age_value");
-            shownAge = age;
-            ageText.text = MyUtilits.Format(ageFormat, age.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            int day = Math.Max(0, block * 7 - 6 + i);
+            weekDates[i] = MyUtilits.DaysToDate(day, logic.GetStartDate());
+            string age = ((int)((day + 6480) / 360f)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            weekAges[i] = i > 0 && weekAges[i - 1].EndsWith(age, StringComparison.Ordinal) ? weekAges[i - 1] : MyUtilits.Format(format, age);
         }
     }
 
-    private int textsWeek = -1, shownAge = -1;
-    private string? ageFormat;
     private (WorkItem?, int, float, EducationItem?, bool, float, float, int, int, float) cardsKey;
 
     /// <summary>What the cards show, compared without making their texts.</summary>

@@ -287,15 +287,15 @@ public class FrameAllocationTests
     }
 
     /// <summary>
-    /// Two weeks of day changes, each followed by a third of a second of frames: only the new texts (the date, an age
-    /// once a year, a card's months) are made; nothing is formatted ahead, nothing formatted again to the same text.
-    /// The settlement's frame is another's (a save writes its record).
+    /// Two weeks of day changes, each followed by a third of a second of frames: a day that does not settle allocates
+    /// nothing (the week's dates were made with its settlement, which writes the save's texts anyway), and the frames
+    /// after it make nothing beyond a new text shown; nothing is formatted again to the same text.
     /// </summary>
     [Theory]
     [InlineData(GameScreen.Hero, KeyCode.Alpha1)]
     [InlineData(GameScreen.Work, KeyCode.Alpha2)]
     [InlineData(GameScreen.Trade, KeyCode.Alpha5)]
-    public void A_day_change_allocates_only_the_new_texts_it_shows(GameScreen screen, KeyCode key) => Alone(() =>
+    public void A_day_change_between_settlements_allocates_nothing(GameScreen screen, KeyCode key) => Alone(() =>
     {
         using var w = Started();
         w.AddJob(100);
@@ -313,12 +313,17 @@ public class FrameAllocationTests
         {
             bool settles = w.logic.GetDays() % 7 == 0;
             w.logic.dayTimer = w.logic.tickDuration;
-            string? excess = Excess(w, list, labels);
-            if (day >= 7 && !settles && excess != null) found.Add(excess);
+            labels.Take();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            w.scene.Tick(Frame);
+            list.Build(w.scene);
+            for (int i = 0; i < list.Count; i++) if (list[i].graphic is Text t) t.GetLayout();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (day >= 7 && !settles && bytes != 0) found.Add($"{bytes} B ({labels.NewTextBytes()} B of new texts) at day {w.logic.GetDays()}");
             for (int i = 0; i < 20; i++)
             {
                 w.logic.dayTimer = 0;
-                excess = Excess(w, list, labels);
+                string? excess = Excess(w, list, labels);
                 if (day >= 7 && excess != null) found.Add("after " + excess);
             }
         }
