@@ -76,7 +76,8 @@ public sealed class InfoManager : Component, IScreenWindow
 
     public void UpdateData()
     {
-        textsWeek = -1; // the language or the life may have changed
+        textsBlock = -1; // the language or the life may have changed
+        cardsKey = CardsKey();
         var data = logic.data;
         string none = T("none_title").ToUpperInvariant();
         var job = logic.workManager.GetCurrentItem();
@@ -120,38 +121,53 @@ public sealed class InfoManager : Component, IScreenWindow
     {
         if (!window.activeInHierarchy) return;
         int days = logic.data.daysPassed;
-        int week = days / 7;
-        if (week != textsWeek)
+        // days 1-7, 8-14, ...: a block begins with the day a settlement brings in
+        int block = (days + 6) / 7;
+        if (block != textsBlock)
         {
             // a screen left open gets its cards (months in the job, a course that is over, the offer) once a week,
-            // with the dates it writes then anyway
-            if (textsWeek >= 0)
+            // made again only where what they show has changed
+            if (textsBlock >= 0 && CardsKey() != cardsKey)
             {
                 UpdateData();
                 return;
             }
-            WriteWeek(week);
+            WriteWeek(block);
         }
-        if (dateText != null) dateText.text = weekDates[days % 7];
-        if (ageText != null) ageText.text = weekAges[days % 7];
+        if (dateText != null) dateText.text = weekDates[(days + 6) % 7];
+        if (ageText != null) ageText.text = weekAges[(days + 6) % 7];
     }
 
-    // The week's dates and ages are written at once, in the frame that the week's settlement changes the
-    // money anyway: the days between change their labels without allocating.
+    // The week's dates and ages are written at once, in the frame of the week's settlement, which makes the save's
+    // texts anyway: the days between change their labels without allocating.
     private readonly string[] weekDates = new string[7], weekAges = new string[7];
-    private int textsWeek = -1;
+    private int textsBlock = -1;
 
-    private void WriteWeek(int week)
+    private void WriteWeek(int block)
     {
-        textsWeek = week;
+        textsBlock = block;
         string format = T("age_value");
         for (int i = 0; i < 7; i++)
         {
-            int day = week * 7 + i;
+            int day = Math.Max(0, block * 7 - 6 + i);
             weekDates[i] = MyUtilits.DaysToDate(day, logic.GetStartDate());
             string age = ((int)((day + 6480) / 360f)).ToString(System.Globalization.CultureInfo.InvariantCulture);
             weekAges[i] = i > 0 && weekAges[i - 1].EndsWith(age, StringComparison.Ordinal) ? weekAges[i - 1] : MyUtilits.Format(format, age);
         }
+    }
+
+    private (WorkItem?, int, float, EducationItem?, bool, float, float, int, int, float) cardsKey;
+
+    /// <summary>What the cards show, compared without making their texts.</summary>
+    private (WorkItem?, int, float, EducationItem?, bool, float, float, int, int, float) CardsKey()
+    {
+        var data = logic.data;
+        var job = logic.workManager.GetCurrentItem();
+        var course = logic.educationManager.GetCurrentItem();
+        float balance = logic.workManager.GetPaysPerWeekTotal() - logic.GetHousePaysPerWeek() - logic.educationManager.GetPaysPerWeek();
+        return (job, job == null ? 0 : (int)((data.currentWorkDaysPassed + 29f) / 30f), logic.workManager.GetPaysPerWeekTotal(),
+            course, course != null && logic.educationManager.IsFinished(course), logic.educationManager.GetPaysPerWeek(),
+            logic.GetHousePaysPerWeek(), logic.GetPlayerLevel(), data.exp, OfferFor(logic.GetMoney(), balance));
     }
 
     public void OnChangeLocalization()

@@ -6,7 +6,8 @@ namespace OneLife;
 /// </summary>
 public sealed class TextPool
 {
-    private readonly Dictionary<string, string> texts = new();
+    // room for a trading session's figures from the start: a dictionary that grows copies its tables in a frame
+    private readonly Dictionary<string, string> texts = new(1024);
     private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> lookup;
     public int capacity = 8192;
 

@@ -173,9 +173,25 @@ public sealed class TextLayout
         int wordRun = 0, wordOffset = 0;
         float wordX = 0;
         bool inWord = false;
-        foreach (var (spanText, color) in spans)
+        for (int si = 0; si < spans.Count; si++)
         {
+            var (spanText, color) = spans[si];
             int pos = 0;
+            // a span that fits on the line as it stands is one run, its own string: a live label (a date, a price)
+            // lays out again without cutting it into words. Only where no later word can need to be carried from it:
+            // it is the last span, or it ends between words.
+            if (spanText.Length > 0 && (si == spans.Count - 1 || spanText[^1] == ' ') && spanText.IndexOf('\n') < 0)
+            {
+                float whole = m.Measure(spanText, size, bold);
+                if (!wrap || x + whole <= boxWidth + 0.5f)
+                {
+                    AppendRun(line, spanText, color, x, whole);
+                    x += whole;
+                    line.width = x;
+                    inWord = spanText[^1] != ' ';
+                    continue;
+                }
+            }
             while (pos < spanText.Length)
             {
                 if (spanText[pos] == '\n')

@@ -244,6 +244,96 @@ public class FrameAllocationTests
         Assert.True(found.Count == 0, popup + ": " + Describe(found));
     });
 
+    /// <summary>
+    /// The labels of the scene and the text each shows, taken between frames: a label that shows a text it has not
+    /// shown before (a new date, a price never seen) needs that string, since a label holds its text as one.
+    /// </summary>
+    private sealed class Labels
+    {
+        private readonly Text[] texts;
+        private readonly string[] shown;
+
+        public Labels(Scene scene)
+        {
+            var all = new List<Text>();
+            foreach (var root in scene.RootObjects) all.AddRange(root.GetComponentsInChildren<Text>(includeInactive: true));
+            texts = all.ToArray();
+            shown = new string[texts.Length];
+            Take();
+        }
+
+        public void Take() { for (int i = 0; i < texts.Length; i++) shown[i] = texts[i].text; }
+
+        /// <summary>The bytes of the strings the labels took since <see cref="Take"/>: an object header, the length and the characters with their end, in 8s.</summary>
+        public long NewTextBytes()
+        {
+            long bytes = 0;
+            for (int i = 0; i < texts.Length; i++)
+                if (!ReferenceEquals(shown[i], texts[i].text)) bytes += (22 + 2L * texts[i].text.Length + 7) / 8 * 8;
+            return bytes;
+        }
+    }
+
+    /// <summary>
+    /// A frame as the window draws it, the labels laid out too (the window lays out every label it draws): what it
+    /// allocated beyond the new texts its labels show, described, or null.
+    /// </summary>
+    private static string? Excess(World w, DrawList list, Labels labels)
+    {
+        labels.Take();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.scene.Tick(Frame);
+        list.Build(w.scene);
+        for (int i = 0; i < list.Count; i++) if (list[i].graphic is Text t) t.GetLayout();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long texts = labels.NewTextBytes();
+        return bytes > texts ? $"{bytes} B ({texts} B of new texts) at day {w.logic.GetDays()}, {Time.time:0.00} s" : null;
+    }
+
+    /// <summary>
+    /// Two weeks of day changes, each followed by a third of a second of frames: a day that does not settle allocates
+    /// nothing (the week's dates were made with its settlement, which writes the save's texts anyway), and the frames
+    /// after it make nothing beyond a new text shown; nothing is formatted again to the same text.
+    /// </summary>
+    [Theory]
+    [InlineData(GameScreen.Hero, KeyCode.Alpha1)]
+    [InlineData(GameScreen.Work, KeyCode.Alpha2)]
+    [InlineData(GameScreen.Trade, KeyCode.Alpha5)]
+    public void A_day_change_between_settlements_allocates_nothing(GameScreen screen, KeyCode key) => Alone(() =>
+    {
+        using var w = Started();
+        w.AddJob(100);
+        if (screen != GameScreen.Hero)
+        {
+            Press(w, key);
+            if (w.Active<PopupController>().Count > 0) Press(w, KeyCode.Return);
+            w.scene.Tick(0.35f);
+        }
+        var list = new DrawList();
+        var labels = new Labels(w.scene);
+        var found = new List<string>();
+        // warmed by a first week: the labels' first layouts and the day's first texts
+        for (int day = 0; day < 21; day++)
+        {
+            bool settles = w.logic.GetDays() % 7 == 0;
+            w.logic.dayTimer = w.logic.tickDuration;
+            labels.Take();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            w.scene.Tick(Frame);
+            list.Build(w.scene);
+            for (int i = 0; i < list.Count; i++) if (list[i].graphic is Text t) t.GetLayout();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (day >= 7 && !settles && bytes != 0) found.Add($"{bytes} B ({labels.NewTextBytes()} B of new texts) at day {w.logic.GetDays()}");
+            for (int i = 0; i < 20; i++)
+            {
+                w.logic.dayTimer = 0;
+                string? excess = Excess(w, list, labels);
+                if (day >= 7 && excess != null) found.Add("after " + excess);
+            }
+        }
+        Assert.True(found.Count == 0, screen + ": " + Describe(found));
+    });
+
     /// <summary>A wide window's story and statistics, full of a life's weeks: their frames allocate nothing either.</summary>
     [Fact]
     public void A_wide_window_with_its_side_panels_allocates_nothing_per_frame() => Alone(() =>

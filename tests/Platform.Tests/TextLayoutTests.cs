@@ -170,4 +170,30 @@ public class TextLayoutTests : IDisposable
         // 11 px a character: "ab cd" no longer fits 50 px
         Assert.Equal(new[] { "ab", "cd", "ef" }, Lines(layout));
     }
+
+    /// <summary>
+    /// A live label laid out again for each new text (a date a day, a price a step): the lines and runs are reused,
+    /// and a text that fits on its line is one run of its own string, so nothing is allocated but the text itself.
+    /// </summary>
+    [Theory]
+    [InlineData("14 March 2026", "15 March 2026", true)]
+    [InlineData("$1,234.50 a week", "$1,236.75 a week", true)]
+    [InlineData("<color=#16A34A>+$12</color>", "<color=#16A34A>+$13</color>", true)]
+    [InlineData("Age: 18", "Age: 19", false)]
+    public void A_new_text_that_fits_its_line_lays_out_without_allocating(string first, string second, bool wrap)
+    {
+        var layout = new TextLayout();
+        // warmed as a label is by its first texts
+        foreach (var t in new[] { first, second, first })
+            layout.Update(t, 20, bold: false, rich: true, wrap, spacing: 1, 1000, 1000, 20);
+        string next = new(second.AsSpan());
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        layout.Update(next, 20, bold: false, rich: true, wrap, spacing: 1, 1000, 1000, 20);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Single(layout.lines);
+        Assert.Equal(System.Text.RegularExpressions.Regex.Replace(second, "<[^>]*>", ""), Lines(layout)[0]);
+        // a colour span's text is cut out of the label's (its own string), once per layout
+        long spans = second.StartsWith('<') ? (22 + 2L * 4 + 7) / 8 * 8 : 0;
+        Assert.True(bytes <= spans, bytes + " B");
+    }
 }
