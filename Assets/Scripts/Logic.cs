@@ -408,6 +408,8 @@ public sealed class Logic : Component
     public void RestartGame()
     {
         traderManager?.DropPosition();
+        // told before the life gives way, and kept in the write that starts the next
+        var ended = gameOverTag != null ? LifeSummary.Of(this, gameOverTag, milestones?.record.life ?? 1) : null;
         data = new GameData();
         history = new LifeHistory();
         tally = LifeTally.For(data, 0);
@@ -416,6 +418,7 @@ public sealed class Logic : Component
         var batch = RecordBatch();
         // the next life is counted in the same write as its record, so a milestone never names a life that was not
         milestones?.NewLife(batch);
+        if (ended != null) LifeHall.Keep(batch, ended);
         PlayerPrefs.Write(batch);
         LoadProgress();
         Debug.Log("New life started");
