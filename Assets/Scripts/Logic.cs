@@ -306,8 +306,9 @@ public sealed class Logic : Component
         PlayerPrefs.Write(batch);
         batteryManager.LoadData();
         houseManager.ReInit();
-        LoadProgress();
+        // read before the life: loading it checks the milestones, against the record it brought
         milestones?.Load();
+        LoadProgress();
         Debug.Log($"Life imported: day {data.daysPassed}");
         GUIManager.instance?.CloseAllPopups();
         GUIManager.instance?.ShowInfo();
