@@ -210,9 +210,10 @@ public static class Popups
         var lifeFile = Section(content, "LifeFileSection", 176);
         SectionLabel(lifeFile, "LifeFileLabel", "settings_life_file", top: 4);
         var export = Ui.TextButton(lifeFile, "Export", "settings_export", Theme.Accent, Theme.OnDark, Theme.SecondaryButtonSize, "FileExportOutline", p.ExportClick);
-        export.transform.Place(new Vector2(0, 1), new Vector2(0.5f, 1), new Vector2(0, 1), new Vector2(0, -32), new Vector2(-5, 52));
+        // the two halves of one row, from the section's top edge
+        export.transform.Place(new Vector2(0, 0), new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(0, 32), new Vector2(-5, 52));
         var import = Ui.TextButton(lifeFile, "Import", "settings_import", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize, "FileImportOutline", p.ImportClick);
-        import.transform.Place(new Vector2(0.5f, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(5, -32), new Vector2(-5, 52));
+        import.transform.Place(new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(0, 0), new Vector2(5, 32), new Vector2(-5, 52));
         p.exportText = Ui.Label(lifeFile, "ExportPath", "", Theme.CaptionSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true);
         p.exportText.transform.Row(top: 90, height: 34);
         var exports = Ui.TextButton(lifeFile, "OpenExports", "settings_open_exports", Theme.Background, Theme.Accent, Theme.SmallSize, "FolderOpen", p.OpenExportsClick);
@@ -302,7 +303,8 @@ public static class Popups
         row.nameText = Ui.Label(button.transform, "Name", file.Name, Theme.NoteSize, Theme.Ink, bold: true);
         row.nameText.transform.Row(top: 8, height: 24, left: 60, right: 12);
         var c = System.Globalization.CultureInfo.CurrentCulture;
-        row.detailText = Ui.Label(button.transform, "Detail", file.LastWriteTime.ToString("g", c) + "  ·  " + (file.Length / 1024.0).ToString("0.0", c) + " KB", Theme.SmallSize, Theme.Muted);
+        // the system's times may hold a narrow no-break space, which the font lacks
+        row.detailText = Ui.Label(button.transform, "Detail", file.LastWriteTime.ToString("g", c).Replace('\u202F', ' ') + "  ·  " + (file.Length / 1024.0).ToString("0.0", c) + " KB", Theme.SmallSize, Theme.Muted);
         row.detailText.transform.Row(top: 32, height: 22, left: 60, right: 12);
         return row;
     }
