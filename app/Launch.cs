@@ -451,6 +451,92 @@ public sealed class Launch
     }
 
     /// <summary>
+    /// Writes the saved life as a file, headless, as settings' "Export this life" does but to the path given: the life
+    /// is loaded as the game loads it and no day passes. A file already there is never written over.
+    /// </summary>
+    public int RunExport(string path, TextWriter output) => RunLifeFile(output, refs =>
+    {
+        if (!PlayerPrefs.HasKey("GameData_"))
+        {
+            errors.WriteLine($"one-life: there is no saved life in the data folder {dataDir} to export; play, or run --simulate, first.");
+            return Failed;
+        }
+        if (File.Exists(path) || Directory.Exists(path))
+        {
+            errors.WriteLine($"one-life: --export {path} already exists; give another file name, or move it away first.");
+            return Failed;
+        }
+        try
+        {
+            LifeFile.Save(path, LifeFile.Write(refs.logic.LifeParts(), Clock.Now, refs.logic.GetDays()));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"one-life: the life could not be written to {path}: {Cli.Reason(e)}.");
+            return Failed;
+        }
+        output.WriteLine($"The life at day {refs.logic.GetDays()} was exported to {path}");
+        return 0;
+    });
+
+    /// <summary>
+    /// Makes a life file the saved life, headless, as settings' "Import a life" does: the file is checked whole, and a
+    /// damaged or foreign one is refused with what is wrong (exit 2) and changes nothing; the life it replaces is kept
+    /// first among the backups.
+    /// </summary>
+    public int RunImport(string path, TextWriter output) => RunLifeFile(output, refs =>
+    {
+        string English(string key) => localization?.Translate(key, LocalizationService.FallbackLanguage) ?? key;
+        string? text = LifeFile.ReadText(path, out var fault);
+        var content = text == null ? null : LifeFile.Check(text, refs.logic.Limits(), out fault);
+        if (content == null)
+        {
+            errors.WriteLine($"one-life: {path} cannot be imported: {fault.Describe(English)}. Nothing was changed.");
+            return BadContent;
+        }
+        bool replaced = PlayerPrefs.HasKey("GameData_");
+        refs.logic.ImportLife(content);
+        output.WriteLine($"The life of {path} is the saved life, at day {refs.logic.GetDays()}" + (replaced ? "; the life it replaced is kept among the backups" : ""));
+        return 0;
+    });
+
+    private int RunLifeFile(TextWriter output, Func<GameSceneRefs, int> run)
+    {
+        output = SafeWriter.Over(output);
+        if (CheckContent() is int bad) return bad;
+        bool echo = Debug.EchoToStderr;
+        Scene? scene = null;
+        try
+        {
+            Debug.EchoToStderr = false;
+            if (OpenFolder() is int error) return error;
+            TellDamage();
+            analyticsFactory = _ => new RecordingAnalyticsClient();
+            scene = new Scene();
+            var refs = BuildScene(scene, simulationOnly: true)!;
+            scene.Tick(0f); // Start: the saved life is loaded; no day passes
+            TellDamage();
+            int code = run(refs);
+            // the game's singletons go with their scene; what it saves on the way out is the life it holds
+            scene.Quit();
+            scene = null;
+            PlayerPrefs.Flush();
+            TellSaveFailure();
+            return Closed(code);
+        }
+        finally
+        {
+            Debug.EchoToStderr = echo;
+            Shutdown();
+            if (scene != null)
+            {
+                try { scene.Quit(); }
+                catch (Exception) { }
+            }
+        }
+    }
+
+    /// <summary>
     /// Draws the saved life's statistics into a PNG, headless: the life and its story are read as the game reads
     /// them (damage told on the error stream), no day passes, and no session is reported.
     /// </summary>

@@ -61,6 +61,8 @@ namespace OneLife.App
             var diagnostics = new Option<bool>("--diagnostics") { Description = "Uncapped frame rate; print draw calls, allocated bytes, frame time and memory per 60 frames" };
             var dev = new Option<bool>("--dev") { Description = "Developer tools: releasing Space saves a 1024 x 1024 snapshot of the hero's figure in the data folder; the test store and its shop", Arity = ArgumentArity.Zero };
             var stats = new Option<string?>("--stats") { HelpName = "FILE", Description = "Draw the saved life's money, level, jobs and courses into this PNG file, then quit (no window)" };
+            var export = new Option<string?>("--export") { HelpName = "FILE", Description = "Write the saved life (record, story, inventory, milestones) to this checked JSON file, then quit (no window)" };
+            var import = new Option<string?>("--import") { HelpName = "FILE", Description = "Check this life file whole and make it the saved life (the one it replaces is kept as a backup), then quit (no window)" };
             var frameTime = new Option<float?>("--frame-time")
             {
                 Description = "Test hook: every frame moves the game S seconds, however long it took, so that scripted frames land alike on a slow machine",
@@ -104,7 +106,7 @@ namespace OneLife.App
             var root = new RootCommand("One Life: a whole life, one day per second.")
             {
                 dataDir, language, frames, screenshot, background, gallery, simulate, daySeconds, clicks, shotsAt, keys, opens, frameTime, diagnostics,
-                player, dev, stats, autoplay, strategy, seed, plot, rules,
+                player, dev, stats, autoplay, strategy, seed, plot, rules, export, import,
             };
 
             var parsed = root.Parse(args);
@@ -150,6 +152,19 @@ namespace OneLife.App
             {
                 foreach (var o in new Option[] { strategy, seed, plot, rules })
                     if (Given(o)) problems.Add($"{o.Name} belongs to the balance runs: give --autoplay LIVES with it.");
+            }
+            foreach (var file in new[] { export, import })
+            {
+                if (!Given(file)) continue;
+                // a life file is read or written, nothing runs and nothing is shown
+                foreach (var o in new Option[] { export, import, stats, simulate, autoplay, gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, frameTime, diagnostics, dev, daySeconds, player })
+                    if (o != file && Given(o) && !(o == import && file == export)) problems.Add($"{file.Name} reads or writes a life file without running it, so {o.Name} has nothing to act on; leave one of them out.");
+                if (parsed.GetValue(file)!.Trim().Length == 0) problems.Add($"{file.Name} wants a file, got nothing.");
+                else
+                {
+                    try { FullPath(parsed.GetValue(file)!); }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { problems.Add($"{file.Name} '{parsed.GetValue(file)}' is not a usable file name."); }
+                }
             }
             if (Given(stats))
             {
@@ -234,6 +249,8 @@ namespace OneLife.App
                 return new Launch(null, null, gallery: false, errors: errors) { languages = languages }.RunAutoplay(lives, strategies, plots, parsed.GetValue(seed), output, MarketRules.Find(parsed.GetValue(rules)!)!);
             var launch = new Launch(dir, parsed.GetValue(language), parsed.GetValue(gallery), parsed.GetValue(daySeconds), errors) { dev = parsed.GetValue(dev), languages = languages };
             if (parsed.GetValue(stats) is string picture) return launch.RunStats(FullPath(picture), output);
+            if (parsed.GetValue(export) is string exportTo) return launch.RunExport(FullPath(exportTo), output);
+            if (parsed.GetValue(import) is string importFrom) return launch.RunImport(FullPath(importFrom), output);
             if (parsed.GetValue(simulate) is int days) return launch.RunSimulation(days, parsed.GetValue(daySeconds), output, parsed.GetValue(player));
             return launch.RunWindow(options, scripted);
         }

@@ -8,7 +8,7 @@ namespace OneLife.App;
 /// <summary>Test hook: opens a message or popup at a chosen frame, so that screenshots can show each of them.</summary>
 public sealed class ScriptedOpen : Component
 {
-    public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "milestones", "milestone", "tutorial", "debug", "trade", "shop", "ad", "store", "adoffer", "boost", "health", "happy", "event",
+    public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "milestones", "lives", "keptlife", "import", "milestone", "tutorial", "debug", "trade", "shop", "ad", "store", "adoffer", "boost", "health", "happy", "event",
         "job", "course", "house", "booster", "money", "midlife", "palette", "breakdown", "settings", "settings-end", "settings-half", "pause", "savefailed", "drawfault", "hang" };
 
     public GameSceneRefs refs = null!;
@@ -35,6 +35,10 @@ public sealed class ScriptedOpen : Component
             case "rate": gui.ShowRateGamePopup(); break;
             case "gameover": gui.ShowGameOverPopup("gameover_description"); break;
             case "milestones": gui.ShowMilestonesPopup(); break;
+            case "lives": gui.ShowLivesPopup(); break;
+            // the newest life of the hall, opened from its page as a tap on its row would
+            case "keptlife": gui.ShowLivesPopup(); if (LifeHall.List() is { Count: > 0 } kept) gui.ShowKeptLife(kept[0]); break;
+            case "import": gui.ShowImportPopup(); break;
             // the toast of the catalogue's first milestone, whether or not it was reached
             case "milestone": if (refs.logic.milestones is { milestones.Count: > 0 } ms) gui.ShowMilestoneToast(ms.milestones[0]); break;
             case "tutorial": gui.ShowTutorial("tutorial_trade"); break;

@@ -168,6 +168,10 @@ public static class GameScene
         var statsButton = Statistics.HeroButton(heroWorld.transform, gui);
         gui.milestonesPopupTemplate = MilestonesPage.Popup();
         MilestonesPage.HeroButton(heroWorld.transform, gui);
+        gui.livesPopupTemplate = LivesPage.Popup();
+        gui.keptLifePopupTemplate = LivesPage.Summary();
+        gui.importPopupTemplate = Popups.Import();
+        LivesPage.HeroButton(heroWorld.transform, gui);
         gui.confirmPopupTemplate = Popups.Confirm();
         gui.newLevelPopup = Popups.NewLevel(popups.transform);
         work.workPopup = LadderPopups.Work(popups.transform, work);

@@ -236,6 +236,18 @@ public static class Popups
         p.rulesHint!.transform.Row(top: 86, height: 58);
         p.ShowRules();
 
+        var lifeFile = Section(content, "LifeFileSection", 176);
+        SectionLabel(lifeFile, "LifeFileLabel", "settings_life_file", top: 4);
+        var export = Ui.TextButton(lifeFile, "Export", "settings_export", Theme.Accent, Theme.OnDark, Theme.SecondaryButtonSize, "FileExportOutline", p.ExportClick);
+        // the two halves of one row, from the section's top edge
+        export.transform.Place(new Vector2(0, 0), new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(0, 32), new Vector2(-5, 52));
+        var import = Ui.TextButton(lifeFile, "Import", "settings_import", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize, "FileImportOutline", p.ImportClick);
+        import.transform.Place(new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(0, 0), new Vector2(5, 32), new Vector2(-5, 52));
+        p.exportText = Ui.Label(lifeFile, "ExportPath", "", Theme.CaptionSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true);
+        p.exportText.transform.Row(top: 90, height: 34);
+        var exports = Ui.TextButton(lifeFile, "OpenExports", "settings_open_exports", Theme.Background, Theme.Accent, Theme.SmallSize, "FolderOpen", p.OpenExportsClick);
+        exports.transform.Row(top: 128, height: 44);
+
         var folder = Section(content, "FolderSection", 98);
         var open = Ui.TextButton(folder, "OpenFolder", "settings_open_folder", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize, "FolderOpen", p.OpenDataFolderClick);
         open.transform.Row(top: 4, height: 52);
@@ -284,6 +296,47 @@ public static class Popups
         row.restoreButton.transform.MidRight(right: 12, width: 104, height: 40);
         return row;
     });
+
+    /// <summary>The life files of the exports folder, each a row to tap; the folder's path and its open button below.</summary>
+    public static Template<ImportPopup> Import() => new("ImportPopup", parent =>
+    {
+        const float height = 640;
+        var p = Frame<ImportPopup>(parent, "ImportPopup", height: height, out var w);
+        TitleWithClose(w, p, "FileImportOutline", "import_title");
+        Ui.Localized(w, "Hint", "import_hint", Theme.HintSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true).transform.Row(top: 64, height: 42, margin: 24);
+        var (scroll, content) = Ui.ScrollList(w, "Files", spacing: 8, padding: 24);
+        scroll.transform.Stretch(top: 114, bottom: 150);
+        p.list = content;
+        p.rowTemplate = ImportRow;
+        var empty = Ui.Panel(w, "Empty", Theme.Background, radius: 14);
+        empty.raycastTarget = false;
+        empty.transform.Row(top: 120, height: 64, margin: 24);
+        Ui.Localized(empty.transform, "Text", "import_none", Theme.HintSize, Theme.Muted, wrap: true).transform.Stretch(left: 14, right: 14);
+        p.emptyNote = empty.gameObject;
+        p.folderText = Ui.Label(w, "Folder", "", Theme.CaptionSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true);
+        p.folderText.transform.Row(top: height - 144, height: 34, margin: 24);
+        var open = Ui.TextButton(w, "OpenFolder", "settings_open_exports", Theme.AccentSoft, Theme.Accent, Theme.SmallSize, "FolderOpen", p.OpenFolderClick);
+        open.transform.Row(top: height - 104, height: 44, margin: 24);
+        var cancel = Ui.TextButton(w, "Cancel", "backup_restore_cancel", Theme.Track, Theme.Ink, Theme.SecondaryButtonSize, onClick: p.CloseClick);
+        cancel.transform.Row(top: height - 52, height: 40, margin: 24);
+        return p;
+    });
+
+    private static ImportRow ImportRow(RectTransform list, FileInfo file)
+    {
+        var button = Ui.Button(list, file.Name, Theme.Background, radius: 14);
+        button.gameObject.Height(60);
+        var row = button.gameObject.AddComponent(new ImportRow { file = file });
+        button.onClick.AddListener(row.PickClick);
+        Ui.IconCircle(button.transform, "Icon", "FileDocumentOutline", Theme.Accent, Theme.AccentSoft, 38).transform.MidLeft(left: 12, width: 38, height: 38);
+        row.nameText = Ui.Label(button.transform, "Name", file.Name, Theme.NoteSize, Theme.Ink, bold: true);
+        row.nameText.transform.Row(top: 8, height: 24, left: 60, right: 12);
+        var c = System.Globalization.CultureInfo.CurrentCulture;
+        // the system's times may hold a narrow no-break space, which the font lacks
+        row.detailText = Ui.Label(button.transform, "Detail", file.LastWriteTime.ToString("g", c).Replace('\u202F', ' ') + "  ·  " + (file.Length / 1024.0).ToString("0.0", c) + " KB", Theme.SmallSize, Theme.Muted);
+        row.detailText.transform.Row(top: 32, height: 22, left: 60, right: 12);
+        return row;
+    }
 
     public static Template<ConfirmPopup> Confirm() => new("ConfirmPopup", parent =>
     {

@@ -42,6 +42,9 @@ public sealed class GUIManager : Component
     public Template<StatsPopup> statsPopupTemplate = null!;
     public Template<MilestonesPopup> milestonesPopupTemplate = null!;
     public MilestoneToast? milestoneToast;
+    public Template<LivesPopup> livesPopupTemplate = null!;
+    public Template<KeptLifePopup> keptLifePopupTemplate = null!;
+    public Template<ImportPopup> importPopupTemplate = null!;
     public Template<ConfirmPopup> confirmPopupTemplate = null!;
     public HealthPopup healthPopup = null!;
     public HappyPopup happyPopup = null!;
@@ -190,6 +193,23 @@ public sealed class GUIManager : Component
         popup.Show();
     }
 
+    /// <summary>The hall of lives; a row opens its life's summary over it.</summary>
+    public void ShowLivesPopup()
+    {
+        Report("Lives");
+        var popup = Instantiate(livesPopupTemplate, popupsParent.transform);
+        popup.openLife = ShowKeptLife;
+        popup.SetData();
+        popup.Show();
+    }
+
+    public void ShowKeptLife(LifeSummary life)
+    {
+        var popup = Instantiate(keptLifePopupTemplate, popupsParent.transform);
+        popup.SetData(life);
+        popup.Show();
+    }
+
     public void ShowMilestoneToast(Milestone m) => milestoneToast?.Show(m);
 
     /// <summary>The banner at the top; <paramref name="warning"/> false for one that only tells (the booster just drunk).</summary>
@@ -211,6 +231,19 @@ public sealed class GUIManager : Component
     /// <summary>A question whose action runs only when the player confirms; the texts are translated and filled in.</summary>
     public void ShowConfirmPopup(string title, string text, Action onConfirm, string confirmKey = "backup_restore_confirm", string badge = "History", string icon = "Restore") =>
         Instantiate(confirmPopupTemplate, popupsParent.transform).SetData(title, text, onConfirm, confirmKey, badge, icon);
+
+    /// <summary>A notice of a text already translated and filled in.</summary>
+    public void ShowNotifyText(string text) => Instantiate(notifyPopupTemplate, popupsParent.transform).SetText(text);
+
+    /// <summary>The life files of the exports folder, to pick one to import.</summary>
+    public void ShowImportPopup()
+    {
+        if (logic == null) return;
+        var popup = Instantiate(importPopupTemplate, popupsParent.transform);
+        popup.logic = logic;
+        popup.SetData();
+        popup.Show();
+    }
 
     public void ShowNotifyPopup(string tag) => Instantiate(notifyPopupTemplate, popupsParent.transform).SetData(tag);
 

@@ -9,6 +9,8 @@ public sealed class LifeSummary
 {
     /// <summary>Its number among the lives, from one.</summary>
     public int life = 1;
+    /// <summary>Its place in the hall of lives: each life kept there has a higher one than those before it.</summary>
+    public int kept;
     public long endedTicks;
     public int days;
     /// <summary>The game over's text key: old age, health or happiness.</summary>
@@ -85,6 +87,74 @@ public sealed class LifeSummary
         float trading = MathF.Max(0, data.tradeBalance);
         float all = trading + data.workIncome + data.workBatteryIncome;
         return all > 0 ? trading / all : 0;
+    }
+
+    /// <summary>
+    /// Makes a summary read from the hall usable: counts below none, a day or share no life has and lists that do not
+    /// pair up are put right, and its story is fitted to its days. Returns what was mended.
+    /// </summary>
+    public List<string> Repair()
+    {
+        var mended = new List<string>();
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        int AtLeast(string name, int v, int min)
+        {
+            if (v >= min) return v;
+            mended.Add($"{name} {v.ToString(c)}");
+            return min;
+        }
+        life = AtLeast(nameof(life), life, 1);
+        kept = AtLeast(nameof(kept), kept, 0);
+        if (days < 0 || days > GameData.LastSavedDay)
+        {
+            mended.Add($"{nameof(days)} {days.ToString(c)}");
+            days = Math.Clamp(days, 0, GameData.LastSavedDay);
+        }
+        if (endedTicks < DateTime.MinValue.Ticks || endedTicks > DateTime.MaxValue.Ticks)
+        {
+            mended.Add(nameof(endedTicks));
+            endedTicks = 0;
+        }
+        coursesFinished = AtLeast(nameof(coursesFinished), coursesFinished, 0);
+        level = AtLeast(nameof(level), level, 1);
+        tradesWon = AtLeast(nameof(tradesWon), tradesWon, 0);
+        tradesLost = AtLeast(nameof(tradesLost), tradesLost, 0);
+        eventsAnswered = AtLeast(nameof(eventsAnswered), eventsAnswered, 0);
+        if (!(tradeShare >= 0 && tradeShare <= 1))
+        {
+            mended.Add($"{nameof(tradeShare)} {tradeShare.ToString(c)}");
+            tradeShare = 0;
+        }
+        cause ??= "";
+        topJob ??= "";
+        if (topJob.Length == 0) topJobDay = -1;
+        else if (topJobDay < 0 || topJobDay > days)
+        {
+            mended.Add($"{nameof(topJobDay)} {topJobDay.ToString(c)}");
+            topJobDay = Math.Clamp(topJobDay, 0, days);
+        }
+        items ??= new();
+        itemIcons ??= new();
+        jobNames ??= new();
+        courseNames ??= new();
+        courseDays ??= new();
+        if (items.Count != itemIcons.Count)
+        {
+            mended.Add("items and their icons of unequal length");
+            int n = Math.Min(items.Count, itemIcons.Count);
+            items.RemoveRange(n, items.Count - n);
+            itemIcons.RemoveRange(n, itemIcons.Count - n);
+        }
+        if (courseNames.Count != courseDays.Count)
+        {
+            mended.Add("courses and their days of unequal length");
+            int n = Math.Min(courseNames.Count, courseDays.Count);
+            courseNames.RemoveRange(n, courseNames.Count - n);
+            courseDays.RemoveRange(n, courseDays.Count - n);
+        }
+        if (story == null) { story = new(); mended.Add(nameof(story)); }
+        foreach (string m in story.Repair(days)) mended.Add("story: " + m);
+        return mended;
     }
 
     public (string name, int daysToFinish) Names(LifeChangeKind kind, int id) => kind == LifeChangeKind.Job

@@ -282,6 +282,48 @@ public sealed class Logic : Component
         dayTimer = 0;
     }
 
+    /// <summary>
+    /// The life as a file holds it, by the file's fields: saved first, so that the file and the store hold the same texts.
+    /// </summary>
+    public Dictionary<string, string> LifeParts()
+    {
+        SaveNow();
+        var parts = new Dictionary<string, string>();
+        foreach (var (field, key) in LifeFile.Parts) parts[field] = PlayerPrefs.GetString(key, "");
+        // milestones are written when one is reached or a life begins: the first life may have none stored yet
+        if (parts["milestones"].Length == 0) parts["milestones"] = JsonUtility.ToJson(milestones?.record ?? new MilestoneRecord());
+        return parts;
+    }
+
+    /// <summary>
+    /// Makes a checked life file the saved life (one write): the life it replaces is kept first as a backup that the
+    /// backups list shows, the milestones reached here stay; then it is loaded as at a start and the hero screen opens.
+    /// </summary>
+    public void ImportLife(LifeFileContent file)
+    {
+        traderManager?.DropPosition();
+        var batch = new StoreBatch();
+        if (PlayerPrefs.HasKey(saveKeyGameData))
+            SaveBackups.Keep(batch, SaveBackups.ImportYear, JsonUtility.ToJson(data, SaveJson.Default.GameData),
+                JsonUtility.ToJson(batteryManager.dataSave, SaveJson.Default.BatteryDataSave), history.ToJson(), Limits());
+        foreach (var (field, key) in LifeFile.Parts)
+        {
+            string text = file.parts[field];
+            if (field == "milestones" && milestones != null) text = milestones.MergedWith(file.milestones, text);
+            batch.SetString(key, text);
+        }
+        PlayerPrefs.Write(batch);
+        batteryManager.LoadData();
+        houseManager.ReInit();
+        // read before the life: loading it checks the milestones, against the record it brought
+        milestones?.Load();
+        LoadProgress();
+        Debug.Log($"Life imported: day {data.daysPassed}");
+        GUIManager.instance?.CloseAllPopups();
+        GUIManager.instance?.ShowInfo();
+        dayTimer = 0;
+    }
+
     /// <summary>Writes the record and the boosters now, also in the first days of a life: a paid grant must not wait for a save.</summary>
     public void SaveNow() => PlayerPrefs.Write(RecordBatch());
 
@@ -417,6 +459,8 @@ public sealed class Logic : Component
     public void RestartGame()
     {
         traderManager?.DropPosition();
+        // told before the life gives way, and kept in the write that starts the next
+        var ended = gameOverTag != null ? LifeSummary.Of(this, gameOverTag, milestones?.record.life ?? 1) : null;
         data = new GameData();
         history = new LifeHistory();
         tally = LifeTally.For(data, 0);
@@ -425,6 +469,7 @@ public sealed class Logic : Component
         var batch = RecordBatch();
         // the next life is counted in the same write as its record, so a milestone never names a life that was not
         milestones?.NewLife(batch);
+        if (ended != null) LifeHall.Keep(batch, ended);
         PlayerPrefs.Write(batch);
         LoadProgress();
         Debug.Log("New life started");

@@ -59,6 +59,19 @@ public sealed class MilestoneManager : Component
         batch.SetString(StoreKey, JsonUtility.ToJson(record));
     }
 
+    /// <summary>
+    /// The record that an imported life brings: what was reached here stays as it came, what only the file reached is
+    /// added, and the life number is the later of the two. With nothing reached here the file's own text is kept.
+    /// </summary>
+    public string MergedWith(MilestoneRecord imported, string importedText)
+    {
+        if (record.reached.Count == 0 && record.life <= imported.life) return importedText;
+        var merged = new MilestoneRecord { life = Math.Max(record.life, imported.life), reached = new(record.reached) };
+        foreach (var r in imported.reached)
+            if (merged.Find(r.id) == null) merged.reached.Add(r);
+        return JsonUtility.ToJson(merged);
+    }
+
     public ReachedMilestone? Reached(Milestone m) => record.Find(m.id);
 
     public int ReachedCount

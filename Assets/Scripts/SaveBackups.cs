@@ -17,6 +17,12 @@ public static class SaveBackups
     /// <summary>The last year a life can reach: its end comes past day <see cref="Logic.LastDay"/>.</summary>
     private const int LastYear = Logic.LastDay / 360 + 1;
 
+    /// <summary>
+    /// The year under which the life an import replaced is kept: no yearly backup has it (the first is of year 1), and
+    /// the list shows it among them, by its age and date.
+    /// </summary>
+    public const int ImportYear = 0;
+
     public static string Key(int year) => KeyPrefix + year.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Whether the weekly save at this day is the first of a new year of the life (from the second on).</summary>
@@ -41,7 +47,7 @@ public static class SaveBackups
     private static List<SaveBackup> List(bool readRecords, RecordLimits? limits = null)
     {
         var found = new List<SaveBackup>();
-        for (int year = 1; year <= LastYear; year++)
+        for (int year = ImportYear; year <= LastYear; year++)
         {
             string key = Key(year);
             if (!PlayerPrefs.HasKey(key)) continue;

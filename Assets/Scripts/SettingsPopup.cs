@@ -46,6 +46,7 @@ public sealed class SettingsPopup : PopupController
         ShowSharing();
         ShowBackups();
         folderPath.text = Application.persistentDataPath;
+        if (exportText != null) exportText.text = LifeFile.ExportsFolder;
         closeAction = () => DestroyImmediate(gameObject);
         ShowPalette();
         ShowSound();
@@ -86,6 +87,44 @@ public sealed class SettingsPopup : PopupController
         // an open position is settled or kept first, as before any switch of screen
         if (logic.traderManager != null) logic.traderManager.PassOrBlock(() => logic.RestoreBackup(backup));
         else logic.RestoreBackup(backup);
+    }
+
+    public Text? exportText;
+
+    /// <summary>
+    /// Writes the life as a file in the exports folder, named with the date; the popup then shows where it went, and
+    /// a file that could not be written is told with the reason.
+    /// </summary>
+    public void ExportClick()
+    {
+        string T(string key) => LocalizationService.Instance?.Translate(key) ?? key;
+        string path = LifeFile.NewPath(Clock.Now);
+        try
+        {
+            LifeFile.Save(path, LifeFile.Write(logic.LifeParts(), Clock.Now, logic.GetDays()));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"The life could not be exported to {path}: {e.Message}");
+            GUIManager.instance?.ShowWarningToast(MyUtilits.Format(T("export_failed"), path));
+            return;
+        }
+        Debug.Log($"Life exported to {path}");
+        if (exportText != null) exportText.text = MyUtilits.Format(T("export_done"), path);
+        GUIManager.instance?.ShowWarningToast(T("export_toast"), warning: false);
+    }
+
+    public void ImportClick() => GUIManager.instance?.ShowImportPopup();
+
+    public void OpenExportsClick() => OpenExports();
+
+    /// <summary>Opens the exports folder, made first if no life was exported yet.</summary>
+    public static void OpenExports()
+    {
+        string folder = LifeFile.ExportsFolder;
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning($"The exports folder {folder} could not be made: {e.Message}"); }
+        if (!Application.OpenFolder(folder)) GUIManager.instance?.ShowNotOpened("warning_folder_not_opened", folder);
     }
 
     public void OpenDataFolderClick()

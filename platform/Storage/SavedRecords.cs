@@ -15,9 +15,10 @@ public static class SavedRecords
     /// it is kept aside and reported, and read with new-game values for those keys. Once its copy is kept, the
     /// damaged text gives way to what was read (nothing, or the mended record), so the same damage is found once.
     /// A record that parses but holds values that cannot be right is mended by <paramref name="mend"/> (which
-    /// names what it put right) and is then kept aside and reported the same way.
+    /// names what it put right) and is then kept aside and reported the same way. The report names
+    /// <paramref name="reportAs"/> when given: one of many keys of the same kind is told to the player by its kind.
     /// </summary>
-    public static T? Load<T>(string key, Func<T, IReadOnlyCollection<string>>? mend = null) where T : class, new()
+    public static T? Load<T>(string key, Func<T, IReadOnlyCollection<string>>? mend = null, string? reportAs = null) where T : class, new()
     {
         string text = PlayerPrefs.GetString(key, "");
         if (string.IsNullOrWhiteSpace(text)) return null;
@@ -31,7 +32,7 @@ public static class SavedRecords
             string kept = KeepAside(key, text);
             PlayerPrefs.DeleteKey(key);
             Debug.LogError($"The saved '{key}' could not be read ({e.Message}); it was kept as '{kept}' and a new one is used.");
-            DamageLog.Report(key, kept);
+            DamageLog.Report(reportAs ?? key, kept);
             return null;
         }
         var missing = MissingOrNotFinite(text, record);
@@ -44,7 +45,7 @@ public static class SavedRecords
                 Debug.LogWarning($"The saved '{key}' lacks {string.Join(", ", missing)}; it was kept as '{kept}' and new-game values are used for those.");
             if (mended.Count > 0)
                 Debug.LogWarning($"The saved '{key}' held values that cannot be right ({string.Join(", ", mended)}); it was kept as '{kept}' and they were put right.");
-            DamageLog.Report(key, kept);
+            DamageLog.Report(reportAs ?? key, kept);
         }
         return record;
     }

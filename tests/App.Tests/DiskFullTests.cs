@@ -105,7 +105,8 @@ public class DiskFullTests
         for (int y = Math.Max(1, year - SaveBackups.Kept + 1); y < year; y++)
         {
             Assert.True(backups.ContainsKey(y), $"the backup of year {y} is missing at day {life.daysPassed}");
-            Assert.InRange(backups[y].daysPassed, y * 360, y * 360 + 6);
+            // the settlement of days 360 to 366 saves with the day after it: day 1807 for the settlement of day 1806
+            Assert.InRange(backups[y].daysPassed, y * 360 + 1, y * 360 + 7);
         }
         NextStartGoesOnFrom(kept, life.daysPassed);
     }
