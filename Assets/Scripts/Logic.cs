@@ -305,7 +305,7 @@ public sealed class Logic : Component
         var batch = new StoreBatch();
         if (PlayerPrefs.HasKey(saveKeyGameData))
             SaveBackups.Keep(batch, SaveBackups.ImportYear, JsonUtility.ToJson(data, SaveJson.Default.GameData),
-                JsonUtility.ToJson(batteryManager.dataSave, SaveJson.Default.BatteryDataSave), history.ToJson(), Limits());
+                JsonUtility.ToJson(batteryManager.dataSave, SaveJson.Default.BatteryDataSave), history.ToJson(), Limits(), keepEarlier: true);
         foreach (var (field, key) in LifeFile.Parts)
         {
             string text = file.parts[field];

@@ -22,6 +22,8 @@ public static class SaveBackups
     /// the list shows it among them, by its age and date.
     /// </summary>
     public const int ImportYear = 0;
+    /// <summary>Beside a backup's key, for an earlier one kept when a new one takes the key.</summary>
+    public const string ReplacedInfix = ".replaced.";
 
     public static string Key(int year) => KeyPrefix + year.ToString(CultureInfo.InvariantCulture);
 
@@ -98,7 +100,12 @@ public static class SaveBackups
     /// backups beyond the ten newest. A backup of the year that is damaged (read against <paramref name="limits"/>)
     /// is kept aside in the same batch first.
     /// </summary>
-    public static void Keep(StoreBatch batch, int year, string gameData, string batteries, string? history = null, RecordLimits? limits = null)
+    /// <param name="keepEarlier">
+    /// Whether a sound backup already under the key is kept aside too (as key.replaced.stamp) instead of written over:
+    /// the backup of an import is the only copy of the life it replaced, and a second import must not take it.
+    /// </param>
+    public static void Keep(StoreBatch batch, int year, string gameData, string batteries, string? history = null, RecordLimits? limits = null,
+        bool keepEarlier = false)
     {
         string key = Key(year);
         if (PlayerPrefs.HasKey(key) && Read(key, year, readRecord: true, limits).damaged)
@@ -108,6 +115,12 @@ public static class SaveBackups
             batch.SetString(kept, PlayerPrefs.GetString(key));
             Debug.LogWarning($"The backup '{key}' could not be read; it was kept as '{kept}' before this year's backup took its place.");
             DamageLog.Report(DamagedPart, kept);
+        }
+        else if (keepEarlier && PlayerPrefs.HasKey(key))
+        {
+            string kept = SavedRecords.AsideKey(key, ReplacedInfix);
+            batch.SetString(kept, PlayerPrefs.GetString(key));
+            Debug.Log($"The backup '{key}' was kept as '{kept}' before a new one took its place.");
         }
         var existing = List(readRecords: false);
         existing.RemoveAll(b => b.year == year); // written over

@@ -87,9 +87,12 @@ public static class SavedRecords
     }
 
     /// <summary>The key under which a damaged text of this key is kept: one that holds nothing yet.</summary>
-    public static string AsideKey(string key)
+    public static string AsideKey(string key) => AsideKey(key, CorruptInfix);
+
+    /// <summary>A free key beside <paramref name="key"/> for a copy kept aside, named by why it was (".corrupt.", ".replaced.").</summary>
+    public static string AsideKey(string key, string infix)
     {
-        string stamp = key + CorruptInfix + Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string stamp = key + infix + Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string kept = stamp;
         for (int n = 2; PlayerPrefs.HasKey(kept); n++) kept = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         return kept;

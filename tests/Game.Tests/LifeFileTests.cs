@@ -107,6 +107,10 @@ public class LifeFileTests : IDisposable
         // the player's milestones are not undone by a life from elsewhere, and the file's come with it
         var reached = w.logic.milestones.record.reached.Select(r => r.id).ToList();
         Assert.Superset(reachedHere.Concat(content!.milestones.reached.Select(r => r.id)).ToHashSet(), reached.ToHashSet());
+        // a second import takes the backup's key; the first one's backup, the only copy of that life, is kept aside
+        string first = store.GetString(SaveBackups.Key(SaveBackups.ImportYear));
+        w.logic.ImportLife(content!);
+        Assert.Equal(first, store.GetString(Assert.Single(store.Keys, k => k.StartsWith(SaveBackups.Key(SaveBackups.ImportYear) + SaveBackups.ReplacedInfix, StringComparison.Ordinal))));
         // the backups list restores the life the import replaced
         w.logic.RestoreBackup(kept);
         Assert.Equal(30, w.data.daysPassed);
