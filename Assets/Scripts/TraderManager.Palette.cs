@@ -1,0 +1,52 @@
+using Platform.UI;
+
+namespace OneLife;
+
+// the colours of rise, fall and neither, in the normal palette or the colour-blind one
+public sealed partial class TraderManager
+{
+    public Color timerColor1 = Color.Hex("#5B63F0"), timerColor2 = Color.Hex("#E6E8FD");
+    public Color raiseColor = Color.Hex("#16A34A"), fallColor = Color.Hex("#E03A3A"), normalColor = Color.Hex("#5B63F0");
+    public Image? stopButtonImage;
+    /// <summary>The palette for players who tell green from red poorly: blue for a rise, orange for a fall.</summary>
+    public Color raiseColorNormal = Color.Hex("#16A34A"), fallColorNormal = Color.Hex("#E03A3A");
+    public Color raiseColorBlind = Color.Hex("#2563EB"), fallColorBlind = Color.Hex("#EA7A0C");
+    public Color raiseSoft = Color.Hex("#DDF5E6"), fallSoft = Color.Hex("#FCE2E2");
+    public Color raiseSoftBlind = Color.Hex("#DCE7FD"), fallSoftBlind = Color.Hex("#FDEBD9");
+    public Color mutedColor = Color.Hex("#6B7185"), neutralSoft = Color.Hex("#E4E7F0");
+    private bool blindPalette;
+
+    private Color RaiseSoft => blindPalette ? raiseSoftBlind : raiseSoft;
+    private Color FallSoft => blindPalette ? fallSoftBlind : fallSoft;
+
+    /// <summary>The colour of a figure: rise or fall as it is printed, muted for one that prints as $0.</summary>
+    public Color ToneOf(float money) => MyUtilits.ShownSign(money) switch { > 0 => raiseColor, < 0 => fallColor, _ => mutedColor };
+
+    /// <summary>Rise and fall colours from the palette setting, on every widget that shows them.</summary>
+    public void ApplyPalette()
+    {
+        bool blind = blindPalette = PaletteSetting.colourBlind;
+        raiseColor = blind ? raiseColorBlind : raiseColorNormal;
+        fallColor = blind ? fallColorBlind : fallColorNormal;
+        if (stopButtonImage != null) stopButtonImage.color = Color.Hex("#262B55");
+        if (depthBarChart != null && depthBarChart.dataSets.Count >= 2)
+        {
+            var buy = depthBarChart.GetDataSet(0);
+            buy.barColorFrom = raiseColor;
+            buy.barColorTo = raiseColor.WithAlpha(0.45f);
+            var sell = depthBarChart.GetDataSet(1);
+            sell.barColorFrom = fallColor.WithAlpha(0.45f);
+            sell.barColorTo = fallColor;
+        }
+        if (depthBuyLabel != null) depthBuyLabel.color = raiseColor;
+        if (turnCostText != null) turnCostText.color = fallColor;
+        if (comissionText != null) comissionText.color = fallColor;
+        if (depthSellLabel != null) depthSellLabel.color = fallColor;
+        if (trader != null)
+        {
+            if (costLineChart != null && costLineChart.dataSets.Count > 0) costLineChart.GetDataSet(0).lineColor = LineTarget();
+            ChangeMoneyEvent();
+            UpdateLabels();
+        }
+    }
+}
