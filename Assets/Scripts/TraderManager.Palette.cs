@@ -5,15 +5,17 @@ namespace OneLife;
 // the colours of rise, fall and neither, in the normal palette or the colour-blind one
 public sealed partial class TraderManager
 {
-    public Color timerColor1 = Color.Hex("#5B63F0"), timerColor2 = Color.Hex("#E6E8FD");
-    public Color raiseColor = Color.Hex("#16A34A"), fallColor = Color.Hex("#E03A3A"), normalColor = Color.Hex("#5B63F0");
+    // every colour is the theme's, set by the scene that builds the window; raiseColor and fallColor follow the palette
+    public Color timerColor1, timerColor2;
+    public Color raiseColor, fallColor, normalColor;
     public Image? stopButtonImage;
+    public Color stopColor;
     /// <summary>The palette for players who tell green from red poorly: blue for a rise, orange for a fall.</summary>
-    public Color raiseColorNormal = Color.Hex("#16A34A"), fallColorNormal = Color.Hex("#E03A3A");
-    public Color raiseColorBlind = Color.Hex("#2563EB"), fallColorBlind = Color.Hex("#EA7A0C");
-    public Color raiseSoft = Color.Hex("#DDF5E6"), fallSoft = Color.Hex("#FCE2E2");
-    public Color raiseSoftBlind = Color.Hex("#DCE7FD"), fallSoftBlind = Color.Hex("#FDEBD9");
-    public Color mutedColor = Color.Hex("#6B7185"), neutralSoft = Color.Hex("#E4E7F0");
+    public Color raiseColorNormal, fallColorNormal;
+    public Color raiseColorBlind, fallColorBlind;
+    public Color raiseSoft, fallSoft;
+    public Color raiseSoftBlind, fallSoftBlind;
+    public Color mutedColor, neutralSoft;
     private bool blindPalette;
 
     private Color RaiseSoft => blindPalette ? raiseSoftBlind : raiseSoft;
@@ -28,7 +30,7 @@ public sealed partial class TraderManager
         bool blind = blindPalette = PaletteSetting.colourBlind;
         raiseColor = blind ? raiseColorBlind : raiseColorNormal;
         fallColor = blind ? fallColorBlind : fallColorNormal;
-        if (stopButtonImage != null) stopButtonImage.color = Color.Hex("#262B55");
+        if (stopButtonImage != null) stopButtonImage.color = stopColor;
         if (depthBarChart != null && depthBarChart.dataSets.Count >= 2)
         {
             var buy = depthBarChart.GetDataSet(0);
