@@ -1,52 +1,10 @@
-using Platform.Services;
 using Platform.UI;
 using OneLife.Watcher;
 
 namespace OneLife.Scenes;
 
-/// <summary>What the scene needs from outside: the analytics SDK and the catalogues.</summary>
-public sealed class GameSceneSetup
-{
-    public IAnalyticsClient analytics = new RecordingAnalyticsClient();
-    public GameSettings settings = new();
-    public List<Battery> boosters = new();
-    public List<FigureLook> figures = new();
-    public CareCatalog care = new();
-    public List<JobEntry> jobs = new();
-    public List<CourseEntry> courses = new();
-    public List<HouseEntry> housing = new();
-    public List<TradeProduct> products = new();
-    public List<Milestone> milestones = new();
-    public float tickDuration = 1f;
-    /// <summary>The simulation only, without the interface: for --simulate and the life benchmark.</summary>
-    public bool simulationOnly;
-    /// <summary>The app's watchdog, started when the app loads; a headless run has one that never started.</summary>
-    public Watchdog watchdog = new();
-    /// <summary>With a camera the developer's snapshot key is on (--dev); none for players.</summary>
-    public ISnapshotCamera? snapshotCamera;
-    /// <summary>The ad networks, the store and its services; the stand-ins of the settings when none is given.</summary>
-    public IRewardedAdsSdk? rewardedAds;
-    public IVideoAdsSdk? videoAds;
-    public IStoreServices? storeServices;
-    public IInAppStore? store;
-}
-
-/// <summary>The interface's handles beyond the managers, for the app and the tests.</summary>
-public sealed record ShellRefs(InfoManager info, BottomBar tabs, Button settingsButton, Button debugControl, DebugMenu debugMenu,
-    LogConsole console, ManManager man, DesktopShortcuts shortcuts, IReadOnlyList<GameObject> windows)
-{
-    public MonetisationRefs shop { get; init; } = null!;
-    public PauseOverlay pause { get; init; } = null!;
-    public Button pauseButton { get; init; } = null!;
-    public SpeedControl speed { get; init; } = null!;
-}
-
-/// <summary>Handles to the scene's managers, for the app and the tests.</summary>
-public sealed record GameSceneRefs(Logic logic, BatteryManager batteries, WorkManager work, EducationManager education,
-    HouseManager house, TraderManager trader, GUIManager? gui, AnalyticsManager analytics, ShellRefs? shell);
-
 /// <summary>Builds the game's scene: Logic first, then the managers that subscribe to it, then the interface.</summary>
-public static class GameScene
+public static partial class GameScene
 {
     public static GameSceneRefs Build(Scene scene, GameSceneSetup setup)
     {
@@ -217,74 +175,18 @@ public static class GameScene
         hud.pause.onClick.AddListener(pause.PauseClick);
         var speed = hud.speed.gameObject.AddComponent(new SpeedControl
         {
-            logic = logic, button = hud.speed, label = hud.speedLabel, normalColor = Theme.OnDark, fastColor = Theme.Gold,
+            logic = logic,
+            button = hud.speed,
+            label = hud.speedLabel,
+            normalColor = Theme.OnDark,
+            fastColor = Theme.Gold,
         });
         gui.saveFailureBanner = Popups.SaveFailureBanner(root.transform, gui);
         FocusWidgets.Tips(hud, statsButton, new[] { work.batteryButton!, education.batteryButton!, house.batteryButton! });
         FocusWidgets.Build(root);
         var shell = new ShellRefs(info, tabs, hud.settings, secret, debugMenu, console, man, shortcuts,
-            screenWindows) { shop = shop, pause = pause, pauseButton = hud.pause, speed = speed };
+            screenWindows)
+        { shop = shop, pause = pause, pauseButton = hud.pause, speed = speed };
         return (gui, shell);
-    }
-
-    /// <summary>The ladders' windows: a list of rows under each header, the booster slot over the picture's corner.</summary>
-    private static Ladders.Places LadderWindows(GameSceneSetup setup, GameObject[] windows, GameObject[] worlds,
-        WorkManager work, EducationManager education, HouseManager house)
-    {
-        const float listTop = Theme.Margin + 104 + 10;
-        RectTransform List(GameScreen screen, out ScrollRect scroll)
-        {
-            var (view, content) = Ui.ScrollList(windows[(int)screen].transform, "List", spacing: 10, padding: Theme.Margin);
-            view.transform.Stretch(top: listTop);
-            scroll = view;
-            return content;
-        }
-        var places = new Ladders.Places(List(GameScreen.Work, out var workScroll), List(GameScreen.Education, out var educationScroll),
-            List(GameScreen.House, out _), worlds[(int)GameScreen.Work].transform, worlds[(int)GameScreen.Education].transform,
-            worlds[(int)GameScreen.House].transform);
-        work.scrollRect = workScroll;
-        work.contentPanel = places.workList;
-        education.scrollRect = educationScroll;
-        education.contentPanel = places.educationList;
-        Ladders.Build(setup, work, education, house, places);
-        work.batteryButton = Ladders.BoosterSlot(windows[(int)GameScreen.Work].transform, BatteryType.Work, Theme.Accent, work.logic);
-        education.batteryButton = Ladders.BoosterSlot(windows[(int)GameScreen.Education].transform, BatteryType.Education, Theme.Purple, education.logic);
-        house.batteryButton = Ladders.BoosterSlot(windows[(int)GameScreen.House].transform, BatteryType.House, Theme.Orange, house.logic);
-        return places;
-    }
-
-    private static (DebugMenu, LogConsole) BuildDebugMenu(RectTransform parent)
-    {
-        var menuRoot = Ui.Panel(parent, "Debug menu", Theme.Backdrop);
-        menuRoot.transform.Stretch();
-        var card = Ui.Card(menuRoot.transform, "Window");
-        card.transform.Centre(width: Theme.PopupWidth, height: 300, offsetY: -150);
-        Ui.Icon(card.transform, "Icon", "Bug", Theme.Fall).transform.At(left: 24, top: 24, width: 30, height: 30);
-        Ui.Localized(card.transform, "Title", "debug_title", Theme.HeadingSize, Theme.Ink, bold: true)
-            .transform.Row(top: 22, height: 34, left: 64, right: 24);
-        Ui.Localized(card.transform, "Hint", "debug_hint", Theme.HintSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true)
-            .transform.Row(top: 66, height: 60, margin: 24);
-        var menu = menuRoot.gameObject.AddComponent<DebugMenu>();
-        Ui.TextButton(card.transform, "Reset", "debug_reset", Theme.Fall, Theme.OnDark, Theme.ButtonSize, "RestartAlert", menu.ResetGameClick)
-            .transform.Row(top: 140, height: 56, margin: 24);
-        Ui.TextButton(card.transform, "Close", "debug_close", Theme.Track, Theme.Ink, Theme.SecondaryButtonSize, onClick: menu.Close)
-            .transform.Row(top: 212, height: 52, margin: 24);
-        menuRoot.gameObject.SetActive(false);
-
-        // the console stays on screen once the menu has brought it up; it never takes a click
-        var consoleObj = Ui.Node(parent, "Log console");
-        consoleObj.transform.Stretch();
-        var canvas = consoleObj.AddComponent<Canvas>();
-        canvas.enabled = false;
-        var panel = Ui.Panel(consoleObj.transform, "Panel", Theme.ConsoleBackground, radius: 12);
-        panel.raycastTarget = false;
-        panel.transform.At(left: 8, top: 594, width: 524, height: 282);
-        panel.gameObject.AddComponent<RectMask2D>();
-        var label = Ui.Label(panel.transform, "Lines", "", Theme.TinySize, Theme.OnDark, align: TextAnchor.LowerLeft, wrap: true);
-        label.bestFit = false;
-        label.transform.Stretch(left: 10, top: 8, right: 10, bottom: 8);
-        var console = consoleObj.AddComponent(new LogConsole { label = label, visibleLines = 16 });
-        menu.console = canvas;
-        return (menu, console);
     }
 }

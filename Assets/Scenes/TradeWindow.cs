@@ -28,6 +28,8 @@ public static class TradeWindow
         trader.fallSoftBlind = Theme.FallBlindSoft;
         trader.normalColor = Theme.Accent;
         trader.mutedColor = Theme.Muted;
+        trader.neutralSoft = Theme.Track;
+        trader.stopColor = Theme.Navy;
         trader.timerColor1 = Theme.Accent;
         trader.timerColor2 = Theme.AccentSoft;
 

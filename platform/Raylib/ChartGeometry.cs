@@ -3,21 +3,6 @@ using Platform.Charts;
 
 namespace Platform.Raylib;
 
-/// <summary>What a quad of a chart is: its colour comes from its data set (or bar) when drawn, so colour tweens need no rebuild.</summary>
-internal enum ChartPart { Grid, Fill, Line, Point, Bar }
-
-/// <summary>
-/// One quad of a chart in pixels from the chart's top-left corner, corners in raylib's order (top-left,
-/// bottom-left, bottom-right, top-right), with an alpha factor per corner (the fill fades downwards).
-/// </summary>
-internal struct ChartQuad
-{
-    public ChartPart part;
-    public int set, entry;
-    public Vector2 a, b, c, d;
-    public float ka, kb, kc, kd;
-}
-
 /// <summary>
 /// A chart's quads, rebuilt only when its data is marked dirty or its pixel size changes; between rebuilds a
 /// frame only copies them out. Lines are quads, points and bar corners come from atlas masks.

@@ -1,12 +1,6 @@
 namespace Platform.Storage;
 
 /// <summary>
-/// Something stored that could not be used as it was (a store key or a file name in the data folder), and
-/// where the damaged original was kept.
-/// </summary>
-public sealed record DamageReport(string what, string keptAs);
-
-/// <summary>
 /// Damage found while reading saved data, so that whoever talks to the player (the window's notice,
 /// the headless run's stderr) can say what was kept where. Reports stay until cleared. Per thread: the saved data
 /// is read on the thread of the game that reads it, and that game tells its player.

@@ -1,6 +1,7 @@
 using OneLife;
 using Platform;
 using Platform.UI;
+using Theme = OneLife.Scenes.Theme;
 
 namespace Game.Tests;
 
@@ -643,6 +644,39 @@ public class TradingSessionTests
         using (var again = new World(store, ui: true))
             Assert.Equal(OneLife.Scenes.Theme.RiseBlind, again.refs.trader.raiseColor);
         PaletteSetting.colourBlind = false;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_colour_of_the_trading_screen_is_the_themes_in_either_palette(bool colourBlind)
+    {
+        using var w = Trading();
+        var t = w.refs.trader;
+        // the palette as the settings switch it, in the world's own store
+        PaletteSetting.colourBlind = colourBlind;
+        var (rise, fall) = colourBlind ? (Theme.RiseBlind, Theme.FallBlind) : (Theme.Rise, Theme.Fall);
+        var (riseSoft, fallSoft) = colourBlind ? (Theme.RiseBlindSoft, Theme.FallBlindSoft) : (Theme.RiseSoft, Theme.FallSoft);
+        Assert.Equal(rise, t.raiseButton!.targetGraphic!.color);
+        Assert.Equal(fall, t.fallButton!.targetGraphic!.color);
+        Assert.Equal(fall, t.turnCostText!.color);
+        Assert.Equal(rise, t.depthBuyLabel!.color);
+        Assert.Equal(fall, t.depthSellLabel!.color);
+        Assert.Equal(Theme.Accent, t.turnButton!.targetGraphic!.color);
+        Assert.Equal(Theme.Accent, t.timerProgress!.color);
+        Assert.Equal(Theme.AccentSoft, t.timerProgressBG!.color);
+
+        w.Tap(t.raiseButton);
+        Assert.Equal(Theme.Navy, t.stopButtonImage!.color);
+        // a position at its entry price, then above and below it: the badge behind its figure in each tone
+        foreach (var (price, badge, figure) in new[] { (100f, Theme.Track, Theme.Muted), (110f, riseSoft, rise), (90f, fallSoft, fall) })
+        {
+            t.trader.tradeCost = 100;
+            t.trader.currentCost = price;
+            t.UpdateLabels();
+            Assert.Equal(badge, t.positionBadge!.color);
+            Assert.Equal(figure, t.positionText!.color);
+        }
     }
 
     [Fact]

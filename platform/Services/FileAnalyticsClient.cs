@@ -2,69 +2,9 @@ using System.Collections.Concurrent;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using Platform.Storage;
 
 namespace Platform.Services;
-
-/// <summary>The analytics SDK the game talks to.</summary>
-public interface IAnalyticsClient
-{
-    void SetServerUrl(string url);
-    void SetLogging(bool on);
-    void TrackSessions(bool on);
-    void UseAdvertisingIdForDeviceId();
-    void Initialize(string apiKey);
-    void LogEvent(string name, IReadOnlyDictionary<string, object>? properties = null);
-    void SetUserProperties(IReadOnlyDictionary<string, object> properties);
-    /// <summary>Sets the property only if the user profile has no value for it yet.</summary>
-    void SetOnceUserProperty(string key, object value);
-    /// <summary>
-    /// While opted out nothing is recorded or sent, and what was queued and not yet written or sent is dropped
-    /// at once; opting in again records from then on.
-    /// </summary>
-    void SetOptOut(bool optOut);
-}
-
-public static partial class AnalyticsKeys
-{
-    // \z, not $: $ also matches before a final newline, which would then reach the request header
-    [GeneratedRegex(@"\A[0-9a-f]{32}\z")]
-    private static partial Regex KeyPattern();
-
-    /// <summary>An API key is 32 lowercase hexadecimal characters.</summary>
-    public static bool IsValidKey(string? key) => key != null && KeyPattern().IsMatch(key);
-}
-
-/// <summary>Test double: keeps every call in order.</summary>
-public sealed class RecordingAnalyticsClient : IAnalyticsClient
-{
-    public readonly List<(string name, Dictionary<string, object> properties)> events = new();
-    public readonly List<Dictionary<string, object>> userProperties = new();
-    public readonly Dictionary<string, object> setOnce = new();
-    public string? serverUrl, apiKey;
-    public bool optedOut;
-
-    public void SetServerUrl(string url) => serverUrl = url;
-    public void SetLogging(bool on) { }
-    public void TrackSessions(bool on) { }
-    public void UseAdvertisingIdForDeviceId() { }
-    public void Initialize(string key) => apiKey = key;
-    public void LogEvent(string name, IReadOnlyDictionary<string, object>? properties = null)
-    {
-        if (!optedOut) events.Add((name, properties == null ? new() : new Dictionary<string, object>(properties)));
-    }
-    public void SetUserProperties(IReadOnlyDictionary<string, object> properties)
-    {
-        if (!optedOut) userProperties.Add(new Dictionary<string, object>(properties));
-    }
-    public void SetOnceUserProperty(string key, object value)
-    {
-        if (!optedOut) setOnce.TryAdd(key, value);
-    }
-    public void SetOptOut(bool optOut) => optedOut = optOut;
-    public IEnumerable<string> Names => events.Select(e => e.name);
-}
 
 /// <summary>
 /// Our stand-in for an analytics SDK: every event and user-property change becomes a JSON line

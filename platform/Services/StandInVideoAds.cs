@@ -1,37 +1,5 @@
 namespace Platform.Services;
 
-public enum ShowCompletionState { SKIPPED, COMPLETED, UNKNOWN }
-
-public interface IVideoAdsInitializationListener
-{
-    void OnInitializationComplete();
-    void OnInitializationFailed(string error, string message);
-}
-
-public interface IVideoAdsLoadListener
-{
-    void OnAdLoaded(string placementId);
-    void OnFailedToLoad(string placementId, string error, string message);
-    /// <summary>The network's older, general error notice.</summary>
-    void OnError(string message);
-}
-
-public interface IVideoAdsShowListener
-{
-    void OnShowFailure(string placementId, string error, string message);
-    void OnShowStart(string placementId);
-    void OnShowClick(string placementId);
-    void OnShowComplete(string placementId, ShowCompletionState state);
-}
-
-/// <summary>The second rewarded-video network: one placement serves every request.</summary>
-public interface IVideoAdsSdk
-{
-    void Initialize(string gameId, bool testMode, IVideoAdsInitializationListener listener);
-    void Load(string placementId, IVideoAdsLoadListener listener);
-    void Show(string placementId, IVideoAdsShowListener listener);
-}
-
 /// <summary>
 /// Our stand-in for the second network: initialisation completes on the next frame, a load answers after
 /// <see cref="loadSeconds"/> (failing to fill when <see cref="noFill"/>), and a show plays on the ad screen:
@@ -91,37 +59,5 @@ public sealed class StandInVideoAds(Routines routines, IAdScreen screen) : IVide
             if (watched) loaded.Remove(placementId);
             listener.OnShowComplete(placementId, watched ? ShowCompletionState.COMPLETED : ShowCompletionState.SKIPPED);
         });
-    }
-}
-
-/// <summary>Test double of the second network: everything answers at once, as told.</summary>
-public sealed class FakeVideoAds : IVideoAdsSdk
-{
-    public bool initializes = true, fill = true;
-    public ShowCompletionState ending = ShowCompletionState.COMPLETED;
-    public string? gameId;
-    public bool? testMode;
-    public readonly List<string> loads = new(), shows = new();
-
-    public void Initialize(string gameId, bool testMode, IVideoAdsInitializationListener listener)
-    {
-        this.gameId = gameId;
-        this.testMode = testMode;
-        if (initializes) listener.OnInitializationComplete();
-        else listener.OnInitializationFailed("INTERNAL_ERROR", "told to fail");
-    }
-
-    public void Load(string placementId, IVideoAdsLoadListener listener)
-    {
-        loads.Add(placementId);
-        if (fill) listener.OnAdLoaded(placementId);
-        else listener.OnFailedToLoad(placementId, "NO_FILL", "told to fail");
-    }
-
-    public void Show(string placementId, IVideoAdsShowListener listener)
-    {
-        shows.Add(placementId);
-        listener.OnShowStart(placementId);
-        listener.OnShowComplete(placementId, ending);
     }
 }

@@ -1,0 +1,3 @@
+namespace Platform.Services;
+
+public sealed class AdRequest { }

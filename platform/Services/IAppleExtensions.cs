@@ -1,0 +1,6 @@
+namespace Platform.Services;
+
+public interface IAppleExtensions
+{
+    void RestoreTransactions(Action<bool> callback);
+}

@@ -1,0 +1,6 @@
+namespace Platform.Services;
+
+public interface IExtensionProvider
+{
+    T? GetExtension<T>() where T : class;
+}

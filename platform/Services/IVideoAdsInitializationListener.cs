@@ -1,0 +1,7 @@
+namespace Platform.Services;
+
+public interface IVideoAdsInitializationListener
+{
+    void OnInitializationComplete();
+    void OnInitializationFailed(string error, string message);
+}

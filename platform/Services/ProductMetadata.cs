@@ -1,0 +1,6 @@
+namespace Platform.Services;
+
+public sealed class ProductMetadata(string localizedPriceString)
+{
+    public string localizedPriceString { get; } = localizedPriceString;
+}

@@ -1,0 +1,3 @@
+namespace Platform.Services;
+
+public sealed record PurchaseEventArgs(Product purchasedProduct);

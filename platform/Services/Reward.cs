@@ -1,0 +1,3 @@
+namespace Platform.Services;
+
+public sealed record Reward(string Type, double Amount);
