@@ -18,8 +18,9 @@ public sealed class BalanceLife : IDisposable
     public readonly AutoPlayer player;
     public readonly LifeResult result;
     private readonly FixedClock clock;
-    private readonly IClock previousClock;
-    private readonly IKeyValueStore previousStore;
+    // what the thread had before this life, put back after it (none when nothing was set)
+    private readonly IClock? previousClock;
+    private readonly IKeyValueStore? previousStore;
 
     /// <summary>Around every frame, for the tests' checks of the rules.</summary>
     public Action<float>? beforeFrame, afterFrame;
@@ -30,16 +31,14 @@ public sealed class BalanceLife : IDisposable
 
     public BalanceLife(Strategy strategy, int seed, BalanceCatalogues catalogues, MarketRules? rules = null)
     {
-        previousClock = Clock.Current;
-        previousStore = PlayerPrefs.Store;
         clock = new FixedClock(new DateTime(2026, 1, 5, 9, 0, 0));
-        Clock.Current = clock;
+        previousClock = Clock.Swap(clock);
         var store = new MemoryStore();
         // a bot would only close it: the rating request is for people
         store.SetInt(RateGamePopup.StoreKey, 1);
         // as the settings would have remembered them
         if (rules != null) store.SetString(MarketRulesSetting.StoreKey, rules.name);
-        PlayerPrefs.Store = store;
+        previousStore = PlayerPrefs.Swap(store);
         Platform.Random.InitState(seed);
         scene = new Scene();
         refs = GameScene.Build(scene, new GameSceneSetup
@@ -127,7 +126,7 @@ public sealed class BalanceLife : IDisposable
     public void Dispose()
     {
         scene.Quit();
-        Clock.Current = previousClock;
-        PlayerPrefs.Store = previousStore;
+        Clock.Swap(previousClock);
+        PlayerPrefs.Swap(previousStore);
     }
 }

@@ -133,12 +133,13 @@ public sealed class Launch
     /// </summary>
     internal int? CheckContent()
     {
+        OwnThread();
         try
         {
             Catalog.Icons ??= MaterialIconSet.Instance;
             // read here as before when no one started reading them; a bad file is told at this point either way
             localization = (languages ?? Task.FromResult(ReadLanguages())).GetAwaiter().GetResult();
-            localization.RestoreLanguage();
+            localization.UseFallback(); // the remembered language is in the store, open only later
             if (!gallery)
             {
                 settings = Catalog.Settings();
@@ -171,6 +172,17 @@ public sealed class Launch
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// The per-thread settings a run of the game reads, set by the launch for the thread that runs it: the system's
+    /// link opener and the headless text measure (the window host puts its fonts in its place). The store is set
+    /// when the data folder is open.
+    /// </summary>
+    private static void OwnThread()
+    {
+        Application.LinkOpener = new SystemLinkOpener();
+        TextMeasurer.Current = new ApproximateTextMeasurer();
     }
 
     // why this start was refused, for a window to show it as well
@@ -343,10 +355,8 @@ public sealed class Launch
         if (CheckContent() is int bad) return bad;
         void TellDamage() => this.TellDamage();
         Scene? scene = null;
-        bool echo = Debug.EchoToStderr;
         try
         {
-            Debug.EchoToStderr = false; // the player reads the lines below; the log has the details
             if (OpenFolder() is int error) return error;
             TellDamage();
             scene = new Scene { ScreenSize = Theme.Canvas };
@@ -397,14 +407,15 @@ public sealed class Launch
         }
         finally
         {
-            Debug.EchoToStderr = echo;
             Shutdown();
             // a run that threw leaves no game behind in the process: its singletons go with its scene, and with the
             // store already closed what it would save on the way out stays off the disk
             if (scene != null)
             {
+                var closed = PlayerPrefs.Swap(new MemoryStore());
                 try { scene.Quit(); }
                 catch (Exception) { } // the first exception is the one to tell
+                finally { PlayerPrefs.Swap(closed); }
             }
         }
     }
@@ -544,10 +555,8 @@ public sealed class Launch
     {
         output = SafeWriter.Over(output);
         if (CheckContent() is int bad) return bad;
-        bool echo = Debug.EchoToStderr;
         try
         {
-            Debug.EchoToStderr = false;
             if (OpenFolder() is int error) return error;
             TellDamage();
             if (!PlayerPrefs.HasKey("GameData_"))
@@ -586,7 +595,6 @@ public sealed class Launch
         }
         finally
         {
-            Debug.EchoToStderr = echo;
             Shutdown();
         }
     }
@@ -601,8 +609,6 @@ public sealed class Launch
         if (CheckContent() is int bad) return bad;
         var previous = LocalizationService.Exists ? LocalizationService.Instance : null;
         LocalizationService.Instance = localization!;
-        bool echo = Debug.EchoToStderr;
-        Debug.EchoToStderr = false; // the bot's popups and toasts are not news for the reader of the table
         try
         {
             var catalogues = new BalanceCatalogues(settings!, figures!, jobs!, courses!, housing!, products!, care!);
@@ -624,7 +630,6 @@ public sealed class Launch
         }
         finally
         {
-            Debug.EchoToStderr = echo;
             if (previous != null) LocalizationService.Instance = previous;
         }
     }
@@ -673,8 +678,9 @@ public sealed class Launch
         if (service is IDisposable disposable) Step("closing the analytics", disposable.Dispose);
         Step("closing the store", () =>
         {
-            var store = PlayerPrefs.Store;
-            PlayerPrefs.Store = new MemoryStore();
+            // from here a save has no store to go to and throws, rather than going to one no one reads
+            var store = PlayerPrefs.Swap(null);
+            if (store == null) return;
             store.Dispose();
             if (store.WriteFailure is string why)
             {

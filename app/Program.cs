@@ -15,7 +15,22 @@ namespace OneLife.App
     {
         public const int BadUsage = 2;
 
-        public static int Run(string[] args) => Run(args, SafeWriter.Out, SafeWriter.Error);
+        /// <summary>The process's entry: it owns the log's echo to stderr, set once here for the whole run.</summary>
+        public static int Run(string[] args)
+        {
+            Debug.EchoToStderr = EchoesLog(args);
+            return Run(args, SafeWriter.Out, SafeWriter.Error);
+        }
+
+        /// <summary>
+        /// The headless runs print their report to the terminal and keep the log off it (the log file has the details:
+        /// the bot's popups and toasts, a simulated life's warnings, are no news for the reader); the others echo it.
+        /// </summary>
+        public static bool EchoesLog(IEnumerable<string> args)
+        {
+            static bool Names(string arg, string flag) => arg == flag || arg.StartsWith(flag + "=", StringComparison.Ordinal) || arg.StartsWith(flag + ":", StringComparison.Ordinal);
+            return !args.Any(a => Names(a, "--simulate") || Names(a, "--stats") || Names(a, "--autoplay"));
+        }
 
         public static int Run(string[] args, TextWriter output, TextWriter errors)
         {

@@ -18,6 +18,8 @@ public sealed class StuckRun(TextWriter errors)
     public SqliteStore? store;
     public FileAnalyticsClient? analytics;
     private int ending;
+    // made by the launch on the main loop, whose listeners hear how the run ended
+    private readonly int mainLoop = Environment.CurrentManagedThreadId;
 
     /// <summary>Ends the process; a test stands in for it.</summary>
     internal Action<int> exit = Environment.Exit;
@@ -30,12 +32,12 @@ public sealed class StuckRun(TextWriter errors)
         {
             try
             {
-                Debug.LogErrorOffMainThread($"The run ends: {why}. The saves already handed to the store are written; the frame in progress is not finished.");
+                Debug.LogErrorOffMainThread($"The run ends: {why}. The saves already handed to the store are written; the frame in progress is not finished.", mainLoop);
                 bool written = store?.FlushHanded(SaveWithin) ?? true;
-                if (!written) Debug.LogErrorOffMainThread("The store did not finish writing in time.");
+                if (!written) Debug.LogErrorOffMainThread("The store did not finish writing in time.", mainLoop);
                 analytics?.WriteFile();
             }
-            catch (Exception e) { Debug.LogErrorOffMainThread($"Saving at the end failed: {e.GetType().Name}: {e.Message}"); }
+            catch (Exception e) { Debug.LogErrorOffMainThread($"Saving at the end failed: {e.GetType().Name}: {e.Message}", mainLoop); }
         }) { IsBackground = true, Name = "stuck run" };
         saving.Start();
         saving.Join(SaveWithin + TimeSpan.FromSeconds(1));

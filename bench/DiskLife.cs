@@ -29,6 +29,8 @@ internal static class DiskLife
         LocalizationService.Instance ??= LocalizationService.LoadFolder(Path.Combine(AppContext.BaseDirectory, "Localization"));
         Catalog.Icons ??= MaterialIconSet.Instance;
 
+        // the headless measure, which the window's fonts replace when it opens
+        Platform.UI.TextMeasurer.Current = new Platform.UI.ApproximateTextMeasurer();
         var scene = new Scene();
         var host = window ? new WindowHost(scene, new HostOptions { runInBackground = true }) : null;
         host?.OpenWindow();

@@ -16,6 +16,8 @@ public class GalleryFrame
     [GlobalSetup]
     public void Setup()
     {
+        Platform.Storage.PlayerPrefs.Store = new Platform.Storage.MemoryStore();
+        Platform.UI.TextMeasurer.Current = new Platform.UI.ApproximateTextMeasurer();
         LocalizationService.Instance = LocalizationService.LoadFolder(Path.Combine(AppContext.BaseDirectory, "Localization"));
         Platform.Random.InitState(1);
         scene = new Scene();

@@ -12,6 +12,7 @@ internal static class HeadlessGame
     public static Scene Build(IKeyValueStore store, out GameSceneRefs refs, bool ui = false, bool testStore = false)
     {
         PlayerPrefs.Store = store;
+        Platform.UI.TextMeasurer.Current = new Platform.UI.ApproximateTextMeasurer();
         LocalizationService.Instance ??= LocalizationService.LoadFolder(Path.Combine(AppContext.BaseDirectory, "Localization"));
         Platform.Random.InitState(1);
         var scene = new Scene();

@@ -19,7 +19,13 @@ public static class Application
     /// <summary>The data folder the app chose; empty until it does.</summary>
     public static string persistentDataPath { get => persistentDataPathValue ?? ""; set => persistentDataPathValue = value; }
     public static bool quitRequested { get => quitRequestedValue; private set => quitRequestedValue = value; }
-    public static ILinkOpener LinkOpener { get => linkOpener ??= new SystemLinkOpener(); set => linkOpener = value; }
+    /// <summary>What opens addresses and folders: the system's, set by the launch; a test sets a recording one.</summary>
+    public static ILinkOpener LinkOpener
+    {
+        get => linkOpener ?? throw Ambient.NotSet("Application.LinkOpener",
+            "the launch (app/Launch.cs) sets the system's opener, a test a recording one, before a link or a folder is opened");
+        set => linkOpener = value;
+    }
 
     /// <summary>The platform the game runs on.</summary>
     public static RuntimePlatform platform

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using Platform.Storage;
 
@@ -9,6 +8,11 @@ namespace Platform;
 /// off the frame (see <see cref="LineFile"/>), except that an error or exception line is written at once with
 /// everything before it, so that it is on the disk even if the process dies next.
 /// </summary>
+/// <remarks>
+/// Process-wide, each with one owner: the echo to stderr belongs to the process's entry point
+/// (<see cref="EchoToStderr"/>), the log file to the launch that holds the data folder. Per thread: the listeners,
+/// and the lines held for them, which go to the main loop named when they were logged and to no other.
+/// </remarks>
 public static class Debug
 {
     private static readonly object fileLock = new();
@@ -22,7 +26,11 @@ public static class Debug
     /// </summary>
     public static event Action<string, string, LogType>? LogMessageReceived { add => listeners += value; remove => listeners -= value; }
 
-    /// <summary>Whether lines are echoed to stderr as well (the file and the listeners get them either way).</summary>
+    /// <summary>
+    /// Whether lines are echoed to stderr as well (the file and the listeners get them either way). One process, one
+    /// terminal, one owner: the entry point sets it once, before anything logs (app/Program.cs from the run's mode,
+    /// tests/QuietLog.cs for the test assemblies, the bench's runs for themselves); nothing else writes it.
+    /// </summary>
     public static bool EchoToStderr { get; set; } = true;
 
     /// <summary>Starts a new log file; an earlier one at that path is kept as <paramref name="previousPath"/> when given.</summary>
@@ -54,21 +62,38 @@ public static class Debug
     public static void LogError(object? message) => Write(message?.ToString() ?? "null", new StackTrace(1, false).ToString(), LogType.Error);
     public static void LogException(Exception e) => Write(e.GetType().Name + ": " + e.Message, e.StackTrace ?? "", LogType.Exception);
 
-    private static readonly ConcurrentQueue<(string text, LogType type)> heldForListeners = new();
+    // lines logged off a main loop, each for that loop's listeners; the lock is short and taken only where lines are
+    private static readonly List<(string text, LogType type, int mainLoop)> heldForListeners = new();
+    private static int heldCount;
 
     /// <summary>
-    /// An error from a thread other than the main loop: stderr and the file get it at once, while the listeners,
-    /// which belong to the main loop, hear it at its next <see cref="DeliverHeld"/>.
+    /// An error from a thread other than the main loop whose managed thread id is <paramref name="mainLoop"/>: stderr
+    /// and the file get it at once, while the listeners, which belong to that loop, hear it at its next
+    /// <see cref="DeliverHeld"/>. Another loop in the process (a test beside it) never hears it.
     /// </summary>
-    public static void LogErrorOffMainThread(string message) => Write(message, "", LogType.Error, listenersNow: false);
+    public static void LogErrorOffMainThread(string message, int mainLoop) => Write(message, "", LogType.Error, heldFor: mainLoop);
 
-    /// <summary>On the main loop: tells the listeners the lines logged off it since the last call.</summary>
+    /// <summary>On a main loop: tells its listeners the lines held for it since the last call.</summary>
     public static void DeliverHeld()
     {
-        while (heldForListeners.TryDequeue(out var line)) listeners?.Invoke(line.text, "", line.type);
+        if (Volatile.Read(ref heldCount) == 0) return;
+        int me = Environment.CurrentManagedThreadId;
+        List<(string text, LogType type, int mainLoop)>? mine = null;
+        lock (heldForListeners)
+        {
+            for (int i = 0; i < heldForListeners.Count; i++)
+            {
+                if (heldForListeners[i].mainLoop != me) continue;
+                (mine ??= new()).Add(heldForListeners[i]);
+                heldForListeners.RemoveAt(i--);
+            }
+            Volatile.Write(ref heldCount, heldForListeners.Count);
+        }
+        if (mine == null) return;
+        foreach (var line in mine) listeners?.Invoke(line.text, "", line.type);
     }
 
-    private static void Write(string text, string stack, LogType type, bool listenersNow = true)
+    private static void Write(string text, string stack, LogType type, int? heldFor = null)
     {
         string prefix = type switch
         {
@@ -89,7 +114,14 @@ public static class Debug
                 if (file.TakeFailure() is string why) SafeWriter.Error.WriteLine($"[warning] The log file {file.Path} could not be written: {why}");
             }
         }
-        if (listenersNow) listeners?.Invoke(text, stack, type);
-        else heldForListeners.Enqueue((text, type));
+        if (heldFor is not int loop) listeners?.Invoke(text, stack, type);
+        else
+        {
+            lock (heldForListeners)
+            {
+                heldForListeners.Add((text, type, loop));
+                Volatile.Write(ref heldCount, heldForListeners.Count);
+            }
+        }
     }
 }

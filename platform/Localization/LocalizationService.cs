@@ -158,8 +158,12 @@ public sealed partial class LocalizationService
     public void RestoreLanguage()
     {
         string stored = PlayerPrefs.GetString(StoreKey, FallbackLanguage);
-        Take(languages.TryGetValue(stored, out var f) ? f : languages.GetValueOrDefault(FallbackLanguage) ?? languages.Values.FirstOrDefault());
+        if (languages.TryGetValue(stored, out var f)) Take(f);
+        else UseFallback();
     }
+
+    /// <summary>English, with nothing read from the store or written to it: the language before a store is open.</summary>
+    public void UseFallback() => Take(languages.GetValueOrDefault(FallbackLanguage) ?? languages.Values.FirstOrDefault());
 
     // what the process started with, before a language was chosen: the system's culture
     private static readonly CultureInfo SystemCulture = CultureInfo.CurrentCulture;

@@ -2,13 +2,26 @@ namespace Platform.Storage;
 
 /// <summary>
 /// The game's view of the key-value store; the app or a test sets <see cref="Store"/>. Each thread has its own, so
-/// a test's store is the one its scene's game reads.
+/// a test's store is the one its scene's game reads, and a read on a thread where none was set throws: saves
+/// never go to a store that no one will read.
 /// </summary>
 public static class PlayerPrefs
 {
     [ThreadStatic] private static IKeyValueStore? store;
 
-    public static IKeyValueStore Store { get => store ??= new MemoryStore(); set => store = value; }
+    public static IKeyValueStore Store
+    {
+        get => store ?? throw Ambient.NotSet("PlayerPrefs.Store", "the launch (app/Launch.cs) or the test sets it before the game reads or writes the store");
+        set => store = value;
+    }
+
+    /// <summary>Puts <paramref name="next"/> in place (none for null) and gives back the store that was set, or null.</summary>
+    public static IKeyValueStore? Swap(IKeyValueStore? next)
+    {
+        var was = store;
+        store = next;
+        return was;
+    }
 
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
     public static void SetString(string key, string value) => Store.SetString(key, value);

@@ -198,7 +198,8 @@ public class DataFolderTests
         var launch = new Launch(dir, null, false, 1f, errors) { analyticsFactory = _ => new FailingAnalytics() };
         Assert.Equal(0, launch.RunSimulation(14, 1f, new StringWriter()));
         Assert.Contains("closing the analytics failed at exit: FormatException", errors.ToString());
-        Assert.IsType<MemoryStore>(PlayerPrefs.Store);
+        // the closed store is not left as the thread's: a save after the run is a fault, told as one
+        Assert.Contains("PlayerPrefs.Store is not set", Assert.Throws<InvalidOperationException>(() => PlayerPrefs.Store).Message);
         Assert.False(File.Exists(Path.Combine(dir, "onelife.db-wal")), "the store was left open");
         Platform.Debug.Log("after the shutdown");
         Assert.DoesNotContain("after the shutdown", File.ReadAllText(Path.Combine(dir, "onelife.log")));

@@ -1,6 +1,7 @@
 using OneLife;
 using Platform.Localization;
 using Platform.Services;
+using Platform.Storage;
 using Platform.UI;
 
 namespace Game.Tests;
@@ -198,6 +199,7 @@ public class EventTests
     [MemberData(nameof(StoryKeys))]
     public void Every_story_answer_and_description_is_written_in_each_language_of_its_own(string key)
     {
+        PlayerPrefs.Store = new MemoryStore(); // where the languages walked through are remembered
         var loc = LocalizationService.Instance ??= LocalizationService.LoadFolder(Path.Combine(AppContext.BaseDirectory, "Localization"));
         Assert.True(loc.Has("English", key) && loc.Has("Russian", key), key);
         var texts = loc.Languages.Select(l => { loc.CurrentLanguage = l; return loc.Translate(key); }).ToList();

@@ -4,6 +4,7 @@ using OneLife;
 using OneLife.Scenes;
 using Platform;
 using Platform.Localization;
+using Platform.Storage;
 
 namespace Game.Tests;
 
@@ -93,13 +94,17 @@ public class LocalizationKeysTests
     {
         var missing = new List<string>();
         void Listen(string text, string stack, LogType type) { if (text.StartsWith("Missing text")) missing.Add(text); }
+        // the language is chosen into the store of the game that then opens
+        var store = new MemoryStore();
+        PlayerPrefs.Store = store;
         var loc = LocalizationService.Instance ??= LocalizationService.LoadFolder(Path.Combine(AppContext.BaseDirectory, "Localization"));
         loc.CurrentLanguage = language;
         Assert.Equal(language, loc.CurrentLanguage);
         Debug.LogMessageReceived += Listen;
         try
         {
-            using var w = new World(ui: true, setup: s => s.settings.store = GameSettings.TestStore);
+            using var w = new World(store, ui: true, setup: s => s.settings.store = GameSettings.TestStore);
+            Assert.Equal(language, loc.CurrentLanguage);
             w.gui.ShowWorks(); w.gui.ShowEducations(); w.gui.ShowHouse(); w.gui.ShowTrader();
             w.logic.StartWork(0); // the catalogue's first job
             w.gui.ShowTrader();

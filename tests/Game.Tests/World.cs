@@ -7,7 +7,10 @@ using Platform.Storage;
 
 namespace Game.Tests;
 
-/// <summary>The real game scene, headless, with an in-memory store, a fixed clock and a seeded random.</summary>
+/// <summary>
+/// The real game scene, headless, with an in-memory store, a fixed clock, a seeded random, a recording link opener
+/// and the headless text measure: every per-thread setting the game reads is set here, for the test's thread.
+/// </summary>
 public sealed class World : IDisposable
 {
     public static readonly DateTime Today = new(2026, 3, 14, 9, 30, 0);
@@ -16,6 +19,8 @@ public sealed class World : IDisposable
     public readonly GameSceneRefs refs;
     public readonly MemoryStore store;
     public readonly RecordingAnalyticsClient analytics = new();
+    /// <summary>What the game asked to open: no test opens the browser or the file manager.</summary>
+    public readonly RecordingLinkOpener links = new();
 
     public Logic logic => refs.logic;
     public GUIManager gui => refs.gui!;
@@ -31,6 +36,8 @@ public sealed class World : IDisposable
         DamageLog.Clear();
         PlayerPrefs.Store = this.store;
         Clock.Current = new FixedClock(now ?? Today);
+        Application.LinkOpener = links;
+        Platform.UI.TextMeasurer.Current = new Platform.UI.ApproximateTextMeasurer();
         Platform.Random.InitState(7);
         LocalizationService.Instance ??= LocalizationService.LoadFolder(Path.Combine(AppContext.BaseDirectory, "Localization"));
         scene = new Scene();

@@ -82,16 +82,10 @@ public class AnimationTests
         var scene = new Scene();
         var label = new GameObject("label", scene: scene).AddComponent<Text>();
         var console = label.gameObject.AddComponent(new LogConsole { label = label, capacity = 3, visibleLines = 2 });
-        bool echo = Debug.EchoToStderr;
-        Debug.EchoToStderr = false;
-        try
-        {
-            Debug.Log("one");
-            Debug.Log("two");
-            Debug.LogWarning("three <b>");
-            Debug.LogError("four");
-        }
-        finally { Debug.EchoToStderr = echo; }
+        Debug.Log("one");
+        Debug.Log("two");
+        Debug.LogWarning("three <b>");
+        Debug.LogError("four");
         scene.Tick(0.016f);
         Assert.Equal(3, console.Count);
         Assert.Equal("<color=#F5B70A>three ‹b></color>\n<color=#FF6B6B>four</color>", label.text);

@@ -9,6 +9,9 @@ namespace Platform.Tests;
 /// </summary>
 public class DrawCoverTests
 {
+    // the labels here are laid out by the headless measure, as in a headless run
+    public DrawCoverTests() => TextMeasurer.Current = new ApproximateTextMeasurer();
+
     private static Image Panel(GameObject parent, string name, float x, float y, float w, float h)
     {
         var img = new GameObject(name, parent).AddComponent<Image>();

@@ -6,6 +6,9 @@ namespace Platform.Tests;
 /// <summary>The keyboard's focus over what a tap could reach, the hover state and the tooltip's timing and place.</summary>
 public class FocusAndHoverTests
 {
+    // the labels here are laid out by the headless measure, as in a headless run
+    public FocusAndHoverTests() => TextMeasurer.Current = new ApproximateTextMeasurer();
+
     private static Button MakeButton(GameObject parent, string name, Rect r, List<string> clicks)
     {
         var o = new GameObject(name, parent);

@@ -11,11 +11,9 @@ public class TextLayoutTests : IDisposable
         public float LineHeight(float fontSize) => fontSize * TextMeasurer.LineSpacing;
     }
 
-    private readonly ITextMeasurer before = TextMeasurer.Current;
+    private readonly ITextMeasurer? before = TextMeasurer.Swap(new HalfSizeMeasure());
 
-    public TextLayoutTests() => TextMeasurer.Current = new HalfSizeMeasure();
-
-    public void Dispose() => TextMeasurer.Current = before;
+    public void Dispose() => TextMeasurer.Swap(before);
 
     private static TextLayout Lay(string text, float width, float height = 1000, int size = 20, int minSize = 20, bool wrap = true, bool ellipsis = false)
     {

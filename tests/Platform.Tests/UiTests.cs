@@ -5,6 +5,9 @@ namespace Platform.Tests;
 
 public class UiTests
 {
+    // the labels here are laid out by the headless measure, as in a headless run
+    public UiTests() => TextMeasurer.Current = new ApproximateTextMeasurer();
+
     private static Button MakeButton(Scene scene, GameObject parent, string name, Rect r, List<string> clicks)
     {
         var o = new GameObject(name, parent);
