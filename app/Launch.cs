@@ -93,7 +93,7 @@ public sealed class Launch
             System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
             System.Runtime.ProfileOptimization.StartProfile(gallery ? GalleryJitProfileName : JitProfileName);
             jitProfile = true;
-            options.firstFrameShown = StopJitProfile;
+            options.firstFrameShown = options.diagnostics ? () => { TellFirstFrame(); StopJitProfile(); } : StopJitProfile;
             options.stateFolder = dataDir;
             // from here on a main loop that stands still is logged, and the run ended with the saves it made
             stuck.store = PlayerPrefs.Store as SqliteStore;
@@ -558,6 +558,13 @@ public sealed class Launch
         catch (Exception) { } // the first exception is the one to tell
         return false;
     }
+
+    /// <summary>
+    /// When the first frame was on the screen, in wall-clock milliseconds: the benchmark compares the start of a
+    /// process it launched, up to its first frame, with the bare window's.
+    /// </summary>
+    private static void TellFirstFrame() =>
+        SafeWriter.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first frame: {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} unix ms"));
 
     /// <summary>Writes the profile of the methods compiled so far, on a worker (no frame waits for the disk); nothing more is recorded.</summary>
     private void StopJitProfile()
