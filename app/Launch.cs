@@ -54,6 +54,38 @@ public sealed class Launch
     /// <summary>The language files of the app; they depend on no flag, so reading them can start before the flags are checked.</summary>
     public static LocalizationService ReadLanguages() => LocalizationService.LoadFolder(ContentFolder("Localization"), restoreLanguage: false);
 
+    /// <summary>The catalogues that need no language, being read on a worker since the launch began (<see cref="ReadCatalogues"/>).</summary>
+    public Task<(GameSettings, List<Battery>, List<FigureLook>, List<CourseEntry>, List<HouseEntry>, List<JobEntry>)>? catalogues { get; init; }
+
+    /// <summary>
+    /// The catalogues that need no language, checked against each other; like the languages they depend on no flag.
+    /// A bad file throws its <see cref="CatalogException"/>, told where the content is checked.
+    /// </summary>
+    public static (GameSettings, List<Battery>, List<FigureLook>, List<CourseEntry>, List<HouseEntry>, List<JobEntry>) ReadCatalogues(string folder, IIconSet? icons)
+    {
+        // the folder and the icon set are the calling thread's: a worker is given them for this read alone
+        string wasFolder = Catalog.Folder;
+        var wasIcons = Catalog.Icons;
+        Catalog.Folder = folder;
+        Catalog.Icons = icons;
+        try
+        {
+            var settings = Catalog.Settings();
+            var boosters = Catalog.Boosters();
+            var figures = Catalog.Figures();
+            var courses = Catalog.Courses();
+            var housing = Catalog.Housing();
+            var jobs = Catalog.Jobs(courses, housing);
+            Catalog.CheckFigures(figures, jobs);
+            return (settings, boosters, figures, courses, housing, jobs);
+        }
+        finally
+        {
+            Catalog.Folder = wasFolder;
+            Catalog.Icons = wasIcons;
+        }
+    }
+
     /// <summary>Makes the analytics client of a data folder; a test swaps it for one that misbehaves.</summary>
     internal Func<string, IAnalyticsClient> analyticsFactory = dir => new FileAnalyticsClient(dir);
 
@@ -75,6 +107,7 @@ public sealed class Launch
     public int RunWindow(HostOptions options, IReadOnlyList<(int frame, string what)>? opens = null)
     {
         if (CheckContent() is int bad) return bad;
+        StartClock.Mark("content");
         var why = WindowHost.WhyNoDisplay();
         if (why != null)
         {
@@ -88,12 +121,13 @@ public sealed class Launch
                 if (error == AlreadyRunning && refusal != null) ShowRefusal(refusal, options);
                 return error;
             }
+            StartClock.Mark("data folder");
             // the methods this start compiles, up to its first frame, are recorded; the next start compiles them on
             // other cores before they are needed (most of a start is compiling the game's code)
             System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
             System.Runtime.ProfileOptimization.StartProfile(gallery ? GalleryJitProfileName : JitProfileName);
             jitProfile = true;
-            options.firstFrameShown = StopJitProfile;
+            options.firstFrameShown = options.diagnostics ? () => { TellFirstFrame(); StopJitProfile(); } : StopJitProfile;
             options.stateFolder = dataDir;
             // from here on a main loop that stands still is logged, and the run ended with the saves it made
             stuck.store = PlayerPrefs.Store as SqliteStore;
@@ -105,7 +139,9 @@ public sealed class Launch
             using var stop = signals = new StopSignals(host.RequestClose, stuck.End);
             options.framesOver = stop.Quitting;
             host.OpenWindow();
+            StartClock.Mark("window");
             var refs = BuildScene(scene, daySeconds, snapshotCamera: dev ? host.SnapshotCamera : null);
+            StartClock.Mark("scene");
             stuck.analytics = analytics as FileAnalyticsClient;
             new GameObject("Disk watch", scene: scene).AddComponent(new DiskWatch { analytics = analytics as FileAnalyticsClient });
             if (refs?.gui != null && opens is { Count: > 0 })
@@ -142,15 +178,9 @@ public sealed class Launch
             localization.UseFallback(); // the remembered language is in the store, open only later
             if (!gallery)
             {
-                settings = Catalog.Settings();
+                (settings, boosters, figures, courses, housing, jobs) = (catalogues ?? Task.FromResult(ReadCatalogues(Catalog.Folder, Catalog.Icons))).GetAwaiter().GetResult();
                 if (dev && !settings.HasStore) settings.store = GameSettings.TestStore;
-                boosters = Catalog.Boosters();
-                figures = Catalog.Figures();
                 care = Catalog.Care(localization);
-                courses = Catalog.Courses();
-                housing = Catalog.Housing();
-                jobs = Catalog.Jobs(courses, housing);
-                Catalog.CheckFigures(figures, jobs);
                 Catalog.CheckNames(localization, jobs, courses, housing);
                 products = Catalog.Products(localization);
                 milestones = Catalog.Milestones(localization);
@@ -649,6 +679,18 @@ public sealed class Launch
         }
         catch (Exception) { } // the first exception is the one to tell
         return false;
+    }
+
+    /// <summary>
+    /// When the first frame was on the screen, in wall-clock milliseconds: the benchmark compares the start of a
+    /// process it launched, up to its first frame, with the bare window's.
+    /// </summary>
+    private static void TellFirstFrame()
+    {
+        long shown = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        StartClock.Mark("first frame");
+        SafeWriter.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first frame: {shown} unix ms"));
+        SafeWriter.Out.WriteLine(StartClock.Told());
     }
 
     /// <summary>Writes the profile of the methods compiled so far, on a worker (no frame waits for the disk); nothing more is recorded.</summary>

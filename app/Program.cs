@@ -34,11 +34,15 @@ namespace OneLife.App
 
         public static int Run(string[] args, TextWriter output, TextWriter errors)
         {
+            StartClock.Begin();
             // stdout and stderr may be files on a full disk: what cannot be written there never ends the run
             output = SafeWriter.Over(output);
             errors = SafeWriter.Over(errors);
             // while the flags are parsed and checked
             var languages = Task.Run(Launch.ReadLanguages);
+            string content = Catalog.Folder;
+            var icons = Catalog.Icons ??= MaterialIconSet.Instance;
+            var catalogues = Task.Run(() => Launch.ReadCatalogues(content, icons));
             _ = Task.Run(SqliteStore.WarmUp);
             var dataDir = new Option<string?>("--data-dir") { HelpName = "DIR", Description = "Folder for saves, logs and analytics (default: the per-user data folder)" };
             var language = new Option<string?>("--language") { HelpName = "NAME", Description = "Interface language by name, own name or code (English, Deutsch, ru)" };
@@ -259,10 +263,11 @@ namespace OneLife.App
                 }
             }
             if (problems.Count > 0) return Refuse(problems);
+            StartClock.Mark("flags");
 
             if (parsed.GetValue(autoplay) is int lives)
-                return new Launch(null, null, gallery: false, errors: errors) { languages = languages }.RunAutoplay(lives, strategies, plots, parsed.GetValue(seed), output, MarketRules.Find(parsed.GetValue(rules)!)!);
-            var launch = new Launch(dir, parsed.GetValue(language), parsed.GetValue(gallery), parsed.GetValue(daySeconds), errors) { dev = parsed.GetValue(dev), languages = languages };
+                return new Launch(null, null, gallery: false, errors: errors) { languages = languages, catalogues = catalogues }.RunAutoplay(lives, strategies, plots, parsed.GetValue(seed), output, MarketRules.Find(parsed.GetValue(rules)!)!);
+            var launch = new Launch(dir, parsed.GetValue(language), parsed.GetValue(gallery), parsed.GetValue(daySeconds), errors) { dev = parsed.GetValue(dev), languages = languages, catalogues = catalogues };
             if (parsed.GetValue(stats) is string picture) return launch.RunStats(FullPath(picture), output);
             if (parsed.GetValue(export) is string exportTo) return launch.RunExport(FullPath(exportTo), output);
             if (parsed.GetValue(import) is string importFrom) return launch.RunImport(FullPath(importFrom), output);

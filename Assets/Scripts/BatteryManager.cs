@@ -15,7 +15,7 @@ public sealed class BatteryManager : Component
 
     public void LoadData()
     {
-        dataSave = SavedRecords.Load<BatteryDataSave>(SaveKey, BatteryDataSave.Repair) ?? new BatteryDataSave();
+        dataSave = SavedRecords.Load(SaveKey, SaveJson.Default.BatteryDataSave, BatteryDataSave.Repair) ?? new BatteryDataSave();
         dataSave.list ??= new();
         dataSave.list.RemoveAll(d => d == null);
         foreach (var b in batteries) b.data = dataSave.GetData(b.type, b.mult);
@@ -23,7 +23,7 @@ public sealed class BatteryManager : Component
 
     public void SaveData()
     {
-        if (dataSave?.list != null) SavedRecords.Save(SaveKey, dataSave);
+        if (dataSave?.list != null) SavedRecords.Save(SaveKey, dataSave, SaveJson.Default.BatteryDataSave);
     }
 
     /// <summary>Adds the inventory's write to a batch; its text, or null when there is nothing to save.</summary>

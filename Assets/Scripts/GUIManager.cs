@@ -100,8 +100,8 @@ public sealed class GUIManager : Component
         string tag = waitingTutorials[0];
         waitingTutorials.RemoveAt(0);
         // a page that waited counts as seen from now on (one a game over held was counted when it first opened)
-        var save = SavedRecords.Load<TutorialSave>(TutorialSave.StoreKey) ?? new TutorialSave();
-        if (!save.HasTag(tag)) SavedRecords.Save(TutorialSave.StoreKey, save);
+        var save = SavedRecords.Load(TutorialSave.StoreKey, SaveJson.Default.TutorialSave) ?? new TutorialSave();
+        if (!save.HasTag(tag)) SavedRecords.Save(TutorialSave.StoreKey, save, SaveJson.Default.TutorialSave);
         OpenTutorial(tag);
     }
 

@@ -97,7 +97,7 @@ public sealed class LifeHistory
     {
         if (string.IsNullOrWhiteSpace(text)) return -1;
         LifeHistory story;
-        try { story = Platform.Storage.JsonUtility.FromJson<LifeHistory>(text); }
+        try { story = Platform.Storage.JsonUtility.FromJson(text, SaveJson.Default.LifeHistory); }
         catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException) { return -1; }
         int latest = -1;
         foreach (int day in story.days ?? new()) latest = Math.Max(latest, day);

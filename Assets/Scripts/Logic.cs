@@ -247,7 +247,7 @@ public sealed class Logic : Component
         if (record != null)
         {
             AddRecord(batch, record, story!);
-            batch.SetString(saveKeyTally, JsonUtility.ToJson(tally));
+            batch.SetString(saveKeyTally, JsonUtility.ToJson(tally, SaveJson.Default.LifeTally));
         }
         string? boosters = batteryManager.SaveData(batch);
         if (keepBackup && record != null && boosters != null) SaveBackups.Keep(batch, data!.daysPassed / 360, record, boosters, story, Limits());
@@ -332,7 +332,7 @@ public sealed class Logic : Component
     {
         var batch = new StoreBatch();
         AddRecord(batch, JsonUtility.ToJson(data, SaveJson.Default.GameData), history.ToJson());
-        batch.SetString(saveKeyTally, JsonUtility.ToJson(tally));
+        batch.SetString(saveKeyTally, JsonUtility.ToJson(tally, SaveJson.Default.LifeTally));
         batteryManager.SaveData(batch);
         return batch;
     }
@@ -355,7 +355,7 @@ public sealed class Logic : Component
     public void LoadProgress()
     {
         bool held = !string.IsNullOrWhiteSpace(PlayerPrefs.GetString(saveKeyGameData, ""));
-        var stored = SavedRecords.Load<GameData>(saveKeyGameData, d => d.Repair(Limits(), () => LifeHistory.LatestDayIn(PlayerPrefs.GetString(saveKeyHistory, ""))));
+        var stored = SavedRecords.Load(saveKeyGameData, SaveJson.Default.GameData, d => d.Repair(Limits(), () => LifeHistory.LatestDayIn(PlayerPrefs.GetString(saveKeyHistory, ""))));
         if (stored != null)
         {
             data = stored;
@@ -412,11 +412,11 @@ public sealed class Logic : Component
     {
         if (restoring)
         {
-            history = SavedRecords.Load<LifeHistory>(saveKeyHistory) ?? new LifeHistory();
+            history = SavedRecords.Load(saveKeyHistory, SaveJson.Default.LifeHistory) ?? new LifeHistory();
             var cut = history.Repair(data.daysPassed);
             if (cut.Count > 0) Debug.Log("The story past the restored day was left out: " + string.Join(", ", cut));
         }
-        else history = SavedRecords.Load<LifeHistory>(saveKeyHistory, h => h.Repair(data.daysPassed)) ?? new LifeHistory();
+        else history = SavedRecords.Load(saveKeyHistory, SaveJson.Default.LifeHistory, h => h.Repair(data.daysPassed)) ?? new LifeHistory();
         // a life saved before its story was kept begins its story with the job and course it has
         if (history.changes.Count == 0)
         {
@@ -449,10 +449,10 @@ public sealed class Logic : Component
         LifeTally? stored;
         if (restoring)
         {
-            stored = SavedRecords.Load<LifeTally>(saveKeyTally);
+            stored = SavedRecords.Load(saveKeyTally, SaveJson.Default.LifeTally);
             stored?.Repair(data, jobs);
         }
-        else stored = SavedRecords.Load<LifeTally>(saveKeyTally, t => t.Repair(data, jobs));
+        else stored = SavedRecords.Load(saveKeyTally, SaveJson.Default.LifeTally, t => t.Repair(data, jobs));
         tally = stored ?? LifeTally.For(data, data.daysPassed - data.currentWorkDaysPassed);
     }
 

@@ -46,7 +46,7 @@ public sealed class MilestoneManager : Component
     /// <summary>Reads the record through the damage-tolerant loader: a damaged one is kept aside and reported.</summary>
     public void Load()
     {
-        record = SavedRecords.Load<MilestoneRecord>(StoreKey, r => r.Repair()) ?? new MilestoneRecord();
+        record = SavedRecords.Load(StoreKey, SaveJson.Default.MilestoneRecord, r => r.Repair()) ?? new MilestoneRecord();
         done = new bool[milestones.Count];
         for (int i = 0; i < milestones.Count; i++) done[i] = record.Find(milestones[i].id) != null;
         loaded = true;
@@ -56,7 +56,7 @@ public sealed class MilestoneManager : Component
     public void NewLife(StoreBatch batch)
     {
         record.life++;
-        batch.SetString(StoreKey, JsonUtility.ToJson(record));
+        batch.SetString(StoreKey, JsonUtility.ToJson(record, SaveJson.Default.MilestoneRecord));
     }
 
     /// <summary>
@@ -96,7 +96,7 @@ public sealed class MilestoneManager : Component
         var m = milestones[i];
         done[i] = true;
         record.reached.Add(new ReachedMilestone { id = m.id, life = record.life, day = logic.data.daysPassed });
-        SavedRecords.Save(StoreKey, record);
+        SavedRecords.Save(StoreKey, record, SaveJson.Default.MilestoneRecord);
         Debug.Log($"Milestone reached: {m.id} in life {record.life} at day {logic.data.daysPassed}");
         AnalyticsManager.instance?.LogEvent("Milestone", "id", m.id);
         reachedAction?.Invoke(m);

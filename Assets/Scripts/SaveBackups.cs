@@ -78,9 +78,9 @@ public static class SaveBackups
         // written over and removed by its key's year, whatever year its text names
         backup.year = year;
         if (!readRecord) return backup;
-        var record = SavedRecords.ReadSound<GameData>(backup.gameData ?? "", d => d.Repair(limits), out string fault);
+        var record = SavedRecords.ReadSound(backup.gameData ?? "", SaveJson.Default.GameData, d => d.Repair(limits), out string fault);
         if (record == null) return Damaged(key, backup, "the life: " + fault);
-        if (SavedRecords.ReadSound<BatteryDataSave>(backup.batteries ?? "", BatteryDataSave.Repair, out fault) == null)
+        if (SavedRecords.ReadSound(backup.batteries ?? "", SaveJson.Default.BatteryDataSave, BatteryDataSave.Repair, out fault) == null)
             return Damaged(key, backup, "the energy drinks: " + fault);
         backup.daysPassed = record.daysPassed;
         backup.money = record.money;

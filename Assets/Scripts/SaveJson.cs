@@ -15,6 +15,9 @@ namespace OneLife;
 [JsonSerializable(typeof(LifeHistory))]
 [JsonSerializable(typeof(BatteryDataSave))]
 [JsonSerializable(typeof(SaveBackup))]
+[JsonSerializable(typeof(LifeTally))]
+[JsonSerializable(typeof(MilestoneRecord))]
+[JsonSerializable(typeof(TutorialSave))]
 [JsonSerializable(typeof(float))]
 [JsonSerializable(typeof(int))]
 internal sealed partial class SaveJson : JsonSerializerContext

@@ -62,6 +62,7 @@ for (int frame = 1; frames == 0 || frame <= frames; frame++)
     counter?.BeforeFlush();
     RL.EndDrawing();
     counter?.EndFrame(frame);
+    if (frame == 1 && diagnostics) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame: {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} unix ms"));
 }
 counter?.Dispose();
 RL.CloseWindow();

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
 using Platform.Storage;
@@ -39,18 +38,20 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
     private readonly object onceLock = new();
     private string? onceText, onceFailure; // handed between threads without a lock the frame could wait on
     private Task onceSaving = Task.CompletedTask;
-    private HttpClient? http;
+    private AnalyticsSender? sender;
     private Uri? endpoint;
     private string? key;
     private Task uploading = Task.CompletedTask;
     private List<string>? retry; // the uploader's batch that failed to go: older than every queued line, sent first
-    private readonly HttpMessageHandler? handler;
+    private readonly object? handler; // not typed: a field of an HTTP type would load the HTTP stack in every run
     private volatile bool optedOut;
 
-    public FileAnalyticsClient(string folder) : this(folder, null) { }
+    public FileAnalyticsClient(string folder) : this(folder, (object?)null) { }
 
     /// <param name="handler">Carries the uploads; a test hands one that answers without a network.</param>
-    internal FileAnalyticsClient(string folder, HttpMessageHandler? handler)
+    internal FileAnalyticsClient(string folder, HttpMessageHandler? handler) : this(folder, (object?)handler) { }
+
+    private FileAnalyticsClient(string folder, object? handler)
     {
         this.handler = handler;
         Directory.CreateDirectory(folder);
@@ -60,7 +61,7 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
         unsentKept = File.Exists(unsentPath);
         try
         {
-            if (File.Exists(oncePath)) foreach (var k in JsonSerializer.Deserialize<string[]>(File.ReadAllText(oncePath)) ?? Array.Empty<string>()) onceKeys.Add(k);
+            if (File.Exists(oncePath)) foreach (var k in JsonSerializer.Deserialize(File.ReadAllText(oncePath), AnalyticsJson.Default.StringArray) ?? Array.Empty<string>()) onceKeys.Add(k);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException) { Debug.LogWarning("Analytics user profile not read: " + e.Message); }
         identified = LastIdentify(path, Path.Combine(folder, OlderFileName));
@@ -84,8 +85,7 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
     {
         key = apiKey;
         if (!(endpoint != null && AnalyticsKeys.IsValidKey(apiKey))) return;
-        http = handler == null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
-        http.Timeout = TimeSpan.FromSeconds(10);
+        sender = new AnalyticsSender(endpoint, apiKey, handler);
         TakeUnsent();
     }
 
@@ -159,7 +159,7 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
         bool changed = false;
         foreach (var (k, v) in properties)
         {
-            string value = JsonSerializer.Serialize(v);
+            string value = AnalyticsJson.Value(v);
             if (identified.TryGetValue(k, out var was) && was == value) continue;
             identified[k] = value;
             changed = true;
@@ -227,7 +227,7 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
         // opted out, the property is not taken as set: it is set once sharing is on again
         if (optedOut || !onceKeys.Add(propertyKey)) return;
         Write("$identify_once", new Dictionary<string, object> { [propertyKey] = value });
-        Volatile.Write(ref onceText, JsonSerializer.Serialize(onceKeys.ToArray()));
+        Volatile.Write(ref onceText, JsonSerializer.Serialize(onceKeys.ToArray(), AnalyticsJson.Default.StringArray));
         if (onceSaving.IsCompleted) onceSaving = Task.Run(SaveOnceKeys);
     }
 
@@ -252,13 +252,7 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
     private void Write(string name, IReadOnlyDictionary<string, object>? properties)
     {
         if (optedOut) return;
-        var line = JsonSerializer.Serialize(new Dictionary<string, object?>
-        {
-            ["name"] = name,
-            ["properties"] = properties ?? new Dictionary<string, object>(),
-            ["time"] = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
-            ["session"] = session,
-        });
+        var line = AnalyticsJson.Line(name, properties, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), session);
         if (file != null)
         {
             file.Add(line);
@@ -267,7 +261,7 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
         }
         if (Volatile.Read(ref onceFailure) != null && Interlocked.Exchange(ref onceFailure, null) is string onceWhy)
             Debug.LogWarning("Analytics user profile not saved: " + onceWhy);
-        if (http == null) return;
+        if (sender == null) return;
         pending.Enqueue(line);
         if (pending.Count >= BatchSize && uploading.IsCompleted) uploading = Task.Run(UploadAsync);
     }
@@ -275,14 +269,14 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
     /// <summary>Sends what is queued now; used at quit.</summary>
     public void Flush(TimeSpan wait)
     {
-        if (http == null || (pending.IsEmpty && Volatile.Read(ref retry) == null)) return;
+        if (sender == null || (pending.IsEmpty && Volatile.Read(ref retry) == null)) return;
         if (uploading.IsCompleted) uploading = Task.Run(UploadAsync);
         uploading.Wait(wait);
     }
 
     private async Task UploadAsync()
     {
-        while (http != null && endpoint != null && !optedOut)
+        while (sender != null && endpoint != null && !optedOut)
         {
             var batch = Interlocked.Exchange(ref retry, null);
             if (batch == null)
@@ -292,21 +286,10 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
                 while (batch.Count < BatchSize && pending.TryDequeue(out var l)) batch.Add(l);
             }
             var body = "{\"events\":[" + string.Join(",", batch) + "]}";
-            using var request = new HttpRequestMessage(HttpMethod.Post, endpoint) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
-            request.Headers.Authorization = new AuthenticationHeaderValue("Api-Key", key);
-            try
-            {
-                using var response = await http.SendAsync(request).ConfigureAwait(false);
-                if (response.IsSuccessStatusCode) continue;
-                Keep(batch);
-                return;
-            }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
-            {
-                // offline: keep the batch for the next try
-                Keep(batch);
-                return;
-            }
+            if (await sender.SendAsync(body).ConfigureAwait(false)) continue;
+            // offline or refused: the batch is kept for the next try
+            Keep(batch);
+            return;
         }
     }
 
@@ -332,13 +315,13 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
         SaveOnceKeys();
         if (onceFailure != null) Debug.LogWarning("Analytics user profile not saved: " + onceFailure);
         Flush(TimeSpan.FromSeconds(2));
-        if (http != null)
+        if (sender != null)
         {
             // a batch still on its way is called back and kept, so that it is saved with the rest
-            http.CancelPendingRequests();
+            sender.CancelPending();
             uploading.Wait(TimeSpan.FromSeconds(1));
             SaveUnsent();
         }
-        http?.Dispose();
+        sender?.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Platform.Storage;
 
@@ -18,14 +19,21 @@ public static class SavedRecords
     /// names what it put right) and is then kept aside and reported the same way. The report names
     /// <paramref name="reportAs"/> when given: one of many keys of the same kind is told to the player by its kind.
     /// </summary>
-    public static T? Load<T>(string key, Func<T, IReadOnlyCollection<string>>? mend = null, string? reportAs = null) where T : class, new()
+    public static T? Load<T>(string key, Func<T, IReadOnlyCollection<string>>? mend = null, string? reportAs = null) where T : class, new() =>
+        Load(key, Reflected<T>(), mend, reportAs);
+
+    /// <summary>
+    /// <see cref="Load{T}(string, Func{T, IReadOnlyCollection{string}}?, string?)"/> through the record's source-generated
+    /// JSON, whose context carries <see cref="JsonUtility"/>'s options: no reflection at start.
+    /// </summary>
+    public static T? Load<T>(string key, JsonTypeInfo<T> info, Func<T, IReadOnlyCollection<string>>? mend = null, string? reportAs = null) where T : class, new()
     {
         string text = PlayerPrefs.GetString(key, "");
         if (string.IsNullOrWhiteSpace(text)) return null;
         T record;
         try
         {
-            record = JsonUtility.FromJson<T>(text);
+            record = JsonUtility.FromJson(text, info);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
@@ -35,12 +43,12 @@ public static class SavedRecords
             DamageLog.Report(reportAs ?? key, kept);
             return null;
         }
-        var missing = MissingOrNotFinite(text, record);
+        var missing = MissingOrNotFinite(text, record, info);
         var mended = mend?.Invoke(record) ?? Array.Empty<string>();
         if (missing.Count > 0 || mended.Count > 0)
         {
             string kept = KeepAside(key, text);
-            Save(key, record);
+            Save(key, record, info);
             if (missing.Count > 0)
                 Debug.LogWarning($"The saved '{key}' lacks {string.Join(", ", missing)}; it was kept as '{kept}' and new-game values are used for those.");
             if (mended.Count > 0)
@@ -55,25 +63,32 @@ public static class SavedRecords
     /// nothing that <paramref name="mend"/> would put right. Nothing is kept aside or written; a record that is not
     /// sound comes back null, with what is wrong in <paramref name="fault"/>.
     /// </summary>
-    public static T? ReadSound<T>(string text, Func<T, IReadOnlyCollection<string>>? mend, out string fault) where T : class, new()
+    public static T? ReadSound<T>(string text, Func<T, IReadOnlyCollection<string>>? mend, out string fault) where T : class, new() =>
+        ReadSound(text, Reflected<T>(), mend, out fault);
+
+    public static T? ReadSound<T>(string text, JsonTypeInfo<T> info, Func<T, IReadOnlyCollection<string>>? mend, out string fault) where T : class, new()
     {
         T record;
         try
         {
-            record = JsonUtility.FromJson<T>(text);
+            record = JsonUtility.FromJson(text, info);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
             fault = e.Message;
             return null;
         }
-        var wrong = MissingOrNotFinite(text, record);
+        var wrong = MissingOrNotFinite(text, record, info);
         wrong.AddRange(mend?.Invoke(record) ?? Array.Empty<string>());
         fault = string.Join(", ", wrong);
         return wrong.Count == 0 ? record : null;
     }
 
     public static void Save(string key, object record) => PlayerPrefs.SetString(key, JsonUtility.ToJson(record));
+
+    public static void Save<T>(string key, T record, JsonTypeInfo<T> info) => PlayerPrefs.SetString(key, JsonUtility.ToJson(record, info));
+
+    private static JsonTypeInfo<T> Reflected<T>() => (JsonTypeInfo<T>)JsonUtility.Options.GetTypeInfo(typeof(T));
 
     /// <summary>
     /// Copies a damaged text under a key of its own: the key, ".corrupt." and the local time (sortable),
@@ -102,13 +117,13 @@ public static class SavedRecords
     /// The record's members that the text's object lacks or holds as a number that is not finite; the latter
     /// are set back to their new-game values.
     /// </summary>
-    private static List<string> MissingOrNotFinite<T>(string text, T record) where T : class, new()
+    private static List<string> MissingOrNotFinite<T>(string text, T record, JsonTypeInfo<T> info) where T : class, new()
     {
         var missing = new List<string>();
         using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         if (doc.RootElement.ValueKind != JsonValueKind.Object) return missing;
         T? fresh = null;
-        foreach (var member in JsonUtility.Options.GetTypeInfo(typeof(T)).Properties)
+        foreach (var member in info.Properties)
         {
             // ignored members come without accessors; they are never written, so never missing
             if (member.Get == null || member.Set == null) continue;

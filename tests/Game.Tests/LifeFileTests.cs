@@ -10,18 +10,18 @@ namespace Game.Tests;
 public class LifeFileTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "onelife-lifefile-" + Guid.NewGuid().ToString("N"));
-    private readonly (ILinkOpener, string) before = (Application.LinkOpener, Application.persistentDataPath);
+    // the world of each test sets a recording link opener of its own
+    private readonly string before = Application.persistentDataPath;
 
     public LifeFileTests()
     {
         Directory.CreateDirectory(dir);
         Application.persistentDataPath = dir;
-        Application.LinkOpener = new RecordingLinkOpener();
     }
 
     public void Dispose()
     {
-        (Application.LinkOpener, Application.persistentDataPath) = before;
+        Application.persistentDataPath = before;
         Directory.Delete(dir, true);
     }
 
