@@ -14,7 +14,10 @@ public sealed class FocusRing : Component
 
     protected override void Start() => ring.gameObject.SetActive(false);
 
-    protected override void Update()
+    protected override void Update() => Follow();
+
+    /// <summary>Places the ring now; also for an overlay that runs alone while the game is paused.</summary>
+    public void Follow()
     {
         var focus = gameObject.scene.EventSystem.Focus;
         bool shown = focus.Focused != null && focus.StillReachable();

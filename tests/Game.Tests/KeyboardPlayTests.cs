@@ -231,6 +231,32 @@ public class KeyboardPlayTests
         Assert.Null(TopPopup(w));
     }
 
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Space)]
+    public void The_focused_pause_button_pauses_by_its_key_and_the_focus_goes_over_the_overlay_until_it_resumes(KeyCode key)
+    {
+        using var w = new World(ui: true);
+        AnswerPopups(w);
+        var pause = w.shell.pause;
+        TabTo(w, w.shell.pauseButton);
+        Press(w, key);
+        Assert.True(pause.isPaused, "the key that paused resumed at once");
+        w.Run(0.5f);
+        Assert.True(pause.isPaused);
+        var ring = w.scene.FindObjectOfType<FocusRing>()!.ring;
+        // the ring does not stay on the pause button under the overlay
+        Assert.False(ring.gameObject.activeSelf);
+
+        Press(w, KeyCode.Tab);
+        Assert.Same(pause.resumeButton, Focus(w).Focused);
+        w.scene.Layout.Update();
+        var r = ring.worldRect;
+        Assert.True(ring.gameObject.activeSelf && r.Contains(pause.resumeButton.transform.worldRect.center), $"the ring at {r} is not on Resume");
+        Press(w, KeyCode.Space);
+        Assert.False(pause.isPaused);
+    }
+
     private static bool Under(GameObject? o, GameObject root)
     {
         for (; o != null; o = o.parent) if (o == root) return true;
