@@ -257,6 +257,32 @@ public class KeyboardPlayTests
         Assert.False(pause.isPaused);
     }
 
+    [Fact]
+    public void The_focus_ring_is_drawn_over_an_open_dropdown_list_on_the_option_the_keys_chose()
+    {
+        using var w = new World(ui: true);
+        AnswerPopups(w);
+        w.gui.ShowSetting();
+        w.Run(0.6f);
+        var language = w.Active<SettingsPopup>().Single().languageButton!;
+        TabTo(w, language);
+        Press(w, KeyCode.Return);
+        Press(w, KeyCode.DownArrow);
+        w.Run(0.1f);
+        Assert.True(language.IsExpanded);
+        var option = Focus(w).Focused!;
+        Assert.Equal("Item " + (language.value + 1), option.name);
+
+        var drawn = new DrawList();
+        drawn.Build(w.scene);
+        int At(Func<Graphic, bool> which) => Enumerable.Range(0, drawn.Count).Last(i => which(drawn[i].graphic));
+        var ring = w.scene.FindObjectOfType<FocusRing>()!.ring;
+        int ringAt = At(g => Under(g.gameObject, ring.gameObject));
+        int optionAt = At(g => Under(g.gameObject, option.gameObject));
+        Assert.True(ringAt > optionAt, "the open list is drawn over the focus ring");
+        Assert.True(ring.worldRect.Contains(option.transform.worldRect.center));
+    }
+
     private static bool Under(GameObject? o, GameObject root)
     {
         for (; o != null; o = o.parent) if (o == root) return true;
