@@ -9,8 +9,8 @@ namespace OneLife.Scenes;
 /// </summary>
 public static class FocusWidgets
 {
-    // over the popups, the pause overlay and the save banner
-    private const int OnTop = 1000;
+    // over the popups, the pause overlay, the save banner and an open dropdown list, whose options take the focus too
+    private const int OnTop = 1010;
     private const float OuterLine = 2, InnerLine = 3;
 
     public sealed record Parts(FocusRing ring, TooltipPresenter tooltips);

@@ -183,7 +183,7 @@ public static partial class GameScene
         });
         gui.saveFailureBanner = Popups.SaveFailureBanner(root.transform, gui);
         FocusWidgets.Tips(hud, statsButton, new[] { work.batteryButton!, education.batteryButton!, house.batteryButton! });
-        FocusWidgets.Build(root);
+        pause.ring = FocusWidgets.Build(root).ring;
         var shell = new ShellRefs(info, tabs, hud.settings, secret, debugMenu, console, man, shortcuts,
             screenWindows)
         { shop = shop, pause = pause, pauseButton = hud.pause, speed = speed };

@@ -4,7 +4,8 @@ namespace Platform.UI;
 
 /// <summary>
 /// A caption that opens a list of options over everything else. Picking an option sets <see cref="value"/>
-/// and raises <see cref="onValueChanged"/>; a click beside the list closes it.
+/// and raises <see cref="onValueChanged"/>; a click beside the list closes it. Opened from the keys, the list
+/// takes the focus on the chosen option, and gives it back to the caption when it closes.
 /// </summary>
 public sealed class Dropdown : Component, IPointerClickHandler
 {
@@ -84,6 +85,8 @@ public sealed class Dropdown : Component, IPointerClickHandler
         bg.cornerRadius = 14;
         bg.shadow = 12;
 
+        var focus = gameObject.scene.EventSystem.Focus;
+        Button? chosen = null;
         for (int i = 0; i < options.Count; i++)
         {
             int index = i;
@@ -92,7 +95,9 @@ public sealed class Dropdown : Component, IPointerClickHandler
             var itemBg = item.AddComponent<Image>();
             itemBg.color = i == current ? selectedColor : Color.clear;
             itemBg.cornerRadius = 10;
-            item.AddComponent<Button>().onClick.AddListener(() => { Hide(); value = index; });
+            var pick = item.AddComponent<Button>();
+            pick.onClick.AddListener(() => { Hide(); value = index; });
+            if (i == current) chosen = pick;
             var label = new GameObject("Label", item);
             label.transform.Stretch(16, 0, 16, 0);
             var t = label.AddComponent<Text>();
@@ -103,11 +108,18 @@ public sealed class Dropdown : Component, IPointerClickHandler
             t.wrap = false;
             t.bestFit = true;
         }
+        if (chosen != null && focus.Focused == this) focus.Focus(chosen);
     }
 
     public void Hide()
     {
-        if (list != null) Destroy(list);
+        if (list != null)
+        {
+            var focus = gameObject.scene.EventSystem.Focus;
+            for (var o = focus.Focused?.gameObject; o != null; o = o.parent)
+                if (o == list) { focus.Focus(this); break; }
+            Destroy(list);
+        }
         list = null;
     }
 

@@ -5,8 +5,10 @@ namespace Platform.UI;
 /// <summary>
 /// Keyboard focus over the controls a tap could reach now: those of the top-most popup, or of the screen when
 /// none covers it, since whatever blocks the pointer blocks the keys too. The order is the reading order of the
-/// controls on the canvas; a control in a scroll list counts while its list can be reached, and is scrolled into
-/// view when it takes the focus.
+/// controls on the canvas, a scroll list's controls together where the list stands; a control in a scroll list
+/// counts while its list can be reached, and is scrolled into view when it takes the focus. A list that holds no
+/// control but more than it shows takes the focus itself, so that the keys can scroll it; a focused slider takes
+/// Left and Right.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -47,9 +49,21 @@ public sealed class FocusNavigator
         Take(controls[next]);
     }
 
-    /// <summary>To the nearest control in the direction (a unit vector, y down); the focus stays where none is.</summary>
+    /// <summary>A press of an arrow key moves a focused slider by this much of its range.</summary>
+    public const float SliderStep = 0.1f;
+
+    /// <summary>
+    /// To the nearest control in the direction (a unit vector, y down); the focus stays where none is. A focused
+    /// slider moves along instead, and a focused list scrolls until its end, where the focus moves on.
+    /// </summary>
     public void Move(Vector2 direction)
     {
+        if (Focused is Slider slider && direction.Y == 0 && StillReachable())
+        {
+            slider.Step(direction.X * SliderStep);
+            return;
+        }
+        if (Focused is ScrollRect list && direction.X == 0 && StillReachable() && list.ScrollStep(direction.Y)) return;
         Collect();
         if (Focused == null || !controls.Contains(Focused))
         {
@@ -89,8 +103,8 @@ public sealed class FocusNavigator
     /// </summary>
     public bool Activate()
     {
-        if (Focused == null || !StillReachable()) return false;
-        ((IPointerClickHandler)Focused).OnPointerClick(Focused.transform.worldRect.center);
+        if (Focused is not IPointerClickHandler control || !StillReachable()) return false;
+        control.OnPointerClick(Focused.transform.worldRect.center);
         return true;
     }
 
@@ -128,7 +142,24 @@ public sealed class FocusNavigator
                 if (!controls.Contains(comps[j]) && ReachableBuilt(comps[j])) controls.Add(comps[j]);
             }
         }
+        AddListsWithoutControls();
         SortByReading();
+    }
+
+    /// <summary>The lists a tap could scroll that hold more than they show and no control the keys could reach instead.</summary>
+    private void AddListsWithoutControls()
+    {
+        int found = controls.Count;
+        for (int i = 0; i < hitList.Count; i++)
+        {
+            var item = hitList[i];
+            if (!item.raycast || !item.graphic.raycastTarget) continue;
+            if (item.graphic.GetComponent<ScrollRect>() is not { } list || !list.isActiveAndEnabled || !list.Overflows) continue;
+            if (controls.Contains(list) || !Within(hitList.HitTest(list.transform.worldRect.center)?.gameObject, list.gameObject)) continue;
+            bool holdsControl = false;
+            for (int c = 0; c < found && !holdsControl; c++) holdsControl = Within(controls[c].gameObject, list.gameObject);
+            if (!holdsControl) controls.Add(list);
+        }
     }
 
     private bool Reachable(Component control)
@@ -140,6 +171,7 @@ public sealed class FocusNavigator
     /// <summary>A tap on the control's centre reaches it; in a scroll list, a tap on the list where the control would be.</summary>
     private bool ReachableBuilt(Component control)
     {
+        if (control is ScrollRect list) return Within(hitList.HitTest(list.transform.worldRect.center)?.gameObject, list.gameObject);
         var p = control.transform.worldRect.center;
         var scroll = control.GetComponentInParent<ScrollRect>();
         if (scroll != null && scroll.gameObject != control.gameObject)
@@ -184,10 +216,34 @@ public sealed class FocusNavigator
         }
     }
 
-    /// <summary>Reading order: rows from the top, and left to right within a row (centres closer than half a height).</summary>
+    /// <summary>
+    /// Reading order: rows from the top, and left to right within a row (centres closer than half a height). The
+    /// controls of a scroll list stand where the list's view does, and only among themselves by their own places,
+    /// so that the rows scrolled out of sight come before what lies below the list.
+    /// </summary>
     private static bool Before(Component a, Component b)
     {
-        Rect ra = a.transform.worldRect, rb = b.transform.worldRect;
+        var la = ListOf(a);
+        var lb = ListOf(b);
+        if (la != lb)
+        {
+            Rect pa = la == null ? a.transform.worldRect : ViewOf(la), pb = lb == null ? b.transform.worldRect : ViewOf(lb);
+            if (Before(pa, pb)) return true;
+            if (Before(pb, pa)) return false;
+        }
+        return Before(a.transform.worldRect, b.transform.worldRect);
+    }
+
+    private static ScrollRect? ListOf(Component c)
+    {
+        var list = c.GetComponentInParent<ScrollRect>();
+        return list == null || list.gameObject == c.gameObject ? null : list;
+    }
+
+    private static Rect ViewOf(ScrollRect list) => (list.viewport ?? list.transform).worldRect;
+
+    private static bool Before(Rect ra, Rect rb)
+    {
         float dy = ra.center.Y - rb.center.Y;
         if (MathF.Abs(dy) >= MathF.Min(ra.height, rb.height) / 2f) return dy < 0;
         return ra.center.X < rb.center.X;

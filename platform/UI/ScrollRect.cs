@@ -60,6 +60,24 @@ public sealed class ScrollRect : Component, IDragHandler, IScrollHandler
 
     private float Offset => content == null ? 0 : -content.anchoredPosition.Y;
 
+    /// <summary>Whether the content is taller than the view, so that there is something to scroll to.</summary>
+    public bool Overflows => MaxOffset > 0;
+
+    /// <summary>
+    /// An arrow key's scroll, down for a positive direction: most of a view's height, keeping a line of what was
+    /// shown; false, and nothing moves, when the list stands at that end already.
+    /// </summary>
+    public bool ScrollStep(float direction)
+    {
+        float offset = Offset;
+        if (direction > 0 ? offset >= MaxOffset : offset <= 0) return false;
+        float page = MathF.Max(scrollSensitivity, (viewport ?? transform).rectSize.Y - 2 * scrollSensitivity);
+        velocity = 0;
+        sinceMoved = 0;
+        SetOffset(offset + MathF.Sign(direction) * page);
+        return true;
+    }
+
     public void OnScroll(float delta)
     {
         velocity = 0;

@@ -70,6 +70,14 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IPoin
         if (Usable()) onValueCommitted.Invoke(valueField);
     }
 
+    /// <summary>A key's move of the handle by part of the range; each press is a value at rest, so it is also committed.</summary>
+    public void Step(float by)
+    {
+        if (!Usable()) return;
+        value = valueField + by;
+        onValueCommitted.Invoke(valueField);
+    }
+
     public void OnBeginDrag(Vector2 position) => dragging = Usable();
 
     public void OnDrag(Vector2 delta)

@@ -231,6 +231,58 @@ public class KeyboardPlayTests
         Assert.Null(TopPopup(w));
     }
 
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Space)]
+    public void The_focused_pause_button_pauses_by_its_key_and_the_focus_goes_over_the_overlay_until_it_resumes(KeyCode key)
+    {
+        using var w = new World(ui: true);
+        AnswerPopups(w);
+        var pause = w.shell.pause;
+        TabTo(w, w.shell.pauseButton);
+        Press(w, key);
+        Assert.True(pause.isPaused, "the key that paused resumed at once");
+        w.Run(0.5f);
+        Assert.True(pause.isPaused);
+        var ring = w.scene.FindObjectOfType<FocusRing>()!.ring;
+        // the ring does not stay on the pause button under the overlay
+        Assert.False(ring.gameObject.activeSelf);
+
+        Press(w, KeyCode.Tab);
+        Assert.Same(pause.resumeButton, Focus(w).Focused);
+        w.scene.Layout.Update();
+        var r = ring.worldRect;
+        Assert.True(ring.gameObject.activeSelf && r.Contains(pause.resumeButton.transform.worldRect.center), $"the ring at {r} is not on Resume");
+        Press(w, KeyCode.Space);
+        Assert.False(pause.isPaused);
+    }
+
+    [Fact]
+    public void The_focus_ring_is_drawn_over_an_open_dropdown_list_on_the_option_the_keys_chose()
+    {
+        using var w = new World(ui: true);
+        AnswerPopups(w);
+        w.gui.ShowSetting();
+        w.Run(0.6f);
+        var language = w.Active<SettingsPopup>().Single().languageButton!;
+        TabTo(w, language);
+        Press(w, KeyCode.Return);
+        Press(w, KeyCode.DownArrow);
+        w.Run(0.1f);
+        Assert.True(language.IsExpanded);
+        var option = Focus(w).Focused!;
+        Assert.Equal("Item " + (language.value + 1), option.name);
+
+        var drawn = new DrawList();
+        drawn.Build(w.scene);
+        int At(Func<Graphic, bool> which) => Enumerable.Range(0, drawn.Count).Last(i => which(drawn[i].graphic));
+        var ring = w.scene.FindObjectOfType<FocusRing>()!.ring;
+        int ringAt = At(g => Under(g.gameObject, ring.gameObject));
+        int optionAt = At(g => Under(g.gameObject, option.gameObject));
+        Assert.True(ringAt > optionAt, "the open list is drawn over the focus ring");
+        Assert.True(ring.worldRect.Contains(option.transform.worldRect.center));
+    }
+
     private static bool Under(GameObject? o, GameObject root)
     {
         for (; o != null; o = o.parent) if (o == root) return true;

@@ -139,6 +139,160 @@ public class FocusAndHoverTests
         Assert.Equal(new[] { "row5" }, clicks);
     }
 
+    private static ScrollRect MakeList(GameObject root, Rect at, float contentHeight)
+    {
+        var view = new GameObject("view", root);
+        view.transform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(at.x, at.y), new Vector2(at.width, at.height));
+        view.AddComponent<Image>();
+        view.AddComponent<RectMask2D>();
+        var content = new GameObject("content", view);
+        content.transform.Place(Vector2.Zero, new Vector2(1, 0), Vector2.Zero, Vector2.Zero, new Vector2(0, contentHeight));
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.content = content.transform;
+        scroll.viewport = view.transform;
+        return scroll;
+    }
+
+    [Fact]
+    public void A_list_s_rows_out_of_sight_come_before_what_lies_below_the_list()
+    {
+        var (scene, root) = NewScene();
+        var clicks = new List<string>();
+        MakeButton(root, "above", new Rect(10, 10, 100, 40), clicks);
+        var list = MakeList(root, new Rect(0, 100, 540, 300), 1000);
+        for (int i = 0; i < 10; i++) MakeButton(list.content!.gameObject, "row" + i, new Rect(400, i * 100 + 30, 100, 40), clicks);
+        // a bottom bar across the height where the hidden rows would stand
+        MakeButton(root, "below", new Rect(10, 420, 100, 40), clicks);
+        MakeButton(root, "below right", new Rect(300, 420, 100, 40), clicks);
+        scene.Tick(0.016f);
+
+        var expected = new[] { "above" }.Concat(Enumerable.Range(0, 10).Select(i => "row" + i)).Concat(new[] { "below", "below right" });
+        Assert.Equal(expected, scene.EventSystem.Focus.Controls.Select(c => c.name));
+    }
+
+    [Fact]
+    public void A_list_without_controls_takes_the_focus_and_the_arrows_scroll_it_to_its_end_and_then_move_on()
+    {
+        var (scene, root) = NewScene();
+        var clicks = new List<string>();
+        var list = MakeList(root, new Rect(0, 100, 540, 300), 1000);
+        var fits = MakeList(root, new Rect(0, 500, 540, 200), 150);
+        var below = MakeButton(root, "below", new Rect(10, 800, 100, 40), clicks);
+        scene.Tick(0.016f);
+        var focus = scene.EventSystem.Focus;
+
+        Assert.Equal(new Component[] { list, below }, focus.Controls);
+        Assert.DoesNotContain(fits, focus.Controls);
+        focus.Next();
+        Assert.Same(list, focus.Focused);
+        Assert.False(focus.Activate());
+        var seen = new List<float>();
+        for (int i = 0; i < 10 && focus.Focused == list; i++)
+        {
+            focus.Move(new Vector2(0, 1));
+            seen.Add(list.verticalNormalizedPosition);
+        }
+        Assert.Same(below, focus.Focused);
+        Assert.True(seen.Count >= 3, "the list went to its end in " + seen.Count + " presses");
+        Assert.Equal(1f, seen[^2], 3);
+        Assert.Equal(seen.OrderBy(v => v), seen);
+        focus.Focus(list);
+        focus.Move(new Vector2(0, -1));
+        Assert.True(list.verticalNormalizedPosition < 1f);
+        Assert.Same(list, focus.Focused);
+    }
+
+    private static Slider MakeSlider(GameObject root, List<float> committed)
+    {
+        var o = new GameObject("slider", root);
+        o.transform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(100, 300), new Vector2(300, 36));
+        o.AddComponent<Image>();
+        var slider = o.AddComponent<Slider>();
+        slider.SetValueWithoutNotify(0.5f);
+        slider.onValueCommitted.AddListener(committed.Add);
+        return slider;
+    }
+
+    [Fact]
+    public void A_focused_slider_moves_by_Left_and_Right_and_Up_leaves_it()
+    {
+        var (scene, root) = NewScene();
+        var clicks = new List<string>();
+        var committed = new List<float>();
+        var above = MakeButton(root, "above", new Rect(100, 100, 100, 40), clicks);
+        var slider = MakeSlider(root, committed);
+        scene.Tick(0.016f);
+        var focus = scene.EventSystem.Focus;
+        focus.Focus(slider);
+
+        focus.Move(new Vector2(1, 0));
+        focus.Move(new Vector2(1, 0));
+        Assert.Equal(0.7f, slider.value, 3);
+        focus.Move(new Vector2(-1, 0));
+        Assert.Equal(0.6f, slider.value, 3);
+        Assert.Equal(new[] { 0.6f, 0.7f, 0.6f }, committed.Select(v => MathF.Round(v, 3)));
+        for (int i = 0; i < 12; i++) focus.Move(new Vector2(-1, 0));
+        Assert.Equal(0f, slider.value);
+        Assert.Same(slider, focus.Focused);
+
+        slider.interactable = false;
+        focus.Move(new Vector2(1, 0));
+        Assert.Equal(0f, slider.value);
+        focus.Move(new Vector2(0, -1));
+        Assert.Same(above, focus.Focused);
+    }
+
+    [Fact]
+    public void A_dropdown_opened_by_the_keys_focuses_its_chosen_option_and_gives_the_focus_back_when_one_is_picked()
+    {
+        var (scene, root) = NewScene();
+        var o = new GameObject("dropdown", root);
+        o.transform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(300, 54));
+        o.AddComponent<Image>();
+        var dropdown = o.AddComponent<Dropdown>();
+        foreach (var t in new[] { "one", "two", "three", "four" }) dropdown.options.Add(new Dropdown.OptionData(t));
+        dropdown.SetValueWithoutNotify(2);
+        scene.Tick(0.016f);
+        var focus = scene.EventSystem.Focus;
+        focus.Focus(dropdown);
+
+        Assert.True(focus.Activate());
+        Assert.True(dropdown.IsExpanded);
+        Assert.Equal("Item 2", focus.Focused!.name);
+        focus.Move(new Vector2(0, 1));
+        Assert.Equal("Item 3", focus.Focused!.name);
+        Assert.True(focus.Activate());
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal(3, dropdown.value);
+        Assert.Same(dropdown, focus.Focused);
+    }
+
+    [Theory]
+    [InlineData(0, 882, 108, 78)]
+    [InlineData(432, 882, 108, 78)]
+    [InlineData(0, 0, 540, 40)]
+    [InlineData(200, 400, 100, 50)]
+    public void The_focus_ring_stays_whole_inside_the_window_at_its_edges(float x, float y, float w, float h)
+    {
+        var (scene, root) = NewScene();
+        var button = MakeButton(root, "control", new Rect(x, y, w, h), new List<string>());
+        var layer = new GameObject("layer", root);
+        layer.transform.Stretch();
+        var ring = new GameObject("ring", layer);
+        layer.AddComponent(new FocusRing { ring = ring.transform, padding = 5 });
+        scene.Tick(0.016f);
+        scene.EventSystem.Focus.Focus(button);
+        scene.Tick(0.016f);
+        scene.Layout.Update();
+
+        var r = ring.transform.worldRect;
+        Assert.True(r.x >= 0 && r.y >= 0 && r.xMax <= 540.01f && r.yMax <= 960.01f, $"the ring at {r} leaves the window");
+        // it still surrounds the control, and stands off it by the padding wherever there is room
+        Assert.True(r.x <= x && r.y <= y && r.xMax >= x + w && r.yMax >= y + h, $"the ring at {r} does not surround the control");
+        Assert.Equal(Math.Max(0, x - 5), r.x, 2);
+        Assert.Equal(Math.Min(960, y + h + 5), r.yMax, 2);
+    }
+
     private static (Scene scene, Button button, TooltipPresenter tips) TooltipScene(Rect at)
     {
         var (scene, root) = NewScene();
