@@ -129,7 +129,7 @@ internal sealed class Renderer : IDisposable
                 else if (item.graphic is Text hiddenText) texts.Prepare(hiddenText, box.scale);
                 continue;
             }
-            if (item.covered || r.Intersect(clip).width <= 0 || r.Intersect(clip).height <= 0) continue;
+            if (item.covered || item.folded || r.Intersect(clip).width <= 0 || r.Intersect(clip).height <= 0) continue;
             // a large opaque plain panel, as a screen's background: clearing costs the software driver next to nothing
             if (!snapshot && item.graphic is Image plain && ImageDrawer.ClearColour(plain, r, item, box.scale) is { } fill)
             {
@@ -172,7 +172,7 @@ internal sealed class Renderer : IDisposable
                 var part = ShineDrawer.FilledPart(shone, r);
                 if (part.width <= 0.5f || part.height <= 0.5f) continue;
                 SetClip(clip.Intersect(part));
-                ShineDrawer.Draw(item.shine, part);
+                ShineDrawer.Draw(item.shine, part, item);
             }
         }
         EndClip();
