@@ -39,17 +39,41 @@ internal sealed class Renderer : IDisposable
 
     public void Draw(Scene scene, Letterbox letterbox)
     {
+        Build(scene);
+        Draw(letterbox);
+    }
+
+    /// <summary>Lays the scene out and lists what it shows, for <see cref="Unchanged"/> and <see cref="Draw(Letterbox)"/>.</summary>
+    public void Build(Scene scene)
+    {
+        scene.Layout.Update();
+        list.Build(scene);
+        sideRoom = scene.SideRoom;
+        canvasSize = scene.ScreenSize;
+    }
+
+    /// <summary>Whether the listed scene would draw, in this letterbox, the picture drawn last.</summary>
+    public bool Unchanged(Letterbox letterbox) => letterbox == drawnBox && picture.Same(list);
+
+    /// <summary>Draws the listed scene; after a fault in it the next frame is drawn whatever it shows.</summary>
+    public void Draw(Letterbox letterbox)
+    {
+        picture.Forget();
         box = letterbox;
         atlas.frame++;
         atlas.BindShapes();
-        var size = scene.ScreenSize;
-        canvasPhysical = new Rect(box.offset.X, box.offset.Y, size.X * box.scale, size.Y * box.scale);
-        float side = MathF.Max(0, scene.SideRoom) * box.scale;
+        canvasPhysical = new Rect(box.offset.X, box.offset.Y, canvasSize.X * box.scale, canvasSize.Y * box.scale);
+        float side = MathF.Max(0, sideRoom) * box.scale;
         areaPhysical = new Rect(canvasPhysical.x - side, canvasPhysical.y, canvasPhysical.width + 2 * side, canvasPhysical.height);
-        scene.Layout.Update();
-        list.Build(scene);
         DrawList(snapshot: false);
+        drawnBox = letterbox;
+        picture.Record(list);
     }
+
+    private readonly PictureState picture = new();
+    private Letterbox drawnBox;
+    private float sideRoom;
+    private System.Numerics.Vector2 canvasSize;
 
     /// <summary>
     /// One object's subtree fitted into a picture of its own over the background, read back as straight-alpha
