@@ -37,13 +37,7 @@ internal sealed class Renderer : IDisposable
         charts = new ChartDrawer(atlas, pictures, images, diagnostics);
     }
 
-    public void Draw(Scene scene, Letterbox letterbox)
-    {
-        Build(scene);
-        Draw(letterbox);
-    }
-
-    /// <summary>Lays the scene out and lists what it shows, for <see cref="Unchanged"/> and <see cref="Draw(Letterbox)"/>.</summary>
+    /// <summary>Lays the scene out and lists what it shows, for <see cref="Unchanged"/> and <see cref="Draw"/>.</summary>
     public void Build(Scene scene)
     {
         scene.Layout.Update();

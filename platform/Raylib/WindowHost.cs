@@ -76,6 +76,9 @@ public sealed partial class WindowHost
             diagnostics.Attach();
         }
         renderer = new Renderer(fonts, diagnostics, iconPaths);
+        // a frame left undrawn polls input itself; the first call of a native function allocates as it is bound, so it
+        // is made here, where nothing waits on it, rather than in some later still frame
+        RL.PollInputEvents();
     }
 
     private Vector2 MinimumSize => options.minimumSize ?? scene.ScreenSize;
@@ -175,7 +178,8 @@ public sealed partial class WindowHost
             // game code runs in the drawing too (a chart's mesh, a label's layout): a fault there is told once, and the
             // game goes on and saves at its end as after a fault in an update
             bool built = TryBuild();
-            bool shot = last && options.screenshotPath != null;
+            // raylib's own screenshot key is served in a drawn frame
+            bool shot = (last && options.screenshotPath != null) || RL.IsKeyPressed(KeyboardKey.F12);
             foreach (var (at, _) in options.screenshotsAt) shot |= at == frame;
             if (!built || shot || frame == 1 || focused != wasFocused || frame - drawnAt >= LongestStill || !renderer!.Unchanged(box))
             {
@@ -187,6 +191,7 @@ public sealed partial class WindowHost
                 diagnostics?.BeforeFlush();
                 RL.EndDrawing();
                 drawnAt = frame;
+                diagnostics?.Drawn();
             }
             else RL.PollInputEvents();
             wasFocused = focused;

@@ -8,7 +8,7 @@ namespace App.Tests;
 public class DiagnosticsSmokeTests
 {
     private static readonly Regex line = new(@"^diagnostics: frames (\d+)-(\d+) draws/frame ([\d.]+) \(min \d+, max (\d+)\) bytes/frame ([\d.]+) .* uploads (\d+) ", RegexOptions.Multiline);
-    private static readonly Regex least = new(@"^diagnostics: frames (\d+)-(\d+) draws/frame [\d.]+ \(min (\d+), max (\d+)\)", RegexOptions.Multiline);
+    private static readonly Regex drawn = new(@"^diagnostics: frames (\d+)-(\d+) .* drawn (\d+)$", RegexOptions.Multiline);
 
     [DisplayTheory]
     // paused, nothing moves: the picture stands but for a redraw a second
@@ -22,12 +22,12 @@ public class DiagnosticsSmokeTests
         if (open != "") args.AddRange(new[] { "--open", "30:" + open });
         var (code, output, err) = AppRunner.Run(TimeSpan.FromSeconds(120), args.ToArray());
         Assert.True(code == 0, "exit " + code + ": " + err);
-        var steady = least.Matches(output).Select(m => (last: int.Parse(m.Groups[2].Value), min: int.Parse(m.Groups[3].Value), max: int.Parse(m.Groups[4].Value)))
+        var steady = drawn.Matches(output).Select(m => (last: int.Parse(m.Groups[2].Value), drawn: int.Parse(m.Groups[3].Value)))
             .Where(w => w.last > 120).ToList();
         Assert.Equal(6, steady.Count);
-        // a frame not drawn issues no draw call; each window of 60 frames still draws once at least
-        Assert.All(steady, w => Assert.True(still ? w.min == 0 : w.min > 0, output));
-        Assert.All(steady, w => Assert.True(w.max > 0, output));
+        // a still picture is drawn again once a second, 60 frames here; a frame where the figure happens to stand
+        // still may go undrawn, nearly all others are drawn
+        Assert.All(steady, w => Assert.True(still ? w.drawn is >= 1 and <= 2 : w.drawn >= 54, output));
     }
 
     [DisplayFact]
