@@ -29,8 +29,11 @@ declare -A screens=(
   [trading]="--open 30:trade --key 60:Return --click 80:140:789"
   [statistics]="--click 30:90:362"
   [settings]="--open 30:settings"
+  [tutorial]="--click 30:162:920"
+  [pause]="--open 30:pause"
+  [shop]="--open 30:shop"
 )
-order=(hero career study home trading statistics settings)
+order=(hero career study home trading statistics settings tutorial pause shop)
 
 # diagnostics lines -> the median frame ms of the windows ending after frame 300
 frame_ms() {
@@ -40,13 +43,17 @@ frame_ms() {
 
 median() { sort -n | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }'; }
 
-# runs a command with Mesa's pixel counter dumped; prints the median canvases shaded per frame of 301-600
+# runs a command with Mesa's pixel counter dumped (a line per drawn frame); prints the frames drawn and the median
+# canvases shaded per drawn frame of the later half of them
 canvases() {
   local dir=$work/hud.$RANDOM
   mkdir -p "$dir"
   GALLIUM_HUD=ps-invocations GALLIUM_HUD_PERIOD=0 GALLIUM_HUD_DUMP_DIR=$dir "$@" --frames 600 >/dev/null 2>&1 || true
-  if [ ! -s "$dir/ps_invocations" ]; then echo "-"; return; fi
-  sed -n '301,600p' "$dir/ps_invocations" | median | awk '{ printf "%.2f", $1 / (540 * 960) }'
+  if [ ! -s "$dir/ps_invocations" ]; then echo "- | -"; return; fi
+  local n
+  n=$(wc -l <"$dir/ps_invocations")
+  printf '%s | ' "$n"
+  tail -n "$((n - n / 2))" "$dir/ps_invocations" | median | awk '{ printf "%.2f", $1 / (540 * 960) }'
 }
 
 mkdir -p "$work/warm"
@@ -65,7 +72,7 @@ for ((r = 1; r <= rounds; r++)); do
   done
 done
 
-printf '| screen | frame, game / bare (median of %s) | canvases shaded per frame |\n|---|---|---|\n' "$rounds"
+printf '| screen | frame, game / bare (median of %s) | frames drawn of 600 | canvases shaded per drawn frame |\n|---|---|---|---|\n' "$rounds"
 printf '| bare window | 1.00 | %s |\n' "$bare_px"
 for s in "${order[@]}"; do
   fresh

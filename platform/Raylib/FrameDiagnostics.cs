@@ -22,7 +22,7 @@ internal sealed unsafe class FrameDiagnostics : IDisposable
     private int frameDraws, frameUploadsStart;
     private int windowFrames, windowFirst, windowDrawMin = int.MaxValue, windowDrawMax;
     private long windowDraws, windowBytes, windowTicks;
-    private int windowUploads, windowGcStart;
+    private int windowUploads, windowGcStart, windowDrawn;
 
     /// <summary>Textures uploaded or atlas regions written since the start; the caches add to it.</summary>
     public static int Uploads;
@@ -60,6 +60,9 @@ internal sealed unsafe class FrameDiagnostics : IDisposable
         clock.Restart();
     }
 
+    /// <summary>The frame was drawn: a frame that would show the picture on the window already is not.</summary>
+    public void Drawn() => windowDrawn++;
+
     public void EndFrame(int frame)
     {
         long ticks = clock.ElapsedTicks;
@@ -76,12 +79,12 @@ internal sealed unsafe class FrameDiagnostics : IDisposable
         long rss = Environment.WorkingSet;
         long managed = GC.GetGCMemoryInfo().TotalCommittedBytes;
         output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"diagnostics: frames {windowFirst}-{frame} draws/frame {windowDraws / n:0.0} (min {windowDrawMin}, max {windowDrawMax}) bytes/frame {windowBytes / n:0.0} frame {windowTicks * 1000.0 / Stopwatch.Frequency / n:0.000} ms uploads {windowUploads} gen0 {GC.CollectionCount(0) - windowGcStart} rss {rss / (1024.0 * 1024.0):0.0} MB managed heap {managed / (1024.0 * 1024.0):0.0} MB after the last collection"));
+            $"diagnostics: frames {windowFirst}-{frame} draws/frame {windowDraws / n:0.0} (min {windowDrawMin}, max {windowDrawMax}) bytes/frame {windowBytes / n:0.0} frame {windowTicks * 1000.0 / Stopwatch.Frequency / n:0.000} ms uploads {windowUploads} gen0 {GC.CollectionCount(0) - windowGcStart} rss {rss / (1024.0 * 1024.0):0.0} MB managed heap {managed / (1024.0 * 1024.0):0.0} MB after the last collection drawn {windowDrawn}"));
         output.Flush();
         windowFrames = 0;
         windowDraws = windowBytes = windowTicks = 0;
         windowDrawMin = int.MaxValue;
-        windowDrawMax = windowUploads = 0;
+        windowDrawMax = windowUploads = windowDrawn = 0;
     }
 
     public void Dispose()

@@ -37,7 +37,7 @@ internal sealed class ImageDrawer
         var color = img.color;
         var button = img.GetComponent<Button>();
         if (button != null && button.targetGraphic == img) color *= button.StateTint;
-        var rc = Paint.ToRaylib(color, item.alpha, item.grey);
+        var rc = Paint.ToRaylib(color, item);
         if (rc.A == 0 && img.shadow <= 0) return;
         var lossy = img.transform.lossyScale;
         float scale = boxScale * lossy.X;
@@ -101,7 +101,7 @@ internal sealed class ImageDrawer
         var color = img.color;
         var button = img.GetComponent<Button>();
         if (button != null && button.targetGraphic == img) color *= button.StateTint;
-        var rc = Paint.ToRaylib(color, item.alpha, item.grey);
+        var rc = Paint.ToRaylib(color, item);
         return rc.A == 255 ? rc : null;
     }
 
@@ -148,7 +148,7 @@ internal sealed class ImageDrawer
             holeA = new Rect(r.x + c, r.y + 1, r.width - 2 * c, r.height - 2);
             holeB = new Rect(r.x + 1, r.y + c, r.width - 2, r.height - 2 * c);
         }
-        Paint.NinePatch(atlas.Use(tex), src, ri + blur * 2 - clear, sr, (ri + blur * 2 - clear) * scale, Paint.ToRaylib(img.shadowColor, item.alpha, item.grey), holeA, holeB);
+        Paint.NinePatch(atlas.Use(tex), src, ri + blur * 2 - clear, sr, (ri + blur * 2 - clear) * scale, Paint.ToRaylib(img.shadowColor, item), holeA, holeB);
     }
 
     private void DrawIcon(Image img, Rect r, RColor rc, int px)

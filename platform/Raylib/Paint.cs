@@ -20,6 +20,26 @@ internal static class Paint
         return new RColor(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a * alpha));
     }
 
+    /// <summary>An item's colour as drawn: greyed and faded as its ancestors ask, and through the dims folded into it.</summary>
+    public static RColor ToRaylib(PColor c, in Platform.UI.DrawItem item)
+    {
+        if (item.grey > 0)
+        {
+            float g = c.grayscale;
+            c = PColor.Lerp(c, new PColor(g, g, g, c.a), item.grey);
+        }
+        if (item.dimmed > 0)
+        {
+            float keep = 1f - item.dimmed;
+            var add = item.dimAdd;
+            // from the byte it would be drawn in, rounded as the blends it stands for round
+            return new RColor(Round(Byte(c.r) / 255f * keep + add.r), Round(Byte(c.g) / 255f * keep + add.g), Round(Byte(c.b) / 255f * keep + add.b), Byte(c.a * item.alpha));
+        }
+        return new RColor(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a * item.alpha));
+    }
+
+    private static byte Round(float v) => (byte)MathF.Round(Mathf.Clamp01(float.IsNaN(v) ? 0 : v) * 255f);
+
     private static byte Byte(float v) => (byte)(Mathf.Clamp01(float.IsNaN(v) ? 0 : v) * 255f);
 
     /// <summary>

@@ -37,19 +37,37 @@ internal sealed class Renderer : IDisposable
         charts = new ChartDrawer(atlas, pictures, images, diagnostics);
     }
 
-    public void Draw(Scene scene, Letterbox letterbox)
+    /// <summary>Lays the scene out and lists what it shows, for <see cref="Unchanged"/> and <see cref="Draw"/>.</summary>
+    public void Build(Scene scene)
     {
+        scene.Layout.Update();
+        list.Build(scene);
+        sideRoom = scene.SideRoom;
+        canvasSize = scene.ScreenSize;
+    }
+
+    /// <summary>Whether the listed scene would draw, in this letterbox, the picture drawn last.</summary>
+    public bool Unchanged(Letterbox letterbox) => letterbox == drawnBox && picture.Same(list);
+
+    /// <summary>Draws the listed scene; after a fault in it the next frame is drawn whatever it shows.</summary>
+    public void Draw(Letterbox letterbox)
+    {
+        picture.Forget();
         box = letterbox;
         atlas.frame++;
         atlas.BindShapes();
-        var size = scene.ScreenSize;
-        canvasPhysical = new Rect(box.offset.X, box.offset.Y, size.X * box.scale, size.Y * box.scale);
-        float side = MathF.Max(0, scene.SideRoom) * box.scale;
+        canvasPhysical = new Rect(box.offset.X, box.offset.Y, canvasSize.X * box.scale, canvasSize.Y * box.scale);
+        float side = MathF.Max(0, sideRoom) * box.scale;
         areaPhysical = new Rect(canvasPhysical.x - side, canvasPhysical.y, canvasPhysical.width + 2 * side, canvasPhysical.height);
-        scene.Layout.Update();
-        list.Build(scene);
         DrawList(snapshot: false);
+        drawnBox = letterbox;
+        picture.Record(list);
     }
+
+    private readonly PictureState picture = new();
+    private Letterbox drawnBox;
+    private float sideRoom;
+    private System.Numerics.Vector2 canvasSize;
 
     /// <summary>
     /// One object's subtree fitted into a picture of its own over the background, read back as straight-alpha
@@ -129,7 +147,7 @@ internal sealed class Renderer : IDisposable
                 else if (item.graphic is Text hiddenText) texts.Prepare(hiddenText, box.scale);
                 continue;
             }
-            if (item.covered || r.Intersect(clip).width <= 0 || r.Intersect(clip).height <= 0) continue;
+            if (item.covered || item.folded || r.Intersect(clip).width <= 0 || r.Intersect(clip).height <= 0) continue;
             // a large opaque plain panel, as a screen's background: clearing costs the software driver next to nothing
             if (!snapshot && item.graphic is Image plain && ImageDrawer.ClearColour(plain, r, item, box.scale) is { } fill)
             {
@@ -172,7 +190,7 @@ internal sealed class Renderer : IDisposable
                 var part = ShineDrawer.FilledPart(shone, r);
                 if (part.width <= 0.5f || part.height <= 0.5f) continue;
                 SetClip(clip.Intersect(part));
-                ShineDrawer.Draw(item.shine, part);
+                ShineDrawer.Draw(item.shine, part, item);
             }
         }
         EndClip();

@@ -22,10 +22,10 @@ internal static class ShineDrawer
     }
 
     /// <summary>Draws the band inside <paramref name="r"/>; the caller has set the clip to it.</summary>
-    public static void Draw(ShineEffect shine, Rect r)
+    public static void Draw(ShineEffect shine, Rect r, in DrawItem item)
     {
         float w = r.width * shine.width;
         float x = r.x - w + (r.width + 2 * w) * shine.progress;
-        RL.DrawRectanglePro(new Rectangle(x, r.y - r.height, w, r.height * 3), Vector2.Zero, 20, Paint.ToRaylib(shine.shineColor));
+        RL.DrawRectanglePro(new Rectangle(x, r.y - r.height, w, r.height * 3), Vector2.Zero, 20, Paint.ToRaylib(shine.shineColor, item with { alpha = 1, grey = 0 }));
     }
 }

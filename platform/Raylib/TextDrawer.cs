@@ -59,7 +59,7 @@ internal sealed class TextDrawer
             {
                 var run = line.runs[ri];
                 var font = fonts.FontFor(atlasSize, layout.bold, run.text);
-                var rc = Paint.ToRaylib(run.color ?? t.color, item.alpha, item.grey);
+                var rc = Paint.ToRaylib(run.color ?? t.color, item);
                 RL.DrawTextEx(font, run.text, new Vector2(MathF.Round(x0 + run.x * s), MathF.Round(y)), drawSize, 0, rc);
             }
         }

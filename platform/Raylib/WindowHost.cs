@@ -76,6 +76,9 @@ public sealed partial class WindowHost
             diagnostics.Attach();
         }
         renderer = new Renderer(fonts, diagnostics, iconPaths);
+        // a frame left undrawn polls input itself; the first call of a native function allocates as it is bound, so it
+        // is made here, where nothing waits on it, rather than in some later still frame
+        RL.PollInputEvents();
     }
 
     private Vector2 MinimumSize => options.minimumSize ?? scene.ScreenSize;
@@ -129,15 +132,31 @@ public sealed partial class WindowHost
 
     private string? lastDrawFault;
 
-    /// <summary>Runs until the window closes, the game quits or the frame limit is reached.</summary>
+    /// <summary>
+    /// Frames the window's picture may stand without a redraw while nothing in it changes, a second at the frame
+    /// rate: a window uncovered on a desktop without a compositor has lost its pixels, and raylib does not tell it.
+    /// </summary>
+    private int LongestStill => appliedFps > 0 ? appliedFps : 60;
+
+    /// <summary>
+    /// Runs until the window closes, the game quits or the frame limit is reached. Every frame reads input and ticks
+    /// the scene; a frame whose picture would be the one on the window already is not drawn (unless a screenshot
+    /// is due), and the loop keeps its pace without it.
+    /// </summary>
     public void Run()
     {
         if (renderer == null) OpenWindow();
         int frame = 0;
         bool last = false;
+        bool? wasFocused = null;
+        double started = RL.GetTime();
+        int drawnAt = 0;
         while (!last)
         {
             frame++;
+            double now = RL.GetTime();
+            float elapsed = frame == 1 ? 0f : (float)(now - started);
+            started = now;
             diagnostics?.BeginFrame(frame);
             last = RL.WindowShouldClose() || closeAsked || Application.quitRequested || (options.frames > 0 && frame >= options.frames);
             ApplyFrameRate();
@@ -149,29 +168,32 @@ public sealed partial class WindowHost
                 fonts.PixelScale = box.scale;
                 scene.layoutVersion++;
             }
-            PauseInBackground(focused: RL.IsWindowFocused(), minimised: RL.IsWindowMinimized());
+            bool focused = RL.IsWindowFocused();
+            PauseInBackground(focused, minimised: RL.IsWindowMinimized());
             scene.Keyboard.BeginFrame();
             ReadInput(box, frame);
             options.everyFrame?.Invoke(frame);
-            TickGame(options.fixedFrameTime ?? RL.GetFrameTime());
-            RL.BeginDrawing();
-            DrawBackdrop(box);
-            // game code runs in the drawing too (a chart's mesh): a fault there is told once, and the game goes on
-            // and saves at its end as after a fault in an update
-            try { renderer!.Draw(scene, box); }
-            catch (Exception e)
+            TickGame(options.fixedFrameTime ?? elapsed);
+            // game code runs in the drawing too (a chart's mesh, a label's layout): a fault there is told once, and the
+            // game goes on and saves at its end as after a fault in an update
+            bool built = TryBuild();
+            // raylib's own screenshot key is served in a drawn frame
+            bool shot = (last && options.screenshotPath != null) || RL.IsKeyPressed(KeyboardKey.F12);
+            foreach (var (at, _) in options.screenshotsAt) shot |= at == frame;
+            if (!built || shot || frame == 1 || focused != wasFocused || frame - drawnAt >= LongestStill || !renderer!.Unchanged(box))
             {
-                // no clip, blend or picture target of the broken drawing is left to the next one
-                RL.EndScissorMode();
-                RL.EndBlendMode();
-                RL.EndTextureMode();
-                if (e.Message != lastDrawFault) Debug.LogException(e);
-                lastDrawFault = e.Message;
+                RL.BeginDrawing();
+                DrawBackdrop(box);
+                if (built) TryDraw(box);
+                foreach (var (at, path) in options.screenshotsAt) if (at == frame) Screenshot(path);
+                if (last && options.screenshotPath != null) Screenshot(options.screenshotPath);
+                diagnostics?.BeforeFlush();
+                RL.EndDrawing();
+                drawnAt = frame;
+                diagnostics?.Drawn();
             }
-            foreach (var (at, path) in options.screenshotsAt) if (at == frame) Screenshot(path);
-            if (last && options.screenshotPath != null) Screenshot(options.screenshotPath);
-            diagnostics?.BeforeFlush();
-            RL.EndDrawing();
+            else RL.PollInputEvents();
+            wasFocused = focused;
             options.watchdog?.FrameFinished();
             if (frame == 1)
             {
@@ -182,9 +204,41 @@ public sealed partial class WindowHost
             // what other threads logged reaches the listeners here, on the main loop
             Debug.DeliverHeld();
             diagnostics?.EndFrame(frame);
+            // the pace is kept here, drawn or not
+            if (frameBudget > 0 && started + frameBudget - RL.GetTime() is > 0 and var wait) RL.WaitTime(wait);
         }
         options.framesOver?.Invoke();
         Shutdown();
+    }
+
+    private bool TryBuild()
+    {
+        try
+        {
+            renderer!.Build(scene);
+            return true;
+        }
+        catch (Exception e)
+        {
+            DrawFault(e);
+            return false;
+        }
+    }
+
+    private void TryDraw(Letterbox box)
+    {
+        try { renderer!.Draw(box); }
+        catch (Exception e) { DrawFault(e); }
+    }
+
+    private void DrawFault(Exception e)
+    {
+        // no clip, blend or picture target of the broken drawing is left to the next one
+        RL.EndScissorMode();
+        RL.EndBlendMode();
+        RL.EndTextureMode();
+        if (e.Message != lastDrawFault) Debug.LogException(e);
+        lastDrawFault = e.Message;
     }
 
     /// <summary>
@@ -211,13 +265,17 @@ public sealed partial class WindowHost
         RL.DrawRectangleGradientV(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight(), Paint.ToRaylib(options.backdropTop), bottom);
     }
 
+    // the loop waits out each frame itself: raylib's wait comes only with a drawn frame
     private void ApplyFrameRate()
     {
         int fps = diagnostics != null ? 0 : Application.targetFrameRate <= 0 ? 60 : Application.targetFrameRate;
         if (fps == appliedFps) return;
-        RL.SetTargetFPS(fps);
+        if (appliedFps < 0) RL.SetTargetFPS(0);
+        frameBudget = fps > 0 ? 1.0 / fps : 0;
         appliedFps = fps;
     }
+
+    private double frameBudget;
 
     private void ReadInput(Letterbox box, int frame)
     {

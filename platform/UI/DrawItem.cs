@@ -12,4 +12,12 @@ public struct DrawItem
     public ShineEffect? shine;
     /// <summary>A later opaque graphic hides all of it: the host does not draw it (it still takes raycasts).</summary>
     public bool covered;
+    /// <summary>A translucent dim whose colour is drawn into the items under it instead: the host does not draw it.</summary>
+    public bool folded;
+    /// <summary>
+    /// The dims above folded into this item: its colour is drawn as colour * (1 - dimmed) + dimAdd (alpha kept), which
+    /// puts the same pixels as drawing it plain and the dims over it.
+    /// </summary>
+    public float dimmed;
+    public Color dimAdd;
 }

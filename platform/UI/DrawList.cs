@@ -37,7 +37,9 @@ public sealed class DrawList
         foreach (var (obj, _, _) in rootOrder) Visit(obj, Rect.Infinite, 1f, 0f, true, isDeferredRoot: false);
         VisitDeferred();
         // the host draws nothing outside the canvas
-        Cull(new Rect(0, 0, scene.ScreenSize.X, scene.ScreenSize.Y));
+        var canvas = new Rect(0, 0, scene.ScreenSize.X, scene.ScreenSize.Y);
+        Cull(canvas);
+        FoldDims(canvas);
     }
 
     /// <summary>One object's subtree alone, as if it were a root: what a snapshot of it shows.</summary>
@@ -71,6 +73,79 @@ public sealed class DrawList
                 if (occluders[k].width * occluders[k].height < occluders[smallest].width * occluders[smallest].height) smallest = k;
             if (occluders[smallest].width * occluders[smallest].height < size) occluders[smallest] = area;
         }
+    }
+
+    /// <summary>
+    /// A popup's dim over the whole canvas costs a canvas of pixels. Where an opaque page lies under it and all
+    /// drawn under it is plain colour over white masks (panels, icons, glyphs, shadows: no chart or mesh picture),
+    /// the dim's blend is linear in each item's colour, so each item is drawn in its dimmed colour instead and the
+    /// dim is left out. Dims over dims compose, walking down from the top.
+    /// </summary>
+    private void FoldDims(Rect canvas)
+    {
+        // the dims folded so far as one map of colours: c -> c * keep + add
+        float keep = 1f;
+        Color add = default;
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            var it = items[i];
+            if (it.covered) continue;
+            if (keep < 1f)
+            {
+                it.dimmed = 1f - keep;
+                it.dimAdd = add;
+                items[i] = it;
+            }
+            if (DimColour(it, canvas) is not { } dim || !Foldable(i, it.rect.Intersect(it.clip), canvas)) continue;
+            it.folded = true;
+            items[i] = it;
+            // what lies under this dim is dimmed by it first, then by those above
+            add = new Color(add.r + keep * dim.a * dim.r, add.g + keep * dim.a * dim.g, add.b + keep * dim.a * dim.b, 0f);
+            keep *= 1f - dim.a;
+        }
+    }
+
+    /// <summary>
+    /// The colour of a plain square translucent panel over the whole canvas, in the steps of a byte the window blends
+    /// in; null for anything else.
+    /// </summary>
+    private static Color? DimColour(in DrawItem it, Rect canvas)
+    {
+        if (it.graphic is not Image img || img.sprite != null || img.type != ImageType.Simple || img.outline > 0 || img.shadow > 0 || it.shine != null) return null;
+        if (img.cornerRadius > 0) return null;
+        var area = it.rect.Intersect(it.clip);
+        if (area.x > canvas.x || area.y > canvas.y || area.xMax < canvas.xMax || area.yMax < canvas.yMax) return null;
+        var c = img.color;
+        var button = img.GetComponent<Button>();
+        if (button != null && button.targetGraphic == img) c *= button.StateTint;
+        if (it.grey > 0)
+        {
+            float g = c.grayscale;
+            c = Color.Lerp(c, new Color(g, g, g, c.a), it.grey);
+        }
+        static float Step(float v) => MathF.Floor(Mathf.Clamp01(float.IsNaN(v) ? 0 : v) * 255f) / 255f;
+        var dim = new Color(Step(c.r), Step(c.g), Step(c.b), Step(c.a * it.alpha));
+        return dim.a > 0f && dim.a < 1f ? dim : null;
+    }
+
+    // an opaque page under the whole dim, and nothing drawn under it that is not a tinted mask or that reaches out of it
+    private bool Foldable(int dim, Rect area, Rect canvas)
+    {
+        bool page = false;
+        for (int j = dim - 1; j >= 0; j--)
+        {
+            var it = items[j];
+            if (it.covered) continue;
+            if (it.graphic is not (Image or Text)) return false;
+            var b = Bounds(it);
+            // the host keeps what no clip bounds inside the canvas; only a clip lets a graphic into the room beside it
+            if (it.clip == Rect.Infinite) b = b.Intersect(canvas);
+            if (b.width <= 0 || b.height <= 0) continue;
+            if (b.x < area.x || b.y < area.y || b.xMax > area.xMax || b.yMax > area.yMax) return false;
+            var o = OpaqueArea(it);
+            if (o.x <= area.x && o.y <= area.y && o.xMax >= area.xMax && o.yMax >= area.yMax) page = true;
+        }
+        return page;
     }
 
     private bool Inside(int count, Rect bounds)
@@ -118,8 +193,9 @@ public sealed class DrawList
                 break;
             case Text t:
                 // a line that does not wrap, or more lines than fit, run out of the rectangle; glyphs a little too.
-                // Laying out is the drawing's work: a text not laid out yet is drawn, and hidden from the next frame on
-                if (t.LaidOut is not { } layout) return Rect.Infinite;
+                // Laying out is the drawing's work: a text not laid out yet may put pixels anywhere in its clip (one clipped
+                // away is never laid out), and is hidden from the next frame on
+                if (t.LaidOut is not { } layout) return it.clip;
                 float s = t.transform.lossyScale.X;
                 float dx = MathF.Max(0, layout.width * s - r.width) + layout.fontSize * s * 0.25f;
                 float dy = MathF.Max(0, layout.height * s - r.height) + layout.fontSize * s * 0.25f;

@@ -19,6 +19,9 @@ public abstract class MeshGraphic : Graphic
 
     public void SetVerticesDirty() => verticesDirty = true;
 
+    /// <summary>Whether the next <see cref="GetMesh"/> fills the mesh again.</summary>
+    public bool meshDirty => verticesDirty || transform.rectSize != builtSize || color != builtColor;
+
     public MeshBuilder GetMesh()
     {
         var size = transform.rectSize;

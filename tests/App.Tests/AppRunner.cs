@@ -13,6 +13,15 @@ public sealed class DisplayFactAttribute : FactAttribute
     }
 }
 
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        var why = WindowHost.WhyNoDisplay();
+        if (why != null) Skip = "window smoke test skipped: " + why;
+    }
+}
+
 /// <summary>Runs the built app in a child process (a crash of the window must not take the test run with it).</summary>
 public static class AppRunner
 {

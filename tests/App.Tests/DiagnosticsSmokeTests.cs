@@ -8,6 +8,27 @@ namespace App.Tests;
 public class DiagnosticsSmokeTests
 {
     private static readonly Regex line = new(@"^diagnostics: frames (\d+)-(\d+) draws/frame ([\d.]+) \(min \d+, max (\d+)\) bytes/frame ([\d.]+) .* uploads (\d+) ", RegexOptions.Multiline);
+    private static readonly Regex drawn = new(@"^diagnostics: frames (\d+)-(\d+) .* drawn (\d+)$", RegexOptions.Multiline);
+
+    [DisplayTheory]
+    // paused, nothing moves: the picture stands but for a redraw a second
+    [InlineData("pause", true)]
+    // the figure idles and the bars shine on the hero screen: every frame shows something new
+    [InlineData("", false)]
+    public void A_still_picture_is_not_drawn_again_and_a_moving_one_is(string open, bool still)
+    {
+        string dir = AppRunner.TempDir();
+        var args = new List<string> { "--data-dir", dir, "--run-in-background", "--frames", "480", "--diagnostics", "--key", "20:Return", "--day-seconds", "100" };
+        if (open != "") args.AddRange(new[] { "--open", "30:" + open });
+        var (code, output, err) = AppRunner.Run(TimeSpan.FromSeconds(120), args.ToArray());
+        Assert.True(code == 0, "exit " + code + ": " + err);
+        var steady = drawn.Matches(output).Select(m => (last: int.Parse(m.Groups[2].Value), drawn: int.Parse(m.Groups[3].Value)))
+            .Where(w => w.last > 120).ToList();
+        Assert.Equal(6, steady.Count);
+        // a still picture is drawn again once a second, 60 frames here; a frame where the figure happens to stand
+        // still may go undrawn, nearly all others are drawn
+        Assert.All(steady, w => Assert.True(still ? w.drawn is >= 1 and <= 2 : w.drawn >= 54, output));
+    }
 
     [DisplayFact]
     public void The_hero_screen_draws_in_a_few_batches_without_garbage_or_uploads_once_steady()
