@@ -7,9 +7,10 @@ namespace Platform;
 /// Owns the object tree and runs the frame. <see cref="Tick"/> does, in this order: pending Starts,
 /// Update of every active enabled component in scene order (none whose destroy is queued), the tweens, the waiting routines,
 /// then the destroys requested during the frame, then the layout. The Updates follow the scene order as it stood
-/// right after the Starts; see <see cref="Component"/> for what a change of the tree during them does. While a service's full-window overlay stands
-/// over the game (<see cref="BeginOverlay"/>), a frame runs the overlay's subtree only; while the player has the
-/// game paused (<see cref="Freeze"/>), it runs the pause's subtree only, with the frame time standing still.
+/// right after the Starts; see <see cref="Component"/> for what a change of the tree during them does.
+/// While a service's full-window overlay stands over the game (<see cref="BeginOverlay"/>), a frame runs the
+/// overlay's subtree only; while the player has the game paused (<see cref="Freeze"/>), it runs the pause's subtree
+/// only, with the frame time standing still.
 /// </summary>
 /// <remarks>
 /// The state a game reads through static facades (<see cref="Input"/>, <see cref="Time"/>) lives
