@@ -10,6 +10,15 @@ namespace Platform;
 /// From the moment a destroy of the component, its object or an ancestor is queued (also from inside
 /// its own Awake), it gets no Start and no Update; OnDisable and OnDestroy still come at the end of the frame.
 /// OnApplicationPause and OnApplicationQuit reach every awake component.
+/// <para>
+/// Changes of the tree take effect at once for every read and callback, but the Updates of a frame follow the scene
+/// order taken at one point, right after that frame's Starts: objects made, moved or destroyed at once since then
+/// reach the walk there, in the next frame. So during the Updates an object made, or one brought out from under a
+/// hidden object the walk skipped, first updates next frame; one moved or reordered updates that frame once, in the
+/// place it stood, unless the walk had already passed it there, and from the next frame in its new place. One hidden,
+/// destroyed, or moved under a hidden object gets no more Update from that moment, nor do the rest of its components
+/// and its children. A component added during the Updates gets Start before its first Update, at the next frame.
+/// </para>
 /// </summary>
 public abstract class Component
 {

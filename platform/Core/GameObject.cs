@@ -16,8 +16,6 @@ public sealed class GameObject
     public GameObject? parent { get; private set; }
     public bool isDestroyed { get; internal set; }
     internal bool destroyQueued;
-    // the frame whose update walk last reached it: the walk runs an object once a frame, wherever it moved
-    internal int updatedFrame;
 
     public GameObject(string name, GameObject? parent = null, Scene? scene = null)
     {
@@ -25,7 +23,7 @@ public sealed class GameObject
         this.scene = parent?.scene ?? scene ?? Scene.Active ?? throw new InvalidOperationException("No scene to create '" + name + "' in.");
         if (parent != null) { this.parent = parent; parent.children.Add(this); }
         else this.scene.roots.Add(this);
-        this.scene.structureVersion++;
+        this.scene.TreeChanged();
         transform = new RectTransform { owner = this.scene };
         AttachComponent(transform);
     }
@@ -66,7 +64,7 @@ public sealed class GameObject
         parent = newParent;
         var list = parent?.children ?? scene.roots;
         if (siblingIndex < 0 || siblingIndex > list.Count) list.Add(this); else list.Insert(siblingIndex, this);
-        scene.structureVersion++;
+        scene.TreeChanged();
         bool now = activeInHierarchy;
         if (was != now) scene.HierarchyActiveChanged(this, now);
         scene.MarkLayoutDirty();

@@ -6,9 +6,11 @@ namespace Platform;
 /// <summary>
 /// Owns the object tree and runs the frame. <see cref="Tick"/> does, in this order: pending Starts,
 /// Update of every active enabled component in scene order (none whose destroy is queued), the tweens, the waiting routines,
-/// then the destroys requested during the frame, then the layout. While a service's full-window overlay stands
-/// over the game (<see cref="BeginOverlay"/>), a frame runs the overlay's subtree only; while the player has the
-/// game paused (<see cref="Freeze"/>), it runs the pause's subtree only, with the frame time standing still.
+/// then the destroys requested during the frame, then the layout. The Updates follow the scene order as it stood
+/// right after the Starts; see <see cref="Component"/> for what a change of the tree during them does.
+/// While a service's full-window overlay stands over the game (<see cref="BeginOverlay"/>), a frame runs the
+/// overlay's subtree only; while the player has the game paused (<see cref="Freeze"/>), it runs the pause's subtree
+/// only, with the frame time standing still.
 /// </summary>
 /// <remarks>
 /// The state a game reads through static facades (<see cref="Input"/>, <see cref="Time"/>) lives
@@ -27,8 +29,13 @@ public sealed class Scene
     private readonly List<Component> batchList = new();
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
+    // The scene order the Updates follow, each object with the end of its subtree: taken again, after the Starts,
+    // only when objects were made, moved or destroyed at once since it was last taken.
+    private readonly List<WalkEntry> walk = new();
+    private bool walkStale = true;
+    // an object's destroy was queued during the Updates: its subtree may lie ahead, so each object looks up
+    private bool destroyQueuedInWalk;
     private int batchDepth;
-    private int hierarchyVersion;
     private bool layoutDirty = true;
 
     /// <summary>Bumped by every change that can move a rectangle; cached placements compare against it.</summary>
@@ -151,11 +158,10 @@ public sealed class Scene
         if (c.enabled) Activate(c); else Deactivate(c);
     }
 
-    internal void HierarchyActiveChanged(GameObject obj, bool nowActive)
-    {
-        hierarchyVersion++;
-        Walk(obj, nowActive);
-    }
+    internal void HierarchyActiveChanged(GameObject obj, bool nowActive) => Walk(obj, nowActive);
+
+    /// <summary>An object joined, left or moved within a list of children (or the roots).</summary>
+    internal void TreeChanged() => walkStale = true;
 
     private void Walk(GameObject obj, bool nowActive)
     {
@@ -175,6 +181,7 @@ public sealed class Scene
     {
         if (obj.isDestroyed || obj.destroyQueued) return;
         obj.destroyQueued = true;
+        destroyQueuedInWalk = true;
         destroyQueue.Add(obj);
     }
 
@@ -198,11 +205,10 @@ public sealed class Scene
     internal void DestroyImmediate(GameObject obj)
     {
         if (obj.isDestroyed) return;
-        hierarchyVersion++;
         if (obj.activeInHierarchy) Walk(obj, false);
         CallOnDestroy(obj);
         (obj.parent?.children ?? roots).Remove(obj);
-        structureVersion++;
+        TreeChanged();
         MarkLayoutDirty();
     }
 
@@ -246,12 +252,12 @@ public sealed class Scene
         if ((Overlay ?? Frozen) is GameObject alone)
         {
             // the game is in the background, as a phone app under a full-screen ad, or paused: its updates, tweens and routines wait
-            UpdateTree(alone);
+            RunUpdates(alone);
             RunDestroys();
             Layout.Update();
             return;
         }
-        UpdateChildren(null, roots);
+        RunUpdates(null);
         Tweens.Update(deltaTime);
         Routines.Update(deltaTime);
         Routines.EndOfFrame();
@@ -284,61 +290,62 @@ public sealed class Scene
         return false;
     }
 
-    private void UpdateTree(GameObject obj)
+    private readonly record struct WalkEntry(GameObject Object, int End);
+
+    private void TakeWalk()
     {
-        if (!obj.activeSelf || obj.isDestroyed || obj.destroyQueued) return;
-        // an Update may deactivate or destroy this object or its parents: then the rest of its components and its
-        // children must not run this frame, and only a change of the hierarchy can cause that
-        int version = hierarchyVersion;
-        for (int i = 0; i < obj.components.Count; i++)
-        {
-            var c = obj.components[i];
-            if (!c.started || !c.enabled || c.destroyed || c.destroyQueued) continue;
-            c.InvokeUpdate();
-            if (version != hierarchyVersion)
-            {
-                if (!obj.activeInHierarchy) return;
-                version = hierarchyVersion;
-            }
-        }
-        if (obj.children.Count > 0) UpdateChildren(obj, obj.children);
+        if (!walkStale) return;
+        walkStale = false;
+        walk.Clear();
+        for (int i = 0; i < roots.Count; i++) AddToWalk(roots[i]);
     }
 
-    /// <summary>Bumped whenever an object joins, leaves or moves within a list of children (or the roots).</summary>
-    internal int structureVersion;
-
-    // An Update that brings a sibling to the front, moves an object or destroys one at once changes the list being
-    // walked: then the walk looks again from its start, also under the objects it has run, for those it has not run
-    // this frame (one moved there among them), so that it neither skips one nor runs one twice.
-    private void UpdateChildren(GameObject? parent, List<GameObject> children, bool again = false)
+    private void AddToWalk(GameObject obj)
     {
-        int frame = Clock.frameCount;
-        int version = hierarchyVersion, structure = structureVersion;
-        for (int i = 0; i < children.Count; i++)
+        int at = walk.Count;
+        walk.Add(default);
+        for (int i = 0; i < obj.children.Count; i++) AddToWalk(obj.children[i]);
+        walk[at] = new WalkEntry(obj, walk.Count);
+    }
+
+    // The order was taken before the first Update and no Update changes it, so the walk is one pass: each object at
+    // most once, none skipped. What an Update changes is read from the objects themselves as the walk reaches them:
+    // one hidden, destroyed at once or moved under a hidden object has its components disabled by then.
+    private void RunUpdates(GameObject? alone)
+    {
+        TakeWalk();
+        destroyQueuedInWalk = false;
+        int from = 0, to = walk.Count;
+        if (alone != null)
         {
-            if (parent != null && version != hierarchyVersion)
+            while (from < to && walk[from].Object != alone) from++;
+            if (from == to) return;
+            to = walk[from].End;
+        }
+        for (int i = from; i < to; i++)
+        {
+            var (obj, end) = walk[i];
+            if (!obj.activeSelf || obj.isDestroyed || DestroyPending(obj))
             {
-                if (!parent.activeInHierarchy) return;
-                version = hierarchyVersion;
+                i = end - 1;
+                continue;
             }
-            var child = children[i];
-            if (child.updatedFrame == frame)
+            var components = obj.components;
+            for (int k = 0; k < components.Count; k++)
             {
-                if (again && child.activeSelf && !child.isDestroyed && !child.destroyQueued && child.children.Count > 0)
-                    UpdateChildren(child, child.children, again: true);
-            }
-            else
-            {
-                child.updatedFrame = frame;
-                UpdateTree(child);
-            }
-            if (structure != structureVersion)
-            {
-                structure = structureVersion;
-                again = true;
-                i = -1;
+                var c = components[k];
+                if (c.started && c.enabledCalled && !c.destroyQueued && !DestroyPending(obj)) c.InvokeUpdate();
             }
         }
+    }
+
+    private bool DestroyPending(GameObject obj)
+    {
+        if (obj.destroyQueued) return true;
+        if (!destroyQueuedInWalk) return false;
+        for (var o = obj.parent; o != null; o = o.parent)
+            if (o.destroyQueued) return true;
+        return false;
     }
 
     internal void MarkLayoutDirty()
@@ -414,6 +421,7 @@ public sealed class Scene
     {
         foreach (var c in AwakeComponents()) if (!c.isDestroyed) c.InvokeOnApplicationQuit();
         foreach (var root in roots.ToArray()) DestroyImmediate(root);
+        walk.Clear();
         Overlay = null;
         Frozen = null;
         Tweens.KillAll();

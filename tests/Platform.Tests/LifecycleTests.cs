@@ -220,7 +220,12 @@ public class LifecycleTests
         }
     }
 
-    public enum Reshape { ItselfToTheFront, AnEarlierOneToTheFront, ItselfDestroyedAtOnce, AnEarlierOneDestroyedAtOnce, ALaterOneUnderAnEarlier, AnEarlierOneUnderALater, TheParentHidden }
+    public enum Reshape
+    {
+        ItselfToTheFront, AnEarlierOneToTheFront, ItselfDestroyedAtOnce, AnEarlierOneDestroyedAtOnce, ALaterOneUnderAnEarlier,
+        AnEarlierOneUnderALater, TheParentHidden, ALaterOneUnderAnEarlierOnesChild, ALaterOneUnderAHiddenOne,
+        ALaterOneQueuedForDestruction, TheParentDestroyedAtOnce, TheParentQueuedForDestruction,
+    }
 
     // b's Update changes the list being walked: each sibling still runs once that frame, none twice, none skipped
     [Theory]
@@ -231,12 +236,20 @@ public class LifecycleTests
     [InlineData(Reshape.ALaterOneUnderAnEarlier, "a1 b1 c1 d1")]
     [InlineData(Reshape.AnEarlierOneUnderALater, "a1 b1 c1 d1")]
     [InlineData(Reshape.TheParentHidden, "a1 b1 c0 d0")]
+    [InlineData(Reshape.ALaterOneUnderAnEarlierOnesChild, "a1 b1 c1 d1")]
+    [InlineData(Reshape.ALaterOneUnderAHiddenOne, "a1 b1 c1 d0")]
+    [InlineData(Reshape.ALaterOneQueuedForDestruction, "a1 b1 c1 d0")]
+    [InlineData(Reshape.TheParentDestroyedAtOnce, "a1 b1 c0 d0")]
+    [InlineData(Reshape.TheParentQueuedForDestruction, "a1 b1 c0 d0")]
     public void An_update_that_reorders_moves_or_destroys_objects_at_once_neither_skips_nor_repeats_a_sibling(Reshape how, string expected)
     {
         var scene = new Scene();
         var parent = new GameObject("parent", scene: scene);
         var all = new[] { "a", "b", "c", "d" }.Select(n => new GameObject(n, parent).AddComponent<Counting>()).ToArray();
         var (a, b, d) = (all[0], all[1], all[3]);
+        var underA = new GameObject("under a", a.gameObject);
+        var hidden = new GameObject("hidden", scene: scene);
+        hidden.SetActive(false);
         scene.Tick(0.016f);
         foreach (var c in all) c.updates = 0;
         b.once = how switch
@@ -247,10 +260,92 @@ public class LifecycleTests
             Reshape.AnEarlierOneDestroyedAtOnce => () => GameObject.DestroyImmediate(a.gameObject),
             Reshape.ALaterOneUnderAnEarlier => () => d.gameObject.SetParent(a.gameObject),
             Reshape.AnEarlierOneUnderALater => () => a.gameObject.SetParent(d.gameObject),
-            _ => () => parent.SetActive(false),
+            Reshape.TheParentHidden => () => parent.SetActive(false),
+            Reshape.ALaterOneUnderAnEarlierOnesChild => () => d.gameObject.SetParent(underA),
+            Reshape.ALaterOneUnderAHiddenOne => () => d.gameObject.SetParent(hidden),
+            Reshape.ALaterOneQueuedForDestruction => () => GameObject.Destroy(d.gameObject),
+            Reshape.TheParentDestroyedAtOnce => () => GameObject.DestroyImmediate(parent),
+            _ => () => GameObject.Destroy(parent),
         };
         scene.Tick(0.016f);
         Assert.Equal(expected, string.Join(" ", all.Select(c => c.name + c.updates)));
+    }
+
+    public enum Stop { Hidden, DestroyedAtOnce, QueuedForDestruction }
+
+    // the first component of o stops o, or o's parent, in its Update: o's second component and o's child do not run
+    [Theory]
+    [InlineData(Stop.Hidden, false)]
+    [InlineData(Stop.Hidden, true)]
+    [InlineData(Stop.DestroyedAtOnce, false)]
+    [InlineData(Stop.DestroyedAtOnce, true)]
+    [InlineData(Stop.QueuedForDestruction, false)]
+    [InlineData(Stop.QueuedForDestruction, true)]
+    public void An_update_that_stops_its_own_object_or_a_parent_stops_its_later_components_and_its_children(Stop how, bool parentStopped)
+    {
+        var scene = new Scene();
+        var top = new GameObject("top", scene: scene);
+        var o = new GameObject("o", top);
+        var first = o.AddComponent<Counting>();
+        var second = o.AddComponent<Counting>();
+        var child = new GameObject("child", o).AddComponent<Counting>();
+        scene.Tick(0.016f);
+        var target = parentStopped ? top : o;
+        first.once = how switch
+        {
+            Stop.Hidden => () => target.SetActive(false),
+            Stop.DestroyedAtOnce => () => GameObject.DestroyImmediate(target),
+            _ => () => GameObject.Destroy(target),
+        };
+        scene.Tick(0.016f);
+        scene.Tick(0.016f);
+        Assert.Equal((2, 1, 1), (first.updates, second.updates, child.updates));
+    }
+
+    /// <summary>Does what it is told during its first Update.</summary>
+    private sealed class Acting : Component
+    {
+        public Action? once;
+        protected override void Update()
+        {
+            var act = once;
+            once = null;
+            act?.Invoke();
+        }
+    }
+
+    // The walk follows the order taken before the first Update: what an Update adds or brings out runs from the next
+    // frame, new components after their Start; one moved runs that frame where it stood, if the walk has not passed it.
+    [Fact]
+    public void What_an_update_adds_or_moves_runs_once_in_the_order_the_frame_began_with_and_in_its_new_place_from_the_next()
+    {
+        var scene = new Scene();
+        var parent = new GameObject("parent", scene: scene);
+        var actor = new GameObject("actor", parent).AddComponent<Acting>();
+        var later = new GameObject("later", parent);
+        Add(later, "later");
+        var drawer = new GameObject("drawer", scene: scene);
+        var kept = new GameObject("kept", drawer);
+        Add(kept, "kept");
+        scene.Tick(0.016f);
+        drawer.SetActive(false);
+        actor.once = () =>
+        {
+            Add(actor.gameObject, "added");
+            Add(new GameObject("made", parent), "made");
+            later.SetParent(parent, 0);
+            kept.SetParent(parent);
+        };
+        Probe.log.Clear();
+        scene.Tick(0.016f);
+        Assert.Equal(new[] { "awake added", "enable added", "awake made", "enable made", "enable kept", "update later" }, Probe.log);
+        Probe.log.Clear();
+        scene.Tick(0.016f);
+        Assert.Equal(new[] { "start added", "start made", "update later", "update added", "update made", "update kept" }, Probe.log);
+        later.SetAsLastSibling();
+        Probe.log.Clear();
+        scene.Tick(0.016f);
+        Assert.Equal(new[] { "update added", "update made", "update kept", "update later" }, Probe.log);
     }
 
     private sealed class PauseListener : Component

@@ -21,9 +21,11 @@ public class OverlayTests
         var game = new GameObject("game", scene: scene).AddComponent<Recorder>();
         var overlayObj = new GameObject("overlay", scene: scene);
         var overlay = overlayObj.AddComponent<Recorder>();
+        var after = new GameObject("after", scene: scene).AddComponent<Recorder>();
         scene.Tick(0.1f);
         game.log.Clear();
         overlay.log.Clear();
+        after.log.Clear();
         var late = new GameObject("late", scene: scene).AddComponent<Recorder>();
         int routines = 0;
         scene.Routines.NextFrame(() => routines++);
@@ -39,6 +41,7 @@ public class OverlayTests
         Assert.Equal(new[] { "pause True" }, game.log);
         Assert.Equal(new[] { "pause True", "update overlay", "update overlay", "update overlay" }, overlay.log);
         Assert.Equal(new[] { "pause True" }, late.log); // awake, not started: its Start waits for the game
+        Assert.Equal(new[] { "pause True" }, after.log);
         Assert.Equal(0, routines);
         Assert.Equal(System.Numerics.Vector2.One, game.transform.localScale);
         Assert.Throws<InvalidOperationException>(() => scene.BeginOverlay(late.gameObject));
