@@ -236,7 +236,7 @@ public static class Popups
         p.rulesHint!.transform.Row(top: 86, height: 58);
         p.ShowRules();
 
-        var lifeFile = Section(content, "LifeFileSection", 176);
+        var lifeFile = Section(content, "LifeFileSection", 184);
         SectionLabel(lifeFile, "LifeFileLabel", "settings_life_file", top: 4);
         var export = Ui.TextButton(lifeFile, "Export", "settings_export", Theme.Accent, Theme.OnDark, Theme.SecondaryButtonSize, "FileExportOutline", p.ExportClick);
         // the two halves of one row, from the section's top edge
@@ -245,8 +245,9 @@ public static class Popups
         import.transform.Place(new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(0, 0), new Vector2(5, 32), new Vector2(-5, 52));
         p.exportText = Ui.Label(lifeFile, "ExportPath", "", Theme.CaptionSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true);
         p.exportText.transform.Row(top: 90, height: 34);
-        var exports = Ui.TextButton(lifeFile, "OpenExports", "settings_open_exports", Theme.Background, Theme.Accent, Theme.SmallSize, "FolderOpen", p.OpenExportsClick);
-        exports.transform.Row(top: 128, height: 44);
+        // set as the data folder's button below it
+        var exports = Ui.TextButton(lifeFile, "OpenExports", "settings_open_exports", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize, "FolderOpen", p.OpenExportsClick);
+        exports.transform.Row(top: 128, height: 52);
 
         var folder = Section(content, "FolderSection", 98);
         var open = Ui.TextButton(folder, "OpenFolder", "settings_open_folder", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize, "FolderOpen", p.OpenDataFolderClick);
