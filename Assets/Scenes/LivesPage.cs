@@ -61,7 +61,8 @@ public static class LivesPage
         row.detailText.transform.Row(top: 40, height: 24, left: 70, right: 128);
         row.dateText = Ui.Label(button.transform, "Date", LivesPopup.Ended(life), Theme.CaptionSize, Theme.Muted, align: TextAnchor.MiddleRight);
         row.dateText.transform.TopRight(right: 14, top: 10, width: 110, height: 22);
-        row.peakText = Ui.Label(button.transform, "Peak", "\u25B2 " + MyUtilits.FormatSmallMoney(life.peakMoney), Theme.AmountSize, Theme.Rise, bold: true, align: TextAnchor.MiddleRight);
+        // the most the life held, not a gain: no arrow and no colour of a rise
+        row.peakText = Ui.Label(button.transform, "Peak", MyUtilits.FormatSmallMoney(life.peakMoney), Theme.AmountSize, Theme.Ink, bold: true, align: TextAnchor.MiddleRight);
         row.peakText.transform.TopRight(right: 14, top: 36, width: 110, height: 28);
         return row;
     }
