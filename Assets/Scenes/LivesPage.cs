@@ -10,30 +10,20 @@ public static class LivesPage
     /// <summary>A pill on the hero's picture, under the milestones' one: the lives before are where the milestones are.</summary>
     public static Button HeroButton(RectTransform heroPicture, GUIManager gui)
     {
-        var b = Ui.Button(heroPicture, "Lives", Theme.Card.WithAlpha(0.92f), radius: 17, gui.ShowLivesPopup);
+        var b = Ui.HeroPill(heroPicture, "Lives", "BookOpenPageVariant", Theme.Accent, "lives_button", gui.ShowLivesPopup);
         b.transform.TopRight(right: Theme.Margin, top: 98, width: 150, height: 34);
-        Ui.Icon(b.transform, "Icon", "BookOpenPageVariant", Theme.Accent).transform.MidLeft(left: 10, width: 22, height: 22);
-        Ui.Localized(b.transform, "Label", "lives_button", Theme.HintSize, Theme.Accent, bold: true).transform.Stretch(left: 38, right: 10);
         return b;
     }
 
     public static Template<LivesPopup> Popup() => new("LivesPopup", parent =>
     {
-        var p = Popups.Frame<LivesPopup>(parent, "LivesPopup", Height, out var w, width: Theme.WidePopupWidth);
-        Popups.TitleWithClose(w, p, "BookOpenPageVariant", "lives_title");
-        p.countText = Ui.Label(w, "Count", "", Theme.HintSize, Theme.Muted);
-        p.countText.transform.Row(top: 62, height: 22, margin: 24);
-        var (scroll, content) = Ui.ScrollList(w, "List", spacing: 8, padding: 24);
-        scroll.transform.Stretch(top: 94, bottom: 96);
-        p.list = content;
-        p.rowTemplate = Row;
+        var (p, w, count, list) = Popups.ListPage<LivesPopup>(parent, "LivesPopup", "BookOpenPageVariant", "lives_title", Height);
+        (p.countText, p.list, p.rowTemplate) = (count, list, Row);
         var empty = Ui.Panel(w, "Empty", Theme.Background, radius: 14);
         empty.raycastTarget = false;
         empty.transform.Row(top: 100, height: 72, margin: 24);
         Ui.Localized(empty.transform, "Text", "lives_none", Theme.HintSize, Theme.Muted, wrap: true).transform.Stretch(left: 16, right: 16);
         p.emptyNote = empty.gameObject;
-        p.confirmButton = Ui.TextButton(w, "Ok", "popup_ok", Theme.Accent, Theme.OnDark, Theme.ButtonSize, onClick: p.CloseClick);
-        p.confirmButton.transform.Row(top: Height - 80, height: 56, margin: 24);
         return p;
     });
 

@@ -10,26 +10,16 @@ public static class MilestonesPage
     /// <summary>A pill on the hero's picture, below the age.</summary>
     public static Button HeroButton(RectTransform heroPicture, GUIManager gui)
     {
-        var b = Ui.Button(heroPicture, "Milestones", Theme.Card.WithAlpha(0.92f), radius: 17, gui.ShowMilestonesPopup);
+        var b = Ui.HeroPill(heroPicture, "Milestones", "TrophyVariant", Theme.Gold, "milestones_button", gui.ShowMilestonesPopup);
         // under the age, clear of the hero, whose prop stands where the statistics' row would put it
         b.transform.TopRight(right: Theme.Margin, top: 56, width: 150, height: 34);
-        Ui.Icon(b.transform, "Icon", "TrophyVariant", Theme.Gold).transform.MidLeft(left: 10, width: 22, height: 22);
-        Ui.Localized(b.transform, "Label", "milestones_button", Theme.HintSize, Theme.Accent, bold: true).transform.Stretch(left: 38, right: 10);
         return b;
     }
 
     public static Template<MilestonesPopup> Popup() => new("MilestonesPopup", parent =>
     {
-        var p = Popups.Frame<MilestonesPopup>(parent, "MilestonesPopup", Height, out var w, width: Theme.WidePopupWidth);
-        Popups.TitleWithClose(w, p, "TrophyVariant", "milestones_title");
-        p.countText = Ui.Label(w, "Count", "", Theme.HintSize, Theme.Muted);
-        p.countText.transform.Row(top: 62, height: 22, margin: 24);
-        var (scroll, content) = Ui.ScrollList(w, "List", spacing: 8, padding: 24);
-        scroll.transform.Stretch(top: 94, bottom: 96);
-        p.list = content;
-        p.rowTemplate = Row;
-        p.confirmButton = Ui.TextButton(w, "Ok", "popup_ok", Theme.Accent, Theme.OnDark, Theme.ButtonSize, onClick: p.CloseClick);
-        p.confirmButton.transform.Row(top: Height - 80, height: 56, margin: 24);
+        var (p, _, count, list) = Popups.ListPage<MilestonesPopup>(parent, "MilestonesPopup", "TrophyVariant", "milestones_title", Height);
+        (p.countText, p.list, p.rowTemplate) = (count, list, Row);
         return p;
     });
 

@@ -486,6 +486,24 @@ public static class Popups
     public sealed record ShopRow(string suffix, string icon, Color fg, Color bg, string nameKey, string grantsKey, string grantsValue);
 
     /// <summary>The head of a popup with a list under it: its icon and title on the left, a round close button on the right.</summary>
+    /// <summary>
+    /// A wide page of rows (milestones, past lives): its title and close, a count line, the scrolling list the rows go
+    /// under, and OK at the foot.
+    /// </summary>
+    internal static (T popup, RectTransform window, Text count, RectTransform list) ListPage<T>(RectTransform parent, string name, string icon,
+        string titleKey, float height) where T : PopupController, new()
+    {
+        var p = Frame<T>(parent, name, height, out var w, width: Theme.WidePopupWidth);
+        TitleWithClose(w, p, icon, titleKey);
+        var count = Ui.Label(w, "Count", "", Theme.HintSize, Theme.Muted);
+        count.transform.Row(top: 62, height: 22, margin: 24);
+        var (scroll, content) = Ui.ScrollList(w, "List", spacing: 8, padding: 24);
+        scroll.transform.Stretch(top: 94, bottom: 96);
+        p.confirmButton = Ui.TextButton(w, "Ok", "popup_ok", Theme.Accent, Theme.OnDark, Theme.ButtonSize, onClick: p.CloseClick);
+        p.confirmButton.transform.Row(top: height - 80, height: 56, margin: 24);
+        return (p, w, count, content);
+    }
+
     public static void TitleWithClose(RectTransform w, PopupController p, string icon, string titleKey)
     {
         Ui.Icon(w, "TitleIcon", icon, Theme.Accent).transform.At(left: 24, top: 26, width: 28, height: 28);

@@ -16,10 +16,8 @@ public static class Statistics
     /// <summary>A pill on the hero's picture, below the date, shown with the hero screen.</summary>
     public static Button HeroButton(RectTransform heroPicture, GUIManager gui)
     {
-        var b = Ui.Button(heroPicture, "Statistics", Theme.Card.WithAlpha(0.92f), radius: 17, gui.ShowStatsPopup);
+        var b = Ui.HeroPill(heroPicture, "Statistics", "ChartLine", Theme.Accent, "stats_button", gui.ShowStatsPopup);
         b.transform.At(left: Theme.Margin, top: 196, width: 150, height: 34);
-        Ui.Icon(b.transform, "Icon", "ChartLine", Theme.Accent).transform.MidLeft(left: 10, width: 22, height: 22);
-        Ui.Localized(b.transform, "Label", "stats_button", Theme.HintSize, Theme.Accent, bold: true).transform.Stretch(left: 38, right: 10);
         return b;
     }
 

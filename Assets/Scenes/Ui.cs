@@ -108,6 +108,18 @@ public static class Ui
         return b;
     }
 
+    /// <summary>
+    /// A pill on the hero's picture that opens a page (statistics, milestones, past lives): its icon and caption; the
+    /// caller places it.
+    /// </summary>
+    public static Button HeroPill(RectTransform heroPicture, string name, string icon, Color iconColor, string key, Action onClick)
+    {
+        var b = Button(heroPicture, name, Theme.Card.WithAlpha(0.92f), radius: 17, onClick);
+        Icon(b.transform, "Icon", icon, iconColor).transform.MidLeft(left: 10, width: 22, height: 22);
+        Localized(b.transform, "Label", key, Theme.HintSize, Theme.Accent, bold: true).transform.Stretch(left: 38, right: 10);
+        return b;
+    }
+
     /// <summary>A button with an optional icon and a translated caption, centred.</summary>
     public static Button TextButton(RectTransform parent, string name, string key, Color color, Color textColor, int size, string? icon = null, Action? onClick = null)
     {
