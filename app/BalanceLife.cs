@@ -21,6 +21,9 @@ public sealed class BalanceLife : IDisposable
     // what the thread had before this life, put back after it (none when nothing was set)
     private readonly IClock? previousClock;
     private readonly IKeyValueStore? previousStore;
+    // the furthest job and course reached, the housing items held and the booster types used, to tell what is new
+    private int seenJob, seenCourse, seenHouse;
+    private readonly HashSet<BatteryType> seenBoosters = new();
 
     /// <summary>Around every frame, for the tests' checks of the rules.</summary>
     public Action<float>? beforeFrame, afterFrame;
@@ -62,6 +65,7 @@ public sealed class BalanceLife : IDisposable
         }
         result = new LifeResult { strategy = strategy, seed = seed };
         player = new AutoPlayer(this, strategy);
+        (seenJob, seenCourse, seenHouse) = (data.currentWorkID, data.currentEducationID, data.HouseItemsCount());
         Sample();
     }
 
@@ -84,6 +88,7 @@ public sealed class BalanceLife : IDisposable
         if (Over) return;
         int day = data.daysPassed;
         player.Act();
+        NoticeNew();
         if (data.daysPassed == day && !Over) player.Wait();
         if (data.daysPassed / 30 != result.samples[^1].day / 30) Sample();
         if (data.daysPassed >= 22 * 360 && float.IsNaN(result.moneyAt40)) result.moneyAt40 = data.money;
@@ -96,6 +101,18 @@ public sealed class BalanceLife : IDisposable
         while (!Over && data.daysPassed < untilDay) PlayDay();
         Finish();
         return result;
+    }
+
+    private void NoticeNew()
+    {
+        bool found = false;
+        if (data.currentWorkID > seenJob) (seenJob, found) = (data.currentWorkID, true);
+        if (data.currentEducationID > seenCourse) (seenCourse, found) = (data.currentEducationID, true);
+        if (data.HouseItemsCount() > seenHouse) found = true;
+        seenHouse = data.HouseItemsCount();
+        foreach (var type in logic.typeList)
+            if (refs.batteries.GetActiveBattery(type) != null && seenBoosters.Add(type)) found = true;
+        if (found) result.novelties.Add(data.daysPassed);
     }
 
     // levels counted from one, as the game names them
@@ -120,6 +137,7 @@ public sealed class BalanceLife : IDisposable
         r.topJobDay = player.topJobDay;
         r.eventsAnswered = player.eventsAnswered;
         r.eventsSpent = player.eventsSpent;
+        (r.adsWatched, r.adMoney, r.adSeconds) = (player.adsWatched, player.adMoney, player.adSeconds);
         if (r.samples.Count == 0 || r.samples[^1].day != data.daysPassed) Sample();
     }
 
