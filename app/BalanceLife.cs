@@ -72,6 +72,8 @@ public sealed class BalanceLife : IDisposable
     /// <summary>One frame of the game, the clock moved on by as much.</summary>
     public void Frame(float dt)
     {
+        // the bot's choices fall between frames, trading sessions and ads included: each is noted on its own day
+        NoticeNew();
         beforeFrame?.Invoke(dt);
         scene.Tick(dt);
         clock.Now = clock.Now.AddSeconds(dt);
@@ -88,7 +90,6 @@ public sealed class BalanceLife : IDisposable
         if (Over) return;
         int day = data.daysPassed;
         player.Act();
-        NoticeNew();
         if (data.daysPassed == day && !Over) player.Wait();
         if (data.daysPassed / 30 != result.samples[^1].day / 30) Sample();
         if (data.daysPassed >= 22 * 360 && float.IsNaN(result.moneyAt40)) result.moneyAt40 = data.money;
