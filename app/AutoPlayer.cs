@@ -1,3 +1,5 @@
+using OneLife.Scenes;
+
 namespace OneLife.App;
 
 /// <summary>
@@ -27,6 +29,12 @@ public sealed class AutoPlayer(BalanceLife life, Strategy strategy)
     /// <summary>The day the last job of the ladder was taken, or -1.</summary>
     public int topJobDay = -1;
 
+    /// <summary>A frame while a stand-in ad plays: its countdown needs no finer one.</summary>
+    public const float AdFrame = 0.5f;
+    /// <summary>Ads watched to their end, the money the hero screen's offer paid for them, and the seconds they ran.</summary>
+    public int adsWatched;
+    public float adMoney, adSeconds;
+
     /// <summary>Just before a position is settled, for the tests' checks of how the bot trades.</summary>
     public Action? settling;
 
@@ -34,6 +42,7 @@ public sealed class AutoPlayer(BalanceLife life, Strategy strategy)
     private float turnsOfPosition;
     private Logic logic => life.logic;
     private GUIManager gui => life.refs.gui!;
+    private SponsoredTipOverlay? adScreen => life.refs.shell?.shop.overlay;
     private TraderManager market => life.refs.trader;
     /// <summary>The pay the bot plans on: without a booster's bonus, which runs out.</summary>
     private float WeekPay => life.refs.work.GetPaysPerWeek();
@@ -46,6 +55,7 @@ public sealed class AutoPlayer(BalanceLife life, Strategy strategy)
         if (strategy.furnishes) Furnish();
         if (strategy.drinksBoosters) Drink();
         AnswerEvent();
+        if (strategy.watchesAds) WatchForMoney();
         if (strategy.careBelow > 0)
         {
             Care(gui.healthPopup, logic.GetHealthValue, gui.ShowHealthPopup);
@@ -84,7 +94,12 @@ public sealed class AutoPlayer(BalanceLife life, Strategy strategy)
     {
         var education = life.refs.education;
         var current = education.GetCurrentItem();
-        if (current != null && !education.IsFinished(current)) return;
+        if (current != null && !education.IsFinished(current))
+        {
+            // the course card's speed-up, offered while the course runs
+            if (strategy.watchesAds) Watch(() => { current.SpeedUpClick(); ConfirmAdOffer(); });
+            return;
+        }
         var next = education.GetItem(education.currentItemID + 1);
         if (next == null || !CourseBudget.CanStart(next, WeekPay, life.refs.house.paysPerWeek, logic.GetMoney())) return;
         var popup = education.educationPopup!;
@@ -150,20 +165,67 @@ public sealed class AutoPlayer(BalanceLife life, Strategy strategy)
     }
 
     /// <summary>
-    /// A life event waits for an answer. The trader pays for the bigger rise of the multiplier, the others for the
-    /// smaller one; none of them asks for the ad.
+    /// A life event waits for an answer. The watcher asks for the ad; the trader pays for the bigger rise of the
+    /// multiplier, the others (and the watcher when no ad is ready) for the smaller one.
     /// </summary>
     private void AnswerEvent()
     {
         foreach (var popup in gui.popupsParent.GetComponentsInChildren<EventPopup>())
         {
-            if (!popup.gameObject.activeSelf) continue;
+            if (!popup.gameObject.activeSelf || popup.isClosing) continue;
+            // the ad's reward answers the event and closes the popup
+            if (strategy.watchesAds && Watch(popup.V3CLick) && popup.isClosing)
+            {
+                eventsAnswered++;
+                continue;
+            }
             float before = logic.GetMoney();
             if (strategy.holdsAndPushes && logic.GetMoney() >= popup.GetV2Cost() * 2) popup.V2CLick();
             else popup.V1CLick();
             eventsAnswered++;
             eventsSpent += before - logic.GetMoney();
         }
+    }
+
+    // ---- the ads ---------------------------------------------------------------------------------
+
+    /// <summary>The hero screen's "watch a tip" money, again for as long as an ad is ready.</summary>
+    private void WatchForMoney()
+    {
+        var info = life.refs.shell?.info;
+        if (info == null) return;
+        // a ready ad is used up by its showing, and the next is loaded in game time, which stands still while one plays
+        for (int i = 0; i < 8 && !life.Over; i++)
+        {
+            float before = logic.GetMoney();
+            if (!Watch(() => { info.AddSomeAdsMoneyClick(); ConfirmAdOffer(); })) return;
+            adMoney += logic.GetMoney() - before;
+        }
+    }
+
+    /// <summary>The offer popup's "watch the ad".</summary>
+    private void ConfirmAdOffer()
+    {
+        if (gui.adsPopup.gameObject.activeSelf) gui.adsPopup.ConfirmClick();
+    }
+
+    /// <summary>
+    /// Accepts an offer and, when its ad comes up, waits it out in frames to the end, as a player who wants the
+    /// reward does. False when no ad came (none ready: the game says so and pays nothing).
+    /// </summary>
+    private bool Watch(Action accept)
+    {
+        var screen = adScreen;
+        if (screen == null) return false;
+        accept();
+        if (!screen.IsShowing) return false;
+        while (screen.IsShowing)
+        {
+            life.Frame(AdFrame);
+            adSeconds += AdFrame;
+        }
+        adsWatched++;
+        return true;
     }
 
     // ---- trading ---------------------------------------------------------------------------------
@@ -179,6 +241,8 @@ public sealed class AutoPlayer(BalanceLife life, Strategy strategy)
             // a fresh order book leans the way the price goes until the next refresh
             if (!strategy.readsChart) WaitForRefresh();
             if (life.Over) break;
+            // kept by the window between positions; chosen again in case the rules changed
+            if (strategy.stake != market.trader.stake) market.SetStake(strategy.stake);
             int lean = strategy.readsChart ? LastMove() : Lean();
             if (lean > 0) market.StartRaiseTrade();
             else market.StartFallTrade();
@@ -269,5 +333,8 @@ public sealed class AutoPlayer(BalanceLife life, Strategy strategy)
         float net = logic.GetMoney() - before - market.trader.comission - turnsOfPosition;
         turnsOfPosition = 0;
         life.result.CountPosition(logic.GetDays(), net, WeekPay);
+        // every sixth gain is offered again for an ad; the others leave the offer standing, as before
+        if (strategy.watchesAds && gui.boostProfitPopup.gameObject.activeSelf && !gui.boostProfitPopup.isClosing)
+            Watch(gui.boostProfitPopup.ConfirmClick);
     }
 }

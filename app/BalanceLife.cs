@@ -21,6 +21,9 @@ public sealed class BalanceLife : IDisposable
     // what the thread had before this life, put back after it (none when nothing was set)
     private readonly IClock? previousClock;
     private readonly IKeyValueStore? previousStore;
+    // the furthest job and course reached, the housing items held and the booster types used, to tell what is new
+    private int seenJob, seenCourse, seenHouse;
+    private readonly HashSet<BatteryType> seenBoosters = new();
 
     /// <summary>Around every frame, for the tests' checks of the rules.</summary>
     public Action<float>? beforeFrame, afterFrame;
@@ -62,12 +65,15 @@ public sealed class BalanceLife : IDisposable
         }
         result = new LifeResult { strategy = strategy, seed = seed };
         player = new AutoPlayer(this, strategy);
+        (seenJob, seenCourse, seenHouse) = (data.currentWorkID, data.currentEducationID, data.HouseItemsCount());
         Sample();
     }
 
     /// <summary>One frame of the game, the clock moved on by as much.</summary>
     public void Frame(float dt)
     {
+        // the bot's choices fall between frames, trading sessions and ads included: each is noted on its own day
+        NoticeNew();
         beforeFrame?.Invoke(dt);
         scene.Tick(dt);
         clock.Now = clock.Now.AddSeconds(dt);
@@ -98,6 +104,18 @@ public sealed class BalanceLife : IDisposable
         return result;
     }
 
+    private void NoticeNew()
+    {
+        bool found = false;
+        if (data.currentWorkID > seenJob) (seenJob, found) = (data.currentWorkID, true);
+        if (data.currentEducationID > seenCourse) (seenCourse, found) = (data.currentEducationID, true);
+        if (data.HouseItemsCount() > seenHouse) found = true;
+        seenHouse = data.HouseItemsCount();
+        foreach (var type in logic.typeList)
+            if (refs.batteries.GetActiveBattery(type) != null && seenBoosters.Add(type)) found = true;
+        if (found) result.novelties.Add(data.daysPassed);
+    }
+
     // levels counted from one, as the game names them
     private int Level => logic.GetPlayerLevel() + 1;
 
@@ -120,6 +138,7 @@ public sealed class BalanceLife : IDisposable
         r.topJobDay = player.topJobDay;
         r.eventsAnswered = player.eventsAnswered;
         r.eventsSpent = player.eventsSpent;
+        (r.adsWatched, r.adMoney, r.adSeconds) = (player.adsWatched, player.adMoney, player.adSeconds);
         if (r.samples.Count == 0 || r.samples[^1].day != data.daysPassed) Sample();
     }
 

@@ -65,6 +65,13 @@ public static class BalanceRun
             + ", lives that lost trading " + results.Count(r => r.tradeIncome < 0));
         Row("life events answered", "median " + Median(results.Select(r => (double)r.eventsAnswered)).ToString("0", c)
             + ", paid " + Money(Median(results.Select(r => (double)r.eventsSpent))) + " (median)");
+        var gaps = results.Select(r => r.LongestGapDays / (double)LifeResult.DaysPerMinute).ToList();
+        // in real minutes at a day a second; the label is longer than the others'
+        output.WriteLine("  longest gap without something new: median " + Median(gaps).ToString("0", c) + " real minutes, at most " + gaps.Max().ToString("0", c));
+        if (results.Any(r => r.adsWatched > 0))
+            Row("ads watched", "median " + Median(results.Select(r => (double)r.adsWatched)).ToString("0", c)
+                + ", " + (Median(results.Select(r => (double)r.adSeconds)) / 3600).ToString("0", c) + " hours of them (median)"
+                + ", the hero screen's money " + Money(Median(results.Select(r => (double)r.adMoney))) + " (median)");
         var traded = results.Where(r => r.positions > 0).ToList();
         if (traded.Count == 0) return;
         Row("positions lost", "median " + (Median(traded.Select(r => (double)r.positionsLost / r.positions)) * 100).ToString("0", c) + " %"

@@ -25,6 +25,30 @@ public sealed class LifeResult
     /// <summary>What trading came to in each year of the hero's life that had a position.</summary>
     public readonly SortedDictionary<int, float> tradeByYear = new();
     public readonly List<(int day, float money, int level)> samples = new();
+    /// <summary>The days something new was taken, studied or bought: a job, a course, a housing item, a booster type first used.</summary>
+    public readonly List<int> novelties = new();
+    public int adsWatched;
+    public float adMoney, adSeconds;
+
+    /// <summary>Days a life at a day a second spends per real minute.</summary>
+    public const float DaysPerMinute = 60;
+
+    /// <summary>
+    /// The longest stretch of days with nothing new, counted from the life's start and to its end as well as
+    /// between two new things: the empty years after the last one are the longest wait of all.
+    /// </summary>
+    public static int LongestGap(IEnumerable<int> days, int lastDay)
+    {
+        int longest = 0, previous = 0;
+        foreach (int day in days.Append(lastDay).Order())
+        {
+            longest = Math.Max(longest, day - previous);
+            previous = day;
+        }
+        return longest;
+    }
+
+    public int LongestGapDays => LongestGap(novelties, lastDay);
 
     public float AgeReached => 18 + lastDay / 360f;
 

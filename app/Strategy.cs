@@ -28,6 +28,13 @@ public sealed record Strategy(string name, string summary)
     /// between trading sessions only: while a position is open the game holds its weekly warnings back.
     /// </summary>
     public float careBelow { get; init; }
+    /// <summary>
+    /// Takes every ad the game offers: the hero screen's money whenever an ad is ready, a life event's ad answer,
+    /// a course's speed-up, a trade's result again; and waits each stand-in ad out to its end.
+    /// </summary>
+    public bool watchesAds { get; init; }
+    /// <summary>The multiple of the order every position opens with, where the rules let the player choose one.</summary>
+    public int stake { get; init; } = 1;
 
     public static readonly Strategy Careful = new("careful", "works, studies, furnishes, cares, trades modestly")
     {
@@ -42,9 +49,14 @@ public sealed record Strategy(string name, string summary)
         takeProfitMarks = 4, stopLossMarks = 2, tradeReserveWeeks = 0, careBelow = 15,
     };
 
+    /// <summary>The trader at the largest stake every session; where the rules offer no stake it plays as the trader.</summary>
+    public static readonly Strategy Reckless = Trader with { name = "reckless", summary = "trades hard at the largest stake, cares little", stake = 10 };
+
     public static readonly Strategy Idler = new("idler", "takes jobs, never trades or studies");
 
-    public static readonly IReadOnlyList<Strategy> All = new[] { Careful, Trader, Idler };
+    public static readonly Strategy Watcher = Careful with { name = "watcher", summary = "plays as the careful one and takes every ad offered", watchesAds = true };
+
+    public static readonly IReadOnlyList<Strategy> All = new[] { Careful, Trader, Reckless, Idler, Watcher };
 
     public static Strategy? Find(string name) => All.FirstOrDefault(s => string.Equals(s.name, name.Trim(), StringComparison.OrdinalIgnoreCase));
 }

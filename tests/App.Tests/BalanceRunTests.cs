@@ -10,7 +10,15 @@ public class BalanceRunTests
 {
     private static BalanceCatalogues Catalogues()
     {
-        Platform.Localization.LocalizationService.Instance ??= Platform.Localization.LocalizationService.LoadFolder(Launch.ContentFolder("Localization"));
+        // as the launch sets it for a headless run, whichever test of the run comes first
+        Platform.UI.TextMeasurer.Current = new Platform.UI.ApproximateTextMeasurer();
+        if (Platform.Localization.LocalizationService.Instance == null)
+        {
+            // the texts look up the remembered language: whichever test of the run comes first has no store of its own yet
+            var previous = Platform.Storage.PlayerPrefs.Swap(new Platform.Storage.MemoryStore());
+            try { Platform.Localization.LocalizationService.Instance = Platform.Localization.LocalizationService.LoadFolder(Launch.ContentFolder("Localization")); }
+            finally { Platform.Storage.PlayerPrefs.Swap(previous); }
+        }
         return BalanceCatalogues.Load(Platform.Localization.LocalizationService.Instance);
     }
 
@@ -193,5 +201,79 @@ public class BalanceRunTests
         var (a, b) = (Once(), Once());
         Assert.Equal(a.samples, b.samples);
         Assert.Equal(a.tradeIncome, b.tradeIncome);
+    }
+
+    [Fact]
+    public void The_watcher_takes_every_kind_of_ad_offer_and_waits_each_ad_out_to_its_end()
+    {
+        var catalogues = Catalogues();
+        // one life at a time: the game's singletons are a life's own
+        using (var life = new BalanceLife(Strategy.Watcher, 3, catalogues))
+        {
+            var result = life.Play(untilDay: 900);
+            var client = (Platform.Services.RecordingAnalyticsClient)life.refs.analytics.client;
+            foreach (var tag in Monetisation.AdTags)
+                Assert.True(client.events.Any(e => e.name == "ads_" + tag && Equals(e.properties.GetValueOrDefault("status"), "finished")), $"no {tag} ad watched to its end");
+            Assert.Equal(result.adsWatched, life.logic.tally.adsWatched);
+            // every ad ran its whole length in frames: none was cut short for its reward
+            Assert.Equal(result.adsWatched * catalogues.settings.adSeconds, result.adSeconds, 0.01f);
+            Assert.True(result.adMoney >= 1000 * result.adsWatched / 2f, $"{result.adsWatched} ads paid {result.adMoney}");
+            Assert.Equal(0f, result.eventsSpent);
+            Assert.True(result.eventsAnswered > 0);
+        }
+
+        using var careful = new BalanceLife(Strategy.Careful, 3, catalogues);
+        Assert.Equal(0, careful.Play(untilDay: 900).adsWatched);
+        Assert.Equal(0, careful.logic.tally.adsWatched);
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 100, 130, 400 }, 500, 270)]
+    [InlineData(new[] { 400, 0, 130, 100 }, 500, 270)]
+    [InlineData(new[] { 0, 10, 20 }, 1000, 980)]
+    [InlineData(new[] { 300 }, 350, 300)]
+    [InlineData(new int[0], 50, 50)]
+    public void The_longest_gap_counts_from_the_lifes_start_and_to_its_end(int[] days, int lastDay, int gap)
+    {
+        Assert.Equal(gap, LifeResult.LongestGap(days, lastDay));
+    }
+
+    [Fact]
+    public void A_life_notes_the_days_of_its_new_jobs_courses_housing_and_boosters()
+    {
+        using var life = new BalanceLife(Strategy.Careful, 2, Catalogues());
+        var days = new List<int>();
+        var data = life.data;
+        int job = data.currentWorkID, course = data.currentEducationID, house = data.HouseItemsCount(), boosters = 0;
+        life.beforeFrame = _ =>
+        {
+            int used = life.logic.typeList.Count(t => life.refs.batteries.GetActiveBattery(t) != null);
+            bool found = data.currentWorkID > job || data.currentEducationID > course || data.HouseItemsCount() > house || used > boosters;
+            (job, course, house, boosters) = (Math.Max(job, data.currentWorkID), Math.Max(course, data.currentEducationID), data.HouseItemsCount(), Math.Max(boosters, used));
+            if (found) days.Add(data.daysPassed);
+        };
+        var result = life.Play(untilDay: 4000);
+        Assert.Equal(0, days[0]); // the first job
+        Assert.True(boosters > 0, "no booster was drunk");
+        // a booster type drunk again, or a second running at once, is nothing new: only the first of each counts
+        Assert.Subset(days.ToHashSet(), result.novelties.ToHashSet());
+        Assert.Equal(result.novelties.Distinct().Count(), result.novelties.Count);
+        Assert.Equal(result.novelties.Last(), days.Last());
+    }
+
+    [Theory]
+    [InlineData("classic", 1)]
+    [InlineData("realistic", 10)]
+    public void The_reckless_trader_opens_every_position_at_the_largest_stake_the_rules_offer(string name, int stake)
+    {
+        using var life = new BalanceLife(Strategy.Reckless, 5, Catalogues(), MarketRules.Find(name)!);
+        int positions = 0;
+        life.player.settling = () =>
+        {
+            Assert.Equal(stake, life.refs.trader.trader.stake);
+            positions++;
+        };
+        life.Play(untilDay: 200);
+        Assert.True(positions > 5, $"{positions} positions");
     }
 }

@@ -41,7 +41,7 @@ public class FlagTests
         { new[] { "--autoplay", "2", "--gallery" }, "so --gallery has nothing to act on" },
         { new[] { "--autoplay", "2", "--simulate", "3" }, "--autoplay plays its own lives in memory at the game's own pace, so --simulate has nothing to act on" },
         { new[] { "--autoplay", "2", "--day-seconds", "0.5" }, "so --day-seconds has nothing to act on" },
-        { new[] { "--autoplay", "2", "--strategy", "gambler" }, "unknown strategy 'gambler'; choose one of: careful, trader, idler, or all." },
+        { new[] { "--autoplay", "2", "--strategy", "gambler" }, "unknown strategy 'gambler'; choose one of: careful, trader, reckless, idler, watcher, or all." },
         { new[] { "--autoplay", "2", "--seed", "x" }, "--seed wants a whole number of 0 or more, got 'x'." },
         { new[] { "--autoplay", "2", "--plot", "/no-such-folder/b.png" }, "the folder /no-such-folder does not exist" },
         { new[] { "--autoplay", "2", "--plot", "/tmp/b.svg" }, "--plot writes a PNG picture: give a file name ending in .png, got '/tmp/b.svg'." },
