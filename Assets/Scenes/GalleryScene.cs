@@ -13,7 +13,14 @@ public static class GalleryScene
 {
     public static GalleryController Build(Scene scene)
     {
-        using var batch = scene.Batch();
+        GalleryController controller;
+        using (scene.Batch()) controller = BuildObjects(scene);
+        Wiring.Check(scene);
+        return controller;
+    }
+
+    private static GalleryController BuildObjects(Scene scene)
+    {
         var root = new GameObject("Gallery", scene: scene);
         root.AddComponent<Canvas>();
         root.transform.Stretch();

@@ -6,9 +6,17 @@ namespace OneLife.Scenes;
 /// <summary>Builds the game's scene: Logic first, then the managers that subscribe to it, then the interface.</summary>
 public static partial class GameScene
 {
+    /// <summary>Builds and wires the scene, then holds every component to the wiring rule once its Awakes have run.</summary>
     public static GameSceneRefs Build(Scene scene, GameSceneSetup setup)
     {
-        using var batch = scene.Batch();
+        GameSceneRefs refs;
+        using (scene.Batch()) refs = BuildObjects(scene, setup);
+        Wiring.Check(scene);
+        return refs;
+    }
+
+    private static GameSceneRefs BuildObjects(Scene scene, GameSceneSetup setup)
+    {
         var root = new GameObject("Game", scene: scene);
         root.AddComponent<Canvas>();
         root.transform.Stretch();

@@ -13,7 +13,14 @@ public static class MessageScene
 
     public static Button Build(Scene scene, string message)
     {
-        using var batch = scene.Batch();
+        Button ok;
+        using (scene.Batch()) ok = BuildObjects(scene, message);
+        Wiring.Check(scene);
+        return ok;
+    }
+
+    private static Button BuildObjects(Scene scene, string message)
+    {
         var root = new GameObject("Message", scene: scene);
         root.AddComponent<Canvas>();
         root.transform.Stretch();

@@ -18,7 +18,8 @@ public sealed partial class TraderManager : Component, IScreenWindow
     public float updateDepthChartTimer;
     public const float updateCostLineTimerMax = 0.75f;
     public const float updateDepthChartTimerMax = 4f;
-    public Trader trader = null!;
+    /// <summary>The market, there from the start; it takes the simulation when the manager starts.</summary>
+    public Trader trader = new();
     public TradePopup? tradePopup;
     public TradeNotification? tradeNotification;
     public int tradeProduct;
@@ -42,7 +43,7 @@ public sealed partial class TraderManager : Component, IScreenWindow
 
     protected override void Start()
     {
-        trader = new Trader { logic = logic };
+        trader.logic = logic;
         PrepareCharts();
         subscribed = LocalizationService.Instance;
         if (subscribed != null) subscribed.LanguageChanged += OnChangeLocalization;
