@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Platform.Raylib;
 
 namespace App.Tests;
@@ -6,7 +7,8 @@ namespace App.Tests;
 /// <summary>A fact that needs a display; without one it is skipped and says why.</summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
-    public DisplayFactAttribute()
+    public DisplayFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         var why = WindowHost.WhyNoDisplay();
         if (why != null) Skip = "window smoke test skipped: " + why;
@@ -15,7 +17,8 @@ public sealed class DisplayFactAttribute : FactAttribute
 
 public sealed class DisplayTheoryAttribute : TheoryAttribute
 {
-    public DisplayTheoryAttribute()
+    public DisplayTheoryAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         var why = WindowHost.WhyNoDisplay();
         if (why != null) Skip = "window smoke test skipped: " + why;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Platform.Raylib;
 
 namespace App.Tests;
@@ -6,7 +7,8 @@ namespace App.Tests;
 /// <summary>A test that fills a small disk of its own: a tmpfs in a mount namespace, which only root may make.</summary>
 public sealed class DiskFullFactAttribute : FactAttribute
 {
-    public DiskFullFactAttribute()
+    public DiskFullFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         if (!Unprivileged.IsRoot || !File.Exists("/usr/bin/unshare")) { Skip = "a disk of its own needs root and unshare"; return; }
         string dir = AppRunner.TempDir();

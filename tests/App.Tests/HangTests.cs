@@ -21,7 +21,7 @@ public class HangTests
         using var stop = new StopSignals(() => asked = true, (code, why) => ended.TrySetResult((code, why)), TimeSpan.FromMilliseconds(50));
         Assert.True(stop.Receive(15));
         Assert.True(asked);
-        Assert.Same(ended.Task, await Task.WhenAny(ended.Task, Task.Delay(TimeSpan.FromSeconds(30))));
+        Assert.Same(ended.Task, await Task.WhenAny(ended.Task, Task.Delay(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken)));
         var (code, why) = await ended.Task;
         Assert.Equal(143, code);
         Assert.Contains("stopped by SIGTERM", why);
@@ -36,7 +36,7 @@ public class HangTests
         using var stop = new StopSignals(null, (_, _) => ended.TrySetResult(), TimeSpan.FromMilliseconds(10));
         stop.Quitting();
         Assert.True(stop.Receive(15));
-        Assert.NotSame(ended.Task, await Task.WhenAny(ended.Task, Task.Delay(TimeSpan.FromSeconds(1))));
+        Assert.NotSame(ended.Task, await Task.WhenAny(ended.Task, Task.Delay(TimeSpan.FromSeconds(1), TestContext.Current.CancellationToken)));
         Assert.Equal(143, stop.ExitCode);
     }
 

@@ -35,7 +35,7 @@ public class StopSignalTests
         if (OperatingSystem.IsWindows()) return; // no kill(2) to send it with
         string dir = AppRunner.TempDir();
         using var run = Start("--simulate", "100000", "--player", "--data-dir", dir);
-        var errors = run.StandardError.ReadToEndAsync();
+        var errors = run.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
         // the second year line: the life runs, past the days that a weekly save would cover anyway
         for (int years = 0; years < 2;)
         {

@@ -1,9 +1,12 @@
+using System.Runtime.CompilerServices;
+
 namespace App.Tests;
 
 /// <summary>A test that needs a user whom file permissions bind: root runs the app as "nobody" through setpriv.</summary>
 public sealed class UnprivilegedFactAttribute : FactAttribute
 {
-    public UnprivilegedFactAttribute() => Skip = WhyNot();
+    public UnprivilegedFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber) => Skip = WhyNot();
 
     /// <summary>Why no user whom permissions bind can run the app here, or null when one can.</summary>
     internal static string? WhyNot()
@@ -18,5 +21,6 @@ public sealed class UnprivilegedFactAttribute : FactAttribute
 /// <summary>A table of cases that each need a user whom file permissions bind.</summary>
 public sealed class UnprivilegedTheoryAttribute : TheoryAttribute
 {
-    public UnprivilegedTheoryAttribute() => Skip = UnprivilegedFactAttribute.WhyNot();
+    public UnprivilegedTheoryAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber) => Skip = UnprivilegedFactAttribute.WhyNot();
 }

@@ -1,7 +1,6 @@
 using OneLife;
 using OneLife.Scenes;
 using Platform.Storage;
-using Xunit.Abstractions;
 
 namespace Game.Tests;
 

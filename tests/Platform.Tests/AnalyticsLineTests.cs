@@ -10,7 +10,7 @@ public class AnalyticsLineTests
     public static TheoryData<object?> Values => new()
     {
         "plain", "quote \" and <tag> & 'apostrophe' and ü, ж, emoji 🙂, tab\t", "", 0, -17, int.MaxValue, 1L << 40,
-        0.1f, 1e-7f, 3.4028235e38f, 1.0f / 3, 0.1, 2.5e300, 12.5m, true, false, null, DayOfWeek.Friday,
+        0.1f, 1e-7f, 3.4028235e38f, 1.0f / 3, 0.1, 2.5e300, 12.5m, true, false, (object?)null, DayOfWeek.Friday,
     };
 
     [Theory]
