@@ -20,6 +20,22 @@ public class StopSignalTests
         return Process.Start(psi)!;
     }
 
+    /// <summary>Whether the store on the disk holds a saved life, read as SQLite reads it without writing anything.</summary>
+    private static bool HasRecord(string db)
+    {
+        if (!File.Exists(db)) return false;
+        try
+        {
+            using var c = new Microsoft.Data.Sqlite.SqliteConnection(new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder
+                { DataSource = db, Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+            c.Open();
+            using var q = c.CreateCommand();
+            q.CommandText = "SELECT count(*) FROM prefs WHERE key = 'GameData_'";
+            return q.ExecuteScalar() is long n && n > 0;
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException) { return false; } // not made yet, or busy
+    }
+
     private static GameData Saved(string dir)
     {
         using var store = new SqliteStore(Path.Combine(dir, "onelife.db"));
@@ -62,11 +78,10 @@ public class StopSignalTests
         var errors = run.StandardError.ReadToEndAsync();
         var output = run.StandardOutput.ReadToEndAsync();
         string db = Path.Combine(dir, "onelife.db");
-        // past the first weekly settlement, which sets the week's user properties: the life has days to save, however
-        // slowly a loaded machine drew the first frames
+        // once a weekly save is on the disk: the life has days to save at quit, however slowly a loaded machine drew
+        // its first frames (a fixed wait once held none)
         var until = DateTime.UtcNow.AddSeconds(90);
-        string events = Path.Combine(dir, "analytics.jsonl");
-        while (!(File.Exists(events) && File.ReadAllText(events).Contains("\"$identify\"")) && DateTime.UtcNow < until && !run.HasExited)
+        while (!HasRecord(db) && DateTime.UtcNow < until && !run.HasExited)
             Thread.Sleep(50);
         if (run.HasExited) Assert.Fail("the window ended early: " + await errors);
         Assert.Equal(0, kill(run.Id, 15));
