@@ -5,6 +5,7 @@ using Platform.Storage;
 using OneLife.Scenes;
 using Platform.Services;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife.App;
 
@@ -603,7 +604,7 @@ public sealed class Launch
             string Name(LifeChangeKind kind, int id)
             {
                 var items = kind == LifeChangeKind.Job ? refs.work.items.Cast<Component>().ToList() : refs.education.items.Cast<Component>().ToList();
-                return id >= 0 && id < items.Count ? loc?.Translate(items[id].name) ?? items[id].name : "";
+                return id >= 0 && id < items.Count ? T(items[id].name) : "";
             }
             int CourseDays(int id) => id >= 0 && id < refs.education.items.Count ? refs.education.items[id].daysToFinish : 0;
             try

@@ -1,6 +1,6 @@
-using Platform.Localization;
 using Platform.Storage;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -206,7 +206,7 @@ public sealed class Logic : Component
                 data.ForceEducationDays(-7);
                 if (educationNoMoneyNotifyCount < 0)
                 {
-                    GUIManager.instance?.ShowWarningToast(LocalizationService.Instance?.Translate("warning_no_money_for_education") ?? "warning_no_money_for_education");
+                    GUIManager.instance?.ShowWarningToast(T("warning_no_money_for_education"));
                     educationNoMoneyNotifyCount = 3;
                 }
             }

@@ -1,6 +1,6 @@
-using Platform.Localization;
 using Platform.Tweening;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -37,10 +37,9 @@ public sealed class TradeNotification : Component
     public void SetData(float money, int exp, TradeBreakdown? breakdown = null)
     {
         this.breakdown = breakdown;
-        var loc = LocalizationService.Instance;
         expText.gameObject.SetActive(exp > 0);
-        if (exp > 0) expText.text = (loc?.Translate("exp_title") ?? "exp_title") + " " + exp;
-        profitText.text = (loc?.Translate("result_title") ?? "result_title") + " " + MyUtilits.FormatSmallMoney(money);
+        if (exp > 0) expText.text = T("exp_title") + " " + exp;
+        profitText.text = T("result_title") + " " + MyUtilits.FormatSmallMoney(money);
         if (traderManager != null)
         {
             var c = traderManager.ToneOf(money);
