@@ -498,7 +498,7 @@ public sealed class Launch
     /// </summary>
     public int RunExport(string path, TextWriter output) => RunLifeFile(output, refs =>
     {
-        if (!PlayerPrefs.HasKey("GameData_"))
+        if (!PlayerPrefs.HasKey(Logic.saveKeyRecord))
         {
             errors.WriteLine($"one-life: there is no saved life in the data folder {dataDir} to export; play, or run --simulate, first.");
             return Failed;
@@ -536,7 +536,7 @@ public sealed class Launch
             errors.WriteLine($"one-life: {path} cannot be imported: {fault.Describe(English)}. Nothing was changed.");
             return BadContent;
         }
-        bool replaced = PlayerPrefs.HasKey("GameData_");
+        bool replaced = PlayerPrefs.HasKey(Logic.saveKeyRecord);
         refs.logic.ImportLife(content);
         output.WriteLine($"The life of {path} is the saved life, at day {refs.logic.GetDays()}" + (replaced ? "; the life it replaced is kept among the backups" : ""));
         return 0;
@@ -590,7 +590,7 @@ public sealed class Launch
         {
             if (OpenFolder() is int error) return error;
             TellDamage();
-            if (!PlayerPrefs.HasKey("GameData_"))
+            if (!PlayerPrefs.HasKey(Logic.saveKeyRecord))
             {
                 errors.WriteLine($"one-life: there is no saved life in the data folder {dataDir} to draw; play, or run --simulate, first.");
                 return Failed;

@@ -11,6 +11,8 @@ namespace OneLife;
 /// </summary>
 public sealed class Logic : Component
 {
+    /// <summary>Where the record lives in the store; the key every save on disk is under, never to change.</summary>
+    public const string saveKeyRecord = "GameData_";
     public string saveKeyGameData = "";
     public const string saveKeyHistory = "LifeHistory_";
     /// <summary>The story of this life for the statistics, saved with the record under its own key.</summary>
@@ -67,7 +69,7 @@ public sealed class Logic : Component
             return;
         }
         instance = this;
-        saveKeyGameData = "GameData_";
+        saveKeyGameData = saveKeyRecord;
     }
 
     protected override void Start() => LoadProgress();
