@@ -628,11 +628,7 @@ public sealed class Logic : Component
     public float GetWorkIncomePerWeek() => workManager.GetPaysPerWeekTotal();
     public float GetEducationPaysPerWeek() => educationManager.GetPaysPerWeek();
 
-    public float GetHousePaysPerWeek()
-    {
-        float house = houseManager.paysPerWeek;
-        return houseManager.battery != null ? house * (1f - houseManager.battery.value) : house;
-    }
+    public float GetHousePaysPerWeek() => houseManager.GetPaysPerWeek();
 
     // ---- housing -----------------------------------------------------------------------------
 
