@@ -9,7 +9,8 @@ namespace OneLife.App;
 public sealed class ScriptedOpen : Component
 {
     public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "milestones", "lives", "keptlife", "import", "milestone", "tutorial", "debug", "trade", "shop", "ad", "store", "adoffer", "boost", "health", "happy", "event",
-        "job", "course", "house", "booster", "money", "midlife", "palette", "breakdown", "settings", "settings-end", "settings-half", "pause", "savefailed", "drawfault", "hang", "banner" };
+        "job", "course", "house", "booster", "money", "midlife", "palette", "breakdown", "settings", "settings-end", "settings-half", "pause", "savefailed", "drawfault", "hang",
+        "banner" };
 
     public GameSceneRefs refs = null!;
     public readonly List<(int frame, string what)> opens = new();

@@ -3,7 +3,8 @@ using Platform.UI;
 namespace OneLife.Scenes;
 
 /// <summary>What the heads-up display is made of, for the scene to wire and the game to reach.</summary>
-public sealed record HudRefs(Text money, FilledBar mult, GenericBar health, GenericBar happy, Button settings, Button shop, Button healthButton, Button happyButton)
+public sealed record HudRefs(Text money, FilledBar mult, GenericBar health, GenericBar happy, Button settings, Button shop,
+    Button healthButton, Button happyButton)
 {
     public Button pause { get; init; } = null!;
     /// <summary>The speed control, left of the pause button: its button and the speed it shows.</summary>

@@ -139,7 +139,8 @@ public sealed partial class TraderManager
         float house = figures.housingFactor;
         if (houseBonusesText != null && (house != shownHouse || figures.gain != shownHouseGain || shownNameIndex < 0 || houseBonusesText.text.Length == 0))
         {
-            string format = T(figures.rules.symmetricHousing ? "trade_housing_both" : figures.gain ? "trade_housing_gain" : "trade_housing_loss");
+            string format = T(figures.rules.symmetricHousing ? "trade_housing_both"
+                : figures.gain ? "trade_housing_gain" : "trade_housing_loss");
             houseBonusesText.text = MyUtilits.Format(format, ResultBreakdown.Factor(house));
             shownHouse = house;
             shownHouseGain = figures.gain;
