@@ -1,5 +1,5 @@
-using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -12,7 +12,7 @@ public sealed class AdsPopup : PopupController
 
     public void SetData(string infoString, string valueString, Action? action)
     {
-        _infoText.text = LocalizationService.Instance?.Translate(infoString) ?? infoString;
+        _infoText.text = T(infoString);
         _valueText.text = valueString;
         this.action = action;
     }

@@ -1,5 +1,5 @@
-using Platform.Localization;
 using System.Globalization;
+using static Platform.Localization.Texts;
 
 namespace OneLife.App;
 
@@ -40,7 +40,7 @@ public static class BalanceRun
         string.Join(", ", names.GroupBy(n => n).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal).Select(g => $"{g.Key} {g.Count()}"));
 
     // a job's or course's name as the window shows it, not its text key
-    private static string Shown(string key) => key == "-" ? key : LocalizationService.Instance?.Translate(key) ?? key;
+    private static string Shown(string key) => key == "-" ? key : T(key);
 
     private static string Money(double m) => double.IsNaN(m) ? "-" : MyUtilits.FormatSmallMoney((float)m);
 

@@ -5,6 +5,7 @@ using Platform.Storage;
 using OneLife.Scenes;
 using Platform.Services;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife.App;
 
@@ -497,7 +498,7 @@ public sealed class Launch
     /// </summary>
     public int RunExport(string path, TextWriter output) => RunLifeFile(output, refs =>
     {
-        if (!PlayerPrefs.HasKey("GameData_"))
+        if (!PlayerPrefs.HasKey(Logic.saveKeyRecord))
         {
             errors.WriteLine($"one-life: there is no saved life in the data folder {dataDir} to export; play, or run --simulate, first.");
             return Failed;
@@ -535,7 +536,7 @@ public sealed class Launch
             errors.WriteLine($"one-life: {path} cannot be imported: {fault.Describe(English)}. Nothing was changed.");
             return BadContent;
         }
-        bool replaced = PlayerPrefs.HasKey("GameData_");
+        bool replaced = PlayerPrefs.HasKey(Logic.saveKeyRecord);
         refs.logic.ImportLife(content);
         output.WriteLine($"The life of {path} is the saved life, at day {refs.logic.GetDays()}" + (replaced ? "; the life it replaced is kept among the backups" : ""));
         return 0;
@@ -589,7 +590,7 @@ public sealed class Launch
         {
             if (OpenFolder() is int error) return error;
             TellDamage();
-            if (!PlayerPrefs.HasKey("GameData_"))
+            if (!PlayerPrefs.HasKey(Logic.saveKeyRecord))
             {
                 errors.WriteLine($"one-life: there is no saved life in the data folder {dataDir} to draw; play, or run --simulate, first.");
                 return Failed;
@@ -603,7 +604,7 @@ public sealed class Launch
             string Name(LifeChangeKind kind, int id)
             {
                 var items = kind == LifeChangeKind.Job ? refs.work.items.Cast<Component>().ToList() : refs.education.items.Cast<Component>().ToList();
-                return id >= 0 && id < items.Count ? loc?.Translate(items[id].name) ?? items[id].name : "";
+                return id >= 0 && id < items.Count ? T(items[id].name) : "";
             }
             int CourseDays(int id) => id >= 0 && id < refs.education.items.Count ? refs.education.items[id].daysToFinish : 0;
             try

@@ -1,7 +1,7 @@
 using OneLife.Scenes;
 using Platform;
-using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife.App;
 
@@ -9,7 +9,8 @@ namespace OneLife.App;
 public sealed class ScriptedOpen : Component
 {
     public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "milestones", "lives", "keptlife", "import", "milestone", "tutorial", "debug", "trade", "shop", "ad", "store", "adoffer", "boost", "health", "happy", "event",
-        "job", "course", "house", "booster", "money", "midlife", "palette", "breakdown", "settings", "settings-end", "settings-half", "pause", "savefailed", "drawfault", "hang" };
+        "job", "course", "house", "booster", "money", "midlife", "palette", "breakdown", "settings", "settings-end", "settings-half", "pause", "savefailed", "drawfault", "hang",
+        "banner" };
 
     public GameSceneRefs refs = null!;
     public readonly List<(int frame, string what)> opens = new();
@@ -23,7 +24,6 @@ public sealed class ScriptedOpen : Component
     private void Open(string what)
     {
         var gui = refs.gui!;
-        string T(string key) => LocalizationService.Instance?.Translate(key) ?? key;
         switch (what)
         {
             case "toast": gui.ShowWarningToast(T("warning_no_money_for_education")); break;
@@ -52,6 +52,8 @@ public sealed class ScriptedOpen : Component
             case "palette": PaletteSetting.colourBlind = !PaletteSetting.colourBlind; break;
             // what holding the trade texts shows, without a held pointer
             case "breakdown": refs.trader.ShowBreakdown(); break;
+            // a settled result's banner, as after a sale
+            case "banner": refs.trader.tradeNotification?.SetData(1234.5f, 1); break;
             case "shop": gui.ShowPurchasesPopup(); break;
             case "ad": AdsManager.instance?.ShowRewardedAd("life_and_some_money", () => Debug.Log("Test hook: ad reward granted")); break;
             // the sheet as a purchase opens it, whether or not the store has started; without a store there is none

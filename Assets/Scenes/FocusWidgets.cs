@@ -66,7 +66,7 @@ public static class FocusWidgets
     }
 
     /// <summary>The tooltips of the top bar, the booster slots and the statistics chip.</summary>
-    public static void Tips(Hud.Parts hud, Button stats, IEnumerable<BatteryButton> slots)
+    public static void Tips(HudRefs hud, Button stats, IEnumerable<BatteryButton> slots)
     {
         Tip(hud.pause, "tooltip_pause");
         Tip(hud.speed, "tooltip_speed");

@@ -8,7 +8,7 @@ namespace OneLife.Scenes;
 /// <summary>Animates the gallery: a random walk on the line chart, growing bars, the popup, the language switch.</summary>
 public sealed class GalleryController : Component
 {
-    public Hud.Parts hud = null!;
+    public HudRefs hud = null!;
     public Image countdown = null!, chip = null!, chipArrow = null!;
     public Text chipLabel = null!;
     public Dropdown languageDropdown = null!;

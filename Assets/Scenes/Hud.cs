@@ -6,17 +6,7 @@ namespace OneLife.Scenes;
 /// <summary>The heads-up display: money, the profit-multiplier bar with its marks, health and happiness, settings.</summary>
 public static class Hud
 {
-    public sealed record Parts(Text money, FilledBar mult, GenericBar health, GenericBar happy, Button settings, Button shop, Button healthButton, Button happyButton)
-    {
-        public Button pause { get; init; } = null!;
-        /// <summary>The speed control, left of the pause button: its button and the speed it shows.</summary>
-        public Button speed { get; init; } = null!;
-        public Text speedLabel { get; init; } = null!;
-        /// <summary>Over the profit bar and its marks, under the marks: where the bar's tooltip is found.</summary>
-        public Image profitHover { get; init; } = null!;
-    }
-
-    public static Parts Build(RectTransform parent)
+    public static HudRefs Build(RectTransform parent)
     {
         var bar = Ui.Panel(parent, "TopBar", Theme.Navy);
         bar.transform.Row(top: 0, height: Theme.TopBarHeight);
@@ -64,7 +54,7 @@ public static class Hud
         var health = Generic(bar.transform, "Health", "Heart", Theme.Health, left: Theme.Margin, width: 224);
         var happy = Generic(bar.transform, "Happy", "EmoticonHappy", Theme.Happy, left: 286, width: 238);
         var (speed, speedLabel) = SpeedButton(bar.transform);
-        return new Parts(money, mult, health, happy, settings, shop, CareButton(health), CareButton(happy))
+        return new HudRefs(money, mult, health, happy, settings, shop, CareButton(health), CareButton(happy))
         {
             pause = PauseButton(bar.transform), profitHover = hover, speed = speed, speedLabel = speedLabel,
         };
@@ -87,7 +77,7 @@ public static class Hud
     /// No store, no shop: its button goes, and the pause and speed controls close up to the settings button, so the
     /// row keeps no gap where the shop was.
     /// </summary>
-    public static void WithoutShop(Parts hud)
+    public static void WithoutShop(HudRefs hud)
     {
         hud.shop.gameObject.SetActive(false);
         hud.pause.transform.TopRight(right: Theme.Margin + 50, top: 14, width: 40, height: 40);

@@ -1,4 +1,5 @@
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife.Scenes;
 
@@ -42,7 +43,6 @@ public static class LivesPage
         };
         Ui.IconCircle(button.transform, "Icon", icon, ink, soft, 46).transform.MidLeft(left: 12, width: 46, height: 46);
         var c = MyUtilits.culture;
-        string T(string key) => Platform.Localization.LocalizationService.Instance?.Translate(key) ?? key;
         row.titleText = Ui.Label(button.transform, "Title", MyUtilits.Format(T("lives_row_title"), life.life.ToString(c), life.AgeYears.ToString(c)),
             Theme.NoteSize, Theme.Ink, bold: true);
         row.titleText.transform.Row(top: 10, height: 24, left: 70, right: 128);

@@ -1,6 +1,6 @@
-using Platform.Localization;
 using Platform.Services;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife.Scenes;
 
@@ -44,7 +44,7 @@ public sealed class SponsoredTipOverlay : Component, IAdScreen
         if (tipKeys.Length > 0)
         {
             string key = tipKeys[Random.Range(0, tipKeys.Length)];
-            tipText.text = LocalizationService.Instance?.Translate(key) ?? key;
+            tipText.text = T(key);
         }
         Show();
         gameObject.SetActive(true);

@@ -1,6 +1,6 @@
-using Platform.Localization;
 using Platform.Services;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife.Scenes;
 
@@ -36,7 +36,7 @@ public sealed class TestStoreSheet : Component, IPurchaseSheet
         }
         this.answered = answered;
         string id = product.definition.id;
-        productText.text = productKeys.TryGetValue(id, out var key) ? LocalizationService.Instance?.Translate(key) ?? key : id;
+        productText.text = productKeys.TryGetValue(id, out var key) ? T(key) : id;
         priceText.text = product.metadata.localizedPriceString;
         gameObject.SetActive(true);
         gameObject.scene.BeginOverlay(gameObject);

@@ -1,5 +1,5 @@
-using Platform.Localization;
 using Platform.Services;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -65,7 +65,7 @@ public sealed class AdsManager : Component
         };
         if (!onlyVideoNetwork && placement.ShowAd(rewardCallBack)) return;
         if (videoNetworkReward.ShowRewardedAd(rewardCallBack, tag)) return;
-        GUIManager.instance?.ShowWarningToast(LocalizationService.Instance?.Translate("warning_ads_not_ready") ?? "warning_ads_not_ready");
+        GUIManager.instance?.ShowWarningToast(T("warning_ads_not_ready"));
     }
 
     protected override void OnDestroy()

@@ -1,5 +1,6 @@
 using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -28,7 +29,7 @@ public sealed class BackupRow : Component
     public void SetLabels()
     {
         if (backup == null) return;
-        string format = LocalizationService.Instance?.Translate("settings_backup_age") ?? "settings_backup_age";
+        string format = T("settings_backup_age");
         ageText.text = MyUtilits.Format(format, backup.GetAge());
         bool damaged = backup.damaged;
         icon.SetActive(!damaged);

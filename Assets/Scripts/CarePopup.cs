@@ -1,5 +1,5 @@
-using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -47,7 +47,7 @@ public abstract class CarePopup : PopupController
         int k = Random.Range(0, 3);
         string band = value > 80 ? "_high_" : value > 50 ? "_medium_" : value > 20 ? "_low_" : "_warning_";
         string key = KeyPrefix + band + k;
-        description.text = LocalizationService.Instance?.Translate(key) ?? key;
+        description.text = T(key);
         description.color = value > 50 ? goodColor : badColor;
     }
 

@@ -1,5 +1,5 @@
-using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -23,7 +23,6 @@ public sealed class DebugMenu : Component
         if (logic == null) return;
         var game = logic;
         Close();
-        string T(string key) => LocalizationService.Instance?.Translate(key) ?? key;
         GUIManager.instance?.ShowConfirmPopup(T("debug_reset_title"),
             MyUtilits.Format(T("debug_reset_body"), 18 + game.GetDays() / 360, MyUtilits.FormatSmallMoney(game.GetMoney())),
             game.RestartGame, confirmKey: "gameover_restart", badge: "Restart", icon: "Restart");

@@ -1,6 +1,7 @@
 using Platform.Localization;
 using Platform.Tweening;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -45,7 +46,7 @@ public sealed class EducationItem : Component
         if (localization != null && LocalizationService.Exists) localization.LanguageChanged -= OnChangeLocalization;
     }
 
-    public string GetEducationName() => (LocalizationService.Instance?.Translate(name) ?? name).ToUpperInvariant();
+    public string GetEducationName() => T(name).ToUpperInvariant();
 
     public bool IsAlreadyAvailable() => previousState == EducationState.Available;
     public bool IsAlreadyPassed() => previousState == EducationState.Passed;
@@ -107,14 +108,13 @@ public sealed class EducationItem : Component
             TimeLeftToFinishText.text = MyUtilits.Months("months_left", left);
     }
 
-    private static string Translate(string key) => LocalizationService.Instance?.Translate(key) ?? key;
 
     public void SetLabels()
     {
         if (nameText != null) nameText.text = GetEducationName();
-        if (orderSizeText != null) orderSizeText.text = MyUtilits.Format(Translate("turn_cost_value"), MyUtilits.Percent(-percent));
+        if (orderSizeText != null) orderSizeText.text = MyUtilits.Format(T("turn_cost_value"), MyUtilits.Percent(-percent));
         if (costText != null)
-            costText.text = MyUtilits.Format(Translate("cost_per_week"), MyUtilits.FormatSmallMoney(cost)) + "\n"
+            costText.text = MyUtilits.Format(T("cost_per_week"), MyUtilits.FormatSmallMoney(cost)) + "\n"
                 + MyUtilits.Months("months_value", daysToFinish);
     }
 
@@ -129,7 +129,7 @@ public sealed class EducationItem : Component
     /// <summary>Offers an ad for half a year of study at once.</summary>
     public void SpeedUpClick()
     {
-        GUIManager.instance?.ShowAdsPopup("ads_request_education", Translate("speedup_6_months"), () =>
+        GUIManager.instance?.ShowAdsPopup("ads_request_education", T("speedup_6_months"), () =>
             AdsManager.instance?.ShowRewardedAd("life_and_education_speedup", () => logic.SpeedUpEducation(this)));
     }
 }

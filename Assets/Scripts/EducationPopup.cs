@@ -1,5 +1,5 @@
-using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -27,7 +27,6 @@ public sealed class EducationPopup : PopupController
         base.OnDestroy();
     }
 
-    private static string T(string key) => LocalizationService.Instance?.Translate(key) ?? key;
 
     public void SetData(EducationItem item)
     {

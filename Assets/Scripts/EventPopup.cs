@@ -1,5 +1,5 @@
-using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -41,7 +41,6 @@ public sealed class EventPopup : PopupController
         Show();
     }
 
-    private static string T(string key) => LocalizationService.Instance?.Translate(key) ?? key;
 
     public string GetButtonText(float percent, float cost) => MyUtilits.Percent(percent) + " (" + MyUtilits.FormatSmallMoney(-cost) + ")";
 

@@ -1,6 +1,7 @@
 using Platform.Localization;
 using Platform.Storage;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -226,7 +227,7 @@ public sealed class GUIManager : Component
 
     /// <summary>A folder or link the system could not open: the player hears it and where it is; the log has the detail.</summary>
     public void ShowNotOpened(string key, string what) =>
-        ShowWarningToast(MyUtilits.Format(LocalizationService.Instance?.Translate(key) ?? key, what));
+        ShowWarningToast(MyUtilits.Format(T(key), what));
 
     /// <summary>A question whose action runs only when the player confirms; the texts are translated and filled in.</summary>
     public void ShowConfirmPopup(string title, string text, Action onConfirm, string confirmKey = "backup_restore_confirm", string badge = "History", string icon = "Restore") =>
@@ -251,14 +252,14 @@ public sealed class GUIManager : Component
     public void ShowDamageNotice(DamageReport report)
     {
         var loc = LocalizationService.Instance;
-        string format = loc?.Translate("notify_save_damaged") ?? "notify_save_damaged";
+        string format = T("notify_save_damaged");
         // the parts the game knows get a name a player understands; anything else is named as stored
         string part = "saved_part_" + report.what;
         string what = loc != null && loc.Has(loc.CurrentLanguage, part) ? loc.Translate(part) : "\"" + report.what + "\"";
         string text = MyUtilits.Format(format, what, report.keptAs, Application.persistentDataPath);
         // a life that could not be read need not be lost: a yearly backup brings it back as it was then
         if (logic != null && report.what == logic.saveKeyGameData && SaveBackups.List(logic.Limits()).Count > 0)
-            text += " " + (loc?.Translate("notify_save_damaged_backup") ?? "notify_save_damaged_backup");
+            text += " " + T("notify_save_damaged_backup");
         var notice = Instantiate(damageNoticeTemplate, popupsParent.transform);
         damageNotices.RemoveAll(d => d.notice.isDestroyed);
         damageNotices.Add((notice, report));
@@ -289,7 +290,7 @@ public sealed class GUIManager : Component
     private bool SaveFailureNoticeOpen => saveFailureNotice != null && !saveFailureNotice.isDestroyed && saveFailureNotice.gameObject.activeSelf && !saveFailureNotice.isClosing;
 
     private static string SaveFailureText(string why) =>
-        MyUtilits.Format(LocalizationService.Instance?.Translate("notify_save_failed") ?? "notify_save_failed", Application.persistentDataPath, why.TrimEnd('.'));
+        MyUtilits.Format(T("notify_save_failed"), Application.persistentDataPath, why.TrimEnd('.'));
 
     public void ShowTutorial(string tag)
     {

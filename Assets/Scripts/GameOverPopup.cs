@@ -1,5 +1,5 @@
-using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -16,7 +16,7 @@ public sealed class GameOverPopup : PopupController
 
     public void SetData(string tag)
     {
-        descriptionText.text = LocalizationService.Instance?.Translate(tag) ?? tag;
+        descriptionText.text = T(tag);
         if (logic != null && summaryPage != null)
         {
             summary = LifeSummary.Of(logic, tag, logic.milestones?.record.life ?? 1);

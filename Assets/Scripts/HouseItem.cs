@@ -1,6 +1,7 @@
 using Platform.Localization;
 using Platform.Tweening;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -49,7 +50,7 @@ public sealed class HouseItem : Component
     }
 
     public string GetItemID() => gameObject.name;
-    public string GetItemName() => (LocalizationService.Instance?.Translate(GetItemID()) ?? GetItemID()).ToUpperInvariant();
+    public string GetItemName() => T(GetItemID()).ToUpperInvariant();
     public float GetCostPerWeek() => cost / 50f;
     public bool IsBought() => bought;
 
@@ -77,8 +78,6 @@ public sealed class HouseItem : Component
 
     public void SetLabels()
     {
-        var loc = LocalizationService.Instance;
-        string T(string key) => loc?.Translate(key) ?? key;
         if (nameText != null) nameText.text = GetItemName();
         if (costPerWeekText != null) costPerWeekText.text = MyUtilits.Format(T("cost_per_week"), MyUtilits.FormatSmallMoney(cost / 50f));
         if (bonusText == null) return;

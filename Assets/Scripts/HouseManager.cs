@@ -41,6 +41,7 @@ public sealed class HouseManager : BoosterScreen
         }
     }
 
+    /// <summary>The week's upkeep less the housing booster: the one place it is worked out.</summary>
     public float GetPaysPerWeek() => battery != null ? paysPerWeek * (1f - battery.value) : paysPerWeek;
     public float GetBonusValue() => bonusValue;
     public float GetPenaltyValue() => penaltyValue;

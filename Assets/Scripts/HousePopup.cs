@@ -1,5 +1,5 @@
-using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -21,7 +21,6 @@ public sealed class HousePopup : PopupController
     public Color riseColor = Color.white, fallColor = Color.white;
     public Logic logic = null!;
 
-    private static string T(string key) => LocalizationService.Instance?.Translate(key) ?? key;
 
     public void SetData(HouseItem item)
     {

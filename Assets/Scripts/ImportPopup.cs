@@ -1,5 +1,6 @@
 using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -32,7 +33,6 @@ public sealed class ImportPopup : PopupController
         }
     }
 
-    private static string T(string key) => LocalizationService.Instance?.Translate(key) ?? key;
 
     /// <summary>Checks the file; refused, the player reads why; sound, the question comes.</summary>
     public void Pick(FileInfo file)

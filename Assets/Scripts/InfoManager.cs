@@ -1,5 +1,6 @@
 using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -62,7 +63,6 @@ public sealed class InfoManager : Component, IScreenWindow
         world?.SetActive(false);
     }
 
-    private static string T(string key) => LocalizationService.Instance?.Translate(key) ?? key;
 
     private static string Coloured(Color color, string text) => "<color=#" + color.ToHtmlRGB() + ">" + text + "</color>";
 

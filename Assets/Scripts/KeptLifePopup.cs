@@ -1,5 +1,5 @@
-using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -14,7 +14,6 @@ public sealed class KeptLifePopup : PopupController
 
     public void SetData(LifeSummary life)
     {
-        string T(string key) => LocalizationService.Instance?.Translate(key) ?? key;
         titleText.text = MyUtilits.Format(T("lives_life_title"), life.life.ToString(MyUtilits.culture));
         descriptionText.text = MyUtilits.Format(T("lives_life_ended"), LivesPopup.Ended(life)) + "  ·  " + LivesPopup.Cause(life.cause);
         summaryPage.Show(life);

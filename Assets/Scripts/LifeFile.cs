@@ -21,7 +21,7 @@ public static class LifeFile
     /// <summary>The parts in the file's order: its field and the store's key.</summary>
     public static readonly (string field, string key)[] Parts =
     {
-        ("life", "GameData_"), ("history", Logic.saveKeyHistory), ("tally", Logic.saveKeyTally),
+        ("life", Logic.saveKeyRecord), ("history", Logic.saveKeyHistory), ("tally", Logic.saveKeyTally),
         ("inventory", BatteryManager.SaveKey), ("milestones", MilestoneManager.StoreKey),
     };
 

@@ -1,5 +1,5 @@
-using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -30,7 +30,6 @@ public sealed class LifeStory : Component
     /// <summary>Draws a story of at least two points up to <paramref name="to"/>, the life's day.</summary>
     public void Show(LifeHistory h, int to, Names names)
     {
-        string T(string key) => LocalizationService.Instance?.Translate(key) ?? key;
         int first = h.days[0], last = Math.Max(to, first + 1);
         // one age axis for the charts and the timeline, so that a year stands at the same place in all of them
         var ages = AgeAxis.For(first, last, maxAgeColumns);
@@ -61,7 +60,7 @@ public sealed class LifeStory : Component
             int end = Math.Min(story.EndOf(i, last, daysToFinish), last);
             if (end <= start) continue;
             float x0 = ages.Share(start) * width, x1 = ages.Share(end) * width;
-            string full = name.Length > 0 ? LocalizationService.Instance?.Translate(name) ?? name : "";
+            string full = name.Length > 0 ? T(name) : "";
             var caption = segmentTemplate(band, full, colors[shown++ % colors.Length]);
             var rt = caption.transform.parent!;
             rt.Place(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(0, 1), System.Numerics.Vector2.Zero,

@@ -1,5 +1,5 @@
-using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -26,7 +26,6 @@ public sealed class LifeSummaryPage : Component
     public void Show(LifeSummary s)
     {
         shown = s;
-        string T(string key) => LocalizationService.Instance?.Translate(key) ?? key;
         var c = MyUtilits.culture;
         ageText.text = MyUtilits.Format(T("summary_age_value"), s.AgeYears.ToString(c));
         levelText.text = s.level.ToString(c);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -52,7 +53,7 @@ public sealed class ListItem : Component
     {
         titleText.text = GetItemName();
         // a price of nothing reads as a word, not as "$0"
-        costText.text = cost == 0 ? LocalizationService.Instance?.Translate("care_free") ?? "care_free" : MyUtilits.FormatSmallMoney(cost);
+        costText.text = cost == 0 ? T("care_free") : MyUtilits.FormatSmallMoney(cost);
     }
 
     public bool HasEnoughtMoney() => cost == 0 || cost <= logic.GetMoney();
@@ -81,7 +82,7 @@ public sealed class ListItem : Component
         }
         else
         {
-            string text = LocalizationService.Instance?.Translate("warning_no_money") ?? "warning_no_money";
+            string text = T("warning_no_money");
             GUIManager.instance?.ShowWarningToast(text);
         }
     }
@@ -91,7 +92,7 @@ public sealed class ListItem : Component
 
     public string GetItemID() => gameObject.name;
 
-    public string GetItemName() => LocalizationService.Instance?.Translate(GetItemID()) ?? GetItemID();
+    public string GetItemName() => T(GetItemID());
 
     protected override void Update()
     {

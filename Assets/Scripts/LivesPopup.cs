@@ -1,5 +1,6 @@
 using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -23,7 +24,7 @@ public sealed class LivesPopup : PopupController
     public void SetData()
     {
         var lives = LifeHall.List();
-        string format = LocalizationService.Instance?.Translate("lives_count") ?? "lives_count";
+        string format = T("lives_count");
         countText.text = MyUtilits.Format(format, lives.Count.ToString(MyUtilits.culture), LifeHall.Kept.ToString(MyUtilits.culture));
         emptyNote.SetActive(lives.Count == 0);
         foreach (var life in lives)

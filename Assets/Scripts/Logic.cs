@@ -1,6 +1,6 @@
-using Platform.Localization;
 using Platform.Storage;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -11,6 +11,8 @@ namespace OneLife;
 /// </summary>
 public sealed class Logic : Component
 {
+    /// <summary>Where the record lives in the store; the key every save on disk is under, never to change.</summary>
+    public const string saveKeyRecord = "GameData_";
     public string saveKeyGameData = "";
     public const string saveKeyHistory = "LifeHistory_";
     /// <summary>The story of this life for the statistics, saved with the record under its own key.</summary>
@@ -67,7 +69,7 @@ public sealed class Logic : Component
             return;
         }
         instance = this;
-        saveKeyGameData = "GameData_";
+        saveKeyGameData = saveKeyRecord;
     }
 
     protected override void Start() => LoadProgress();
@@ -206,7 +208,7 @@ public sealed class Logic : Component
                 data.ForceEducationDays(-7);
                 if (educationNoMoneyNotifyCount < 0)
                 {
-                    GUIManager.instance?.ShowWarningToast(LocalizationService.Instance?.Translate("warning_no_money_for_education") ?? "warning_no_money_for_education");
+                    GUIManager.instance?.ShowWarningToast(T("warning_no_money_for_education"));
                     educationNoMoneyNotifyCount = 3;
                 }
             }
@@ -626,11 +628,7 @@ public sealed class Logic : Component
     public float GetWorkIncomePerWeek() => workManager.GetPaysPerWeekTotal();
     public float GetEducationPaysPerWeek() => educationManager.GetPaysPerWeek();
 
-    public float GetHousePaysPerWeek()
-    {
-        float house = houseManager.paysPerWeek;
-        return houseManager.battery != null ? house * (1f - houseManager.battery.value) : house;
-    }
+    public float GetHousePaysPerWeek() => houseManager.GetPaysPerWeek();
 
     // ---- housing -----------------------------------------------------------------------------
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Tweening;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -46,7 +47,7 @@ public sealed class MilestoneToast : Component
         if (FreePlace() is not float y) return;
         var m = waiting.Dequeue();
         icon.sprite = Sprite.Icon(m.icon);
-        nameText.text = Platform.Localization.LocalizationService.Instance?.Translate(m.NameKey) ?? m.NameKey;
+        nameText.text = T(m.NameKey);
         Place(y);
         panel.SetActive(true);
         left = showSeconds;

@@ -1,5 +1,5 @@
-using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -22,7 +22,6 @@ public sealed class MilestonesPopup : PopupController
 
     public void SetData()
     {
-        string T(string key) => LocalizationService.Instance?.Translate(key) ?? key;
         var c = MyUtilits.culture;
         countText.text = MyUtilits.Format(T("milestones_count"), manager.ReachedCount.ToString(c), manager.milestones.Count.ToString(c), manager.record.life.ToString(c));
         foreach (var m in manager.milestones)
@@ -37,7 +36,7 @@ public sealed class MilestonesPopup : PopupController
     /// <summary>What the milestone asks, with its number as the game writes money, percents and counts.</summary>
     public static string Description(Milestone m)
     {
-        string format = LocalizationService.Instance?.Translate(m.DescriptionKey) ?? m.DescriptionKey;
+        string format = T(m.DescriptionKey);
         string value = m.kind switch
         {
             MilestoneKind.Money => MyUtilits.FormatSmallMoney(m.value),

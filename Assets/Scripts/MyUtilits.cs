@@ -1,4 +1,5 @@
 using System.Globalization;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -98,7 +99,7 @@ public static class MyUtilits
     {
         string months = DaysToMonths(days);
         if (months == "1") key += "_one";
-        return Format(Platform.Localization.LocalizationService.Instance?.Translate(key) ?? key, months);
+        return Format(T(key), months);
     }
 
     public static string DaysToYears(int days) => (days / 360).ToString(CultureInfo.InvariantCulture);

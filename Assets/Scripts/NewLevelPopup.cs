@@ -1,5 +1,5 @@
-using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -15,7 +15,7 @@ public sealed class NewLevelPopup : PopupController
         rewardImage.sprite = rewardIcon;
         rewardImage.enabled = rewardIcon != null;
         int level = logic?.GetPlayerLevel() ?? 0;
-        string format = LocalizationService.Instance?.Translate("level_title") ?? "level_title";
+        string format = T("level_title");
         levelText.text = MyUtilits.Format(format, level + 1).ToUpperInvariant();
         Show();
     }

@@ -1,5 +1,5 @@
-using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -8,7 +8,7 @@ public sealed class NotifyPopup : PopupController
 {
     public Text descriptionText = null!;
 
-    public void SetData(string tag) => SetText(LocalizationService.Instance?.Translate(tag) ?? tag);
+    public void SetData(string tag) => SetText(T(tag));
 
     /// <summary>Shows a text already translated and filled in.</summary>
     public void SetText(string text)

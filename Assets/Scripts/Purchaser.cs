@@ -1,6 +1,6 @@
 using System.Collections;
-using Platform.Localization;
 using Platform.Services;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -145,7 +145,6 @@ public sealed class Purchaser : Component, IStoreListener
 
     public void FinishPurchase(string purchase)
     {
-        string T(string key) => LocalizationService.Instance?.Translate(key) ?? key;
         string? toast;
         if (Is(purchase, ".5k")) toast = Money(logic, 5000);
         else if (Is(purchase, ".25k")) toast = Money(logic, 25000);

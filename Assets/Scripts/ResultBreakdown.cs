@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -71,7 +72,6 @@ public sealed class ResultBreakdown : Component
         shown = b;
         var loc = LocalizationService.Instance;
         shownLanguage = loc?.CurrentLanguage;
-        string T(string key) => loc?.Translate(key) ?? key;
         var c = MyUtilits.culture;
         string order = Order(b);
         string orderKey = b.rules.choosesStake ? "breakdown_order_stake" : "breakdown_order";

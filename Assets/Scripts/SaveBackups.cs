@@ -10,10 +10,10 @@ namespace OneLife;
 /// </summary>
 public static class SaveBackups
 {
-    public const string KeyPrefix = "GameData_.backup.";
+    public const string KeyPrefix = DamagedPart + ".";
     public const int Kept = 10;
     /// <summary>How a damaged backup is named to the player, whatever its year.</summary>
-    public const string DamagedPart = "GameData_.backup";
+    public const string DamagedPart = Logic.saveKeyRecord + ".backup";
     /// <summary>The last year a life can reach: its end comes past day <see cref="Logic.LastDay"/>.</summary>
     private const int LastYear = Logic.LastDay / 360 + 1;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Localization;
 using Platform.Storage;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -99,9 +100,8 @@ public sealed class SaveFailureBanner : Component
 
     private void FillDetail()
     {
-        var loc = LocalizationService.Instance;
         string key = failure != null ? "save_banner_failed_detail" : "save_banner_saved_detail";
-        string format = loc?.Translate(key) ?? key;
+        string format = T(key);
         detail.text = MyUtilits.Format(format, Application.persistentDataPath, failure?.TrimEnd('.') ?? "");
     }
 }

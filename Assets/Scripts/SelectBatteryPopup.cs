@@ -1,5 +1,5 @@
-using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -40,7 +40,6 @@ public sealed class SelectBatteryPopup : PopupController
         Show();
     }
 
-    private static string T(string key) => LocalizationService.Instance?.Translate(key) ?? key;
 
     public void Select(Battery battery)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -74,8 +75,6 @@ public sealed class SettingsPopup : PopupController
     public void AskRestore(SaveBackup backup)
     {
         if (backup.damaged) return;
-        var loc = LocalizationService.Instance;
-        string T(string key) => loc?.Translate(key) ?? key;
         string when = backup.GetDate().ToString("d", System.Globalization.CultureInfo.CurrentCulture);
         GUIManager.instance?.ShowConfirmPopup(MyUtilits.Format(T("backup_restore_title"), backup.GetAge()),
             MyUtilits.Format(T("backup_restore_body"), when, MyUtilits.FormatSmallMoney(backup.money)),
@@ -97,7 +96,6 @@ public sealed class SettingsPopup : PopupController
     /// </summary>
     public void ExportClick()
     {
-        string T(string key) => LocalizationService.Instance?.Translate(key) ?? key;
         string path = LifeFile.NewPath(Clock.Now);
         try
         {

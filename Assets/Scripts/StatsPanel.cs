@@ -1,5 +1,6 @@
 using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -51,7 +52,6 @@ public sealed class StatsPanel : Component
         shownPoints = h.PointCount();
         shownWidth = width;
         shownDay = week;
-        string T(string key) => LocalizationService.Instance?.Translate(key) ?? key;
         int to = logic.GetDays(), from = shownPoints > 0 ? h.days[0] : to;
         spanText.text = MyUtilits.Format(T("stats_span"), MyUtilits.DaysToYears(from + 18 * 360), MyUtilits.DaysToYears(to + 18 * 360), to / 7);
         bool enough = shownPoints >= 2;

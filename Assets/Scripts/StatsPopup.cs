@@ -1,5 +1,5 @@
-using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -51,7 +51,6 @@ public sealed class StatsPopup : PopupController
         bool enough = shownPoints >= 2;
         charts.SetActive(enough);
         emptyText.gameObject.SetActive(!enough);
-        string T(string key) => LocalizationService.Instance?.Translate(key) ?? key;
         int from = shownPoints > 0 ? h.days[0] : logic.GetDays(), to = logic.GetDays();
         spanText.text = MyUtilits.Format(T("stats_span"), MyUtilits.DaysToYears(from + 18 * 360), MyUtilits.DaysToYears(to + 18 * 360), to / 7);
         if (!enough) return;

@@ -1,5 +1,6 @@
 using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -60,7 +61,6 @@ public sealed class StoryPanel : Component
         }
     }
 
-    private static string T(string key) => LocalizationService.Instance?.Translate(key) ?? key;
 
     private string Money(float money)
     {

@@ -1,6 +1,6 @@
-using Platform.Localization;
 using Platform.Tweening;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -18,29 +18,19 @@ public sealed class TradeNotification : Component
     public TraderManager? traderManager;
     /// <summary>What the shown result is made of, for its breakdown; none when the caller gave none.</summary>
     public TradeBreakdown? breakdown;
+    // it rests in a layer clipped below the top bar: 167 past its height takes it clear of the bar
+    private const float FallBeyond = 167f;
+    private const float StaySeconds = 5f;
     private Sequence anim = null!;
-    private float height;
 
-    protected override void Awake()
-    {
-        var rt = panel.transform;
-        height = rt.rectSize.Y + 167f;
-        // y grows downwards on our canvas: the banner rests above its layer's top edge and drops by +height
-        anim = gameObject.scene.Tweens.Sequence()
-            .Append(rt.DOLocalMoveY(height, 0.5f, relative: true).SetEase(Ease.OutBounce))
-            .AppendInterval(5f)
-            .Append(rt.DOLocalMoveY(-height, 0.5f, relative: true).SetEase(Ease.InExpo))
-            .Pause()
-            .SetAutoKill(false);
-    }
+    protected override void Awake() => anim = DropIn.Build(panel, FallBeyond, StaySeconds);
 
     public void SetData(float money, int exp, TradeBreakdown? breakdown = null)
     {
         this.breakdown = breakdown;
-        var loc = LocalizationService.Instance;
         expText.gameObject.SetActive(exp > 0);
-        if (exp > 0) expText.text = (loc?.Translate("exp_title") ?? "exp_title") + " " + exp;
-        profitText.text = (loc?.Translate("result_title") ?? "result_title") + " " + MyUtilits.FormatSmallMoney(money);
+        if (exp > 0) expText.text = T("exp_title") + " " + exp;
+        profitText.text = T("result_title") + " " + MyUtilits.FormatSmallMoney(money);
         if (traderManager != null)
         {
             var c = traderManager.ToneOf(money);

@@ -1,5 +1,6 @@
 using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -138,7 +139,8 @@ public sealed partial class TraderManager
         float house = figures.housingFactor;
         if (houseBonusesText != null && (house != shownHouse || figures.gain != shownHouseGain || shownNameIndex < 0 || houseBonusesText.text.Length == 0))
         {
-            string format = Translate(figures.rules.symmetricHousing ? "trade_housing_both" : figures.gain ? "trade_housing_gain" : "trade_housing_loss");
+            string format = T(figures.rules.symmetricHousing ? "trade_housing_both"
+                : figures.gain ? "trade_housing_gain" : "trade_housing_loss");
             houseBonusesText.text = MyUtilits.Format(format, ResultBreakdown.Factor(house));
             shownHouse = house;
             shownHouseGain = figures.gain;
@@ -235,10 +237,10 @@ public sealed partial class TraderManager
         if (entryLabelText != null)
         {
             string price = (trader.tradeDirection >= 1 ? "\u25B2 " : "\u25BC ") + MyUtilits.FormatSmallMoney(trader.tradeCost);
-            entryLabelText.text = MyUtilits.Format(Translate("trade_entry"), price);
+            entryLabelText.text = MyUtilits.Format(T("trade_entry"), price);
         }
-        successShort = MyUtilits.Format(Translate("trade_success_at"), MyUtilits.FormatSmallMoney(trader.SuccessPriceWhole()));
-        successReached = Translate("trade_success_reached");
+        successShort = MyUtilits.Format(T("trade_success_at"), MyUtilits.FormatSmallMoney(trader.SuccessPriceWhole()));
+        successReached = T("trade_success_reached");
         shownSuccess = -1;
     }
 
@@ -257,13 +259,12 @@ public sealed partial class TraderManager
     {
         if (shownName == null || shownNameIndex != tradeProduct)
         {
-            shownName = Translate("product_name_" + tradeProduct).ToUpper(System.Globalization.CultureInfo.CurrentCulture);
+            shownName = T("product_name_" + tradeProduct).ToUpper(System.Globalization.CultureInfo.CurrentCulture);
             shownNameIndex = tradeProduct;
         }
         return shownName;
     }
 
-    private static string Translate(string key) => LocalizationService.Instance?.Translate(key) ?? key;
 
     private static void Put(Span<char> buf, ref int n, ReadOnlySpan<char> s)
     {

@@ -1,5 +1,6 @@
 using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -289,7 +290,7 @@ public sealed partial class TraderManager : Component, IScreenWindow
     }
 
     private static void Warn(string key) =>
-        GUIManager.instance?.ShowWarningToast(LocalizationService.Instance?.Translate(key) ?? key);
+        GUIManager.instance?.ShowWarningToast(T(key));
 
     // ---- the frame -------------------------------------------------------------------------------
 

@@ -1,5 +1,5 @@
-using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -12,7 +12,7 @@ public sealed class TutorialPopup : PopupController
     public void SetData(string tutorialTag)
     {
         this.tutorialTag = tutorialTag;
-        descriptionText.text = LocalizationService.Instance?.Translate(tutorialTag) ?? tutorialTag;
+        descriptionText.text = T(tutorialTag);
         closeAction = () => DestroyImmediate(gameObject);
         Show();
     }

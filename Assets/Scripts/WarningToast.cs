@@ -11,21 +11,12 @@ public sealed class WarningToast : Component
 {
     public GameObject panel = null!;
     public Text warningText = null!;
+    // it rests above the canvas top edge; 200 past its own height is where it shows
+    private const float FallBeyond = 200f;
+    private const float StaySeconds = 3f;
     private Sequence anim = null!;
-    private float height;
 
-    protected override void Awake()
-    {
-        var rt = panel.transform;
-        height = rt.rectSize.Y + 200f;
-        // y grows downwards on our canvas: the banner rests above the top edge and drops by +height
-        anim = gameObject.scene.Tweens.Sequence()
-            .Append(rt.DOLocalMoveY(height, 0.5f, relative: true).SetEase(Ease.OutBounce))
-            .AppendInterval(3f)
-            .Append(rt.DOLocalMoveY(-height, 0.5f, relative: true).SetEase(Ease.InExpo))
-            .Pause()
-            .SetAutoKill(false);
-    }
+    protected override void Awake() => anim = DropIn.Build(panel, FallBeyond, StaySeconds);
 
     public void SetData(string text)
     {

@@ -1,5 +1,6 @@
 using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -42,7 +43,7 @@ public sealed class WorkItem : Component
         if (localization != null && LocalizationService.Exists) localization.LanguageChanged -= OnChangeLocalization;
     }
 
-    public string GetWorkName() => (LocalizationService.Instance?.Translate(name) ?? name).ToUpperInvariant();
+    public string GetWorkName() => T(name).ToUpperInvariant();
 
     public bool IsAlreadyAvailable() => previousState == WorkState.Available;
 
@@ -64,10 +65,9 @@ public sealed class WorkItem : Component
 
     public void SetLabels()
     {
-        var loc = LocalizationService.Instance;
         if (nameText != null) nameText.text = GetWorkName();
-        if (orderSizeText != null) orderSizeText.text = MyUtilits.Format(loc?.Translate("order_size_value") ?? "order_size_value", orderSize);
-        if (incomeText != null) incomeText.text = MyUtilits.Format(loc?.Translate("income_per_week") ?? "income_per_week", MyUtilits.FormatSmallMoney(income));
+        if (orderSizeText != null) orderSizeText.text = MyUtilits.Format(T("order_size_value"), orderSize);
+        if (incomeText != null) incomeText.text = MyUtilits.Format(T("income_per_week"), MyUtilits.FormatSmallMoney(income));
     }
 
     public void OnChangeLocalization() => SetLabels();

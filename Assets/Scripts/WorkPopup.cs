@@ -1,5 +1,6 @@
 using Platform.Localization;
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace OneLife;
 
@@ -55,7 +56,6 @@ public sealed class WorkPopup : PopupController
 
     private void StopChecking() => logic.NewDayEvent -= CheckRequirements;
 
-    private static string T(string key) => LocalizationService.Instance?.Translate(key) ?? key;
 
     public void UpdateData()
     {

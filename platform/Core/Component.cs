@@ -83,5 +83,4 @@ public abstract class Component
 
     public Coroutine StartCoroutine(System.Collections.IEnumerator routine) => gameObject.scene.Routines.Start(this, routine);
     public void StopCoroutine(Coroutine? routine) { if (routine != null) gameObject.scene.Routines.Stop(routine); }
-    public void StopAllCoroutines() => gameObject.scene.Routines.StopAll(this);
 }

@@ -66,9 +66,6 @@ public sealed class RectTransform : Component
 
     public Vector2 lossyScale { get { Compute(); return worldScale; } }
 
-    /// <summary>Recomputes nothing by itself: placement is derived on demand and cached until anything moves.</summary>
-    public void ForceUpdateRectTransforms() => Touch();
-
     // the scene of the object, kept here because every placement read compares against its layout version
     internal Scene? owner;
 

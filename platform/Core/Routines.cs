@@ -36,12 +36,6 @@ public sealed class Routines
 
     internal void Stop(Coroutine co) => co.done = true;
 
-    internal void StopAll(Component owner)
-    {
-        foreach (var co in running) if (co.owner == owner) co.done = true;
-        foreach (var co in endOfFrame) if (co.owner == owner) co.done = true;
-    }
-
     internal void Update(float dt)
     {
         int count = running.Count;

@@ -1,4 +1,5 @@
 using Platform.UI;
+using static Platform.Localization.Texts;
 
 namespace Platform.Localization;
 
@@ -28,7 +29,7 @@ public sealed class LocalizedText : Component
     public void Refresh()
     {
         if (label == null || key.Length == 0) return;
-        string t = LocalizationService.Instance?.Translate(key) ?? key;
+        string t = T(key);
         label.text = format != null ? format(t) : t;
     }
 

@@ -21,7 +21,6 @@ public abstract class Tween
     public bool isPlaying { get; internal set; } = true;
     public bool isKilled { get; internal set; }
     private Action? onComplete;
-    private Action? onUpdate;
 
     public bool IsActive() => !isKilled;
     public bool IsComplete() => finished;
@@ -33,7 +32,6 @@ public abstract class Tween
     public Tween SetTarget(object t) { target = t; return this; }
     public Tween SetAutoKill(bool kill) { autoKill = kill; return this; }
     public Tween OnComplete(Action a) { onComplete = a; return this; }
-    public Tween OnUpdate(Action a) { onUpdate = a; return this; }
 
     public Tween Pause() { isPlaying = false; return this; }
     public Tween Play() { if (!isKilled) isPlaying = true; return this; }
@@ -83,7 +81,6 @@ public abstract class Tween
         // at the full duration the tween is done, whatever (delay + duration) - delay rounds to
         float p = duration <= 0 || elapsed >= FullDuration ? 1f : Mathf.Clamp01(local / duration);
         Apply(Easing.Evaluate(ease, p));
-        onUpdate?.Invoke();
         if (p >= 1f && !finished)
         {
             finished = true;

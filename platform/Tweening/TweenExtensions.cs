@@ -32,20 +32,6 @@ public static class TweenExtensions
         return t.SetTarget(rt);
     }
 
-    public static FloatTween DOFade(this Graphic g, float to, float duration)
-    {
-        var t = Of(g).To(() => g.color.a, a => g.color = g.color with { a = a }, to, duration);
-        t.SetTarget(g);
-        return t;
-    }
-
-    public static ColorTween DOColor(this Graphic g, Color to, float duration)
-    {
-        var t = Of(g).ToColor(() => g.color, c => g.color = c, to, duration);
-        t.SetTarget(g);
-        return t;
-    }
-
     public static FloatTween DOFillAmount(this Image img, float to, float duration)
     {
         var t = Of(img).To(() => img.fillAmount, v => img.fillAmount = v, to, duration);

@@ -10,13 +10,12 @@ namespace Platform.UI;
 public sealed class DrawList
 {
     private readonly List<DrawItem> items = new();
-    private readonly List<(GameObject obj, int order, Rect clip, float alpha, float grey, bool raycast, int seq)> deferred = new();
+    private readonly List<DeferredCanvas> deferred = new();
     private readonly List<(GameObject obj, int order, int seq)> rootOrder = new();
     private static readonly Comparison<(GameObject obj, int order, int seq)> byRootOrder =
         (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq);
-    private static readonly IComparer<(GameObject obj, int order, Rect clip, float alpha, float grey, bool raycast, int seq)> byDeferredOrder =
-        Comparer<(GameObject obj, int order, Rect clip, float alpha, float grey, bool raycast, int seq)>.Create(
-            (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq));
+    private static readonly IComparer<DeferredCanvas> byDeferredOrder = Comparer<DeferredCanvas>.Create(
+        (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq));
 
     // the largest opaque areas met so far, walking from the top down; a few big panels hide nearly everything
     private const int MaxOccluders = 8;
@@ -253,7 +252,7 @@ public sealed class DrawList
                 case Canvas { enabled: false }:
                     return; // a disabled canvas hides its whole subtree
                 case Canvas canvas when canvas.overrideSorting && !isDeferredRoot:
-                    deferred.Add((obj, canvas.sortingOrder, clip, alpha, grey, raycast, deferred.Count));
+                    deferred.Add(new DeferredCanvas(obj, canvas.sortingOrder, clip, alpha, grey, raycast, deferred.Count));
                     return;
                 case CanvasGroup group when group.enabled:
                     alpha *= group.alpha;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Platform.Localization;
+using static Platform.Localization.Texts;
 
 namespace Platform.UI;
 
@@ -51,7 +51,7 @@ public sealed class TooltipPresenter : Component
     private void Show(Tooltip tip)
     {
         Shown = tip;
-        label.text = LocalizationService.Instance?.Translate(tip.key) ?? tip.key;
+        label.text = T(tip.key);
         panel.gameObject.SetActive(true);
         Place(tip);
     }

@@ -17,7 +17,8 @@ public class MessagesTests
         w.gui.ShowWarningToast("first");
         w.Run(1f);
         float shown = PanelY(w);
-        Assert.True(shown > rest + 100, "the banner dropped into view");
+        // by its own height and 200 more: from above the canvas to below the top bar
+        Assert.Equal(rest + w.gui.warningToast.panel.transform.rectSize.Y + 200, shown, 2);
         w.gui.ShowWarningToast("second");
         Assert.Equal("second", w.gui.warningToast.warningText.text);
         Assert.Equal(rest, PanelY(w), 3);
