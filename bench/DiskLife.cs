@@ -67,13 +67,16 @@ internal static class DiskLife
         var spent = keeper.frames.Skip(1).Select(t => t * 1000.0 / Stopwatch.Frequency).ToArray();
         var sorted = spent.Order().ToArray();
         string F(double ms) => ms.ToString("0.000", CultureInfo.InvariantCulture) + " ms";
-        Console.WriteLine($"{(window ? "window" : "headless")}: {days} days in {spent.Length} frames, {seconds.ToString("0.0", CultureInfo.InvariantCulture)} s");
-        Console.WriteLine($"disk work on the frame thread: worst frame {F(sorted[^1])}, 99.9% {F(sorted[(int)(sorted.Length * 0.999)])}, " +
-                          $"99% {F(sorted[(int)(sorted.Length * 0.99)])}, mean {F(spent.Average())}, frames over 1 ms: {spent.Count(s => s > 1)}");
+        Console.WriteLine($"{(window ? "window" : "headless")}: {days} days in {spent.Length} frames, " +
+                          $"{seconds.ToString("0.0", CultureInfo.InvariantCulture)} s");
+        Console.WriteLine($"disk work on the frame thread: worst frame {F(sorted[^1])}, " +
+                          $"99.9% {F(sorted[(int)(sorted.Length * 0.999)])}, 99% {F(sorted[(int)(sorted.Length * 0.99)])}, " +
+                          $"mean {F(spent.Average())}, frames over 1 ms: {spent.Count(s => s > 1)}");
         var worst = spent.Select((ms, i) => (ms, frame: i + 2)).OrderByDescending(x => x.ms).Take(5);
         Console.WriteLine("worst frames: " + string.Join(", ", worst.Select(w => $"{w.frame} ({F(w.ms)})")));
         long bytes = new DirectoryInfo(dir).GetFiles().Sum(f => f.Length);
-        Console.WriteLine($"data folder after the life: {bytes / 1024} KB ({string.Join(", ", new DirectoryInfo(dir).GetFiles().Select(f => f.Name))})");
+        Console.WriteLine($"data folder after the life: {bytes / 1024} KB " +
+                          $"({string.Join(", ", new DirectoryInfo(dir).GetFiles().Select(f => f.Name))})");
         Directory.Delete(dir, true);
         return 0;
     }

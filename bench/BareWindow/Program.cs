@@ -62,7 +62,9 @@ for (int frame = 1; frames == 0 || frame <= frames; frame++)
     counter?.BeforeFlush();
     RL.EndDrawing();
     counter?.EndFrame(frame);
-    if (frame == 1 && diagnostics) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame: {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} unix ms"));
+    if (frame == 1 && diagnostics)
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"first frame: {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} unix ms"));
 }
 counter?.Dispose();
 RL.CloseWindow();
@@ -109,7 +111,9 @@ internal sealed unsafe class Counter : IDisposable
         if (frame % 60 != 0) return;
         double n = count;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"diagnostics: frames {first}-{frame} draws/frame {draws / n:0.0} (min {min}, max {max}) bytes/frame {bytes / n:0.0} frame {ticks * 1000.0 / Stopwatch.Frequency / n:0.000} ms uploads 0 gen0 {GC.CollectionCount(0) - gcStart} rss {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB"));
+            $"diagnostics: frames {first}-{frame} draws/frame {draws / n:0.0} (min {min}, max {max}) bytes/frame {bytes / n:0.0} " +
+            $"frame {ticks * 1000.0 / Stopwatch.Frequency / n:0.000} ms uploads 0 gen0 {GC.CollectionCount(0) - gcStart} " +
+            $"rss {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB"));
         count = 0;
         draws = bytes = ticks = 0;
         min = int.MaxValue;

@@ -44,7 +44,8 @@ public sealed partial class LocalizationService
     public IReadOnlyCollection<string> Languages => languages.Keys;
 
     /// <summary>The languages as a language list shows them: English first, then the others by name.</summary>
-    public IEnumerable<string> MenuOrder => languages.Keys.OrderBy(l => l == FallbackLanguage ? 0 : 1).ThenBy(l => l, StringComparer.Ordinal);
+    public IEnumerable<string> MenuOrder =>
+        languages.Keys.OrderBy(l => l == FallbackLanguage ? 0 : 1).ThenBy(l => l, StringComparer.Ordinal);
 
     public string CurrentLanguage
     {
@@ -63,7 +64,8 @@ public sealed partial class LocalizationService
         }
     }
 
-    public string NativeName(string language) => languages.TryGetValue(language, out var f) && f.nativeName.Length > 0 ? f.nativeName : language;
+    public string NativeName(string language) =>
+        languages.TryGetValue(language, out var f) && f.nativeName.Length > 0 ? f.nativeName : language;
 
     /// <summary>
     /// Loads every *.json of the folder; a file that does not parse, a missing folder or a missing English file
@@ -85,7 +87,8 @@ public sealed partial class LocalizationService
             service.AddLanguage(text, Path.GetFileName(path));
         }
         if (!service.languages.ContainsKey(FallbackLanguage))
-            throw new InvalidDataException($"The localisation folder {folder} has no {FallbackLanguage} file (en.json): every text falls back to it.");
+            throw new InvalidDataException(
+                $"The localisation folder {folder} has no {FallbackLanguage} file (en.json): every text falls back to it.");
         if (restoreLanguage) service.RestoreLanguage();
         return service;
     }
@@ -98,7 +101,8 @@ public sealed partial class LocalizationService
     {
         string wanted = nameOrCode.Trim();
         foreach (var f in languages.Values)
-            if (string.Equals(f.language, wanted, StringComparison.OrdinalIgnoreCase) || string.Equals(f.nativeName, wanted, StringComparison.CurrentCultureIgnoreCase) ||
+            if (string.Equals(f.language, wanted, StringComparison.OrdinalIgnoreCase) ||
+                string.Equals(f.nativeName, wanted, StringComparison.CurrentCultureIgnoreCase) ||
                 (f.code.Length > 0 && string.Equals(f.code, wanted, StringComparison.OrdinalIgnoreCase)))
                 return f.language;
         return null;
@@ -128,7 +132,8 @@ public sealed partial class LocalizationService
             if (value == null) throw Bad($"text '{key}' is null; it must be a text.");
         if (source.EndsWith(".json", StringComparison.OrdinalIgnoreCase)) file.code = source[..^5];
         if (languages.TryGetValue(file.language, out var taken))
-            throw Bad($"field 'language' is \"{file.language}\", the language of {(taken.code.Length > 0 ? taken.code + ".json" : "another file")}; each file needs a language of its own.");
+            throw Bad($"field 'language' is \"{file.language}\", the language of " +
+                      $"{(taken.code.Length > 0 ? taken.code + ".json" : "another file")}; each file needs a language of its own.");
         languages[file.language] = file;
     }
 
@@ -136,9 +141,11 @@ public sealed partial class LocalizationService
     {
         try
         {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = JsonDocument.Parse(json,
+                new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return $"the file must hold an object {{ \"language\": ..., \"strings\": {{ ... }} }}, not {JsonUtility.Describe(root)}.";
+            if (root.ValueKind != JsonValueKind.Object)
+                return $"the file must hold an object {{ \"language\": ..., \"strings\": {{ ... }} }}, not {JsonUtility.Describe(root)}.";
             foreach (var name in new[] { "language", "nativeName" })
                 if (root.TryGetProperty(name, out var v) && v.ValueKind is not (JsonValueKind.String or JsonValueKind.Null))
                     return $"field '{name}' must be a text, not {JsonUtility.Describe(v)}.";
@@ -190,7 +197,8 @@ public sealed partial class LocalizationService
     }
 
     public bool Has(string language, string key) => languages.TryGetValue(language, out var f) && f.strings.ContainsKey(key);
-    public IEnumerable<string> Keys(string language) => languages.TryGetValue(language, out var f) ? f.strings.Keys : Enumerable.Empty<string>();
+    public IEnumerable<string> Keys(string language) =>
+        languages.TryGetValue(language, out var f) ? f.strings.Keys : Enumerable.Empty<string>();
 
     /// <summary>A text in a language other than the current one, with the same fallbacks; the current one stays.</summary>
     public string Translate(string key, string language)
@@ -201,7 +209,8 @@ public sealed partial class LocalizationService
 
     /// <summary>The language whose code names the culture's language, e.g. "German" for de-AT; null when there is none.</summary>
     public string? OfCulture(CultureInfo culture) =>
-        languages.Values.FirstOrDefault(f => f.code.Length > 0 && string.Equals(f.code, culture.TwoLetterISOLanguageName, StringComparison.OrdinalIgnoreCase))?.language;
+        languages.Values.FirstOrDefault(f =>
+            f.code.Length > 0 && string.Equals(f.code, culture.TwoLetterISOLanguageName, StringComparison.OrdinalIgnoreCase))?.language;
 
     public string Translate(string key)
     {

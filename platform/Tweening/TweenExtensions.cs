@@ -28,7 +28,8 @@ public static class TweenExtensions
     public static Tween DOLocalMoveY(this RectTransform rt, float y, float duration, bool relative = false)
     {
         // only y: a move of x made meanwhile (another tween, a layout) stays
-        var t = Of(rt).Add(new FloatTween(() => rt.localPosition.Y, v => rt.localPosition = new Vector2(rt.localPosition.X, v), y, duration, relative: relative));
+        var t = Of(rt).Add(new FloatTween(() => rt.localPosition.Y, v => rt.localPosition = new Vector2(rt.localPosition.X, v), y, duration,
+            relative: relative));
         return t.SetTarget(rt);
     }
 

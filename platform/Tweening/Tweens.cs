@@ -42,7 +42,10 @@ public sealed class Tweens
         if (w < active.Count) active.RemoveRange(w, active.Count - w);
     }
 
-    /// <summary>Kills every live tween of the target, first running it to its end when <paramref name="complete"/> is set; returns how many.</summary>
+    /// <summary>
+    /// Kills every live tween of the target, first running it to its end when <paramref name="complete"/> is set;
+    /// returns how many.
+    /// </summary>
     public int Kill(object target, bool complete = false)
     {
         int n = 0;

@@ -8,7 +8,8 @@ public sealed class Vector2Tween : Tween
     private readonly bool relative;
     private System.Numerics.Vector2 start, end;
 
-    internal Vector2Tween(Func<System.Numerics.Vector2> getter, Action<System.Numerics.Vector2> setter, System.Numerics.Vector2 value, float duration, bool relative)
+    internal Vector2Tween(Func<System.Numerics.Vector2> getter, Action<System.Numerics.Vector2> setter, System.Numerics.Vector2 value,
+        float duration, bool relative)
     {
         this.getter = getter;
         this.setter = setter;

@@ -46,7 +46,8 @@ public static class AppRunner
     public static (int code, string stdout, string stderr) Run(TimeSpan timeout, params string[] args) => RunWith(timeout, null, args);
 
     /// <summary>Runs the app with these environment variables changed (the machine it believes it is on).</summary>
-    public static (int code, string stdout, string stderr) RunWith(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static (int code, string stdout, string stderr) RunWith(
+        TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;

@@ -16,7 +16,11 @@ public class BalanceRunTests
         {
             // the texts look up the remembered language: whichever test of the run comes first has no store of its own yet
             var previous = Platform.Storage.PlayerPrefs.Swap(new Platform.Storage.MemoryStore());
-            try { Platform.Localization.LocalizationService.Instance = Platform.Localization.LocalizationService.LoadFolder(Launch.ContentFolder("Localization")); }
+            try
+            {
+                Platform.Localization.LocalizationService.Instance =
+                    Platform.Localization.LocalizationService.LoadFolder(Launch.ContentFolder("Localization"));
+            }
             finally { Platform.Storage.PlayerPrefs.Swap(previous); }
         }
         return BalanceCatalogues.Load(Platform.Localization.LocalizationService.Instance);
@@ -44,9 +48,12 @@ public class BalanceRunTests
             var house = life.refs.house;
             var education = life.refs.education;
             float income = data.currentWorkID < 0 ? 0 : catalogues.jobs[data.currentWorkID].income * (work.battery?.value ?? 1f);
-            float upkeep = catalogues.housing.Where(h => data.HasHouseItem(h.name)).Sum(h => h.cost / 50f) * (1f - (house.battery?.value ?? 0f));
+            float upkeep = catalogues.housing.Where(h => data.HasHouseItem(h.name)).Sum(h => h.cost / 50f) *
+                (1f - (house.battery?.value ?? 0f));
             var course = data.currentEducationID < 0 ? null : catalogues.courses[data.currentEducationID];
-            float fee = course == null || data.currentEducationDaysPassed >= course.daysToFinish ? 0 : course.cost * (1f - (education.battery?.value ?? 0f));
+            float fee = course == null || data.currentEducationDaysPassed >= course.daysToFinish
+                ? 0
+                : course.cost * (1f - (education.battery?.value ?? 0f));
             expected = data.money + income - upkeep - (income - upkeep + data.money >= fee ? fee : 0);
         };
         life.afterFrame = dt =>
@@ -83,7 +90,8 @@ public class BalanceRunTests
         life.player.settling = () =>
         {
             float marks = market.trader.GetProfit() / (market.trader.BaseCost * Trader.SuccessShare);
-            Assert.True(marks >= strategy.takeProfitMarks || marks <= -strategy.stopLossMarks || life.player.heldFrames == AutoPlayer.HoldFrames,
+            Assert.True(
+                marks >= strategy.takeProfitMarks || marks <= -strategy.stopLossMarks || life.player.heldFrames == AutoPlayer.HoldFrames,
                 $"settled at {marks} marks after {life.player.heldFrames} frames");
             settled++;
         };
@@ -94,7 +102,8 @@ public class BalanceRunTests
             course = life.data.currentEducationID;
             var item = life.refs.education.GetItem(course)!;
             float room = life.refs.work.GetPaysPerWeek() - life.refs.house.paysPerWeek;
-            Assert.True(item.cost <= room || life.data.money >= item.cost * item.daysToFinish / 7f, $"{item.name}: fee {item.cost}, room {room}, money {life.data.money}");
+            Assert.True(item.cost <= room || life.data.money >= item.cost * item.daysToFinish / 7f,
+                $"{item.name}: fee {item.cost}, room {room}, money {life.data.money}");
             courses++;
         };
         life.Play(untilDay: 1500);
@@ -154,10 +163,14 @@ public class BalanceRunTests
         {
             var output = new StringWriter();
             var errors = new StringWriter();
-            Assert.True(Cli.Run(new[] { "--autoplay", "2", "--strategy", "idler", "--seed", "5", "--plot", plot }, output, errors) == 0, errors.ToString());
+            Assert.True(Cli.Run(new[] { "--autoplay", "2", "--strategy", "idler", "--seed", "5", "--plot", plot }, output, errors) == 0,
+                errors.ToString());
             string table = output.ToString();
             Assert.Contains("idler (takes jobs, never trades or studies): 2 lives, seeds 5..6", table);
-            foreach (var row in new[] { "median age reached", "ends", "top job", "top course", "peak money", "level", "income from trading", "life events answered" })
+            foreach (var row in new[]
+            {
+                "median age reached", "ends", "top job", "top course", "peak money", "level", "income from trading", "life events answered"
+            })
                 Assert.Contains("  " + row, table);
             Assert.Contains("income from trading   median 0 %", table);
             // names as the window shows them, never a text key
@@ -181,7 +194,8 @@ public class BalanceRunTests
         Directory.CreateDirectory(plot);
         var output = new StringWriter();
         var errors = new StringWriter();
-        int code = new Launch(null, null, gallery: false, errors: errors).RunAutoplay(1, new[] { Strategy.Find("idler")! }, new[] { plot }, 5, output);
+        int code = new Launch(null, null, gallery: false, errors: errors)
+            .RunAutoplay(1, new[] { Strategy.Find("idler")! }, new[] { plot }, 5, output);
         Assert.Equal(1, code);
         Assert.Contains("idler (takes jobs, never trades or studies): 1 lives", output.ToString());
         Assert.Contains($"one-life: the picture could not be written to {plot}: ", errors.ToString());
@@ -213,7 +227,8 @@ public class BalanceRunTests
             var result = life.Play(untilDay: 900);
             var client = (Platform.Services.RecordingAnalyticsClient)life.refs.analytics.client;
             foreach (var tag in Monetisation.AdTags)
-                Assert.True(client.events.Any(e => e.name == "ads_" + tag && Equals(e.properties.GetValueOrDefault("status"), "finished")), $"no {tag} ad watched to its end");
+                Assert.True(client.events.Any(e => e.name == "ads_" + tag && Equals(e.properties.GetValueOrDefault("status"), "finished")),
+                    $"no {tag} ad watched to its end");
             Assert.Equal(result.adsWatched, life.logic.tally.adsWatched);
             // every ad ran its whole length in frames: none was cut short for its reward
             Assert.Equal(result.adsWatched * catalogues.settings.adSeconds, result.adSeconds, 0.01f);
@@ -249,7 +264,8 @@ public class BalanceRunTests
         {
             int used = life.logic.typeList.Count(t => life.refs.batteries.GetActiveBattery(t) != null);
             bool found = data.currentWorkID > job || data.currentEducationID > course || data.HouseItemsCount() > house || used > boosters;
-            (job, course, house, boosters) = (Math.Max(job, data.currentWorkID), Math.Max(course, data.currentEducationID), data.HouseItemsCount(), Math.Max(boosters, used));
+            (job, course, house, boosters) = (Math.Max(job, data.currentWorkID), Math.Max(course, data.currentEducationID),
+                data.HouseItemsCount(), Math.Max(boosters, used));
             if (found) days.Add(data.daysPassed);
         };
         var result = life.Play(untilDay: 4000);

@@ -7,7 +7,8 @@ public class CareSmokeTests
 {
     // logical canvas points (540 x 960): the top bar's health and happiness bars; in the care popups (five
     // actions) the price button of a row and the close control; the event popup's first answer
-    private const string TutorialOk = "270:593", HealthBar = "128:127", HappyBar = "405:127", CareClose = "470:205", FirstAnswer = "270:524";
+    private const string TutorialOk = "270:593", HealthBar = "128:127", HappyBar = "405:127", CareClose = "470:205",
+        FirstAnswer = "270:524";
     private static string Row(int i) => "410:" + (382 + 88 * i);
 
     [DisplayFact]

@@ -97,7 +97,8 @@ public class ChartGeometryTests
         for (float t = 0; t <= 1f; t += 0.05f)
         {
             window.transform.localScale = new Vector2(t, t);
-            sizes.Add((ImageDrawer.IconPixels(icon.transform.rectSize, 1.5f, 0.8f), ImageDrawer.PanelRadius(window.transform.rectSize, 20, 1.5f)));
+            sizes.Add((ImageDrawer.IconPixels(icon.transform.rectSize, 1.5f, 0.8f),
+                ImageDrawer.PanelRadius(window.transform.rectSize, 20, 1.5f)));
         }
         Assert.Equal(new[] { (58, 30f) }, sizes);
     }

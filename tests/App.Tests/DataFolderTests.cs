@@ -8,7 +8,10 @@ using Platform.Storage;
 
 namespace App.Tests;
 
-/// <summary>One owner per data folder, the last run's log kept, damaged store files kept and told, and a shutdown that closes everything.</summary>
+/// <summary>
+/// One owner per data folder, the last run's log kept, damaged store files kept and told, and a shutdown that closes
+/// everything.
+/// </summary>
 [Collection(ProcessState.Name)]
 public class DataFolderTests
 {
@@ -50,7 +53,9 @@ public class DataFolderTests
         string log = Path.Combine(dir, "onelife.log"), lockFile = Path.Combine(dir, Launch.LockName);
         File.WriteAllText(log, "the run before the window\n");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { AppRunner.AppDll(), "--data-dir", dir, "--run-in-background", "--frames", "900", "--day-seconds", "0.02" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { AppRunner.AppDll(), "--data-dir", dir, "--run-in-background", "--frames", "900",
+            "--day-seconds", "0.02" })
+            psi.ArgumentList.Add(a);
         using var window = Process.Start(psi)!;
         var windowErr = window.StandardError.ReadToEndAsync();
         var windowOut = window.StandardOutput.ReadToEndAsync();
@@ -93,7 +98,8 @@ public class DataFolderTests
         Assert.Contains($"One Life is already running with the data folder {dir} (process {Environment.ProcessId}).", err);
         Assert.Equal(new[] { Launch.LockName }, Directory.GetFiles(dir).Select(Path.GetFileName));
 
-        (code, _, err) = AppRunner.Run(TimeSpan.FromSeconds(60), "--data-dir", dir, "--language", "de", "--run-in-background", "--frames", "5", "--screenshot", shot);
+        (code, _, err) = AppRunner.Run(TimeSpan.FromSeconds(60), "--data-dir", dir, "--language", "de", "--run-in-background",
+            "--frames", "5", "--screenshot", shot);
         Assert.True(code == 3, err);
         using var picture = new Screenshot(shot);
         Assert.Equal((MessageScene.Size.X, MessageScene.Size.Y), ((float)picture.Width, (float)picture.Height));
@@ -165,7 +171,8 @@ public class DataFolderTests
         var (code, output, err) = AppRunner.Run(TimeSpan.FromSeconds(60), "--simulate", "7", "--data-dir", dir);
         Assert.True(code == 0, err);
         Assert.Contains("start: day 0", output);
-        var kept = Regex.Match(err, @"one-life: 'onelife\.db' could not be read as it was stored\. The damaged copy was kept as (onelife\.db\.damaged-[0-9-]+) in the data folder " + Regex.Escape(dir));
+        var kept = Regex.Match(err, @"one-life: 'onelife\.db' could not be read as it was stored\. " +
+            @"The damaged copy was kept as (onelife\.db\.damaged-[0-9-]+) in the data folder " + Regex.Escape(dir));
         Assert.True(kept.Success, err);
         Assert.Single(Regex.Matches(err, "damaged copy"));
         Assert.Equal(damaged, File.ReadAllBytes(Path.Combine(dir, kept.Groups[1].Value)));

@@ -2,7 +2,10 @@ using System.Diagnostics;
 
 namespace App.Tests;
 
-/// <summary>The default data folder never hangs on the folder the game is started from: a start from elsewhere finds the same life.</summary>
+/// <summary>
+/// The default data folder never hangs on the folder the game is started from: a start from elsewhere finds the same
+/// life.
+/// </summary>
 public class DefaultFolderTests
 {
     [Theory]
@@ -14,7 +17,10 @@ public class DefaultFolderTests
         string root = AppRunner.TempDir();
         string home = Path.Combine(root, "home-not-made-yet"), here = Path.Combine(root, "started-here");
         Directory.CreateDirectory(here);
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false, WorkingDirectory = here };
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false, WorkingDirectory = here
+        };
         foreach (var a in new[] { AppRunner.AppDll(), "--simulate", "5" }) psi.ArgumentList.Add(a);
         psi.Environment["HOME"] = home;
         psi.Environment["XDG_DATA_HOME"] = xdg;

@@ -7,7 +7,9 @@ namespace App.Tests;
 [Collection(QuietMachine.Name)]
 public class DiagnosticsSmokeTests
 {
-    private static readonly Regex line = new(@"^diagnostics: frames (\d+)-(\d+) draws/frame ([\d.]+) \(min \d+, max (\d+)\) bytes/frame ([\d.]+) .* uploads (\d+) ", RegexOptions.Multiline);
+    private static readonly Regex line = new(
+        @"^diagnostics: frames (\d+)-(\d+) draws/frame ([\d.]+) \(min \d+, max (\d+)\) bytes/frame ([\d.]+) .* uploads (\d+) ",
+        RegexOptions.Multiline);
     private static readonly Regex drawn = new(@"^diagnostics: frames (\d+)-(\d+) .* drawn (\d+)$", RegexOptions.Multiline);
 
     [DisplayTheory]
@@ -18,7 +20,10 @@ public class DiagnosticsSmokeTests
     public void A_still_picture_is_not_drawn_again_and_a_moving_one_is(string open, bool still)
     {
         string dir = AppRunner.TempDir();
-        var args = new List<string> { "--data-dir", dir, "--run-in-background", "--frames", "480", "--diagnostics", "--key", "20:Return", "--day-seconds", "100" };
+        var args = new List<string>
+        {
+            "--data-dir", dir, "--run-in-background", "--frames", "480", "--diagnostics", "--key", "20:Return", "--day-seconds", "100"
+        };
         if (open != "") args.AddRange(new[] { "--open", "30:" + open });
         var (code, output, err) = AppRunner.Run(TimeSpan.FromSeconds(120), args.ToArray());
         Assert.True(code == 0, "exit " + code + ": " + err);

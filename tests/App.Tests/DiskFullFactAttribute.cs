@@ -12,7 +12,8 @@ public sealed class DiskFullFactAttribute : FactAttribute
     {
         if (!Unprivileged.IsRoot || !File.Exists("/usr/bin/unshare")) { Skip = "a disk of its own needs root and unshare"; return; }
         string dir = AppRunner.TempDir();
-        using var p = Process.Start(new ProcessStartInfo("/usr/bin/unshare", new[] { "-m", "mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", dir }) { RedirectStandardError = true })!;
+        using var p = Process.Start(new ProcessStartInfo("/usr/bin/unshare",
+            new[] { "-m", "mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", dir }) { RedirectStandardError = true })!;
         p.WaitForExit(10_000);
         if (!p.HasExited || p.ExitCode != 0) Skip = "this machine does not let a test mount a disk of its own";
     }

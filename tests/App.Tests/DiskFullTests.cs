@@ -22,7 +22,8 @@ public class DiskFullTests
             dd if=/dev/zero of='{dir}/fill' bs=64k count=100 2>/dev/null
             wait $app
             """;
-        using var run = Process.Start(new ProcessStartInfo("/usr/bin/unshare", new[] { "-m", "bash", "-c", script }) { RedirectStandardError = true })!;
+        using var run = Process.Start(
+            new ProcessStartInfo("/usr/bin/unshare", new[] { "-m", "bash", "-c", script }) { RedirectStandardError = true })!;
         string said = await run.StandardError.ReadToEndAsync();
         Assert.True(run.WaitForExit(120_000));
         string text = File.ReadAllText(output);
@@ -32,7 +33,8 @@ public class DiskFullTests
         Assert.True(during >= 0, text);
         Assert.Contains("Free space on that disk, or let the folder be written, before the run ends.", text);
         // told as it happened: before the end of the life, not only at exit
-        var end = System.Text.RegularExpressions.Regex.Match(text, "^(game over|alive)", System.Text.RegularExpressions.RegexOptions.Multiline);
+        var end = System.Text.RegularExpressions.Regex.Match(text, "^(game over|alive)",
+            System.Text.RegularExpressions.RegexOptions.Multiline);
         Assert.True(end.Success && during < end.Index, text);
         Assert.Contains($"one-life: the last save could not be written to {store} (", text);
         Assert.DoesNotContain("   at ", text);
@@ -63,7 +65,8 @@ public class DiskFullTests
             rm fill
             dotnet '{AppRunner.AppDll()}' --data-dir '{disk}/data' --simulate 0 > '{kept}/next.txt' 2>&1
             """;
-        using var run = Process.Start(new ProcessStartInfo("/usr/bin/unshare", new[] { "-m", "bash", "-c", script }) { RedirectStandardError = true })!;
+        using var run = Process.Start(
+            new ProcessStartInfo("/usr/bin/unshare", new[] { "-m", "bash", "-c", script }) { RedirectStandardError = true })!;
         string said = await run.StandardError.ReadToEndAsync();
         Assert.True(run.WaitForExit(180_000), "the run did not end: " + said);
         Assert.True(run.ExitCode == 0 && File.Exists(Path.Combine(kept, "code")), $"the disk could not be set up ({run.ExitCode}): {said}");
@@ -74,7 +77,8 @@ public class DiskFullTests
     private static (GameData life, Dictionary<int, GameData> backups) Saved(string folder)
     {
         string db = Path.Combine(folder, "onelife.db");
-        using (var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = db, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString()))
+        using (var c = new SqliteConnection(
+            new SqliteConnectionStringBuilder { DataSource = db, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString()))
         {
             c.Open();
             using var check = c.CreateCommand();
@@ -85,12 +89,14 @@ public class DiskFullTests
         var backups = new Dictionary<int, GameData>();
         for (int year = 1; year <= 90; year++)
             if (store.HasKey(SaveBackups.Key(year)))
-                backups[year] = JsonUtility.FromJson<GameData>(JsonUtility.FromJson<SaveBackup>(store.GetString(SaveBackups.Key(year))).gameData);
+                backups[year] = JsonUtility.FromJson<GameData>(
+                    JsonUtility.FromJson<SaveBackup>(store.GetString(SaveBackups.Key(year))).gameData);
         return (JsonUtility.FromJson<GameData>(store.GetString("GameData_")), backups);
     }
 
     [DiskFullFact]
-    public async Task A_headless_run_with_its_streams_on_a_disk_that_fills_up_ends_with_1_keeping_the_last_save_and_every_backup_for_the_next_start()
+    public async Task
+        A_headless_run_with_its_streams_on_a_disk_that_fills_up_ends_with_1_keeping_the_last_save_and_every_backup_for_the_next_start()
     {
         var (code, kept) = await RunWithStreamsOnAFullDisk("grep -q '^year' out.txt", "--simulate", "100000", "--player");
         string err = File.ReadAllText(Path.Combine(kept, "err.txt"));
@@ -119,7 +125,8 @@ public class DiskFullTests
     }
 
     [DiskFullFact(Window = true)]
-    public async Task The_window_with_its_streams_on_a_disk_that_fills_up_plays_on_and_ends_with_1_keeping_the_last_save_for_the_next_start()
+    public async Task
+        The_window_with_its_streams_on_a_disk_that_fills_up_plays_on_and_ends_with_1_keeping_the_last_save_for_the_next_start()
     {
         var (code, kept) = await RunWithStreamsOnAFullDisk("{ grep -qs 'Session start' data/analytics.jsonl && sleep 2; }",
             "--run-in-background", "--day-seconds", "0.02", "--frames", "600");

@@ -20,7 +20,8 @@ public class FlagTests
         { new[] { "--simulate", "3", "--click", "5:1:1" }, "so --click has nothing to act on" },
         { new[] { "--gallery", "--open", "5:settings" }, "the gallery has none" },
         { new[] { "--simulate", "3", "--dev" }, "so --dev has nothing to act on" },
-        { new[] { "--stats", "/tmp/s.png", "--simulate", "3" }, "--stats draws the saved life without running it, so --simulate has nothing to act on" },
+        { new[] { "--stats", "/tmp/s.png", "--simulate", "3" },
+            "--stats draws the saved life without running it, so --simulate has nothing to act on" },
         { new[] { "--stats", "/tmp/s.png", "--frames", "3" }, "so --frames has nothing to act on" },
         { new[] { "--stats", "/no-such-folder/s.png" }, "--stats /no-such-folder/s.png: the folder /no-such-folder does not exist." },
         { new[] { "--gallery", "--dev" }, "--dev brings the game's snapshot key; the gallery has none." },
@@ -32,19 +33,25 @@ public class FlagTests
         { new[] { "--screenshot", "/tmp" }, "--screenshot wants a file, but /tmp is a folder" },
         { new[] { "--screenshot-at", "5:/proc/y.png" }, "/proc/y.png cannot be written" },
         { new[] { "--data-dir", "/proc/x", "--simulate", "1" }, "the data folder /proc/x cannot be created or written" },
-        { new[] { "--language", "Klingon", "--simulate", "1" }, "unknown language 'Klingon'; choose one of: English (English, en), French (Français, fr), German (Deutsch, de), Portuguese (Português, pt), Russian (Русский, ru), Spanish (Español, es)." },
+        { new[] { "--language", "Klingon", "--simulate", "1" },
+            "unknown language 'Klingon'; choose one of: English (English, en), French (Français, fr), German (Deutsch, de), " +
+            "Portuguese (Português, pt), Russian (Русский, ru), Spanish (Español, es)." },
         { new[] { "--language", "Klingon" }, "unknown language 'Klingon'" },
         { new[] { "--autoplay", "many" }, "--autoplay wants a whole number of 0 or more, got 'many'." },
         { new[] { "--autoplay", "0" }, "--autoplay wants at least one life, got 0." },
         { new[] { "--autoplay", "2", "--frames", "10" }, "--autoplay plays without a window, so --frames has nothing to act on" },
-        { new[] { "--autoplay", "2", "--screenshot", "/tmp/x.png" }, "--autoplay plays without a window, so --screenshot has nothing to act on" },
+        { new[] { "--autoplay", "2", "--screenshot", "/tmp/x.png" },
+            "--autoplay plays without a window, so --screenshot has nothing to act on" },
         { new[] { "--autoplay", "2", "--gallery" }, "so --gallery has nothing to act on" },
-        { new[] { "--autoplay", "2", "--simulate", "3" }, "--autoplay plays its own lives in memory at the game's own pace, so --simulate has nothing to act on" },
+        { new[] { "--autoplay", "2", "--simulate", "3" },
+            "--autoplay plays its own lives in memory at the game's own pace, so --simulate has nothing to act on" },
         { new[] { "--autoplay", "2", "--day-seconds", "0.5" }, "so --day-seconds has nothing to act on" },
-        { new[] { "--autoplay", "2", "--strategy", "gambler" }, "unknown strategy 'gambler'; choose one of: careful, trader, reckless, idler, watcher, or all." },
+        { new[] { "--autoplay", "2", "--strategy", "gambler" },
+            "unknown strategy 'gambler'; choose one of: careful, trader, reckless, idler, watcher, or all." },
         { new[] { "--autoplay", "2", "--seed", "x" }, "--seed wants a whole number of 0 or more, got 'x'." },
         { new[] { "--autoplay", "2", "--plot", "/no-such-folder/b.png" }, "the folder /no-such-folder does not exist" },
-        { new[] { "--autoplay", "2", "--plot", "/tmp/b.svg" }, "--plot writes a PNG picture: give a file name ending in .png, got '/tmp/b.svg'." },
+        { new[] { "--autoplay", "2", "--plot", "/tmp/b.svg" },
+            "--plot writes a PNG picture: give a file name ending in .png, got '/tmp/b.svg'." },
         { new[] { "--strategy", "careful" }, "--strategy belongs to the balance runs: give --autoplay LIVES with it." },
         { new[] { "--seed", "4", "--simulate", "1" }, "--seed belongs to the balance runs" },
         { new[] { "--autoplay", "2", "--rules", "hard" }, "unknown market rules 'hard'; choose classic or realistic." },
@@ -86,7 +93,8 @@ public class FlagTests
     {
         string dir = AppRunner.TempDir();
         var errors = new StringWriter();
-        Assert.True(Cli.Run(new[] { "--simulate", "0", "--data-dir", dir, "--language", asked }, new StringWriter(), errors) == 0, errors.ToString());
+        Assert.True(Cli.Run(new[] { "--simulate", "0", "--data-dir", dir, "--language", asked }, new StringWriter(), errors) == 0,
+            errors.ToString());
         Assert.Equal(language, Platform.Localization.LocalizationService.Instance!.CurrentLanguage);
         Assert.True(Cli.Run(new[] { "--simulate", "0", "--data-dir", dir }, new StringWriter(), errors) == 0, errors.ToString());
         Assert.Equal(language, Platform.Localization.LocalizationService.Instance!.CurrentLanguage);

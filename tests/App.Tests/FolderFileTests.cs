@@ -2,7 +2,10 @@ using OneLife.App;
 
 namespace App.Tests;
 
-/// <summary>A data folder whose files are in the way (a folder in a file's place, a link to nothing, a file the player cannot read) is refused in words that say which and what to do.</summary>
+/// <summary>
+/// A data folder whose files are in the way (a folder in a file's place, a link to nothing, a file the player cannot
+/// read) is refused in words that say which and what to do.
+/// </summary>
 [Collection(ProcessState.Name)]
 public class FolderFileTests
 {
@@ -64,7 +67,8 @@ public class FolderFileTests
         var errors = new StringWriter();
         int code = Cli.Run(args.Concat(new[] { "--data-dir", dir }).ToArray(), new StringWriter(), errors);
         Assert.Equal(2, code);
-        Assert.Contains($"{flag} {target} already holds something that is not a PNG picture, which a picture would write over; give another file name, or move that file away first.", errors.ToString());
+        Assert.Contains($"{flag} {target} already holds something that is not a PNG picture, which a picture would write over; " +
+            "give another file name, or move that file away first.", errors.ToString());
         Assert.Equal(before, File.ReadAllBytes(target));
         // a picture of an earlier run may be written over
         string picture = Path.Combine(dir, "stats.png");
@@ -77,7 +81,8 @@ public class FolderFileTests
     public void A_data_folder_given_as_a_link_is_followed_and_one_that_leads_nowhere_or_to_a_file_is_refused_saying_where_it_leads()
     {
         string root = AppRunner.TempDir();
-        string real = Path.Combine(root, "real"), link = Path.Combine(root, "link"), dangling = Path.Combine(root, "dangling"), toFile = Path.Combine(root, "to-file");
+        string real = Path.Combine(root, "real"), link = Path.Combine(root, "link"), dangling = Path.Combine(root, "dangling"),
+            toFile = Path.Combine(root, "to-file");
         Directory.CreateDirectory(real);
         File.WriteAllText(Path.Combine(root, "file"), "");
         Directory.CreateSymbolicLink(link, real);
@@ -88,7 +93,11 @@ public class FolderFileTests
         Assert.Equal(0, Cli.Run(new[] { "--simulate", "5", "--data-dir", link }, new StringWriter(), errors));
         Assert.True(File.Exists(Path.Combine(real, "onelife.db")), errors.ToString());
 
-        foreach (var (given, says) in new[] { (dangling, $"is a link to {Path.Combine(root, "nowhere")}, which does not exist; make that folder, or give another."), (toFile, "which is a file, not a folder.") })
+        foreach (var (given, says) in new[]
+        {
+            (dangling, $"is a link to {Path.Combine(root, "nowhere")}, which does not exist; make that folder, or give another."),
+            (toFile, "which is a file, not a folder.")
+        })
         {
             errors = new StringWriter();
             Assert.Equal(2, Cli.Run(new[] { "--simulate", "1", "--data-dir", given }, new StringWriter(), errors));

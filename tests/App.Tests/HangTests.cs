@@ -21,7 +21,8 @@ public class HangTests
         using var stop = new StopSignals(() => asked = true, (code, why) => ended.TrySetResult((code, why)), TimeSpan.FromMilliseconds(50));
         Assert.True(stop.Receive(15));
         Assert.True(asked);
-        Assert.Same(ended.Task, await Task.WhenAny(ended.Task, Task.Delay(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken)));
+        Assert.Same(ended.Task,
+            await Task.WhenAny(ended.Task, Task.Delay(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken)));
         var (code, why) = await ended.Task;
         Assert.Equal(143, code);
         Assert.Contains("stopped by SIGTERM", why);
@@ -36,14 +37,16 @@ public class HangTests
         using var stop = new StopSignals(null, (_, _) => ended.TrySetResult(), TimeSpan.FromMilliseconds(10));
         stop.Quitting();
         Assert.True(stop.Receive(15));
-        Assert.NotSame(ended.Task, await Task.WhenAny(ended.Task, Task.Delay(TimeSpan.FromSeconds(1), TestContext.Current.CancellationToken)));
+        Assert.NotSame(ended.Task,
+            await Task.WhenAny(ended.Task, Task.Delay(TimeSpan.FromSeconds(1), TestContext.Current.CancellationToken)));
         Assert.Equal(143, stop.ExitCode);
     }
 
     private static Process StartWindow(string dir, params string[] more)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { AppRunner.AppDll(), "--data-dir", dir, "--run-in-background", "--day-seconds", "0.02" }.Concat(more)) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { AppRunner.AppDll(), "--data-dir", dir, "--run-in-background", "--day-seconds", "0.02" }.Concat(more))
+            psi.ArgumentList.Add(a);
         return Process.Start(psi)!;
     }
 

@@ -67,7 +67,10 @@ public class IconTests
         PlayerPrefs.Store = new MemoryStore();
         LocalizationService.Instance ??= LocalizationService.LoadFolder(Path.Combine(AppContext.BaseDirectory, "Localization"));
         var scene = new Scene();
-        var setup = new GameSceneSetup { boosters = Catalog.Boosters(), figures = Catalog.Figures(), settings = Catalog.Settings(), products = Catalog.Products() };
+        var setup = new GameSceneSetup
+        {
+            boosters = Catalog.Boosters(), figures = Catalog.Figures(), settings = Catalog.Settings(), products = Catalog.Products()
+        };
         var refs = GameScene.Build(scene, setup);
         scene.Tick(0);
         var names = new HashSet<string>(setup.boosters.Select(b => b.image!.icon));

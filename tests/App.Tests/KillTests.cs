@@ -19,7 +19,10 @@ public class KillTests
 
         public Run(string dir)
         {
-            var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            var psi = new ProcessStartInfo("dotnet")
+            {
+                RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false
+            };
             foreach (var a in new[] { AppRunner.AppDll(), "--simulate", "100000", "--data-dir", dir }) psi.ArgumentList.Add(a);
             process = Process.Start(psi)!;
             errors = process.StandardError.ReadToEndAsync();
@@ -49,7 +52,8 @@ public class KillTests
         }
     }
 
-    private static readonly Regex Start = new(@"^start: day (\d+)"), Year = new(@"^year +\d+: day +(\d+)"), End = new(@"^(game over|alive)");
+    private static readonly Regex Start = new(@"^start: day (\d+)"), Year = new(@"^year +\d+: day +(\d+)"),
+        End = new(@"^(game over|alive)");
 
     /// <summary>What a kill left: the store opens whole, holds no damage, and its record and inventory read.</summary>
     private static int Saved(string dir)
@@ -98,7 +102,10 @@ public class KillTests
     public void A_life_killed_at_many_moments_keeps_every_reported_save_whole_and_never_goes_back()
     {
         // after a year line (the saves before it are on the disk), or at a moment after the start
-        var moments = new (Regex after, int ms)[] { (Year, 0), (Start, 3), (Year, 2), (Start, 10), (Year, 7), (Start, 0), (Year, 15), (Start, 20), (Year, 1) };
+        var moments = new (Regex after, int ms)[]
+        {
+            (Year, 0), (Start, 3), (Year, 2), (Start, 10), (Year, 7), (Start, 0), (Year, 15), (Start, 20), (Year, 1)
+        };
         string dir = AppRunner.TempDir();
         int least = 0, kills = 0, killsHere = 0;
         foreach (var (after, ms) in moments)

@@ -4,7 +4,8 @@ namespace App.Tests;
 public class LadderSmokeTests
 {
     // logical canvas points (540 x 960): the tabs, the tutorial page's button, the first row's button of each list
-    private const string Career = "162:920", Study = "270:920", Home = "378:920", TutorialOk = "270:593", FirstJob = "461:618", FirstCourse = "461:624";
+    private const string Career = "162:920", Study = "270:920", Home = "378:920", TutorialOk = "270:593", FirstJob = "461:618",
+        FirstCourse = "461:624";
 
     [DisplayFact]
     public void A_job_a_course_and_a_housing_item_are_taken_through_their_rows_and_popups()

@@ -38,7 +38,8 @@ public class PlayerRunTests
     private static double Money(string text)
     {
         double scale = text.EndsWith('K') ? 1e3 : text.EndsWith('M') ? 1e6 : text.EndsWith('B') ? 1e9 : 1;
-        return double.Parse(text.TrimStart('$').TrimEnd('K', 'M', 'B').Replace(",", ""), System.Globalization.CultureInfo.InvariantCulture) * scale;
+        return double.Parse(text.TrimStart('$').TrimEnd('K', 'M', 'B').Replace(",", ""),
+            System.Globalization.CultureInfo.InvariantCulture) * scale;
     }
 
     [Fact]

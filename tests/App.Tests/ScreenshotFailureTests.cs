@@ -11,7 +11,9 @@ public class ScreenshotFailureTests
         string dir = AppRunner.TempDir(), shots = AppRunner.TempDir();
         string shot = Path.Combine(shots, "late.png");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { AppRunner.AppDll(), "--data-dir", dir, "--run-in-background", "--frames", "100", "--screenshot-at", "90:" + shot }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { AppRunner.AppDll(), "--data-dir", dir, "--run-in-background", "--frames", "100",
+            "--screenshot-at", "90:" + shot })
+            psi.ArgumentList.Add(a);
         using var run = Process.Start(psi)!;
         var errors = run.StandardError.ReadToEndAsync();
         var output = run.StandardOutput.ReadToEndAsync();

@@ -14,7 +14,11 @@ public class ShopAndAdSmokeTests
         string Shot(string name) => Path.Combine(dir, name + ".png");
         // days stay at 0: no weekly or quit save writes the life, only the purchase does; a frame is a 60th of a second
         // of the game however long it took, so the ad's 30 s are 1800 frames on any machine; --dev brings the test store
-        var args = new List<string> { "--data-dir", dir, "--run-in-background", "--dev", "--frames", "2200", "--day-seconds", "1000", "--frame-time", AppRunner.FrameTime };
+        var args = new List<string>
+        {
+            "--data-dir", dir, "--run-in-background", "--dev", "--frames", "2200", "--day-seconds", "1000",
+            "--frame-time", AppRunner.FrameTime
+        };
         void At(string flag, int frame, string what) { args.Add(flag); args.Add(frame + ":" + what); }
         At("--click", 40, TutorialOk);
         At("--screenshot-at", 80, Shot("before"));

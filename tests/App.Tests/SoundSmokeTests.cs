@@ -26,8 +26,10 @@ public class SoundSmokeTests
         Assert.DoesNotContain("[warning]", log);
         // the sound library's own complaints do not reach the terminal either
         var lines = err.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.DoesNotContain(lines, l => l.Contains("ALSA", StringComparison.OrdinalIgnoreCase) || l.Contains("AUDIO:", StringComparison.Ordinal));
-        Assert.Equal(lines.Where(l => l.StartsWith("Sound is", StringComparison.Ordinal)), new[] { "Sound is off: this machine has no audio device the game can open; it plays silently." });
+        Assert.DoesNotContain(lines,
+            l => l.Contains("ALSA", StringComparison.OrdinalIgnoreCase) || l.Contains("AUDIO:", StringComparison.Ordinal));
+        Assert.Equal(lines.Where(l => l.StartsWith("Sound is", StringComparison.Ordinal)),
+            new[] { "Sound is off: this machine has no audio device the game can open; it plays silently." });
         Assert.Empty(stdout.Trim());
     }
 }

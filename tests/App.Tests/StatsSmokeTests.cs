@@ -43,7 +43,8 @@ public class StatsSmokeTests
         Assert.True(blue > 150, "the level line is missing: " + blue);
     }
 
-    private static readonly Regex line = new(@"^diagnostics: frames (\d+)-(\d+) draws/frame [\d.]+ \(min \d+, max (\d+)\) bytes/frame ([\d.]+) ", RegexOptions.Multiline);
+    private static readonly Regex line = new(
+        @"^diagnostics: frames (\d+)-(\d+) draws/frame [\d.]+ \(min \d+, max (\d+)\) bytes/frame ([\d.]+) ", RegexOptions.Multiline);
 
     [DisplayFact]
     public void With_the_statistics_open_a_steady_frame_allocates_nothing_and_draws_in_a_few_batches()

@@ -46,7 +46,8 @@ public class StopSignalTests
     [InlineData(2, "SIGINT")]
     [InlineData(15, "SIGTERM")]
     [InlineData(1, "SIGHUP")]
-    public async Task A_headless_run_asked_to_stop_saves_the_day_it_reached_says_so_and_ends_with_128_and_the_signal(int signal, string name)
+    public async Task A_headless_run_asked_to_stop_saves_the_day_it_reached_says_so_and_ends_with_128_and_the_signal(
+        int signal, string name)
     {
         if (OperatingSystem.IsWindows()) return; // no kill(2) to send it with
         string dir = AppRunner.TempDir();

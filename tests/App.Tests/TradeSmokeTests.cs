@@ -1,6 +1,9 @@
 namespace App.Tests;
 
-/// <summary>The trading window in the real window: a position opened, a paid turn, the settlement and leaving with a position open.</summary>
+/// <summary>
+/// The trading window in the real window: a position opened, a paid turn, the settlement and leaving with a position
+/// open.
+/// </summary>
 public class TradeSmokeTests
 {
     private const string TutorialOk = "270:593", Rise = "140:790", Stop = "270:790", Turn = "270:853", HeroTab = "54:920";
@@ -45,8 +48,10 @@ public class TradeSmokeTests
         var stop = At(mid, 490, 790);
         Assert.True(Screenshot.Brightness(stop) < 80 && stop.Blue > stop.Green, "stop button is navy during the position");
         // the banner drops in over the gap under the product card
-        Assert.True(Screenshot.Brightness(At(banner, 270, 240)) > Screenshot.Brightness(At(idle, 270, 240)) + 3, "the result banner is in view");
-        Assert.True(Screenshot.Brightness(At(confirm, 270, 4)) < Screenshot.Brightness(At(banner, 270, 4)) - 5, "the confirmation popup dims the screen");
+        Assert.True(Screenshot.Brightness(At(banner, 270, 240)) > Screenshot.Brightness(At(idle, 270, 240)) + 3,
+            "the result banner is in view");
+        Assert.True(Screenshot.Brightness(At(confirm, 270, 4)) < Screenshot.Brightness(At(banner, 270, 4)) - 5,
+            "the confirmation popup dims the screen");
 
         var events = File.ReadAllText(Path.Combine(dir, "analytics.jsonl"));
         // the first position settled by its stop button, the second one, still open behind the question, as the window closed

@@ -11,7 +11,10 @@ public static class Unprivileged
 
     public static bool IsRoot => !OperatingSystem.IsWindows() && geteuid() == 0;
 
-    /// <summary>The first folder on the way to the file that others cannot pass, or the file if they cannot read it; null when open.</summary>
+    /// <summary>
+    /// The first folder on the way to the file that others cannot pass, or the file if they cannot read it; null when
+    /// open.
+    /// </summary>
     public static string? ClosedToOthers(string file)
     {
         if (OperatingSystem.IsWindows()) return null;
@@ -41,7 +44,10 @@ public static class Unprivileged
 
     public static (int code, string stdout, string stderr) Run(params string[] args)
     {
-        var psi = new ProcessStartInfo(IsRoot ? "/usr/bin/setpriv" : "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo(IsRoot ? "/usr/bin/setpriv" : "dotnet")
+        {
+            RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false
+        };
         if (IsRoot)
             foreach (var a in new[] { $"--reuid={Nobody}", $"--regid={Nobody}", "--clear-groups", "dotnet" }) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add(AppRunner.AppDll());

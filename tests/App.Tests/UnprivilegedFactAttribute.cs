@@ -12,8 +12,10 @@ public sealed class UnprivilegedFactAttribute : FactAttribute
     internal static string? WhyNot()
     {
         if (OperatingSystem.IsWindows()) return "file permissions of this kind are Unix ones";
-        if (Unprivileged.IsRoot && !File.Exists("/usr/bin/setpriv")) return "running as root without setpriv: no user whom permissions bind";
-        if (Unprivileged.IsRoot && Unprivileged.ClosedToOthers(AppRunner.AppDll()) is string closed) return $"{closed} is closed to other users, so the app cannot run as nobody";
+        if (Unprivileged.IsRoot && !File.Exists("/usr/bin/setpriv"))
+            return "running as root without setpriv: no user whom permissions bind";
+        if (Unprivileged.IsRoot && Unprivileged.ClosedToOthers(AppRunner.AppDll()) is string closed)
+            return $"{closed} is closed to other users, so the app cannot run as nobody";
         return null;
     }
 }

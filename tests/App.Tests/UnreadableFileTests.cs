@@ -20,7 +20,8 @@ public class UnreadableFileTests
         var (code, output, errors) = Unprivileged.Run("--simulate", "10", "--data-dir", dir);
         Assert.Equal(1, code);
         Assert.Contains($"the save file {Path.Combine(dir, "onelife.db")} cannot be opened for reading and writing", errors);
-        Assert.Contains("give your user the right to read and write it and its folder, or choose another data folder with --data-dir.", errors);
+        Assert.Contains("give your user the right to read and write it and its folder, or choose another data folder with --data-dir.",
+            errors);
         Assert.DoesNotContain("   at ", errors);
         Assert.Equal("", output);
         Assert.Equal("[\"kept\"]", File.ReadAllText(Path.Combine(dir, "onelife.db")));

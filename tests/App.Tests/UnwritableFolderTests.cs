@@ -5,7 +5,8 @@ namespace App.Tests;
 /// <summary>A data folder or save file the player can read but not write: refused at start, saying why and what to do.</summary>
 public class UnwritableFolderTests
 {
-    private const UnixFileMode ReadOnlyFolder = UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+    private const UnixFileMode ReadOnlyFolder = UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead |
+        UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
     private const UnixFileMode ReadOnlyFile = UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
     private const UnixFileMode GroupWritesIt = ReadOnlyFile | UnixFileMode.GroupWrite;
 
@@ -17,13 +18,17 @@ public class UnwritableFolderTests
         { false, "", ReadOnlyFolder, "the data folder {dir} is read-only" + MakeWritable },
         { true, "", ReadOnlyFolder, "the data folder {dir} is read-only" + MakeWritable },
         { true, "onelife.db", ReadOnlyFile, "the save file {dir}/onelife.db is read-only" + MakeWritable },
-        { true, "onelife.db-shm", ReadOnlyFile, "{dir}/onelife.db-shm, which SQLite keeps beside the save file, is read-only" + MakeWritable },
-        { true, "onelife.db", GroupWritesIt, "the save file {dir}/onelife.db does not let your user write it: its permissions let only another user or group do so. Give your user the right to write it, or choose another data folder with --data-dir." },
+        { true, "onelife.db-shm", ReadOnlyFile,
+            "{dir}/onelife.db-shm, which SQLite keeps beside the save file, is read-only" + MakeWritable },
+        { true, "onelife.db", GroupWritesIt,
+            "the save file {dir}/onelife.db does not let your user write it: its permissions let only another user or group do so. " +
+            "Give your user the right to write it, or choose another data folder with --data-dir." },
     };
 
     [UnprivilegedTheory]
     [MemberData(nameof(Cases))]
-    public void A_store_that_cannot_be_written_is_refused_at_start_with_its_reason_and_exit_1_and_left_as_it_is(bool life, string target, UnixFileMode mode, string says)
+    public void A_store_that_cannot_be_written_is_refused_at_start_with_its_reason_and_exit_1_and_left_as_it_is(
+        bool life, string target, UnixFileMode mode, string says)
     {
         if (OperatingSystem.IsWindows()) return; // skipped there: the permissions are Unix ones
         string dir = Unprivileged.Folder();
@@ -55,6 +60,10 @@ public class UnwritableFolderTests
             Assert.Equal(before.Keys.Order(), after.Keys.Order());
             foreach (var (file, bytes) in before) Assert.True(bytes.SequenceEqual(after[file]), file + " was changed");
         }
-        finally { File.SetUnixFileMode(path, Directory.Exists(path) ? ReadOnlyFolder | UnixFileMode.UserWrite : ReadOnlyFile | UnixFileMode.UserWrite); }
+        finally
+        {
+            File.SetUnixFileMode(path,
+                Directory.Exists(path) ? ReadOnlyFolder | UnixFileMode.UserWrite : ReadOnlyFile | UnixFileMode.UserWrite);
+        }
     }
 }

@@ -18,7 +18,8 @@ public class WindowFocusTests
     [InlineData(false, new[] { "focused", "unfocused", "unfocused", "focused" }, new[] { "update", "paused", "back", "update" })]
     [InlineData(false, new[] { "focused", "minimised", "focused" }, new[] { "update", "paused", "back", "update" })]
     [InlineData(true, new[] { "focused", "unfocused", "minimised" }, new[] { "update", "update", "update" })]
-    public void Out_of_focus_the_game_is_paused_and_stands_still_unless_it_runs_in_the_background(bool runInBackground, string[] frames, string[] heard)
+    public void Out_of_focus_the_game_is_paused_and_stands_still_unless_it_runs_in_the_background(
+        bool runInBackground, string[] frames, string[] heard)
     {
         var scene = new Scene();
         var probe = new GameObject("probe", scene: scene).AddComponent(new Probe());

@@ -280,7 +280,8 @@ public class AdsTests
         Assert.True(overlay.IsShowing);
         Assert.True(w.scene.InBackground);
         Assert.Equal(hides + 1, w.analytics.Names.Count(x => x == "Hide"));
-        Assert.Contains(overlay.tipText.text, Monetisation.TipKeys.Select(k => Platform.Localization.LocalizationService.Instance!.Translate(k)));
+        Assert.Contains(overlay.tipText.text,
+            Monetisation.TipKeys.Select(k => Platform.Localization.LocalizationService.Instance!.Translate(k)));
 
         // as long as a real ad: the shipped settings' 30 s
         Assert.Equal(30f, overlay.Duration);
@@ -303,7 +304,8 @@ public class AdsTests
         Assert.False(overlay.IsShowing);
         Assert.False(w.scene.InBackground);
         Assert.Equal(hides + 2, w.analytics.Names.Count(x => x == "Hide"));
-        Assert.Equal(new[] { "ads_life_and_some_money start", "ads_total start", "ads_life_and_some_money finished", "ads_total finished" }, AdEvents(w));
+        Assert.Equal(new[] { "ads_life_and_some_money start", "ads_total start", "ads_life_and_some_money finished", "ads_total finished" },
+            AdEvents(w));
         w.Ticks(2);
         Assert.Equal(day + 2, w.logic.GetDays());
     }

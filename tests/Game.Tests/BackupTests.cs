@@ -22,7 +22,8 @@ public class BackupTests
         }
     }
 
-    private static IEnumerable<string> BackupKeys(MemoryStore store) => store.Keys.Where(k => k.StartsWith(SaveBackups.KeyPrefix)).OrderBy(k => k);
+    private static IEnumerable<string> BackupKeys(MemoryStore store) =>
+        store.Keys.Where(k => k.StartsWith(SaveBackups.KeyPrefix)).OrderBy(k => k);
 
     [Fact]
     public void The_first_save_of_each_year_keeps_a_copy_of_the_record_and_inventory_it_writes_in_the_same_batch()
@@ -47,7 +48,8 @@ public class BackupTests
         int batches = store.batches.Count;
         Live(w, 300);
         Assert.True(store.batches.Count > batches);
-        Assert.All(store.batches.Skip(batches), b => Assert.Equal(new[] { "GameData_", Logic.saveKeyHistory, Logic.saveKeyTally, BatteryManager.SaveKey }, b));
+        Assert.All(store.batches.Skip(batches),
+            b => Assert.Equal(new[] { "GameData_", Logic.saveKeyHistory, Logic.saveKeyTally, BatteryManager.SaveKey }, b));
         Assert.Single(SaveBackups.List());
     }
 
@@ -207,7 +209,8 @@ public class BackupTests
         var bad = settings.backupRows.Single(r => r.backup!.year == 3);
         Assert.Equal("Age 21", bad.ageText.text);
         Assert.True(bad.damagedText.activeInHierarchy);
-        Assert.Equal(LocalizationService.Instance!.Translate("settings_backup_damaged"), bad.damagedText.GetComponent<Platform.UI.Text>()!.text);
+        Assert.Equal(LocalizationService.Instance!.Translate("settings_backup_damaged"),
+            bad.damagedText.GetComponent<Platform.UI.Text>()!.text);
         Assert.False(bad.detailText.gameObject.activeSelf);
         Assert.False(bad.restoreButton.gameObject.activeSelf);
         Assert.True(bad.damagedIcon.activeSelf && !bad.icon.activeSelf);
@@ -291,7 +294,8 @@ public class BackupTests
             w.Run(0.2f);
             Assert.Single(links.OpenedFolders);
             Assert.True(w.gui.warningToast.IsShowing);
-            Assert.Equal($"The folder could not be shown: this system has no file manager to open it. It is {dir}", w.gui.warningToast.warningText.text);
+            Assert.Equal($"The folder could not be shown: this system has no file manager to open it. It is {dir}",
+                w.gui.warningToast.warningText.text);
         }
         finally
         {

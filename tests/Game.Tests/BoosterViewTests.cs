@@ -14,11 +14,17 @@ public class BoosterViewTests
     [InlineData(BatteryType.Work, 3f, 30, "x3", "1")]
     [InlineData(BatteryType.House, 0.25f, 31, "-25%", "2")]
     [InlineData(BatteryType.Education, 0.5f, 60, "-50%", "2")]
-    public void A_boosters_label_is_its_effect_over_its_started_months(BatteryType type, float value, int days, string effect, string months)
+    public void A_boosters_label_is_its_effect_over_its_started_months(
+        BatteryType type, float value, int days, string effect, string months)
     {
         System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
         using var w = new World(ui: true);
-        string key = type switch { BatteryType.Work => "battery_work_title", BatteryType.House => "battery_house_title", _ => "battery_education_title" };
+        string key = type switch
+        {
+            BatteryType.Work => "battery_work_title",
+            BatteryType.House => "battery_house_title",
+            _ => "battery_education_title"
+        };
         var label = w.gui.selectBatteryPopup.GetBatteryLabel(new Battery { type = type, value = value, maxDurationDays = days });
         Assert.Equal(string.Format(T(key), effect) + "\n" + string.Format(T("months_value"), months), label);
     }

@@ -13,7 +13,8 @@ public class CareLifeTests
     private sealed record Life(string? tag, int day, float health, float happy, float money, int uses, float spent, int events)
     {
         public override string ToString() =>
-            $"ended with {tag ?? "no game over"} on day {day}: health {health:F1}, happiness {happy:F1}, money {money:F0}, {uses} care actions for {spent:F0}, {events} events";
+            $"ended with {tag ?? "no game over"} on day {day}: health {health:F1}, happiness {happy:F1}, money {money:F0}, " +
+            $"{uses} care actions for {spent:F0}, {events} events";
     }
 
     private static Button Find(GameObject root, string path)

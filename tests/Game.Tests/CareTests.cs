@@ -20,7 +20,8 @@ public class CareTests
     private static CarePopup Popup(World w, string kind) => kind == "health" ? w.gui.healthPopup : w.gui.happyPopup;
 
     private static Button TopBarButton(World w, string kind) =>
-        w.gui.healthBar.fill.transform.parent!.parent!.gameObject.Find(kind == "health" ? "HealthBarButton" : "HappyBarButton")!.GetComponent<Button>()!;
+        w.gui.healthBar.fill.transform.parent!.parent!.gameObject.Find(kind == "health" ? "HealthBarButton" : "HappyBarButton")!
+            .GetComponent<Button>()!;
 
     private static float Value(World w, string kind) => kind == "health" ? w.data.health : w.data.happy;
 

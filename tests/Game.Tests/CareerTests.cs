@@ -26,7 +26,8 @@ public class CareerTests
     {
         using var w = Ladder(new GameData { daysPassed = 400, currentWorkID = 3, currentWorkDaysPassed = 120 }, 0, 10, 20, 30, 100);
         var rows = w.refs.work.items;
-        Assert.Equal(new[] { WorkState.Passed, WorkState.Passed, WorkState.Passed, WorkState.Checked, WorkState.Available }, rows.Select(r => r.previousState));
+        Assert.Equal(new[] { WorkState.Passed, WorkState.Passed, WorkState.Passed, WorkState.Checked, WorkState.Available },
+            rows.Select(r => r.previousState));
         Assert.Equal(new[] { false, false, false, true, false }, rows.Select(r => r.worldCamera!.activeSelf));
         Assert.Equal(rows[3], w.refs.work.GetCurrentItem());
     }
@@ -79,7 +80,8 @@ public class CareerTests
     {
         using var w = new World();
         if (job) w.AddJob(100);
-        w.refs.work.SetBattery(new Battery { type = BatteryType.Work, value = 2f, maxDurationDays = 60, data = new BatteryData { activationDay = 1 } });
+        w.refs.work.SetBattery(
+            new Battery { type = BatteryType.Work, value = 2f, maxDurationDays = 60, data = new BatteryData { activationDay = 1 } });
         Assert.Equal(pay, w.refs.work.GetPaysPerWeek());
         Assert.Equal(bonus, w.refs.work.GetPaysPerWeekBatteryBonus());
         Assert.Equal(total, w.refs.work.GetPaysPerWeekTotal());

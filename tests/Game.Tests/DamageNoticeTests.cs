@@ -56,7 +56,8 @@ public class DamageNoticeTests
         if (backupKept)
             store.SetString(SaveBackups.Key(1), JsonUtility.ToJson(new SaveBackup
             {
-                year = 1, serial = 1, gameData = JsonUtility.ToJson(new GameData { daysPassed = 364, money = 900 }), batteries = JsonUtility.ToJson(new BatteryDataSave()),
+                year = 1, serial = 1, gameData = JsonUtility.ToJson(new GameData { daysPassed = 364, money = 900 }),
+                batteries = JsonUtility.ToJson(new BatteryDataSave()),
             }));
         using var w = new World(store, ui: true);
         w.Run(0.6f);

@@ -42,12 +42,14 @@ public sealed class DevToolsTests : IDisposable
         var scene = new Scene();
         var figure = new GameObject("Figure", scene: scene);
         var camera = new HeadlessSnapshotCamera();
-        var tool = new GameObject("Tools", scene: scene).AddComponent(new Snapshoter { snapshotCamera = camera, objectToSnapshot = figure });
+        var tool = new GameObject("Tools", scene: scene)
+            .AddComponent(new Snapshoter { snapshotCamera = camera, objectToSnapshot = figure });
         Frame(scene);
         return (scene, tool, camera, figure);
     }
 
-    private string[] Saved() => Directory.Exists(Path.Combine(folder, "snapshots")) ? Directory.GetFiles(Path.Combine(folder, "snapshots")) : Array.Empty<string>();
+    private string[] Saved() =>
+        Directory.Exists(Path.Combine(folder, "snapshots")) ? Directory.GetFiles(Path.Combine(folder, "snapshots")) : Array.Empty<string>();
 
     [Fact]
     public void Releasing_space_renders_the_object_on_a_clear_1024_picture_and_saves_it_in_the_snapshots_folder()

@@ -136,7 +136,8 @@ public class EducationTests
         w.logic.StartEducation(0);
         w.data.currentEducationDaysPassed = row.daysToFinish - left;
         row.UpdateTimer();
-        Assert.Equal(string.Format(Platform.Localization.LocalizationService.Instance!.Translate("months_left"), months), row.TimeLeftToFinishText!.text);
+        Assert.Equal(string.Format(Platform.Localization.LocalizationService.Instance!.Translate("months_left"), months),
+            row.TimeLeftToFinishText!.text);
     }
 
     [Fact]

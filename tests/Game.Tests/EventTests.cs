@@ -20,7 +20,8 @@ public class EventTests
 
     private static Button Answer(World w, int n) => Popup(w).window.Find("Answer" + n)!.GetComponent<Button>()!;
 
-    private static List<int> Params(World w) => w.analytics.events.Where(e => e.name == "ingame_event").Select(e => (int)e.properties["param"]).ToList();
+    private static List<int> Params(World w) =>
+        w.analytics.events.Where(e => e.name == "ingame_event").Select(e => (int)e.properties["param"]).ToList();
 
     /// <summary>Sets money and multiplier, then lets the clock reach the given day.</summary>
     private static void ReachDay(World w, int day, float money, float mult = 0f)
@@ -40,7 +41,8 @@ public class EventTests
     [InlineData(3000f, 0f, 240, true)]
     [InlineData(3000f, 0f, 121, false)]
     [InlineData(3000f, 0f, 60, false)]
-    public void An_event_fires_on_multiples_of_120_days_with_more_than_100_and_below_the_top_tier(float money, float mult, int day, bool fires)
+    public void An_event_fires_on_multiples_of_120_days_with_more_than_100_and_below_the_top_tier(
+        float money, float mult, int day, bool fires)
     {
         using var w = Open();
         ReachDay(w, day, money, mult);
@@ -131,7 +133,8 @@ public class EventTests
     [InlineData(2, 0.7f, 0.1f, 4f, 0.9f)]
     [InlineData(2, 0.7f, 0.2f, 4f, 1f)]
     [InlineData(1, 0f, 0.25f, 1f, 0.25f)]
-    public void A_money_answer_pays_its_price_raises_the_multiplier_and_closes(int answer, float mult, float small, float priceTimes, float after)
+    public void A_money_answer_pays_its_price_raises_the_multiplier_and_closes(
+        int answer, float mult, float small, float priceTimes, float after)
     {
         using var w = Open();
         ReachDay(w, 120, 3000f, mult);
@@ -166,7 +169,8 @@ public class EventTests
     [InlineData(true, ShowCompletionState.COMPLETED, true)]
     [InlineData(false, ShowCompletionState.COMPLETED, true)]
     [InlineData(false, ShowCompletionState.SKIPPED, false)]
-    public void The_ad_answer_fills_the_multiplier_and_closes_only_when_the_ad_rewards(bool primaryFills, ShowCompletionState ending, bool rewarded)
+    public void The_ad_answer_fills_the_multiplier_and_closes_only_when_the_ad_rewards(
+        bool primaryFills, ShowCompletionState ending, bool rewarded)
     {
         var primary = new FakeRewardedAds { fill = primaryFills };
         var video = new FakeVideoAds { ending = ending };

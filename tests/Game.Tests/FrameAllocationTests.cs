@@ -264,7 +264,10 @@ public class FrameAllocationTests
 
         public void Take() { for (int i = 0; i < texts.Length; i++) shown[i] = texts[i].text; }
 
-        /// <summary>The bytes of the strings the labels took since <see cref="Take"/>: an object header, the length and the characters with their end, in 8s.</summary>
+        /// <summary>
+        /// The bytes of the strings the labels took since <see cref="Take"/>: an object header, the length and the
+        /// characters with their end, in 8s.
+        /// </summary>
         public long NewTextBytes()
         {
             long bytes = 0;
@@ -323,7 +326,8 @@ public class FrameAllocationTests
             list.Build(w.scene);
             for (int i = 0; i < list.Count; i++) if (list[i].graphic is Text t) t.GetLayout();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (day >= 7 && !settles && bytes != 0) found.Add($"{bytes} B ({labels.NewTextBytes()} B of new texts) at day {w.logic.GetDays()}");
+            if (day >= 7 && !settles && bytes != 0)
+                found.Add($"{bytes} B ({labels.NewTextBytes()} B of new texts) at day {w.logic.GetDays()}");
             for (int i = 0; i < 20; i++)
             {
                 w.logic.dayTimer = 0;

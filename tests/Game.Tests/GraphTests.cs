@@ -60,7 +60,8 @@ public class GraphTests
     [InlineData(1, 0, 0)]
     [InlineData(2, 4, 2)]
     [InlineData(5, 10, 8)]
-    public void A_line_needs_two_points_and_then_has_two_vertices_a_point_and_two_triangles_a_segment(int points, int vertices, int triangles)
+    public void A_line_needs_two_points_and_then_has_two_vertices_a_point_and_two_triangles_a_segment(
+        int points, int vertices, int triangles)
     {
         var line = Graphic<MyLineRenderer>(new Scene(), 100, 100);
         line.gridSize = (10, 10);

@@ -130,7 +130,8 @@ public class HelpersTests
             w.DismissTutorials();
             w.gui.ShowSelectBatteryPopup(BatteryType.Work);
             w.Run(0.6f);
-            var texts = Assert.Single(w.Active<SelectBatteryPopup>()).GetComponentsInChildren<Platform.UI.Text>().Select(t => t.text).ToList();
+            var texts = Assert.Single(w.Active<SelectBatteryPopup>()).GetComponentsInChildren<Platform.UI.Text>()
+                .Select(t => t.text).ToList();
             Assert.Contains(texts, t => t.Contains("1 mês"));
             Assert.DoesNotContain(texts, t => t.Contains("1 meses"));
         }

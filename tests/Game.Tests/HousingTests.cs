@@ -99,7 +99,8 @@ public class HousingTests
         w.logic.AddHouseItem(Item(w, "house_bed")); // 400: 8 a week
         w.logic.AddHouseItem(Item(w, "house_fix_wiring")); // 600: 12 a week
         Assert.Equal(20f, w.refs.house.GetPaysPerWeek(), 4);
-        w.refs.house.SetBattery(new Battery { type = BatteryType.House, value = 0.5f, maxDurationDays = 60, data = new BatteryData { activationDay = 1 } });
+        w.refs.house.SetBattery(
+            new Battery { type = BatteryType.House, value = 0.5f, maxDurationDays = 60, data = new BatteryData { activationDay = 1 } });
         Assert.Equal(10f, w.refs.house.GetPaysPerWeek(), 4);
         Assert.Equal(10f, w.logic.GetHousePaysPerWeek(), 4);
         Assert.Equal(20f, w.refs.house.paysPerWeek, 4);

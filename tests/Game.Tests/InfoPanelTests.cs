@@ -50,7 +50,8 @@ public class InfoPanelTests
         using var w = new World(ui: true);
         w.logic.StartWork(0);
         w.data.currentWorkDaysPassed = days;
-        w.refs.work.SetBattery(new Battery { type = BatteryType.Work, value = 2, maxDurationDays = 99, data = new BatteryData { activationDay = 1 } });
+        w.refs.work.SetBattery(
+            new Battery { type = BatteryType.Work, value = 2, maxDurationDays = 99, data = new BatteryData { activationDay = 1 } });
         w.shell.info.UpdateData();
         Assert.Equal(T("job_courier").ToUpperInvariant(), w.shell.info.workText!.text);
         Assert.Equal(string.Format(T("info_work_months"), string.Format(T("months_value"), months)), w.shell.info.workNoteText!.text);
@@ -76,7 +77,8 @@ public class InfoPanelTests
         Assert.Equal("<color=#E03A3A>-$2</color>", info.houseText.text);
         Assert.Equal(T("course_evening_school").ToUpperInvariant(), info.educationText.text);
         Assert.Equal("<color=#E03A3A>-$30</color>", info.educationAmountText.text);
-        w.refs.house.SetBattery(new Battery { type = BatteryType.House, value = 1f, maxDurationDays = 99, data = new BatteryData { activationDay = 1 } });
+        w.refs.house.SetBattery(
+            new Battery { type = BatteryType.House, value = 1f, maxDurationDays = 99, data = new BatteryData { activationDay = 1 } });
         info.UpdateData();
         Assert.Equal(T("none_title_house").ToUpperInvariant(), info.houseText.text);
     }
@@ -140,7 +142,11 @@ public class InfoPanelTests
                 if (i < w.refs.education.items.Count) w.logic.StartEducation(i);
                 w.data.currentWorkDaysPassed = 999;
                 info.UpdateData();
-                foreach (var (name, note, amount) in new[] { (info.workText!, info.workNoteText!, info.workAmountText!), (info.educationText!, info.educationNoteText!, info.educationAmountText!) })
+                foreach (var (name, note, amount) in new[]
+                {
+                    (info.workText!, info.workNoteText!, info.workAmountText!),
+                    (info.educationText!, info.educationNoteText!, info.educationAmountText!)
+                })
                 {
                     StaysClear(name, amount);
                     StaysClear(note, amount);
@@ -160,8 +166,10 @@ public class InfoPanelTests
         var layout = label.GetLayout();
         var box = label.transform.worldRect;
         float amountStarts = amount.transform.worldRect.xMax - amount.GetLayout().width;
-        Assert.True(layout.lines.Count == 1 && layout.height <= box.height + 0.5f, $"'{label.text}' takes {layout.lines.Count} lines, {layout.height} high");
-        Assert.True(box.x + layout.width < amountStarts, $"'{label.text}' ends at {box.x + layout.width}, the amount '{amount.text}' begins at {amountStarts}");
+        Assert.True(layout.lines.Count == 1 && layout.height <= box.height + 0.5f,
+            $"'{label.text}' takes {layout.lines.Count} lines, {layout.height} high");
+        Assert.True(box.x + layout.width < amountStarts,
+            $"'{label.text}' ends at {box.x + layout.width}, the amount '{amount.text}' begins at {amountStarts}");
     }
 
     [Theory]

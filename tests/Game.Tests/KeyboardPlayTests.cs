@@ -252,7 +252,8 @@ public class KeyboardPlayTests
         Assert.Same(pause.resumeButton, Focus(w).Focused);
         w.scene.Layout.Update();
         var r = ring.worldRect;
-        Assert.True(ring.gameObject.activeSelf && r.Contains(pause.resumeButton.transform.worldRect.center), $"the ring at {r} is not on Resume");
+        Assert.True(ring.gameObject.activeSelf && r.Contains(pause.resumeButton.transform.worldRect.center),
+            $"the ring at {r} is not on Resume");
         Press(w, KeyCode.Space);
         Assert.False(pause.isPaused);
     }

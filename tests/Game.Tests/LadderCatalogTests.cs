@@ -11,7 +11,9 @@ public class LadderCatalogTests
         var jobs = OneLife.Scenes.Catalog.Jobs(courses, housing);
         var figures = OneLife.Scenes.Catalog.Figures();
         OneLife.Scenes.Catalog.CheckFigures(figures, jobs);
-        var e = Assert.Throws<OneLife.Scenes.CatalogException>(() => OneLife.Scenes.Catalog.CheckFigures(figures.Take(jobs.Count).ToList(), jobs));
-        Assert.Equal($"figures.json: {jobs.Count} figures dress only {jobs.Count - 1} jobs; jobs.json has {jobs.Count}, and the first figure is the one without a job.", e.Message);
+        var e = Assert.Throws<OneLife.Scenes.CatalogException>(() =>
+            OneLife.Scenes.Catalog.CheckFigures(figures.Take(jobs.Count).ToList(), jobs));
+        Assert.Equal($"figures.json: {jobs.Count} figures dress only {jobs.Count - 1} jobs; jobs.json has {jobs.Count}, " +
+            "and the first figure is the one without a job.", e.Message);
     }
 }

@@ -25,7 +25,8 @@ public class LadderLifeTests(ITestOutputHelper output)
             if (next != null)
             {
                 BuyWithDependencies(next.needHouseItem);
-                if (work.IsItemRequirementsPassed(next) && logic.EducationIsFinished(next.needEducation) && logic.HasHouseItem(next.needHouseItem))
+                if (work.IsItemRequirementsPassed(next) && logic.EducationIsFinished(next.needEducation) &&
+                    logic.HasHouseItem(next.needHouseItem))
                 {
                     logic.StartWork(work.GetItemIndex(next));
                     Note("job " + next.name);
@@ -40,7 +41,12 @@ public class LadderLifeTests(ITestOutputHelper output)
             }
             foreach (var type in new[] { BatteryType.Work, BatteryType.House, BatteryType.Education })
             {
-                var held = type switch { BatteryType.Work => work.battery, BatteryType.House => w.refs.house.battery, _ => education.battery };
+                var held = type switch
+                {
+                    BatteryType.Work => work.battery,
+                    BatteryType.House => w.refs.house.battery,
+                    _ => education.battery
+                };
                 var stock = w.refs.batteries.batteries.FirstOrDefault(b => b.type == type && b.data.count > 0);
                 if (held == null && stock != null && w.refs.batteries.GetActiveBattery(type) == null) logic.ActivateBattery(stock);
             }
@@ -79,13 +85,15 @@ public class LadderLifeTests(ITestOutputHelper output)
                 w.logic.AddHappy(100);
                 float money = w.data.money;
                 float income = w.data.currentWorkID < 0 ? 0 : jobs[w.data.currentWorkID].income * (w.refs.work.battery?.value ?? 1f);
-                float upkeep = housing.Where(h => w.data.HasHouseItem(h.name)).Sum(h => h.cost / 50f) * (1f - (w.refs.house.battery?.value ?? 0f));
+                float upkeep = housing.Where(h => w.data.HasHouseItem(h.name)).Sum(h => h.cost / 50f) *
+                    (1f - (w.refs.house.battery?.value ?? 0f));
                 var course = w.data.currentEducationID < 0 ? null : courses[w.data.currentEducationID];
                 float fee = course == null || w.data.currentEducationDaysPassed >= course.daysToFinish ? 0
                     : course.cost * (1f - (w.refs.education.battery?.value ?? 0f));
                 bool paid = income - upkeep + money >= fee;
                 w.Tick();
-                Assert.Equal(money + income - upkeep - (paid ? fee : 0), w.data.money, 0.01f * MathF.Max(1, MathF.Abs(money)) * 1e-3f + 0.5f);
+                Assert.Equal(money + income - upkeep - (paid ? fee : 0), w.data.money,
+                    0.01f * MathF.Max(1, MathF.Abs(money)) * 1e-3f + 0.5f);
                 weeks++;
             }
             else w.Tick();

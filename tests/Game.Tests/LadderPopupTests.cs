@@ -27,7 +27,8 @@ public class LadderPopupTests
         var popup = w.refs.work.workPopup!;
         Assert.True(popup.gameObject.activeSelf);
         Assert.Equal(job, popup.item);
-        Assert.Equal(T("job_cashier").ToUpperInvariant() + "\n" + string.Format(T("months_value"), MyUtilits.DaysToMonths(job.previousItemDays)), popup.requirePreviousWork.text);
+        Assert.Equal(T("job_cashier").ToUpperInvariant() + "\n" +
+            string.Format(T("months_value"), MyUtilits.DaysToMonths(job.previousItemDays)), popup.requirePreviousWork.text);
         Assert.Equal(T("course_evening_school").ToUpperInvariant(), popup.requireEducation.text);
         Assert.False(popup.requireHouseItem.gameObject.activeSelf);
         Assert.Equal(popup.previousWorkCM.noSprite, popup.previousWorkCM.image.sprite);

@@ -6,7 +6,8 @@ namespace Game.Tests;
 /// <summary>A life saved mid-career comes back with the same rows, marks, boosters and money.</summary>
 public class LadderSaveTests
 {
-    private sealed record Look(WorkState[] jobs, EducationState[] courses, bool[] owned, bool[] home, string? workBooster, string workDays, float money, float upkeep, int course);
+    private sealed record Look(WorkState[] jobs, EducationState[] courses, bool[] owned, bool[] home, string? workBooster, string workDays,
+        float money, float upkeep, int course);
 
     private static Look LookAt(World w)
     {

@@ -25,11 +25,15 @@ public class LifeFileTests : IDisposable
         Directory.Delete(dir, true);
     }
 
-    private static World Game(MemoryStore store) => new(store, ui: true, setup: s => s.milestones = OneLife.Scenes.Catalog.Milestones(LocalizationService.Instance));
+    private static World Game(MemoryStore store) =>
+        new(store, ui: true, setup: s => s.milestones = OneLife.Scenes.Catalog.Milestones(LocalizationService.Instance));
 
     private static readonly string[] Keys = LifeFile.Parts.Select(p => p.key).ToArray();
 
-    /// <summary>A life some years in, with a job, a course, an item, a booster drunk, a story and a milestone, exported from settings.</summary>
+    /// <summary>
+    /// A life some years in, with a job, a course, an item, a booster drunk, a story and a milestone, exported from
+    /// settings.
+    /// </summary>
     private static string PlayAndExport(MemoryStore store)
     {
         using var w = Game(store);
@@ -50,7 +54,8 @@ public class LifeFileTests : IDisposable
         return file;
     }
 
-    private static Dictionary<string, string> Snapshot(MemoryStore store) => store.Keys.ToDictionary(k => k, k => store.GetString(k, "#" + store.GetInt(k)));
+    private static Dictionary<string, string> Snapshot(MemoryStore store) =>
+        store.Keys.ToDictionary(k => k, k => store.GetString(k, "#" + store.GetInt(k)));
 
     [Fact]
     public void An_exported_life_imported_on_a_fresh_data_folder_is_the_same_life_bit_for_bit_and_plays_on_from_its_day()
@@ -110,7 +115,8 @@ public class LifeFileTests : IDisposable
         // a second import takes the backup's key; the first one's backup, the only copy of that life, is kept aside
         string first = store.GetString(SaveBackups.Key(SaveBackups.ImportYear));
         w.logic.ImportLife(content!);
-        Assert.Equal(first, store.GetString(Assert.Single(store.Keys, k => k.StartsWith(SaveBackups.Key(SaveBackups.ImportYear) + SaveBackups.ReplacedInfix, StringComparison.Ordinal))));
+        Assert.Equal(first, store.GetString(Assert.Single(store.Keys,
+            k => k.StartsWith(SaveBackups.Key(SaveBackups.ImportYear) + SaveBackups.ReplacedInfix, StringComparison.Ordinal))));
         // the backups list restores the life the import replaced
         w.logic.RestoreBackup(kept);
         Assert.Equal(30, w.data.daysPassed);
@@ -154,7 +160,8 @@ public class LifeFileTests : IDisposable
             "missing" => string.Join("\n", good.Split('\n').Where(l => !l.StartsWith("  \"tally\":", StringComparison.Ordinal))),
             "huge" => Forged(good, "life", t => System.Text.RegularExpressions.Regex.Replace(t, "\"money\":[^,]+", "\"money\":1e39")),
             "nan" => Forged(good, "life", t => System.Text.RegularExpressions.Regex.Replace(t, "\"money\":[^,]+", "\"money\":\"NaN\"")),
-            "rung" => Forged(good, "life", t => System.Text.RegularExpressions.Regex.Replace(t, "\"currentWorkID\":[^,]+", "\"currentWorkID\":99")),
+            "rung" => Forged(good, "life",
+                t => System.Text.RegularExpressions.Regex.Replace(t, "\"currentWorkID\":[^,]+", "\"currentWorkID\":99")),
             "foreign" => good.Replace(LifeFile.Format, "some-other-game/save"),
             _ => good[..(good.Length / 2)],
         };

@@ -16,7 +16,8 @@ public class LifeHallTests
     private static void Fill(IKeyValueStore store, int count)
     {
         for (int i = 0; i < count; i++)
-            store.SetString(LifeHall.Key(i), JsonUtility.ToJson(new LifeSummary { life = i + 1, kept = i + 1, days = 1000 + i, cause = "gameover_health" }));
+            store.SetString(LifeHall.Key(i),
+                JsonUtility.ToJson(new LifeSummary { life = i + 1, kept = i + 1, days = 1000 + i, cause = "gameover_health" }));
     }
 
     [Fact]

@@ -26,7 +26,8 @@ public class LifeHistoryTests
             Assert.Equal(300f, h.money[0]);
             Assert.True(h.money[^1] > 300, "the job's pay shows in the money line");
             Assert.True(h.health[^1] < 100, "the weekly decay shows in the health line");
-            Assert.Equal(new[] { (10, LifeChangeKind.Job, 0), (30, LifeChangeKind.Course, 0) }, h.changes.Select(c => (c.day, c.kind, c.id)));
+            Assert.Equal(new[] { (10, LifeChangeKind.Job, 0), (30, LifeChangeKind.Course, 0) },
+                h.changes.Select(c => (c.day, c.kind, c.id)));
         }
         string saved = store.GetString(Logic.saveKeyHistory);
         using var again = new World(store);
@@ -74,7 +75,8 @@ public class LifeHistoryTests
         var store = new MemoryStore();
         using (var w = new World(store)) w.Ticks(30);
         // unequal lists, a value that is not a number, days out of order and after the life's day 30
-        store.SetString(Logic.saveKeyHistory, "{\"step\":1,\"days\":[0,7,14,10,21,28,35],\"money\":[1,\"NaN\",3,4,5,6,7,8],\"level\":[0,0,0,0,0,0,0]," +
+        store.SetString(Logic.saveKeyHistory,
+            "{\"step\":1,\"days\":[0,7,14,10,21,28,35],\"money\":[1,\"NaN\",3,4,5,6,7,8],\"level\":[0,0,0,0,0,0,0]," +
             "\"health\":[100,99,98,97,96,95,94],\"happy\":[100,100,100,100,100,100,100],\"profitMult\":[0,0,0,0,0,0,0]," +
             "\"changes\":[{\"day\":3,\"kind\":0,\"id\":0},{\"day\":40,\"kind\":1,\"id\":0}]}");
         using var again = new World(store);
@@ -163,7 +165,8 @@ public class LifeHistoryTests
         ["a week"] = h => h.AddWeek(h.days[^1] + h.step, 1e7f, 9, 50.55f, 12.34f, 0.987f),
         ["weeks until the points are thinned"] = h =>
         {
-            for (int day = h.days[^1] + h.step; h.PointCount() < LifeHistory.MaxPoints / 2 + 2; day += h.step) h.AddWeek(day, day, 1, 2, 3, 0.5f);
+            for (int day = h.days[^1] + h.step; h.PointCount() < LifeHistory.MaxPoints / 2 + 2; day += h.step)
+                h.AddWeek(day, day, 1, 2, 3, 0.5f);
         },
         ["a change"] = h => h.AddChange(h.days[^1], LifeChangeKind.Job, 42),
         ["changes past the limit"] = h =>
@@ -180,7 +183,10 @@ public class LifeHistoryTests
         ["a list missing"] = h => h.days = null!,
         ["the step"] = h => h.step = 56,
         ["a repair to an earlier day"] = h => h.Repair(700),
-        ["everything emptied"] = h => { h.days.Clear(); h.money.Clear(); h.level.Clear(); h.health.Clear(); h.happy.Clear(); h.profitMult.Clear(); h.changes.Clear(); },
+        ["everything emptied"] = h =>
+        {
+            h.days.Clear(); h.money.Clear(); h.level.Clear(); h.health.Clear(); h.happy.Clear(); h.profitMult.Clear(); h.changes.Clear();
+        },
     };
 
     [Theory]
@@ -252,18 +258,19 @@ public class LifeHistoryTests
     [Fact]
     public void A_save_written_before_the_texts_were_kept_loads_and_is_written_again_byte_for_byte()
     {
-        const string record = "{\"money\":859.63,\"daysPassed\":52,\"currentWorkID\":-1,\"currentWorkDaysPassed\":0,\"currentEducationID\":-1," +
-            "\"currentEducationDaysPassed\":0,\"exp\":3,\"houseItems\":[],\"profitMult\":0.125,\"batteries\":[],\"workIncome\":600," +
-            "\"workBatteryIncome\":0,\"tradeBalance\":-12.5,\"tradeAdsBalance\":0,\"health\":97.969406,\"happy\":97.969406," +
-            "\"startDate\":639090774000000000,\"timeInGame\":52}";
+        const string record = "{\"money\":859.63,\"daysPassed\":52,\"currentWorkID\":-1,\"currentWorkDaysPassed\":0," +
+            "\"currentEducationID\":-1,\"currentEducationDaysPassed\":0,\"exp\":3,\"houseItems\":[],\"profitMult\":0.125," +
+            "\"batteries\":[],\"workIncome\":600,\"workBatteryIncome\":0,\"tradeBalance\":-12.5,\"tradeAdsBalance\":0," +
+            "\"health\":97.969406,\"happy\":97.969406,\"startDate\":639090774000000000,\"timeInGame\":52}";
         const string story = "{\"step\":7,\"days\":[0,7,14,21,28,35,42,49],\"money\":[300,300,400,500,590,680,770,-0]," +
-            "\"level\":[0,0,0,0,0,0,0,1],\"health\":[99.8,99.5,99.2,99,98.7,98.5,98.2,98],\"happy\":[99.8,99.5,99.2,99,98.7,98.5,98.2,98]," +
-            "\"profitMult\":[0,0,0,0,0,0,0,0.125],\"changes\":[{\"day\":10,\"kind\":0,\"id\":0},{\"day\":22,\"kind\":1,\"id\":0}]}";
-        const string boosters = "{\"list\":[{\"type\":0,\"mult\":0,\"count\":5,\"activationDay\":0},{\"type\":0,\"mult\":1,\"count\":2,\"activationDay\":0}," +
-            "{\"type\":0,\"mult\":2,\"count\":0,\"activationDay\":0},{\"type\":1,\"mult\":0,\"count\":5,\"activationDay\":0}," +
-            "{\"type\":1,\"mult\":1,\"count\":0,\"activationDay\":0},{\"type\":1,\"mult\":2,\"count\":0,\"activationDay\":0}," +
-            "{\"type\":2,\"mult\":0,\"count\":5,\"activationDay\":0},{\"type\":2,\"mult\":1,\"count\":0,\"activationDay\":0}," +
-            "{\"type\":2,\"mult\":2,\"count\":1,\"activationDay\":0}]}";
+            "\"level\":[0,0,0,0,0,0,0,1],\"health\":[99.8,99.5,99.2,99,98.7,98.5,98.2,98]," +
+            "\"happy\":[99.8,99.5,99.2,99,98.7,98.5,98.2,98],\"profitMult\":[0,0,0,0,0,0,0,0.125]," +
+            "\"changes\":[{\"day\":10,\"kind\":0,\"id\":0},{\"day\":22,\"kind\":1,\"id\":0}]}";
+        const string boosters = "{\"list\":[{\"type\":0,\"mult\":0,\"count\":5,\"activationDay\":0}," +
+            "{\"type\":0,\"mult\":1,\"count\":2,\"activationDay\":0},{\"type\":0,\"mult\":2,\"count\":0,\"activationDay\":0}," +
+            "{\"type\":1,\"mult\":0,\"count\":5,\"activationDay\":0},{\"type\":1,\"mult\":1,\"count\":0,\"activationDay\":0}," +
+            "{\"type\":1,\"mult\":2,\"count\":0,\"activationDay\":0},{\"type\":2,\"mult\":0,\"count\":5,\"activationDay\":0}," +
+            "{\"type\":2,\"mult\":1,\"count\":0,\"activationDay\":0},{\"type\":2,\"mult\":2,\"count\":1,\"activationDay\":0}]}";
         var store = new MemoryStore();
         store.SetString("GameData_", record);
         store.SetString(Logic.saveKeyHistory, story);

@@ -63,7 +63,8 @@ public class LifeSummaryTests
 
         Assert.Equal("gameover_description", over.summary!.cause);
         Assert.Equal(MyUtilits.Format(T("summary_age_value"), "100"), page.ageText.text);
-        Assert.Equal(MyUtilits.Format(T("summary_top_job_at"), T(again.refs.work.items[2].name), (18 + topDay / 360).ToString()), page.topJobText.text);
+        Assert.Equal(MyUtilits.Format(T("summary_top_job_at"), T(again.refs.work.items[2].name), (18 + topDay / 360).ToString()),
+            page.topJobText.text);
         Assert.Equal("1", page.coursesText.text);
         Assert.Equal("1", page.eventsText.text);
         Assert.Equal("1", page.itemsText.text);
@@ -95,8 +96,8 @@ public class LifeSummaryTests
             w.Ticks(10);
             w.logic.SaveProgress();
         }
-        store.SetString(Logic.saveKeyTally, "{\"peakMoney\": -5, \"tradesWon\": 3, \"tradesLost\": -1, \"goodStreak\": 9, \"bestGain\": 0.2, " +
-            "\"eventsAnswered\": 2, \"adsWatched\": 0, \"topJob\": 40, \"topJobDay\": 99999}");
+        store.SetString(Logic.saveKeyTally, "{\"peakMoney\": -5, \"tradesWon\": 3, \"tradesLost\": -1, \"goodStreak\": 9, " +
+            "\"bestGain\": 0.2, \"eventsAnswered\": 2, \"adsWatched\": 0, \"topJob\": 40, \"topJobDay\": 99999}");
         using var again = new World(store, ladders: true);
         var t = again.logic.tally;
         Assert.Equal((3, 0, 3, 2), (t.tradesWon, t.tradesLost, t.goodStreak, t.eventsAnswered));

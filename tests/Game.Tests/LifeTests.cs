@@ -72,9 +72,9 @@ public class LifeTests
         data.houseItems.Add("Sofa");
         string json = JsonUtility.ToJson(data);
         var keys = System.Text.Json.JsonDocument.Parse(json).RootElement.EnumerateObject().Select(p => p.Name);
-        Assert.Equal(new[] { "money", "daysPassed", "currentWorkID", "currentWorkDaysPassed", "currentEducationID", "currentEducationDaysPassed",
-            "exp", "houseItems", "profitMult", "batteries", "workIncome", "workBatteryIncome", "tradeBalance", "tradeAdsBalance",
-            "health", "happy", "startDate", "timeInGame" }, keys);
+        Assert.Equal(new[] { "money", "daysPassed", "currentWorkID", "currentWorkDaysPassed", "currentEducationID",
+            "currentEducationDaysPassed", "exp", "houseItems", "profitMult", "batteries", "workIncome", "workBatteryIncome", "tradeBalance",
+            "tradeAdsBalance", "health", "happy", "startDate", "timeInGame" }, keys);
         var back = JsonUtility.FromJson<GameData>(json);
         Assert.Equal(json, JsonUtility.ToJson(back));
         Assert.Empty(back.batteries);
@@ -102,7 +102,8 @@ public class LifeTests
         store.SetString("GameData_", JsonUtility.ToJson(new GameData { daysPassed = 40, houseItems = { "Flat", "Noise" } }));
         using var w = new World(store, start: false);
         void Item(string name, float cost, float value, BonusType type) =>
-            w.refs.house.items.Add(new GameObject(name, w.refs.house.gameObject).AddComponent(new HouseItem { cost = cost, value = value, bonusType = type, logic = w.logic }));
+            w.refs.house.items.Add(new GameObject(name, w.refs.house.gameObject)
+                .AddComponent(new HouseItem { cost = cost, value = value, bonusType = type, logic = w.logic }));
         Item("Flat", 500, 20, BonusType.Bonus);
         Item("Noise", 100, 5, BonusType.Penalty);
         Item("Villa", 5000, 50, BonusType.Bonus);
@@ -148,9 +149,11 @@ public class LifeTests
         w.refs.education.SetItem(0);
         w.data.daysPassed = 7;
         w.data.SetCurrentEducation(0);
-        w.refs.work.SetBattery(new Battery { type = BatteryType.Work, value = 2, maxDurationDays = 100, data = new BatteryData { activationDay = 5 } });
+        w.refs.work.SetBattery(
+            new Battery { type = BatteryType.Work, value = 2, maxDurationDays = 100, data = new BatteryData { activationDay = 5 } });
         w.refs.house.paysPerWeek = 50;
-        w.refs.house.SetBattery(new Battery { type = BatteryType.House, value = 0.5f, maxDurationDays = 100, data = new BatteryData { activationDay = 5 } });
+        w.refs.house.SetBattery(
+            new Battery { type = BatteryType.House, value = 0.5f, maxDurationDays = 100, data = new BatteryData { activationDay = 5 } });
         w.data.tradeBalance = -12.7f;
         w.data.tradeAdsBalance = 3.9f;
 
@@ -163,7 +166,8 @@ public class LifeTests
         // the running totals with this week's pay in them, each cut towards zero to a 64-bit integer
         Assert.Equal(new Dictionary<string, object>
         {
-            ["works_money"] = 100L, ["works_money_drinks"] = 100L, ["trades_money"] = -12L, ["trades_money_bonus"] = 3L, ["money_current"] = 300L,
+            ["works_money"] = 100L, ["works_money_drinks"] = 100L, ["trades_money"] = -12L, ["trades_money_bonus"] = 3L,
+            ["money_current"] = 300L,
         }, w.analytics.userProperties.Last());
     }
 
@@ -310,7 +314,8 @@ public class LifeTests
     [InlineData(40f, 40f, 59, 60, false, true)]
     [InlineData(40f, 40f, 59, 59, false, false)]
     [InlineData(60f, 60f, 60, 60, false, false)]
-    public void The_care_prompts_come_below_half_and_at_most_once_in_sixty_days(float health, float happy, int healthDays, int happyDays, bool healthPrompt, bool happyPrompt)
+    public void The_care_prompts_come_below_half_and_at_most_once_in_sixty_days(
+        float health, float happy, int healthDays, int happyDays, bool healthPrompt, bool happyPrompt)
     {
         using var w = new World();
         w.data.health = health;

@@ -25,11 +25,13 @@ public class LocalizationKeysTests
     }
 
     private static IEnumerable<string> LanguageFiles() =>
-        Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Localization"), "*.json").Select(Path.GetFileName).Order(StringComparer.Ordinal)!;
+        Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Localization"), "*.json").Select(Path.GetFileName)
+            .Order(StringComparer.Ordinal)!;
 
     public static TheoryData<string> Translations() => new(LanguageFiles().Where(f => f != "en.json"));
 
-    private static string Placeholders(string text) => string.Join(" ", Regex.Matches(text, "\\{\\d+\\}|<[^>]+>").Select(m => m.Value).Order(StringComparer.Ordinal));
+    private static string Placeholders(string text) =>
+        string.Join(" ", Regex.Matches(text, "\\{\\d+\\}|<[^>]+>").Select(m => m.Value).Order(StringComparer.Ordinal));
 
     /// <summary>A translation has English's keys, no empty text, and keeps each text's {0} slots and tags.</summary>
     [Theory]
@@ -63,7 +65,8 @@ public class LocalizationKeysTests
             foreach (Match m in Regex.Matches(File.ReadAllText(file), "(?<!\\[|UserProperty\\()\"([a-z]+(?:_[a-z0-9]+)+)\""))
             {
                 string key = m.Groups[1].Value;
-                if (!notTexts.Contains(key) && !en.ContainsKey(key) && !key.StartsWith("gallery_")) missing.Add(Path.GetFileName(file) + ": " + key);
+                if (!notTexts.Contains(key) && !en.ContainsKey(key) && !key.StartsWith("gallery_"))
+                    missing.Add(Path.GetFileName(file) + ": " + key);
             }
         }
         Assert.True(missing.Count == 0, "not in en.json: " + string.Join(", ", missing));
@@ -74,7 +77,8 @@ public class LocalizationKeysTests
     {
         var courses = OneLife.Scenes.Catalog.Courses();
         var housing = OneLife.Scenes.Catalog.Housing();
-        var names = OneLife.Scenes.Catalog.Jobs(courses, housing).Select(j => j.name).Concat(courses.Select(c => c.name)).Concat(housing.Select(h => h.name));
+        var names = OneLife.Scenes.Catalog.Jobs(courses, housing).Select(j => j.name)
+            .Concat(courses.Select(c => c.name)).Concat(housing.Select(h => h.name));
         foreach (var file in LanguageFiles())
         {
             var strings = Strings(file);

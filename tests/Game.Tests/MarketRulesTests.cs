@@ -21,7 +21,8 @@ public class MarketRulesTests
         return w;
     }
 
-    private static Button Stake(World w, int stake) => w.refs.trader.stakeControl!.segments[Array.IndexOf(w.refs.trader.stakeControl.values, stake)];
+    private static Button Stake(World w, int stake) =>
+        w.refs.trader.stakeControl!.segments[Array.IndexOf(w.refs.trader.stakeControl.values, stake)];
 
     private static string T(string key) => LocalizationService.Instance!.Translate(key);
 
@@ -31,7 +32,8 @@ public class MarketRulesTests
     [InlineData("realistic", 1, 1, 1f, 1f)]
     [InlineData("realistic", 4, 3, 12f, 12f)]
     [InlineData("realistic", 2, 10, 20f, 20f)]
-    public void The_turn_and_the_commission_scale_with_order_and_stake_and_realistic_charges_once_at_opening(string name, int orderSize, int stake, float turn, float opening)
+    public void The_turn_and_the_commission_scale_with_order_and_stake_and_realistic_charges_once_at_opening(
+        string name, int orderSize, int stake, float turn, float opening)
     {
         var rules = MarketRules.Find(name)!;
         using var w = Trading(rules, orderSize);
@@ -62,12 +64,14 @@ public class MarketRulesTests
     }
 
     [Theory]
-    // price (entry 100, a rise), bonus, penalty: the factor on the row and the breakdown's line, and the money of order 2 × stake 3 at tier 2
+    // price (entry 100, a rise), bonus, penalty: the factor on the row and the breakdown's line, and the money of order
+    // 2 × stake 3 at tier 2
     [InlineData(110f, 0.14f, 0.25f, "0.89", "1 + 14% − 25% = ×0.89", 0.89f * 2 * 6 * 10)]
     [InlineData(90f, 0.14f, 0f, "1.14", "1 + 14% − 0% = ×1.14", 1.14f * 2 * 6 * -10)]
     [InlineData(90f, 0.1f, 0.35f, "0.75", "1 + 10% − 35% = ×0.75", 0.75f * 2 * 6 * -10)]
     [InlineData(110f, 0f, 1.5f, "0", "1 + 0% − 150% → ×0", 0f)]
-    public void Realistic_housing_puts_one_plus_bonus_minus_penalty_on_gains_and_losses_alike(float price, float bonus, float penalty, string factor, string line, float money)
+    public void Realistic_housing_puts_one_plus_bonus_minus_penalty_on_gains_and_losses_alike(
+        float price, float bonus, float penalty, string factor, string line, float money)
     {
         using var w = Trading(MarketRules.Realistic, orderSize: 2);
         var t = w.refs.trader;

@@ -82,7 +82,8 @@ public class MessagesTests
                     Change(b * 0.05f);
                     w.Run(1.6f, frame: 0.05f);
                     int paid = (int)w.logic.GetProfitMult();
-                    if (bar.State != (paid == 1 ? 0 : paid)) wrong.Add($"{a * 0.05f} then {b * 0.05f} after {wait} s: marks {bar.State}, pays x{paid}");
+                    if (bar.State != (paid == 1 ? 0 : paid))
+                        wrong.Add($"{a * 0.05f} then {b * 0.05f} after {wait} s: marks {bar.State}, pays x{paid}");
                 }
         Assert.Empty(wrong);
     }
@@ -152,7 +153,11 @@ public class MessagesTests
         using var w = new World(ui: true);
         var holder = new GameObject("Mark", w.scene.RootObjects[0]);
         var image = holder.AddComponent<Image>();
-        var mark = holder.AddComponent(new CompleteMark { image = image, yesSprite = Sprite.Icon("CheckCircle"), noSprite = Sprite.Icon("CloseCircle"), yesColor = Color.green, noColor = Color.red });
+        var mark = holder.AddComponent(new CompleteMark
+        {
+            image = image, yesSprite = Sprite.Icon("CheckCircle"), noSprite = Sprite.Icon("CloseCircle"),
+            yesColor = Color.green, noColor = Color.red
+        });
         mark.Set(false);
         Assert.Equal("CloseCircle", image.sprite!.icon);
         Assert.Equal(Color.red, image.color);

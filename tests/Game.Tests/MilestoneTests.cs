@@ -11,7 +11,8 @@ public class MilestoneTests
     private static World Game(MemoryStore store, bool ui = false) =>
         new(store, ui: ui, ladders: true, setup: s => s.milestones = Catalog.Milestones(LocalizationService.Instance));
 
-    private static List<string> Sent(World w) => w.analytics.events.Where(e => e.name == "Milestone").Select(e => (string)e.properties["id"]).ToList();
+    private static List<string> Sent(World w) =>
+        w.analytics.events.Where(e => e.name == "Milestone").Select(e => (string)e.properties["id"]).ToList();
 
     private static Milestone Named(World w, string id) => w.logic.milestones!.milestones.Single(m => m.id == id);
 

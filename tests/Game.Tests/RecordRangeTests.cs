@@ -13,9 +13,10 @@ public class RecordRangeTests
     /// <summary>A life in its first job and course with an item of the home, every value in range.</summary>
     private static JsonObject Sound() => JsonNode.Parse(JsonUtility.ToJson(new GameData
     {
-        money = 999, daysPassed = 40, currentWorkID = 0, currentWorkDaysPassed = 30, currentEducationID = 0, currentEducationDaysPassed = 20,
-        exp = 12, houseItems = { "house_clear_clutter" }, profitMult = 0.4f, workIncome = 500, workBatteryIncome = 50, tradeBalance = -80,
-        tradeAdsBalance = 20, health = 60, happy = 70, startDate = World.Today.AddDays(-3).Ticks, timeInGame = 40,
+        money = 999, daysPassed = 40, currentWorkID = 0, currentWorkDaysPassed = 30, currentEducationID = 0,
+        currentEducationDaysPassed = 20, exp = 12, houseItems = { "house_clear_clutter" }, profitMult = 0.4f, workIncome = 500,
+        workBatteryIncome = 50, tradeBalance = -80, tradeAdsBalance = 20, health = 60, happy = 70,
+        startDate = World.Today.AddDays(-3).Ticks, timeInGame = 40,
     }))!.AsObject();
 
     private static string With(string field, string value)
@@ -25,7 +26,10 @@ public class RecordRangeTests
         return record.ToJsonString();
     }
 
-    /// <summary>Loads the text as the saved life; asserts that it was kept aside as it was and told once; returns the life as loaded.</summary>
+    /// <summary>
+    /// Loads the text as the saved life; asserts that it was kept aside as it was and told once; returns the life as
+    /// loaded.
+    /// </summary>
     private static JsonObject LoadDamaged(string text, MemoryStore store)
     {
         store.SetString("GameData_", text);
@@ -44,7 +48,8 @@ public class RecordRangeTests
     private static void AssertTheRestAsSaved(JsonObject loaded, params string[] repaired)
     {
         foreach (var (key, value) in Sound())
-            if (!repaired.Contains(key)) Assert.True(JsonNode.DeepEquals(value, loaded[key]), $"{key}: {value} saved, {loaded[key]} loaded");
+            if (!repaired.Contains(key))
+                Assert.True(JsonNode.DeepEquals(value, loaded[key]), $"{key}: {value} saved, {loaded[key]} loaded");
     }
 
     [Theory]
@@ -82,7 +87,8 @@ public class RecordRangeTests
     [InlineData("startDate", "3129866784000000000", true)] // the last week of the longest life would end past the calendar
     [InlineData("startDate", "3129866783999999999", false)] // it ends on the calendar's last day
     [InlineData("startDate", "-1", true)]
-    public void A_day_or_start_date_out_of_range_is_kept_aside_and_every_date_of_the_life_stays_on_the_calendar(string field, string value, bool kept)
+    public void A_day_or_start_date_out_of_range_is_kept_aside_and_every_date_of_the_life_stays_on_the_calendar(
+        string field, string value, bool kept)
     {
         var store = new MemoryStore();
         string text = With(field, value);
@@ -121,7 +127,8 @@ public class RecordRangeTests
         string record = store.GetString("GameData_");
         Assert.Contains("\"daysPassed\":100,", record);
         // without a job the days in it are the life's: here they are lost with the day
-        store.SetString("GameData_", record.Replace("\"daysPassed\":100,", "\"daysPassed\":1000000000,").Replace("\"currentWorkDaysPassed\":100,", "\"currentWorkDaysPassed\":0,"));
+        store.SetString("GameData_", record.Replace("\"daysPassed\":100,", "\"daysPassed\":1000000000,")
+            .Replace("\"currentWorkDaysPassed\":100,", "\"currentWorkDaysPassed\":0,"));
         using var again = new World(store);
         Assert.Equal(98, again.data.daysPassed); // the story's last week, day 98
         Assert.Single(DamageLog.Reports);
@@ -135,7 +142,8 @@ public class RecordRangeTests
     [InlineData(Stat.health, -20f, false)]
     [InlineData(Stat.happy, float.MinValue, false)]
     [InlineData(Stat.happy, 0f, true)] // a life saved as it ended ends again, with no copy: nothing was wrong
-    public void A_health_or_happiness_put_right_never_ends_the_life_and_the_week_s_settlement_offers_care_first(Stat stat, float saved, bool ended)
+    public void A_health_or_happiness_put_right_never_ends_the_life_and_the_week_s_settlement_offers_care_first(
+        Stat stat, float saved, bool ended)
     {
         var store = new MemoryStore();
         string text = With(stat.ToString(), saved.ToString("R", System.Globalization.CultureInfo.InvariantCulture));
@@ -171,7 +179,9 @@ public class RecordRangeTests
         using (var w = new World(store, ladders: true))
         {
             Assert.Equal(kept ? text : "", store.GetString(BatteryManager.SaveKey + Stamp));
-            Assert.Equal(kept ? new[] { new DamageReport(BatteryManager.SaveKey, BatteryManager.SaveKey + Stamp) } : Array.Empty<DamageReport>(), DamageLog.Reports);
+            Assert.Equal(
+                kept ? new[] { new DamageReport(BatteryManager.SaveKey, BatteryManager.SaveKey + Stamp) } : Array.Empty<DamageReport>(),
+                DamageLog.Reports);
             Assert.Equal(stock, w.Stock(BatteryType.Work, BatteryMult.V1));
             Assert.Equal(active, w.refs.batteries.GetActiveBattery(BatteryType.Work) != null);
             Assert.Equal(active, w.refs.work.battery != null);

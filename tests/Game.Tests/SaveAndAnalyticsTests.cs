@@ -9,7 +9,8 @@ public class SaveAndAnalyticsTests
     private const string Stamp = ".corrupt.20260314-093000"; // World's clock, local time
 
     private static List<string> Kept(MemoryStore store, string key) =>
-        store.Keys.Where(k => k.StartsWith(key + SavedRecords.CorruptInfix, StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToList();
+        store.Keys.Where(k => k.StartsWith(key + SavedRecords.CorruptInfix, StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal).ToList();
 
     [Theory]
     [InlineData("{\"money\":")]
@@ -23,7 +24,9 @@ public class SaveAndAnalyticsTests
         using var w = new World(store);
         Assert.Equal(text, store.GetString("GameData_" + Stamp));
         Assert.Equal("{\"list\":[{\"type\":0,", store.GetString("batteryDataSave" + Stamp));
-        Assert.Equal(new[] { new DamageReport("batteryDataSave", "batteryDataSave" + Stamp), new DamageReport("GameData_", "GameData_" + Stamp) }, DamageLog.Reports);
+        Assert.Equal(
+            new[] { new DamageReport("batteryDataSave", "batteryDataSave" + Stamp), new DamageReport("GameData_", "GameData_" + Stamp) },
+            DamageLog.Reports);
         Assert.Equal(0, w.data.daysPassed);
         Assert.Equal(5, w.Stock(BatteryType.Work, BatteryMult.V1));
         Assert.Contains(w.analytics.events, e => e.name == "Error");
@@ -44,7 +47,8 @@ public class SaveAndAnalyticsTests
             using var w = new World(store, times[i]);
             Assert.Equal(Kept(store, "GameData_").Last(), Assert.Single(DamageLog.Reports).keptAs);
         }
-        Assert.Equal(new[] { "GameData_" + Stamp, "GameData_" + Stamp + "-2", "GameData_.corrupt.20260315-093000" }, Kept(store, "GameData_"));
+        Assert.Equal(new[] { "GameData_" + Stamp, "GameData_" + Stamp + "-2", "GameData_.corrupt.20260315-093000" },
+            Kept(store, "GameData_"));
         Assert.Equal(texts, Kept(store, "GameData_").Select(k => store.GetString(k)));
     }
 
@@ -54,7 +58,8 @@ public class SaveAndAnalyticsTests
     [InlineData("{}", "money", 300f, 0, 0)]
     [InlineData("\"daysPassed\":40,", "daysPassed", 999f, 0, 12)]
     [InlineData("\"money\":", "money", 300f, 40, 12)]
-    public void A_record_that_lacks_keys_is_kept_aside_reported_and_loaded_with_new_game_values_for_them(string cut, string missing, float money, int days, int exp)
+    public void A_record_that_lacks_keys_is_kept_aside_reported_and_loaded_with_new_game_values_for_them(
+        string cut, string missing, float money, int days, int exp)
     {
         // "{}" stands for the whole text; a flipped byte in a key name leaves that key missing
         string text = cut == "{}" ? cut : Whole().Replace(cut, cut.EndsWith(':') ? "\"monez\":" : "");
@@ -139,7 +144,8 @@ public class SaveAndAnalyticsTests
     public void A_stock_of_boosters_below_none_is_kept_aside_told_and_read_as_none()
     {
         var store = new MemoryStore();
-        string text = "{\"list\":[{\"type\":0,\"mult\":0,\"count\":-5,\"activationDay\":0},{\"type\":1,\"mult\":0,\"count\":3,\"activationDay\":0}]}";
+        string text = "{\"list\":[{\"type\":0,\"mult\":0,\"count\":-5,\"activationDay\":0}," +
+            "{\"type\":1,\"mult\":0,\"count\":3,\"activationDay\":0}]}";
         store.SetString(BatteryManager.SaveKey, text);
         store.SetString("GameData_", Whole());
         using var w = new World(store);
@@ -254,7 +260,8 @@ public class SaveAndAnalyticsTests
                 w.TapTab(GameScreen.Work);
                 w.DismissTutorials();
                 w.TapAndSettle(w.refs.work.batteryButton!);
-                act = () => w.Tap(w.gui.selectBatteryPopup.views.Single(v => v.gameObject.activeSelf && v.GetBattery().mult == BatteryMult.V1).getButton);
+                act = () => w.Tap(w.gui.selectBatteryPopup.views
+                    .Single(v => v.gameObject.activeSelf && v.GetBattery().mult == BatteryMult.V1).getButton);
                 break;
             case Reported.JobTaken:
                 w.refs.work.ShowItemPopup(w.refs.work.items[0]);

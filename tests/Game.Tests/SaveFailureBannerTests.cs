@@ -39,7 +39,8 @@ public class SaveFailureBannerTests
         w.scene.Tick(1 / 60f);
         Assert.True(Shown(banner));
         Assert.Equal("The game is not being saved", Title(banner).text);
-        Assert.Equal("SQLite Error 13: 'database or disk is full' in " + Folder + ". Free some space there, or let the folder be written.", banner.detail.text);
+        Assert.Equal("SQLite Error 13: 'database or disk is full' in " + Folder + ". Free some space there, or let the folder be written.",
+            banner.detail.text);
         Assert.True(ev.gameObject.activeSelf);
 
         // above the event: a tap reaches the banner, and the whole story opens over the event
@@ -47,7 +48,8 @@ public class SaveFailureBannerTests
         w.Run(0.6f);
         var notice = Assert.IsType<NotifyPopup>(w.Active<PopupController>().Last());
         Assert.Equal("The game could not be saved in the data folder " + Folder + " (SQLite Error 13: 'database or disk is full'). " +
-            "Free some space on that disk, or let the folder be written: until then, what is played since the last save is lost when the game closes.", notice.descriptionText.text);
+            "Free some space on that disk, or let the folder be written: until then, what is played since the last save is lost " +
+            "when the game closes.", notice.descriptionText.text);
         w.Tap(notice.confirmButton!);
         w.Run(0.6f);
         Assert.Empty(w.Active<NotifyPopup>());
@@ -68,7 +70,8 @@ public class SaveFailureBannerTests
         store.failure = ReadOnly;
         w.scene.Tick(1 / 60f);
         Assert.StartsWith("SQLite Error 8: 'attempt to write a readonly database' in " + Folder, banner.detail.text);
-        Assert.Contains("(SQLite Error 8: 'attempt to write a readonly database')", Assert.Single(w.Active<NotifyPopup>()).descriptionText.text);
+        Assert.Contains("(SQLite Error 8: 'attempt to write a readonly database')",
+            Assert.Single(w.Active<NotifyPopup>()).descriptionText.text);
 
         // the saves get through: the banner says so for a moment, the advice that no longer holds closes
         store.failure = null;
@@ -88,7 +91,11 @@ public class SaveFailureBannerTests
         Assert.False(banner.SavedAgain);
     }
 
-    public enum Up { Nothing, Tutorial, Event, Settings, Statistics, Shop, Notice, DamageNotice, Confirm, GameOver, NewLevel, Health, Happy, Job, Booster, AdOffer, Pause, Trade }
+    public enum Up
+    {
+        Nothing, Tutorial, Event, Settings, Statistics, Shop, Notice, DamageNotice, Confirm, GameOver, NewLevel, Health, Happy, Job,
+        Booster, AdOffer, Pause, Trade
+    }
 
     /// <summary>
     /// Wherever the game stands, the banner is the top-most thing and covers no control that could be used: none
@@ -128,7 +135,9 @@ public class SaveFailureBannerTests
             case Up.Statistics: gui.ShowStatsPopup(); break;
             case Up.Shop: gui.ShowPurchasesPopup(); break;
             case Up.Notice: gui.ShowNotifyPopup("notify_need_work"); break;
-            case Up.DamageNotice: gui.ShowDamageNotice(new Platform.Storage.DamageReport("GameData_", "GameData_.corrupt.20260314-093000")); break;
+            case Up.DamageNotice:
+                gui.ShowDamageNotice(new Platform.Storage.DamageReport("GameData_", "GameData_.corrupt.20260314-093000"));
+                break;
             case Up.Confirm: gui.ShowConfirmPopup("Go back?", "The life as it was.", () => { }); break;
             case Up.GameOver: gui.ShowGameOverPopup("gameover_description"); break;
             case Up.NewLevel: gui.ShowNewLevelPopup(null); break;
@@ -199,7 +208,8 @@ public class SaveFailureBannerTests
                     var layout = label.GetLayout();
                     var box = label.transform.worldRect;
                     Assert.True(layout.fontSize >= OneLife.Scenes.Theme.TinySize, $"'{label.text}' shrinks to {layout.fontSize}");
-                    Assert.True(layout.height <= box.height + 0.5f && layout.width <= box.width + 0.5f, $"'{label.text}' takes {layout.width} x {layout.height} of {box}");
+                    Assert.True(layout.height <= box.height + 0.5f && layout.width <= box.width + 0.5f,
+                        $"'{label.text}' takes {layout.width} x {layout.height} of {box}");
                     Assert.True(banner.panel.transform.worldRect.Intersect(box) == box, label.name + " leaves the banner");
                 }
                 string shown = string.Join(" ", banner.detail.GetLayout().lines.Select(l => string.Concat(l.runs.Select(r => r.text))));
@@ -227,7 +237,8 @@ public class SaveFailureBannerTests
         w.Tap(over.confirmButton!);
         w.Run(0.6f);
         Assert.True(Shown(banner));
-        Assert.Equal(store.failure.TrimEnd('.') + " in " + Folder + ". Free some space there, or let the folder be written.", banner.detail.text);
+        Assert.Equal(store.failure.TrimEnd('.') + " in " + Folder + ". Free some space there, or let the folder be written.",
+            banner.detail.text);
         // the notice the game over closed does not come back by itself: the banner is still there to tap
         Assert.Empty(w.Active<NotifyPopup>());
     }

@@ -65,7 +65,8 @@ public class SceneHelpersTests
     [InlineData(0, 100, 1000, 1820, 0f, 0.05f, 1f, 0.96f)]
     [InlineData(40, 0, 900, 2000, 0.04f, 0f, 0.94f, 1f)]
     [InlineData(100, 200, 700, 1500, 0.1f, 0.1f, 0.8f, 0.85f)]
-    public void The_safe_area_sets_the_anchors_to_its_share_of_the_screen(int x, int y, int width, int height, float minX, float minY, float maxX, float maxY)
+    public void The_safe_area_sets_the_anchors_to_its_share_of_the_screen(
+        int x, int y, int width, int height, float minX, float minY, float maxX, float maxY)
     {
         Screen.SetSize(1000, 2000);
         Screen.SetSafeArea(new Rect(x, y, width, height));
@@ -74,7 +75,8 @@ public class SceneHelpersTests
             using var w = new World(ui: true);
             var safe = w.scene.FindObjectOfType<SafeArea>()!;
             var rt = safe.transform;
-            Assert.Equal(new[] { minX, minY, maxX, maxY }, new[] { safe.MinAnchor.X, safe.MinAnchor.Y, safe.MaxAnchor.X, safe.MaxAnchor.Y }, new FloatNear(1e-5f));
+            Assert.Equal(new[] { minX, minY, maxX, maxY }, new[] { safe.MinAnchor.X, safe.MinAnchor.Y, safe.MaxAnchor.X, safe.MaxAnchor.Y },
+                new FloatNear(1e-5f));
             Assert.Equal((safe.MinAnchor, safe.MaxAnchor), (rt.anchorMin, rt.anchorMax));
         }
         finally

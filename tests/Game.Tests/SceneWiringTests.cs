@@ -86,8 +86,10 @@ public class SceneWiringTests
                     {
                         var e = Record.Exception(() => Wiring.Check(w.scene));
                         string name = field.Name.StartsWith('<') ? field.Name[1..field.Name.IndexOf('>')] : field.Name;
-                        string expected = $"Component {c.GetType().Name} on object '{PathOf(c.gameObject)}': field '{name}' was not set by the scene builder";
-                        if (e is not InvalidOperationException || e.Message != expected) missed.Add(expected + " -> " + (e?.Message ?? "no fault"));
+                        string expected = $"Component {c.GetType().Name} on object '{PathOf(c.gameObject)}': " +
+                            $"field '{name}' was not set by the scene builder";
+                        if (e is not InvalidOperationException || e.Message != expected)
+                            missed.Add(expected + " -> " + (e?.Message ?? "no fault"));
                     }
                     finally { field.SetValue(c, value); }
                     held++;

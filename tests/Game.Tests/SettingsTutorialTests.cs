@@ -26,7 +26,8 @@ public class SettingsTutorialTests
         var store = new Platform.Storage.MemoryStore();
         using (var w = new World(store, ui: true))
         {
-            Assert.Equal(LocalizationService.Instance!.Translate("tutorial_hero"), Assert.Single(w.Active<TutorialPopup>()).descriptionText.text);
+            Assert.Equal(LocalizationService.Instance!.Translate("tutorial_hero"),
+                Assert.Single(w.Active<TutorialPopup>()).descriptionText.text);
             w.DismissTutorials();
             w.TapTab(GameScreen.Work);
             Assert.Single(w.Active<TutorialPopup>());
@@ -42,7 +43,8 @@ public class SettingsTutorialTests
         {
             again.gui.ShowWorks();
             again.gui.ShowHouse();
-            Assert.Equal(LocalizationService.Instance!.Translate("tutorial_house"), Assert.Single(again.Active<TutorialPopup>()).descriptionText.text);
+            Assert.Equal(LocalizationService.Instance!.Translate("tutorial_house"),
+                Assert.Single(again.Active<TutorialPopup>()).descriptionText.text);
         }
     }
 
@@ -112,17 +114,22 @@ public class SettingsTutorialTests
             w.gui.ShowSetting();
             w.Run(0.6f);
             var settings = Assert.Single(w.Active<SettingsPopup>());
-            Assert.Equal(new[] { "English", "Français", "Deutsch", "Português", "Русский", "Español" }, settings.languageButton.options.Select(o => o.text));
+            Assert.Equal(new[] { "English", "Français", "Deutsch", "Português", "Русский", "Español" },
+                settings.languageButton.options.Select(o => o.text));
             Assert.Equal(0, settings.languageButton.value);
             var tab = w.shell.tabs.tabs[1].label;
             Assert.Equal("Career", tab.text);
-            foreach (var (choice, language, career) in new[] { (4, "Russian", "Карьера"), (2, "German", "Karriere"), (5, "Spanish", "Carrera"), (1, "French", "Carrière") })
+            foreach (var (choice, language, career) in new[]
+            {
+                (4, "Russian", "Карьера"), (2, "German", "Karriere"), (5, "Spanish", "Carrera"), (1, "French", "Carrière")
+            })
             {
                 settings.languageButton.value = choice;
                 Assert.Equal(language, loc.CurrentLanguage);
                 Assert.Equal(career, tab.text);
                 // the popup's own switches too, in the state they show
-                Assert.Equal(loc.Translate(PaletteSetting.colourBlind ? "settings_palette_on" : "settings_palette_off"), settings.paletteState!.text);
+                Assert.Equal(loc.Translate(PaletteSetting.colourBlind ? "settings_palette_on" : "settings_palette_off"),
+                    settings.paletteState!.text);
                 Assert.Equal(loc.Translate("settings_on"), settings.shareState.text);
             }
             w.Tap(settings.paletteButton!);

@@ -54,7 +54,11 @@ public class ShellTests
     {
         using var w = new World(ui: true);
         w.analytics.events.Clear();
-        foreach (var (screen, window, name) in new[] { (GameScreen.Work, 1, "Work"), (GameScreen.Education, 2, "Education"), (GameScreen.House, 3, "House"), (GameScreen.Hero, 0, "Hero") })
+        foreach (var (screen, window, name) in new[]
+        {
+            (GameScreen.Work, 1, "Work"), (GameScreen.Education, 2, "Education"), (GameScreen.House, 3, "House"),
+            (GameScreen.Hero, 0, "Hero")
+        })
         {
             // the page a first visit brings covers the bar until the player closes it
             w.DismissTutorials();

@@ -31,7 +31,8 @@ public class ShopTests
 
     private static World WithDoubles(Store s, MemoryStore? memory = null)
     {
-        var w = new World(memory, ui: true, setup: x => { x.settings.store = GameSettings.TestStore; x.storeServices = s.services; x.store = s.store; });
+        var w = new World(memory, ui: true,
+            setup: x => { x.settings.store = GameSettings.TestStore; x.storeServices = s.services; x.store = s.store; });
         w.DismissTutorials();
         return w;
     }
@@ -93,7 +94,8 @@ public class ShopTests
 
     [Theory]
     [MemberData(nameof(Deliveries))]
-    public void A_delivery_grants_its_pack_toasts_it_reports_it_and_is_saved_at_once(string suffix, float money, int v1, int v2, int v3, string toast)
+    public void A_delivery_grants_its_pack_toasts_it_reports_it_and_is_saved_at_once(
+        string suffix, float money, int v1, int v2, int v3, string toast)
     {
         var s = new Store();
         var memory = new MemoryStore();
@@ -170,7 +172,8 @@ public class ShopTests
         using var w = WithDoubles(s);
         s.Ready(w);
         var first = Front;
-        var copy = new GameObject("Purchaser copy", w.scene.RootObjects[0]).AddComponent(new Purchaser { services = s.services, store = s.store });
+        var copy = new GameObject("Purchaser copy", w.scene.RootObjects[0])
+            .AddComponent(new Purchaser { services = s.services, store = s.store });
         w.Run(0.05f);
         Assert.True(copy.isDestroyed);
         Assert.Same(first, Purchaser.instance);
@@ -195,7 +198,8 @@ public class ShopTests
             Front.OnInitializeFailed(InitializationFailureReason.AppNotKnown);
             Front.RestorePurchases();
         });
-        Assert.Equal(new[] { "OnInitializeFailed InitializationFailureReason:AppNotKnown", "RestorePurchases FAIL. Not initialized." }, log);
+        Assert.Equal(
+            new[] { "OnInitializeFailed InitializationFailureReason:AppNotKnown", "RestorePurchases FAIL. Not initialized." }, log);
     }
 
     [Fact]
@@ -259,7 +263,11 @@ public class ShopTests
     public void A_store_set_to_fail_its_start_logs_the_reason_and_the_shop_shows_NaN()
     {
         List<string> log = new();
-        using var w = new World(ui: true, setup: s => { s.settings.store = GameSettings.TestStore; s.settings.storeInitFailure = InitializationFailureReason.PurchasingUnavailable; });
+        using var w = new World(ui: true, setup: s =>
+        {
+            s.settings.store = GameSettings.TestStore;
+            s.settings.storeInitFailure = InitializationFailureReason.PurchasingUnavailable;
+        });
         log = Logged(() => w.Run(0.6f));
         Assert.Contains("OnInitializeFailed InitializationFailureReason:PurchasingUnavailable", log);
         w.gui.ShowPurchasesPopup();

@@ -52,7 +52,8 @@ public class StatsPopupTests
         Assert.All(line.points, p => Assert.InRange(p.Y, 0f, 4f));
         // the rows' money in the game's format, from a round step under the lowest week to the highest
         var (min, step) = StatsChart.Axis(h.money.Min(), h.money.Max(), 4, whole: false);
-        Assert.Equal(Enumerable.Range(0, 5).Select(r => MyUtilits.FormatSmallMoney(min + step * r)), popup.moneyChart.valueLabels.Select(l => l.text));
+        Assert.Equal(Enumerable.Range(0, 5).Select(r => MyUtilits.FormatSmallMoney(min + step * r)),
+            popup.moneyChart.valueLabels.Select(l => l.text));
         Assert.StartsWith("$", popup.moneyChart.valueLabels[4].text);
         Assert.Equal(new[] { "18", "18 y 3 m", "18 y 6 m", "18 y 9 m", "19" }, popup.moneyChart.ageLabels.Take(5).Select(l => l.text));
         Assert.False(popup.moneyChart.ageLabels[5].gameObject.activeSelf);
@@ -60,11 +61,13 @@ public class StatsPopupTests
 
         var jobs = popup.jobsBand.gameObject.Children;
         var loc = Platform.Localization.LocalizationService.Instance!;
-        Assert.Equal(w.refs.work.items.Take(2).Select(j => loc.Translate(j.name)), jobs.Select(j => j.GetComponentInChildren<Text>(true)!.text));
+        Assert.Equal(w.refs.work.items.Take(2).Select(j => loc.Translate(j.name)),
+            jobs.Select(j => j.GetComponentInChildren<Text>(true)!.text));
         // the first job ran for 150 of the 360 days of the life
         Assert.Equal(popup.jobsBand.rectSize.X * 150 / 360f, jobs[0].transform.rectSize.X + 2, 1);
         var courses = popup.coursesBand.gameObject.Children;
-        Assert.Equal(popup.coursesBand.rectSize.X * Math.Min(360, course.daysToFinish) / 360f, Assert.Single(courses).transform.rectSize.X + 2, 1);
+        Assert.Equal(popup.coursesBand.rectSize.X * Math.Min(360, course.daysToFinish) / 360f,
+            Assert.Single(courses).transform.rectSize.X + 2, 1);
         Assert.False(popup.jobsNone.activeSelf);
     }
 
@@ -75,7 +78,8 @@ public class StatsPopupTests
         w.data.exp = 20;
         w.Ticks(100);
         w.shell.info.UpdateData();
-        Assert.Equal(string.Format(Platform.Localization.LocalizationService.Instance!.Translate("level_title"), 3).ToUpperInvariant(), w.shell.info.levelText!.text);
+        Assert.Equal(string.Format(Platform.Localization.LocalizationService.Instance!.Translate("level_title"), 3).ToUpperInvariant(),
+            w.shell.info.levelText!.text);
         var popup = Open(w);
         var chart = popup.levelChart;
         // the line runs along the row labelled with the hero's level
@@ -93,7 +97,8 @@ public class StatsPopupTests
     [InlineData(1, 7, 2, true, 0, 4)]
     [InlineData(300, 25300, 4, false, 0, 7500)]
     [InlineData(0.2f, 0.9f, 4, false, 0.2f, 0.2f)]
-    public void The_value_axis_takes_a_round_step_whose_rows_hold_every_value(float lo, float hi, int rows, bool whole, float min, float step)
+    public void The_value_axis_takes_a_round_step_whose_rows_hold_every_value(
+        float lo, float hi, int rows, bool whole, float min, float step)
     {
         var axis = StatsChart.Axis(lo, hi, rows, whole);
         Assert.Equal(min, axis.min, 4);
@@ -137,7 +142,8 @@ public class StatsPopupTests
     [InlineData(0, 2000, 0, 720, 3, "18", "24")]
     [InlineData(0, 29520, 0, 7200, 5, "18", "118")]
     [InlineData(400, 1500, 360, 360, 4, "19", "23")]
-    public void The_age_axis_steps_in_whole_months_or_years(int first, int last, int start, int step, int columns, string firstLabel, string lastLabel)
+    public void The_age_axis_steps_in_whole_months_or_years(
+        int first, int last, int start, int step, int columns, string firstLabel, string lastLabel)
     {
         var axis = AgeAxis.For(first, last, maxColumns: 5);
         Assert.Equal(new AgeAxis(start, step, columns), axis);
@@ -148,7 +154,10 @@ public class StatsPopupTests
         Assert.Equal(1f, axis.Share(axis.end));
     }
 
-    /// <summary>Measured one unit a letter: whole, cut at a letter with "…" (never after a space), or nothing under three letters.</summary>
+    /// <summary>
+    /// Measured one unit a letter: whole, cut at a letter with "…" (never after a space), or nothing under three
+    /// letters.
+    /// </summary>
     [Theory]
     [InlineData("Evening school", 20, "Evening school")]
     [InlineData("Evening school", 14, "Evening school")]
@@ -184,7 +193,8 @@ public class StatsPopupTests
             w.logic.StartWork(1);
             w.Ticks(630);
             var popup = Open(w);
-            foreach (var (band, names) in new[] { (popup.coursesBand, new[] { "course_evening_school" }), (popup.jobsBand, new[] { "job_courier", "job_cashier" }) })
+            foreach (var (band, names) in
+                new[] { (popup.coursesBand, new[] { "course_evening_school" }), (popup.jobsBand, new[] { "job_courier", "job_cashier" }) })
             {
                 var captions = band.gameObject.Children.Select(s => s.GetComponentInChildren<Text>(true)!).ToList();
                 Assert.Equal(names.Length, captions.Count);
@@ -193,7 +203,8 @@ public class StatsPopupTests
                     var caption = captions[i];
                     string full = loc.Translate(names[i]);
                     Assert.True(caption.gameObject.activeSelf, full + " has no caption");
-                    Assert.True(caption.text == full || caption.text.EndsWith('\u2026') && full.StartsWith(caption.text[..^1]), caption.text);
+                    Assert.True(caption.text == full || caption.text.EndsWith('\u2026') && full.StartsWith(caption.text[..^1]),
+                        caption.text);
                     Assert.True(caption.GetLayout().width <= caption.transform.rectSize.X + 0.5f, caption.text + " runs past its segment");
                 }
                 // the course and the first job are a few weeks of two years: too short for their whole names

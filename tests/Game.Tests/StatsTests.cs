@@ -133,7 +133,8 @@ public class StatsTests
 
     private static HouseItem House(World w, string name, float cost, float value, BonusType type, HouseItem? dependsOn = null)
     {
-        var item = new GameObject(name, w.refs.house.gameObject).AddComponent(new HouseItem { cost = cost, value = value, bonusType = type, dependsOn = dependsOn, logic = w.logic });
+        var item = new GameObject(name, w.refs.house.gameObject)
+            .AddComponent(new HouseItem { cost = cost, value = value, bonusType = type, dependsOn = dependsOn, logic = w.logic });
         w.refs.house.items.Add(item);
         return item;
     }

@@ -52,7 +52,8 @@ public class TimeControlTests
     [InlineData(1, 15, 2)]
     [InlineData(4, 62, 11)]
     [InlineData(8, 125, 23)]
-    public void The_market_steps_its_price_and_its_order_book_as_fast_and_a_pause_stops_it_at_any_speed(int speed, int priceSteps, int books)
+    public void The_market_steps_its_price_and_its_order_book_as_fast_and_a_pause_stops_it_at_any_speed(
+        int speed, int priceSteps, int books)
     {
         using var w = Playing();
         w.AddJob(100);

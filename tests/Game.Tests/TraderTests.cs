@@ -2,7 +2,10 @@ using OneLife;
 
 namespace Game.Tests;
 
-/// <summary>The market model on its own: the pre-history, the trend's band and streak rules, the depth rows, the position's figures.</summary>
+/// <summary>
+/// The market model on its own: the pre-history, the trend's band and streak rules, the depth rows, the position's
+/// figures.
+/// </summary>
 public class TraderTests
 {
     private static Trader Market(float baseCost = 100, int seed = 3)
@@ -50,7 +53,8 @@ public class TraderTests
     [InlineData(79.99f, 0.05f, 1, 5)]
     [InlineData(120f, -0.05f, 1, 0)]
     [InlineData(120.01f, -0.05f, -1, 5)]
-    public void The_band_runs_from_80_to_120_percent_inclusive_and_caps_streaks_only_inside(float price, float strength, int sign, int series)
+    public void The_band_runs_from_80_to_120_percent_inclusive_and_caps_streaks_only_inside(
+        float price, float strength, int sign, int series)
     {
         for (int seed = 0; seed < 20; seed++)
         {
@@ -185,7 +189,8 @@ public class TraderTests
         Assert.InRange(pool.Count, 1, TextPool.MaxWarmTexts);
 
         // the window itself opens on such a product
-        using var w = new World(ui: true, setup: s => s.products = Enumerable.Range(0, s.products.Count).Select(_ => new TradeProduct { baseCost = baseCost }).ToList());
+        using var w = new World(ui: true,
+            setup: s => s.products = Enumerable.Range(0, s.products.Count).Select(_ => new TradeProduct { baseCost = baseCost }).ToList());
         w.DismissTutorials();
         w.AddJob(100);
         w.TapTab(GameScreen.Trade);

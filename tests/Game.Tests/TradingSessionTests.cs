@@ -202,7 +202,8 @@ public class TradingSessionTests
         Assert.Equal(float.Parse(factor, System.Globalization.CultureInfo.InvariantCulture), t.shownFigures.housingFactor, 5);
         t.ShowBreakdown();
         Assert.Equal(line, t.breakdownView!.housingText.text);
-        Assert.Contains(t.breakdownView.panel.GetComponentsInChildren<Text>(), x => x.text == T(price >= 100 ? "breakdown_housing_gain" : "breakdown_housing_loss"));
+        Assert.Contains(t.breakdownView.panel.GetComponentsInChildren<Text>(),
+            x => x.text == T(price >= 100 ? "breakdown_housing_gain" : "breakdown_housing_loss"));
     }
 
     [Fact]
@@ -433,7 +434,10 @@ public class TradingSessionTests
         w.data.profitMult = 0.52f;
         float money = w.data.money, mult = 0.52f;
         int exp = w.data.exp;
-        var moves = new (int dir, float price, bool turn)[] { (1, 108, false), (-1, 103, true), (1, 97, false), (-1, 92, true), (1, 100, false), (-1, 111, false), (1, 106, true) };
+        var moves = new (int dir, float price, bool turn)[]
+        {
+            (1, 108, false), (-1, 103, true), (1, 97, false), (-1, 92, true), (1, 100, false), (-1, 111, false), (1, 106, true)
+        };
         foreach (var (dir, price, turn) in moves)
         {
             w.Tap(dir > 0 ? t.raiseButton! : t.fallButton!);
@@ -512,7 +516,9 @@ public class TradingSessionTests
 
         t.DrawDepth(0.6f);
         float tallest = 0;
-        for (int i = 0; i < 12; i++) tallest = Math.Max(tallest, Math.Max(t.depthBarChart.GetDataSet(0).GetEntry(i).value, t.depthBarChart.GetDataSet(1).GetEntry(i + 12).value));
+        for (int i = 0; i < 12; i++)
+            tallest = Math.Max(tallest,
+                Math.Max(t.depthBarChart.GetDataSet(0).GetEntry(i).value, t.depthBarChart.GetDataSet(1).GetEntry(i + 12).value));
         Assert.Equal(tallest * 1.02f, t.depthBarChart.yMax, 4);
         Assert.Equal(0f, t.depthBarChart.yMin);
     }
@@ -845,7 +851,8 @@ public class TradingSessionTests
                 var seen = item.rect.Intersect(item.clip);
                 if (seen.width <= 0 || seen.height <= 0) continue;
                 var over = seen.Intersect(bar);
-                Assert.True(over.width <= 0 || over.height <= 0, $"frame {frame}: {item.graphic.name} drawn at {seen} over the top bar {bar}");
+                Assert.True(over.width <= 0 || over.height <= 0,
+                    $"frame {frame}: {item.graphic.name} drawn at {seen} over the top bar {bar}");
             }
             // the banner passing behind the pause button leaves it to the player's tap
             var p = pause.transform.worldRect.center;

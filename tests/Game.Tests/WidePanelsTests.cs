@@ -25,7 +25,8 @@ public class WidePanelsTests
     private static List<string> Rows(World w, int n)
     {
         var s = Story(w);
-        return Enumerable.Range(0, n).Where(i => s.rows[i].activeInHierarchy).Select(i => s.titleTexts[i].text + " | " + s.detailTexts[i].text).ToList();
+        return Enumerable.Range(0, n).Where(i => s.rows[i].activeInHierarchy)
+            .Select(i => s.titleTexts[i].text + " | " + s.detailTexts[i].text).ToList();
     }
 
     private static string Plain(string rich) => System.Text.RegularExpressions.Regex.Replace(rich, "<[^>]+>", "");
@@ -87,7 +88,8 @@ public class WidePanelsTests
         w.Tick();
         float net = w.data.money - before;
         string row = Plain(Rows(w, 1)[0]);
-        Assert.StartsWith(MyUtilits.Format(loc.Translate("story_settlement"), "\u25B2 " + MyUtilits.FormatSmallMoney(net, signed: true)), row);
+        Assert.StartsWith(
+            MyUtilits.Format(loc.Translate("story_settlement"), "\u25B2 " + MyUtilits.FormatSmallMoney(net, signed: true)), row);
         Assert.Contains(MyUtilits.FormatSmallMoney(w.logic.GetWorkIncomePerWeek(), signed: true), row);
 
         // an event answered, a warning shown: each on top as it comes
@@ -96,7 +98,8 @@ public class WidePanelsTests
         w.Run(0.6f);
         ev.V1CLick();
         w.Run(0.1f);
-        Assert.Equal(MyUtilits.Format(loc.Translate("story_event"), "\u25BC " + MyUtilits.FormatSmallMoney(-ev.GetV1Cost(), signed: true)), Plain(Story(w).titleTexts[0].text));
+        Assert.Equal(MyUtilits.Format(loc.Translate("story_event"), "\u25BC " + MyUtilits.FormatSmallMoney(-ev.GetV1Cost(), signed: true)),
+            Plain(Story(w).titleTexts[0].text));
         w.gui.ShowWarningToast("Not enough money");
         w.Run(0.1f);
         Assert.Equal(loc.Translate("story_warning") + " | Not enough money", Rows(w, 1)[0]);
@@ -119,7 +122,8 @@ public class WidePanelsTests
         w.gui.CloseAllPopups();
         w.Run(0.1f);
         var loc = LocalizationService.Instance!;
-        string won = MyUtilits.Format(loc.Translate("story_trade_won"), "\u25B2 " + MyUtilits.FormatSmallMoney(w.data.money - before, signed: true));
+        string won = MyUtilits.Format(loc.Translate("story_trade_won"),
+            "\u25B2 " + MyUtilits.FormatSmallMoney(w.data.money - before, signed: true));
         Assert.Equal(won, Plain(Story(w).titleTexts[0].text));
     }
 

@@ -29,7 +29,8 @@ public sealed class World : IDisposable
 
     /// <param name="setup">Changes the scene's setup before it is built: other settings, test doubles of the services.</param>
     /// <param name="ladders">With the catalogues' jobs, courses and housing items; by default with the interface only.</param>
-    public World(MemoryStore? store = null, DateTime? now = null, bool start = true, bool ui = false, Action<GameSceneSetup>? setup = null, bool? ladders = null)
+    public World(MemoryStore? store = null, DateTime? now = null, bool start = true, bool ui = false, Action<GameSceneSetup>? setup = null,
+        bool? ladders = null)
     {
         this.store = store ?? new MemoryStore();
         // the damage found belongs to one run of the game, as one World stands for one run
@@ -111,7 +112,8 @@ public sealed class World : IDisposable
 
     public EducationItem AddCourse(float cost, int daysToFinish, float percent = 0.1f)
     {
-        var course = new GameObject("Course " + refs.education.items.Count, refs.education.gameObject).AddComponent(new EducationItem { cost = cost, daysToFinish = daysToFinish, percent = percent, logic = logic });
+        var course = new GameObject("Course " + refs.education.items.Count, refs.education.gameObject)
+            .AddComponent(new EducationItem { cost = cost, daysToFinish = daysToFinish, percent = percent, logic = logic });
         refs.education.items.Add(course);
         return course;
     }

@@ -42,7 +42,8 @@ public class AmbientStateTests
             "load" => () => PlayerPrefs.GetString("GameData_"),
             "open a link" => () => Application.OpenURL("https://example.org/privacy"),
             "show a folder" => () => Application.OpenFolder(Path.GetTempPath()),
-            _ => () => new TextLayout().Update("a line to measure", 20, bold: false, rich: true, wrap: true, spacing: 1, 200, 100, 20, ellipsis: false),
+            _ => () => new TextLayout().Update("a line to measure", 20, bold: false, rich: true, wrap: true, spacing: 1, 200, 100, 20,
+                ellipsis: false),
         };
         var e = Assert.IsType<InvalidOperationException>(OnNewThread(act));
         Assert.Contains(named, e.Message);

@@ -17,7 +17,9 @@ public class AnalyticsFileTests : IDisposable
 
     /// <summary>The whole lines; one cut short by a kill is left out.</summary>
     private static IEnumerable<JsonElement> Lines(string path) =>
-        File.Exists(path) ? File.ReadAllLines(path).Where(l => l.EndsWith('}')).Select(l => JsonDocument.Parse(l).RootElement) : Enumerable.Empty<JsonElement>();
+        File.Exists(path)
+            ? File.ReadAllLines(path).Where(l => l.EndsWith('}')).Select(l => JsonDocument.Parse(l).RootElement)
+            : Enumerable.Empty<JsonElement>();
 
     private static Dictionary<string, object> Event(int n) => new() { ["n"] = n, ["screen"] = new string('x', 150) };
 
@@ -116,8 +118,10 @@ public class AnalyticsFileTests : IDisposable
     [InlineData("other values", true)]
     public void After_a_restart_the_newest_values_the_files_end_with_decide(string folder, bool written)
     {
-        string Line(long money) => JsonSerializer.Serialize(new Dictionary<string, object> { ["name"] = "$identify", ["properties"] = Week(0, money), ["time"] = 1L, ["session"] = "s" });
-        string events = string.Concat(Enumerable.Range(0, 400).Select(n => JsonSerializer.Serialize(new Dictionary<string, object> { ["name"] = "Trade_finish", ["properties"] = Event(n) }) + "\n"));
+        string Line(long money) => JsonSerializer.Serialize(
+            new Dictionary<string, object> { ["name"] = "$identify", ["properties"] = Week(0, money), ["time"] = 1L, ["session"] = "s" });
+        string events = string.Concat(Enumerable.Range(0, 400).Select(n =>
+            JsonSerializer.Serialize(new Dictionary<string, object> { ["name"] = "Trade_finish", ["properties"] = Event(n) }) + "\n"));
         switch (folder)
         {
             case "the newest line cut by a kill": File.WriteAllText(FilePath, Line(300) + "\n" + Line(500)[..40]); break;

@@ -43,8 +43,11 @@ public class AnalyticsLineTests
     public void The_client_holds_nothing_of_the_HTTP_stack_itself()
     {
         var http = typeof(HttpClient).Assembly;
-        var fields = typeof(FileAnalyticsClient).GetFields(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic);
-        Assert.Empty(fields.Where(f => f.FieldType.Assembly == http || f.FieldType.GenericTypeArguments.Any(t => t.Assembly == http)).Select(f => f.Name));
+        var fields = typeof(FileAnalyticsClient)
+            .GetFields(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic);
+        Assert.Empty(fields
+            .Where(f => f.FieldType.Assembly == http || f.FieldType.GenericTypeArguments.Any(t => t.Assembly == http))
+            .Select(f => f.Name));
         var ctors = typeof(FileAnalyticsClient).GetConstructors(BindingFlags.Instance | BindingFlags.Public);
         Assert.All(ctors, c => Assert.DoesNotContain(c.GetParameters(), p => p.ParameterType.Assembly == http));
     }

@@ -62,7 +62,8 @@ public class AnalyticsOptOutTests
                 return;
             }
             var body = Assert.Single(server.bodies);
-            var names = System.Text.Json.JsonDocument.Parse(body).RootElement.GetProperty("events").EnumerateArray().Select(e => e.GetProperty("name").GetString());
+            var names = System.Text.Json.JsonDocument.Parse(body).RootElement.GetProperty("events").EnumerateArray()
+                .Select(e => e.GetProperty("name").GetString());
             Assert.Equal(new[] { "Session start", "Hero", "Session end", "Session start" }, names);
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }

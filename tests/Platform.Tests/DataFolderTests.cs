@@ -92,7 +92,8 @@ public class DataFolderTests : IDisposable
     public void A_database_whose_table_of_values_is_not_the_games_is_kept_aside_reported_and_replaced(string sql)
     {
         string db = Path.Combine(dir, "onelife.db");
-        using (var other = new Microsoft.Data.Sqlite.SqliteConnection(new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder { DataSource = db, Pooling = false }.ToString()))
+        using (var other = new Microsoft.Data.Sqlite.SqliteConnection(
+            new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder { DataSource = db, Pooling = false }.ToString()))
         {
             other.Open();
             using var c = other.CreateCommand();
@@ -132,7 +133,8 @@ public class DataFolderTests : IDisposable
             c.ExecuteNonQuery();
             for (int year = 1; year <= 5; year++)
             {
-                c.CommandText = $"INSERT OR REPLACE INTO prefs (key, text) VALUES ('GameData_.backup.{year}', '{{\"daysPassed\":{year * 360},\"story\":\"{new string('s', 9000)}\"}}')";
+                c.CommandText = $"INSERT OR REPLACE INTO prefs (key, text) VALUES ('GameData_.backup.{year}', " +
+                    $"'{{\"daysPassed\":{year * 360},\"story\":\"{new string('s', 9000)}\"}}')";
                 c.ExecuteNonQuery();
             }
             c.CommandText = "UPDATE prefs SET text = '{\"daysPassed\":1800}' WHERE key = 'GameData_'";
@@ -141,7 +143,8 @@ public class DataFolderTests : IDisposable
         }
         // the main file a finished checkpoint would leave, made on a copy
         foreach (var side in new[] { "", "-wal" }) File.Copy(fixture + side, Path.Combine(scratch, "onelife.db" + side));
-        using (var whole = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(scratch, "onelife.db"), Pooling = false }.ToString()))
+        using (var whole = new SqliteConnection(
+            new SqliteConnectionStringBuilder { DataSource = Path.Combine(scratch, "onelife.db"), Pooling = false }.ToString()))
             whole.Open();
         var image = File.ReadAllBytes(Path.Combine(scratch, "onelife.db"));
         int pages = image.Length / 4096;
@@ -161,7 +164,8 @@ public class DataFolderTests : IDisposable
         using (var store = SqliteStore.OpenOrReplaceDamaged(db))
         {
             Assert.Equal("{\"daysPassed\":1800}", store.GetString("GameData_"));
-            for (int year = 1; year <= 5; year++) Assert.Contains($"\"daysPassed\":{year * 360},", store.GetString($"GameData_.backup.{year}"));
+            for (int year = 1; year <= 5; year++)
+                Assert.Contains($"\"daysPassed\":{year * 360},", store.GetString($"GameData_.backup.{year}"));
         }
         Assert.Empty(Directory.GetFiles(dir, "onelife.db.damaged-*"));
         Assert.Empty(DamageLog.Reports);
@@ -180,7 +184,8 @@ public class DataFolderTests : IDisposable
 
         using (var fresh = SqliteStore.OpenOrReplaceDamaged(db)) Assert.False(fresh.HasKey("GameData_"));
 
-        string main = Path.GetFileName(Assert.Single(Directory.GetFiles(dir, "onelife.db.damaged-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm")))!;
+        string main = Path.GetFileName(
+            Assert.Single(Directory.GetFiles(dir, "onelife.db.damaged-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm")))!;
         var kept = new[] { "", "-wal", "-shm" }.Select(side => File.ReadAllBytes(Path.Combine(dir, main + side))).ToList();
         for (int i = 0; i < 3; i++) Assert.True(before[i].SequenceEqual(kept[i]), $"file {i} was changed");
         Assert.Contains(DamageLog.Reports, r => r.keptAs == main);

@@ -67,7 +67,10 @@ public class DrawCoverTests
             case "window drawn as an icon": window.sprite = new Sprite("Heart"); break;
             case "window drawn as a ring": window.outline = 2; break;
             case "window partly filled": window.type = ImageType.Filled; window.fillAmount = 0.5f; break;
-            case "window narrower than the card's shadow": window.transform.anchoredPosition = new Vector2(30, 150); window.transform.sizeDelta = new Vector2(480, 730); break;
+            case "window narrower than the card's shadow":
+                window.transform.anchoredPosition = new Vector2(30, 150);
+                window.transform.sizeDelta = new Vector2(480, 730);
+                break;
             case "window rounded where the card reaches its corner":
                 window.transform.anchoredPosition = new Vector2(0, 170);
                 window.cornerRadius = 40;
@@ -75,7 +78,10 @@ public class DrawCoverTests
                 card.shadow = 0;
                 break;
             case "window below the card": window.transform.SetSiblingIndex(0); break;
-            case "card's shadow cut by the canvas edge": card.transform.anchoredPosition = new Vector2(0, 200); card.transform.sizeDelta = new Vector2(540, 100); break;
+            case "card's shadow cut by the canvas edge":
+                card.transform.anchoredPosition = new Vector2(0, 200);
+                card.transform.sizeDelta = new Vector2(540, 100);
+                break;
             case "card scrolled under a clip the window covers":
                 // a long card in a list: its clip, not its rectangle, bounds what it draws
                 var view = new GameObject("view", card.transform.parent!.gameObject);

@@ -35,7 +35,8 @@ public class KeyboardTests
     [InlineData(new[] { "Escape /", "/" }, new[] { "Escape down up", "" })] // pressed and let go inside one frame
     [InlineData(new[] { "Escape P /" }, new[] { "Escape down up, P down up" })] // two keys tapped inside one frame
     [InlineData(new[] { "Escape / Escape", "/ Escape", "/" }, new[] { "Escape down held", "Escape held", "Escape up" })]
-    [InlineData(new[] { "Escape / Escape", "Escape / Escape" }, new[] { "Escape down held", "Escape down held up" })] // let go and pressed again inside one frame
+    // let go and pressed again inside one frame
+    [InlineData(new[] { "Escape / Escape", "Escape / Escape" }, new[] { "Escape down held", "Escape down held up" })]
     [InlineData(new[] { "/ P", "/" }, new[] { "P down held", "P up" })] // a press the queue did not keep (it holds 16)
     public void Every_press_of_the_frame_reaches_the_game(string[] frames, string[] seen)
     {

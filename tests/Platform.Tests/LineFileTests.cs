@@ -45,7 +45,8 @@ public class LineFileTests : IDisposable
         Assert.Contains("a plain line", text);
         Assert.Contains("[warning] a warning", text);
         Assert.Contains("the save failed", text);
-        Assert.True(text.IndexOf("a plain line") < text.IndexOf("a warning") && text.IndexOf("a warning") < text.IndexOf("the save failed"), text);
+        Assert.True(text.IndexOf("a plain line") < text.IndexOf("a warning") && text.IndexOf("a warning") < text.IndexOf("the save failed"),
+            text);
     }
 
     [Fact]
@@ -215,7 +216,8 @@ public class LineFileTests : IDisposable
         Assert.Equal("works", JsonDocument.Parse(lines[2]).RootElement.GetProperty("name").GetString());
     }
 
-    private static FileStream Appending(string path) => new(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+    private static FileStream Appending(string path) =>
+        new(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
 
     private static int[] Numbers(string path) => File.Exists(path)
         ? File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("n").GetInt32()).ToArray()

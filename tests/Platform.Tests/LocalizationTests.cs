@@ -36,7 +36,8 @@ public class LocalizationTests
     [InlineData("", "en", "en-US")]
     [InlineData("pt-PT", "pt", "pt-PT")]
     [InlineData("de-CH", "", "de-CH")]
-    public void Dates_and_numbers_follow_the_chosen_language_unless_the_system_names_a_culture_of_it(string system, string code, string expected)
+    public void Dates_and_numbers_follow_the_chosen_language_unless_the_system_names_a_culture_of_it(
+        string system, string code, string expected)
     {
         Assert.Equal(expected, LocalizationService.CultureFor(code, System.Globalization.CultureInfo.GetCultureInfo(system)).Name);
     }
@@ -114,17 +115,23 @@ public class LocalizationTests
         { "null text", new() { ["en.json"] = "{\"language\":\"English\",\"strings\":{\"hello\":null}}" }, "en.json: text 'hello'" },
         { "no strings", new() { ["en.json"] = "{\"language\":\"English\",\"strings\":null}" }, "en.json: field 'strings'" },
         // a second file of a language would take its place, and its own language would be gone from the menu
-        { "two Englishes", new() { ["en.json"] = "{\"language\":\"English\",\"strings\":{}}", ["fr.json"] = "{\"language\":\"English\",\"strings\":{}}" },
+        { "two Englishes",
+            new() { ["en.json"] = "{\"language\":\"English\",\"strings\":{}}", ["fr.json"] = "{\"language\":\"English\",\"strings\":{}}" },
             "fr.json: field 'language' is \"English\", the language of en.json; each file needs a language of its own." },
-        { "number text", new() { ["en.json"] = "{\"language\":\"English\",\"strings\":{\"hello\":5}}" }, "en.json: text 'hello' must be a text in quotes, not the number 5." },
-        { "list file", new() { ["en.json"] = "[]" }, "en.json: the file must hold an object { \"language\": ..., \"strings\": { ... } }, not a list." },
-        { "list strings", new() { ["en.json"] = "{\"language\":\"English\",\"strings\":[\"Hello\"]}" }, "en.json: field 'strings' must be an object of texts by key, not a list." },
-        { "number language", new() { ["en.json"] = "{\"language\":1,\"strings\":{}}" }, "en.json: field 'language' must be a text, not the number 1." },
+        { "number text", new() { ["en.json"] = "{\"language\":\"English\",\"strings\":{\"hello\":5}}" },
+            "en.json: text 'hello' must be a text in quotes, not the number 5." },
+        { "list file", new() { ["en.json"] = "[]" },
+            "en.json: the file must hold an object { \"language\": ..., \"strings\": { ... } }, not a list." },
+        { "list strings", new() { ["en.json"] = "{\"language\":\"English\",\"strings\":[\"Hello\"]}" },
+            "en.json: field 'strings' must be an object of texts by key, not a list." },
+        { "number language", new() { ["en.json"] = "{\"language\":1,\"strings\":{}}" },
+            "en.json: field 'language' must be a text, not the number 1." },
     };
 
     [Theory]
     [MemberData(nameof(BadFolders))]
-    public void A_localisation_folder_that_would_put_raw_keys_on_screen_is_refused_with_its_name(string what, Dictionary<string, string>? files, string expected)
+    public void A_localisation_folder_that_would_put_raw_keys_on_screen_is_refused_with_its_name(
+        string what, Dictionary<string, string>? files, string expected)
     {
         string dir = Path.Combine(Path.GetTempPath(), "onelife-loc-" + Guid.NewGuid().ToString("N"));
         try

@@ -18,7 +18,8 @@ public class PictureStateTests
         protected override void OnPopulateMesh(MeshBuilder vh) => vh.Clear();
     }
 
-    private sealed record Widgets(Scene scene, Image card, Image bar, Image icon, Text label, LineChart chart, Triangle mesh, Button button, GameObject popup);
+    private sealed record Widgets(
+        Scene scene, Image card, Image bar, Image icon, Text label, LineChart chart, Triangle mesh, Button button, GameObject popup);
 
     private static Widgets Fixture()
     {

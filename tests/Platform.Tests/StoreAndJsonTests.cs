@@ -48,7 +48,8 @@ public class StoreAndJsonTests
     {
         var r = new Record { money = 0.1f + 1e-7f, day = 3 };
         string json = JsonUtility.ToJson(r);
-        Assert.Equal("{\"money\":" + r.money.ToString("R", System.Globalization.CultureInfo.InvariantCulture) + ",\"day\":3,\"kind\":1,\"list\":[1],\"name\":\"new\"}", json);
+        Assert.Equal("{\"money\":" + r.money.ToString("R", System.Globalization.CultureInfo.InvariantCulture) +
+            ",\"day\":3,\"kind\":1,\"list\":[1],\"name\":\"new\"}", json);
         var back = JsonUtility.FromJson<Record>(json);
         Assert.Equal(r.money, back.money);
         Assert.Equal(JsonUtility.ToJson(back), json);
@@ -87,7 +88,8 @@ public class SavedRecordsTests
     }
 
     private static List<string> CorruptKeys(MemoryStore store, string key) =>
-        store.Keys.Where(k => k.StartsWith(key + SavedRecords.CorruptInfix, StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToList();
+        store.Keys.Where(k => k.StartsWith(key + SavedRecords.CorruptInfix, StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal).ToList();
 
     [Fact]
     public void A_record_written_by_save_reads_back_whole_with_nothing_kept_aside()
@@ -131,7 +133,8 @@ public class SavedRecordsTests
     [InlineData("{}", "money, rate, day, list", 10f, 0)]
     [InlineData("{\"money\":2,\"rate\":1,\"dey\":7,\"list\":[]}", "day", 2f, 0)]
     [InlineData("{\"money\":\"NaN\",\"rate\":\"-Infinity\",\"day\":7,\"list\":[]}", "money, rate", 10f, 7)]
-    public void A_record_that_lacks_keys_is_kept_aside_logged_and_read_with_new_values_for_them(string text, string missing, float money, int day)
+    public void A_record_that_lacks_keys_is_kept_aside_logged_and_read_with_new_values_for_them(
+        string text, string missing, float money, int day)
     {
         var store = Fresh();
         var warnings = new List<string>();

@@ -17,7 +17,8 @@ public class StoreBatchTests
                 store.SetString("GameData_", "old record");
                 store.SetString("GameData_.backup.1", "oldest copy");
                 store.Write(new StoreBatch().SetString("GameData_", "new record").SetInt("rate_game", 1)
-                    .DeleteKey("GameData_.backup.1").SetString("GameData_.backup.2", "copy").SetString("GameData_.backup.2", "copy, later"));
+                    .DeleteKey("GameData_.backup.1").SetString("GameData_.backup.2", "copy")
+                    .SetString("GameData_.backup.2", "copy, later"));
                 // the key column refuses a missing key: the third write fails, after two that succeeded
                 var failing = new StoreBatch().SetString("GameData_", "half").SetString("batteryDataSave", "half").SetString(null!, "x");
                 Assert.ThrowsAny<Exception>(() => store.Write(failing));

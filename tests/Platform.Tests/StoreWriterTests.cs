@@ -3,7 +3,10 @@ using Platform.Storage;
 
 namespace Platform.Tests;
 
-/// <summary>The disk store's writes: the caller never waits for the disk, reads see writes at once, and every write lands in the end.</summary>
+/// <summary>
+/// The disk store's writes: the caller never waits for the disk, reads see writes at once, and every write lands in the
+/// end.
+/// </summary>
 public class StoreWriterTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "onelife-writer-" + Guid.NewGuid().ToString("N"));
@@ -34,7 +37,8 @@ public class StoreWriterTests : IDisposable
 
     private string? OnDisk(string key)
     {
-        using var reader = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = File, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        using var reader = new SqliteConnection(
+            new SqliteConnectionStringBuilder { DataSource = File, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
         reader.Open();
         using var select = reader.CreateCommand();
         select.CommandText = "SELECT text FROM prefs WHERE key = $key";

@@ -15,7 +15,8 @@ public class TextLayoutTests : IDisposable
 
     public void Dispose() => TextMeasurer.Swap(before);
 
-    private static TextLayout Lay(string text, float width, float height = 1000, int size = 20, int minSize = 20, bool wrap = true, bool ellipsis = false)
+    private static TextLayout Lay(
+        string text, float width, float height = 1000, int size = 20, int minSize = 20, bool wrap = true, bool ellipsis = false)
     {
         var layout = new TextLayout();
         layout.Update(text, size, bold: false, rich: true, wrap, spacing: 1, width, height, minSize, ellipsis);
@@ -41,7 +42,8 @@ public class TextLayoutTests : IDisposable
     {
         var layout = Lay(text, width: 50);
         Assert.Equal(expected, Lines(layout));
-        foreach (var line in layout.lines) Assert.True(line.width <= 50.5f, $"'{string.Concat(line.runs.Select(r => r.text))}' is {line.width} wide");
+        foreach (var line in layout.lines)
+            Assert.True(line.width <= 50.5f, $"'{string.Concat(line.runs.Select(r => r.text))}' is {line.width} wide");
         Assert.Equal(expected.Length * 20 * TextMeasurer.LineSpacing, layout.height, 3);
     }
 
@@ -113,7 +115,8 @@ public class TextLayoutTests : IDisposable
     [InlineData("ab\nabcdefgh", 60f, 60f, false, new[] { "ab", "abcde…" })] // each line on its own
     [InlineData("ab cd ef gh ij", 50f, 50f, true, new[] { "ab cd", "ef g…" })] // the last line that fits the height ends in "…"
     [InlineData("abcdefghij", 5f, 30f, false, new[] { "…" })]
-    public void With_ellipsis_on_text_still_too_big_at_the_smallest_size_is_cut_and_ends_in_an_ellipsis(string text, float width, float height, bool wrap, string[] expected)
+    public void With_ellipsis_on_text_still_too_big_at_the_smallest_size_is_cut_and_ends_in_an_ellipsis(
+        string text, float width, float height, bool wrap, string[] expected)
     {
         var layout = Lay(text, width, height, size: 20, minSize: 20, wrap: wrap, ellipsis: true);
         Assert.Equal(expected, Lines(layout));

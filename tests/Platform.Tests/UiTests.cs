@@ -115,7 +115,8 @@ public class UiTests
         for (int i = 0; i < rows; i++) new GameObject("row" + i, content).transform.sizeDelta = new Vector2(0, 100);
         var bar = new GameObject("bar", view).AddComponent<Image>();
         bar.enabled = false;
-        bar.transform.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-3, 0), new Vector2(5, ScrollRect.BarLeast));
+        bar.transform.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-3, 0),
+            new Vector2(5, ScrollRect.BarLeast));
         var scroll = view.AddComponent<ScrollRect>();
         (scroll.content, scroll.viewport, scroll.scrollbar) = (content.transform, view.transform, bar);
         var es = scene.EventSystem;

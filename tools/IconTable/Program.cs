@@ -39,7 +39,8 @@ foreach (var file in File.ReadAllLines(args[1]).Where(l => l.Length > 0))
         // a broken catalogue is the launch's to report, with its own message
         try
         {
-            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = JsonDocument.Parse(text,
+                new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             Walk(doc.RootElement);
         }
         catch (JsonException) { }
