@@ -6,6 +6,9 @@ namespace App.Tests;
 [Collection(ProcessState.Name)]
 public class FlagTests
 {
+    // a picture path that only this test run uses, so a file another process leaves in /tmp cannot fail the check
+    private const string Shot = "{shot}/x.png";
+
     public static TheoryData<string[], string> Refused => new()
     {
         { new[] { "--frames", "x" }, "--frames wants a whole number of 0 or more, got 'x'." },
@@ -16,7 +19,7 @@ public class FlagTests
         { new[] { "--run-in-background", "yes" }, "'yes'" },
         { new[] { "--gallery", "--simulate", "3" }, "--simulate runs without a window, so --gallery has nothing to act on" },
         { new[] { "--simulate", "3", "--frames", "10" }, "so --frames has nothing to act on" },
-        { new[] { "--simulate", "3", "--screenshot", "/tmp/x.png" }, "so --screenshot has nothing to act on" },
+        { new[] { "--simulate", "3", "--screenshot", Shot }, "so --screenshot has nothing to act on" },
         { new[] { "--simulate", "3", "--click", "5:1:1" }, "so --click has nothing to act on" },
         { new[] { "--gallery", "--open", "5:settings" }, "the gallery has none" },
         { new[] { "--simulate", "3", "--dev" }, "so --dev has nothing to act on" },
@@ -40,7 +43,7 @@ public class FlagTests
         { new[] { "--autoplay", "many" }, "--autoplay wants a whole number of 0 or more, got 'many'." },
         { new[] { "--autoplay", "0" }, "--autoplay wants at least one life, got 0." },
         { new[] { "--autoplay", "2", "--frames", "10" }, "--autoplay plays without a window, so --frames has nothing to act on" },
-        { new[] { "--autoplay", "2", "--screenshot", "/tmp/x.png" },
+        { new[] { "--autoplay", "2", "--screenshot", Shot },
             "--autoplay plays without a window, so --screenshot has nothing to act on" },
         { new[] { "--autoplay", "2", "--gallery" }, "so --gallery has nothing to act on" },
         { new[] { "--autoplay", "2", "--simulate", "3" },
@@ -63,6 +66,9 @@ public class FlagTests
     public void A_flag_that_cannot_work_is_refused_with_code_2_in_the_games_words_and_creates_nothing(string[] flags, string message)
     {
         string dir = Path.Combine(Path.GetTempPath(), "onelife-flags-" + Guid.NewGuid().ToString("N"));
+        string shots = Directory.CreateTempSubdirectory("onelife-flag-shot-").FullName;
+        string shot = Shot.Replace("{shot}", shots);
+        flags = flags.Select(f => f == Shot ? shot : f).ToArray();
         var args = flags.Contains("--data-dir") ? flags : flags.Concat(new[] { "--data-dir", dir }).ToArray();
         var output = new StringWriter();
         var errors = new StringWriter();
@@ -72,7 +78,8 @@ public class FlagTests
         Assert.DoesNotContain("System.", errors.ToString());
         Assert.DoesNotContain("   at ", errors.ToString());
         Assert.False(Directory.Exists(dir), "the data folder was created");
-        Assert.False(File.Exists("/tmp/x.png"));
+        Assert.False(File.Exists(shot), "the screenshot was written");
+        Directory.Delete(shots);
     }
 
     [Theory]
