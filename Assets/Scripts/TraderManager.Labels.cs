@@ -156,12 +156,12 @@ public sealed partial class TraderManager
         if (profitText != null)
         {
             n = 0;
-            PutArrow(buf, ref n, profit);
+            Put(buf, ref n, UnitSign(profit) switch { > 0 => "\u25B2 ", < 0 => "\u25BC ", _ => "" });
             // the units the result is made of: the order times the stake
             (figures.orderSize * figures.stake).TryFormat(buf[n..], out int w);
             n += w;
             Put(buf, ref n, " x ");
-            PutMoney(buf, ref n, profit);
+            PutUnitMoney(buf, ref n, profit);
             profitText.text = priceTexts.Get(buf[..n]);
         }
         if (comissionText != null)
@@ -189,7 +189,7 @@ public sealed partial class TraderManager
             tradePopup.resultText.text = priceTexts.Get(buf[..n]);
             tradePopup.resultText.color = ToneOf(pays);
         }
-        if (profitText != null) profitText.color = ToneOf(profit);
+        if (profitText != null) profitText.color = UnitSign(profit) switch { > 0 => raiseColor, < 0 => fallColor, _ => mutedColor };
         // green where housing works for the player (a gain raised, a loss softened), red where against him
         if (houseBonusesText != null) houseBonusesText.color = house == 1f ? mutedColor : (house > 1f) == figures.gain ? raiseColor : fallColor;
         if (successLabelText != null)
@@ -278,5 +278,22 @@ public sealed partial class TraderManager
     private static void PutMoney(Span<char> buf, ref int n, float money, bool signed = false)
     {
         if (MyUtilits.TryFormatSmallMoney(money, buf[n..], out int w, signed)) n += w;
+    }
+
+    // the per-unit profit with its cents, as the breakdown card writes it: "3 x $10" beside a result of $31 would
+    // not multiply out; from $1,000 on the short form stays, where cents do not count
+    private static bool WithCents(float money) => MathF.Abs(money) < 1000f;
+
+    // the sign of the per-unit profit as it prints: a few cents have one
+    private static int UnitSign(float money) =>
+        !WithCents(money) ? MyUtilits.ShownSign(money) : MathF.Round(money * 100f) is var c && c > 0 ? 1 : c < 0 ? -1 : 0;
+
+    private static void PutUnitMoney(Span<char> buf, ref int n, float money)
+    {
+        if (!WithCents(money)) { PutMoney(buf, ref n, money); return; }
+        int start = n;
+        if (UnitSign(money) < 0) Put(buf, ref n, "-");
+        if (MathF.Abs(money).TryFormat(buf[n..], out int w, "C2", MyUtilits.culture)) n += w;
+        else n = start;
     }
 }

@@ -745,14 +745,18 @@ public class TradingSessionTests
 
     /// <summary>
     /// An open position's figures as the price stands a few cents or dollars from the entry: what prints as $0 has
-    /// no sign and no arrow, in text or icon, and the muted colour; settled, the banner's arrow goes with it.
+    /// no sign and no arrow, in text or icon, and the muted colour; settled, the banner's arrow goes with it. The
+    /// per-unit profit prints its cents, so a few cents have a sign there.
     /// </summary>
     [Theory]
-    [InlineData(0f, "$0", false, "5 x $0", "$0", false)]
-    [InlineData(-0.3f, "$0", false, "5 x $0", "\u25BC -$2", true)]
-    [InlineData(0.06f, "$0", false, "5 x $0", "$0", false)]
-    [InlineData(5f, "+$5", true, "\u25B2 5 x $5", "\u25B2 $25", true)]
-    [InlineData(-5f, "-$5", true, "\u25BC 5 x -$5", "\u25BC -$25", true)]
+    [InlineData(0f, "$0", false, "5 x $0.00", "$0", false)]
+    [InlineData(-0.3f, "$0", false, "\u25BC 5 x -$0.30", "\u25BC -$2", true)]
+    [InlineData(0.004f, "$0", false, "5 x $0.00", "$0", false)]
+    [InlineData(0.06f, "$0", false, "\u25B2 5 x $0.06", "$0", false)]
+    [InlineData(5f, "+$5", true, "\u25B2 5 x $5.00", "\u25B2 $25", true)]
+    [InlineData(-5f, "-$5", true, "\u25BC 5 x -$5.00", "\u25BC -$25", true)]
+    // the line multiplies out to the result beside it: not "5 x $10" beside $52
+    [InlineData(10.4f, "+$10", true, "\u25B2 5 x $10.40", "\u25B2 $52", true)]
     public void A_figure_that_prints_as_zero_has_no_sign_no_arrow_and_no_colour_of_a_rise_or_fall(
         float move, string badge, bool badgeArrow, string profit, string result, bool bannerArrow)
     {
