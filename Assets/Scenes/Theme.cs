@@ -65,11 +65,11 @@ public static class Theme
     public const float CardRadius = 16;
     public const float CardShadow = 10;
     public const float ButtonRadius = 18;
-    // rows, tiles and boxes on a card or a popup, a step rounder-cornered than the card itself
+    // rows, tiles and boxes on a card or a popup: a little less round than the card around them
     public const float RowRadius = 14;
     // the pills on the hero's picture and the bottom bar's highlight: half their height
     public const float PillRadius = 17;
-    // the small marks on a chart and the entries of the life's story
+    // the entry and good-trade labels on the trading chart
     public const float ChipRadius = 10;
     // the warning toasts and the trade result that drop in over the screen
     public const float ToastRadius = 18;
