@@ -43,7 +43,8 @@ public static partial class Catalog
         string icon = IconName(p, at, "icon", required: true)!;
         float size = Positive(p, at, "size", max: Screens.PictureHeight);
         float x = Number(p, at, "x"), y = Number(p, at, "y");
-        if (x < 0 || x + size > 540) throw new CatalogException($"{at}: field 'x' must keep the icon inside the picture's 540 width (x from 0 to {540 - size}).");
+        if (x < 0 || x + size > Theme.CanvasWidth)
+            throw new CatalogException($"{at}: field 'x' must keep the icon inside the picture's {Theme.CanvasWidth} width (x from 0 to {Theme.CanvasWidth - size}).");
         if (y < 0 || y + size > Screens.PictureHeight) throw new CatalogException($"{at}: field 'y' must keep the icon inside the picture's {Screens.PictureHeight} height (y from 0 to {Screens.PictureHeight - size}).");
         return new Screens.Scenery(icon, x, y, size);
     }

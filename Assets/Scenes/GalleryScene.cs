@@ -96,15 +96,15 @@ public static class GalleryScene
         var popupRoot = Ui.Panel(root.transform, "Popup", Theme.Backdrop);
         popupRoot.transform.Stretch();
         var window = Ui.Card(popupRoot.transform, "Window");
-        window.transform.Centre(width: 440, height: 300);
+        window.transform.Centre(width: Theme.PopupWidth, height: 300);
         Ui.IconCircle(window.transform, "Badge", "PartyPopper", Theme.Accent, Theme.AccentSoft, size: 64)
-            .transform.TopCentre(top: 24, width: 64, height: 64);
+            .transform.TopCentre(top: Theme.PopupPadding, width: 64, height: 64);
         Ui.Localized(window.transform, "Title", "gallery_popup_title", Theme.HeadingSize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter)
-            .transform.Row(top: 100, height: 32, margin: 24);
+            .transform.Row(top: 100, height: 32, margin: Theme.PopupPadding);
         Ui.Localized(window.transform, "Body", "gallery_popup_body", Theme.NoteSize, Theme.Muted, align: TextAnchor.UpperCenter, wrap: true)
-            .transform.Row(top: 138, height: 70, margin: 28);
+            .transform.Row(top: 138, height: 70, margin: Theme.PopupTextInset);
         controller.closePopupButton = Ui.TextButton(window.transform, "Close", "gallery_close", Theme.Accent, Theme.OnDark, Theme.SecondaryButtonSize);
-        controller.closePopupButton.transform.Row(top: 222, height: 54, margin: 24);
+        controller.closePopupButton.transform.Row(top: 222, height: Theme.ButtonHeight, margin: Theme.PopupPadding);
         controller.popup = popupRoot.gameObject;
         controller.popupWindow = window.transform;
         popupRoot.gameObject.SetActive(false);

@@ -10,16 +10,17 @@ public static partial class GameScene
         menuRoot.transform.Stretch();
         var card = Ui.Card(menuRoot.transform, "Window");
         card.transform.Centre(width: Theme.PopupWidth, height: 300, offsetY: -150);
-        Ui.Icon(card.transform, "Icon", "Bug", Theme.Fall).transform.At(left: 24, top: 24, width: 30, height: 30);
+        Ui.Icon(card.transform, "Icon", "Bug", Theme.Fall)
+            .transform.At(left: Theme.PopupPadding, top: Theme.PopupPadding, width: 30, height: 30);
         Ui.Localized(card.transform, "Title", "debug_title", Theme.HeadingSize, Theme.Ink, bold: true)
-            .transform.Row(top: 22, height: 34, left: 64, right: 24);
+            .transform.Row(top: 22, height: 34, left: 64, right: Theme.PopupPadding);
         Ui.Localized(card.transform, "Hint", "debug_hint", Theme.HintSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true)
-            .transform.Row(top: 66, height: 60, margin: 24);
+            .transform.Row(top: 66, height: 60, margin: Theme.PopupPadding);
         var menu = menuRoot.gameObject.AddComponent<DebugMenu>();
         Ui.TextButton(card.transform, "Reset", "debug_reset", Theme.Fall, Theme.OnDark, Theme.ButtonSize, "RestartAlert", menu.ResetGameClick)
-            .transform.Row(top: 140, height: 56, margin: 24);
+            .transform.Row(top: 140, height: Theme.ButtonHeight, margin: Theme.PopupPadding);
         Ui.TextButton(card.transform, "Close", "debug_close", Theme.Track, Theme.Ink, Theme.SecondaryButtonSize, onClick: menu.Close)
-            .transform.Row(top: 212, height: 52, margin: 24);
+            .transform.Row(top: 212, height: Theme.SecondaryButtonHeight, margin: Theme.PopupPadding);
         menuRoot.gameObject.SetActive(false);
 
         // the console stays on screen once the menu has brought it up; it never takes a click

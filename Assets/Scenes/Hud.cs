@@ -10,17 +10,17 @@ public static class Hud
     {
         var bar = Ui.Panel(parent, "TopBar", Theme.Navy);
         bar.transform.Row(top: 0, height: Theme.TopBarHeight);
-        var pill = Ui.Panel(bar.transform, "MoneyPill", Theme.NavyLight, radius: 20);
-        pill.transform.At(left: Theme.Margin, top: 14, width: 200, height: 40);
+        var pill = Ui.Panel(bar.transform, "MoneyPill", Theme.NavyLight, radius: Theme.TopBarButtonSize / 2);
+        pill.transform.At(left: Theme.Margin, top: 14, width: 200, height: Theme.TopBarButtonSize);
         Ui.Icon(pill.transform, "MoneyIcon", "Cash", Theme.Rise).transform.MidLeft(left: 12, width: 26, height: 26);
         var money = Ui.Label(pill.transform, "Money", "", Theme.MoneySize, Theme.OnDark, bold: true);
         money.transform.Stretch(left: 46, right: 12);
 
-        var settings = Ui.Button(bar.transform, "Settings", Theme.NavyLight, radius: 20);
-        settings.transform.TopRight(right: Theme.Margin, top: 14, width: 40, height: 40);
+        var settings = Ui.Button(bar.transform, "Settings", Theme.NavyLight, radius: Theme.TopBarButtonSize / 2);
+        settings.transform.TopRight(right: Theme.Margin, top: 14, width: Theme.TopBarButtonSize, height: Theme.TopBarButtonSize);
         Ui.Icon(settings.transform, "Icon", "Cog", Theme.OnDark).transform.Centre(width: 24, height: 24);
-        var shop = Ui.Button(bar.transform, "Shop", Theme.NavyLight, radius: 20);
-        shop.transform.TopRight(right: Theme.Margin + 50, top: 14, width: 40, height: 40);
+        var shop = Ui.Button(bar.transform, "Shop", Theme.NavyLight, radius: Theme.TopBarButtonSize / 2);
+        shop.transform.TopRight(right: Theme.Margin + 50, top: 14, width: Theme.TopBarButtonSize, height: Theme.TopBarButtonSize);
         Ui.Icon(shop.transform, "Icon", "Cart", Theme.Gold).transform.Centre(width: 24, height: 24);
 
         Ui.Localized(bar.transform, "ProfitLabel", "hud_profit", Theme.CaptionSize, Theme.OnDarkMuted, bold: true)
@@ -63,8 +63,8 @@ public static class Hud
     /// <summary>The speed control: a fast-forward mark and the speed, "×1" to "×8"; a tap steps to the next.</summary>
     private static (Button, Text) SpeedButton(RectTransform topBar)
     {
-        var speed = Ui.Button(topBar, "Speed", Theme.NavyLight, radius: 20);
-        speed.transform.TopRight(right: Theme.Margin + 150, top: 14, width: SpeedWidth, height: 40);
+        var speed = Ui.Button(topBar, "Speed", Theme.NavyLight, radius: Theme.TopBarButtonSize / 2);
+        speed.transform.TopRight(right: Theme.Margin + 150, top: 14, width: SpeedWidth, height: Theme.TopBarButtonSize);
         Ui.Icon(speed.transform, "Icon", "FastForward", Theme.OnDark).transform.MidLeft(left: 8, width: 22, height: 22);
         var label = Ui.Label(speed.transform, "Value", "×1", Theme.BodySize, Theme.OnDark, bold: true, align: TextAnchor.MiddleCenter);
         label.transform.Stretch(left: 30, right: 6);
@@ -80,15 +80,15 @@ public static class Hud
     public static void WithoutShop(HudRefs hud)
     {
         hud.shop.gameObject.SetActive(false);
-        hud.pause.transform.TopRight(right: Theme.Margin + 50, top: 14, width: 40, height: 40);
-        hud.speed.transform.TopRight(right: Theme.Margin + 100, top: 14, width: SpeedWidth, height: 40);
+        hud.pause.transform.TopRight(right: Theme.Margin + 50, top: 14, width: Theme.TopBarButtonSize, height: Theme.TopBarButtonSize);
+        hud.speed.transform.TopRight(right: Theme.Margin + 100, top: 14, width: SpeedWidth, height: Theme.TopBarButtonSize);
     }
 
     /// <summary>The pause button, left of the top bar's shop and settings buttons.</summary>
     private static Button PauseButton(RectTransform topBar)
     {
-        var pause = Ui.Button(topBar, "Pause", Theme.NavyLight, radius: 20);
-        pause.transform.TopRight(right: Theme.Margin + 100, top: 14, width: 40, height: 40);
+        var pause = Ui.Button(topBar, "Pause", Theme.NavyLight, radius: Theme.TopBarButtonSize / 2);
+        pause.transform.TopRight(right: Theme.Margin + 100, top: 14, width: Theme.TopBarButtonSize, height: Theme.TopBarButtonSize);
         Ui.Icon(pause.transform, "Icon", "Pause", Theme.OnDark).transform.Centre(width: 24, height: 24);
         return pause;
     }

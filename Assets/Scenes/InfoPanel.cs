@@ -44,7 +44,7 @@ public static class InfoPanel
         top += LevelHeight + Theme.Margin;
 
         var button = Ui.Button(w, "SomeMoney", Theme.Rise, radius: 30);
-        button.transform.Row(top: top, height: 56, margin: Theme.Margin);
+        button.transform.Row(top: top, height: Theme.ButtonHeight, margin: Theme.Margin);
         Ui.Icon(button.transform, "Icon", "PlayCircleOutline", Theme.OnDark).transform.MidLeft(left: 20, width: 30, height: 30);
         Ui.Localized(button.transform, "Label", "info_watch_tip", Theme.ButtonSize, Theme.OnDark, bold: true)
             .transform.Stretch(left: 60, right: 150);
@@ -58,7 +58,7 @@ public static class InfoPanel
 
     private static Text Pill(RectTransform picture, string name, string icon, bool left)
     {
-        var pill = Ui.Panel(picture, name, Theme.Card.WithAlpha(0.92f), radius: 17);
+        var pill = Ui.Panel(picture, name, Theme.Card.WithAlpha(0.92f), radius: Theme.PillRadius);
         pill.raycastTarget = false;
         if (left) pill.transform.At(left: Theme.Margin, top: 14, width: 190, height: 34);
         else pill.transform.TopRight(right: Theme.Margin, top: 14, width: 130, height: 34);

@@ -8,15 +8,15 @@ namespace OneLife.Scenes;
 /// </summary>
 public static class LadderPopups
 {
-    private const float Pad = 24, RowHeight = 58;
+    private const float RowHeight = 58;
 
     private static T Fitted<T>(RectTransform parent, string name, out RectTransform card) where T : PopupController, new()
     {
         var popup = Popups.Frame<T>(parent, name, height: 400, out card);
         var layout = card.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.paddingLeft = layout.paddingRight = Pad;
+        layout.paddingLeft = layout.paddingRight = Theme.PopupPadding;
         layout.paddingTop = 20;
-        layout.paddingBottom = Pad;
+        layout.paddingBottom = Theme.PopupPadding;
         layout.spacing = 10;
         layout.fitHeight = true;
         return popup;
@@ -31,9 +31,9 @@ public static class LadderPopups
 
     private static Button CloseCross(RectTransform card, PopupController popup)
     {
-        var close = Ui.Button(card, "Close", Theme.Track, radius: 20, popup.CloseClick);
+        var close = Ui.Button(card, "Close", Theme.Track, radius: Theme.CloseButtonSize / 2, popup.CloseClick);
         close.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
-        close.transform.TopRight(right: 16, top: 16, width: 40, height: 40);
+        close.transform.TopRight(right: 16, top: 16, width: Theme.CloseButtonSize, height: Theme.CloseButtonSize);
         Ui.Icon(close.transform, "Icon", "Close", Theme.Muted).transform.Centre(width: 22, height: 22);
         popup.closeButton = close;
         return close;
@@ -61,7 +61,7 @@ public static class LadderPopups
 
     private static (Text value, Text caption) FactTile(RectTransform row, string name, string? captionKey, Color colour, float left, float right)
     {
-        var tile = Ui.Panel(row, name, Theme.Background, radius: 14);
+        var tile = Ui.Panel(row, name, Theme.Background, radius: Theme.RowRadius);
         tile.raycastTarget = false;
         tile.transform.Place(new System.Numerics.Vector2(left, 0), new System.Numerics.Vector2(right, 1), System.Numerics.Vector2.Zero,
             new System.Numerics.Vector2(left > 0 ? 5 : 0, 0), new System.Numerics.Vector2(left > 0 && right < 1 ? -10 : -5, 0));
@@ -85,7 +85,7 @@ public static class LadderPopups
     /// <summary>A requirement: what it is, its text and its yes / no mark, which differ in shape as well as colour.</summary>
     private static (GameObject row, Text label, CompleteMark mark) Requirement(RectTransform card, string name, string icon, Color fg, Color bg)
     {
-        var row = Ui.Panel(card, name, Theme.Background, radius: 14);
+        var row = Ui.Panel(card, name, Theme.Background, radius: Theme.RowRadius);
         row.raycastTarget = false;
         row.gameObject.Height(RowHeight);
         Ui.IconCircle(row.transform, "Icon", icon, fg, bg, 38).transform.MidLeft(left: 10, width: 38, height: 38);
@@ -206,7 +206,7 @@ public static class LadderPopups
 
     private static BatteryListView BatteryRow(RectTransform parent)
     {
-        var row = Ui.Panel(parent, "Booster", Theme.Background, radius: 14);
+        var row = Ui.Panel(parent, "Booster", Theme.Background, radius: Theme.RowRadius);
         row.raycastTarget = false;
         row.gameObject.Height(72);
         var circle = Ui.IconCircle(row.transform, "Icon", "BottleSoda", Theme.Accent, Theme.AccentSoft, 48);

@@ -66,7 +66,7 @@ public static class Ladders
     /// <summary>The control on a row's right: a pill with an icon and a word.</summary>
     private static Button Pill(RectTransform card, string name, Color color, Action onClick, float top = -1)
     {
-        var b = Ui.Button(card, name, color, radius: 18, onClick);
+        var b = Ui.Button(card, name, color, radius: Theme.ButtonRadius, onClick);
         if (top < 0) b.transform.MidRight(right: 14, width: SideWidth - 14, height: 38);
         else b.transform.TopRight(right: 14, top: top, width: SideWidth - 14, height: 38);
         return b;
@@ -85,7 +85,7 @@ public static class Ladders
     /// <summary>A mark in place of the button: an icon and a word on a soft pill.</summary>
     private static Image Badge(RectTransform card, string name, string key, string icon, Color fg, Color bg, float top = -1)
     {
-        var pill = Ui.Panel(card, name, bg, radius: 18);
+        var pill = Ui.Panel(card, name, bg, radius: Theme.ButtonRadius);
         pill.raycastTarget = false;
         if (top < 0) pill.transform.MidRight(right: 14, width: SideWidth - 14, height: 38);
         else pill.transform.TopRight(right: 14, top: top, width: SideWidth - 14, height: 38);
@@ -167,7 +167,7 @@ public static class Ladders
 
         // the study shelf: two planks, the courses standing on them in ladder order
         const int perShelf = 5;
-        float slot = 540f / (perShelf + 1);
+        float slot = Theme.CanvasWidth / (perShelf + 1);
         float x = slot * (index % perShelf + 1) - 36 + (index / perShelf) * slot * 0.5f;
         float y = (index < perShelf ? ShelfTop : ShelfTop + ShelfStep) - 72;
         var book = Ui.IconCircle(places.educationPicture, "Shelf " + entry.name, entry.icon, Theme.Purple, Theme.Card, size: 72);

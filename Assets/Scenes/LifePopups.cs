@@ -26,18 +26,18 @@ public static class LifePopups
         p.badColor = Theme.Fall;
         p.logic = logic;
 
-        Ui.IconCircle(w, "TitleIcon", icon, ink, soft, 44).transform.At(left: 24, top: 20, width: 44, height: 44);
+        Ui.IconCircle(w, "TitleIcon", icon, ink, soft, 44).transform.At(left: Theme.PopupPadding, top: 20, width: 44, height: 44);
         Ui.Localized(w, "Title", titleKey, Theme.PopupTitleSize, Theme.Ink, bold: true).transform.Row(top: 24, height: 36, left: 80, right: 72);
-        var close = Ui.Button(w, "Close", Theme.Track, radius: 20, p.CloseClick);
-        close.transform.TopRight(right: 20, top: 22, width: 40, height: 40);
+        var close = Ui.Button(w, "Close", Theme.Track, radius: Theme.CloseButtonSize / 2, p.CloseClick);
+        close.transform.TopRight(right: 20, top: 22, width: Theme.CloseButtonSize, height: Theme.CloseButtonSize);
         Ui.Icon(close.transform, "Icon", "Close", Theme.Muted).transform.Centre(width: 22, height: 22);
         p.closeButton = close;
 
         var fill = Ui.Bar(w, "Bar", Theme.Track, barColor, height: 14);
-        fill.transform.parent!.Row(top: 84, height: 14, left: 24, right: 132);
+        fill.transform.parent!.Row(top: 84, height: 14, left: Theme.PopupPadding, right: 132);
         fill.fillAmount = 0;
         var valueLabel = Ui.Label(w, "Value", "", Theme.AmountSize, Theme.Ink, bold: true, align: TextAnchor.MiddleRight);
-        valueLabel.transform.TopRight(right: 24, top: 76, width: 104, height: 30);
+        valueLabel.transform.TopRight(right: Theme.PopupPadding, top: 76, width: 104, height: 30);
         p.bar = fill.gameObject.AddComponent<GenericBar>();
         p.bar.fill = fill;
         p.bar.valueText = valueLabel;
@@ -47,10 +47,10 @@ public static class LifePopups
         p.bar.shiny = shine;
 
         p.description = Ui.Label(w, "Description", "", Theme.BodySize, Theme.Rise, align: TextAnchor.UpperLeft, wrap: true);
-        p.description.transform.Row(top: 114, height: 52, margin: 24);
+        p.description.transform.Row(top: 114, height: 52, margin: Theme.PopupPadding);
 
         var items = Ui.Node(w, "Items");
-        items.transform.Row(top: ListTop, height: height - ListTop, margin: 24);
+        items.transform.Row(top: ListTop, height: height - ListTop, margin: Theme.PopupPadding);
         p.itemsParent = items;
         for (int i = 0; i < actions.Count; i++) Action(items.transform, actions[i], top: i * (RowHeight + RowGap), ink, soft, logic);
         return p;
@@ -58,7 +58,7 @@ public static class LifePopups
 
     private static ListItem Action(RectTransform parent, CareAction action, float top, Color ink, Color soft, Logic logic)
     {
-        var row = Ui.Panel(parent, action.id, Theme.Background, radius: 14);
+        var row = Ui.Panel(parent, action.id, Theme.Background, radius: Theme.RowRadius);
         row.raycastTarget = false;
         row.transform.Row(top: top, height: RowHeight);
         var item = row.gameObject.AddComponent(new ListItem { value = action.value, cost = action.cost, reloadTime = action.reloadTime, logic = logic });
@@ -107,9 +107,9 @@ public static class LifePopups
         p.eventTypeImage = centre.gameObject.Find("Icon")?.GetComponent<Image>();
 
         Ui.Localized(w, "Title", "event_title", Theme.PopupTitleSize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter)
-            .transform.Row(top: 164, height: 32, margin: 24);
+            .transform.Row(top: 164, height: 32, margin: Theme.PopupPadding);
         p.descriptionText = Ui.Label(w, "Story", "", Theme.BodySize, Theme.Muted, align: TextAnchor.UpperCenter, wrap: true);
-        p.descriptionText.transform.Row(top: 204, height: 86, margin: 28);
+        p.descriptionText.transform.Row(top: 204, height: 86, margin: Theme.PopupTextInset);
 
         (p.var1Text, p.cost1Text) = Answer(w, "Answer1", top: 300, "Cash", Theme.Gold, Theme.GoldSoft, Theme.Fall, p.V1CLick);
         (p.var2Text, p.cost2Text) = Answer(w, "Answer2", top: 394, "CashMultiple", Theme.Orange, Theme.OrangeSoft, Theme.Fall, p.V2CLick);
@@ -120,7 +120,7 @@ public static class LifePopups
     private static (Text wording, Text price) Answer(RectTransform window, string name, float top, string icon, Color ink, Color soft,
         Color priceColor, Action onClick)
     {
-        var b = Ui.Button(window, name, Theme.Background, radius: 14, onClick);
+        var b = Ui.Button(window, name, Theme.Background, radius: Theme.RowRadius, onClick);
         b.transform.Row(top: top, height: 84, margin: 20);
         Ui.IconCircle(b.transform, "Icon", icon, ink, soft, 44).transform.MidLeft(left: 12, width: 44, height: 44);
         // one line of wording or two, the price stays on the line below it

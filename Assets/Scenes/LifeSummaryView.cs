@@ -9,7 +9,7 @@ namespace OneLife.Scenes;
 /// </summary>
 public static class LifeSummaryView
 {
-    private const float Side = 24, Gap = 8, TileHeight = 58;
+    private const float Side = Theme.PopupPadding, Gap = 8, TileHeight = 58;
     private const float TileWidth = (Theme.WidePopupWidth - 2 * Side - Gap) / 2;
     private const float Step = TileHeight + Gap;
     private const int IconsPerRow = 13;
@@ -43,7 +43,7 @@ public static class LifeSummaryView
         page.tradeShareText = Tile(p, "TradeShare", "summary_trade_share", "ChartLine", Theme.Accent, Theme.AccentSoft, row: 4, column: 0);
         page.positionsText = Tile(p, "Positions", "summary_positions", "SwapVertical", Theme.Orange, Theme.OrangeSoft, row: 4, column: 1);
 
-        var items = Ui.Panel(p, "Items", Theme.Background, radius: 12);
+        var items = Ui.Panel(p, "Items", Theme.Background, radius: Theme.RowRadius);
         items.raycastTarget = false;
         items.transform.At(left: Side, top: ItemsTop, width: Theme.WidePopupWidth - 2 * Side, height: ItemsHeight);
         Ui.Icon(items.transform, "Icon", "Sofa", Theme.Orange).transform.At(left: 12, top: 9, width: 20, height: 20);
@@ -69,7 +69,7 @@ public static class LifeSummaryView
     /// <summary>A figure in a soft tile: its icon, its name above and its value below.</summary>
     private static Text Tile(RectTransform page, string name, string key, string icon, Color ink, Color soft, int row, int column, bool wide = false)
     {
-        var tile = Ui.Panel(page, name, Theme.Background, radius: 12);
+        var tile = Ui.Panel(page, name, Theme.Background, radius: Theme.RowRadius);
         tile.raycastTarget = false;
         float width = wide ? Theme.WidePopupWidth - 2 * Side : TileWidth;
         tile.transform.At(left: Side + column * (TileWidth + Gap), top: row * Step, width: width, height: TileHeight);

@@ -20,9 +20,9 @@ public static class LivesPage
     {
         var (p, w, count, list) = Popups.ListPage<LivesPopup>(parent, "LivesPopup", "BookOpenPageVariant", "lives_title", Height);
         (p.countText, p.list, p.rowTemplate) = (count, list, Row);
-        var empty = Ui.Panel(w, "Empty", Theme.Background, radius: 14);
+        var empty = Ui.Panel(w, "Empty", Theme.Background, radius: Theme.RowRadius);
         empty.raycastTarget = false;
-        empty.transform.Row(top: 100, height: 72, margin: 24);
+        empty.transform.Row(top: 100, height: 72, margin: Theme.PopupPadding);
         Ui.Localized(empty.transform, "Text", "lives_none", Theme.HintSize, Theme.Muted, wrap: true).transform.Stretch(left: 16, right: 16);
         p.emptyNote = empty.gameObject;
         return p;
@@ -31,7 +31,7 @@ public static class LivesPage
     /// <summary>The life's number and age, its cause and top job, the date it ended and its peak money; the whole row opens it.</summary>
     private static LifeRow Row(RectTransform list, LifeSummary life)
     {
-        var button = Ui.Button(list, "Life " + life.kept, Theme.Background, radius: 14);
+        var button = Ui.Button(list, "Life " + life.kept, Theme.Background, radius: Theme.RowRadius);
         button.gameObject.Height(RowHeight);
         var row = button.gameObject.AddComponent(new LifeRow { summary = life });
         button.onClick.AddListener(row.OpenClick);
@@ -60,18 +60,18 @@ public static class LivesPage
     public static Template<KeptLifePopup> Summary() => new("KeptLifePopup", parent =>
     {
         var p = Popups.Frame<KeptLifePopup>(parent, "KeptLifePopup", SummaryHeight, out var w, width: Theme.WidePopupWidth);
-        Ui.Icon(w, "TitleIcon", "BookOpenPageVariant", Theme.Accent).transform.At(left: 24, top: 26, width: 28, height: 28);
+        Ui.Icon(w, "TitleIcon", "BookOpenPageVariant", Theme.Accent).transform.At(left: Theme.PopupPadding, top: 26, width: 28, height: 28);
         p.titleText = Ui.Label(w, "Title", "", Theme.PopupTitleSize, Theme.Ink, bold: true);
         p.titleText.transform.Row(top: 22, height: 36, left: 62, right: 70);
-        var close = Ui.Button(w, "Close", Theme.Track, radius: 20, p.CloseClick);
-        close.transform.TopRight(right: 20, top: 20, width: 40, height: 40);
+        var close = Ui.Button(w, "Close", Theme.Track, radius: Theme.CloseButtonSize / 2, p.CloseClick);
+        close.transform.TopRight(right: 20, top: 20, width: Theme.CloseButtonSize, height: Theme.CloseButtonSize);
         Ui.Icon(close.transform, "Icon", "Close", Theme.Muted).transform.Centre(width: 22, height: 22);
         p.closeButton = close;
         p.descriptionText = Ui.Label(w, "Description", "", Theme.HintSize, Theme.Muted, wrap: true);
-        p.descriptionText.transform.Row(top: 62, height: 24, margin: 24);
+        p.descriptionText.transform.Row(top: 62, height: 24, margin: Theme.PopupPadding);
         p.summaryPage = LifeSummaryView.Build(w, top: 96, bottom: 96);
         p.confirmButton = Ui.TextButton(w, "Ok", "popup_ok", Theme.Accent, Theme.OnDark, Theme.ButtonSize, onClick: p.CloseClick);
-        p.confirmButton.transform.Row(top: SummaryHeight - 80, height: 56, margin: 24);
+        p.confirmButton.transform.Row(top: SummaryHeight - 80, height: Theme.ButtonHeight, margin: Theme.PopupPadding);
         return p;
     });
 }

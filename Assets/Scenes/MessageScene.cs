@@ -21,16 +21,17 @@ public static class MessageScene
 
     private static Button BuildObjects(Scene scene, string message)
     {
+        const float pad = Theme.PopupPadding;
         var root = new GameObject("Message", scene: scene);
         root.AddComponent<Canvas>();
         root.transform.Stretch();
         Ui.Panel(root.transform, "Background", Theme.Card).transform.Stretch();
         Ui.IconCircle(root.transform, "Badge", "Information", Theme.Accent, Theme.AccentSoft, 48)
-            .transform.At(left: 24, top: 24, width: 48, height: 48);
+            .transform.At(left: pad, top: pad, width: 48, height: 48);
         var text = Ui.Label(root.transform, "Text", message, Theme.BodySize, Theme.Ink, align: TextAnchor.UpperLeft, wrap: true);
-        text.transform.Stretch(left: 88, top: 24, right: 24, bottom: 92);
+        text.transform.Stretch(left: 88, top: pad, right: pad, bottom: 92);
         var ok = Ui.Button(root.transform, "Ok", Theme.Accent, Theme.ButtonRadius, Application.Quit);
-        ok.transform.Stretch(left: Size.X - 24 - 140, top: Size.Y - 24 - 52, right: 24, bottom: 24);
+        ok.transform.Stretch(left: Size.X - pad - 140, top: Size.Y - pad - 52, right: pad, bottom: pad);
         Ui.Label(ok.transform, "Label", "OK", Theme.ButtonSize, Theme.OnDark, bold: true, align: TextAnchor.MiddleCenter).transform.Stretch();
         root.AddComponent<MessageKeys>();
         return ok;

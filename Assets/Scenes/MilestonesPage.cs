@@ -27,7 +27,7 @@ public static class MilestonesPage
     private static MilestoneRow Row(RectTransform list, Milestone m, string description, string? when)
     {
         bool reached = when != null;
-        var panel = Ui.Panel(list, m.id, reached ? Theme.GoldSoft : Theme.Background, radius: 14);
+        var panel = Ui.Panel(list, m.id, reached ? Theme.GoldSoft : Theme.Background, radius: Theme.RowRadius);
         panel.raycastTarget = false;
         panel.gameObject.Height(RowHeight);
         var row = panel.gameObject.AddComponent(new MilestoneRow { id = m.id, reached = reached });

@@ -98,7 +98,8 @@ public static class Monetisation
         card.transform.Centre(width: Theme.PopupWidth, height: 500, offsetX: 0, offsetY: -10);
         var badge = Ui.IconCircle(card.transform, "Badge", "Lightbulb", Theme.Gold, Theme.GoldSoft, 72);
         badge.transform.Place(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new(0, 28), new(72, 72));
-        Ui.Localized(card.transform, "Title", "ad_tip_title", Theme.HeadingSize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter).transform.Row(top: 114, height: 32, left: 24, right: 24);
+        Ui.Localized(card.transform, "Title", "ad_tip_title", Theme.HeadingSize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter)
+            .transform.Row(top: 114, height: 32, margin: Theme.PopupPadding);
         var tip = Ui.Label(card.transform, "Tip", "", Theme.AmountSize, Theme.Ink, bold: false, align: TextAnchor.MiddleCenter, wrap: true);
         tip.transform.Row(top: 158, height: 112, left: 32, right: 32);
 
@@ -130,20 +131,22 @@ public static class Monetisation
         card.transform.Centre(width: Theme.PopupWidth, height: 430);
         var badge = Ui.IconCircle(card.transform, "Badge", "StorefrontOutline", Theme.Accent, Theme.AccentSoft, 64);
         badge.transform.Place(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new(0, 24), new(64, 64));
-        Ui.Localized(card.transform, "Title", "store_sheet_title", Theme.HeadingSize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter).transform.Row(top: 100, height: 30, left: 24, right: 24);
-        Ui.Localized(card.transform, "Body", "store_sheet_body", Theme.HintSize, Theme.Muted, bold: false, align: TextAnchor.UpperCenter, wrap: true).transform.Row(top: 134, height: 44, left: 28, right: 28);
-        var product = Ui.Panel(card.transform, "Product", Theme.Background, 14);
+        Ui.Localized(card.transform, "Title", "store_sheet_title", Theme.HeadingSize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter)
+            .transform.Row(top: 100, height: 30, margin: Theme.PopupPadding);
+        Ui.Localized(card.transform, "Body", "store_sheet_body", Theme.HintSize, Theme.Muted, bold: false, align: TextAnchor.UpperCenter, wrap: true)
+            .transform.Row(top: 134, height: 44, margin: Theme.PopupTextInset);
+        var product = Ui.Panel(card.transform, "Product", Theme.Background, Theme.RowRadius);
         product.raycastTarget = false;
-        product.transform.Row(top: 188, height: 64, left: 24, right: 24);
+        product.transform.Row(top: 188, height: 64, margin: Theme.PopupPadding);
         var name = Ui.Label(product.transform, "Name", "", Theme.BodySize, Theme.Ink, bold: true);
         name.transform.Stretch(left: 16, top: 0, right: 120, bottom: 0);
         var price = Ui.Label(product.transform, "Price", "", Theme.TitleSize, Theme.Accent, bold: true, align: TextAnchor.MiddleRight);
         price.transform.Stretch(left: 0, top: 0, right: 16, bottom: 0);
         price.transform.Place(new(1, 0), new(1, 1), new(1, 0.5f), new(-16, 0), new(110, 0));
         var buy = Ui.TextButton(card.transform, "Buy", "store_sheet_buy", Theme.Accent, Theme.OnDark, 19, "CreditCardOutline");
-        buy.transform.Row(top: 274, height: 56, left: 24, right: 24);
+        buy.transform.Row(top: 274, height: Theme.ButtonHeight, margin: Theme.PopupPadding);
         var cancel = Ui.TextButton(card.transform, "Cancel", "store_sheet_cancel", Theme.Track, Theme.Ink, 18);
-        cancel.transform.Row(top: 344, height: 52, left: 24, right: 24);
+        cancel.transform.Row(top: 344, height: Theme.SecondaryButtonHeight, margin: Theme.PopupPadding);
         return layer.gameObject.AddComponent(new TestStoreSheet { productText = name, priceText = price, buyButton = buy, cancelButton = cancel });
     }
 }

@@ -24,14 +24,14 @@ public static class Popups
     internal static Image Badge(RectTransform window, string icon, Color fg, Color bg, float size = 68)
     {
         var badge = Ui.IconCircle(window, "Badge", icon, fg, bg, size);
-        badge.transform.TopCentre(top: 24, width: size, height: size);
+        badge.transform.TopCentre(top: Theme.PopupPadding, width: size, height: size);
         return badge;
     }
 
     private static Text Title(RectTransform window, string key, float top)
     {
         var t = Ui.Localized(window, "Title", key, Theme.PopupTitleSize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter);
-        t.transform.Row(top: top, height: 32, margin: 24);
+        t.transform.Row(top: top, height: 32, margin: Theme.PopupPadding);
         return t;
     }
 
@@ -40,14 +40,14 @@ public static class Popups
         var t = key == null
             ? Ui.Label(window, "Body", "", Theme.BodySize, Theme.Muted, align: TextAnchor.UpperCenter, wrap: true)
             : Ui.Localized(window, "Body", key, Theme.BodySize, Theme.Muted, align: TextAnchor.UpperCenter, wrap: true);
-        t.transform.Row(top: top, height: height, margin: 28);
+        t.transform.Row(top: top, height: height, margin: Theme.PopupTextInset);
         return t;
     }
 
     internal static Button Primary(RectTransform window, string name, string key, float top, Action onClick, string? icon = null, Color? color = null)
     {
         var b = Ui.TextButton(window, name, key, color ?? Theme.Accent, Theme.OnDark, Theme.ButtonSize, icon, onClick);
-        b.transform.Row(top: top, height: 56, margin: 24);
+        b.transform.Row(top: top, height: Theme.ButtonHeight, margin: Theme.PopupPadding);
         return b;
     }
 
@@ -95,9 +95,9 @@ public static class Popups
         var p = Frame<NewLevelPopup>(parent, "NewLevelPopup", height: 414, out var w);
         Badge(w, "PartyPopper", Theme.Gold, Theme.GoldSoft);
         p.levelText = Ui.Label(w, "Level", "", Theme.LevelSize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter);
-        p.levelText.transform.Row(top: 104, height: 36, margin: 24);
+        p.levelText.transform.Row(top: 104, height: 36, margin: Theme.PopupPadding);
         Ui.Localized(w, "Reward", "new_level_reward", Theme.BodySize, Theme.Muted, align: TextAnchor.MiddleCenter)
-            .transform.Row(top: 146, height: 26, margin: 24);
+            .transform.Row(top: 146, height: 26, margin: Theme.PopupPadding);
         var circle = Ui.Panel(w, "RewardCircle", Theme.AccentSoft, radius: 46);
         circle.raycastTarget = false;
         circle.transform.TopCentre(top: 188, width: 92, height: 92);
@@ -117,9 +117,9 @@ public static class Popups
         Body(w, top: 144, height: 50, "rate_body");
         p.confirmButton = Primary(w, "Good", "rate_good", top: 206, p.GoodClick, icon: "ThumbUp", color: Theme.Rise);
         var bad = Ui.TextButton(w, "Bad", "rate_bad", Theme.Track, Theme.Ink, Theme.SecondaryButtonSize, "ThumbDown", p.BadClick);
-        bad.transform.Row(top: 274, height: 52, margin: 24);
+        bad.transform.Row(top: 274, height: Theme.SecondaryButtonHeight, margin: Theme.PopupPadding);
         var later = Ui.TextButton(w, "Later", "rate_later", Color.clear, Theme.Muted, Theme.BodySize, onClick: p.LaterClick);
-        later.transform.Row(top: 340, height: 48, margin: 24);
+        later.transform.Row(top: 340, height: 48, margin: Theme.PopupPadding);
         p.closeButton = later;
         return p;
     });
@@ -136,7 +136,7 @@ public static class Popups
 
     /// <summary>
     /// A header and a Done button around a scroll view of sections, so that the popup keeps its size on the
-    /// 540 x 960 canvas however many sections and rows it holds.
+    /// canvas however many sections and rows it holds.
     /// </summary>
     public static Template<SettingsPopup> Settings(GameSettings settings) => new("SettingsPopup", parent =>
     {
@@ -147,7 +147,7 @@ public static class Popups
         p.chromeHeight = header + footer;
         TitleWithClose(w, p, "Cog", "settings_title");
 
-        var (scroll, content) = Ui.ScrollList(w, "Sections", spacing: 10, padding: 24);
+        var (scroll, content) = Ui.ScrollList(w, "Sections", spacing: 10, padding: Theme.PopupPadding);
         scroll.transform.Stretch(top: header, bottom: footer);
         p.sections = content;
 
@@ -209,7 +209,7 @@ public static class Popups
         p.backupsHeading = backups.gameObject;
         p.backupRowTemplate = BackupRow();
         var none = Section(content, "NoBackups", 48);
-        var noneBox = Ui.Panel(none, "Box", Theme.Background, radius: 14);
+        var noneBox = Ui.Panel(none, "Box", Theme.Background, radius: Theme.RowRadius);
         noneBox.raycastTarget = false;
         noneBox.transform.Stretch();
         Ui.Localized(noneBox.transform, "Text", "settings_backups_none", Theme.HintSize, Theme.Muted, wrap: true)
@@ -225,7 +225,7 @@ public static class Popups
         for (int i = 0; i < MarketRules.All.Length; i++)
         {
             var r = MarketRules.All[i];
-            var b = Ui.Button(rules, "Rules " + r.name, Theme.Background, radius: 14, () => p.RulesClick(r));
+            var b = Ui.Button(rules, "Rules " + r.name, Theme.Background, radius: Theme.RowRadius, () => p.RulesClick(r));
             b.transform.Place(new Vector2(i * 0.5f, 0), new Vector2(i * 0.5f + 0.5f, 0), Vector2.Zero, new Vector2(i == 0 ? 0 : 5, 32), new Vector2(-5, 48));
             p.rulesLabels[i] = Ui.Localized(b.transform, "Label", "settings_rules_" + r.name, Theme.ButtonSize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter);
             p.rulesLabels[i].transform.Stretch(left: 8, right: 8);
@@ -240,18 +240,20 @@ public static class Popups
         SectionLabel(lifeFile, "LifeFileLabel", "settings_life_file", top: 4);
         var export = Ui.TextButton(lifeFile, "Export", "settings_export", Theme.Accent, Theme.OnDark, Theme.SecondaryButtonSize, "FileExportOutline", p.ExportClick);
         // the two halves of one row, from the section's top edge
-        export.transform.Place(new Vector2(0, 0), new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(0, 32), new Vector2(-5, 52));
+        export.transform.Place(new Vector2(0, 0), new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(0, 32),
+            new Vector2(-5, Theme.SecondaryButtonHeight));
         var import = Ui.TextButton(lifeFile, "Import", "settings_import", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize, "FileImportOutline", p.ImportClick);
-        import.transform.Place(new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(0, 0), new Vector2(5, 32), new Vector2(-5, 52));
+        import.transform.Place(new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(0, 0), new Vector2(5, 32),
+            new Vector2(-5, Theme.SecondaryButtonHeight));
         p.exportText = Ui.Label(lifeFile, "ExportPath", "", Theme.CaptionSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true);
         p.exportText.transform.Row(top: 90, height: 34);
         // set as the data folder's button below it
         var exports = Ui.TextButton(lifeFile, "OpenExports", "settings_open_exports", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize, "FolderOpen", p.OpenExportsClick);
-        exports.transform.Row(top: 128, height: 52);
+        exports.transform.Row(top: 128, height: Theme.SecondaryButtonHeight);
 
         var folder = Section(content, "FolderSection", 98);
         var open = Ui.TextButton(folder, "OpenFolder", "settings_open_folder", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize, "FolderOpen", p.OpenDataFolderClick);
-        open.transform.Row(top: 4, height: 52);
+        open.transform.Row(top: 4, height: Theme.SecondaryButtonHeight);
         p.folderPath = Ui.Label(folder, "FolderPath", "", Theme.CaptionSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true);
         p.folderPath.transform.Row(top: 62, height: 34);
 
@@ -259,11 +261,12 @@ public static class Popups
         Ui.Localized(credits, "CreditsLabel", "settings_credits_hint", Theme.HintSize, Theme.Muted, wrap: true)
             .transform.Row(top: 4, height: 44);
         var creditsButton = Ui.TextButton(credits, "Credits", "settings_credits", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize, "OpenInNew", p.CreditsLinkClick);
-        creditsButton.transform.Row(top: 54, height: 52);
+        creditsButton.transform.Row(top: 54, height: Theme.SecondaryButtonHeight);
 
         var done = Ui.TextButton(w, "Done", "settings_done", Theme.Accent, Theme.OnDark, Theme.ButtonSize, onClick: p.CloseClick);
         // held to the bottom edge, which moves as the window fits its sections
-        done.transform.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(24, -22), new Vector2(-48, 56));
+        done.transform.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(Theme.PopupPadding, -22),
+            new Vector2(-2 * Theme.PopupPadding, Theme.ButtonHeight));
         p.confirmButton = done;
         return p;
     });
@@ -274,7 +277,7 @@ public static class Popups
     /// </summary>
     private static Template<BackupRow> BackupRow() => new("BackupRow", parent =>
     {
-        var box = Ui.Panel(parent, "BackupRow", Theme.Background, radius: 14);
+        var box = Ui.Panel(parent, "BackupRow", Theme.Background, radius: Theme.RowRadius);
         box.raycastTarget = false;
         box.gameObject.Height(64);
         var icon = Ui.IconCircle(box.transform, "Icon", "History", Theme.Accent, Theme.AccentSoft, 40);
@@ -294,7 +297,7 @@ public static class Popups
         damaged.gameObject.SetActive(false);
         row.damagedText = damaged.gameObject;
         row.restoreButton = Ui.TextButton(box.transform, "Restore", "settings_backup_restore", Theme.Accent, Theme.OnDark, Theme.SmallSize, onClick: row.RestoreClick);
-        row.restoreButton.transform.MidRight(right: 12, width: 104, height: 40);
+        row.restoreButton.transform.MidRight(right: 12, width: 104, height: Theme.RowButtonHeight);
         return row;
     });
 
@@ -304,28 +307,29 @@ public static class Popups
         const float height = 640;
         var p = Frame<ImportPopup>(parent, "ImportPopup", height: height, out var w);
         TitleWithClose(w, p, "FileImportOutline", "import_title");
-        Ui.Localized(w, "Hint", "import_hint", Theme.HintSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true).transform.Row(top: 64, height: 42, margin: 24);
-        var (scroll, content) = Ui.ScrollList(w, "Files", spacing: 8, padding: 24);
+        Ui.Localized(w, "Hint", "import_hint", Theme.HintSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true)
+            .transform.Row(top: 64, height: 42, margin: Theme.PopupPadding);
+        var (scroll, content) = Ui.ScrollList(w, "Files", spacing: 8, padding: Theme.PopupPadding);
         scroll.transform.Stretch(top: 114, bottom: 150);
         p.list = content;
         p.rowTemplate = ImportRow;
-        var empty = Ui.Panel(w, "Empty", Theme.Background, radius: 14);
+        var empty = Ui.Panel(w, "Empty", Theme.Background, radius: Theme.RowRadius);
         empty.raycastTarget = false;
-        empty.transform.Row(top: 120, height: 64, margin: 24);
+        empty.transform.Row(top: 120, height: 64, margin: Theme.PopupPadding);
         Ui.Localized(empty.transform, "Text", "import_none", Theme.HintSize, Theme.Muted, wrap: true).transform.Stretch(left: 14, right: 14);
         p.emptyNote = empty.gameObject;
         p.folderText = Ui.Label(w, "Folder", "", Theme.CaptionSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true);
-        p.folderText.transform.Row(top: height - 144, height: 34, margin: 24);
+        p.folderText.transform.Row(top: height - 144, height: 34, margin: Theme.PopupPadding);
         var open = Ui.TextButton(w, "OpenFolder", "settings_open_exports", Theme.AccentSoft, Theme.Accent, Theme.SmallSize, "FolderOpen", p.OpenFolderClick);
-        open.transform.Row(top: height - 104, height: 44, margin: 24);
+        open.transform.Row(top: height - 104, height: 44, margin: Theme.PopupPadding);
         var cancel = Ui.TextButton(w, "Cancel", "backup_restore_cancel", Theme.Track, Theme.Ink, Theme.SecondaryButtonSize, onClick: p.CloseClick);
-        cancel.transform.Row(top: height - 52, height: 40, margin: 24);
+        cancel.transform.Row(top: height - 52, height: 40, margin: Theme.PopupPadding);
         return p;
     });
 
     private static ImportRow ImportRow(RectTransform list, FileInfo file)
     {
-        var button = Ui.Button(list, file.Name, Theme.Background, radius: 14);
+        var button = Ui.Button(list, file.Name, Theme.Background, radius: Theme.RowRadius);
         button.gameObject.Height(60);
         var row = button.gameObject.AddComponent(new ImportRow { file = file });
         button.onClick.AddListener(row.PickClick);
@@ -350,7 +354,7 @@ public static class Popups
         p.confirmLabel = p.confirmButton.gameObject.Find("Label")!.GetComponent<LocalizedText>()!;
         p.confirmIcon = p.confirmButton.gameObject.Find("Icon")!.GetComponent<Image>()!;
         var cancel = Ui.TextButton(w, "Cancel", "backup_restore_cancel", Theme.Track, Theme.Ink, Theme.SecondaryButtonSize, onClick: p.CloseClick);
-        cancel.transform.Row(top: 310, height: 52, margin: 24);
+        cancel.transform.Row(top: 310, height: Theme.SecondaryButtonHeight, margin: Theme.PopupPadding);
         p.closeButton = cancel;
         return p;
     });
@@ -422,9 +426,9 @@ public static class Popups
         var layer = Ui.Node(parent, "Toast");
         layer.transform.Stretch();
         const float h = 68, rest = Theme.TopBarHeight + 10 - (h + 200);
-        var panel = Ui.Panel(layer.transform, "Panel", Theme.NavyDeep, radius: 18, shadow: 12);
+        var panel = Ui.Panel(layer.transform, "Panel", Theme.NavyDeep, radius: Theme.ToastRadius, shadow: Theme.ToastShadow);
         panel.raycastTarget = false;
-        panel.transform.At(left: Theme.Margin, top: rest, width: 540 - 2 * Theme.Margin, height: h);
+        panel.transform.At(left: Theme.Margin, top: rest, width: Theme.CanvasWidth - 2 * Theme.Margin, height: h);
         Ui.Icon(panel.transform, "Icon", "AlertCircle", Theme.Gold).transform.MidLeft(left: 16, width: 28, height: 28);
         var text = Ui.Label(panel.transform, "Text", "", Theme.BodySize, Theme.OnDark, bold: true, wrap: true);
         text.transform.Stretch(left: 56, top: 6, right: 16, bottom: 6);
@@ -437,10 +441,10 @@ public static class Popups
     {
         var layer = Ui.Node(parent, "MilestoneToast");
         layer.transform.Stretch();
-        const float h = 64, top = Theme.TopBarHeight + 10, bottom = 960 - Theme.BottomBarHeight - 10 - h;
-        var panel = Ui.Panel(layer.transform, "Panel", Theme.NavyDeep, radius: 18, shadow: 12);
+        const float h = 64, top = Theme.TopBarHeight + 10, bottom = Theme.CanvasHeight - Theme.BottomBarHeight - 10 - h;
+        var panel = Ui.Panel(layer.transform, "Panel", Theme.NavyDeep, radius: Theme.ToastRadius, shadow: Theme.ToastShadow);
         panel.raycastTarget = false;
-        panel.transform.At(left: Theme.Margin, top: top, width: 540 - 2 * Theme.Margin, height: h);
+        panel.transform.At(left: Theme.Margin, top: top, width: Theme.CanvasWidth - 2 * Theme.Margin, height: h);
         var circle = Ui.IconCircle(panel.transform, "Badge", "TrophyVariant", Theme.NavyDeep, Theme.Gold, 44);
         circle.transform.MidLeft(left: 12, width: 44, height: 44);
         Ui.Localized(panel.transform, "Title", "milestone_toast", Theme.CaptionSize, Theme.Gold, bold: true).transform.Row(top: 9, height: 20, left: 68, right: 16);
@@ -461,10 +465,10 @@ public static class Popups
         p._infoText = Body(w, 106, 52);
         p._infoText.color = Theme.Ink;
         p._valueText = Ui.Label(w, "Value", "", Theme.FigureSize, Theme.Accent, bold: true, align: TextAnchor.MiddleCenter);
-        p._valueText.transform.Row(top: 162, height: 42, left: 24, right: 24);
+        p._valueText.transform.Row(top: 162, height: 42, margin: Theme.PopupPadding);
         p.confirmButton = Primary(w, "Watch", "ads_watch", 218, p.ConfirmClick, "PlayCircle");
         p.closeButton = Ui.TextButton(w, "Later", "ads_no_thanks", Color.clear, Theme.Muted, 17, onClick: p.CloseClick);
-        p.closeButton.transform.Row(top: 288, height: 52, left: 24, right: 24);
+        p.closeButton.transform.Row(top: 288, height: Theme.SecondaryButtonHeight, margin: Theme.PopupPadding);
         return p;
     }
 
@@ -475,10 +479,10 @@ public static class Popups
         Title(w, "boost_profit_title", 104);
         Body(w, 142, 50, "boost_profit_body");
         p.profitText = Ui.Label(w, "Profit", "", Theme.ProfitFigureSize, Theme.Rise, bold: true, align: TextAnchor.MiddleCenter);
-        p.profitText.transform.Row(top: 198, height: 44, left: 24, right: 24);
+        p.profitText.transform.Row(top: 198, height: 44, margin: Theme.PopupPadding);
         p.confirmButton = Primary(w, "Watch", "ads_watch", 264, p.ConfirmClick, "PlayCircle", Theme.Rise);
         p.closeButton = Ui.TextButton(w, "Later", "ads_no_thanks", Color.clear, Theme.Muted, 17, onClick: p.CloseClick);
-        p.closeButton.transform.Row(top: 336, height: 52, left: 24, right: 24);
+        p.closeButton.transform.Row(top: 336, height: Theme.SecondaryButtonHeight, margin: Theme.PopupPadding);
         return p;
     }
 
@@ -496,21 +500,21 @@ public static class Popups
         var p = Frame<T>(parent, name, height, out var w, width: Theme.WidePopupWidth);
         TitleWithClose(w, p, icon, titleKey);
         var count = Ui.Label(w, "Count", "", Theme.HintSize, Theme.Muted);
-        count.transform.Row(top: 62, height: 22, margin: 24);
-        var (scroll, content) = Ui.ScrollList(w, "List", spacing: 8, padding: 24);
+        count.transform.Row(top: 62, height: 22, margin: Theme.PopupPadding);
+        var (scroll, content) = Ui.ScrollList(w, "List", spacing: 8, padding: Theme.PopupPadding);
         scroll.transform.Stretch(top: 94, bottom: 96);
         p.confirmButton = Ui.TextButton(w, "Ok", "popup_ok", Theme.Accent, Theme.OnDark, Theme.ButtonSize, onClick: p.CloseClick);
-        p.confirmButton.transform.Row(top: height - 80, height: 56, margin: 24);
+        p.confirmButton.transform.Row(top: height - 80, height: Theme.ButtonHeight, margin: Theme.PopupPadding);
         return (p, w, count, content);
     }
 
     public static void TitleWithClose(RectTransform w, PopupController p, string icon, string titleKey)
     {
-        Ui.Icon(w, "TitleIcon", icon, Theme.Accent).transform.At(left: 24, top: 26, width: 28, height: 28);
+        Ui.Icon(w, "TitleIcon", icon, Theme.Accent).transform.At(left: Theme.PopupPadding, top: 26, width: 28, height: 28);
         Ui.Localized(w, "Title", titleKey, Theme.PopupTitleSize, Theme.Ink, bold: true)
             .transform.Row(top: 22, height: 36, left: 62, right: 70);
-        var close = Ui.Button(w, "Close", Theme.Track, radius: 20, p.CloseClick);
-        close.transform.TopRight(right: 20, top: 20, width: 40, height: 40);
+        var close = Ui.Button(w, "Close", Theme.Track, radius: Theme.CloseButtonSize / 2, p.CloseClick);
+        close.transform.TopRight(right: 20, top: 20, width: Theme.CloseButtonSize, height: Theme.CloseButtonSize);
         Ui.Icon(close.transform, "Icon", "Close", Theme.Muted).transform.Centre(width: 22, height: 22);
         p.closeButton = close;
     }
@@ -527,19 +531,20 @@ public static class Popups
         for (int i = 0; i < rows.Count; i++)
         {
             var r = rows[i];
-            var row = Ui.Panel(list.transform, "Product " + r.suffix, Theme.Background, 14);
+            var row = Ui.Panel(list.transform, "Product " + r.suffix, Theme.Background, Theme.RowRadius);
             row.raycastTarget = false;
             row.transform.Row(top: i * (rowHeight + gap), height: rowHeight);
             Ui.IconCircle(row.transform, "Icon", r.icon, r.fg, r.bg, 46).transform.MidLeft(left: 10, width: 46, height: 46);
             Ui.Localized(row.transform, "Name", r.nameKey, Theme.BodySize, Theme.Ink, bold: true).transform.Row(top: 10, height: 24, left: 68, right: 118);
             Ui.Localized(row.transform, "Grants", r.grantsKey, Theme.SmallSize, Theme.Muted, format: t => MyUtilits.Format(t, r.grantsValue)).transform.Row(top: 35, height: 20, left: 68, right: 118);
-            var buy = Ui.Button(row.transform, "Buy", Theme.Accent, 18);
-            buy.transform.MidRight(right: 10, width: 98, height: 40);
+            var buy = Ui.Button(row.transform, "Buy", Theme.Accent, Theme.ButtonRadius);
+            buy.transform.MidRight(right: 10, width: 98, height: Theme.RowButtonHeight);
             var price = Ui.Label(buy.transform, "Price", "", Theme.NoteSize, Theme.OnDark, bold: true, align: TextAnchor.MiddleCenter);
             price.transform.Stretch(left: 6, top: 0, right: 6, bottom: 0);
             row.gameObject.AddComponent(new ShopItem { purchaseID = applicationId + r.suffix, costText = price, buyButton = buy });
         }
-        Ui.Localized(w, "Note", "shop_test_note", Theme.CaptionSize, Theme.Muted, bold: false, align: TextAnchor.MiddleCenter).transform.Row(top: height - 46, height: 26, left: 24, right: 24);
+        Ui.Localized(w, "Note", "shop_test_note", Theme.CaptionSize, Theme.Muted, bold: false, align: TextAnchor.MiddleCenter)
+            .transform.Row(top: height - 46, height: 26, margin: Theme.PopupPadding);
         return p;
     }
 
@@ -575,7 +580,7 @@ public static class Popups
         var button = Ui.Button(layer.transform, "Banner", Theme.SaveFailed, radius: 14);
         var panel = (Image)button.targetGraphic!;
         panel.shadow = Theme.CardShadow;
-        button.transform.At(left: 8, top: playTop, width: 540 - 16, height: height);
+        button.transform.At(left: 8, top: playTop, width: Theme.CanvasWidth - 16, height: height);
         var failed = Ui.Icon(button.transform, "Failed", "AlertCircle", Theme.OnDark);
         failed.transform.MidLeft(left: 12, width: iconSize, height: iconSize);
         var saved = Ui.Icon(button.transform, "Saved", "CheckCircle", Theme.OnDark);

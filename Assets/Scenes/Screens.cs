@@ -48,12 +48,13 @@ public static class Screens
         var match = worlds.AddComponent<CameraMatchScreenSize>();
         match.virtualCamera = camera;
         // laid out so that the default horizontal angle shows the canvas width exactly
-        camera.designUnitsPerPixel = 2 * camera.distance * MathF.Tan(match.horizontalFoV * 0.5f * MathF.PI / 180f) / 540f;
-        camera.fieldOfView = CameraMatchScreenSize.VerticalFoV(match.horizontalFoV, 540, 960);
+        camera.designUnitsPerPixel = 2 * camera.distance * MathF.Tan(match.horizontalFoV * 0.5f * MathF.PI / 180f) / Theme.CanvasWidth;
+        camera.fieldOfView = CameraMatchScreenSize.VerticalFoV(match.horizontalFoV, Theme.CanvasWidth, Theme.CanvasHeight);
         // the picture stops where the content begins
         worlds.AddComponent<RectMask2D>();
-        worlds.transform.Stretch(top: Theme.TopBarHeight, bottom: 960 - Theme.TopBarHeight - PictureHeight);
-        stage.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(270, PictureHeight / 2), new Vector2(540, PictureHeight));
+        worlds.transform.Stretch(top: Theme.TopBarHeight, bottom: Theme.CanvasHeight - Theme.TopBarHeight - PictureHeight);
+        stage.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(Theme.CanvasWidth / 2, PictureHeight / 2),
+            new Vector2(Theme.CanvasWidth, PictureHeight));
         return (stage, camera);
     }
 
@@ -103,15 +104,15 @@ public static class Screens
     public static BottomBar Tabs(RectTransform parent, IReadOnlyList<GameObject> windows, GUIManager gui)
     {
         var panel = Ui.Panel(parent, "BottomBar", Theme.Card, shadow: 10);
-        panel.transform.Row(top: 960 - Theme.BottomBarHeight, height: Theme.BottomBarHeight);
+        panel.transform.Row(top: Theme.CanvasHeight - Theme.BottomBarHeight, height: Theme.BottomBarHeight);
         var bar = panel.gameObject.AddComponent<BottomBar>();
-        float w = 540f / All.Length;
+        float w = Theme.CanvasWidth / All.Length;
         for (int i = 0; i < All.Length; i++)
         {
             var screen = All[i].screen;
             var b = Ui.Button(panel.transform, "Tab " + All[i].key, Color.clear, radius: 0, () => gui.Show(screen));
             b.transform.At(left: i * w, top: 0, width: w, height: Theme.BottomBarHeight);
-            var pill = Ui.Panel(b.transform, "Pill", Theme.AccentSoft, radius: 17);
+            var pill = Ui.Panel(b.transform, "Pill", Theme.AccentSoft, radius: Theme.PillRadius);
             pill.raycastTarget = false;
             pill.transform.TopCentre(top: 8, width: 66, height: 34);
             var icon = Ui.Icon(b.transform, "Icon", All[i].icon, Theme.Muted);

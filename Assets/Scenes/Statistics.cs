@@ -26,7 +26,7 @@ public static class Statistics
         var p = Popups.Frame<StatsPopup>(parent, "StatsPopup", Height, out var w, width: Theme.WidePopupWidth);
         Popups.TitleWithClose(w, p, "ChartLine", "stats_title");
         p.spanText = Ui.Label(w, "Span", "", Theme.HintSize, Theme.Muted);
-        p.spanText.transform.Row(top: 62, height: 22, margin: 24);
+        p.spanText.transform.Row(top: 62, height: 22, margin: Theme.PopupPadding);
 
         var charts = Ui.Node(w, "Charts");
         charts.transform.Stretch();
@@ -36,7 +36,7 @@ public static class Statistics
         p.emptyText = Ui.Localized(w, "Empty", "stats_empty", Theme.BodySize, Theme.Muted, align: TextAnchor.MiddleCenter, wrap: true);
         p.emptyText.transform.Row(top: 300, height: 90, margin: 40);
         p.confirmButton = Ui.TextButton(w, "Ok", "popup_ok", Theme.Accent, Theme.OnDark, Theme.ButtonSize, onClick: p.CloseClick);
-        p.confirmButton.transform.Row(top: Height - 80, height: 56, margin: 24);
+        p.confirmButton.transform.Row(top: Height - 80, height: Theme.ButtonHeight, margin: Theme.PopupPadding);
         return p;
     });
 

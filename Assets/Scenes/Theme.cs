@@ -60,13 +60,32 @@ public static class Theme
     public static readonly Color HappySoft = Color.Hex("#FDF3C7");
     public static readonly Color HappyDeep = Color.Hex("#C99A00");
 
+    // the screens' side margin
     public const float Margin = 16;
     public const float CardRadius = 16;
     public const float CardShadow = 10;
     public const float ButtonRadius = 18;
+    // rows, tiles and boxes on a card or a popup: a little less round than the card around them
+    public const float RowRadius = 14;
+    // the pills on the hero's picture and the bottom bar's highlight: half their height
+    public const float PillRadius = 17;
+    // the entry and good-trade labels on the trading chart
+    public const float ChipRadius = 10;
+    // the warning toasts and the trade result that drop in over the screen
+    public const float ToastRadius = 18;
+    public const float ToastShadow = 12;
     // popups: a message with its buttons, and the wider one that holds rows of actions or charts
     public const float PopupWidth = 452;
     public const float WidePopupWidth = 490;
+    // a popup's buttons and rows keep this far from its sides; its text a little further
+    public const float PopupPadding = 24;
+    public const float PopupTextInset = 28;
+    // the round close button at a popup's top right
+    public const float CloseButtonSize = 40;
+    // a popup's main button, the second one under it, and a button inside a row
+    public const float ButtonHeight = 56;
+    public const float SecondaryButtonHeight = 52;
+    public const float RowButtonHeight = 40;
 
     // text sizes, largest first
     public const int CountdownSize = 38;
@@ -88,7 +107,8 @@ public static class Theme
     public const int TinySize = 12;
 
     /// <summary>The logical canvas every screen is laid out in.</summary>
-    public static readonly System.Numerics.Vector2 Canvas = new(540, 960);
+    public const float CanvasWidth = 540, CanvasHeight = 960;
+    public static readonly System.Numerics.Vector2 Canvas = new(CanvasWidth, CanvasHeight);
     // the smallest text must keep this many physical pixels: the window never shrinks the canvas below that
     private const float ReadableTextPixels = 9;
     public static readonly System.Numerics.Vector2 MinimumWindow = Canvas * (ReadableTextPixels / TinySize);
@@ -98,5 +118,7 @@ public static class Theme
     public static readonly Color WindowBackdropBottom = NavyDeep;
 
     public const float TopBarHeight = 150;
+    // the top bar's round buttons, and the height of its money pill and speed control
+    public const float TopBarButtonSize = 40;
     public const float BottomBarHeight = 78;
 }

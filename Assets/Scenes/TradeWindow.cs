@@ -8,7 +8,7 @@ namespace OneLife.Scenes;
 /// <summary>The trading window: product card, price and depth charts, the trade texts, the buttons; the banner, the breakdown and the leave popup.</summary>
 public static class TradeWindow
 {
-    private const float Width = 540 - 2 * Theme.Margin;
+    private const float Width = Theme.CanvasWidth - 2 * Theme.Margin;
     private const float ChartWidth = Width - 2 * 14;
     public const float BannerHeight = 84;
     /// <summary>Between the top bar and the banner at its resting place.</summary>
@@ -118,7 +118,7 @@ public static class TradeWindow
         marker.transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(12, 12));
         trader.lastPointMarker = marker;
 
-        var label = Ui.Panel(chartNode.transform, "Entry", Theme.Navy.WithAlpha(0.82f), radius: 10);
+        var label = Ui.Panel(chartNode.transform, "Entry", Theme.Navy.WithAlpha(0.82f), radius: Theme.ChipRadius);
         label.raycastTarget = false;
         label.transform.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(-14, 0), new Vector2(128, 22));
         trader.entryLabelText = Ui.Label(label.transform, "Text", "", Theme.TinySize, Theme.OnDark, bold: true, align: TextAnchor.MiddleCenter);
@@ -127,7 +127,7 @@ public static class TradeWindow
         label.gameObject.SetActive(false);
 
         // the good-trade line's label, at the left where the entry label is not; as wide as its text
-        var success = Ui.Panel(chartNode.transform, "Success", Theme.Gold, radius: 10);
+        var success = Ui.Panel(chartNode.transform, "Success", Theme.Gold, radius: Theme.ChipRadius);
         success.raycastTarget = false;
         success.transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0, 1), new Vector2(6, 0), new Vector2(150, 22));
         trader.successLabelText = Ui.Label(success.transform, "Text", "", Theme.TinySize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter);
@@ -205,7 +205,7 @@ public static class TradeWindow
     private static void Buttons(RectTransform frame, TraderManager trader)
     {
         const float top = 610, h = 60, gap = 12;
-        float w = (540 - 2 * Theme.Margin - gap) / 2;
+        float w = (Theme.CanvasWidth - 2 * Theme.Margin - gap) / 2;
         trader.raiseButton = Ui.TextButton(frame, "Rise", "trade_rise", Theme.Rise, Theme.OnDark, Theme.ButtonSize, "ArrowUpBold", trader.StartRaiseTrade);
         trader.raiseButton.transform.At(left: Theme.Margin, top: top, width: w, height: h);
         trader.fallButton = Ui.TextButton(frame, "Fall", "trade_fall", Theme.Fall, Theme.OnDark, Theme.ButtonSize, "ArrowDownBold", trader.StartFallTrade);
@@ -262,7 +262,7 @@ public static class TradeWindow
         layer.transform.Stretch(top: Theme.TopBarHeight);
         layer.AddComponent<RectMask2D>();
         float rest = BannerGap - (BannerHeight + 167);
-        var panel = Ui.Panel(layer.transform, "Panel", Theme.Card, radius: 18, shadow: 14);
+        var panel = Ui.Panel(layer.transform, "Panel", Theme.Card, radius: Theme.ToastRadius, shadow: 14);
         panel.transform.At(left: Theme.Margin, top: rest, width: Width, height: BannerHeight);
         var circle = Ui.Panel(panel.transform, "ArrowCircle", Theme.Track, radius: 24);
         circle.raycastTarget = false;
@@ -286,7 +286,7 @@ public static class TradeWindow
     {
         var layer = Ui.Node(parent, "Breakdown");
         layer.transform.Stretch();
-        var card = Ui.Panel(layer.transform, "Card", Theme.NavyDeep, radius: 16, shadow: 14);
+        var card = Ui.Panel(layer.transform, "Card", Theme.NavyDeep, radius: Theme.CardRadius, shadow: 14);
         card.raycastTarget = false;
         card.transform.At(left: Theme.Margin, top: 200, width: Width, height: 214);
         Ui.Localized(card.transform, "Title", "breakdown_title", Theme.NoteSize, Theme.OnDark, bold: true)
@@ -333,20 +333,20 @@ public static class TradeWindow
     /// <summary>The popup that asks before leaving with a position open.</summary>
     public static TradePopup LeavePopup(RectTransform parent, TraderManager trader)
     {
-        var p = Popups.Frame<TradePopup>(parent, "TradePopup", height: 372, out var w);
+        var p = Popups.Frame<TradePopup>(parent, "TradePopup", height: 376, out var w);
         p.traderManager = trader;
         var badge = Ui.IconCircle(w, "Badge", "ChartLineVariant", Theme.Accent, Theme.AccentSoft, 68);
-        badge.transform.TopCentre(top: 24, width: 68, height: 68);
+        badge.transform.TopCentre(top: Theme.PopupPadding, width: 68, height: 68);
         Ui.Localized(w, "Title", "trade_popup_title", Theme.PopupTitleSize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter)
-            .transform.Row(top: 104, height: 32, margin: 24);
+            .transform.Row(top: 104, height: 32, margin: Theme.PopupPadding);
         Ui.Localized(w, "Body", "trade_popup_body", Theme.HintSize, Theme.Muted, align: TextAnchor.UpperCenter, wrap: true)
-            .transform.Row(top: 140, height: 46, margin: 28);
+            .transform.Row(top: 140, height: 46, margin: Theme.PopupTextInset);
         p.resultText = Ui.Label(w, "Result", "", Theme.LevelSize, Theme.Rise, bold: true, align: TextAnchor.MiddleCenter);
         p.resultText.transform.Row(top: 190, height: 40, margin: 60);
         p.confirmButton = Ui.TextButton(w, "Confirm", "trade_popup_confirm", Theme.Accent, Theme.OnDark, Theme.ButtonSize, "StopCircleOutline", p.ConfirmCLick);
-        p.confirmButton.transform.Row(top: 242, height: 56, margin: 24);
+        p.confirmButton.transform.Row(top: 242, height: Theme.ButtonHeight, margin: Theme.PopupPadding);
         var stay = Ui.TextButton(w, "Stay", "trade_popup_stay", Theme.Track, Theme.Ink, Theme.SecondaryButtonSize, onClick: p.CloseClick);
-        stay.transform.Row(top: 306, height: 48, margin: 24);
+        stay.transform.Row(top: 306, height: Theme.SecondaryButtonHeight, margin: Theme.PopupPadding);
         p.closeButton = stay;
         trader.tradePopup = p;
         return p;

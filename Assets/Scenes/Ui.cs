@@ -114,7 +114,7 @@ public static class Ui
     /// </summary>
     public static Button HeroPill(RectTransform heroPicture, string name, string icon, Color iconColor, string key, Action onClick)
     {
-        var b = Button(heroPicture, name, Theme.Card.WithAlpha(0.92f), radius: 17, onClick);
+        var b = Button(heroPicture, name, Theme.Card.WithAlpha(0.92f), radius: Theme.PillRadius, onClick);
         Icon(b.transform, "Icon", icon, iconColor).transform.MidLeft(left: 10, width: 22, height: 22);
         Localized(b.transform, "Label", key, Theme.HintSize, Theme.Accent, bold: true).transform.Stretch(left: 38, right: 10);
         return b;
@@ -137,8 +137,9 @@ public static class Ui
     /// <summary>A dropdown box: an icon, the caption of the chosen option and an arrow, sized from the icon.</summary>
     public static Dropdown Dropdown(RectTransform parent, string name, string icon, Color color, float shadow, int fontSize, float iconSize, float inset)
     {
-        var box = Panel(parent, name, color, radius: 14, shadow: shadow);
+        var box = Panel(parent, name, color, radius: Theme.RowRadius, shadow: shadow);
         var dropdown = box.gameObject.AddComponent<Dropdown>();
+        dropdown.listRadius = Theme.RowRadius;
         Icon(box.transform, "Icon", icon, Theme.Accent).transform.MidLeft(left: inset, width: iconSize, height: iconSize);
         dropdown.captionText = Label(box.transform, "Caption", "", fontSize, Theme.Ink, bold: true);
         dropdown.captionText.transform.Stretch(left: inset + iconSize + 8, right: inset + iconSize + 2);

@@ -48,8 +48,11 @@ public sealed class Scene
     public KeyboardState Keyboard { get; } = new();
     public FrameClock Clock { get; } = new();
 
+    /// <summary>A portrait phone's canvas, until the game sets its own.</summary>
+    public static readonly System.Numerics.Vector2 DefaultScreenSize = new(540, 960);
+
     /// <summary>Size of the logical canvas that root objects fill.</summary>
-    private System.Numerics.Vector2 screenSize = new(540, 960);
+    private System.Numerics.Vector2 screenSize = DefaultScreenSize;
     public System.Numerics.Vector2 ScreenSize { get => screenSize; set { screenSize = value; layoutVersion++; } }
     /// <summary>
     /// Logical pixels of window beside the canvas on each side (0 for a window of the canvas's shape or narrower).

@@ -18,6 +18,8 @@ public sealed class Dropdown : Component, IPointerClickHandler
     public float itemHeight = 52;
     public int itemFontSize = 20;
     public Color listColor = Color.white;
+    // the open list's corners, and those of the chosen option's highlight inside it
+    public float listRadius = 14, itemRadius = 10;
     public Color itemTextColor = new(0.1f, 0.12f, 0.2f);
     public Color selectedColor = new(0.36f, 0.4f, 0.95f, 0.14f);
     private int current;
@@ -82,7 +84,7 @@ public sealed class Dropdown : Component, IPointerClickHandler
         panel.transform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(r.x - rootRect.x, top - rootRect.y), new Vector2(r.width, height));
         var bg = panel.AddComponent<Image>();
         bg.color = listColor;
-        bg.cornerRadius = 14;
+        bg.cornerRadius = listRadius;
         bg.shadow = 12;
 
         var focus = gameObject.scene.EventSystem.Focus;
@@ -94,7 +96,7 @@ public sealed class Dropdown : Component, IPointerClickHandler
             item.transform.Place(Vector2.Zero, new Vector2(1, 0), Vector2.Zero, new Vector2(6, 6 + i * itemHeight), new Vector2(-12, itemHeight));
             var itemBg = item.AddComponent<Image>();
             itemBg.color = i == current ? selectedColor : Color.clear;
-            itemBg.cornerRadius = 10;
+            itemBg.cornerRadius = itemRadius;
             var pick = item.AddComponent<Button>();
             pick.onClick.AddListener(() => { Hide(); value = index; });
             if (i == current) chosen = pick;
