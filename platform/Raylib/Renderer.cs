@@ -46,6 +46,9 @@ internal sealed class Renderer : IDisposable
         canvasSize = scene.ScreenSize;
     }
 
+    /// <summary>What <see cref="Build"/> listed: the scene as it stands until the next frame's input.</summary>
+    public DrawList List => list;
+
     /// <summary>Whether the listed scene would draw, in this letterbox, the picture drawn last.</summary>
     public bool Unchanged(Letterbox letterbox) => letterbox == drawnBox && picture.Same(list);
 
