@@ -134,7 +134,8 @@ internal sealed class ImageDrawer
     {
         int blur = Math.Max(1, (int)MathF.Round(img.shadow * boxScale));
         int ri = (int)MathF.Round(restRadius);
-        var tex = pictures.Shadow(ri, blur, out int clear);
+        var tint = Paint.ToRaylib(img.shadowColor, item);
+        var tex = pictures.Shadow(ri, blur, tint.A, out int clear);
         if (tex.IsEmpty) return;
         float b = blur * scale;
         // the shadow's outer texels that show nothing are left out
@@ -150,7 +151,7 @@ internal sealed class ImageDrawer
             holeA = new Rect(r.x + c, r.y + 1, r.width - 2 * c, r.height - 2);
             holeB = new Rect(r.x + 1, r.y + c, r.width - 2, r.height - 2 * c);
         }
-        Paint.NinePatch(atlas.Use(tex), src, ri + blur * 2 - clear, sr, (ri + blur * 2 - clear) * scale, Paint.ToRaylib(img.shadowColor, item), holeA, holeB, hole);
+        Paint.NinePatch(atlas.Use(tex), src, ri + blur * 2 - clear, sr, (ri + blur * 2 - clear) * scale, tint, holeA, holeB, hole);
     }
 
     private void DrawIcon(Image img, Rect r, RColor rc, int px)
