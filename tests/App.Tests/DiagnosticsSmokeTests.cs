@@ -21,6 +21,8 @@ public class DiagnosticsSmokeTests
     {
         string dir = AppRunner.TempDir();
         var args = new List<string> { "--data-dir", dir, "--run-in-background", "--frames", "480", "--diagnostics", "--key", "20:Return", "--day-seconds", "100" };
+        // frames of a fixed length: a popup's opening ends at the same frame however fast the machine draws
+        args.AddRange(new[] { "--frame-time", "0.016" });
         if (open != "") args.AddRange(new[] { "--open", "30:" + open });
         var (code, output, err) = AppRunner.Run(TimeSpan.FromSeconds(120), args.ToArray());
         Assert.True(code == 0, "exit " + code + ": " + err);
