@@ -32,7 +32,9 @@ internal sealed class ImageDrawer
     public static float PanelRadius(Vector2 rectSize, float cornerRadius, float boxScale) =>
         MathF.Min(cornerRadius, MathF.Min(rectSize.X, rectSize.Y) / 2f) * boxScale;
 
-    public void Draw(Image img, Rect r, in DrawItem item, float boxScale)
+    /// <param name="hole">Where a later opaque graphic paints over this one (physical pixels, empty for none): panels and
+    /// shadows leave it out.</param>
+    public void Draw(Image img, Rect r, in DrawItem item, float boxScale, Rect hole = default)
     {
         var color = img.color;
         var button = img.GetComponent<Button>();
@@ -51,7 +53,7 @@ internal sealed class ImageDrawer
 
         float restRadius = PanelRadius(rectSize, img.cornerRadius, boxScale);
         float radius = MathF.Min(img.cornerRadius * scale, MathF.Min(r.width, r.height) / 2f);
-        if (img.shadow > 0 && img.type == ImageType.Simple) DrawShadow(img, r, restRadius, radius, boxScale, lossy.X, item, opaque: rc.A == 255 && img.outline <= 0);
+        if (img.shadow > 0 && img.type == ImageType.Simple) DrawShadow(img, r, restRadius, radius, boxScale, lossy.X, item, opaque: rc.A == 255 && img.outline <= 0, hole);
 
         if (img.type == ImageType.Filled)
         {
@@ -87,10 +89,10 @@ internal sealed class ImageDrawer
 
         if (radius < 0.75f)
         {
-            RL.DrawRectangleRec(new Rectangle(r.x, r.y, r.width, r.height), rc);
+            Paint.RectangleAround(r, hole, rc);
             return;
         }
-        DrawPanel(r, restRadius, radius, rc);
+        DrawPanel(r, restRadius, radius, rc, hole);
     }
 
     /// <summary>The colour of an image that draws as a plain opaque rectangle, which a clear can paint; else null.</summary>
@@ -118,21 +120,22 @@ internal sealed class ImageDrawer
     /// A rounded rectangle from the panel mask of its resting radius, its corners drawn at <paramref name="radius"/>
     /// (smaller while the panel is scaled down or a fill narrows it).
     /// </summary>
-    public void DrawPanel(Rect r, float restRadius, float radius, RColor rc)
+    public void DrawPanel(Rect r, float restRadius, float radius, RColor rc, Rect hole = default)
     {
         int ri = Math.Max(1, (int)MathF.Round(restRadius));
         var panel = pictures.Panel(ri);
         if (panel.IsEmpty) return;
         // at rest the corners keep the mask's whole pixels, as they are rasterised
         float corner = MathF.Abs(radius - restRadius) < 1e-3f ? ri : radius;
-        Paint.NinePatch(atlas.Use(panel), panel.rect, ri, r, corner, rc);
+        Paint.NinePatch(atlas.Use(panel), panel.rect, ri, r, corner, rc, hole, default, default);
     }
 
-    private void DrawShadow(Image img, Rect r, float restRadius, float radius, float boxScale, float scale, in DrawItem item, bool opaque)
+    private void DrawShadow(Image img, Rect r, float restRadius, float radius, float boxScale, float scale, in DrawItem item, bool opaque, Rect hole)
     {
         int blur = Math.Max(1, (int)MathF.Round(img.shadow * boxScale));
         int ri = (int)MathF.Round(restRadius);
-        var tex = pictures.Shadow(ri, blur, out int clear);
+        var tint = Paint.ToRaylib(img.shadowColor, item);
+        var tex = pictures.Shadow(ri, blur, tint.A, out int clear);
         if (tex.IsEmpty) return;
         float b = blur * scale;
         // the shadow's outer texels that show nothing are left out
@@ -148,7 +151,7 @@ internal sealed class ImageDrawer
             holeA = new Rect(r.x + c, r.y + 1, r.width - 2 * c, r.height - 2);
             holeB = new Rect(r.x + 1, r.y + c, r.width - 2, r.height - 2 * c);
         }
-        Paint.NinePatch(atlas.Use(tex), src, ri + blur * 2 - clear, sr, (ri + blur * 2 - clear) * scale, Paint.ToRaylib(img.shadowColor, item), holeA, holeB);
+        Paint.NinePatch(atlas.Use(tex), src, ri + blur * 2 - clear, sr, (ri + blur * 2 - clear) * scale, tint, holeA, holeB, hole);
     }
 
     private void DrawIcon(Image img, Rect r, RColor rc, int px)

@@ -47,13 +47,15 @@ internal static class Paint
     /// (taken from <paramref name="srcBorder"/> texels of the source), the edges and the middle stretch.
     /// </summary>
     public static void NinePatch(Texture2D texture, Rectangle src, float srcBorder, Rect dest, float destBorder, RColor color) =>
-        NinePatch(texture, src, srcBorder, dest, destBorder, color, default, default);
+        NinePatch(texture, src, srcBorder, dest, destBorder, color, default, default, default);
 
     /// <summary>
-    /// A nine-patch without what lies in either of two holes, rectangles that something opaque drawn next will
-    /// cover: a shadow drawn as the band around its card, not under it.
+    /// A nine-patch without what lies in the holes, rectangles that something opaque drawn later will cover: a shadow
+    /// drawn as the band around its card, not under it, a panel without what a window over it hides. Each piece
+    /// leaves out the hole that takes most of it.
     /// </summary>
-    public static void NinePatch(Texture2D texture, Rectangle src, float srcBorder, Rect dest, float destBorder, RColor color, Rect holeA, Rect holeB)
+    public static void NinePatch(Texture2D texture, Rectangle src, float srcBorder, Rect dest, float destBorder, RColor color, Rect holeA, Rect holeB,
+        Rect holeC)
     {
         if (dest.width <= 0 || dest.height <= 0) return;
         // a side shorter than two borders squeezes its corners, as raylib's nine-patch does
@@ -80,19 +82,21 @@ internal static class Paint
             {
                 if (dxs[col + 1] - dxs[col] <= 0) continue;
                 QuadAround(new Rect(dxs[col], dys[row], dxs[col + 1] - dxs[col], dys[row + 1] - dys[row]),
-                    sxs[col] * iw, sys[row] * ih, sxs[col + 1] * iw, sys[row + 1] * ih, holeA, holeB);
+                    sxs[col] * iw, sys[row] * ih, sxs[col + 1] * iw, sys[row + 1] * ih, holeA, holeB, holeC);
             }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    // the quad less the hole that takes more of it: up to four pieces, each with its share of the texture
-    private static void QuadAround(Rect q, float u0, float v0, float u1, float v1, Rect holeA, Rect holeB)
+    // the quad less the hole that takes most of it: up to four pieces, each with its share of the texture
+    private static void QuadAround(Rect q, float u0, float v0, float u1, float v1, Rect holeA, Rect holeB, Rect holeC)
     {
-        var a = q.Intersect(holeA);
+        var h = q.Intersect(holeA);
         var b = q.Intersect(holeB);
-        var h = a.width * a.height >= b.width * b.height ? a : b;
+        if (b.width * b.height > h.width * h.height) h = b;
+        var c = q.Intersect(holeC);
+        if (c.width * c.height > h.width * h.height) h = c;
         if (h.width <= 0 || h.height <= 0)
         {
             Quad(q.x, q.y, q.xMax, q.yMax, u0, v0, u1, v1);
@@ -110,6 +114,26 @@ internal static class Paint
         float U(float x) => u0 + (u1 - u0) * (x - q.x) / q.width;
         float V(float y) => v0 + (v1 - v0) * (y - q.y) / q.height;
         Quad(x0, y0, x1, y1, U(x0), V(y0), U(x1), V(y1));
+    }
+
+    /// <summary>A plain rectangle without what lies in a hole that something opaque drawn later will cover.</summary>
+    public static void RectangleAround(Rect r, Rect hole, RColor color)
+    {
+        var h = r.Intersect(hole);
+        if (h.width <= 0 || h.height <= 0)
+        {
+            RL.DrawRectangleRec(new Rectangle(r.x, r.y, r.width, r.height), color);
+            return;
+        }
+        Piece(r.x, r.y, r.xMax, h.y);
+        Piece(r.x, h.yMax, r.xMax, r.yMax);
+        Piece(r.x, h.y, h.x, h.yMax);
+        Piece(h.xMax, h.y, r.xMax, h.yMax);
+
+        void Piece(float x0, float y0, float x1, float y1)
+        {
+            if (x1 - x0 > 0 && y1 - y0 > 0) RL.DrawRectangleRec(new Rectangle(x0, y0, x1 - x0, y1 - y0), color);
+        }
     }
 
     /// <summary>An axis-aligned textured quad, between a begin and end of quads.</summary>

@@ -14,9 +14,8 @@ internal sealed unsafe class PictureCache
     private readonly Dictionary<(string name, int size), AtlasRegion> icons = new();
     private readonly Dictionary<int, AtlasRegion> panels = new();
     private readonly Dictionary<(int radius, int blur), AtlasRegion> shadows = new();
-    private readonly Dictionary<(int radius, int blur), int> shadowClear = new();
-    // coverage that, under a shadow's colour, moves a pixel by two levels at most
-    private const byte FaintestShadow = 2;
+    // each shadow's mask along its middle row, from the outer edge to the panel's
+    private readonly Dictionary<(int radius, int blur), byte[]> shadowProfiles = new();
     private readonly Dictionary<int, AtlasRegion> discs = new();
     private int seenEvictions;
     private readonly IconPathCache paths;
@@ -141,16 +140,28 @@ internal sealed unsafe class PictureCache
 
     /// <summary>
     /// A blurred rounded rectangle; its nine-patch border is radius + 2 × blur, of which the outer
-    /// <paramref name="clear"/> texels on every side are all but transparent: drawing them shades pixels for nothing.
+    /// <paramref name="clear"/> texels on every side are all but transparent in a tint of <paramref name="alpha"/>: drawn,
+    /// they would shade pixels to move no channel by more than <see cref="FaintestStep"/> of 255.
     /// </summary>
-    public AtlasRegion Shadow(int radius, int blur, out int clear)
+    public AtlasRegion Shadow(int radius, int blur, byte alpha, out int clear)
+    {
+        var r = Shadow(radius, blur, out var profile);
+        clear = 0;
+        while (clear < profile.Length && profile[clear] * alpha <= FaintestStep * 255) clear++;
+        return r;
+    }
+
+    /// <summary>The most a left-out texel of a shadow could have changed a channel, in steps of 255.</summary>
+    public const int FaintestStep = 2;
+
+    private AtlasRegion Shadow(int radius, int blur, out byte[] profile)
     {
         radius = Math.Clamp(radius, 0, 128);
         blur = Math.Clamp(blur, 1, 64);
         Sweep();
         if (shadows.TryGetValue((radius, blur), out var r) && atlas.IsLive(r))
         {
-            clear = shadowClear[(radius, blur)];
+            profile = shadowProfiles[(radius, blur)];
             return r;
         }
         int border = radius + blur * 2;
@@ -167,12 +178,12 @@ internal sealed unsafe class PictureCache
             canvas.DrawRoundRect(new SKRect(blur * 2, blur * 2, s - blur * 2, s - blur * 2), radius, radius, paint);
         }
         // the blur is the same on every side: count along the middle row
-        clear = 0;
         var row = new ReadOnlySpan<byte>((void*)bitmap.GetPixels(), s * s * 4).Slice(s / 2 * s * 4, s * 4);
-        while (clear < border && row[clear * 4 + 3] <= FaintestShadow) clear++;
+        profile = new byte[border];
+        for (int i = 0; i < border; i++) profile[i] = row[i * 4 + 3];
         r = Upload(bitmap);
         shadows[(radius, blur)] = r;
-        shadowClear[(radius, blur)] = clear;
+        shadowProfiles[(radius, blur)] = profile;
         return r;
     }
 

@@ -46,6 +46,9 @@ internal sealed class Renderer : IDisposable
         canvasSize = scene.ScreenSize;
     }
 
+    /// <summary>What <see cref="Build"/> listed: the scene as it stands until the next frame's input.</summary>
+    public DrawList List => list;
+
     /// <summary>Whether the listed scene would draw, in this letterbox, the picture drawn last.</summary>
     public bool Unchanged(Letterbox letterbox) => letterbox == drawnBox && picture.Same(list);
 
@@ -166,7 +169,7 @@ internal sealed class Renderer : IDisposable
             }
             switch (item.graphic)
             {
-                case Image img: images.Draw(img, r, item, box.scale); break;
+                case Image img: images.Draw(img, r, item, box.scale, item.hole.width > 0 ? ToPhysical(item.hole) : default); break;
                 case Text t: texts.Draw(t, r, item, box.scale); break;
                 case MeshGraphic m: meshes.Draw(m, r, item); break;
                 case Chart c when snapshot:
@@ -198,20 +201,18 @@ internal sealed class Renderer : IDisposable
 
     /// <summary>
     /// Fills the pixels a rectangle draw would cover (those whose centres it holds, inside the clip's scissor) by a
-    /// clear; false for one too small to be worth the flush that comes with it.
+    /// clear, when they are the whole window: the software driver clears a whole target for next to nothing, but a
+    /// scissored part of one with a quad that shades each pixel as a draw would, and flushes the batch for it.
     /// </summary>
     private bool Clear(Rect r, Rect clip, Raylib_cs.Color colour)
     {
         int x0 = Math.Max((int)MathF.Round(r.x), (int)MathF.Floor(clip.x)), y0 = Math.Max((int)MathF.Round(r.y), (int)MathF.Floor(clip.y));
         int x1 = Math.Min((int)MathF.Round(r.xMax), (int)MathF.Ceiling(clip.xMax)), y1 = Math.Min((int)MathF.Round(r.yMax), (int)MathF.Ceiling(clip.yMax));
-        if (x1 <= x0 || y1 <= y0) return true;
-        if ((x1 - x0) * (float)(y1 - y0) < canvasPhysical.width * canvasPhysical.height / 4) return false;
-        // the clear must come after what is queued before it, and keep to its own rectangle
+        if (x0 > 0 || y0 > 0 || x1 < RL.GetRenderWidth() || y1 < RL.GetRenderHeight()) return false;
+        // the clear must come after what is queued before it
         diagnostics?.BeforeFlush();
         if (scissorOn) RL.EndScissorMode();
-        RL.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
-        scissorOn = true;
-        currentClip = new Rect(x0, y0, x1 - x0, y1 - y0);
+        scissorOn = false;
         RL.ClearBackground(colour);
         return true;
     }

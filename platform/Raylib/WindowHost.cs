@@ -177,6 +177,7 @@ public sealed partial class WindowHost
             // game code runs in the drawing too (a chart's mesh, a label's layout): a fault there is told once, and the
             // game goes on and saves at its end as after a fault in an update
             bool built = TryBuild();
+            scene.EventSystem.Shown = built ? renderer!.List : null;
             // raylib's own screenshot key is served in a drawn frame
             bool shot = (last && options.screenshotPath != null) || RL.IsKeyPressed(KeyboardKey.F12);
             foreach (var (at, _) in options.screenshotsAt) shot |= at == frame;

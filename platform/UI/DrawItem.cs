@@ -12,6 +12,10 @@ public struct DrawItem
     public ShineEffect? shine;
     /// <summary>A later opaque graphic hides all of it: the host does not draw it (it still takes raycasts).</summary>
     public bool covered;
+    /// <summary>
+    /// The part of it that one later opaque graphic paints over (empty for none): a panel or a shadow may leave it out.
+    /// </summary>
+    public Rect hole;
     /// <summary>A translucent dim whose colour is drawn into the items under it instead: the host does not draw it.</summary>
     public bool folded;
     /// <summary>

@@ -57,13 +57,18 @@ public sealed class DrawList
         for (int i = items.Count - 1; i >= 0; i--)
         {
             var it = items[i];
-            if (Inside(count, Bounds(it).Intersect(canvas)))
+            var bounds = Bounds(it);
+            if (Inside(count, bounds.Intersect(canvas)))
             {
                 it.covered = true;
                 items[i] = it;
                 continue;
             }
+            it.hole = LargestHole(count, bounds);
+            items[i] = it;
             var area = OpaqueArea(it);
+            // the host draws what no clip bounds only inside the canvas
+            if (it.clip == Rect.Infinite) area = area.Intersect(canvas);
             float size = area.width * area.height;
             if (size <= 0) continue;
             if (count < MaxOccluders) { occluders[count++] = area; continue; }
@@ -145,6 +150,21 @@ public sealed class DrawList
             if (o.x <= area.x && o.y <= area.y && o.xMax >= area.xMax && o.yMax >= area.yMax) page = true;
         }
         return page;
+    }
+
+    // the most of an item's pixels that one opaque area above it paints over
+    private Rect LargestHole(int count, Rect bounds)
+    {
+        Rect best = default;
+        float most = 0;
+        for (int k = 0; k < count; k++)
+        {
+            var h = occluders[k].Intersect(bounds);
+            if (h.width <= 0 || h.height <= 0 || h.width * h.height <= most) continue;
+            best = h;
+            most = h.width * h.height;
+        }
+        return best;
     }
 
     private bool Inside(int count, Rect bounds)

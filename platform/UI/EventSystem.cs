@@ -33,6 +33,13 @@ public sealed class EventSystem
     public Component? HoveredControl { get; private set; }
     public Tooltip? HoveredTooltip { get; private set; }
 
+    /// <summary>
+    /// The list the window drew its last frame from, set by the host once it is built (null when none is, as
+    /// headless): nothing changes between its building and the next frame's input, so the hover of a resting pointer
+    /// hit-tests it instead of listing the scene again.
+    /// </summary>
+    public DrawList? Shown { get; set; }
+
     private Graphic? Hit(Vector2 p)
     {
         scene.Layout.Update();
@@ -69,7 +76,7 @@ public sealed class EventSystem
         if (!pressing)
         {
             // what lies under a still pointer changes too (a popup opens, a list scrolls): looked up every move
-            var g = Hit(p);
+            var g = Shown is { } shown ? shown.HitTest(p) : Hit(p);
             SetHover(FindUp<IPointerClickHandler>(g) as Component, FindUp<Tooltip>(g));
             return;
         }

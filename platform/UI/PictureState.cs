@@ -37,8 +37,8 @@ public sealed class PictureState
         for (int i = 0; i < count; i++)
         {
             var it = list[i];
-            // a chart or mesh marked dirty is drawn whatever else it shows
-            if (it.graphic is Chart { dirty: true } || it.graphic is MeshGraphic { meshDirty: true }) return false;
+            // a chart or mesh marked dirty is drawn whatever else it shows, unless an opaque graphic hides it
+            if (!it.covered && (it.graphic is Chart { dirty: true } || it.graphic is MeshGraphic { meshDirty: true })) return false;
             Take(it, out var now);
             if (!Equal(in now, in shots[i])) return false;
         }
@@ -62,11 +62,13 @@ public sealed class PictureState
     {
         s = default;
         s.graphic = it.graphic;
+        s.covered = it.covered;
+        // what an opaque graphic hides whole shows nothing of itself: an animation under a popup's window draws nothing
+        if (it.covered) return;
         s.rect = it.rect;
         s.clip = it.clip;
         s.alpha = it.alpha;
         s.grey = it.grey;
-        s.covered = it.covered;
         s.folded = it.folded;
         s.dimmed = it.dimmed;
         s.dimAdd = it.dimAdd;

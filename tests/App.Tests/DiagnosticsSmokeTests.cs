@@ -15,6 +15,8 @@ public class DiagnosticsSmokeTests
     [DisplayTheory]
     // paused, nothing moves: the picture stands but for a redraw a second
     [InlineData("pause", true)]
+    // the settings' window hides the idling figure whole: what it hides moves without a redraw
+    [InlineData("settings", true)]
     // the figure idles and the bars shine on the hero screen: every frame shows something new
     [InlineData("", false)]
     public void A_still_picture_is_not_drawn_again_and_a_moving_one_is(string open, bool still)
@@ -24,6 +26,8 @@ public class DiagnosticsSmokeTests
         {
             "--data-dir", dir, "--run-in-background", "--frames", "480", "--diagnostics", "--key", "20:Return", "--day-seconds", "100"
         };
+        // frames of a fixed length: a popup's opening ends at the same frame however fast the machine draws
+        args.AddRange(new[] { "--frame-time", "0.016" });
         if (open != "") args.AddRange(new[] { "--open", "30:" + open });
         var (code, output, err) = AppRunner.Run(TimeSpan.FromSeconds(120), args.ToArray());
         Assert.True(code == 0, "exit " + code + ": " + err);
@@ -33,6 +37,22 @@ public class DiagnosticsSmokeTests
         // a still picture is drawn again once a second, 60 frames here; a frame where the figure happens to stand
         // still may go undrawn, nearly all others are drawn
         Assert.All(steady, w => Assert.True(still ? w.drawn is >= 1 and <= 2 : w.drawn >= 54, output));
+    }
+
+    [DisplayFact]
+    public void A_key_on_a_still_picture_is_drawn_at_once_and_what_it_sets_moving_every_frame()
+    {
+        string dir = AppRunner.TempDir();
+        // the settings stand still from about frame 100; Escape at 250 closes them with their animation, and the hero
+        // screen under them idles. Frames of a fixed length land alike however slow the machine
+        var (code, output, err) = AppRunner.Run(TimeSpan.FromSeconds(120), "--data-dir", dir, "--run-in-background", "--frames", "420",
+            "--diagnostics", "--frame-time", "0.016", "--day-seconds", "100", "--key", "20:Return", "--open", "30:settings", "--key", "250:Escape");
+        Assert.True(code == 0, "exit " + code + ": " + err);
+        var windows = drawn.Matches(output).ToDictionary(m => int.Parse(m.Groups[2].Value), m => int.Parse(m.Groups[3].Value));
+        Assert.True(windows[180] <= 2 && windows[240] <= 2, output);
+        // frames 250-300 are drawn, each a step of the closing or of the figure; 241-249 stood still
+        Assert.True(windows[300] >= 50, output);
+        Assert.True(windows[360] >= 54 && windows[420] >= 54, output);
     }
 
     [DisplayFact]

@@ -102,6 +102,47 @@ public class DrawCoverTests
         Assert.False(Covered(scene, window));
     }
 
+    // the card at (40, 200, 460 x 100) puts pixels in (20, 185, 500 x 140) with its shadow; the window stands over its right part
+    [Theory]
+    [InlineData("opaque window", 270, 185, 250, 140)]
+    [InlineData("window a shade translucent", 0, 0, 0, 0)]
+    [InlineData("window fading in its group", 0, 0, 0, 0)]
+    [InlineData("window drawn as an icon", 0, 0, 0, 0)]
+    [InlineData("window below the card", 0, 0, 0, 0)]
+    // the corner arcs' smoothed rim stays out: 0.3 of the radius and a pixel
+    [InlineData("window rounded", 277, 185, 243, 140)]
+    [InlineData("window in a list that clips it", 270, 185, 250, 65)]
+    [InlineData("window larger than the canvas", 270, 185, 250, 140)]
+    public void A_card_leaves_out_only_what_an_opaque_panel_above_paints_over(string setup, float x, float y, float w, float h)
+    {
+        var (scene, card, window) = Fixture();
+        window.transform.anchoredPosition = new Vector2(270, 100);
+        window.transform.sizeDelta = new Vector2(270, 400);
+        switch (setup)
+        {
+            case "window a shade translucent": window.color = new Color(1, 1, 1, 0.99f); break;
+            case "window fading in its group": window.gameObject.AddComponent(new CanvasGroup { alpha = 0.999f }); break;
+            case "window drawn as an icon": window.sprite = new Sprite("Heart"); break;
+            case "window below the card": window.transform.SetSiblingIndex(0); break;
+            case "window rounded": window.cornerRadius = 20; break;
+            case "window in a list that clips it":
+                var view = new GameObject("view", window.transform.parent!.gameObject);
+                view.transform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(0, 150), new Vector2(540, 100));
+                view.AddComponent<RectMask2D>();
+                window.transform.SetParent(view.transform);
+                window.transform.anchoredPosition = new Vector2(270, -50);
+                break;
+            case "window larger than the canvas": window.transform.sizeDelta = new Vector2(900, 400); break;
+        }
+        var list = new DrawList();
+        list.Build(scene);
+        var item = Item(list, card);
+        Assert.False(item.covered);
+        var hole = item.hole;
+        if (w == 0) Assert.True(hole.width <= 0 || hole.height <= 0, setup + ": " + hole);
+        else Assert.Equal(new Rect(x, y, w, h), hole);
+    }
+
     [Fact]
     public void Text_that_runs_out_of_its_rectangle_is_hidden_only_where_the_window_covers_the_run()
     {

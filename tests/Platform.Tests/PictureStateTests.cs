@@ -126,6 +126,42 @@ public class PictureStateTests
         Assert.True(state.Same(list));
     }
 
+    [Theory]
+    [InlineData("a label's text", true)]
+    [InlineData("a bar's fill", true)]
+    [InlineData("a card's scale", true)]
+    [InlineData("a chart's data", true)]
+    [InlineData("a mesh marked dirty", true)]
+    [InlineData("the window's colour", false)]
+    [InlineData("the window a shade translucent", false)]
+    [InlineData("the window closed", false)]
+    [InlineData("the window moved off a card's edge", false)]
+    public void What_an_opaque_window_hides_whole_does_not_make_a_frame_drawn(string change, bool still)
+    {
+        var w = Fixture();
+        w.chart.AddDataSet(new DataSet("price"));
+        w.popup.SetActive(true);
+        var window = w.popup.GetComponent<Image>()!;
+        var list = new DrawList();
+        var state = new PictureState();
+        list.Build(w.scene);
+        Drawn(list, state);
+        switch (change)
+        {
+            case "a label's text": w.label.text = "Day 13"; break;
+            case "a bar's fill": w.bar.fillAmount = 0.41f; break;
+            case "a card's scale": w.card.transform.localScale = new Vector2(0.98f, 0.98f); break;
+            case "a chart's data": w.chart.dataSets[0].AddEntry(new Entry(1, 2)); w.chart.SetDirty(); break;
+            case "a mesh marked dirty": w.mesh.SetVerticesDirty(); break;
+            case "the window's colour": window.color = new Color(0.9f, 0.9f, 1f); break;
+            case "the window a shade translucent": window.color = new Color(1, 1, 1, 0.99f); break;
+            case "the window closed": w.popup.SetActive(false); break;
+            case "the window moved off a card's edge": window.transform.anchoredPosition = new Vector2(30, 0); break;
+        }
+        list.Build(w.scene);
+        Assert.Equal(still, state.Same(list));
+    }
+
     [Fact]
     public void A_forgotten_picture_is_drawn_again()
     {
