@@ -10,8 +10,8 @@ namespace OneLife.Scenes;
 /// </summary>
 public static partial class Catalog
 {
-    // The upper bounds of the catalogues' money and factors: well above the largest shipped values (a pay of 6,000 a
-    // week, a price of 60,000, a base price of 770,000, a booster of x3), room enough for a mod. They keep a whole
+    // The upper bounds of the catalogues' money and factors: well above the largest shipped values (a pay of 12,000 a
+    // week, a price of 150,000, a base price of 770,000, a booster of x3), room enough for a mod. They keep a whole
     // life's arithmetic finite and its money within Logic.MaxMoney (1e12, a text no longer than "$1000B"): a life has
     // at most 4,218 weekly settlements, so its pay is at most 4,218 x 1e6 x 10 = 4.2e10, and one item's upkeep (a
     // fiftieth of its price a week) at most 8.4e9. A trade's result is order size (at most 1,000) x profit tier (at

@@ -23,7 +23,7 @@ public static class Ladders
     {
         if (places != null) Shelves(places.educationPicture);
         var courses = new List<EducationItem>();
-        for (int i = 0; i < setup.courses.Count; i++) courses.Add(Course(setup.courses[i], i, education, places));
+        for (int i = 0; i < setup.courses.Count; i++) courses.Add(Course(setup.courses[i], i, setup.courses.Count, education, places));
         foreach (var course in courses) course.logic = education.logic;
         education.items.AddRange(courses);
 
@@ -139,7 +139,7 @@ public static class Ladders
         return card.gameObject.AddComponent(item);
     }
 
-    private static EducationItem Course(CourseEntry entry, int index, EducationManager education, Places? places)
+    private static EducationItem Course(CourseEntry entry, int index, int count, EducationManager education, Places? places)
     {
         if (places == null)
             return new GameObject(entry.name, education.gameObject).AddComponent(new EducationItem
@@ -165,13 +165,14 @@ public static class Ladders
         item.selectedMark = Badge(card, "Finished", "row_finished", "CheckCircle", Theme.Rise, Theme.RiseSoft);
         foreach (var g in new[] { item.selectedMark.gameObject, item.lockedMark, item.openMark, speed.gameObject, left.gameObject }) g.SetActive(false);
 
-        // the study shelf: two planks, the courses standing on them in ladder order
-        const int perShelf = 5;
+        // the study shelf: two planks, the courses standing on them in ladder order; a long ladder stands closer
+        int perShelf = Math.Max(5, (count + 1) / 2);
         float slot = Theme.CanvasWidth / (perShelf + 1);
-        float x = slot * (index % perShelf + 1) - 36 + (index / perShelf) * slot * 0.5f;
-        float y = (index < perShelf ? ShelfTop : ShelfTop + ShelfStep) - 72;
-        var book = Ui.IconCircle(places.educationPicture, "Shelf " + entry.name, entry.icon, Theme.Purple, Theme.Card, size: 72);
-        book.transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1), new Vector2(x + 36, y + 72), new Vector2(72, 72));
+        float size = MathF.Min(72, slot - 6);
+        float x = slot * (index % perShelf + 1) + (index / perShelf) * slot * 0.5f;
+        float y = index < perShelf ? ShelfTop : ShelfTop + ShelfStep;
+        var book = Ui.IconCircle(places.educationPicture, "Shelf " + entry.name, entry.icon, Theme.Purple, Theme.Card, size: size);
+        book.transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1), new Vector2(x, y), new Vector2(size, size));
         book.gameObject.SetActive(false);
         item.worldObject = book.gameObject;
         return card.gameObject.AddComponent(item);

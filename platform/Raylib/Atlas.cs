@@ -95,6 +95,19 @@ internal sealed unsafe class Atlas : IDisposable
         return pages[page].TryPack(w, h, out x, out y);
     }
 
+    /// <summary>A page with nothing on it yet: the one drawn from longest ago, cleared, or a new one.</summary>
+    public AtlasRegion EmptyPage()
+    {
+        if (pages.Count >= maxPages && TryEvict(out int page)) return new AtlasRegion(page, pages[page].generation, default);
+        if (pages.Count >= maxPages && !overflowLogged)
+        {
+            overflowLogged = true;
+            Debug.LogWarning("Texture atlas: every page is in use this frame; adding one more.");
+        }
+        page = NewPage();
+        return new AtlasRegion(page, pages[page].generation, default);
+    }
+
     /// <summary>Clears the page drawn from longest ago, never one the current frame has drawn from.</summary>
     private bool TryEvict(out int page)
     {

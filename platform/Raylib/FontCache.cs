@@ -195,8 +195,11 @@ internal sealed unsafe class FontCache : ITextMeasurer, IDisposable
         if (f.page < 0) Pack(f, Numerals);
         if (!Pack(f, text))
         {
-            // the page is full: the size moves to a page with room
+            // the page is full: the size moves to an empty page. Any page with room for the first glyph would do for
+            // it alone, and the glyphs after it, still placed on the old page, were drawn from the new one as specks.
             Reset(f);
+            var fresh = atlas.EmptyPage();
+            (f.page, f.generation, f.font.Texture) = (fresh.page, fresh.generation, atlas.Texture(fresh.page));
             Pack(f, text);
         }
         if (f.page >= 0) atlas.Use(new AtlasRegion(f.page, f.generation, default));

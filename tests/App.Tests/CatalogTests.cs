@@ -114,8 +114,8 @@ public class CatalogTests
             "care.json: list 'health': entry 0: field 'value' must be above 0 and at most 100." },
         { "care.json", "\"value\": 10,", "\"value\": \"10\",",
             "care.json: list 'health': entry 1: field 'value' must be a number, not the text \"10\"." },
-        { "care.json", "\"cost\": 150,", "\"cost\": -150,", "care.json: list 'health': entry 1: field 'cost' must be 0 (free) or more." },
-        { "care.json", "\"reloadTime\": 60 }", "\"reloadTime\": 0 }",
+        { "care.json", "\"cost\": 100,", "\"cost\": -100,", "care.json: list 'health': entry 1: field 'cost' must be 0 (free) or more." },
+        { "care.json", "\"cost\": 100, \"reloadTime\": 240 }", "\"cost\": 100, \"reloadTime\": 0 }",
             "care.json: list 'health': entry 1: field 'reloadTime' must be from 1 to 86400 seconds." },
         { "care.json", "\"cost\": 0, \"reloadTime\": 900", "\"cost\": 10, \"reloadTime\": 900",
             "care.json: list 'health' needs a free action (cost 0)." },
@@ -166,7 +166,7 @@ public class CatalogTests
             "products.json: entry 0: field 'baseCost' must be at most 10000000, not 3E+38." },
         { "products.json", "\"barsDifficult\": 0.5,", "\"barsDifficult\": 1e9,",
             "products.json: entry 0: field 'barsDifficult' must be at most 10, not 1E+09." },
-        { "care.json", "\"cost\": 150,", "\"cost\": 1e15,",
+        { "care.json", "\"cost\": 100,", "\"cost\": 1e15,",
             "care.json: list 'health': entry 1: field 'cost' must be at most 100000000, not 1E+15." },
         { "boosters.json", "\"value\": 3.0", "\"value\": 1e20", "boosters.json: entry 2: field 'value' must be above 1 and at most 10." },
         // a name is a text key: without a text the player would read the key
@@ -175,7 +175,7 @@ public class CatalogTests
         { "courses.json", "\"percent\": 0.3 }",
             "\"percent\": 0.3 }, " +
             "{ \"name\": \"course_juggling\", \"icon\": \"Finance\", \"cost\": 1, \"daysToFinish\": 7, \"percent\": 0.1 }",
-            "courses.json: entry 9: field 'name': \"course_juggling\" has no text in " },
+            "courses.json: entry 11: field 'name': \"course_juggling\" has no text in " },
         { "housing.json", "\"name\": \"house_clear_clutter\"", "\"name\": \"house_tidy\"",
             "housing.json: entry 0: field 'name': \"house_tidy\" has no text in " },
     };

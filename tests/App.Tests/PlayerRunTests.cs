@@ -17,11 +17,11 @@ public class PlayerRunTests
             int code = Cli.Run(new[] { "--simulate", "29520", "--player", "--data-dir", dir }, output, errors);
             Assert.True(code == 0, errors.ToString());
             var jobs = output.ToString().Split('\n').Where(l => l.Contains("takes the job")).ToList();
-            Assert.Equal(12, jobs.Count);
+            Assert.Equal(16, jobs.Count);
             Assert.Contains("COURIER", jobs[0]);
-            Assert.Contains("COMPANY OWNER", jobs[^1]);
+            Assert.Contains("TYCOON", jobs[^1]);
             int age = int.Parse(jobs[^1].Split("age")[1].Split(':')[0]);
-            Assert.InRange(age, 62, 75);
+            Assert.InRange(age, 81, 92);
             Assert.Contains("starts the course INVESTING", output.ToString());
             // it starts no course its pay cannot carry: a fee above the pay left it broke for years in the middle of the life
             var years = output.ToString().Split('\n').Where(l => l.StartsWith("year", StringComparison.Ordinal)).ToList();

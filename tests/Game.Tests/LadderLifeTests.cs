@@ -107,8 +107,8 @@ public class LadderLifeTests(ITestOutputHelper output)
         var top = player.timeline.Single(l => l.Contains("job " + jobs[^1].name));
         int topDay = int.Parse(top.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]);
         // the top job comes in the second half of the life for a player who does not trade: the ladder's days alone
-        // add up to 44 years, and the last job's housing takes savings
-        Assert.InRange(18 + topDay / 360, 62, 75);
+        // add up to 64 years, and the last job's housing takes savings
+        Assert.InRange(18 + topDay / 360, 81, 92);
         Assert.All(w.refs.work.items.Take(jobs.Count - 1), r => Assert.Equal(WorkState.Passed, r.previousState));
     }
 }
