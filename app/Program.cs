@@ -44,6 +44,7 @@ namespace OneLife.App
             var icons = Catalog.Icons ??= MaterialIconSet.Instance;
             var catalogues = Task.Run(() => Launch.ReadCatalogues(content, icons));
             _ = Task.Run(SqliteStore.WarmUp);
+            StartClock.Mark("workers");
             var dataDir = new Option<string?>("--data-dir") { HelpName = "DIR", Description = "Folder for saves, logs and analytics (default: the per-user data folder)" };
             var language = new Option<string?>("--language") { HelpName = "NAME", Description = "Interface language by name, own name or code (English, Deutsch, ru)" };
             var frames = WholeNumber("--frames", "N", "Quit after N frames (0: run until closed)");
@@ -129,6 +130,7 @@ namespace OneLife.App
             };
 
             var parsed = root.Parse(args);
+            StartClock.Mark("parse");
             int Refuse(IEnumerable<string> why)
             {
                 foreach (var w in why) errors.WriteLine("one-life: " + w);
