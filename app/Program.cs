@@ -78,7 +78,11 @@ namespace OneLife.App
             var clicks = new Option<string[]>("--click") { Description = "Test hook: FRAME:X:Y taps the canvas point at that frame", Hidden = true, AllowMultipleArgumentsPerToken = false };
             var shotsAt = new Option<string[]>("--screenshot-at") { Description = "Test hook: FRAME:FILE writes that frame", Hidden = true };
             var keys = new Option<string[]>("--key") { Description = "Test hook: FRAME:KEY presses a key at that frame", Hidden = true };
-            var diagnostics = new Option<bool>("--diagnostics") { Description = "Uncapped frame rate; print draw calls, allocated bytes, frame time and memory per 60 frames, and what each part of the start took; with --simulate, what each part of the run took" };
+            var diagnostics = new Option<bool>("--diagnostics")
+            {
+                Description = "Uncapped frame rate; print draw calls, allocated bytes, frame time and memory per 60 frames, and what each part "
+                    + "of the start took; with --simulate, what each part of the run took",
+            };
             var dev = new Option<bool>("--dev") { Description = "Developer tools: releasing Space saves a 1024 x 1024 snapshot of the hero's figure in the data folder; the test store and its shop", Arity = ArgumentArity.Zero };
             var stats = new Option<string?>("--stats") { HelpName = "FILE", Description = "Draw the saved life's money, level, jobs and courses into this PNG file, then quit (no window)" };
             var export = new Option<string?>("--export") { HelpName = "FILE", Description = "Write the saved life (record, story, inventory, milestones) to this checked JSON file, then quit (no window)" };
@@ -273,7 +277,8 @@ namespace OneLife.App
             if (parsed.GetValue(stats) is string picture) return launch.RunStats(FullPath(picture), output);
             if (parsed.GetValue(export) is string exportTo) return launch.RunExport(FullPath(exportTo), output);
             if (parsed.GetValue(import) is string importFrom) return launch.RunImport(FullPath(importFrom), output);
-            if (parsed.GetValue(simulate) is int days) return launch.RunSimulation(days, parsed.GetValue(daySeconds), output, parsed.GetValue(player), parsed.GetValue(diagnostics));
+            if (parsed.GetValue(simulate) is int days)
+                return launch.RunSimulation(days, parsed.GetValue(daySeconds), output, parsed.GetValue(player), parsed.GetValue(diagnostics));
             return launch.RunWindow(options, scripted);
         }
 

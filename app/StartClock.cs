@@ -4,7 +4,8 @@ using System.Globalization;
 namespace OneLife.App;
 
 /// <summary>
-/// What each part of a start took, up to the first frame (or to the end of a headless run), told with --diagnostics: the runtime before our code
+/// What each part of a start took, up to the first frame (or to the end of a headless run), told with --diagnostics: the
+/// runtime before our code
 /// (from the process's own start time), then each step of the launch.
 /// </summary>
 internal static class StartClock

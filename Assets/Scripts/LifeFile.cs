@@ -108,9 +108,12 @@ public static class LifeFile
             string why;
             var data = SavedRecords.ReadSound(parts["life"], SaveJson.Default.GameData, d => d.Repair(limits), out why);
             if (data == null) return Refused("life", why, out fault);
-            if (SavedRecords.ReadSound(parts["history"], SaveJson.Default.LifeHistory, h => h.Repair(data.daysPassed), out why) == null) return Refused("history", why, out fault);
-            if (SavedRecords.ReadSound(parts["tally"], SaveJson.Default.LifeTally, t => t.Repair(data, limits.jobs), out why) == null) return Refused("tally", why, out fault);
-            if (SavedRecords.ReadSound(parts["inventory"], SaveJson.Default.BatteryDataSave, BatteryDataSave.Repair, out why) == null) return Refused("inventory", why, out fault);
+            if (SavedRecords.ReadSound(parts["history"], SaveJson.Default.LifeHistory, h => h.Repair(data.daysPassed), out why) == null)
+                return Refused("history", why, out fault);
+            if (SavedRecords.ReadSound(parts["tally"], SaveJson.Default.LifeTally, t => t.Repair(data, limits.jobs), out why) == null)
+                return Refused("tally", why, out fault);
+            if (SavedRecords.ReadSound(parts["inventory"], SaveJson.Default.BatteryDataSave, BatteryDataSave.Repair, out why) == null)
+                return Refused("inventory", why, out fault);
             var milestones = SavedRecords.ReadSound(parts["milestones"], SaveJson.Default.MilestoneRecord, r => r.Repair(), out why);
             if (milestones == null) return Refused("milestones", why, out fault);
             fault = new LifeFileFault("");

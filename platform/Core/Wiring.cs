@@ -51,7 +51,8 @@ public static class Wiring
     }
 
     /// <summary>The members a trimmed build keeps on every component type (see <see cref="Component"/>), for this check.</summary>
-    public const DynamicallyAccessedMemberTypes ComponentFields = DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+    public const DynamicallyAccessedMemberTypes ComponentFields =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
 
     // the base types are components too, whose fields the annotation on Component keeps as well
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Component keeps the fields of every type derived from it.")]

@@ -13,7 +13,8 @@ namespace Platform.Storage;
 public static class JsonUtility
 {
     /// <summary>Why the record-by-reflection forms are kept out of a trimmed build: the game's records have source-generated JSON.</summary>
-    public const string ReflectionOnly = "Reads the record's members by reflection; a trimmed or ahead-compiled build uses the record's source-generated JSON.";
+    public const string ReflectionOnly =
+        "Reads the record's members by reflection; a trimmed or ahead-compiled build uses the record's source-generated JSON.";
 
     // the options of every record's JSON; a source-generated context carries the same ones (see SaveJson)
     private static JsonSerializerOptions Plain(IJsonTypeInfoResolver? resolver) => new()

@@ -48,9 +48,11 @@ public class PacedLinesTests
         Assert.Equal(0, store.flushes); // the run never waited for the disk
 
         lines.Finish();
-        Assert.Equal(new[] { "start", "year 1", "day 361: takes a job", "year 2", "day 721: buys a desk", "" }, output.ToString().Split(Environment.NewLine));
+        Assert.Equal(new[] { "start", "year 1", "day 361: takes a job", "year 2", "day 721: buys a desk", "" },
+            output.ToString().Split(Environment.NewLine));
         Assert.Equal(1, store.flushes);
         // a failure to save is told just before the year line that would claim the saves
-        Assert.Equal(new[] { "start" + Environment.NewLine, string.Join(Environment.NewLine, "start", "year 1", "day 361: takes a job", "") }, told);
+        var before = new[] { "start" + Environment.NewLine, string.Join(Environment.NewLine, "start", "year 1", "day 361: takes a job", "") };
+        Assert.Equal(before, told);
     }
 }
