@@ -442,9 +442,9 @@ public sealed class Launch
             {
                 StartClock.Mark("last save");
                 output.WriteLine(StartClock.Told());
-                double game = StartClock.Milliseconds(living), scripted = StartClock.Milliseconds(playing);
+                double game = StartClock.Milliseconds(living), steps = StartClock.Milliseconds(playing);
                 output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                    $"days: {ran} in {game + scripted:0} ms: the game {game:0} ms, the player {scripted:0} ms"));
+                    $"days: {ran} in {game + steps:0} ms: the game {game:0} ms, the player {steps:0} ms"));
             }
             return Closed(stop.Requested ? stop.ExitCode : 0);
         }
