@@ -45,6 +45,9 @@ namespace OneLife.App
             var catalogues = Task.Run(() => Launch.ReadCatalogues(content, icons));
             _ = Task.Run(SqliteStore.WarmUp);
             StartClock.Mark("workers");
+            // the system's culture (loading ICU, some 5 ms): the flags' own messages and the game's dates and numbers need it
+            _ = System.Globalization.CultureInfo.CurrentUICulture.Name;
+            StartClock.Mark("culture");
             var dataDir = new Option<string?>("--data-dir") { HelpName = "DIR", Description = "Folder for saves, logs and analytics (default: the per-user data folder)" };
             var language = new Option<string?>("--language") { HelpName = "NAME", Description = "Interface language by name, own name or code (English, Deutsch, ru)" };
             var frames = WholeNumber("--frames", "N", "Quit after N frames (0: run until closed)");

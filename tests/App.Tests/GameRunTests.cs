@@ -27,7 +27,7 @@ public class GameRunTests
         Assert.True(code == 0, err);
         var lines = output.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
         Assert.StartsWith("alive at day 400", lines[^3]);
-        foreach (var part in new[] { "runtime", "parse", "flags", "content", "data folder", "scene", "days", "last save" })
+        foreach (var part in new[] { "runtime", "workers", "culture", "parse", "flags", "content", "data folder", "scene", "days", "last save" })
             Assert.Matches($"[ :]{part} \\d+ ms", lines[^2]);
         Assert.Matches(@"^days: 400 in \d+ ms: the game \d+ ms, the player \d+ ms$", lines[^1]);
     }
