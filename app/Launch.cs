@@ -380,56 +380,72 @@ public sealed class Launch
     /// Runs the real scene headless, one day per frame, with the store of the data folder; prints a line per
     /// simulated year and a final line. Damage found in the saved data is told on the error stream.
     /// </summary>
-    public int RunSimulation(int days, float tickDuration, TextWriter output, bool player = false)
+    public int RunSimulation(int days, float tickDuration, TextWriter output, bool player = false, bool diagnostics = false)
     {
         output = SafeWriter.Over(output);
         if (CheckContent() is int bad) return bad;
+        StartClock.Mark("content");
         void TellDamage() => this.TellDamage();
         Scene? scene = null;
         try
         {
             if (OpenFolder() is int error) return error;
+            StartClock.Mark("data folder");
             TellDamage();
             scene = new Scene { ScreenSize = Theme.Canvas };
             var refs = BuildScene(scene, tickDuration, simulationOnly: true)!;
             var logic = refs.logic;
             scene.Tick(0f); // Start: the saved life is loaded or a new one begins
+            StartClock.Mark("scene");
             TellDamage();
             int startDay = logic.GetDays();
             var scripted = player ? new ScriptedPlayer(refs) : null;
-            void Note(string what) => output.WriteLine($"day {logic.GetDays(),5}, age {18 + logic.GetDays() / 360,3}: {what}");
-            output.WriteLine($"start: day {startDay}, money {MyUtilits.FormatSmallMoney(logic.GetMoney())}");
+            var lines = new PacedLines(output, PlayerPrefs.Store, TellSaveFailure);
+            void Note(string what) => lines.Add($"day {logic.GetDays(),5}, age {18 + logic.GetDays() / 360,3}: {what}");
+            lines.Add($"start: day {startDay}, money {MyUtilits.FormatSmallMoney(logic.GetMoney())}");
             float frame = tickDuration * 1.001f + 1e-6f;
             int ran = 0;
             stuck.store = PlayerPrefs.Store as SqliteStore;
             stuck.analytics = analytics as FileAnalyticsClient;
             using var stop = new StopSignals(stuck: stuck.End);
+            long playing = 0, living = 0;
             while (ran < days && logic.gameOverTag == null && !stop.Requested)
             {
                 int before = logic.GetDays();
+                long begun = System.Diagnostics.Stopwatch.GetTimestamp();
                 scripted?.Act(Note);
+                long acted = System.Diagnostics.Stopwatch.GetTimestamp();
                 scene.Tick(frame);
+                living += System.Diagnostics.Stopwatch.GetTimestamp() - acted;
+                playing += acted - begun;
                 TellDamage();
+                lines.Print();
                 if (logic.GetDays() == before) continue; // the day that ended the life
                 ran++;
                 int d = logic.GetDays();
+                // a year line tells that the saves before it are on the disk
                 if (d % 360 == 0)
-                {
-                    PlayerPrefs.Flush(); // a year line tells that the saves before it are on the disk
-                    TellSaveFailure();
-                    output.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                    lines.AddOnceSaved(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                         "year {0,3}: day {1,5}, age {2,3}, money {3}, health {4:0.0}, happiness {5:0.0}, level {6}",
                         d / 360, d, 18 + d / 360, MyUtilits.FormatSmallMoney(logic.GetMoney()), logic.GetHealthValue(), logic.GetHappyValue(), logic.GetPlayerLevel() + 1));
-                }
             }
+            StartClock.Mark("days");
             stop.Quitting();
             string end = logic.gameOverTag != null ? "game over \"" + logic.gameOverTag + "\"" : stop.Requested ? "stopped by " + stop.Name : "alive";
             // the life is saved on the way out, as when the window closes
             scene.Quit();
             scene = null;
-            PlayerPrefs.Flush();
+            lines.Finish();
             TellSaveFailure();
             output.WriteLine($"{end} at day {logic.GetDays()} after {ran} simulated days");
+            if (diagnostics)
+            {
+                StartClock.Mark("last save");
+                output.WriteLine(StartClock.Told());
+                double game = StartClock.Milliseconds(living), steps = StartClock.Milliseconds(playing);
+                output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"days: {ran} in {game + steps:0} ms: the game {game:0} ms, the player {steps:0} ms"));
+            }
             return Closed(stop.Requested ? stop.ExitCode : 0);
         }
         catch (Exception e) when (Crashed(e))

@@ -44,6 +44,10 @@ namespace OneLife.App
             var icons = Catalog.Icons ??= MaterialIconSet.Instance;
             var catalogues = Task.Run(() => Launch.ReadCatalogues(content, icons));
             _ = Task.Run(SqliteStore.WarmUp);
+            StartClock.Mark("workers");
+            // the system's culture (loading ICU, some 5 ms): the flags' own messages and the game's dates and numbers need it
+            _ = System.Globalization.CultureInfo.CurrentUICulture.Name;
+            StartClock.Mark("culture");
             var dataDir = new Option<string?>("--data-dir") { HelpName = "DIR", Description = "Folder for saves, logs and analytics (default: the per-user data folder)" };
             var language = new Option<string?>("--language") { HelpName = "NAME", Description = "Interface language by name, own name or code (English, Deutsch, ru)" };
             var frames = WholeNumber("--frames", "N", "Quit after N frames (0: run until closed)");
@@ -77,7 +81,11 @@ namespace OneLife.App
             var clicks = new Option<string[]>("--click") { Description = "Test hook: FRAME:X:Y taps the canvas point at that frame", Hidden = true, AllowMultipleArgumentsPerToken = false };
             var shotsAt = new Option<string[]>("--screenshot-at") { Description = "Test hook: FRAME:FILE writes that frame", Hidden = true };
             var keys = new Option<string[]>("--key") { Description = "Test hook: FRAME:KEY presses a key at that frame", Hidden = true };
-            var diagnostics = new Option<bool>("--diagnostics") { Description = "Uncapped frame rate; print draw calls, allocated bytes, frame time and memory per 60 frames" };
+            var diagnostics = new Option<bool>("--diagnostics")
+            {
+                Description = "Uncapped frame rate; print draw calls, allocated bytes, frame time and memory per 60 frames, and what each part "
+                    + "of the start took; with --simulate, what each part of the run took",
+            };
             var dev = new Option<bool>("--dev") { Description = "Developer tools: releasing Space saves a 1024 x 1024 snapshot of the hero's figure in the data folder; the test store and its shop", Arity = ArgumentArity.Zero };
             var stats = new Option<string?>("--stats") { HelpName = "FILE", Description = "Draw the saved life's money, level, jobs and courses into this PNG file, then quit (no window)" };
             var export = new Option<string?>("--export") { HelpName = "FILE", Description = "Write the saved life (record, story, inventory, milestones) to this checked JSON file, then quit (no window)" };
@@ -129,6 +137,7 @@ namespace OneLife.App
             };
 
             var parsed = root.Parse(args);
+            StartClock.Mark("parse");
             int Refuse(IEnumerable<string> why)
             {
                 foreach (var w in why) errors.WriteLine("one-life: " + w);
@@ -195,7 +204,7 @@ namespace OneLife.App
             else if (Given(simulate))
             {
                 // headless: the flags that steer or capture the window have nothing to act on
-                foreach (var o in new Option[] { gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, frameTime, diagnostics, dev })
+                foreach (var o in new Option[] { gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, frameTime, dev })
                     if (Given(o)) problems.Add($"--simulate runs without a window, so {o.Name} has nothing to act on; leave one of them out.");
             }
             else if (Given(player)) problems.Add("--player plays the headless run: give --simulate DAYS with it.");
@@ -271,7 +280,8 @@ namespace OneLife.App
             if (parsed.GetValue(stats) is string picture) return launch.RunStats(FullPath(picture), output);
             if (parsed.GetValue(export) is string exportTo) return launch.RunExport(FullPath(exportTo), output);
             if (parsed.GetValue(import) is string importFrom) return launch.RunImport(FullPath(importFrom), output);
-            if (parsed.GetValue(simulate) is int days) return launch.RunSimulation(days, parsed.GetValue(daySeconds), output, parsed.GetValue(player));
+            if (parsed.GetValue(simulate) is int days)
+                return launch.RunSimulation(days, parsed.GetValue(daySeconds), output, parsed.GetValue(player), parsed.GetValue(diagnostics));
             return launch.RunWindow(options, scripted);
         }
 

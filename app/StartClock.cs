@@ -4,7 +4,8 @@ using System.Globalization;
 namespace OneLife.App;
 
 /// <summary>
-/// What each part of a start took, up to the first frame, told with --diagnostics: the runtime before our code
+/// What each part of a start took, up to the first frame (or to the end of a headless run), told with --diagnostics: the
+/// runtime before our code
 /// (from the process's own start time), then each step of the launch.
 /// </summary>
 internal static class StartClock
@@ -29,6 +30,8 @@ internal static class StartClock
         last = now;
     }
 
+    public static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
     public static string Told()
     {
         var text = new System.Text.StringBuilder("start:");
@@ -38,7 +41,7 @@ internal static class StartClock
             text.Append(CultureInfo.InvariantCulture, $" runtime {before:0} ms,");
         }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { }
-        foreach (var (part, ticks) in parts) text.Append(CultureInfo.InvariantCulture, $" {part} {ticks * 1000.0 / Stopwatch.Frequency:0} ms,");
+        foreach (var (part, ticks) in parts) text.Append(CultureInfo.InvariantCulture, $" {part} {Milliseconds(ticks):0} ms,");
         return text.ToString().TrimEnd(',');
     }
 }

@@ -106,12 +106,15 @@ public static class LifeFile
                 return null;
             }
             string why;
-            var data = SavedRecords.ReadSound<GameData>(parts["life"], d => d.Repair(limits), out why);
+            var data = SavedRecords.ReadSound(parts["life"], SaveJson.Default.GameData, d => d.Repair(limits), out why);
             if (data == null) return Refused("life", why, out fault);
-            if (SavedRecords.ReadSound<LifeHistory>(parts["history"], h => h.Repair(data.daysPassed), out why) == null) return Refused("history", why, out fault);
-            if (SavedRecords.ReadSound<LifeTally>(parts["tally"], t => t.Repair(data, limits.jobs), out why) == null) return Refused("tally", why, out fault);
-            if (SavedRecords.ReadSound<BatteryDataSave>(parts["inventory"], BatteryDataSave.Repair, out why) == null) return Refused("inventory", why, out fault);
-            var milestones = SavedRecords.ReadSound<MilestoneRecord>(parts["milestones"], r => r.Repair(), out why);
+            if (SavedRecords.ReadSound(parts["history"], SaveJson.Default.LifeHistory, h => h.Repair(data.daysPassed), out why) == null)
+                return Refused("history", why, out fault);
+            if (SavedRecords.ReadSound(parts["tally"], SaveJson.Default.LifeTally, t => t.Repair(data, limits.jobs), out why) == null)
+                return Refused("tally", why, out fault);
+            if (SavedRecords.ReadSound(parts["inventory"], SaveJson.Default.BatteryDataSave, BatteryDataSave.Repair, out why) == null)
+                return Refused("inventory", why, out fault);
+            var milestones = SavedRecords.ReadSound(parts["milestones"], SaveJson.Default.MilestoneRecord, r => r.Repair(), out why);
             if (milestones == null) return Refused("milestones", why, out fault);
             fault = new LifeFileFault("");
             return new LifeFileContent(parts, data, milestones);

@@ -30,7 +30,7 @@ public static class LifeHall
         {
             string key = Key(slot);
             if (!PlayerPrefs.HasKey(key)) { found.Add((slot, null)); continue; }
-            found.Add((slot, SavedRecords.Load<LifeSummary>(key, s => s.Repair(), reportAs: DamagedPart)));
+            found.Add((slot, SavedRecords.Load(key, SaveJson.Default.LifeSummary, s => s.Repair(), reportAs: DamagedPart)));
         }
         return found;
     }
@@ -47,6 +47,6 @@ public static class LifeHall
         var free = slots.Where(s => s.summary == null).Select(s => s.slot).ToList();
         int slot = free.Count > 0 ? free[0] : slots.MinBy(s => s.summary!.kept).slot;
         ended.kept = newest + 1;
-        batch.SetString(Key(slot), JsonUtility.ToJson(ended));
+        batch.SetString(Key(slot), JsonUtility.ToJson(ended, SaveJson.Default.LifeSummary));
     }
 }

@@ -293,7 +293,8 @@ public sealed class Logic : Component
         var parts = new Dictionary<string, string>();
         foreach (var (field, key) in LifeFile.Parts) parts[field] = PlayerPrefs.GetString(key, "");
         // milestones are written when one is reached or a life begins: the first life may have none stored yet
-        if (parts["milestones"].Length == 0) parts["milestones"] = JsonUtility.ToJson(milestones?.record ?? new MilestoneRecord());
+        if (parts["milestones"].Length == 0)
+            parts["milestones"] = JsonUtility.ToJson(milestones?.record ?? new MilestoneRecord(), SaveJson.Default.MilestoneRecord);
         return parts;
     }
 

@@ -69,7 +69,7 @@ public sealed class MilestoneManager : Component
         var merged = new MilestoneRecord { life = Math.Max(record.life, imported.life), reached = new(record.reached) };
         foreach (var r in imported.reached)
             if (merged.Find(r.id) == null) merged.reached.Add(r);
-        return JsonUtility.ToJson(merged);
+        return JsonUtility.ToJson(merged, SaveJson.Default.MilestoneRecord);
     }
 
     public ReachedMilestone? Reached(Milestone m) => record.Find(m.id);

@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace OneLife;
 
 /// <summary>
-/// The weekly save's records as source-generated JSON, with the options of <see cref="Platform.Storage.JsonUtility"/>,
+/// Every record the game keeps as source-generated JSON, with the options of <see cref="Platform.Storage.JsonUtility"/>,
 /// so that their text is the one a reflection-read save holds and reads back the same.
 /// </summary>
 [JsonSourceGenerationOptions(
@@ -18,6 +18,7 @@ namespace OneLife;
 [JsonSerializable(typeof(LifeTally))]
 [JsonSerializable(typeof(MilestoneRecord))]
 [JsonSerializable(typeof(TutorialSave))]
+[JsonSerializable(typeof(LifeSummary))]
 [JsonSerializable(typeof(float))]
 [JsonSerializable(typeof(int))]
 internal sealed partial class SaveJson : JsonSerializerContext

@@ -20,6 +20,8 @@ namespace Platform;
 /// and its children. A component added during the Updates gets Start before its first Update, at the next frame.
 /// </para>
 /// </summary>
+// a trimmed build keeps every component's fields: the scene's wiring check reads them
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(Wiring.ComponentFields)]
 public abstract class Component
 {
     private bool enabledSelf = true;

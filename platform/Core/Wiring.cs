@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Platform;
@@ -43,9 +44,19 @@ public static class Wiring
     }
 
     /// <summary>The non-nullable reference fields of a component type, its base types' own included.</summary>
-    public static IReadOnlyList<FieldInfo> RequiredFields(Type type) => required.GetOrAdd(type, Find);
+    public static IReadOnlyList<FieldInfo> RequiredFields([DynamicallyAccessedMembers(ComponentFields)] Type type)
+    {
+        if (required.TryGetValue(type, out var fields)) return fields;
+        return required[type] = Find(type);
+    }
 
-    private static FieldInfo[] Find(Type type)
+    /// <summary>The members a trimmed build keeps on every component type (see <see cref="Component"/>), for this check.</summary>
+    public const DynamicallyAccessedMemberTypes ComponentFields =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
+    // the base types are components too, whose fields the annotation on Component keeps as well
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Component keeps the fields of every type derived from it.")]
+    private static FieldInfo[] Find([DynamicallyAccessedMembers(ComponentFields)] Type type)
     {
         var context = new NullabilityInfoContext();
         var fields = new List<FieldInfo>();

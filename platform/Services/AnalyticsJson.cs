@@ -59,8 +59,12 @@ internal sealed partial class AnalyticsJson : JsonSerializerContext
             case double d: w.WriteNumberValue(d); break;
             case decimal m: w.WriteNumberValue(m); break;
             case Enum e: w.WriteNumberValue(Convert.ToInt64(e, System.Globalization.CultureInfo.InvariantCulture)); break;
-            // a kind the game does not send today: the serializer's own form, as before
-            default: JsonSerializer.Serialize(w, value, value.GetType()); break;
+            case short or byte or sbyte or ushort or uint:
+                w.WriteNumberValue(Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture));
+                break;
+            case ulong u: w.WriteNumberValue(u); break;
+            // a kind the game does not send today: its text, which needs no reflection in a trimmed build
+            default: w.WriteStringValue(Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture)); break;
         }
     }
 }

@@ -20,6 +20,15 @@ public interface IKeyValueStore : IDisposable
     /// <summary>Waits until the writes made so far are on the disk, or have failed to get there (which the log tells).</summary>
     void Flush();
 
+    /// <summary>A mark of the writes made so far, for <see cref="Reached"/>.</summary>
+    long Mark() => 0;
+
+    /// <summary>
+    /// Whether the writes made up to <paramref name="mark"/> are on the disk, or have failed to get there, as
+    /// <see cref="Flush"/> would wait for; it never waits.
+    /// </summary>
+    bool Reached(long mark) => true;
+
     /// <summary>Why the latest write did not reach the disk; null while the writes get there (and for a store in memory).</summary>
     string? WriteFailure => null;
 }

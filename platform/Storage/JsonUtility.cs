@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
@@ -11,11 +12,15 @@ namespace Platform.Storage;
 /// </summary>
 public static class JsonUtility
 {
-    private static readonly JsonSerializerOptions options = new()
+    /// <summary>Why the record-by-reflection forms are kept out of a trimmed build: the game's records have source-generated JSON.</summary>
+    public const string ReflectionOnly =
+        "Reads the record's members by reflection; a trimmed or ahead-compiled build uses the record's source-generated JSON.";
+
+    // the options of every record's JSON; a source-generated context carries the same ones (see SaveJson)
+    private static JsonSerializerOptions Plain(IJsonTypeInfoResolver? resolver) => new()
     {
         IncludeFields = true,
-        // set here so that a record's members can be listed before anything was read or written
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
+        TypeInfoResolver = resolver,
         WriteIndented = false,
         PropertyNamingPolicy = null,
         // "NaN" and "Infinity" read back as numbers so that callers can treat them as missing
@@ -24,18 +29,27 @@ public static class JsonUtility
         AllowTrailingCommas = true,
     };
 
-    private static readonly JsonSerializerOptions pretty = new(options) { WriteIndented = true };
+    /// <summary>Made on first use only: a build whose records all have source-generated JSON never makes them.</summary>
+    [RequiresUnreferencedCode(ReflectionOnly), RequiresDynamicCode(ReflectionOnly)]
+    private static class Reflected
+    {
+        // set here so that a record's members can be listed before anything was read or written
+        internal static readonly JsonSerializerOptions options = Plain(new DefaultJsonTypeInfoResolver());
+        internal static readonly JsonSerializerOptions pretty = new(options) { WriteIndented = true };
+    }
 
+    [RequiresUnreferencedCode(ReflectionOnly), RequiresDynamicCode(ReflectionOnly)]
     public static string ToJson(object record, bool prettyPrint = false) =>
-        JsonSerializer.Serialize(record, record.GetType(), prettyPrint ? pretty : options);
+        JsonSerializer.Serialize(record, record.GetType(), prettyPrint ? Reflected.pretty : Reflected.options);
 
     /// <summary>The same text through a record's source-generated JSON, whose context must carry the options above.</summary>
     public static string ToJson<T>(T record, JsonTypeInfo<T> info) => JsonSerializer.Serialize(record, info);
 
+    [RequiresUnreferencedCode(ReflectionOnly), RequiresDynamicCode(ReflectionOnly)]
     public static T FromJson<T>(string json) where T : new()
     {
         if (string.IsNullOrWhiteSpace(json)) throw new JsonException("Empty JSON text.");
-        return JsonSerializer.Deserialize<T>(json, options) ?? throw new JsonException("JSON text is null.");
+        return JsonSerializer.Deserialize<T>(json, Reflected.options) ?? throw new JsonException("JSON text is null.");
     }
 
     public static T FromJson<T>(string json, JsonTypeInfo<T> info) where T : new()
@@ -44,7 +58,11 @@ public static class JsonUtility
         return JsonSerializer.Deserialize(json, info) ?? throw new JsonException("JSON text is null.");
     }
 
-    public static JsonSerializerOptions Options => options;
+    public static JsonSerializerOptions Options
+    {
+        [RequiresUnreferencedCode(ReflectionOnly), RequiresDynamicCode(ReflectionOnly)]
+        get => Reflected.options;
+    }
 
     /// <summary>A value of a hand-edited file in a player's words, for messages that say what was found instead.</summary>
     public static string Describe(JsonElement e) => e.ValueKind switch

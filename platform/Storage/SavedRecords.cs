@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
@@ -19,6 +20,7 @@ public static class SavedRecords
     /// names what it put right) and is then kept aside and reported the same way. The report names
     /// <paramref name="reportAs"/> when given: one of many keys of the same kind is told to the player by its kind.
     /// </summary>
+    [RequiresUnreferencedCode(JsonUtility.ReflectionOnly), RequiresDynamicCode(JsonUtility.ReflectionOnly)]
     public static T? Load<T>(string key, Func<T, IReadOnlyCollection<string>>? mend = null, string? reportAs = null) where T : class, new() =>
         Load(key, Reflected<T>(), mend, reportAs);
 
@@ -63,6 +65,7 @@ public static class SavedRecords
     /// nothing that <paramref name="mend"/> would put right. Nothing is kept aside or written; a record that is not
     /// sound comes back null, with what is wrong in <paramref name="fault"/>.
     /// </summary>
+    [RequiresUnreferencedCode(JsonUtility.ReflectionOnly), RequiresDynamicCode(JsonUtility.ReflectionOnly)]
     public static T? ReadSound<T>(string text, Func<T, IReadOnlyCollection<string>>? mend, out string fault) where T : class, new() =>
         ReadSound(text, Reflected<T>(), mend, out fault);
 
@@ -84,10 +87,12 @@ public static class SavedRecords
         return wrong.Count == 0 ? record : null;
     }
 
+    [RequiresUnreferencedCode(JsonUtility.ReflectionOnly), RequiresDynamicCode(JsonUtility.ReflectionOnly)]
     public static void Save(string key, object record) => PlayerPrefs.SetString(key, JsonUtility.ToJson(record));
 
     public static void Save<T>(string key, T record, JsonTypeInfo<T> info) => PlayerPrefs.SetString(key, JsonUtility.ToJson(record, info));
 
+    [RequiresUnreferencedCode(JsonUtility.ReflectionOnly), RequiresDynamicCode(JsonUtility.ReflectionOnly)]
     private static JsonTypeInfo<T> Reflected<T>() => (JsonTypeInfo<T>)JsonUtility.Options.GetTypeInfo(typeof(T));
 
     /// <summary>

@@ -299,6 +299,10 @@ public sealed class SqliteStore : IKeyValueStore
         TellFailure();
     }
 
+    public long Mark() => made;
+
+    public bool Reached(long mark) => Volatile.Read(ref tried) >= mark || !writer.IsAlive;
+
     /// <summary>
     /// From another thread while the caller's stands still (a hung frame): waits, at most <paramref name="within"/>,
     /// until the writes handed over so far are on the disk or have failed to get there. It reads nothing of the

@@ -27,6 +27,12 @@ public class PlayerRunTests
             var years = output.ToString().Split('\n').Where(l => l.StartsWith("year", StringComparison.Ordinal)).ToList();
             foreach (var line in years.Skip(2))
                 Assert.True(Money(line.Split("money ")[1].Split(',')[0]) >= 1000, line);
+            // a year line waits for its saves to reach the disk, and the player's steps after it wait behind it
+            var told = output.ToString().Split('\n')
+                .Where(l => l.StartsWith("day", StringComparison.Ordinal) || l.StartsWith("year", StringComparison.Ordinal))
+                .Select(l => int.Parse(l.Split("day")[1].TrimStart().Split(',')[0])).ToList();
+            Assert.Equal(told.Order().ToList(), told);
+            Assert.Equal(82, years.Count);
 
         }
         finally

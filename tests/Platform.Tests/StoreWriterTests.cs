@@ -73,6 +73,30 @@ public class StoreWriterTests : IDisposable
     }
 
     [Fact]
+    public void A_mark_is_reached_only_once_the_writes_before_it_are_on_the_disk_and_asking_never_waits()
+    {
+        using var store = new SqliteStore(File);
+        store.SetString("GameData_", "{\"daysPassed\":7}");
+        store.Flush();
+        Assert.True(store.Reached(store.Mark()));
+        var other = HoldWriteLock();
+        store.SetString("GameData_", "{\"daysPassed\":14}");
+        long mark = store.Mark();
+        store.SetInt("rate_game", 1);
+        Assert.True(store.Mark() > mark);
+        // the writer cannot commit while the file is held: the mark stays unreached however often it is asked
+        for (int i = 0; i < 5; i++)
+        {
+            Assert.False(store.Reached(mark));
+            Thread.Sleep(30);
+        }
+        Release(other);
+        store.Flush();
+        Assert.True(store.Reached(mark));
+        Assert.Equal("{\"daysPassed\":14}", OnDisk("GameData_"));
+    }
+
+    [Fact]
     public void A_write_that_fails_is_logged_once_on_the_callers_thread_kept_and_written_when_the_disk_is_back()
     {
         var lines = new List<(string text, LogType type, int thread)>();
