@@ -34,10 +34,14 @@ public class DiagnosticsSmokeTests
         var steady = drawn.Matches(output).Select(m => (last: int.Parse(m.Groups[2].Value), drawn: int.Parse(m.Groups[3].Value)))
             .Where(w => w.last > 120).ToList();
         Assert.Equal(6, steady.Count);
-        // a still picture is drawn again once a second, 60 frames here; a frame where the figure happens to stand
-        // still may go undrawn, nearly all others are drawn
-        Assert.All(steady, w => Assert.True(still ? w.drawn is >= 1 and <= 2 : w.drawn >= 54, output));
+        // a still picture is drawn again once a second, 60 frames here; frames where the figure happens to stand
+        // still (the turns of its idle moves, drawn at random) may go undrawn, most others are drawn
+        Assert.All(steady, w => Assert.True(still ? w.drawn is >= 1 and <= 2 : w.drawn >= Moving, output));
     }
+
+    // of 60 frames, the fewest a moving hero screen draws: far above a still one's 1 or 2, and below the 51-60
+    // the idling figure gives, which stands still for a few frames at random
+    private const int Moving = 45;
 
     [DisplayFact]
     public void A_key_on_a_still_picture_is_drawn_at_once_and_what_it_sets_moving_every_frame()
@@ -51,8 +55,8 @@ public class DiagnosticsSmokeTests
         var windows = drawn.Matches(output).ToDictionary(m => int.Parse(m.Groups[2].Value), m => int.Parse(m.Groups[3].Value));
         Assert.True(windows[180] <= 2 && windows[240] <= 2, output);
         // frames 250-300 are drawn, each a step of the closing or of the figure; 241-249 stood still
-        Assert.True(windows[300] >= 50, output);
-        Assert.True(windows[360] >= 54 && windows[420] >= 54, output);
+        Assert.True(windows[300] >= Moving, output);
+        Assert.True(windows[360] >= Moving && windows[420] >= Moving, output);
     }
 
     [DisplayFact]
