@@ -237,6 +237,8 @@ public sealed class SqliteStore : IKeyValueStore
 
     private void Write(string? key, Row? row)
     {
+        // the writer is gone or going: a write now would be read back and never reach the disk
+        ObjectDisposedException.ThrowIf(closing, this);
         long begun = DiskTime.Begin();
         TellFailure();
         if (key == null) rows.Clear();
@@ -260,6 +262,7 @@ public sealed class SqliteStore : IKeyValueStore
     {
         var writes = batch.Writes;
         foreach (var w in writes) ArgumentNullException.ThrowIfNull(w.key, nameof(batch));
+        ObjectDisposedException.ThrowIf(closing, this);
         if (writes.Count == 0) return;
         long begun = DiskTime.Begin();
         TellFailure();
@@ -330,10 +333,15 @@ public sealed class SqliteStore : IKeyValueStore
         {
             if (!closing) wake.Wait(failure == null ? Poll : RetryAfter);
             wake.Reset();
+            // read before the take: Dispose is called after the last write is handed, so a close seen here means
+            // this take holds every write there will be; read after it, a writer stopped in between by a busy
+            // machine would end with the last writes still handed and never written
+            bool closed = closing;
             long last = Take();
             if (last == 0 && writing.Count == 0 && !clearFirst)
             {
-                if (closing) return;
+                afterPass?.Invoke(WriterPass.Nothing);
+                if (closed) return;
                 continue;
             }
             string? error = WriteBatch();
@@ -349,9 +357,18 @@ public sealed class SqliteStore : IKeyValueStore
                 if (last > 0) tried = last;
                 Monitor.PulseAll(done);
             }
-            if (error != null && closing) return;
+            afterPass?.Invoke(error == null ? WriterPass.Written : WriterPass.Failed);
+            // a try begun before the close does not count as the last one: the writes handed since get theirs
+            if (error != null && closed) return;
         }
     }
+
+    internal enum WriterPass { Nothing, Written, Failed }
+
+    /// <summary>Called on the writer after each pass; a test holds the writer there, as a busy machine would stop it.</summary>
+    internal volatile Action<WriterPass>? afterPass;
+
+    internal bool Closing => closing;
 
     /// <summary>Moves the handed writes into the batch, oldest first; the number of the newest, or 0 for none.</summary>
     private long Take()
@@ -404,7 +421,10 @@ public sealed class SqliteStore : IKeyValueStore
         }
     }
 
-    /// <summary>Writes what is handed over (once more if it fails), then closes the file.</summary>
+    /// <summary>
+    /// Writes what is handed over, tried once more after the close if it failed (a try begun before it does not
+    /// count), then closes the file; what that try could not write is told by <see cref="WriteFailure"/>.
+    /// </summary>
     public void Dispose()
     {
         if (closing) return;

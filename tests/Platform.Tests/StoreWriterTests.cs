@@ -186,4 +186,86 @@ public class StoreWriterTests : IDisposable
         Assert.True(inTime);
         Assert.Equal("{\"daysPassed\":14}", OnDisk("GameData_"));
     }
+
+    /// <summary>
+    /// Holds the writer after its first pass of <paramref name="kind"/> until the store is closing, as a busy machine
+    /// stops a thread at any point; <paramref name="meanwhile"/> runs while it stands there, before the close.
+    /// </summary>
+    private static void CloseWhileTheWriterStandsAfter(SqliteStore store, SqliteStore.WriterPass kind, Action meanwhile)
+    {
+        using var standing = new ManualResetEventSlim(false);
+        int held = 0;
+        store.afterPass = pass =>
+        {
+            if (pass != kind || Interlocked.Exchange(ref held, 1) != 0) return;
+            standing.Set();
+            Assert.True(SpinWait.SpinUntil(() => store.Closing, TimeSpan.FromSeconds(60)), "the store was never closed");
+        };
+        Assert.True(standing.Wait(TimeSpan.FromSeconds(60)), "the writer never made that pass");
+        meanwhile();
+        store.Dispose();
+    }
+
+    [Fact]
+    public void Writes_handed_while_the_writer_stands_between_finding_nothing_and_the_close_reach_the_disk()
+    {
+        var store = new SqliteStore(File);
+        CloseWhileTheWriterStandsAfter(store, SqliteStore.WriterPass.Nothing, () =>
+        {
+            store.SetString("GameData_", "{\"daysPassed\":7}");
+            store.Write(new StoreBatch().SetString("GameData_", "{\"daysPassed\":14}").SetInt("rate_game", 1));
+        });
+        Assert.Null(store.WriteFailure);
+        Assert.Equal("{\"daysPassed\":14}", OnDisk("GameData_"));
+        using var reopened = new SqliteStore(File);
+        Assert.Equal(1, reopened.GetInt("rate_game"));
+    }
+
+    [Fact]
+    public void A_try_that_failed_before_the_close_is_not_the_last_and_the_close_writes_what_was_handed_since()
+    {
+        using (var first = new SqliteStore(File)) first.SetString("GameData_", "{\"daysPassed\":7}");
+        var other = HoldWriteLock();
+        var store = new SqliteStore(File, busySeconds: 1);
+        store.SetString("GameData_", "{\"daysPassed\":14}");
+        CloseWhileTheWriterStandsAfter(store, SqliteStore.WriterPass.Failed, () =>
+        {
+            // the last save of the run, handed after the failed try, and the disk free again before the close
+            store.SetString("GameData_", "{\"daysPassed\":21}");
+            Release(other);
+        });
+        Assert.Null(store.WriteFailure);
+        Assert.Equal("{\"daysPassed\":21}", OnDisk("GameData_"));
+    }
+
+    [Fact]
+    public void A_close_whose_last_try_fails_tells_why_and_the_disk_keeps_the_save_before()
+    {
+        using (var first = new SqliteStore(File)) first.SetString("GameData_", "{\"daysPassed\":7}");
+        var other = HoldWriteLock();
+        try
+        {
+            var store = new SqliteStore(File, busySeconds: 1);
+            store.SetString("GameData_", "{\"daysPassed\":14}");
+            store.Dispose();
+            Assert.NotNull(store.WriteFailure);
+            Assert.Throws<ObjectDisposedException>(() => store.SetString("GameData_", "{\"daysPassed\":21}"));
+        }
+        finally { Release(other); }
+        Assert.Equal("{\"daysPassed\":7}", OnDisk("GameData_"));
+    }
+
+    [Fact]
+    public void A_store_held_by_another_writer_is_opened_with_its_values_not_taken_for_damaged()
+    {
+        using (var first = new SqliteStore(File)) first.SetString("GameData_", "{\"daysPassed\":7}");
+        var other = HoldWriteLock();
+        try
+        {
+            using var store = SqliteStore.OpenOrReplaceDamaged(File);
+            Assert.Equal("{\"daysPassed\":7}", store.GetString("GameData_"));
+        }
+        finally { Release(other); }
+        Assert.Empty(Directory.GetFiles(dir, "*.damaged-*"));
+    }
 }
