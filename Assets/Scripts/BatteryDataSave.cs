@@ -4,7 +4,7 @@ namespace OneLife;
 [Serializable]
 public sealed class BatteryDataSave
 {
-    public List<BatteryData> list = new();
+    [System.Text.Json.Serialization.JsonConverter(typeof(Platform.Storage.FlatListConverter<BatteryData>))] public List<BatteryData> list = new();
 
     /// <summary>
     /// Puts right what no inventory the game wrote holds: a missing list or empty entries, a second stack of one kind

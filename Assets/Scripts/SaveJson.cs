@@ -14,12 +14,14 @@ namespace OneLife;
 [JsonSerializable(typeof(GameData))]
 [JsonSerializable(typeof(LifeHistory))]
 [JsonSerializable(typeof(BatteryDataSave))]
+[JsonSerializable(typeof(BatteryData))]
 [JsonSerializable(typeof(SaveBackup))]
 [JsonSerializable(typeof(LifeTally))]
 [JsonSerializable(typeof(MilestoneRecord))]
 [JsonSerializable(typeof(TutorialSave))]
 [JsonSerializable(typeof(float))]
 [JsonSerializable(typeof(int))]
+[JsonSerializable(typeof(string))]
 internal sealed partial class SaveJson : JsonSerializerContext
 {
 }

@@ -356,4 +356,133 @@ public class FrameAllocationTests
         Assert.True(found.Count == 0, "wide: " + Describe(found));
         Assert.Equal(day, w.logic.GetDays());
     });
+
+    /// <summary>
+    /// The weekly save once warm: the record, its story (changed), the tally and the boosters go as UTF-8 through a
+    /// batch used again into the store, which keeps them so; nothing is allocated on the frame's thread, on the disk
+    /// store as in memory. What the store then holds is the text the serializer gives, so that every save reads as before.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_weekly_save_allocates_nothing_once_warm(bool onDisk) => Alone(() =>
+    {
+        using var w = Started();
+        string dir = Path.Combine(Path.GetTempPath(), "onelife-save-bytes-" + Guid.NewGuid().ToString("N"));
+        var disk = onDisk ? new Platform.Storage.SqliteStore(Path.Combine(dir, "onelife.db")) : null;
+        var memory = disk == null ? null : Platform.Storage.PlayerPrefs.Swap(disk);
+        try
+        {
+            w.logic.StartWork(0);
+            w.logic.data.daysPassed = 28;
+            var found = new List<string>();
+            for (int week = 0; week < 12; week++)
+            {
+                w.logic.data.daysPassed += 7;
+                w.logic.AddMoney(250.5f);
+                w.logic.history.AddWeek(w.logic.data.daysPassed, w.logic.data.money, 1, 90 - week, 80, 0.1f * week);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                w.logic.SaveProgress();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                // the writer gives its buffers back once the writes are on the disk, as a week of play leaves it time to
+                Platform.Storage.PlayerPrefs.Flush();
+                if (week >= 4 && bytes != 0) found.Add($"{bytes} B in week {week}");
+            }
+            Assert.True(found.Count == 0, Describe(found));
+            Assert.Equal(Platform.Storage.JsonUtility.ToJson(w.data, SaveJson.Default.GameData), Platform.Storage.PlayerPrefs.GetString(w.logic.saveKeyGameData));
+            Assert.Equal(w.logic.history.ToJson(), Platform.Storage.PlayerPrefs.GetString(Logic.saveKeyHistory));
+            Assert.Equal(Platform.Storage.JsonUtility.ToJson(w.refs.batteries.dataSave!, SaveJson.Default.BatteryDataSave),
+                Platform.Storage.PlayerPrefs.GetString(BatteryManager.SaveKey));
+        }
+        finally
+        {
+            if (disk != null)
+            {
+                Platform.Storage.PlayerPrefs.Swap(memory);
+                disk.Dispose();
+                Directory.Delete(dir, true);
+            }
+        }
+    });
+
+    /// <summary>
+    /// Weeks of play, with sharing switched off (the analytics lines are strings): the frame of a weekly settlement,
+    /// with its save, its bars and its story, allocates nothing beyond the new texts its labels show.
+    /// </summary>
+    /// <remarks>The ladders' screens: under the hero panel the settlement also writes the coming week's dates, texts made ahead.</remarks>
+    [Theory]
+    [InlineData(GameScreen.Work, KeyCode.Alpha2)]
+    [InlineData(GameScreen.Education, KeyCode.Alpha3)]
+    [InlineData(GameScreen.House, KeyCode.Alpha4)]
+    public void A_settlement_frame_allocates_nothing_beyond_the_new_texts_it_shows(GameScreen screen, KeyCode key) => Alone(() =>
+    {
+        using var w = Started();
+        AnalyticsManager.instance!.SetSharing(false);
+        w.AddJob(100);
+        if (screen != GameScreen.Hero)
+        {
+            Press(w, key);
+            if (w.Active<PopupController>().Count > 0) Press(w, KeyCode.Return);
+            w.scene.Tick(0.35f);
+        }
+        var list = new DrawList();
+        var labels = new Labels(w.scene);
+        var found = new List<string>();
+        int settlements = 0;
+        // warmed by three weeks: the save's buffers, the bars' tweens, the story's room
+        for (int day = 0; day < 49; day++)
+        {
+            bool settles = w.logic.GetDays() % 7 == 0;
+            w.logic.dayTimer = w.logic.tickDuration;
+            string? excess = Excess(w, list, labels);
+            if (day >= 21 && settles)
+            {
+                settlements++;
+                if (excess != null) found.Add(excess);
+            }
+            for (int i = 0; i < 10; i++)
+            {
+                w.logic.dayTimer = 0;
+                Excess(w, list, labels);
+            }
+        }
+        Assert.True(settlements >= 3, settlements + " settlements");
+        Assert.True(found.Count == 0, screen + ": " + Describe(found));
+    });
+
+    /// <summary>
+    /// A minute of trading with a position open, after a minute to warm: the trend change (a new strength, the depth
+    /// chart's rows and bars, the commission) allocates nothing beyond the new texts its labels show.
+    /// </summary>
+    [Fact]
+    public void A_trend_change_allocates_nothing_beyond_the_new_texts_it_shows() => Alone(() =>
+    {
+        using var w = Started();
+        w.AddJob(100);
+        Press(w, KeyCode.Alpha5);
+        if (w.Active<PopupController>().Count > 0) Press(w, KeyCode.Return);
+        w.scene.Tick(0.35f);
+        w.logic.AddMoney(1e6f);
+        var trader = w.refs.trader;
+        trader.StartRaiseTrade();
+        Assert.True(trader.TradeInProgress());
+        var list = new DrawList();
+        var labels = new Labels(w.scene);
+        var found = new List<string>();
+        int trends = 0, steps = 0;
+        for (int i = 0; i < 60 * 120; i++)
+        {
+            float depthTimer = trader.updateDepthChartTimer, costTimer = trader.updateCostLineTimer;
+            w.logic.dayTimer = 0;
+            string? excess = Excess(w, list, labels);
+            if (i < 60 * 60) continue;
+            bool trend = trader.updateDepthChartTimer < depthTimer, step = trader.updateCostLineTimer < costTimer;
+            trends += trend ? 1 : 0;
+            steps += step ? 1 : 0;
+            if (trend && excess != null) found.Add(excess);
+        }
+        Assert.True(trader.TradeInProgress());
+        Assert.True(trends >= 10 && steps >= 60, $"{trends} trend changes, {steps} price steps");
+        Assert.True(found.Count == 0, Describe(found));
+    });
 }
