@@ -16,6 +16,7 @@ namespace OneLife.Bench;
 internal static class FrameBytes
 {
     private const float Frame = 1 / 60f;
+    static bool DEBUGX = Environment.GetEnvironmentVariable("DEBUGX") != null;
 
     /// <summary>A frame's bytes, and of those the strings of texts its labels had not shown before (a label holds its text as a string).</summary>
     private readonly record struct Bytes(long all, long texts)
@@ -56,8 +57,12 @@ internal static class FrameBytes
             TakeLabels();
             long before = GC.GetAllocatedBytesForCurrentThread();
             scene.Tick(Frame);
+            long b1 = GC.GetAllocatedBytesForCurrentThread();
             list.Build(scene);
-            for (int i = 0; i < list.Count; i++) if (list[i].graphic is Text t) t.GetLayout();
+            long b2 = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < list.Count; i++) if (list[i].graphic is Text t) { long q = GC.GetAllocatedBytesForCurrentThread(); t.GetLayout(); if (DEBUGX && GC.GetAllocatedBytesForCurrentThread() != q) Console.WriteLine("layout " + t.gameObject.name + " " + (GC.GetAllocatedBytesForCurrentThread() - q) + " " + t.text); }
+            if (DEBUGX && b1 - before > 0) Console.WriteLine("tick " + (b1 - before));
+            if (DEBUGX && b2 - b1 > 0) Console.WriteLine("drawlist " + (b2 - b1));
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             long texts = 0;
             for (int i = 0; i < labels.Length; i++)
@@ -109,9 +114,9 @@ internal static class FrameBytes
     {
         Debug.EchoToStderr = false;
         var rows = new List<Row>();
-        rows.AddRange(Screens());
-        rows.AddRange(Days());
-        rows.AddRange(Trading());
+        if (!DEBUGX) rows.AddRange(Screens());
+        if (!DEBUGX) rows.AddRange(Days());
+        if (!DEBUGX) rows.AddRange(Trading());
         rows.AddRange(Popups());
         Console.WriteLine($"{"frame",-48} {"bytes",7} {"texts",7} {"other",7}");
         bool failed = false;
@@ -208,7 +213,7 @@ internal static class FrameBytes
         return list;
     }
 
-    private static readonly string[] PopupNames =
+    private static readonly string[] PopupNames = Environment.GetEnvironmentVariable("DEBUGX") != null ? new[] { "language list" } : new[]
     {
         "settings", "language list", "shop", "ad offer", "boost", "notice", "new level", "rate", "tutorial", "toast", "health",
         "happy", "event", "pause", "statistics", "milestones", "lives", "import", "gameover", "job", "course", "house", "booster",

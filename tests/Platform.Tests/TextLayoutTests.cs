@@ -8,6 +8,7 @@ public class TextLayoutTests : IDisposable
     private sealed class HalfSizeMeasure : ITextMeasurer
     {
         public float Measure(string text, float fontSize, bool bold) => text.Length * fontSize * 0.5f;
+        public float Measure(ReadOnlySpan<char> text, float fontSize, bool bold) => text.Length * fontSize * 0.5f;
         public float LineHeight(float fontSize) => fontSize * TextMeasurer.LineSpacing;
     }
 
@@ -141,6 +142,7 @@ public class TextLayoutTests : IDisposable
         public float perCharacter = 0.5f;
         public int Generation { get; set; }
         public float Measure(string text, float fontSize, bool bold) => text.Length * fontSize * perCharacter;
+        public float Measure(ReadOnlySpan<char> text, float fontSize, bool bold) => text.Length * fontSize * perCharacter;
         public float LineHeight(float fontSize) => fontSize * TextMeasurer.LineSpacing;
     }
 
@@ -170,8 +172,8 @@ public class TextLayoutTests : IDisposable
     }
 
     /// <summary>
-    /// A live label laid out again for each new text (a date a day, a price a step): the lines and runs are reused,
-    /// and a text that fits on its line is one run of its own string, so nothing is allocated but the text itself.
+    /// A live label laid out again for each new text (a date a day, a price a step): the text is copied into the
+    /// layout's buffer and the lines and runs, pieces of it, are reused, so nothing is allocated, colour spans included.
     /// </summary>
     [Theory]
     [InlineData("14 March 2026", "15 March 2026", true)]
@@ -190,8 +192,6 @@ public class TextLayoutTests : IDisposable
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Single(layout.lines);
         Assert.Equal(System.Text.RegularExpressions.Regex.Replace(second, "<[^>]*>", ""), Lines(layout)[0]);
-        // a colour span's text is cut out of the label's (its own string), once per layout
-        long spans = second.StartsWith('<') ? (22 + 2L * 4 + 7) / 8 * 8 : 0;
-        Assert.True(bytes <= spans, bytes + " B");
+        Assert.Equal(0, bytes);
     }
 }
