@@ -16,6 +16,7 @@ namespace OneLife.Bench;
 internal static class FrameBytes
 {
     private const float Frame = 1 / 60f;
+    static bool measuring;
     static bool DEBUGX = Environment.GetEnvironmentVariable("DEBUGX") != null;
 
     /// <summary>A frame's bytes, and of those the strings of texts its labels had not shown before (a label holds its text as a string).</summary>
@@ -31,7 +32,7 @@ internal static class FrameBytes
         public readonly GameSceneRefs refs;
         private readonly string dir = Path.Combine(Path.GetTempPath(), "onelife-frame-bytes-" + Guid.NewGuid().ToString("N"));
         private readonly DrawList list = new();
-        private readonly Platform.Services.FileAnalyticsClient analytics;
+        public readonly Platform.Services.FileAnalyticsClient analytics;
         private Text[] labels = [];
         private string[] shown = [];
 
@@ -60,9 +61,9 @@ internal static class FrameBytes
             long b1 = GC.GetAllocatedBytesForCurrentThread();
             list.Build(scene);
             long b2 = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < list.Count; i++) if (list[i].graphic is Text t) { long q = GC.GetAllocatedBytesForCurrentThread(); t.GetLayout(); if (DEBUGX && GC.GetAllocatedBytesForCurrentThread() != q) Console.WriteLine("layout " + t.gameObject.name + " " + (GC.GetAllocatedBytesForCurrentThread() - q) + " " + t.text); }
-            if (DEBUGX && b1 - before > 0) Console.WriteLine("tick " + (b1 - before));
-            if (DEBUGX && b2 - b1 > 0) Console.WriteLine("drawlist " + (b2 - b1));
+            for (int i = 0; i < list.Count; i++) if (list[i].graphic is Text t) { long q = GC.GetAllocatedBytesForCurrentThread(); t.GetLayout(); if (DEBUGX && measuring && GC.GetAllocatedBytesForCurrentThread() != q) Console.WriteLine("layout " + t.gameObject.name + " " + (GC.GetAllocatedBytesForCurrentThread() - q) + " " + t.text); }
+            if (DEBUGX && measuring && b1 - before > 0) Console.WriteLine("tick " + (b1 - before));
+            if (DEBUGX && measuring && b2 - b1 > 0) Console.WriteLine("drawlist " + (b2 - b1));
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             long texts = 0;
             for (int i = 0; i < labels.Length; i++)
@@ -115,7 +116,7 @@ internal static class FrameBytes
         Debug.EchoToStderr = false;
         var rows = new List<Row>();
         if (!DEBUGX) rows.AddRange(Screens());
-        if (!DEBUGX) rows.AddRange(Days());
+        rows.AddRange(Days());
         if (!DEBUGX) rows.AddRange(Trading());
         rows.AddRange(Popups());
         Console.WriteLine($"{"frame",-48} {"bytes",7} {"texts",7} {"other",7}");
@@ -163,9 +164,13 @@ internal static class FrameBytes
                 for (int d = 0; d < 70; d++)
                 {
                     bool settles = g.logic.GetDays() % 7 == 0;
+                    measuring = d >= 35;
+                    if (DEBUGX && measuring) Console.WriteLine("day " + screen);
                     var bytes = g.Day();
-                    // the writer gives its buffers back once on the disk, as the days between leave it time to
+                    measuring = false;
+                    // the writers give their buffers back once on the disk, as the days between leave them time to
                     PlayerPrefs.Flush();
+                    g.analytics.WriteFile();
                     g.gui.CloseAllPopups();
                     g.Run(0.1f);
                     if (d < 35) continue;

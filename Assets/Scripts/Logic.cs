@@ -215,22 +215,18 @@ public sealed class Logic : Component
         }
         AddToTotal(ref data.workIncome, workManager.GetPaysPerWeek(), "the pay's running total");
         AddToTotal(ref data.workBatteryIncome, workManager.GetPaysPerWeekBatteryBonus(), "the booster pay's running total");
-        // with sharing switched off the client writes nothing: nothing is made for it either
-        if (AnalyticsManager.instance is { } analytics && AnalyticsManager.SharingAllowed)
-        {
-            // one dictionary for every week: the client reads it at once
-            weekProperties["works_money"] = (long)data.workIncome;
-            weekProperties["works_money_drinks"] = (long)data.workBatteryIncome;
-            weekProperties["trades_money"] = (long)data.tradeBalance;
-            weekProperties["trades_money_bonus"] = (long)data.tradeAdsBalance;
-            weekProperties["money_current"] = (long)data.money;
-            analytics.setUserProperties(weekProperties);
-        }
+        // as whole numbers, neither boxed nor written as strings: the client takes them as they are
+        weekProperties[0] = new("works_money", (long)data.workIncome);
+        weekProperties[1] = new("works_money_drinks", (long)data.workBatteryIncome);
+        weekProperties[2] = new("trades_money", (long)data.tradeBalance);
+        weekProperties[3] = new("trades_money_bonus", (long)data.tradeAdsBalance);
+        weekProperties[4] = new("money_current", (long)data.money);
+        AnalyticsManager.instance?.setUserProperties(weekProperties);
         journal.Settlement(data.daysPassed, work, house, feeUnpaid ? 0 : fee, feeUnpaid, result);
         return result;
     }
 
-    private readonly Dictionary<string, object> weekProperties = new(5);
+    private readonly KeyValuePair<string, long>[] weekProperties = new KeyValuePair<string, long>[5];
 
     public void SetWork(int workID) => SetWorkEvent?.Invoke(workID);
     public void SetEducation(int educationID) => SetEducationEvent?.Invoke(educationID);
