@@ -9,22 +9,13 @@ namespace OneLife.Bench;
 /// Managed bytes of the frames a player sees, headless: each screen and popup once settled, a day change, the weekly
 /// settlement with its save into the store on disk, the trading window's price step and trend change. A frame is
 /// the scene's tick, its draw list and the layout of every label drawn, as the window does it; the bytes are the main
-/// thread's, so that the count is the same every run. Prints a table of the bytes, the strings of texts new to their
-/// labels among them, and the rest; exits 1 when a frame allocates more than its new texts (but for the analytics
-/// line a settlement writes while sharing is on).
+/// thread's, so that the count is the same every run. Prints the most bytes a frame of each kind allocated after its
+/// warm-up, and exits 1 when one is not 0.
 /// </summary>
 internal static class FrameBytes
 {
     private const float Frame = 1 / 60f;
-    static bool measuring;
-    static bool DEBUGX = Environment.GetEnvironmentVariable("DEBUGX") != null;
 
-    /// <summary>A frame's bytes, and of those the strings of texts its labels had not shown before (a label holds its text as a string).</summary>
-    private readonly record struct Bytes(long all, long texts)
-    {
-        public long other => all - texts;
-        public static Bytes Most(Bytes a, Bytes b) => b.other > a.other || (b.other == a.other && b.all > a.all) ? b : a;
-    }
 
     private sealed class Game : IDisposable
     {
@@ -33,8 +24,6 @@ internal static class FrameBytes
         private readonly string dir = Path.Combine(Path.GetTempPath(), "onelife-frame-bytes-" + Guid.NewGuid().ToString("N"));
         private readonly DrawList list = new();
         public readonly Platform.Services.FileAnalyticsClient analytics;
-        private Text[] labels = [];
-        private string[] shown = [];
 
         public Game(bool testStore = false)
         {
@@ -52,48 +41,30 @@ internal static class FrameBytes
         public Logic logic => refs.logic;
         public GUIManager gui => refs.gui!;
 
-        /// <summary>A frame as the window runs it.</summary>
-        public Bytes Step()
+        /// <summary>A frame as the window runs it; its bytes.</summary>
+        public long Step()
         {
-            TakeLabels();
             long before = GC.GetAllocatedBytesForCurrentThread();
             scene.Tick(Frame);
-            long b1 = GC.GetAllocatedBytesForCurrentThread();
             list.Build(scene);
-            long b2 = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < list.Count; i++) if (list[i].graphic is Text t) { long q = GC.GetAllocatedBytesForCurrentThread(); t.GetLayout(); if (DEBUGX && measuring && GC.GetAllocatedBytesForCurrentThread() != q) Console.WriteLine("layout " + t.gameObject.name + " " + (GC.GetAllocatedBytesForCurrentThread() - q) + " " + t.text); }
-            if (DEBUGX && measuring && b1 - before > 0) Console.WriteLine("tick " + (b1 - before));
-            if (DEBUGX && measuring && b2 - b1 > 0) Console.WriteLine("drawlist " + (b2 - b1));
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            long texts = 0;
-            for (int i = 0; i < labels.Length; i++)
-                if (!ReferenceEquals(shown[i], labels[i].text)) texts += (22 + 2L * labels[i].text.Length + 7) / 8 * 8;
-            return new Bytes(bytes, texts);
-        }
-
-        private void TakeLabels()
-        {
-            var all = new List<Text>();
-            foreach (var root in scene.RootObjects) all.AddRange(root.GetComponentsInChildren<Text>(includeInactive: true));
-            if (all.Count != labels.Length) { labels = all.ToArray(); shown = new string[labels.Length]; }
-            else all.CopyTo(labels);
-            for (int i = 0; i < labels.Length; i++) shown[i] = labels[i].text;
+            for (int i = 0; i < list.Count; i++) if (list[i].graphic is Text t) t.GetLayout();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
         /// <summary>Frames of the given span in which no day passes; the most of their bytes.</summary>
-        public Bytes Run(float seconds)
+        public long Run(float seconds)
         {
-            Bytes most = default;
+            long most = 0;
             for (float t = 0; t < seconds; t += Frame)
             {
                 logic.dayTimer = 0;
-                most = Bytes.Most(most, Step());
+                most = Math.Max(most, Step());
             }
             return most;
         }
 
-        /// <summary>The frame in which the next day comes.</summary>
-        public Bytes Day()
+        /// <summary>The frame in which the next day comes; its bytes.</summary>
+        public long Day()
         {
             logic.dayTimer = logic.tickDuration;
             return Step();
@@ -108,24 +79,22 @@ internal static class FrameBytes
         }
     }
 
-    /// <param name="analytics">The frame writes an analytics line, whose text is a string too.</param>
-    private sealed record Row(string what, Bytes bytes, bool analytics = false);
+    private sealed record Row(string what, long bytes);
 
     public static int Run()
     {
         Debug.EchoToStderr = false;
         var rows = new List<Row>();
-        if (!DEBUGX) rows.AddRange(Screens());
+        rows.AddRange(Screens());
         rows.AddRange(Days());
-        if (!DEBUGX) rows.AddRange(Trading());
+        rows.AddRange(Trading());
         rows.AddRange(Popups());
-        Console.WriteLine($"{"frame",-48} {"bytes",7} {"texts",7} {"other",7}");
+        Console.WriteLine($"{"frame",-48} {"bytes",7}");
         bool failed = false;
         foreach (var r in rows)
         {
-            bool bad = r.bytes.other != 0 && !r.analytics;
-            failed |= bad;
-            Console.WriteLine($"{r.what,-48} {r.bytes.all,7} {r.bytes.texts,7} {r.bytes.other,7}{(bad ? "  <- allocates beyond its texts" : "")}");
+            failed |= r.bytes != 0;
+            Console.WriteLine($"{r.what,-48} {r.bytes,7}{(r.bytes != 0 ? "  <- should be 0" : "")}");
         }
         return failed ? 1 : 0;
     }
@@ -159,27 +128,25 @@ internal static class FrameBytes
                 g.gui.Show(screen);
                 g.Run(1f);
                 g.gui.CloseAllPopups();
-                Bytes day = default, settlement = default;
-                // warmed by five weeks: the week's first texts, the store's buffers
-                for (int d = 0; d < 70; d++)
+                long day = 0, settlement = 0;
+                // warmed by ten weeks: the week's first texts, the store's and the analytics' buffers, and the next job
+                // opening on the career ladder (a row's state shown for the first time)
+                for (int d = 0; d < 105; d++)
                 {
                     bool settles = g.logic.GetDays() % 7 == 0;
-                    measuring = d >= 35;
-                    if (DEBUGX && measuring) Console.WriteLine("day " + screen);
-                    var bytes = g.Day();
-                    measuring = false;
+                    long bytes = g.Day();
                     // the writers give their buffers back once on the disk, as the days between leave them time to
                     PlayerPrefs.Flush();
                     g.analytics.WriteFile();
                     g.gui.CloseAllPopups();
                     g.Run(0.1f);
-                    if (d < 35) continue;
-                    if (settles) settlement = Bytes.Most(settlement, bytes);
-                    else day = Bytes.Most(day, bytes);
+                    if (d < 70) continue;
+                    if (settles) settlement = Math.Max(settlement, bytes);
+                    else day = Math.Max(day, bytes);
                 }
                 string how = sharing ? "" : ", sharing off";
                 if (sharing) list.Add(new Row($"day change on {screen}", day));
-                list.Add(new Row($"weekly settlement on {screen}{how}", settlement, analytics: sharing));
+                list.Add(new Row($"weekly settlement on {screen}{how}", settlement));
             }
         return list;
     }
@@ -198,17 +165,17 @@ internal static class FrameBytes
         foreach (bool open in new[] { false, true })
         {
             if (open) trader.StartRaiseTrade();
-            Bytes step = default, trend = default, other = default;
+            long step = 0, trend = 0, other = 0;
             // warmed by a minute of the market: the prices' texts, the chart's buffers
             for (int i = 0; i < 60 * 120; i++)
             {
                 float depth = trader.updateDepthChartTimer, cost = trader.updateCostLineTimer;
                 g.logic.dayTimer = 0;
-                var bytes = g.Step();
+                long bytes = g.Step();
                 if (i < 60 * 60) continue;
-                if (trader.updateDepthChartTimer < depth) trend = Bytes.Most(trend, bytes);
-                else if (trader.updateCostLineTimer < cost) step = Bytes.Most(step, bytes);
-                else other = Bytes.Most(other, bytes);
+                if (trader.updateDepthChartTimer < depth) trend = Math.Max(trend, bytes);
+                else if (trader.updateCostLineTimer < cost) step = Math.Max(step, bytes);
+                else other = Math.Max(other, bytes);
             }
             string how = open ? "with a position" : "without a position";
             list.Add(new Row($"trading {how}: price step", step));
@@ -218,7 +185,7 @@ internal static class FrameBytes
         return list;
     }
 
-    private static readonly string[] PopupNames = Environment.GetEnvironmentVariable("DEBUGX") != null ? new[] { "language list" } : new[]
+    private static readonly string[] PopupNames =
     {
         "settings", "language list", "shop", "ad offer", "boost", "notice", "new level", "rate", "tutorial", "toast", "health",
         "happy", "event", "pause", "statistics", "milestones", "lives", "import", "gameover", "job", "course", "house", "booster",

@@ -114,7 +114,8 @@ public sealed class InfoManager : Component, IScreenWindow
             }
             else
             {
-                if (workText != null) workText.text = job.GetWorkName();
+                b.AddUpper(T(job.name));
+                Show(workText, ref b);
                 // one month takes the "_one" form, where a language writes "1 mês" beside "2 meses"
                 int months = (int)((data.currentWorkDaysPassed + 29f) / 30f);
                 months.TryFormat(number, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
@@ -138,7 +139,8 @@ public sealed class InfoManager : Component, IScreenWindow
             }
             else
             {
-                if (educationText != null) educationText.text = course.GetEducationName();
+                b.AddUpper(T(course.name));
+                Show(educationText, ref b);
                 // a course that is over costs nothing more: no fee line
                 bool finished = logic.educationManager.IsFinished(course);
                 if (educationNoteText != null) educationNoteText.text = T(finished ? "info_education_done" : "info_education_note");
@@ -195,30 +197,25 @@ public sealed class InfoManager : Component, IScreenWindow
         if (dateText != null && logic.GetStartDate().AddDays(days).TryFormat(buf, out int n, "d", culture)) dateText.SetText(buf[..n]);
         if (ageText != null)
         {
+            // filled by hand, not by a generic format call: that boxes its number until the JIT has optimised it
             int age = (int)((days + 6480) / 360f);
-            if (AgeFormat() is { } format && buf.TryWrite(culture, format, out n, age)) ageText.SetText(buf[..n]);
-            else ageText.text = T("age_value");
+            Span<char> digits = stackalloc char[16];
+            age.TryFormat(digits, out int d, default, culture);
+            var b = new TextBuilder(buf);
+            string format = T("age_value");
+            // a broken translation is shown as written, and told once
+            if (!b.AddFilled(format, digits[..d]) && !ReferenceEquals(format, brokenAgeFormat))
+            {
+                brokenAgeFormat = format;
+                Debug.LogWarning("Text format does not fit its value: " + format);
+            }
+            ageText.SetText(b.Chars);
+            b.Dispose();
         }
     }
 
     private int textsBlock = -1;
-    private string? ageFormatText;
-    private System.Text.CompositeFormat? ageFormat;
-
-    /// <summary>The age's translated format, parsed once per language; null where its placeholder is broken (shown as written).</summary>
-    private System.Text.CompositeFormat? AgeFormat()
-    {
-        string text = T("age_value");
-        if (ReferenceEquals(text, ageFormatText)) return ageFormat;
-        ageFormatText = text;
-        try { ageFormat = System.Text.CompositeFormat.Parse(text); }
-        catch (FormatException)
-        {
-            Debug.LogWarning("Text format does not fit its value: " + text);
-            ageFormat = null;
-        }
-        return ageFormat;
-    }
+    private string? brokenAgeFormat;
 
     private (WorkItem?, int, float, EducationItem?, bool, float, float, int, int, float) cardsKey;
 

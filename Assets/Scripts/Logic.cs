@@ -216,17 +216,19 @@ public sealed class Logic : Component
         AddToTotal(ref data.workIncome, workManager.GetPaysPerWeek(), "the pay's running total");
         AddToTotal(ref data.workBatteryIncome, workManager.GetPaysPerWeekBatteryBonus(), "the booster pay's running total");
         // as whole numbers, neither boxed nor written as strings: the client takes them as they are
-        weekProperties[0] = new("works_money", (long)data.workIncome);
-        weekProperties[1] = new("works_money_drinks", (long)data.workBatteryIncome);
-        weekProperties[2] = new("trades_money", (long)data.tradeBalance);
-        weekProperties[3] = new("trades_money_bonus", (long)data.tradeAdsBalance);
-        weekProperties[4] = new("money_current", (long)data.money);
+        weekProperties[0] = UserProperty("works_money", data.workIncome);
+        weekProperties[1] = UserProperty("works_money_drinks", data.workBatteryIncome);
+        weekProperties[2] = UserProperty("trades_money", data.tradeBalance);
+        weekProperties[3] = UserProperty("trades_money_bonus", data.tradeAdsBalance);
+        weekProperties[4] = UserProperty("money_current", data.money);
         AnalyticsManager.instance?.setUserProperties(weekProperties);
         journal.Settlement(data.daysPassed, work, house, feeUnpaid ? 0 : fee, feeUnpaid, result);
         return result;
     }
 
     private readonly KeyValuePair<string, long>[] weekProperties = new KeyValuePair<string, long>[5];
+
+    private static KeyValuePair<string, long> UserProperty(string key, float value) => new(key, (long)value);
 
     public void SetWork(int workID) => SetWorkEvent?.Invoke(workID);
     public void SetEducation(int educationID) => SetEducationEvent?.Invoke(educationID);

@@ -133,11 +133,19 @@ public sealed partial class TraderManager
         var figures = settling ? lastSettlement : TradeBreakdown.Of(logic, profit, trader.rules, trader.stake);
         // the factor that applies to this result: the bonus items' on a gain, the penalty items' (which soften it) on a loss
         float house = figures.housingFactor;
-        if (houseBonusesText != null && (house != shownHouse || figures.gain != shownHouseGain || shownNameIndex < 0 || houseBonusesText.text.Length == 0))
+        if (houseBonusesText != null && (house != shownHouse || figures.gain != shownHouseGain || shownNameIndex < 0 || houseBonusesText.Content.Length == 0))
         {
             string format = T(figures.rules.symmetricHousing ? "trade_housing_both"
                 : figures.gain ? "trade_housing_gain" : "trade_housing_loss");
-            houseBonusesText.text = MyUtilits.Format(format, ResultBreakdown.Factor(house));
+            var t = new TextBuilder(stackalloc char[64]);
+            ResultBreakdown.AddFactor(ref t, house);
+            Span<char> factor = stackalloc char[16];
+            int f = Math.Min(t.Chars.Length, factor.Length);
+            t.Chars[..f].CopyTo(factor);
+            t.Clear();
+            if (!t.AddFilled(format, factor[..f])) Debug.LogWarning("Text format does not fit its value: " + format);
+            houseBonusesText.SetText(t.Chars);
+            t.Dispose();
             shownHouse = house;
             shownHouseGain = figures.gain;
         }

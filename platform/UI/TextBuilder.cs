@@ -65,24 +65,26 @@ public ref struct TextBuilder
     }
 
     /// <summary>
-    /// A translated format with its one value: each "{0}" becomes <paramref name="value"/>, "{{" and "}}" their brace. A
-    /// format with another placeholder is added as written, as a format that does not fit its value is shown; false then.
+    /// A translated format with its values: each "{0}" … "{4}" becomes the value of its number, "{{" and "}}" their
+    /// brace. A format with a placeholder it has no value for is added as written, as a format that does not fit its
+    /// values is shown; false then.
     /// </summary>
-    public bool AddFilled(ReadOnlySpan<char> format, ReadOnlySpan<char> value)
+    public bool AddFilled(ReadOnlySpan<char> format, int count, ReadOnlySpan<char> v0, ReadOnlySpan<char> v1 = default,
+        ReadOnlySpan<char> v2 = default, ReadOnlySpan<char> v3 = default, ReadOnlySpan<char> v4 = default)
     {
         int start = length;
         for (int i = 0; i < format.Length; i++)
         {
             char c = format[i];
-            if (c == '{' && format[i..].StartsWith("{0}"))
-            {
-                Add(value);
-                i += 2;
-            }
-            else if ((c == '{' || c == '}') && i + 1 < format.Length && format[i + 1] == c)
+            if ((c == '{' || c == '}') && i + 1 < format.Length && format[i + 1] == c)
             {
                 Add(c);
                 i++;
+            }
+            else if (c == '{' && i + 2 < format.Length && format[i + 2] == '}' && format[i + 1] - '0' is int k && k >= 0 && k < count)
+            {
+                Add(k switch { 0 => v0, 1 => v1, 2 => v2, 3 => v3, _ => v4 });
+                i += 2;
             }
             else if (c is '{' or '}')
             {
@@ -93,6 +95,18 @@ public ref struct TextBuilder
             else Add(c);
         }
         return true;
+    }
+
+    /// <summary>A format with one value; see the overload with several.</summary>
+    public bool AddFilled(ReadOnlySpan<char> format, ReadOnlySpan<char> value) => AddFilled(format, 1, value);
+
+    /// <summary>A number formatted as <see cref="float.ToString(string, IFormatProvider)"/> writes it.</summary>
+    public void Add(float value, ReadOnlySpan<char> format, IFormatProvider provider)
+    {
+        int room = 32;
+        int n;
+        while (!value.TryFormat(Room(room), out n, format, provider)) room *= 2;
+        length += n;
     }
 
     public void Dispose()

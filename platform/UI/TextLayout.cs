@@ -9,22 +9,25 @@ namespace Platform.UI;
 /// </summary>
 public sealed class TextLayout
 {
-    private char[] source = [];
+    // a live label's texts fit from the start: one that first shows nothing does not grow it when it shows a sum
+    private char[] source = new char[16];
     private int sourceLength = -1; // -1: nothing laid out yet
     private float lastSize = -1, lastWidth = -1, lastHeight = -1, lastSpacing;
     private int lastMin;
     private bool lastBold, lastRich, lastWrap, lastEllipsis;
     private ITextMeasurer? lastMeasurer;
     private int lastGeneration;
-    private readonly List<(ReadOnlyMemory<char> text, Color? color)> spans = new();
+    // room for a one-line label's first layout, made with the label: a label that first shows nothing and then a
+    // figure lays it out without allocating in that frame
+    private readonly List<(ReadOnlyMemory<char> text, Color? color)> spans = new(2);
     // the characters of runs made of pieces that lie apart in the source, filled anew by each layout
     private char[] joined = [];
     private int joinedLength;
     // kept between layouts: a label that changes every day lays out again without allocating
     private readonly Stack<Color?> colours = new();
-    private readonly List<TextLine> spare = new();
+    private readonly List<TextLine> spare = new(2) { new TextLine() };
 
-    public readonly List<TextLine> lines = new();
+    public readonly List<TextLine> lines = new(2);
     public float fontSize { get; private set; }
     public bool bold { get; private set; }
     public float lineHeight { get; private set; }

@@ -406,56 +406,88 @@ public class FrameAllocationTests
     });
 
     /// <summary>
-    /// Weeks of play, with sharing switched off (the analytics lines are strings): the frame of a weekly settlement,
-    /// with its save, its bars and its story, allocates nothing beyond the new texts its labels show.
+    /// A frame as the window draws it, every label drawn laid out: its bytes.
     /// </summary>
-    /// <remarks>The ladders' screens: under the hero panel the settlement also writes the coming week's dates, texts made ahead.</remarks>
+    private static long FrameBytes(World w, DrawList list)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.scene.Tick(Frame);
+        list.Build(w.scene);
+        for (int i = 0; i < list.Count; i++) if (list[i].graphic is Text t) t.GetLayout();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    /// <summary>
+    /// Weeks of play with the analytics file the game writes: the frame of a weekly settlement (the pay, the bars, the
+    /// story, the save, the week's user properties, the hero panel's new date and cards, the new sums) allocates
+    /// nothing, on every screen, once warm.
+    /// </summary>
     [Theory]
+    [InlineData(GameScreen.Hero, KeyCode.Alpha1)]
     [InlineData(GameScreen.Work, KeyCode.Alpha2)]
     [InlineData(GameScreen.Education, KeyCode.Alpha3)]
     [InlineData(GameScreen.House, KeyCode.Alpha4)]
-    public void A_settlement_frame_allocates_nothing_beyond_the_new_texts_it_shows(GameScreen screen, KeyCode key) => Alone(() =>
+    [InlineData(GameScreen.Trade, KeyCode.Alpha5)]
+    public void A_settlement_frame_allocates_nothing(GameScreen screen, KeyCode key) => Alone(() =>
     {
-        using var w = Started();
-        AnalyticsManager.instance!.SetSharing(false);
-        w.AddJob(100);
-        if (screen != GameScreen.Hero)
+        string dir = Path.Combine(Path.GetTempPath(), "onelife-settlement-bytes-" + Guid.NewGuid().ToString("N"));
+        var analytics = new Platform.Services.FileAnalyticsClient(dir);
+        try
         {
-            Press(w, key);
-            if (w.Active<PopupController>().Count > 0) Press(w, KeyCode.Return);
+            using var w = new World(ui: true, setup: s =>
+            {
+                s.tickDuration = 1000f;
+                s.analytics = analytics;
+            });
+            Press(w, KeyCode.Return);
             w.scene.Tick(0.35f);
+            // a job of the catalogue, whose name has its texts: the cards show it translated
+            w.logic.StartWork(0);
+            if (screen != GameScreen.Hero)
+            {
+                Press(w, key);
+                if (w.Active<PopupController>().Count > 0) Press(w, KeyCode.Return);
+                w.scene.Tick(0.35f);
+            }
+            var list = new DrawList();
+            var found = new List<string>();
+            int settlements = 0;
+            // warmed by three weeks: the save's buffers, the bars' tweens, the story's room, the analytics lines
+            for (int day = 0; day < 49; day++)
+            {
+                bool settles = w.logic.GetDays() % 7 == 0;
+                w.logic.dayTimer = w.logic.tickDuration;
+                long bytes = FrameBytes(w, list);
+                if (day >= 21 && settles)
+                {
+                    settlements++;
+                    if (bytes != 0) found.Add($"{bytes} B at day {w.logic.GetDays()}");
+                }
+                // the analytics line's buffer comes back once in the file, as the days between leave its writer time to
+                analytics.WriteFile();
+                for (int i = 0; i < 10; i++)
+                {
+                    w.logic.dayTimer = 0;
+                    FrameBytes(w, list);
+                }
+            }
+            Assert.True(settlements >= 3, settlements + " settlements");
+            Assert.True(found.Count == 0, screen + ": " + Describe(found));
+            Assert.Contains("\"money_current\"", File.ReadAllText(Path.Combine(dir, Platform.Services.FileAnalyticsClient.FileName)));
         }
-        var list = new DrawList();
-        var labels = new Labels(w.scene);
-        var found = new List<string>();
-        int settlements = 0;
-        // warmed by three weeks: the save's buffers, the bars' tweens, the story's room
-        for (int day = 0; day < 49; day++)
+        finally
         {
-            bool settles = w.logic.GetDays() % 7 == 0;
-            w.logic.dayTimer = w.logic.tickDuration;
-            string? excess = Excess(w, list, labels);
-            if (day >= 21 && settles)
-            {
-                settlements++;
-                if (excess != null) found.Add(excess);
-            }
-            for (int i = 0; i < 10; i++)
-            {
-                w.logic.dayTimer = 0;
-                Excess(w, list, labels);
-            }
+            analytics.Dispose();
+            Directory.Delete(dir, true);
         }
-        Assert.True(settlements >= 3, settlements + " settlements");
-        Assert.True(found.Count == 0, screen + ": " + Describe(found));
     });
 
     /// <summary>
     /// A minute of trading with a position open, after a minute to warm: the trend change (a new strength, the depth
-    /// chart's rows and bars, the commission) allocates nothing beyond the new texts its labels show.
+    /// chart's rows and bars, the commission) and the price steps allocate nothing.
     /// </summary>
     [Fact]
-    public void A_trend_change_allocates_nothing_beyond_the_new_texts_it_shows() => Alone(() =>
+    public void A_trend_change_and_a_price_step_allocate_nothing() => Alone(() =>
     {
         using var w = Started();
         w.AddJob(100);
@@ -467,19 +499,18 @@ public class FrameAllocationTests
         trader.StartRaiseTrade();
         Assert.True(trader.TradeInProgress());
         var list = new DrawList();
-        var labels = new Labels(w.scene);
         var found = new List<string>();
         int trends = 0, steps = 0;
         for (int i = 0; i < 60 * 120; i++)
         {
             float depthTimer = trader.updateDepthChartTimer, costTimer = trader.updateCostLineTimer;
             w.logic.dayTimer = 0;
-            string? excess = Excess(w, list, labels);
+            long bytes = FrameBytes(w, list);
             if (i < 60 * 60) continue;
             bool trend = trader.updateDepthChartTimer < depthTimer, step = trader.updateCostLineTimer < costTimer;
             trends += trend ? 1 : 0;
             steps += step ? 1 : 0;
-            if (trend && excess != null) found.Add(excess);
+            if (bytes != 0) found.Add((trend ? "trend change: " : step ? "price step: " : "") + $"{bytes} B at {Time.time:0.00} s");
         }
         Assert.True(trader.TradeInProgress());
         Assert.True(trends >= 10 && steps >= 60, $"{trends} trend changes, {steps} price steps");
