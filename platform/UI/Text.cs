@@ -12,6 +12,7 @@ public sealed class Text : Graphic
     private string? value = "";
     private char[] chars = [];
     private int length;
+    private int version;
     public int fontSize = 20;
     public FontStyle fontStyle = FontStyle.Normal;
     public TextAnchor alignment = TextAnchor.UpperLeft;
@@ -34,7 +35,11 @@ public sealed class Text : Graphic
         set
         {
             // an equal text keeps the old one, and the layout made for it
-            if (!Content.SequenceEqual(value)) this.value = value ?? "";
+            if (!Content.SequenceEqual(value))
+            {
+                this.value = value ?? "";
+                version++;
+            }
             else this.value ??= value ?? "";
         }
     }
@@ -53,7 +58,11 @@ public sealed class Text : Graphic
         text.CopyTo(chars);
         length = text.Length;
         value = null;
+        version++;
     }
+
+    /// <summary>Counts the changes of the text: a picture compared frame by frame sees a new text without reading it.</summary>
+    public int ContentVersion => version;
 
     /// <summary>The lines for the current rectangle; cached.</summary>
     public TextLayout GetLayout()
