@@ -163,6 +163,7 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
         foreach (var (k, v) in properties)
         {
             string value = AnalyticsJson.Value(v);
+            if (identifiedNumbers.TryGetValue(k, out long number) && value == number.ToString(System.Globalization.CultureInfo.InvariantCulture)) continue;
             if (identified.TryGetValue(k, out var was) && was == value) continue;
             identified[k] = value;
             identifiedNumbers.Remove(k);
