@@ -31,7 +31,8 @@ internal static class FrameBytes
             Application.LinkOpener = new RecordingLinkOpener();
             // the store and the analytics files of the game in its window: what a weekly save and its lines cost there
             analytics = new Platform.Services.FileAnalyticsClient(dir);
-            scene = HeadlessGame.Build(new SqliteStore(Path.Combine(dir, "onelife.db")), out refs, ui: true, testStore: testStore, analytics: analytics);
+            scene = HeadlessGame.Build(new SqliteStore(Path.Combine(dir, "onelife.db")), out refs, ui: true, testStore: testStore,
+                analytics: analytics);
             logic.tickDuration = 1000f;
             // the start's tutorial page closed as the player does, and the store's and ad networks' answers come
             refs.gui!.CloseAllPopups();

@@ -260,7 +260,8 @@ public sealed class InfoManager : Component, IScreenWindow
         float balance = logic.workManager.GetPaysPerWeekTotal() - logic.GetHousePaysPerWeek() - logic.educationManager.GetPaysPerWeek();
         someMoneyValue = OfferFor(logic.GetMoney(), balance);
         Span<char> chars = stackalloc char[64];
-        if (someMoneyText != null && MyUtilits.TryFormatSmallMoney(someMoneyValue, chars, out int n, signed: true)) someMoneyText.SetText(chars[..n]);
+        if (someMoneyText != null && MyUtilits.TryFormatSmallMoney(someMoneyValue, chars, out int n, signed: true))
+            someMoneyText.SetText(chars[..n]);
     }
 
     public void AddSomeAdsMoneyClick()

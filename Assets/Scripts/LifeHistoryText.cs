@@ -36,7 +36,8 @@ internal sealed class LifeHistoryText
     private readonly record struct Change(int present, int day, LifeChangeKind kind, int id);
 
     private static JsonArrayText<int> Ints() => new((w, v) => JsonSerializer.Serialize(w, v, SaveJson.Default.Int32), LifeHistory.MaxPoints);
-    private static JsonArrayText<float> Floats() => new((w, v) => JsonSerializer.Serialize(w, v, SaveJson.Default.Single), LifeHistory.MaxPoints);
+    private static JsonArrayText<float> Floats() =>
+        new((w, v) => JsonSerializer.Serialize(w, v, SaveJson.Default.Single), LifeHistory.MaxPoints);
 
     private Utf8JsonWriter? writer;
 

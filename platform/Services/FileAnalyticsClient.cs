@@ -163,7 +163,8 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
         foreach (var (k, v) in properties)
         {
             string value = AnalyticsJson.Value(v);
-            if (identifiedNumbers.TryGetValue(k, out long number) && value == number.ToString(System.Globalization.CultureInfo.InvariantCulture)) continue;
+            if (identifiedNumbers.TryGetValue(k, out long number) && value == number.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                continue;
             if (identified.TryGetValue(k, out var was) && was == value) continue;
             identified[k] = value;
             identifiedNumbers.Remove(k);
@@ -188,8 +189,8 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
             {
                 if (was == v) continue;
             }
-            else if (identified.TryGetValue(k, out var text) && v.TryFormat(digits, out int n, default, System.Globalization.CultureInfo.InvariantCulture)
-                && digits[..n].SequenceEqual(text))
+            else if (identified.TryGetValue(k, out var text)
+                && v.TryFormat(digits, out int n, default, System.Globalization.CultureInfo.InvariantCulture) && digits[..n].SequenceEqual(text))
             {
                 identified.Remove(k);
                 identifiedNumbers[k] = v;

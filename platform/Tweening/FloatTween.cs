@@ -25,7 +25,8 @@ public sealed class FloatTween : Tween
     /// </summary>
     public FloatTween Retarget(float to, float duration)
     {
-        if (from != null || relative || parentSequence != null) throw new InvalidOperationException("Only a lone tween to an end value can be retargeted.");
+        if (from != null || relative || parentSequence != null)
+            throw new InvalidOperationException("Only a lone tween to an end value can be retargeted.");
         value = to;
         this.duration = duration;
         Revive();

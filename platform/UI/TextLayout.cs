@@ -105,7 +105,8 @@ public sealed class TextLayout
     /// <summary>The piece that begins where <paramref name="a"/> ends in the same buffer, joined without a copy; else copied.</summary>
     private ReadOnlyMemory<char> Append(ReadOnlyMemory<char> a, ReadOnlyMemory<char> b)
     {
-        if (MemoryMarshal.TryGetArray(a, out var sa) && MemoryMarshal.TryGetArray(b, out var sb) && sa.Array == sb.Array && sa.Offset + sa.Count == sb.Offset)
+        if (MemoryMarshal.TryGetArray(a, out var sa) && MemoryMarshal.TryGetArray(b, out var sb)
+            && sa.Array == sb.Array && sa.Offset + sa.Count == sb.Offset)
             return sa.Array.AsMemory(sa.Offset, sa.Count + sb.Count);
         return Join(a, b);
     }

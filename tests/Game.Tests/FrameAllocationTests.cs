@@ -374,6 +374,9 @@ public class FrameAllocationTests
         try
         {
             w.logic.StartWork(0);
+            w.logic.AddMoney(5000);
+            w.logic.AddHouseItem(w.refs.house.items[0]);
+            w.logic.AddHouseItem(w.refs.house.items[1]);
             w.logic.data.daysPassed = 28;
             var found = new List<string>();
             for (int week = 0; week < 12; week++)
@@ -389,10 +392,18 @@ public class FrameAllocationTests
                 if (week >= 4 && bytes != 0) found.Add($"{bytes} B in week {week}");
             }
             Assert.True(found.Count == 0, Describe(found));
-            Assert.Equal(Platform.Storage.JsonUtility.ToJson(w.data, SaveJson.Default.GameData), Platform.Storage.PlayerPrefs.GetString(w.logic.saveKeyGameData));
+            Assert.Equal(Platform.Storage.JsonUtility.ToJson(w.data, SaveJson.Default.GameData),
+                Platform.Storage.PlayerPrefs.GetString(w.logic.saveKeyGameData));
             Assert.Equal(w.logic.history.ToJson(), Platform.Storage.PlayerPrefs.GetString(Logic.saveKeyHistory));
             Assert.Equal(Platform.Storage.JsonUtility.ToJson(w.refs.batteries.dataSave!, SaveJson.Default.BatteryDataSave),
                 Platform.Storage.PlayerPrefs.GetString(BatteryManager.SaveKey));
+            // the lists read as the serializer's own list writes them, so that saves of either kind load in both
+            var options = Platform.Storage.JsonUtility.Options;
+            Assert.Contains("\"houseItems\":" + System.Text.Json.JsonSerializer.Serialize(w.data.houseItems, options) + ",",
+                Platform.Storage.PlayerPrefs.GetString(w.logic.saveKeyGameData));
+            Assert.Equal("{\"list\":" + System.Text.Json.JsonSerializer.Serialize(w.refs.batteries.dataSave!.list, options) + "}",
+                Platform.Storage.PlayerPrefs.GetString(BatteryManager.SaveKey));
+            Assert.Equal(2, w.data.houseItems.Count);
         }
         finally
         {

@@ -109,7 +109,8 @@ public class AnalyticsFileTests : IDisposable
         Assert.Equal(400, last.GetProperty("properties").GetProperty("money_current").GetInt64());
     }
 
-    private static KeyValuePair<string, long>[] Numbers(long pay, long money) => Week(pay, money).Select(p => KeyValuePair.Create(p.Key, (long)p.Value)).ToArray();
+    private static KeyValuePair<string, long>[] Numbers(long pay, long money) =>
+        Week(pay, money).Select(p => KeyValuePair.Create(p.Key, (long)p.Value)).ToArray();
 
     /// <summary>
     /// The whole numbers' call, as the weekly settlement makes it: the same line as the dictionary's call, written only
@@ -143,7 +144,8 @@ public class AnalyticsFileTests : IDisposable
         }
         Assert.Equal(23, Identified());
         var lines = Lines(FilePath).Where(l => l.GetProperty("name").GetString() == "$identify").ToList();
-        Assert.Equal(lines[0].GetProperty("properties").EnumerateObject().Select(p => p.Name), lines[1].GetProperty("properties").EnumerateObject().Select(p => p.Name));
+        static IEnumerable<string> Keys(JsonElement line) => line.GetProperty("properties").EnumerateObject().Select(p => p.Name);
+        Assert.Equal(Keys(lines[0]), Keys(lines[1]));
         Assert.Equal(100, lines[1].GetProperty("properties").GetProperty("works_money").GetInt64());
         Assert.Equal(419, lines[^1].GetProperty("properties").GetProperty("money_current").GetInt64());
         using (var client = new FileAnalyticsClient(dir)) client.SetUserProperties(Numbers(100, 419));
