@@ -9,7 +9,8 @@ namespace OneLife.Bench;
 /// <summary>The real game scene, started, on the given store: the simulation only, or with the whole interface.</summary>
 internal static class HeadlessGame
 {
-    public static Scene Build(IKeyValueStore store, out GameSceneRefs refs, bool ui = false, bool testStore = false)
+    public static Scene Build(IKeyValueStore store, out GameSceneRefs refs, bool ui = false, bool testStore = false,
+        IAnalyticsClient? analytics = null)
     {
         PlayerPrefs.Store = store;
         Platform.UI.TextMeasurer.Current = new Platform.UI.ApproximateTextMeasurer();
@@ -25,7 +26,7 @@ internal static class HeadlessGame
             courses = courses,
             housing = housing,
             jobs = Catalog.Jobs(courses, housing),
-            analytics = new RecordingAnalyticsClient(),
+            analytics = analytics ?? new RecordingAnalyticsClient(),
             boosters = Catalog.Boosters(),
             care = Catalog.Care(LocalizationService.Instance),
             figures = ui ? Catalog.Figures() : new List<FigureLook>(),

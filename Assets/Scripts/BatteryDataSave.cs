@@ -1,10 +1,13 @@
+using System.Text.Json.Serialization;
+using Platform.Storage;
+
 namespace OneLife;
 
 /// <summary>The saved booster inventory.</summary>
 [Serializable]
 public sealed class BatteryDataSave
 {
-    public List<BatteryData> list = new();
+    [JsonConverter(typeof(FlatListConverter<BatteryData>))] public List<BatteryData> list = new();
 
     /// <summary>
     /// Puts right what no inventory the game wrote holds: a missing list or empty entries, a second stack of one kind

@@ -26,13 +26,12 @@ public sealed class BatteryManager : Component
         if (dataSave?.list != null) SavedRecords.Save(SaveKey, dataSave, SaveJson.Default.BatteryDataSave);
     }
 
-    /// <summary>Adds the inventory's write to a batch; its text, or null when there is nothing to save.</summary>
-    public string? SaveData(StoreBatch batch)
+    /// <summary>Adds the inventory's write to a batch; false when there is nothing to save.</summary>
+    public bool SaveData(StoreBatch batch)
     {
-        if (dataSave?.list == null) return null;
-        string text = JsonUtility.ToJson(dataSave, SaveJson.Default.BatteryDataSave);
-        batch.SetString(SaveKey, text);
-        return text;
+        if (dataSave?.list == null) return false;
+        batch.SetJson(SaveKey, dataSave, SaveJson.Default.BatteryDataSave);
+        return true;
     }
 
     /// <summary>

@@ -16,7 +16,7 @@ public sealed class GameData
     public int currentEducationID = -1;
     public int currentEducationDaysPassed;
     public int exp;
-    public List<string> houseItems = new();
+    [JsonConverter(typeof(FlatListConverter<string>))] public List<string> houseItems = new();
     public float profitMult;
     // kept in the saved form for its shape only; boosters are saved in their own record
     [JsonConverter(typeof(AlwaysEmptyListConverter<Battery>))] public List<Battery> batteries = new();

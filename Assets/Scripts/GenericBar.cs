@@ -10,7 +10,7 @@ public sealed class GenericBar : Component
     public Image fill = null!;
     public Text valueText = null!;
     public ShineEffect? shiny;
-    private Tween? fillTween;
+    private FloatTween? fillTween;
 
     public void SetValue(float value)
     {
@@ -18,7 +18,6 @@ public sealed class GenericBar : Component
         Span<char> chars = stackalloc char[32];
         if (value.TryFormat(chars, out int n, "F1", CultureInfo.InvariantCulture) && " / 100".AsSpan().TryCopyTo(chars[n..]))
             valueText.SetText(chars[..(n + 6)]);
-        fillTween?.Kill();
-        fillTween = fill.DOFillAmount(value / 100f, 1.5f);
+        fillTween = fillTween == null ? fill.DOFillAmount(value / 100f, 1.5f) : fillTween.Retarget(value / 100f, 1.5f);
     }
 }

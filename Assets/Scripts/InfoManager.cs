@@ -64,57 +64,114 @@ public sealed class InfoManager : Component, IScreenWindow
     }
 
 
-    private static string Coloured(Color color, string text) => "<color=#" + color.ToHtmlRGB() + ">" + text + "</color>";
-
     /// <summary>A weekly amount with its sign, green for a gain and red for a cost; one that prints as $0 in neither.</summary>
-    private string Amount(float money)
+    private void AddAmount(ref TextBuilder b, float money)
     {
-        string text = MyUtilits.FormatSmallMoney(money, signed: true);
         int sign = MyUtilits.ShownSign(money);
-        return sign == 0 ? text : Coloured(sign > 0 ? incomeColor : paysColor, text);
+        if (sign != 0)
+        {
+            b.Add("<color=#");
+            (sign > 0 ? incomeColor : paysColor).WriteHtmlRGB(b.Room(6));
+            b.Advance(6);
+            b.Add(">");
+        }
+        if (MyUtilits.TryFormatSmallMoney(money, b.Room(64), out int n, signed: true)) b.Advance(n);
+        else b.Add(MyUtilits.FormatSmallMoney(money, signed: true));
+        if (sign != 0) b.Add("</color>");
     }
 
+    /// <summary>A translated format with its value; one whose placeholder is broken is logged and shown as written.</summary>
+    private static void AddFilled(ref TextBuilder b, string format, ReadOnlySpan<char> value)
+    {
+        if (!b.AddFilled(format, value)) Debug.LogWarning("Text format does not fit its value: " + format);
+    }
+
+    private static void Show(Text? label, ref TextBuilder b)
+    {
+        label?.SetText(b.Chars);
+        b.Clear();
+    }
+
+    // The cards' texts are put together in the labels' own buffers: a week that changes them allocates nothing.
     public void UpdateData()
     {
         textsBlock = -1; // the language or the life may have changed
         cardsKey = CardsKey();
         var data = logic.data;
-        string none = T("none_title").ToUpperInvariant();
-        var job = logic.workManager.GetCurrentItem();
-        if (job == null) Card(workText, workNoteText, workAmountText, T("info_work").ToUpperInvariant(), MyUtilits.Format(T("info_work_none"), T("tab_work")), none);
-        else
+        var b = new TextBuilder(stackalloc char[256]);
+        Span<char> number = stackalloc char[16];
+        try
         {
-            Card(workText, workNoteText, workAmountText, job.GetWorkName(), MyUtilits.Format(T("info_work_months"), MyUtilits.Months("months_value", data.currentWorkDaysPassed)),
-                Amount(logic.workManager.GetPaysPerWeekTotal()));
-        }
-        var course = logic.educationManager.GetCurrentItem();
-        if (course == null) Card(educationText, educationNoteText, educationAmountText, T("info_education").ToUpperInvariant(), MyUtilits.Format(T("info_education_none"), T("tab_education")), none);
-        else
-        {
-            // a course that is over costs nothing more: no fee line
-            bool finished = logic.educationManager.IsFinished(course);
-            Card(educationText, educationNoteText, educationAmountText, course.GetEducationName(),
-                T(finished ? "info_education_done" : "info_education_note"), finished ? "" : Amount(-logic.educationManager.GetPaysPerWeek()));
-        }
-        float house = logic.GetHousePaysPerWeek();
-        // its own word: "housing" is feminine where the job and the course are not
-        if (houseText != null) houseText.text = MyUtilits.ShownSign(house) != 0 ? Amount(-house) : T("none_title_house").ToUpperInvariant();
+            var job = logic.workManager.GetCurrentItem();
+            if (job == null)
+            {
+                b.AddUpper(T("info_work"));
+                Show(workText, ref b);
+                AddFilled(ref b, T("info_work_none"), T("tab_work"));
+                Show(workNoteText, ref b);
+                b.AddUpper(T("none_title"));
+                Show(workAmountText, ref b);
+            }
+            else
+            {
+                b.AddUpper(T(job.name));
+                Show(workText, ref b);
+                // one month takes the "_one" form, where a language writes "1 mês" beside "2 meses"
+                int months = (int)((data.currentWorkDaysPassed + 29f) / 30f);
+                months.TryFormat(number, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+                var inner = new TextBuilder(stackalloc char[64]);
+                AddFilled(ref inner, T(months == 1 ? "months_value_one" : "months_value"), number[..n]);
+                AddFilled(ref b, T("info_work_months"), inner.Chars);
+                inner.Dispose();
+                Show(workNoteText, ref b);
+                AddAmount(ref b, logic.workManager.GetPaysPerWeekTotal());
+                Show(workAmountText, ref b);
+            }
+            var course = logic.educationManager.GetCurrentItem();
+            if (course == null)
+            {
+                b.AddUpper(T("info_education"));
+                Show(educationText, ref b);
+                AddFilled(ref b, T("info_education_none"), T("tab_education"));
+                Show(educationNoteText, ref b);
+                b.AddUpper(T("none_title"));
+                Show(educationAmountText, ref b);
+            }
+            else
+            {
+                b.AddUpper(T(course.name));
+                Show(educationText, ref b);
+                // a course that is over costs nothing more: no fee line
+                bool finished = logic.educationManager.IsFinished(course);
+                if (educationNoteText != null) educationNoteText.text = T(finished ? "info_education_done" : "info_education_note");
+                if (!finished) AddAmount(ref b, -logic.educationManager.GetPaysPerWeek());
+                Show(educationAmountText, ref b);
+            }
+            float house = logic.GetHousePaysPerWeek();
+            // its own word: "housing" is feminine where the job and the course are not
+            if (MyUtilits.ShownSign(house) != 0) AddAmount(ref b, -house);
+            else b.AddUpper(T("none_title_house"));
+            Show(houseText, ref b);
 
-        int level = logic.GetPlayerLevel();
-        int prev = logic.GetLevelExp(level - 1), next = logic.GetLevelExp(level), exp = data.exp;
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
-        if (expText != null) expText.text = T("exp_title") + " " + exp.ToString(inv) + "/" + next.ToString(inv);
-        if (expFill != null) expFill.fillAmount = next == 0 ? 1f : (exp - prev) / (float)(next - prev);
-        if (levelText != null) levelText.text = MyUtilits.Format(T("level_title"), level + 1).ToUpperInvariant();
+            int level = logic.GetPlayerLevel();
+            int prev = logic.GetLevelExp(level - 1), next = logic.GetLevelExp(level), exp = data.exp;
+            b.Add(T("exp_title"));
+            b.Add(' ');
+            b.Add(exp);
+            b.Add('/');
+            b.Add(next);
+            Show(expText, ref b);
+            if (expFill != null) expFill.fillAmount = next == 0 ? 1f : (exp - prev) / (float)(next - prev);
+            (level + 1).TryFormat(number, out int digits, default, System.Globalization.CultureInfo.CurrentCulture);
+            var title = new TextBuilder(stackalloc char[64]);
+            AddFilled(ref title, T("level_title"), number[..digits]);
+            b.AddUpper(title.Chars);
+            title.Dispose();
+            Show(levelText, ref b);
+        }
+        finally { b.Dispose(); }
         SetSomeMoneyButton();
         NextDayEvent();
-    }
-
-    private static void Card(Text? name, Text? note, Text? amount, string nameText, string noteText, string amountText)
-    {
-        if (name != null) name.text = nameText;
-        if (note != null) note.text = noteText;
-        if (amount != null) amount.text = amountText;
     }
 
     public void NextDayEvent()
@@ -132,29 +189,33 @@ public sealed class InfoManager : Component, IScreenWindow
                 UpdateData();
                 return;
             }
-            WriteWeek(block);
+            textsBlock = block;
         }
-        if (dateText != null) dateText.text = weekDates[(days + 6) % 7];
-        if (ageText != null) ageText.text = weekAges[(days + 6) % 7];
-    }
-
-    // The week's dates and ages are written at once, in the frame of the week's settlement, which makes the save's
-    // texts anyway: the days between change their labels without allocating.
-    private readonly string[] weekDates = new string[7], weekAges = new string[7];
-    private int textsBlock = -1;
-
-    private void WriteWeek(int block)
-    {
-        textsBlock = block;
-        string format = T("age_value");
-        for (int i = 0; i < 7; i++)
+        // formatted into the labels' own buffers: a day's date and age allocate nothing
+        Span<char> buf = stackalloc char[64];
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        if (dateText != null && logic.GetStartDate().AddDays(days).TryFormat(buf, out int n, "d", culture)) dateText.SetText(buf[..n]);
+        if (ageText != null)
         {
-            int day = Math.Max(0, block * 7 - 6 + i);
-            weekDates[i] = MyUtilits.DaysToDate(day, logic.GetStartDate());
-            string age = ((int)((day + 6480) / 360f)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            weekAges[i] = i > 0 && weekAges[i - 1].EndsWith(age, StringComparison.Ordinal) ? weekAges[i - 1] : MyUtilits.Format(format, age);
+            // filled by hand, not by a generic format call: that boxes its number until the JIT has optimised it
+            int age = (int)((days + 6480) / 360f);
+            Span<char> digits = stackalloc char[16];
+            age.TryFormat(digits, out int d, default, culture);
+            var b = new TextBuilder(buf);
+            string format = T("age_value");
+            // a broken translation is shown as written, and told once
+            if (!b.AddFilled(format, digits[..d]) && !ReferenceEquals(format, brokenAgeFormat))
+            {
+                brokenAgeFormat = format;
+                Debug.LogWarning("Text format does not fit its value: " + format);
+            }
+            ageText.SetText(b.Chars);
+            b.Dispose();
         }
     }
+
+    private int textsBlock = -1;
+    private string? brokenAgeFormat;
 
     private (WorkItem?, int, float, EducationItem?, bool, float, float, int, int, float) cardsKey;
 
@@ -198,7 +259,9 @@ public sealed class InfoManager : Component, IScreenWindow
     {
         float balance = logic.workManager.GetPaysPerWeekTotal() - logic.GetHousePaysPerWeek() - logic.educationManager.GetPaysPerWeek();
         someMoneyValue = OfferFor(logic.GetMoney(), balance);
-        if (someMoneyText != null) someMoneyText.text = MyUtilits.FormatSmallMoney(someMoneyValue, signed: true);
+        Span<char> chars = stackalloc char[64];
+        if (someMoneyText != null && MyUtilits.TryFormatSmallMoney(someMoneyValue, chars, out int n, signed: true))
+            someMoneyText.SetText(chars[..n]);
     }
 
     public void AddSomeAdsMoneyClick()

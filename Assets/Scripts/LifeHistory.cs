@@ -30,10 +30,15 @@ public sealed class LifeHistory
     /// <summary>The story's saved text; re-encoded only where it changed since the last time it was asked for.</summary>
     public string ToJson() => (text ??= new LifeHistoryText()).Of(this);
 
+    /// <summary>The same text in UTF-8, for the weekly save, valid until the story is asked for again.</summary>
+    public ReadOnlySpan<byte> Utf8Json() => (text ??= new LifeHistoryText()).Utf8Of(this);
+
     /// <summary>The settlement's point; one that comes sooner than the step after the last is left out.</summary>
     public void AddWeek(int day, float money, int level, float health, float happy, float profitMult)
     {
         if (days.Count > 0 && day - days[^1] < step) return;
+        // the room of a whole life at once: a list that grows copies itself in a settlement's frame
+        if (days.Capacity < MaxPoints) Reserve();
         days.Add(day);
         this.money.Add(MathF.Round(money));
         this.level.Add(level);
@@ -41,6 +46,17 @@ public sealed class LifeHistory
         this.happy.Add(MathF.Round(happy, 1));
         this.profitMult.Add(MathF.Round(profitMult, 3));
         if (days.Count >= MaxPoints) Thin();
+    }
+
+    private void Reserve()
+    {
+        days.Capacity = Math.Max(days.Capacity, MaxPoints);
+        money.Capacity = Math.Max(money.Capacity, MaxPoints);
+        level.Capacity = Math.Max(level.Capacity, MaxPoints);
+        health.Capacity = Math.Max(health.Capacity, MaxPoints);
+        happy.Capacity = Math.Max(happy.Capacity, MaxPoints);
+        profitMult.Capacity = Math.Max(profitMult.Capacity, MaxPoints);
+        changes.Capacity = Math.Max(changes.Capacity, MaxChanges + 1);
     }
 
     public void AddChange(int day, LifeChangeKind kind, int id)

@@ -24,26 +24,43 @@ internal sealed class LifeHistoryText
     {
         if (c.present == 0) w.WriteNullValue();
         else JsonSerializer.Serialize(w, new LifeChange { day = c.day, kind = c.kind, id = c.id }, SaveJson.Default.LifeChange);
-    });
+    }, LifeHistory.MaxChanges + 1);
     // the changes as values, to be compared with what was encoded
-    private Change[] changeValues = new Change[16];
-    private readonly ArrayBufferWriter<byte> whole = new(4096);
+    private Change[] changeValues = new Change[LifeHistory.MaxChanges + 1];
+    // a whole life's story, some 40 KB, without growing on the way
+    private readonly ArrayBufferWriter<byte> whole = new(48 * 1024);
     private int step = int.MinValue;
     private string? last;
 
     // no bool: the values are compared byte for byte, padding included
     private readonly record struct Change(int present, int day, LifeChangeKind kind, int id);
 
-    private static JsonArrayText<int> Ints() => new((w, v) => JsonSerializer.Serialize(w, v, SaveJson.Default.Int32));
-    private static JsonArrayText<float> Floats() => new((w, v) => JsonSerializer.Serialize(w, v, SaveJson.Default.Single));
+    private static JsonArrayText<int> Ints() => new((w, v) => JsonSerializer.Serialize(w, v, SaveJson.Default.Int32), LifeHistory.MaxPoints);
+    private static JsonArrayText<float> Floats() =>
+        new((w, v) => JsonSerializer.Serialize(w, v, SaveJson.Default.Single), LifeHistory.MaxPoints);
+
+    private Utf8JsonWriter? writer;
 
     public string Of(LifeHistory h)
+    {
+        var utf8 = Utf8Of(h);
+        return last ??= Encoding.UTF8.GetString(utf8);
+    }
+
+    /// <summary>The text in UTF-8, valid until the story is asked for again; no string is made for it.</summary>
+    public ReadOnlySpan<byte> Utf8Of(LifeHistory h)
     {
         // a story with a list missing is written as the serializer writes it
         if (h.days == null || h.money == null || h.level == null || h.health == null || h.happy == null || h.profitMult == null || h.changes == null)
         {
             last = null;
-            return JsonUtility.ToJson(h, SaveJson.Default.LifeHistory);
+            step = int.MinValue;
+            whole.ResetWrittenCount();
+            if (writer == null) writer = new Utf8JsonWriter(whole);
+            else writer.Reset(whole);
+            JsonSerializer.Serialize(writer, h, SaveJson.Default.LifeHistory);
+            writer.Flush();
+            return whole.WrittenSpan;
         }
         bool changed = days.Update(CollectionsMarshal.AsSpan(h.days));
         changed |= money.Update(CollectionsMarshal.AsSpan(h.money));
@@ -53,7 +70,8 @@ internal sealed class LifeHistoryText
         changed |= profitMult.Update(CollectionsMarshal.AsSpan(h.profitMult));
         changed |= changes.Update(ChangeValues(h.changes));
         changed |= step != h.step;
-        if (!changed && last != null) return last;
+        if (!changed && step != int.MinValue) return whole.WrittenSpan;
+        last = null;
         step = h.step;
         whole.ResetWrittenCount();
         Write("{\"" + nameof(LifeHistory.step) + "\":");
@@ -68,7 +86,7 @@ internal sealed class LifeHistoryText
         List(",\"" + nameof(LifeHistory.profitMult) + "\":[", profitMult.Utf8);
         List(",\"" + nameof(LifeHistory.changes) + "\":[", changes.Utf8);
         Write("}");
-        return last = Encoding.UTF8.GetString(whole.WrittenSpan);
+        return whole.WrittenSpan;
     }
 
     private ReadOnlySpan<Change> ChangeValues(List<LifeChange> list)

@@ -215,17 +215,20 @@ public sealed class Logic : Component
         }
         AddToTotal(ref data.workIncome, workManager.GetPaysPerWeek(), "the pay's running total");
         AddToTotal(ref data.workBatteryIncome, workManager.GetPaysPerWeekBatteryBonus(), "the booster pay's running total");
-        AnalyticsManager.instance?.setUserProperties(new Dictionary<string, object>
-        {
-            ["works_money"] = (long)data.workIncome,
-            ["works_money_drinks"] = (long)data.workBatteryIncome,
-            ["trades_money"] = (long)data.tradeBalance,
-            ["trades_money_bonus"] = (long)data.tradeAdsBalance,
-            ["money_current"] = (long)data.money,
-        });
+        // as whole numbers, neither boxed nor written as strings: the client takes them as they are
+        weekProperties[0] = UserProperty("works_money", data.workIncome);
+        weekProperties[1] = UserProperty("works_money_drinks", data.workBatteryIncome);
+        weekProperties[2] = UserProperty("trades_money", data.tradeBalance);
+        weekProperties[3] = UserProperty("trades_money_bonus", data.tradeAdsBalance);
+        weekProperties[4] = UserProperty("money_current", data.money);
+        AnalyticsManager.instance?.setUserProperties(weekProperties);
         journal.Settlement(data.daysPassed, work, house, feeUnpaid ? 0 : fee, feeUnpaid, result);
         return result;
     }
+
+    private readonly KeyValuePair<string, long>[] weekProperties = new KeyValuePair<string, long>[5];
+
+    private static KeyValuePair<string, long> UserProperty(string key, float value) => new(key, (long)value);
 
     public void SetWork(int workID) => SetWorkEvent?.Invoke(workID);
     public void SetEducation(int educationID) => SetEducationEvent?.Invoke(educationID);
@@ -243,18 +246,19 @@ public sealed class Logic : Component
     /// </summary>
     private void SaveProgress(bool keepBackup)
     {
-        var batch = new StoreBatch();
-        string? record = data != null && data.daysPassed > 3 ? JsonUtility.ToJson(data, SaveJson.Default.GameData) : null;
-        string? story = record != null ? history.ToJson() : null;
-        if (record != null)
-        {
-            AddRecord(batch, record, story!);
-            batch.SetString(saveKeyTally, JsonUtility.ToJson(tally, SaveJson.Default.LifeTally));
-        }
-        string? boosters = batteryManager.SaveData(batch);
-        if (keepBackup && record != null && boosters != null) SaveBackups.Keep(batch, data!.daysPassed / 360, record, boosters, story, Limits());
+        var batch = saveBatch.Clear();
+        bool record = data != null && data.daysPassed > 3;
+        if (record) AddRecord(batch);
+        bool boosters = batteryManager.SaveData(batch);
+        // once a year: the backup holds the texts as strings within its own record
+        if (keepBackup && record && boosters)
+            SaveBackups.Keep(batch, data!.daysPassed / 360, JsonUtility.ToJson(data, SaveJson.Default.GameData),
+                JsonUtility.ToJson(batteryManager.dataSave!, SaveJson.Default.BatteryDataSave), history.ToJson(), Limits());
         PlayerPrefs.Write(batch);
     }
+
+    // the weekly save's, used again: its records are written into the batch's buffer, and the store copies them
+    private readonly StoreBatch saveBatch = new();
 
     private bool restoring;
 
@@ -334,21 +338,22 @@ public sealed class Logic : Component
     private StoreBatch RecordBatch()
     {
         var batch = new StoreBatch();
-        AddRecord(batch, JsonUtility.ToJson(data, SaveJson.Default.GameData), history.ToJson());
-        batch.SetString(saveKeyTally, JsonUtility.ToJson(tally, SaveJson.Default.LifeTally));
+        AddRecord(batch);
         batteryManager.SaveData(batch);
         return batch;
     }
 
     /// <summary>
-    /// The record and its story into a save's write. The story is left out when the store already holds that very
-    /// text (it changes at most once a week, less often as the life goes on): the write that put it there comes
-    /// before this one, so a kill still leaves the record with its story.
+    /// The record, its story and the tally into a save's write. The story is left out when the store already holds
+    /// that very text (it changes at most once a week, less often as the life goes on): the write that put it there
+    /// comes before this one, so a kill still leaves the record with its story.
     /// </summary>
-    private void AddRecord(StoreBatch batch, string record, string story)
+    private void AddRecord(StoreBatch batch)
     {
-        batch.SetString(saveKeyGameData, record);
-        if (!string.Equals(PlayerPrefs.GetString(saveKeyHistory, ""), story, StringComparison.Ordinal)) batch.SetString(saveKeyHistory, story);
+        batch.SetJson(saveKeyGameData, data, SaveJson.Default.GameData);
+        var story = history.Utf8Json();
+        if (!PlayerPrefs.HoldsText(saveKeyHistory, story)) batch.SetUtf8(saveKeyHistory, story);
+        batch.SetJson(saveKeyTally, tally, SaveJson.Default.LifeTally);
     }
 
     /// <summary>What the catalogues of this scene let a saved life hold; a record and a backup are read against it.</summary>
@@ -685,3 +690,4 @@ public sealed class Logic : Component
         return current != null && educationManager.IsFinished(current) ? 1f - current.percent : 1f;
     }
 }
+

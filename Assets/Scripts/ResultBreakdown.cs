@@ -67,49 +67,122 @@ public sealed class ResultBreakdown : Component
 
     protected override void Update() => Refresh();
 
+    // the card's texts are put together in the labels' own buffers: a card that follows a position allocates nothing
     private void Fill(TradeBreakdown b)
     {
         shown = b;
         var loc = LocalizationService.Instance;
         shownLanguage = loc?.CurrentLanguage;
-        var c = MyUtilits.culture;
-        string order = Order(b);
         string orderKey = b.rules.choosesStake ? "breakdown_order_stake" : "breakdown_order";
         if (orderLabel != null && orderLabel.key != orderKey) orderLabel.SetKey(orderKey);
-        orderText.text = order;
-        unitText.text = Money(b.unitProfit);
-        tierText.text = "x" + b.tier.ToString("0", c);
-        if (housingLabel != null) housingLabel.text = T(b.rules.symmetricHousing ? "breakdown_housing_both" : b.gain ? "breakdown_housing_gain" : "breakdown_housing_loss");
-        housingText.text = HousingLine(b);
-        totalText.text = MyUtilits.Format(T("breakdown_total"), order, Money(b.unitProfit), b.tier.ToString("0", c),
-            Factor(b.housingFactor), Money(b.result));
+        var t = new TextBuilder(stackalloc char[128]);
+        Span<char> order = stackalloc char[32], unit = stackalloc char[48], tier = stackalloc char[16], factor = stackalloc char[16],
+            result = stackalloc char[48];
+        try
+        {
+            AddOrder(ref t, b);
+            int o = Copy(ref t, order);
+            orderText.SetText(order[..o]);
+            t.Add(b.unitProfit, "C2", MyUtilits.culture);
+            int u = Copy(ref t, unit);
+            unitText.SetText(unit[..u]);
+            t.Add(b.tier, "0", MyUtilits.culture);
+            int k = Copy(ref t, tier);
+            t.Add('x');
+            t.Add(tier[..k]);
+            tierText.SetText(t.Chars);
+            t.Clear();
+            if (housingLabel != null) housingLabel.text = T(b.rules.symmetricHousing ? "breakdown_housing_both" : b.gain ? "breakdown_housing_gain" : "breakdown_housing_loss");
+            AddHousingLine(ref t, b);
+            housingText.SetText(t.Chars);
+            t.Clear();
+            AddFactor(ref t, b.housingFactor);
+            int f = Copy(ref t, factor);
+            t.Add(b.result, "C2", MyUtilits.culture);
+            int r = Copy(ref t, result);
+            string total = T("breakdown_total");
+            if (!t.AddFilled(total, 5, order[..o], unit[..u], tier[..k], factor[..f], result[..r]))
+                Debug.LogWarning("Text format does not fit its value: " + total);
+            totalText.SetText(t.Chars);
+        }
+        finally { t.Dispose(); }
+    }
+
+    /// <summary>The builder's text into a buffer of its own, the builder cleared; its length (cut to the buffer's).</summary>
+    private static int Copy(ref TextBuilder t, Span<char> into)
+    {
+        int n = Math.Min(t.Chars.Length, into.Length);
+        t.Chars[..n].CopyTo(into);
+        t.Clear();
+        return n;
     }
 
     /// <summary>The order, and under rules with a stake the order times the stake: "4", "4 × 3".</summary>
-    public static string Order(TradeBreakdown b) =>
-        b.rules.choosesStake ? b.orderSize.ToString(MyUtilits.culture) + " × " + b.stake.ToString(MyUtilits.culture) : b.orderSize.ToString(MyUtilits.culture);
+    public static string Order(TradeBreakdown b) => Built(b, AddOrder);
+
+    private static void AddOrder(ref TextBuilder t, TradeBreakdown b)
+    {
+        t.Add(b.orderSize);
+        if (!b.rules.choosesStake) return;
+        t.Add(" × ");
+        t.Add(b.stake);
+    }
 
     /// <summary>
     /// "1 + 14% = ×1.14" on a gain, "1 − 25% = ×0.75" on a loss; "1 + 14% − 25% = ×0.89" where both apply to any
     /// result; a penalty past the rest stops at ×0.
     /// </summary>
-    public static string HousingLine(TradeBreakdown b)
+    public static string HousingLine(TradeBreakdown b) => Built(b, AddHousingLine);
+
+    private static void AddHousingLine(ref TextBuilder t, TradeBreakdown b)
     {
+        bool stops;
         if (b.rules.symmetricHousing)
         {
-            bool below = 1f + b.bonus - b.penalty < 0f;
-            return "1 + " + Percent(b.bonus) + " − " + Percent(b.penalty) + (below ? " → ×" : " = ×") + Factor(b.housingFactor);
+            stops = 1f + b.bonus - b.penalty < 0f;
+            t.Add("1 + ");
+            AddPercent(ref t, b.bonus);
+            t.Add(" − ");
+            AddPercent(ref t, b.penalty);
         }
-        if (b.gain) return "1 + " + Percent(b.bonus) + " = ×" + Factor(b.housingFactor);
-        bool floored = 1f - b.penalty < 0f;
-        return "1 − " + Percent(b.penalty) + (floored ? " → ×" : " = ×") + Factor(b.housingFactor);
+        else if (b.gain)
+        {
+            stops = false;
+            t.Add("1 + ");
+            AddPercent(ref t, b.bonus);
+        }
+        else
+        {
+            stops = 1f - b.penalty < 0f;
+            t.Add("1 − ");
+            AddPercent(ref t, b.penalty);
+        }
+        t.Add(stops ? " → ×" : " = ×");
+        AddFactor(ref t, b.housingFactor);
+    }
+
+    private delegate void Builder(ref TextBuilder t, TradeBreakdown b);
+
+    private static string Built(TradeBreakdown b, Builder build)
+    {
+        var t = new TextBuilder(stackalloc char[64]);
+        try
+        {
+            build(ref t, b);
+            return new string(t.Chars);
+        }
+        finally { t.Dispose(); }
     }
 
     /// <summary>A factor as the card and the trade texts write it: "1.14", "0.75", "1".</summary>
     public static string Factor(float f) => f.ToString("0.##", MyUtilits.culture);
 
-    private static string Money(float v) => v.ToString("C2", MyUtilits.culture);
+    public static void AddFactor(ref TextBuilder t, float f) => t.Add(f, "0.##", MyUtilits.culture);
 
     // + 0 turns a -0 into 0: "1 − 0%", not "1 − -0%"
-    private static string Percent(float v) => (v * 100f + 0f).ToString("0.##", CultureInfo.CurrentCulture) + "%";
+    private static void AddPercent(ref TextBuilder t, float v)
+    {
+        t.Add(v * 100f + 0f, "0.##", CultureInfo.CurrentCulture);
+        t.Add('%');
+    }
 }

@@ -14,6 +14,7 @@ namespace OneLife;
 [JsonSerializable(typeof(GameData))]
 [JsonSerializable(typeof(LifeHistory))]
 [JsonSerializable(typeof(BatteryDataSave))]
+[JsonSerializable(typeof(BatteryData))]
 [JsonSerializable(typeof(SaveBackup))]
 [JsonSerializable(typeof(LifeTally))]
 [JsonSerializable(typeof(MilestoneRecord))]
@@ -21,6 +22,7 @@ namespace OneLife;
 [JsonSerializable(typeof(LifeSummary))]
 [JsonSerializable(typeof(float))]
 [JsonSerializable(typeof(int))]
+[JsonSerializable(typeof(string))]
 internal sealed partial class SaveJson : JsonSerializerContext
 {
 }

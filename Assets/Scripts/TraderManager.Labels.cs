@@ -4,7 +4,8 @@ using static Platform.Localization.Texts;
 
 namespace OneLife;
 
-// the trade texts, the product's name and prices, and the buttons' state; the texts come from a pool, so a price step allocates nothing
+// the trade texts, the product's name and prices, and the buttons' state; the texts are formatted into the labels' own
+// buffers, so a price step or a trend change allocates nothing
 public sealed partial class TraderManager
 {
     public Button? raiseButton, fallButton, stopButton, turnButton;
@@ -30,11 +31,6 @@ public sealed partial class TraderManager
     public Text? depthBuyLabel, depthSellLabel;
 
     private static readonly Color grey = new(0.5f, 0.5f, 0.5f, 1f);
-    /// <summary>
-    /// The trade texts by their characters. The prices of the product on show are made when it is chosen, so a price
-    /// step allocates nothing; a figure of the position is made the first time it shows and taken again after.
-    /// </summary>
-    private readonly TextPool priceTexts = new();
     private string? shownName;
     private float shownHouse = float.NaN;
     private bool shownHouseGain;
@@ -117,19 +113,19 @@ public sealed partial class TraderManager
                 n += w;
             }
             Put(buf, ref n, ")");
-            productNameAmountText.text = priceTexts.Get(buf[..n]);
+            productNameAmountText.SetText(buf[..n]);
         }
         if (turnCostText != null)
         {
             n = 0;
             PutMoney(buf, ref n, -trader.GetTurnCost());
-            turnCostText.text = priceTexts.Get(buf[..n]);
+            turnCostText.SetText(buf[..n]);
         }
         if (currentCostText != null)
         {
             n = 0;
             PutMoney(buf, ref n, trader.currentCost);
-            currentCostText.text = priceTexts.Get(buf[..n]);
+            currentCostText.SetText(buf[..n]);
         }
         if (!TradeInProgress()) return;
 
@@ -137,11 +133,19 @@ public sealed partial class TraderManager
         var figures = settling ? lastSettlement : TradeBreakdown.Of(logic, profit, trader.rules, trader.stake);
         // the factor that applies to this result: the bonus items' on a gain, the penalty items' (which soften it) on a loss
         float house = figures.housingFactor;
-        if (houseBonusesText != null && (house != shownHouse || figures.gain != shownHouseGain || shownNameIndex < 0 || houseBonusesText.text.Length == 0))
+        if (houseBonusesText != null && (house != shownHouse || figures.gain != shownHouseGain || shownNameIndex < 0 || houseBonusesText.Content.Length == 0))
         {
             string format = T(figures.rules.symmetricHousing ? "trade_housing_both"
                 : figures.gain ? "trade_housing_gain" : "trade_housing_loss");
-            houseBonusesText.text = MyUtilits.Format(format, ResultBreakdown.Factor(house));
+            var t = new TextBuilder(stackalloc char[64]);
+            ResultBreakdown.AddFactor(ref t, house);
+            Span<char> factor = stackalloc char[16];
+            int f = Math.Min(t.Chars.Length, factor.Length);
+            t.Chars[..f].CopyTo(factor);
+            t.Clear();
+            if (!t.AddFilled(format, factor[..f])) Debug.LogWarning("Text format does not fit its value: " + format);
+            houseBonusesText.SetText(t.Chars);
+            t.Dispose();
             shownHouse = house;
             shownHouseGain = figures.gain;
         }
@@ -151,7 +155,7 @@ public sealed partial class TraderManager
             Put(buf, ref n, "x");
             ((int)figures.tier).TryFormat(buf[n..], out int w);
             n += w;
-            currentMultText.text = priceTexts.Get(buf[..n]);
+            currentMultText.SetText(buf[..n]);
         }
         if (profitText != null)
         {
@@ -162,13 +166,13 @@ public sealed partial class TraderManager
             n += w;
             Put(buf, ref n, " x ");
             PutUnitMoney(buf, ref n, profit);
-            profitText.text = priceTexts.Get(buf[..n]);
+            profitText.SetText(buf[..n]);
         }
         if (comissionText != null)
         {
             n = 0;
             PutMoney(buf, ref n, -trader.comission);
-            comissionText.text = priceTexts.Get(buf[..n]);
+            comissionText.SetText(buf[..n]);
         }
         float result = figures.result;
         if (resultText != null)
@@ -176,7 +180,7 @@ public sealed partial class TraderManager
             n = 0;
             PutArrow(buf, ref n, result);
             PutMoney(buf, ref n, result);
-            resultText.text = priceTexts.Get(buf[..n]);
+            resultText.SetText(buf[..n]);
             resultText.color = ToneOf(result);
         }
         if (tradePopup != null && tradePopup.gameObject.activeSelf)
@@ -186,7 +190,7 @@ public sealed partial class TraderManager
             n = 0;
             PutArrow(buf, ref n, pays);
             PutMoney(buf, ref n, pays);
-            tradePopup.resultText.text = priceTexts.Get(buf[..n]);
+            tradePopup.resultText.SetText(buf[..n]);
             tradePopup.resultText.color = ToneOf(pays);
         }
         if (profitText != null) profitText.color = UnitSign(profit) switch { > 0 => raiseColor, < 0 => fallColor, _ => mutedColor };
@@ -202,7 +206,7 @@ public sealed partial class TraderManager
         {
             n = 0;
             PutMoney(buf, ref n, profit, signed: true);
-            positionText.text = priceTexts.Get(buf[..n]);
+            positionText.SetText(buf[..n]);
             positionText.color = ToneOf(profit);
         }
         SetArrow(positionArrow, profit);

@@ -191,8 +191,6 @@ public sealed partial class TraderManager : Component, IScreenWindow
         if (!trader.IsAnotherProduct(product)) return;
         trader.SetData(product);
         if (productIcon != null) productIcon.sprite = Sprite.Icon(product.icon);
-        // the trend turns back at 80 % and 120 % of the base, at most a few steps too late
-        if (HasView) priceTexts.WarmMoney(product.baseCost * 0.3f, product.baseCost * 1.7f);
         ResetTrade();
         UpdareCostLine();
         UpdateDepthChart();

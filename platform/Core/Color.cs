@@ -47,5 +47,13 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
 
     public string ToHtmlRGB() => string.Create(CultureInfo.InvariantCulture, $"{To255(r):X2}{To255(g):X2}{To255(b):X2}");
 
+    /// <summary>The same six hex digits into a buffer of at least six characters.</summary>
+    public void WriteHtmlRGB(Span<char> into)
+    {
+        To255(r).TryFormat(into, out _, "X2", CultureInfo.InvariantCulture);
+        To255(g).TryFormat(into[2..], out _, "X2", CultureInfo.InvariantCulture);
+        To255(b).TryFormat(into[4..], out _, "X2", CultureInfo.InvariantCulture);
+    }
+
     private static int To255(float v) => (int)MathF.Round(Mathf.Clamp01(v) * 255f);
 }

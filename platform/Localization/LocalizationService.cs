@@ -29,7 +29,8 @@ public sealed partial class LocalizationService
     private sealed partial class LanguageJson : JsonSerializerContext;
 
     private readonly Dictionary<string, LanguageFile> languages = new();
-    private readonly HashSet<string> reportedMissing = new();
+    // by language and key, not a string of both: a missing text looked up every day allocates nothing after its warning
+    private readonly HashSet<(string language, string key)> reportedMissing = new();
     private LanguageFile? current;
 
     [ThreadStatic] private static LocalizationService? instance;
@@ -215,7 +216,7 @@ public sealed partial class LocalizationService
     public string Translate(string key)
     {
         if (current != null && current.strings.TryGetValue(key, out var text)) return text;
-        if (reportedMissing.Add(CurrentLanguage + "/" + key))
+        if (reportedMissing.Add((CurrentLanguage, key)))
             Debug.LogWarning($"Missing text '{key}' in {CurrentLanguage}.");
         if (languages.TryGetValue(FallbackLanguage, out var en) && en.strings.TryGetValue(key, out var fallback)) return fallback;
         return key;

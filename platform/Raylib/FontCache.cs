@@ -186,7 +186,7 @@ internal sealed unsafe class FontCache : ITextMeasurer, IDisposable
     }
 
     /// <summary>The font of a size with every glyph of <paramref name="text"/> in the atlas, ready to draw it.</summary>
-    public Font FontFor(int physicalSize, bool isBold, string text)
+    public Font FontFor(int physicalSize, bool isBold, ReadOnlySpan<char> text)
     {
         var f = Get(physicalSize, isBold);
         if (f.builtIn || atlas == null) return f.font;
@@ -214,7 +214,7 @@ internal sealed unsafe class FontCache : ITextMeasurer, IDisposable
         f.page = -1;
     }
 
-    private bool Pack(Face f, string text)
+    private bool Pack(Face f, ReadOnlySpan<char> text)
     {
         foreach (var rune in text.EnumerateRunes())
         {
@@ -267,7 +267,7 @@ internal sealed unsafe class FontCache : ITextMeasurer, IDisposable
     }
 
     /// <summary>Width in physical pixels of the text at an atlas size.</summary>
-    public float MeasurePhysical(string text, int physicalSize, bool isBold)
+    public float MeasurePhysical(ReadOnlySpan<char> text, int physicalSize, bool isBold)
     {
         var a = Get(physicalSize, isBold);
         float w = 0;
@@ -282,7 +282,9 @@ internal sealed unsafe class FontCache : ITextMeasurer, IDisposable
 
     public static int PhysicalSize(float logicalSize, float pixelScale) => Math.Max(6, (int)MathF.Round(logicalSize * pixelScale));
 
-    public float Measure(string text, float fontSize, bool isBold)
+    public float Measure(string text, float fontSize, bool isBold) => Measure(text.AsSpan(), fontSize, isBold);
+
+    public float Measure(ReadOnlySpan<char> text, float fontSize, bool isBold)
     {
         int phys = PhysicalSize(fontSize, PixelScale);
         return MeasurePhysical(text, phys, isBold) / PixelScale;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Platform.UI;
 using RL = Raylib_cs.Raylib;
 
@@ -8,9 +9,11 @@ namespace Platform.Raylib;
 /// Labels: the cached layout's lines and runs, each glyph from the atlas of its physical size. A label scaled by
 /// an animation keeps its resting atlas and is drawn scaled.
 /// </summary>
-internal sealed class TextDrawer
+internal sealed unsafe class TextDrawer
 {
     private readonly FontCache fonts;
+    // a run's UTF-8 with its end, for raylib: made here, not by the string call that allocates per run
+    private byte[] utf8 = new byte[256];
 
     public TextDrawer(FontCache fonts) => this.fonts = fonts;
 
@@ -22,7 +25,7 @@ internal sealed class TextDrawer
         for (int li = 0; li < layout.lines.Count; li++)
         {
             var line = layout.lines[li];
-            for (int ri = 0; ri < line.runs.Count; ri++) fonts.FontFor(atlasSize, layout.bold, line.runs[ri].text);
+            for (int ri = 0; ri < line.runs.Count; ri++) fonts.FontFor(atlasSize, layout.bold, line.runs[ri].chars.Span);
         }
     }
 
@@ -58,9 +61,15 @@ internal sealed class TextDrawer
             for (int ri = 0; ri < line.runs.Count; ri++)
             {
                 var run = line.runs[ri];
-                var font = fonts.FontFor(atlasSize, layout.bold, run.text);
+                var chars = run.chars.Span;
+                var font = fonts.FontFor(atlasSize, layout.bold, chars);
                 var rc = Paint.ToRaylib(run.color ?? t.color, item);
-                RL.DrawTextEx(font, run.text, new Vector2(MathF.Round(x0 + run.x * s), MathF.Round(y)), drawSize, 0, rc);
+                int n = Encoding.UTF8.GetMaxByteCount(chars.Length) + 1;
+                if (n > utf8.Length) utf8 = new byte[Math.Max(n, utf8.Length * 2)];
+                int written = Encoding.UTF8.GetBytes(chars, utf8);
+                utf8[written] = 0;
+                fixed (byte* p = utf8)
+                    RL.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(x0 + run.x * s), MathF.Round(y)), drawSize, 0, rc);
             }
         }
     }

@@ -32,6 +32,29 @@ internal sealed partial class AnalyticsJson : JsonSerializerContext
         w.WriteEndObject();
     });
 
+    /// <summary>
+    /// The line of whole-number properties, the text <see cref="Line"/> makes of them as longs, in UTF-8: valid until
+    /// the next line on this thread, and no string is made for it.
+    /// </summary>
+    public static ReadOnlySpan<byte> NumbersLine(string name, ReadOnlySpan<KeyValuePair<string, long>> numbers, long time, string session)
+    {
+        var b = buffer ??= new ArrayBufferWriter<byte>(256);
+        b.ResetWrittenCount();
+        var w = writer ??= new Utf8JsonWriter(b);
+        w.Reset(b);
+        w.WriteStartObject();
+        w.WriteString("name", name);
+        w.WritePropertyName("properties");
+        w.WriteStartObject();
+        foreach (var (k, v) in numbers) w.WriteNumber(k, v);
+        w.WriteEndObject();
+        w.WriteNumber("time", time);
+        w.WriteString("session", session);
+        w.WriteEndObject();
+        w.Flush();
+        return b.WrittenSpan;
+    }
+
     /// <summary>One property's value as JSON text.</summary>
     public static string Value(object? value) => Written(w => Write(w, value));
 

@@ -35,6 +35,8 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
     private readonly string unsentPath;
     private bool unsentKept; // looked at once, at the start: switching sharing off then touches no disk
     private readonly Dictionary<string, string> identified; // property -> its JSON value, as last written
+    // a whole-number property last written through the numbers' call: its value, and no entry in identified
+    private readonly Dictionary<string, long> identifiedNumbers = new();
     private readonly object onceLock = new();
     private string? onceText, onceFailure; // handed between threads without a lock the frame could wait on
     private Task onceSaving = Task.CompletedTask;
@@ -140,6 +142,7 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
         // recorded but not yet in the file or sent: dropped, not kept for later
         file?.Discard();
         identified.Clear(); // the values last recorded may be among them: set again in full once sharing is on
+        identifiedNumbers.Clear();
         DropPending();
         DeleteUnsent();
     }
@@ -160,12 +163,48 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
         foreach (var (k, v) in properties)
         {
             string value = AnalyticsJson.Value(v);
+            if (identifiedNumbers.TryGetValue(k, out long number) && value == number.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                continue;
             if (identified.TryGetValue(k, out var was) && was == value) continue;
             identified[k] = value;
+            identifiedNumbers.Remove(k);
             changed = true;
         }
         // the whole call, not the changes alone: a line lost with the older file or the unsent file's oldest leaves no value behind
         if (changed) Write(IdentifyName, properties);
+    }
+
+    /// <summary>
+    /// The same for whole numbers, compared and written without boxing them or making a string: the weekly
+    /// settlement's call. Calls come from one thread at a time.
+    /// </summary>
+    public void SetUserProperties(ReadOnlySpan<KeyValuePair<string, long>> numbers)
+    {
+        if (optedOut) return;
+        bool changed = false;
+        Span<char> digits = stackalloc char[20];
+        foreach (var (k, v) in numbers)
+        {
+            if (identifiedNumbers.TryGetValue(k, out long was))
+            {
+                if (was == v) continue;
+            }
+            else if (identified.TryGetValue(k, out var text)
+                && v.TryFormat(digits, out int n, default, System.Globalization.CultureInfo.InvariantCulture) && digits[..n].SequenceEqual(text))
+            {
+                identified.Remove(k);
+                identifiedNumbers[k] = v;
+                continue;
+            }
+            identified.Remove(k);
+            identifiedNumbers[k] = v;
+            changed = true;
+        }
+        if (!changed || optedOut) return;
+        var line = AnalyticsJson.NumbersLine(IdentifyName, numbers, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), session);
+        file?.AddUtf8(line);
+        // with a server to send to, the queue holds the line as text
+        Written(sender == null ? null : System.Text.Encoding.UTF8.GetString(line));
     }
 
     /// <summary>
@@ -253,15 +292,21 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
     {
         if (optedOut) return;
         var line = AnalyticsJson.Line(name, properties, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), session);
+        file?.Add(line);
+        Written(line);
+    }
+
+    /// <summary>After a line went to the file: what failed is told, and the line is queued for the server if there is one.</summary>
+    private void Written(string? line)
+    {
         if (file != null)
         {
-            file.Add(line);
             if (file.TakeFailure() is string why) Debug.LogWarning("Analytics file not written: " + why);
             if (file.TakeRotationFailure() is string rotateWhy) Debug.LogWarning($"Analytics file not moved aside as {OlderFileName}: {rotateWhy}");
         }
         if (Volatile.Read(ref onceFailure) != null && Interlocked.Exchange(ref onceFailure, null) is string onceWhy)
             Debug.LogWarning("Analytics user profile not saved: " + onceWhy);
-        if (sender == null) return;
+        if (sender == null || line == null) return;
         pending.Enqueue(line);
         if (pending.Count >= BatchSize && uploading.IsCompleted) uploading = Task.Run(UploadAsync);
     }

@@ -22,6 +22,14 @@ public sealed class RecordingAnalyticsClient : IAnalyticsClient
     {
         if (!optedOut) userProperties.Add(new Dictionary<string, object>(properties));
     }
+
+    public void SetUserProperties(ReadOnlySpan<KeyValuePair<string, long>> numbers)
+    {
+        if (optedOut) return;
+        var properties = new Dictionary<string, object>(numbers.Length);
+        foreach (var (k, v) in numbers) properties[k] = v;
+        userProperties.Add(properties);
+    }
     public void SetOnceUserProperty(string key, object value)
     {
         if (!optedOut) setOnce.TryAdd(key, value);

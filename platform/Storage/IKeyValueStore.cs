@@ -17,6 +17,9 @@ public interface IKeyValueStore : IDisposable
     /// <summary>The batch's writes in their order, as one: a crash or a failure leaves all of them or none.</summary>
     void Write(StoreBatch batch);
 
+    /// <summary>Whether the key holds this very text, given as UTF-8 (false when it holds none).</summary>
+    bool HoldsText(string key, ReadOnlySpan<byte> utf8) => HasKey(key) && Utf8Value.SameText(GetString(key), utf8);
+
     /// <summary>Waits until the writes made so far are on the disk, or have failed to get there (which the log tells).</summary>
     void Flush();
 

@@ -12,16 +12,23 @@ namespace Platform.Storage;
 public sealed class JsonArrayText<T> where T : unmanaged
 {
     private readonly Action<Utf8JsonWriter, T> write;
-    private T[] encoded = new T[64];
+    private T[] encoded;
     private int count;
     // where each item's text ends in the buffer, its comma not included
-    private int[] ends = new int[64];
-    private byte[] text = new byte[256];
+    private int[] ends;
+    private byte[] text;
     private int length;
     private readonly ArrayBufferWriter<byte> scratch = new(64);
     private Utf8JsonWriter? writer;
 
-    public JsonArrayText(Action<Utf8JsonWriter, T> write) => this.write = write;
+    /// <param name="capacity">The most items the list is expected to hold: room for them is made at once, not as it grows.</param>
+    public JsonArrayText(Action<Utf8JsonWriter, T> write, int capacity = 64)
+    {
+        this.write = write;
+        encoded = new T[capacity];
+        ends = new int[capacity];
+        text = new byte[capacity * 8];
+    }
 
     /// <summary>The text of the items last given to <see cref="Update"/>, in UTF-8.</summary>
     public ReadOnlySpan<byte> Utf8 => text.AsSpan(0, length);

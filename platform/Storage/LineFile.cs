@@ -17,13 +17,19 @@ public sealed class LineFile : IDisposable
 {
     public static readonly TimeSpan Delay = TimeSpan.FromMilliseconds(250);
 
-    private sealed class Line(string text, Line? next)
+    /// <summary>A line added: a string, or (text null) UTF-8 bytes in a buffer that goes back to the adder once written.</summary>
+    private sealed class Line
     {
-        public readonly string text = text;
-        public Line? next = next;
+        public string? text;
+        public byte[] utf8 = [];
+        public int length;
+        public Line? next, nextFree;
     }
 
     private Line? added; // newest first, taken whole by the writing thread
+    private Line? free; // UTF-8 lines written, pushed back by the writing thread
+    private Line? spare; // the adder's own, the free ones taken whole
+    private char[] decoded = new char[256]; // the writing thread's
     private readonly object fileGate = new();
     private Stream? stream; // null while a file rotated aside has no successor yet
     private readonly Func<Stream> reopen;
@@ -78,14 +84,56 @@ public sealed class LineFile : IDisposable
     {
         if (closed) return;
         long begun = DiskTime.Begin();
-        var node = new Line(line, null);
+        Hand(new Line { text = line });
+        DiskTime.End(begun);
+    }
+
+    /// <summary>
+    /// A line given as UTF-8 (without its end), copied into a buffer that comes back once it is written: a line added
+    /// every week allocates nothing once warm. From one thread at a time.
+    /// </summary>
+    public void AddUtf8(ReadOnlySpan<byte> line)
+    {
+        if (closed) return;
+        long begun = DiskTime.Begin();
+        spare ??= Interlocked.Exchange(ref free, null);
+        var node = spare ?? new Line();
+        spare = node.nextFree;
+        node.nextFree = null;
+        if (node.utf8.Length < line.Length) node.utf8 = new byte[Math.Max(line.Length, Math.Max(256, node.utf8.Length * 2))];
+        line.CopyTo(node.utf8);
+        node.length = line.Length;
+        Hand(node);
+        DiskTime.End(begun);
+    }
+
+    private void Hand(Line node)
+    {
         Line? head;
         do
         {
             head = Volatile.Read(ref added);
             node.next = head;
         } while (Interlocked.CompareExchange(ref added, node, head) != head);
-        DiskTime.End(begun);
+    }
+
+    private void Release(Line line)
+    {
+        line.next = null;
+        Line? head;
+        do
+        {
+            head = Volatile.Read(ref free);
+            line.nextFree = head;
+        } while (Interlocked.CompareExchange(ref free, line, head) != head);
+    }
+
+    private void AppendUtf8(ReadOnlySpan<byte> utf8)
+    {
+        int most = Encoding.UTF8.GetMaxCharCount(utf8.Length);
+        if (most > decoded.Length) decoded = new char[Math.Max(most, decoded.Length * 2)];
+        int n = Encoding.UTF8.GetChars(utf8, decoded);
+        batch.Append(decoded, 0, n);
     }
 
     /// <summary>Drops the lines added and not yet taken for writing, and those waiting for room on the disk: they never reach the file.</summary>
@@ -117,7 +165,18 @@ public sealed class LineFile : IDisposable
             var lines = Interlocked.Exchange(ref added, null);
             Line? oldest = null;
             while (lines != null) (lines, lines.next, oldest) = (lines.next, oldest, lines);
-            for (var l = oldest; l != null; l = l.next) batch.Append(l.text).Append('\n');
+            for (var l = oldest; l != null;)
+            {
+                var next = l.next;
+                if (l.text != null) batch.Append(l.text);
+                else
+                {
+                    AppendUtf8(l.utf8.AsSpan(0, l.length));
+                    Release(l);
+                }
+                batch.Append('\n');
+                l = next;
+            }
             bool written = true;
             if (batch.Length > 0 && !fileClosed)
             {

@@ -30,6 +30,7 @@ public static class PlayerPrefs
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
+    public static bool HoldsText(string key, ReadOnlySpan<byte> utf8) => Store.HoldsText(key, utf8);
     public static void Write(StoreBatch batch) => Store.Write(batch);
     public static void Flush() => Store.Flush();
 }

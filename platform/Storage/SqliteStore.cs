@@ -1,3 +1,4 @@
+using System.Text;
 using Microsoft.Data.Sqlite;
 
 namespace Platform.Storage;
@@ -12,6 +13,8 @@ namespace Platform.Storage;
 /// going; a write not yet flushed normally reaches the disk within a few tens of milliseconds, and a kill
 /// before that loses it whole, never half of it and never an earlier one. A write that fails is logged on the
 /// caller's thread at its next call into the store, and tried again. Calls come from one thread at a time.
+/// A text written as UTF-8 stays so in memory until it is read, and the writes handed over come back to the caller
+/// once on the disk, to be used again: a weekly save allocates nothing on the caller's thread once warm.
 /// </summary>
 public sealed class SqliteStore : IKeyValueStore
 {
@@ -29,8 +32,10 @@ public sealed class SqliteStore : IKeyValueStore
     private readonly ManualResetEventSlim wake = new(false);
     private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(20);
 
-    // the writer's: a key's latest write (null: deleted) in the batch, DeleteAll before them
-    private readonly Dictionary<string, Row?> writing = new(64);
+    // the writer's: a key's latest write in the batch, DeleteAll before them
+    private readonly Dictionary<string, Op> writing = new(64);
+    // written ops back from the writer, taken by the caller only (one taker: a pushed op is never popped twice)
+    private Op? free;
     private bool clearFirst;
 
     private readonly object done = new(); // Flush waits on it for tried
@@ -39,14 +44,23 @@ public sealed class SqliteStore : IKeyValueStore
     private volatile string? failure;
     private string? told;
 
-    private readonly record struct Row(string? text, long? number);
-
-    private sealed class Op(string? key, Row? row, long number, Op? next)
+    /// <summary>A key's value for the caller's reads: a text, a text kept as UTF-8 (<paramref name="utf8"/>), or a number.</summary>
+    private readonly record struct Row(string? text, long? number, Utf8Value? utf8 = null)
     {
-        public readonly string? key = key; // null: DeleteAll
-        public readonly Row? row = row;
-        public readonly long number = number;
-        public Op? next = next;
+        public string? Text => utf8?.Text ?? text;
+    }
+
+    /// <summary>A write handed to the writer: a row, a UTF-8 text copied into <see cref="bytes"/>, or neither (deleted).</summary>
+    private sealed class Op
+    {
+        public string? key; // null: DeleteAll
+        public Row? row;
+        public byte[] bytes = [];
+        public int length = -1; // the UTF-8 text's, or -1 for none
+        public long number;
+        public Op? next, nextFree;
+
+        public bool isDelete => row == null && length < 0;
     }
 
     private static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(1);
@@ -218,13 +232,20 @@ public sealed class SqliteStore : IKeyValueStore
         return cmd;
     }
 
-    public string GetString(string key, string defaultValue = "") => Read(key)?.text ?? defaultValue;
+    public string GetString(string key, string defaultValue = "") => Read(key)?.Text ?? defaultValue;
     public int GetInt(string key, int defaultValue = 0) => Read(key)?.number is long n ? (int)n : defaultValue;
     public bool HasKey(string key) => Read(key) != null;
     public void SetString(string key, string value) => Write(key, new Row(value, null));
     public void SetInt(string key, int value) => Write(key, new Row(null, value));
     public void DeleteKey(string key) => Write(key, null);
     public void DeleteAll() => Write(null, null);
+
+    public bool HoldsText(string key, ReadOnlySpan<byte> utf8) => Read(key) switch
+    {
+        { utf8: { } u } => u.Utf8.SequenceEqual(utf8),
+        { text: { } t } => Utf8Value.SameText(t, utf8),
+        _ => false,
+    };
 
     private Row? Read(string key)
     {
@@ -244,7 +265,8 @@ public sealed class SqliteStore : IKeyValueStore
         if (key == null) rows.Clear();
         else if (row is Row r) rows[key] = r;
         else rows.Remove(key);
-        var op = new Op(key, row, ++made, null);
+        var op = Rent(key, row);
+        op.number = ++made;
         Op? head;
         do
         {
@@ -261,18 +283,36 @@ public sealed class SqliteStore : IKeyValueStore
     public void Write(StoreBatch batch)
     {
         var writes = batch.Writes;
-        foreach (var w in writes) ArgumentNullException.ThrowIfNull(w.key, nameof(batch));
+        for (int i = 0; i < writes.Count; i++) ArgumentNullException.ThrowIfNull(writes[i].key, nameof(batch));
         ObjectDisposedException.ThrowIf(closing, this);
         if (writes.Count == 0) return;
         long begun = DiskTime.Begin();
         TellFailure();
         Op? newest = null, oldest = null;
-        foreach (var w in writes)
+        for (int i = 0; i < writes.Count; i++)
         {
-            Row? row = w.isDelete ? null : new Row(w.text, w.number);
-            if (row is Row r) rows[w.key] = r;
-            else rows.Remove(w.key);
-            newest = new Op(w.key, row, ++made, newest);
+            var w = writes[i];
+            Op op;
+            if (w.isUtf8)
+            {
+                var text = batch.Utf8Of(w);
+                if (rows.TryGetValue(w.key, out var had) && had.utf8 is { } kept) kept.Set(text);
+                else rows[w.key] = new Row(null, null, new Utf8Value(text));
+                op = Rent(w.key, null);
+                if (op.bytes.Length < text.Length) op.bytes = new byte[Utf8Value.Grown(op.bytes.Length, text.Length)];
+                text.CopyTo(op.bytes);
+                op.length = text.Length;
+            }
+            else
+            {
+                Row? row = w.isDelete ? null : new Row(w.text, w.number);
+                if (row is Row r) rows[w.key] = r;
+                else rows.Remove(w.key);
+                op = Rent(w.key, row);
+            }
+            op.number = ++made;
+            op.next = newest;
+            newest = op;
             oldest ??= newest;
         }
         Op? head;
@@ -282,6 +322,39 @@ public sealed class SqliteStore : IKeyValueStore
             oldest!.next = head;
         } while (Interlocked.CompareExchange(ref handed, newest, head) != head);
         DiskTime.End(begun);
+    }
+
+    /// <summary>An op for the caller to hand over: one the writer has given back, or a new one.</summary>
+    private Op Rent(string? key, Row? row)
+    {
+        Op? op;
+        do op = Volatile.Read(ref free);
+        while (op != null && Interlocked.CompareExchange(ref free, op.nextFree, op) != op);
+        op ??= new Op();
+        op.key = key;
+        op.row = row;
+        op.length = -1;
+        op.next = op.nextFree = null;
+        return op;
+    }
+
+    /// <summary>The writer gives a written (or superseded) op back; its text is let go, its buffer kept.</summary>
+    private void Release(Op op)
+    {
+        op.key = null;
+        op.row = null;
+        Op? head;
+        do
+        {
+            head = Volatile.Read(ref free);
+            op.nextFree = head;
+        } while (Interlocked.CompareExchange(ref free, op, head) != head);
+    }
+
+    private void ReleaseWriting()
+    {
+        foreach (var op in writing.Values) Release(op);
+        writing.Clear();
     }
 
     /// <summary>A failed write is told on the caller's thread: the log's listeners expect the main thread.</summary>
@@ -347,7 +420,7 @@ public sealed class SqliteStore : IKeyValueStore
             string? error = WriteBatch();
             if (error == null)
             {
-                writing.Clear();
+                ReleaseWriting();
                 clearFirst = false;
                 failure = null;
             }
@@ -378,14 +451,22 @@ public sealed class SqliteStore : IKeyValueStore
         long last = ops.number;
         Op? oldest = null;
         while (ops != null) (ops, ops.next, oldest) = (ops.next, oldest, ops);
-        for (var op = oldest; op != null; op = op.next)
+        for (var op = oldest; op != null;)
         {
+            // read before the op can go back to the caller, who may hand it over anew at once
+            var next = op.next;
             if (op.key == null)
             {
-                writing.Clear();
+                ReleaseWriting();
                 clearFirst = true;
+                Release(op);
             }
-            else writing[op.key] = op.row;
+            else
+            {
+                if (writing.Remove(op.key, out var superseded)) Release(superseded);
+                writing[op.key] = op;
+            }
+            op = next;
         }
         return last;
     }
@@ -397,13 +478,15 @@ public sealed class SqliteStore : IKeyValueStore
             using var transaction = connection.BeginTransaction();
             upsert.Transaction = delete.Transaction = clear.Transaction = transaction;
             if (clearFirst) clear.ExecuteNonQuery();
-            foreach (var (key, row) in writing)
+            foreach (var (key, op) in writing)
             {
-                if (row is Row r)
+                if (!op.isDelete)
                 {
                     upsert.Parameters[0].Value = key;
-                    upsert.Parameters[1].Value = (object?)r.text ?? DBNull.Value;
-                    upsert.Parameters[2].Value = (object?)r.number ?? DBNull.Value;
+                    // a column of text, as a string write gives it: an older game reads the file the same way
+                    upsert.Parameters[1].Value = op.length >= 0 ? Encoding.UTF8.GetString(op.bytes, 0, op.length)
+                        : (object?)op.row!.Value.text ?? DBNull.Value;
+                    upsert.Parameters[2].Value = (object?)op.row?.number ?? DBNull.Value;
                     upsert.ExecuteNonQuery();
                 }
                 else
@@ -439,3 +522,4 @@ public sealed class SqliteStore : IKeyValueStore
         wake.Dispose();
     }
 }
+

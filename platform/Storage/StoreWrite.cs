@@ -1,7 +1,11 @@
 namespace Platform.Storage;
 
-/// <summary>One write of a <see cref="StoreBatch"/>: a text, a number, or (neither) the key deleted.</summary>
-public readonly record struct StoreWrite(string key, string? text, int? number)
+/// <summary>
+/// One write of a <see cref="StoreBatch"/>: a text, a number, or (neither) the key deleted. A text written as UTF-8
+/// (a record's JSON) lies in the batch's buffer at <paramref name="utf8Start"/>; <see cref="StoreBatch.Utf8Of"/> reads it.
+/// </summary>
+public readonly record struct StoreWrite(string key, string? text, int? number, int utf8Start = 0, int utf8Length = -1)
 {
-    public bool isDelete => text == null && number == null;
+    public bool isUtf8 => utf8Length >= 0;
+    public bool isDelete => text == null && number == null && !isUtf8;
 }

@@ -4,7 +4,7 @@ public sealed class FloatTween : Tween
 {
     private readonly Func<float> getter;
     private readonly Action<float> setter;
-    private readonly float value;
+    private float value;
     private readonly float? from;
     private readonly bool relative;
     private float start, to;
@@ -17,6 +17,20 @@ public sealed class FloatTween : Tween
         this.from = from;
         this.relative = relative;
         this.duration = duration;
+    }
+
+    /// <summary>
+    /// The same motion again, from where the value stands when it starts to a new end: a bar that moves every week
+    /// keeps its one tween instead of making a new one each time. The tween plays again even if it was killed.
+    /// </summary>
+    public FloatTween Retarget(float to, float duration)
+    {
+        if (from != null || relative || parentSequence != null)
+            throw new InvalidOperationException("Only a lone tween to an end value can be retargeted.");
+        value = to;
+        this.duration = duration;
+        Revive();
+        return this;
     }
 
     protected override void Begin()

@@ -7,6 +7,8 @@ namespace Platform.Tweening;
 public abstract class Tween
 {
     internal Tweens? owner;
+    // the scene's tweens it was made in, kept once it has left them: a revived tween goes back there
+    internal Tweens? home;
     internal Sequence? parentSequence;
     internal float elapsed;
     internal bool begun;
@@ -58,6 +60,15 @@ public abstract class Tween
     {
         isKilled = true;
         isPlaying = false;
+    }
+
+    /// <summary>Plays from the start again, its start values read anew, back among its scene's tweens if it had left them.</summary>
+    protected void Revive()
+    {
+        elapsed = 0;
+        begun = finished = isKilled = false;
+        isPlaying = true;
+        if (owner == null) home?.Add(this);
     }
 
     internal virtual float FullDuration => delay + duration;

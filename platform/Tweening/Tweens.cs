@@ -9,7 +9,7 @@ public sealed class Tweens
 
     internal T Add<T>(T t) where T : Tween
     {
-        t.owner = this;
+        t.owner = t.home = this;
         active.Add(t);
         return t;
     }
@@ -61,7 +61,11 @@ public sealed class Tweens
 
     public void KillAll()
     {
-        foreach (var t in active) t.Kill();
+        foreach (var t in active)
+        {
+            t.Kill();
+            t.owner = null;
+        }
         active.Clear();
     }
 

@@ -25,6 +25,8 @@ public sealed class PictureState
         public Vector2 size;
         public float scale, iconScale;
         public int flags;
+        // a label's text by the count of its changes: reading it as a string would make one of a buffer's characters
+        public int textVersion;
     }
 
     private Shot[] shots = new Shot[256];
@@ -91,7 +93,7 @@ public sealed class PictureState
                 s.flags = (int)img.type | (int)img.fillMethod << 4;
                 break;
             case Text text:
-                s.content = text.text;
+                s.textVersion = text.ContentVersion;
                 s.numbers = new Vector4(text.fontSize, text.minFontSize, text.lineSpacing, 0);
                 s.flags = (int)text.fontStyle | (int)text.alignment << 4 | (text.wrap ? 1 << 12 : 0) | (text.richText ? 1 << 13 : 0) |
                           (text.bestFit ? 1 << 14 : 0) | (text.ellipsis ? 1 << 15 : 0);
@@ -117,5 +119,5 @@ public sealed class PictureState
         a.alpha == b.alpha && a.grey == b.grey && a.shine == b.shine && a.shineWidth == b.shineWidth && a.covered == b.covered &&
         a.folded == b.folded && a.dimmed == b.dimmed && a.dimAdd == b.dimAdd && a.color == b.color && a.tint == b.tint &&
         a.shadowColor == b.shadowColor && a.numbers == b.numbers && a.size == b.size && a.scale == b.scale &&
-        a.iconScale == b.iconScale && a.flags == b.flags;
+        a.iconScale == b.iconScale && a.flags == b.flags && a.textVersion == b.textVersion;
 }

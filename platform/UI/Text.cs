@@ -3,11 +3,16 @@ namespace Platform.UI;
 /// <summary>
 /// A label. Rich text understands &lt;color=#RRGGBB&gt;…&lt;/color&gt; spans (and #RRGGBBAA); other tags are shown as written.
 /// The wrapped layout is cached until the text's content, size, style or width changes. Live labels (money,
-/// counters, prices) format into a span and call <see cref="SetText"/>, which allocates only when the content changes.
+/// counters, prices, dates) format into a span and call <see cref="SetText"/>, which keeps the characters in the
+/// label's own buffer: no string is made unless someone reads <see cref="text"/>.
 /// </summary>
 public sealed class Text : Graphic
 {
-    private string value = "";
+    // the content: a string given whole, or characters given by SetText in the buffer (value then null until read)
+    private string? value = "";
+    private char[] chars = [];
+    private int length;
+    private int version;
     public int fontSize = 20;
     public FontStyle fontStyle = FontStyle.Normal;
     public TextAnchor alignment = TextAnchor.UpperLeft;
@@ -26,25 +31,44 @@ public sealed class Text : Graphic
 
     public string text
     {
-        get => value;
+        get => value ??= new string(chars, 0, length);
         set
         {
             // an equal text keeps the old one, and the layout made for it
-            if (!string.Equals(this.value, value, StringComparison.Ordinal)) this.value = value ?? "";
+            if (!Content.SequenceEqual(value))
+            {
+                this.value = value ?? "";
+                version++;
+            }
+            else this.value ??= value ?? "";
         }
     }
 
-    /// <summary>Sets the text from characters formatted into a buffer; nothing is allocated when they are the shown text.</summary>
-    public void SetText(ReadOnlySpan<char> chars)
+    /// <summary>The characters shown, without making a string of them.</summary>
+    public ReadOnlySpan<char> Content => value != null ? value.AsSpan() : chars.AsSpan(0, length);
+
+    /// <summary>
+    /// Sets the text from characters formatted into a buffer: they are copied into the label's own, so nothing is
+    /// allocated once it is large enough, whether or not they are the shown text.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
     {
-        if (!chars.SequenceEqual(value)) value = new string(chars);
+        if (text.SequenceEqual(Content)) return;
+        if (text.Length > chars.Length) chars = new char[Math.Max(text.Length, Math.Max(16, chars.Length * 2))];
+        text.CopyTo(chars);
+        length = text.Length;
+        value = null;
+        version++;
     }
+
+    /// <summary>Counts the changes of the text: a picture compared frame by frame sees a new text without reading it.</summary>
+    public int ContentVersion => version;
 
     /// <summary>The lines for the current rectangle; cached.</summary>
     public TextLayout GetLayout()
     {
         var size = transform.rectSize;
-        layout.Update(value, fontSize, fontStyle == FontStyle.Bold, richText, wrap, lineSpacing, size.X, size.Y, bestFit ? minFontSize : fontSize, ellipsis);
+        layout.Update(Content, fontSize, fontStyle == FontStyle.Bold, richText, wrap, lineSpacing, size.X, size.Y, bestFit ? minFontSize : fontSize, ellipsis);
         return layout;
     }
 
@@ -54,7 +78,7 @@ public sealed class Text : Graphic
         get
         {
             var size = transform.rectSize;
-            return layout.IsFor(value, fontSize, fontStyle == FontStyle.Bold, richText, wrap, lineSpacing, size.X, size.Y, bestFit ? minFontSize : fontSize, ellipsis) ? layout : null;
+            return layout.IsFor(Content, fontSize, fontStyle == FontStyle.Bold, richText, wrap, lineSpacing, size.X, size.Y, bestFit ? minFontSize : fontSize, ellipsis) ? layout : null;
         }
     }
 

@@ -1,44 +1,60 @@
+using System.Runtime.InteropServices;
+
 namespace Platform.UI;
 
-/// <summary>Rich-text parsing and word wrap, done once per change of text, size or width.</summary>
+/// <summary>
+/// Rich-text parsing and word wrap, done once per change of text, size or width. The text is copied into the layout's
+/// own buffer and the runs are pieces of it (or of a second buffer, where a run joins pieces that lie apart), so a
+/// label whose text changes every day lays out again without allocating.
+/// </summary>
 public sealed class TextLayout
 {
-    private string? lastText;
+    // a live label's texts fit from the start: one that first shows nothing does not grow it when it shows a sum
+    private char[] source = new char[16];
+    private int sourceLength = -1; // -1: nothing laid out yet
     private float lastSize = -1, lastWidth = -1, lastHeight = -1, lastSpacing;
     private int lastMin;
     private bool lastBold, lastRich, lastWrap, lastEllipsis;
     private ITextMeasurer? lastMeasurer;
     private int lastGeneration;
-    private readonly List<(string text, Color? color)> spans = new();
+    // room for a one-line label's first layout, made with the label: a label that first shows nothing and then a
+    // figure lays it out without allocating in that frame
+    private readonly List<(ReadOnlyMemory<char> text, Color? color)> spans = new(2);
+    // the characters of runs made of pieces that lie apart in the source, filled anew by each layout
+    private char[] joined = [];
+    private int joinedLength;
     // kept between layouts: a label that changes every day lays out again without allocating
     private readonly Stack<Color?> colours = new();
-    private readonly List<TextLine> spare = new();
+    private readonly List<TextLine> spare = new(2) { new TextLine() };
 
-    public readonly List<TextLine> lines = new();
+    public readonly List<TextLine> lines = new(2);
     public float fontSize { get; private set; }
     public bool bold { get; private set; }
     public float lineHeight { get; private set; }
     public float width { get; private set; }
     public float height { get; private set; }
 
-    internal bool IsFor(string text, float size, bool bold, bool rich, bool wrap, float spacing, float boxWidth, float boxHeight, int minSize, bool ellipsis)
+    internal bool IsFor(ReadOnlySpan<char> text, float size, bool bold, bool rich, bool wrap, float spacing, float boxWidth, float boxHeight, int minSize, bool ellipsis)
     {
         var measurer = TextMeasurer.Current;
-        return string.Equals(text, lastText, StringComparison.Ordinal) && size == lastSize && bold == lastBold && rich == lastRich && wrap == lastWrap &&
+        return sourceLength >= 0 && text.SequenceEqual(source.AsSpan(0, sourceLength)) && size == lastSize && bold == lastBold && rich == lastRich && wrap == lastWrap &&
             boxWidth == lastWidth && boxHeight == lastHeight && spacing == lastSpacing && minSize == lastMin && measurer == lastMeasurer && ellipsis == lastEllipsis &&
             measurer.Generation == lastGeneration;
     }
 
-    internal void Update(string text, float size, bool bold, bool rich, bool wrap, float spacing, float boxWidth, float boxHeight, int minSize, bool ellipsis = false)
+    internal void Update(ReadOnlySpan<char> text, float size, bool bold, bool rich, bool wrap, float spacing, float boxWidth, float boxHeight, int minSize, bool ellipsis = false)
     {
         var measurer = TextMeasurer.Current;
         if (IsFor(text, size, bold, rich, wrap, spacing, boxWidth, boxHeight, minSize, ellipsis)) return;
         lastGeneration = measurer.Generation;
-        lastText = text; lastSize = size; lastBold = bold; lastRich = rich; lastWrap = wrap; lastEllipsis = ellipsis;
+        if (text.Length > source.Length) source = new char[Math.Max(text.Length, Math.Min(source.Length * 2, 4096))];
+        text.CopyTo(source);
+        sourceLength = text.Length;
+        lastSize = size; lastBold = bold; lastRich = rich; lastWrap = wrap; lastEllipsis = ellipsis;
         lastWidth = boxWidth; lastHeight = boxHeight; lastSpacing = spacing; lastMin = minSize; lastMeasurer = measurer;
         this.bold = bold;
 
-        ParseSpans(text, rich);
+        ParseSpans(source.AsMemory(0, sourceLength), rich);
         float s = size;
         while (true)
         {
@@ -62,11 +78,41 @@ public sealed class TextLayout
             for (int i = 0; i < line.runs.Count; i++)
             {
                 var r = line.runs[i];
-                if (r.text.Contains('\u00A0')) line.runs[i] = new TextRun(r.text.Replace('\u00A0', ' '), r.color, r.x, r.width);
+                if (!r.chars.Span.Contains('\u00A0')) continue;
+                var spaced = Join(r.chars, default);
+                MemoryMarshal.AsMemory(spaced).Span.Replace('\u00A0', ' ');
+                line.runs[i] = new TextRun(spaced, r.color, r.x, r.width);
             }
     }
 
+    /// <summary>Two pieces as one, in the buffer of joined runs.</summary>
+    private ReadOnlyMemory<char> Join(ReadOnlyMemory<char> a, ReadOnlyMemory<char> b)
+    {
+        int n = a.Length + b.Length;
+        // a full buffer is replaced, not grown: the runs made so far keep the old one
+        if (joinedLength + n > joined.Length)
+        {
+            joined = new char[Math.Max(Math.Max(joined.Length * 2, 32), n)];
+            joinedLength = 0;
+        }
+        var into = joined.AsMemory(joinedLength, n);
+        a.Span.CopyTo(into.Span);
+        b.Span.CopyTo(into.Span[a.Length..]);
+        joinedLength += n;
+        return into;
+    }
+
+    /// <summary>The piece that begins where <paramref name="a"/> ends in the same buffer, joined without a copy; else copied.</summary>
+    private ReadOnlyMemory<char> Append(ReadOnlyMemory<char> a, ReadOnlyMemory<char> b)
+    {
+        if (MemoryMarshal.TryGetArray(a, out var sa) && MemoryMarshal.TryGetArray(b, out var sb)
+            && sa.Array == sb.Array && sa.Offset + sa.Count == sb.Offset)
+            return sa.Array.AsMemory(sa.Offset, sa.Count + sb.Count);
+        return Join(a, b);
+    }
+
     private const string Ellipsis = "\u2026";
+    private static readonly ReadOnlyMemory<char> EllipsisChars = Ellipsis.AsMemory();
 
     // Lines below the rectangle go; the last line kept, and any line wider than the rectangle, is cut a
     // character at a time until it holds "…" too.
@@ -82,7 +128,7 @@ public sealed class TextLayout
             gone.width = 0;
             spare.Add(gone);
         }
-        float ellipsisWidth = m.Measure(Ellipsis, fontSize, bold);
+        float ellipsisWidth = m.Measure(Ellipsis.AsSpan(), fontSize, bold);
         for (int i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
@@ -91,19 +137,19 @@ public sealed class TextLayout
             while (line.runs.Count > 0 && line.width + ellipsisWidth > boxWidth + 0.5f)
             {
                 var last = line.runs[^1];
-                string shorter = last.text[..^1].TrimEnd(' ');
+                var shorter = last.chars[..^1].TrimEnd(' ');
                 if (shorter.Length == 0)
                 {
                     line.runs.RemoveAt(line.runs.Count - 1);
                     line.width = line.runs.Count > 0 ? line.runs[^1].x + line.runs[^1].width : 0;
                     continue;
                 }
-                float w = m.Measure(shorter, fontSize, bold);
+                float w = m.Measure(shorter.Span, fontSize, bold);
                 line.runs[^1] = new TextRun(shorter, last.color, last.x, w);
                 line.width = last.x + w;
             }
             if (line.runs.Count > 0) colour = line.runs[^1].color;
-            line.runs.Add(new TextRun(Ellipsis, colour, line.width, ellipsisWidth));
+            line.runs.Add(new TextRun(EllipsisChars, colour, line.width, ellipsisWidth));
             line.width += ellipsisWidth;
         }
         float widest = 0;
@@ -112,10 +158,12 @@ public sealed class TextLayout
         height = lines.Count * lineHeight;
     }
 
-    private void ParseSpans(string text, bool rich)
+    private void ParseSpans(ReadOnlyMemory<char> memory, bool rich)
     {
         spans.Clear();
-        if (!rich) { spans.Add((text, null)); return; }
+        joinedLength = 0;
+        if (!rich) { spans.Add((memory, null)); return; }
+        var text = memory.Span;
         var stack = colours;
         stack.Clear();
         Color? current = null;
@@ -124,13 +172,14 @@ public sealed class TextLayout
         {
             if (text[i] == '<')
             {
-                int close = text.IndexOf('>', i);
-                if (close > i)
+                int close = text[i..].IndexOf('>');
+                if (close > 0)
                 {
-                    var tag = text.AsSpan(i + 1, close - i - 1);
+                    close += i;
+                    var tag = text.Slice(i + 1, close - i - 1);
                     if (tag.StartsWith("color=") && Color.TryParseHtml(tag[6..].Trim('"'), out var c))
                     {
-                        Flush(text, start, i, current);
+                        Flush(memory, start, i, current);
                         stack.Push(current);
                         current = c;
                         i = start = close + 1;
@@ -138,7 +187,7 @@ public sealed class TextLayout
                     }
                     if (tag.SequenceEqual("/color"))
                     {
-                        Flush(text, start, i, current);
+                        Flush(memory, start, i, current);
                         current = stack.Count > 0 ? stack.Pop() : null;
                         i = start = close + 1;
                         continue;
@@ -147,10 +196,10 @@ public sealed class TextLayout
             }
             i++;
         }
-        Flush(text, start, text.Length, current);
+        Flush(memory, start, text.Length, current);
     }
 
-    private void Flush(string text, int from, int to, Color? color)
+    private void Flush(ReadOnlyMemory<char> text, int from, int to, Color? color)
     {
         if (to > from) spans.Add((text[from..to], color));
     }
@@ -175,9 +224,10 @@ public sealed class TextLayout
         bool inWord = false;
         for (int si = 0; si < spans.Count; si++)
         {
-            var (spanText, color) = spans[si];
+            var (spanMemory, color) = spans[si];
+            var spanText = spanMemory.Span;
             int pos = 0;
-            // a span that fits on the line as it stands is one run, its own string: a live label (a date, a price)
+            // a span that fits on the line as it stands is one run, uncut: a live label (a date, a price)
             // lays out again without cutting it into words. Only where no later word can need to be carried from it:
             // it is the last span, or it ends between words.
             if (spanText.Length > 0 && (si == spans.Count - 1 || spanText[^1] == ' ') && spanText.IndexOf('\n') < 0)
@@ -185,7 +235,7 @@ public sealed class TextLayout
                 float whole = m.Measure(spanText, size, bold);
                 if (!wrap || x + whole <= boxWidth + 0.5f)
                 {
-                    AppendRun(line, spanText, color, x, whole);
+                    AppendRun(line, spanMemory, color, x, whole);
                     x += whole;
                     line.width = x;
                     inWord = spanText[^1] != ' ';
@@ -208,16 +258,16 @@ public sealed class TextLayout
                 while (end < spanText.Length && spanText[end] != ' ' && spanText[end] != '\n') end++;
                 int wordEnd = end;
                 while (end < spanText.Length && spanText[end] == ' ') end++;
-                string word = spanText[pos..wordEnd];
-                string piece = spanText[pos..end];
-                float wordWidth = m.Measure(word, size, bold);
+                var word = spanMemory[pos..wordEnd];
+                var piece = spanMemory[pos..end];
+                float wordWidth = m.Measure(word.Span, size, bold);
                 bool glued = inWord && pos == 0 && wordEnd > 0 && x > 0;
                 if (!glued)
                 {
                     wordX = x;
                     wordRun = line.runs.Count;
                     wordOffset = 0;
-                    if (wordRun > 0 && line.runs[^1].color == color) wordOffset = line.runs[--wordRun].text.Length;
+                    if (wordRun > 0 && line.runs[^1].color == color) wordOffset = line.runs[--wordRun].chars.Length;
                 }
                 if (glued && wrap && wordX > 0 && x + wordWidth > boxWidth + 0.5f && x - wordX + wordWidth <= boxWidth + 0.5f)
                 {
@@ -238,9 +288,9 @@ public sealed class TextLayout
                 {
                     // a word longer than the line is cut where it overflows
                     int cut = word.Length - 1;
-                    while (cut > 1 && m.Measure(word[..cut], size, bold) > boxWidth) cut--;
-                    string head = word[..cut];
-                    float hw = m.Measure(head, size, bold);
+                    while (cut > 1 && m.Measure(word.Span[..cut], size, bold) > boxWidth) cut--;
+                    var head = word[..cut];
+                    float hw = m.Measure(head.Span, size, bold);
                     line.runs.Add(new TextRun(head, color, x, hw));
                     line.width = hw;
                     line = NewLine();
@@ -251,7 +301,7 @@ public sealed class TextLayout
                     wordRun = wordOffset = 0;
                     continue;
                 }
-                float pw = m.Measure(piece, size, bold);
+                float pw = m.Measure(piece.Span, size, bold);
                 AppendRun(line, piece, color, x, pw);
                 x += pw;
                 line.width = x;
@@ -275,16 +325,16 @@ public sealed class TextLayout
             var r = line.runs[i];
             if (i == run && offset > 0)
             {
-                string tail = r.text[offset..];
-                next.runs.Add(new TextRun(tail, r.color, 0, m.Measure(tail, size, bold)));
+                var tail = r.chars[offset..];
+                next.runs.Add(new TextRun(tail, r.color, 0, m.Measure(tail.Span, size, bold)));
             }
-            else next.runs.Add(new TextRun(r.text, r.color, r.x - from, r.width));
+            else next.runs.Add(new TextRun(r.chars, r.color, r.x - from, r.width));
         }
         if (offset > 0)
         {
             var head = line.runs[run];
-            string kept = head.text[..offset];
-            line.runs[run] = new TextRun(kept, head.color, head.x, m.Measure(kept, size, bold));
+            var kept = head.chars[..offset];
+            line.runs[run] = new TextRun(kept, head.color, head.x, m.Measure(kept.Span, size, bold));
             run++;
         }
         line.runs.RemoveRange(run, line.runs.Count - run);
@@ -308,12 +358,12 @@ public sealed class TextLayout
         return line;
     }
 
-    private static void AppendRun(TextLine line, string piece, Color? color, float x, float w)
+    private void AppendRun(TextLine line, ReadOnlyMemory<char> piece, Color? color, float x, float w)
     {
         if (line.runs.Count > 0 && line.runs[^1].color == color)
         {
             var last = line.runs[^1];
-            line.runs[^1] = new TextRun(last.text + piece, color, last.x, last.width + w);
+            line.runs[^1] = new TextRun(Append(last.chars, piece), color, last.x, last.width + w);
         }
         else line.runs.Add(new TextRun(piece, color, x, w));
     }
@@ -322,9 +372,9 @@ public sealed class TextLayout
     {
         if (line.runs.Count == 0) { line.width = 0; return; }
         var last = line.runs[^1];
-        string trimmed = last.text.TrimEnd(' ');
-        if (trimmed.Length == last.text.Length) return;
-        float w = m.Measure(trimmed, size, bold);
+        var trimmed = last.chars.TrimEnd(' ');
+        if (trimmed.Length == last.chars.Length) return;
+        float w = m.Measure(trimmed.Span, size, bold);
         line.runs[^1] = new TextRun(trimmed, last.color, last.x, w);
         line.width = last.x + w;
     }

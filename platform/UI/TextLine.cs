@@ -2,6 +2,6 @@ namespace Platform.UI;
 
 public sealed class TextLine
 {
-    public readonly List<TextRun> runs = new();
+    public readonly List<TextRun> runs = new(2);
     public float width;
 }

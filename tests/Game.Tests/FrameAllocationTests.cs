@@ -360,4 +360,175 @@ public class FrameAllocationTests
         Assert.True(found.Count == 0, "wide: " + Describe(found));
         Assert.Equal(day, w.logic.GetDays());
     });
+
+    /// <summary>
+    /// The weekly save once warm: the record, its story (changed), the tally and the boosters go as UTF-8 through a
+    /// batch used again into the store, which keeps them so; nothing is allocated on the frame's thread, on the disk
+    /// store as in memory. What the store then holds is the text the serializer gives, so that every save reads as before.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_weekly_save_allocates_nothing_once_warm(bool onDisk) => Alone(() =>
+    {
+        using var w = Started();
+        string dir = Path.Combine(Path.GetTempPath(), "onelife-save-bytes-" + Guid.NewGuid().ToString("N"));
+        var disk = onDisk ? new Platform.Storage.SqliteStore(Path.Combine(dir, "onelife.db")) : null;
+        var memory = disk == null ? null : Platform.Storage.PlayerPrefs.Swap(disk);
+        try
+        {
+            w.logic.StartWork(0);
+            w.logic.AddMoney(5000);
+            w.logic.AddHouseItem(w.refs.house.items[0]);
+            w.logic.AddHouseItem(w.refs.house.items[1]);
+            w.logic.data.daysPassed = 28;
+            var found = new List<string>();
+            for (int week = 0; week < 12; week++)
+            {
+                w.logic.data.daysPassed += 7;
+                w.logic.AddMoney(250.5f);
+                w.logic.history.AddWeek(w.logic.data.daysPassed, w.logic.data.money, 1, 90 - week, 80, 0.1f * week);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                w.logic.SaveProgress();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                // the writer gives its buffers back once the writes are on the disk, as a week of play leaves it time to
+                Platform.Storage.PlayerPrefs.Flush();
+                if (week >= 4 && bytes != 0) found.Add($"{bytes} B in week {week}");
+            }
+            Assert.True(found.Count == 0, Describe(found));
+            Assert.Equal(Platform.Storage.JsonUtility.ToJson(w.data, SaveJson.Default.GameData),
+                Platform.Storage.PlayerPrefs.GetString(w.logic.saveKeyGameData));
+            Assert.Equal(w.logic.history.ToJson(), Platform.Storage.PlayerPrefs.GetString(Logic.saveKeyHistory));
+            Assert.Equal(Platform.Storage.JsonUtility.ToJson(w.refs.batteries.dataSave!, SaveJson.Default.BatteryDataSave),
+                Platform.Storage.PlayerPrefs.GetString(BatteryManager.SaveKey));
+            // the lists read as the serializer's own list writes them, so that saves of either kind load in both
+            var options = Platform.Storage.JsonUtility.Options;
+            Assert.Contains("\"houseItems\":" + System.Text.Json.JsonSerializer.Serialize(w.data.houseItems, options) + ",",
+                Platform.Storage.PlayerPrefs.GetString(w.logic.saveKeyGameData));
+            Assert.Equal("{\"list\":" + System.Text.Json.JsonSerializer.Serialize(w.refs.batteries.dataSave!.list, options) + "}",
+                Platform.Storage.PlayerPrefs.GetString(BatteryManager.SaveKey));
+            Assert.Equal(2, w.data.houseItems.Count);
+        }
+        finally
+        {
+            if (disk != null)
+            {
+                Platform.Storage.PlayerPrefs.Swap(memory);
+                disk.Dispose();
+                Directory.Delete(dir, true);
+            }
+        }
+    });
+
+    /// <summary>
+    /// A frame as the window draws it, every label drawn laid out: its bytes.
+    /// </summary>
+    private static long FrameBytes(World w, DrawList list)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.scene.Tick(Frame);
+        list.Build(w.scene);
+        for (int i = 0; i < list.Count; i++) if (list[i].graphic is Text t) t.GetLayout();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    /// <summary>
+    /// Weeks of play with the analytics file the game writes: the frame of a weekly settlement (the pay, the bars, the
+    /// story, the save, the week's user properties, the hero panel's new date and cards, the new sums) allocates
+    /// nothing, on every screen, once warm.
+    /// </summary>
+    [Theory]
+    [InlineData(GameScreen.Hero, KeyCode.Alpha1)]
+    [InlineData(GameScreen.Work, KeyCode.Alpha2)]
+    [InlineData(GameScreen.Education, KeyCode.Alpha3)]
+    [InlineData(GameScreen.House, KeyCode.Alpha4)]
+    [InlineData(GameScreen.Trade, KeyCode.Alpha5)]
+    public void A_settlement_frame_allocates_nothing(GameScreen screen, KeyCode key) => Alone(() =>
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "onelife-settlement-bytes-" + Guid.NewGuid().ToString("N"));
+        var analytics = new Platform.Services.FileAnalyticsClient(dir);
+        try
+        {
+            using var w = new World(ui: true, setup: s =>
+            {
+                s.tickDuration = 1000f;
+                s.analytics = analytics;
+            });
+            Press(w, KeyCode.Return);
+            w.scene.Tick(0.35f);
+            // a job of the catalogue, whose name has its texts: the cards show it translated
+            w.logic.StartWork(0);
+            if (screen != GameScreen.Hero)
+            {
+                Press(w, key);
+                if (w.Active<PopupController>().Count > 0) Press(w, KeyCode.Return);
+                w.scene.Tick(0.35f);
+            }
+            var list = new DrawList();
+            var found = new List<string>();
+            int settlements = 0;
+            // warmed by three weeks: the save's buffers, the bars' tweens, the story's room, the analytics lines
+            for (int day = 0; day < 49; day++)
+            {
+                bool settles = w.logic.GetDays() % 7 == 0;
+                w.logic.dayTimer = w.logic.tickDuration;
+                long bytes = FrameBytes(w, list);
+                if (day >= 21 && settles)
+                {
+                    settlements++;
+                    if (bytes != 0) found.Add($"{bytes} B at day {w.logic.GetDays()}");
+                }
+                // the analytics line's buffer comes back once in the file, as the days between leave its writer time to
+                analytics.WriteFile();
+                for (int i = 0; i < 10; i++)
+                {
+                    w.logic.dayTimer = 0;
+                    FrameBytes(w, list);
+                }
+            }
+            Assert.True(settlements >= 3, settlements + " settlements");
+            Assert.True(found.Count == 0, screen + ": " + Describe(found));
+            Assert.Contains("\"money_current\"", File.ReadAllText(Path.Combine(dir, Platform.Services.FileAnalyticsClient.FileName)));
+        }
+        finally
+        {
+            analytics.Dispose();
+            Directory.Delete(dir, true);
+        }
+    });
+
+    /// <summary>
+    /// A minute of trading with a position open, after a minute to warm: the trend change (a new strength, the depth
+    /// chart's rows and bars, the commission) and the price steps allocate nothing.
+    /// </summary>
+    [Fact]
+    public void A_trend_change_and_a_price_step_allocate_nothing() => Alone(() =>
+    {
+        using var w = Started();
+        w.AddJob(100);
+        Press(w, KeyCode.Alpha5);
+        if (w.Active<PopupController>().Count > 0) Press(w, KeyCode.Return);
+        w.scene.Tick(0.35f);
+        w.logic.AddMoney(1e6f);
+        var trader = w.refs.trader;
+        trader.StartRaiseTrade();
+        Assert.True(trader.TradeInProgress());
+        var list = new DrawList();
+        var found = new List<string>();
+        int trends = 0, steps = 0;
+        for (int i = 0; i < 60 * 120; i++)
+        {
+            float depthTimer = trader.updateDepthChartTimer, costTimer = trader.updateCostLineTimer;
+            w.logic.dayTimer = 0;
+            long bytes = FrameBytes(w, list);
+            if (i < 60 * 60) continue;
+            bool trend = trader.updateDepthChartTimer < depthTimer, step = trader.updateCostLineTimer < costTimer;
+            trends += trend ? 1 : 0;
+            steps += step ? 1 : 0;
+            if (bytes != 0) found.Add((trend ? "trend change: " : step ? "price step: " : "") + $"{bytes} B at {Time.time:0.00} s");
+        }
+        Assert.True(trader.TradeInProgress());
+        Assert.True(trends >= 10 && steps >= 60, $"{trends} trend changes, {steps} price steps");
+        Assert.True(found.Count == 0, Describe(found));
+    });
 }

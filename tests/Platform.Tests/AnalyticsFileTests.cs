@@ -111,6 +111,49 @@ public class AnalyticsFileTests : IDisposable
         Assert.Equal(400, last.GetProperty("properties").GetProperty("money_current").GetInt64());
     }
 
+    private static KeyValuePair<string, long>[] Numbers(long pay, long money) =>
+        Week(pay, money).Select(p => KeyValuePair.Create(p.Key, (long)p.Value)).ToArray();
+
+    /// <summary>
+    /// The whole numbers' call, as the weekly settlement makes it: the same line as the dictionary's call, written only
+    /// when a value changed, whichever call set it last and across a restart; once warm, a call allocates nothing.
+    /// </summary>
+    [Fact]
+    public void Whole_number_properties_write_the_dictionarys_line_only_when_one_changed_and_allocate_nothing()
+    {
+        using (var client = new FileAnalyticsClient(dir))
+        {
+            client.SetUserProperties(Week(0, 300));
+            client.SetUserProperties(Numbers(0, 300));
+            client.SetUserProperties(Numbers(100, 300));
+            client.SetUserProperties(new Dictionary<string, object> { ["money_current"] = 300L });
+            client.SetUserProperties(Numbers(100, 300));
+            client.SetUserProperties(Week(100, 350));
+            client.SetUserProperties(Numbers(100, 350));
+            client.WriteFile();
+            var week = Numbers(100, 400);
+            long bytes = 0;
+            for (int i = 0; i < 20; i++)
+            {
+                week[4] = KeyValuePair.Create("money_current", 400L + i);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                client.SetUserProperties(week);
+                if (i >= 4) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                // the line's buffer comes back once in the file, as a week leaves the writer time to
+                client.WriteFile();
+            }
+            Assert.Equal(0, bytes);
+        }
+        Assert.Equal(23, Identified());
+        var lines = Lines(FilePath).Where(l => l.GetProperty("name").GetString() == "$identify").ToList();
+        static IEnumerable<string> Keys(JsonElement line) => line.GetProperty("properties").EnumerateObject().Select(p => p.Name);
+        Assert.Equal(Keys(lines[0]), Keys(lines[1]));
+        Assert.Equal(100, lines[1].GetProperty("properties").GetProperty("works_money").GetInt64());
+        Assert.Equal(419, lines[^1].GetProperty("properties").GetProperty("money_current").GetInt64());
+        using (var client = new FileAnalyticsClient(dir)) client.SetUserProperties(Numbers(100, 419));
+        Assert.Equal(23, Identified());
+    }
+
     [Theory]
     [InlineData("the newest line cut by a kill", false)]
     [InlineData("rotated: the values in the older file", false)]

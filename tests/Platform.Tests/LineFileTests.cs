@@ -300,4 +300,32 @@ public class LineFileTests : IDisposable
         Assert.True(before[0] > 0, "the first rotation's older file was not replaced by the later ones");
         Assert.Equal(Enumerable.Range(before[0], count - before[0]), before.Concat(now));
     }
+
+    /// <summary>
+    /// Lines given as UTF-8 go to the file in their order among the string lines, non-ASCII text intact; their buffers
+    /// come back once written, so that a line added every week allocates nothing on the adder's thread once warm.
+    /// </summary>
+    [Fact]
+    public void Utf8_lines_keep_their_order_and_text_and_allocate_nothing_once_warm()
+    {
+        string path = Path.Combine(dir, "lines.jsonl");
+        long bytes = 0;
+        using (var file = new LineFile(path, append: false))
+        {
+            file.Add("{\"n\":0}");
+            for (int n = 1; n <= 20; n++)
+            {
+                var line = System.Text.Encoding.UTF8.GetBytes($"{{\"n\":{n},\"t\":\"été €\"}}");
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                file.AddUtf8(line);
+                if (n > 4) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                if (n % 2 == 0) file.Flush();
+            }
+            file.Add("{\"n\":21}");
+        }
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(Enumerable.Range(0, 22), lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("n").GetInt32()));
+        Assert.All(lines[1..^1], l => Assert.Equal("été €", JsonDocument.Parse(l).RootElement.GetProperty("t").GetString()));
+        Assert.Equal(0, bytes);
+    }
 }

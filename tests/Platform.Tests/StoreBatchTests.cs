@@ -37,4 +37,74 @@ public class StoreBatchTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    private sealed class Note
+    {
+        public string name = "";
+        public float value;
+        public List<string> tags = new();
+    }
+
+    /// <summary>
+    /// Texts written as UTF-8 (a record's JSON straight into the batch, a story's bytes) read back as the strings a
+    /// string write would have stored, byte for byte on the disk too, in a column of text as before; a batch cleared
+    /// and used again for the next save leaves the texts it wrote before as they were.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Texts_written_as_utf8_read_back_as_the_strings_and_outlive_the_batch_reused(bool onDisk)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "onelife-utf8-" + Guid.NewGuid().ToString("N"));
+        string file = Path.Combine(dir, "prefs.db");
+        var note = new Note { name = "Ça \"coûte\" <5 €>", value = 0.1f, tags = { "a", "\u00e9t\u00e9" } };
+        var info = (System.Text.Json.Serialization.Metadata.JsonTypeInfo<Note>)JsonUtility.Options.GetTypeInfo(typeof(Note));
+        string json = JsonUtility.ToJson(note);
+        const string story = "{\"days\":[7,14],\"note\":\"été\"}";
+        try
+        {
+            IKeyValueStore store = onDisk ? new SqliteStore(file) : new MemoryStore();
+            store.SetString("story", "an older story");
+            var batch = new StoreBatch();
+            store.Write(batch.SetJson("record", note, info).SetUtf8("story", System.Text.Encoding.UTF8.GetBytes(story)).SetInt("n", 3));
+            Assert.Equal(json, batch.TextOf(batch.Writes[0]));
+            // the next save's batch over the same buffer, before the writer has taken the first
+            note.value = 2.5f;
+            store.Write(batch.Clear().SetJson("record.2", note, info));
+            Assert.Equal(json, store.GetString("record"));
+            Assert.Equal(story, store.GetString("story"));
+            Assert.True(store.HoldsText("story", System.Text.Encoding.UTF8.GetBytes(story)));
+            Assert.False(store.HoldsText("story", System.Text.Encoding.UTF8.GetBytes(story + " ")));
+            Assert.False(store.HoldsText("none", System.Text.Encoding.UTF8.GetBytes("")));
+            Assert.Equal(JsonUtility.ToJson(note), store.GetString("record.2"));
+            store.Dispose();
+            if (!onDisk) return;
+            using var again = new SqliteStore(file);
+            Assert.Equal(json, again.GetString("record"));
+            Assert.Equal(story, again.GetString("story"));
+            Assert.True(again.HoldsText("story", System.Text.Encoding.UTF8.GetBytes(story)));
+            using var look = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False");
+            look.Open();
+            using var type = look.CreateCommand();
+            type.CommandText = "SELECT typeof(text) FROM prefs WHERE key = 'record'";
+            Assert.Equal("text", type.ExecuteScalar());
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("plain")]
+    [InlineData("été €𝄞")]
+    public void A_string_and_utf8_bytes_are_the_same_text_only_when_they_are(string text)
+    {
+        var utf8 = System.Text.Encoding.UTF8.GetBytes(text);
+        Assert.True(Utf8Value.SameText(text, utf8));
+        Assert.False(Utf8Value.SameText(text + "x", utf8));
+        Assert.False(Utf8Value.SameText(text, System.Text.Encoding.UTF8.GetBytes(text + "x")));
+        // a long text crosses the comparison's chunks
+        string longer = string.Concat(Enumerable.Repeat(text + "-", 200));
+        Assert.True(Utf8Value.SameText(longer, System.Text.Encoding.UTF8.GetBytes(longer)));
+        Assert.False(Utf8Value.SameText(longer, System.Text.Encoding.UTF8.GetBytes(longer.Replace('-', '+'))));
+    }
 }

@@ -8,6 +8,7 @@ public class TextLayoutTests : IDisposable
     private sealed class HalfSizeMeasure : ITextMeasurer
     {
         public float Measure(string text, float fontSize, bool bold) => text.Length * fontSize * 0.5f;
+        public float Measure(ReadOnlySpan<char> text, float fontSize, bool bold) => text.Length * fontSize * 0.5f;
         public float LineHeight(float fontSize) => fontSize * TextMeasurer.LineSpacing;
     }
 
@@ -144,6 +145,7 @@ public class TextLayoutTests : IDisposable
         public float perCharacter = 0.5f;
         public int Generation { get; set; }
         public float Measure(string text, float fontSize, bool bold) => text.Length * fontSize * perCharacter;
+        public float Measure(ReadOnlySpan<char> text, float fontSize, bool bold) => text.Length * fontSize * perCharacter;
         public float LineHeight(float fontSize) => fontSize * TextMeasurer.LineSpacing;
     }
 
@@ -173,8 +175,8 @@ public class TextLayoutTests : IDisposable
     }
 
     /// <summary>
-    /// A live label laid out again for each new text (a date a day, a price a step): the lines and runs are reused,
-    /// and a text that fits on its line is one run of its own string, so nothing is allocated but the text itself.
+    /// A live label laid out again for each new text (a date a day, a price a step): the text is copied into the
+    /// layout's buffer and the lines and runs, pieces of it, are reused, so nothing is allocated, colour spans included.
     /// </summary>
     [Theory]
     [InlineData("14 March 2026", "15 March 2026", true)]
@@ -193,8 +195,51 @@ public class TextLayoutTests : IDisposable
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Single(layout.lines);
         Assert.Equal(System.Text.RegularExpressions.Regex.Replace(second, "<[^>]*>", ""), Lines(layout)[0]);
-        // a colour span's text is cut out of the label's (its own string), once per layout
-        long spans = second.StartsWith('<') ? (22 + 2L * 4 + 7) / 8 * 8 : 0;
-        Assert.True(bytes <= spans, bytes + " B");
+        Assert.Equal(0, bytes);
+    }
+
+    /// <summary>
+    /// A label given characters keeps them in its buffer: no string until its text is read, which then holds them; the
+    /// same characters again change nothing, and other ones count as a change, as a new string does.
+    /// </summary>
+    [Fact]
+    public void A_label_keeps_characters_without_a_string_until_its_text_is_read()
+    {
+        var scene = new Scene();
+        var label = new GameObject("label", scene: scene).AddComponent(new Text());
+        label.SetText("Age 20 and a longer text");
+        label.SetText("Age 18");
+        int version = label.ContentVersion;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) label.SetText(i % 2 == 0 ? "Age 19" : "Age 20 and a longer text");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(version + 10, label.ContentVersion);
+        Assert.Equal("Age 20 and a longer text", label.text);
+        Assert.Same(label.text, label.text);
+        label.SetText("Age 20 and a longer text");
+        label.text = "Age 20 and a longer text";
+        Assert.Equal(version + 10, label.ContentVersion);
+        label.text = "other";
+        Assert.Equal(version + 11, label.ContentVersion);
+        Assert.Equal("other", label.Content.ToString());
+    }
+
+    [Theory]
+    [InlineData("{0} mo.", 1, "3 mo.", true)]
+    [InlineData("выберите в разделе «{0}»", 1, "выберите в разделе «3»", true)]
+    [InlineData("{{{0}}} {0}", 1, "{3} 3", true)]
+    [InlineData("{0} × {1} × {2} × {3} = {4}", 5, "3 × a × b × c = d", true)]
+    [InlineData("no value", 1, "no value", true)]
+    // a placeholder without its value, or a broken one, shows the format as written, as string.Format's refusal did
+    [InlineData("{1} of {0}", 1, "{1} of {0}", false)]
+    [InlineData("{0", 1, "{0", false)]
+    [InlineData("{0:F2}", 1, "{0:F2}", false)]
+    public void A_format_is_filled_as_string_Format_fills_it_or_shown_as_written(string format, int count, string expected, bool fits)
+    {
+        var b = new TextBuilder(stackalloc char[8]); // small: the text outgrows it into a pooled buffer
+        Assert.Equal(fits, b.AddFilled(format, count, "3", "a", "b", "c", "d"));
+        Assert.Equal(expected, b.Chars.ToString());
+        if (fits && count == 1 && format.Contains("{0}")) Assert.Equal(string.Format(format, "3"), expected);
+        b.Dispose();
     }
 }
