@@ -69,9 +69,12 @@ public static class MyUtilits
     private static bool TryFormatAmount(float a, Span<char> destination, out int written)
     {
         written = 0;
-        string? suffix = a > billion ? "B" : a > million ? "M" : a > kilo ? "K" : null;
+        // a round million (or billion), and a figure its two decimals round up to one, takes the larger suffix:
+        // never "$1000K"; a round thousand still prints whole
+        bool b = a >= billion || MathF.Round(a / million, 2) >= 1000, m = !b && (a >= million || MathF.Round(a / kilo, 2) >= 1000);
+        string? suffix = b ? "B" : m ? "M" : a > kilo ? "K" : null;
         if (suffix == null) return a.TryFormat(destination, out written, "C0", culture);
-        float v = a / (a > billion ? billion : a > million ? million : kilo);
+        float v = a / (b ? billion : m ? million : kilo);
         var symbol = culture.NumberFormat.CurrencySymbol;
         if (!symbol.AsSpan().TryCopyTo(destination)) return false;
         int pos = symbol.Length;
