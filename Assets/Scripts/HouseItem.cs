@@ -41,10 +41,12 @@ public sealed class HouseItem : Component
         ChangeMoneyEvent();
         localization = LocalizationService.Instance;
         if (localization != null) localization.LanguageChanged += OnChangeLocalization;
+        MarketRulesSetting.Changed += SetLabels;
     }
 
     protected override void OnDestroy()
     {
+        MarketRulesSetting.Changed -= SetLabels;
         if ((handedLogic ?? foundLogic) is { } subscribed) subscribed.ChangeMoneyEvent -= ChangeMoneyEvent;
         if (localization != null && LocalizationService.Exists) localization.LanguageChanged -= OnChangeLocalization;
     }
@@ -81,9 +83,17 @@ public sealed class HouseItem : Component
         if (nameText != null) nameText.text = GetItemName();
         if (costPerWeekText != null) costPerWeekText.text = MyUtilits.Format(T("cost_per_week"), MyUtilits.FormatSmallMoney(cost / 50f));
         if (bonusText == null) return;
-        if (bonusType == BonusType.Bonus) bonusText.text = MyUtilits.Format(T("bonus_value"), MyUtilits.Percent(value / 100f));
-        else if (bonusType == BonusType.Penalty) bonusText.text = MyUtilits.Format(T("penalty_value"), MyUtilits.Percent(value / -100f));
+        if (bonusType == BonusType.Bonus) bonusText.text = MyUtilits.Format(T(EffectKey("bonus_value")), MyUtilits.Percent(value / 100f));
+        else if (bonusType == BonusType.Penalty)
+            bonusText.text = MyUtilits.Format(T(EffectKey("penalty_value")), MyUtilits.Percent(value / -100f));
     }
+
+    /// <summary>
+    /// The wording of an item's effect under the market rules the next trade is made by: under Classic a bonus
+    /// raises gains and a penalty softens losses; where housing counts on every result, each acts on gains and
+    /// losses alike, and the "_both" text says so.
+    /// </summary>
+    public static string EffectKey(string key) => MarketRulesSetting.chosen.symmetricHousing ? key + "_both" : key;
 
     public void OnChangeLocalization() => SetLabels();
 

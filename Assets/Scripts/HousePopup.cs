@@ -27,7 +27,7 @@ public sealed class HousePopup : PopupController
         this.item = item;
         nameText.text = item.GetItemName();
         bool bonus = item.bonusType == BonusType.Bonus;
-        bonusLabelText.text = T(bonus ? "bonus_title" : "penalty_title");
+        bonusLabelText.text = T(HouseItem.EffectKey(bonus ? "bonus_title" : "penalty_title"));
         bonusValueText.text = MyUtilits.Percent(bonus ? item.value / 100f : item.value / -100f);
         bonusValueText.color = bonus ? riseColor : fallColor;
         if (item.image != null) uiImage.sprite = item.image.sprite;

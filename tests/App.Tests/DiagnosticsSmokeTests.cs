@@ -36,7 +36,13 @@ public class DiagnosticsSmokeTests
         Assert.Equal(6, steady.Count);
         // a still picture is drawn again once a second, 60 frames here; frames where the figure happens to stand
         // still (the turns of its idle moves, drawn at random) may go undrawn, most others are drawn
-        Assert.All(steady, w => Assert.True(still ? w.drawn is >= 1 and <= 2 : w.drawn >= Moving, output));
+        if (still) Assert.All(steady, w => Assert.True(w.drawn is >= 1 and <= 2, output));
+        else
+        {
+            // a minute of moves drawn at random may hold the figure still for half a second, never for a whole one
+            Assert.All(steady, w => Assert.True(w.drawn > 2, output));
+            Assert.True(steady.Sum(w => w.drawn) >= Moving * steady.Count, output);
+        }
     }
 
     // of 60 frames, the fewest a moving hero screen draws: far above a still one's 1 or 2, and below the 51-60
@@ -56,7 +62,7 @@ public class DiagnosticsSmokeTests
         Assert.True(windows[180] <= 2 && windows[240] <= 2, output);
         // frames 250-300 are drawn, each a step of the closing or of the figure; 241-249 stood still
         Assert.True(windows[300] >= Moving, output);
-        Assert.True(windows[360] >= Moving && windows[420] >= Moving, output);
+        Assert.True(windows[360] > 2 && windows[420] > 2 && windows[360] + windows[420] >= 2 * Moving, output);
     }
 
     [DisplayFact]

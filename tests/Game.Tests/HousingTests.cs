@@ -91,6 +91,41 @@ public class HousingTests
         Assert.Equal("-5%", w.refs.house.housePopup.bonusValueText.text);
     }
 
+    /// <summary>
+    /// Where housing counts on every result, the rows and the popup say an item acts on gains and losses alike; the
+    /// rows follow a change of the rules at once, and back under Classic they name the one side again.
+    /// </summary>
+    [Fact]
+    public void The_effect_texts_name_the_market_rules_the_next_trade_is_made_by()
+    {
+        using var w = new World(ui: true);
+        w.DismissTutorials();
+        w.gui.Show(GameScreen.House);
+        w.DismissTutorials();
+        w.Run(0.3f);
+        var bed = Item(w, "house_bed");
+        var tv = Item(w, "house_tv");
+        var popup = w.refs.house.housePopup!;
+        Assert.Equal(string.Format(T("bonus_value"), "+3%"), bed.bonusText!.text);
+
+        MarketRulesSetting.chosen = MarketRules.Realistic;
+        Assert.Equal(string.Format(T("bonus_value_both"), "+3%"), bed.bonusText.text);
+        Assert.Equal(string.Format(T("penalty_value_both"), "-5%"), tv.bonusText!.text);
+        w.refs.house.ShowItemPopup(bed);
+        Assert.Equal(T("bonus_title_both"), popup.bonusLabelText.text);
+        popup.CloseClick();
+        w.Run(1f);
+        w.refs.house.ShowItemPopup(tv);
+        Assert.Equal(T("penalty_title_both"), popup.bonusLabelText.text);
+        Assert.NotEqual(T("penalty_title"), T("penalty_title_both"));
+        popup.CloseClick();
+        w.Run(1f);
+
+        MarketRulesSetting.chosen = MarketRules.Classic;
+        Assert.Equal(string.Format(T("bonus_value"), "+3%"), bed.bonusText.text);
+        Assert.Equal(string.Format(T("penalty_value"), "-5%"), tv.bonusText.text);
+    }
+
     [Fact]
     public void A_house_booster_of_a_half_halves_the_weeks_upkeep()
     {
