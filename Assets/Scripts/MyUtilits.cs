@@ -6,7 +6,39 @@ namespace OneLife;
 /// <summary>How the game prints money, percentages, months, years and dates, and its bounded normal draw.</summary>
 public static class MyUtilits
 {
-    public static readonly CultureInfo culture = CultureInfo.GetCultureInfo("en-US");
+    /// <summary>
+    /// The dollar's form (the sign first, the minus before it) with the separators of the language chosen, so that
+    /// "$1.000" and "$1,67M" read alike on a German screen; English and the invariant culture keep "$1,000".
+    /// </summary>
+    public static CultureInfo culture
+    {
+        get
+        {
+            var current = CultureInfo.CurrentCulture;
+            if (!ReferenceEquals(current, moneyFor) || money == null)
+            {
+                money = MoneyCulture(current);
+                moneyFor = current;
+            }
+            return money;
+        }
+    }
+
+    // per thread, as CultureInfo.CurrentCulture is
+    [ThreadStatic] private static CultureInfo? money, moneyFor;
+
+    private static CultureInfo MoneyCulture(CultureInfo language)
+    {
+        var c = (CultureInfo)CultureInfo.GetCultureInfo("en-US").Clone();
+        var nf = c.NumberFormat;
+        string point = language.NumberFormat.NumberDecimalSeparator, group = Drawable(language.NumberFormat.NumberGroupSeparator);
+        nf.CurrencyDecimalSeparator = nf.NumberDecimalSeparator = nf.PercentDecimalSeparator = point;
+        nf.CurrencyGroupSeparator = nf.NumberGroupSeparator = nf.PercentGroupSeparator = group;
+        return CultureInfo.ReadOnly(c);
+    }
+
+    // the narrow and thin spaces some systems group French digits with are not in the game's font: a no-break space
+    private static string Drawable(string group) => group.Replace('\u202F', '\u00A0').Replace('\u2009', '\u00A0').Replace('\u2019', '\'');
     public const float kilo = 1000f;
     public const float million = 1e6f;
     public const float billion = 1e9f;
