@@ -59,6 +59,9 @@ internal sealed class TextDrawer
             {
                 var run = line.runs[ri];
                 var font = fonts.FontFor(atlasSize, layout.bold, run.text);
+                // at rest a glyph is drawn a texel a pixel on whole pixels: the ring of padding round it samples only
+                // clear texels, and shading it changes nothing. A scaled label keeps it for the filter's soft edge
+                if (drawSize == font.BaseSize) font.GlyphPadding = 0;
                 var rc = Paint.ToRaylib(run.color ?? t.color, item);
                 RL.DrawTextEx(font, run.text, new Vector2(MathF.Round(x0 + run.x * s), MathF.Round(y)), drawSize, 0, rc);
             }
