@@ -253,24 +253,47 @@ internal sealed class Renderer : IDisposable
         if (x1 <= x0 || y1 <= y0) return null;
         var pixels = new Rect(x0, y0, x1 - x0, y1 - y0);
         // what each would still shade: the panel less what hides it, the page less the panel and what hides it
-        float panelShows = pixels.width * pixels.height - HiddenArea(item, pixels, default);
+        Span<Rect> hidden = stackalloc Rect[Platform.UI.DrawList.MaxHoles + 1];
+        var panelHoles = PhysicalHoles(item);
+        panelHoles.CopyTo(hidden);
+        float panelShows = pixels.width * pixels.height - UnionArea(pixels, hidden[..panelHoles.Length]);
         var pageArea = pageRect.Intersect(pageClip);
-        float pageShows = pageArea.width * pageArea.height - pixels.width * pixels.height - HiddenArea(list[page], pageArea, pixels);
-        return panelShows > pageShows + canvasPhysical.width * canvasPhysical.height * 0.02f ? (at, colour, pixels) : null;
+        var pageHoles = PhysicalHoles(list[page]);
+        pageHoles.CopyTo(hidden);
+        hidden[pageHoles.Length] = pixels;
+        float pageShows = pageArea.width * pageArea.height - UnionArea(pageArea, hidden[..(pageHoles.Length + 1)]);
+        // the page's pieces cost their edges too
+        return panelShows > pageShows * 1.2f + canvasPhysical.width * canvasPhysical.height * 0.005f ? (at, colour, pixels) : null;
     }
 
-    // about how much of an area an item's holes hide, leaving out what lies in another rectangle
-    private float HiddenArea(in DrawItem item, Rect area, Rect except)
+    // the area of an area that any of a few rectangles take, counted over the grid of their edges
+    private static float UnionArea(Rect area, ReadOnlySpan<Rect> rects)
     {
-        float sum = 0;
-        foreach (var h in PhysicalHoles(item))
+        Span<float> xs = stackalloc float[2 * rects.Length + 2];
+        Span<float> ys = stackalloc float[2 * rects.Length + 2];
+        int n = 0;
+        xs[n] = area.x; ys[n++] = area.y;
+        xs[n] = area.xMax; ys[n++] = area.yMax;
+        foreach (var r in rects)
         {
-            var a = h.Intersect(area);
-            if (a.width <= 0 || a.height <= 0) continue;
-            var e = a.Intersect(except);
-            sum += a.width * a.height - (e.width > 0 && e.height > 0 ? e.width * e.height : 0);
+            xs[n] = Math.Clamp(r.x, area.x, area.xMax); ys[n++] = Math.Clamp(r.y, area.y, area.yMax);
+            xs[n] = Math.Clamp(r.xMax, area.x, area.xMax); ys[n++] = Math.Clamp(r.yMax, area.y, area.yMax);
         }
-        return MathF.Min(sum, area.width * area.height);
+        xs = xs[..n];
+        ys = ys[..n];
+        xs.Sort();
+        ys.Sort();
+        float sum = 0;
+        for (int i = 0; i + 1 < n; i++)
+            for (int j = 0; j + 1 < n; j++)
+            {
+                float w = xs[i + 1] - xs[i], h = ys[j + 1] - ys[j];
+                if (w <= 0 || h <= 0) continue;
+                float cx = xs[i] + w / 2, cy = ys[j] + h / 2;
+                foreach (var r in rects)
+                    if (cx >= r.x && cx < r.xMax && cy >= r.y && cy < r.yMax) { sum += w * h; break; }
+            }
+        return sum;
     }
 
     // whether a rectangle draw would cover every pixel of the window
