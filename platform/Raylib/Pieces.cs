@@ -11,7 +11,7 @@ namespace Platform.Raylib;
 internal static class Pieces
 {
     /// <summary>About what a piece costs over its area, in pixels per pixel of its width and height.</summary>
-    public const float PixelsPerSide = 6;
+    public const float PixelsPerSide = 3;
 
     /// <summary>The pieces into <paramref name="pieces"/>, their number returned; a hole with no room left is drawn over.</summary>
     public static int Around(Rect q, ReadOnlySpan<Rect> holes, Span<Rect> pieces)
