@@ -32,9 +32,9 @@ internal sealed class ImageDrawer
     public static float PanelRadius(Vector2 rectSize, float cornerRadius, float boxScale) =>
         MathF.Min(cornerRadius, MathF.Min(rectSize.X, rectSize.Y) / 2f) * boxScale;
 
-    /// <param name="hole">Where a later opaque graphic paints over this one (physical pixels, empty for none): panels and
-    /// shadows leave it out.</param>
-    public void Draw(Image img, Rect r, in DrawItem item, float boxScale, Rect hole = default)
+    /// <param name="holes">Where later opaque graphics paint over this one (physical pixels): panels and shadows leave
+    /// them out.</param>
+    public void Draw(Image img, Rect r, in DrawItem item, float boxScale, ReadOnlySpan<Rect> holes = default)
     {
         var color = img.color;
         var button = img.GetComponent<Button>();
@@ -53,7 +53,7 @@ internal sealed class ImageDrawer
 
         float restRadius = PanelRadius(rectSize, img.cornerRadius, boxScale);
         float radius = MathF.Min(img.cornerRadius * scale, MathF.Min(r.width, r.height) / 2f);
-        if (img.shadow > 0 && img.type == ImageType.Simple) DrawShadow(img, r, restRadius, radius, boxScale, lossy.X, item, opaque: rc.A == 255 && img.outline <= 0, hole);
+        if (img.shadow > 0 && img.type == ImageType.Simple) DrawShadow(img, r, restRadius, radius, boxScale, lossy.X, item, opaque: rc.A == 255 && img.outline <= 0, holes);
 
         if (img.type == ImageType.Filled)
         {
@@ -89,10 +89,10 @@ internal sealed class ImageDrawer
 
         if (radius < 0.75f)
         {
-            Paint.RectangleAround(r, hole, rc);
+            Paint.RectangleAround(r, holes, rc);
             return;
         }
-        DrawPanel(r, restRadius, radius, rc, hole);
+        DrawPanel(r, restRadius, radius, rc, holes);
     }
 
     /// <summary>The colour of an image that draws as a plain opaque rectangle, which a clear can paint; else null.</summary>
@@ -120,17 +120,18 @@ internal sealed class ImageDrawer
     /// A rounded rectangle from the panel mask of its resting radius, its corners drawn at <paramref name="radius"/>
     /// (smaller while the panel is scaled down or a fill narrows it).
     /// </summary>
-    public void DrawPanel(Rect r, float restRadius, float radius, RColor rc, Rect hole = default)
+    public void DrawPanel(Rect r, float restRadius, float radius, RColor rc, ReadOnlySpan<Rect> holes = default)
     {
         int ri = Math.Max(1, (int)MathF.Round(restRadius));
         var panel = pictures.Panel(ri);
         if (panel.IsEmpty) return;
         // at rest the corners keep the mask's whole pixels, as they are rasterised
         float corner = MathF.Abs(radius - restRadius) < 1e-3f ? ri : radius;
-        Paint.NinePatch(atlas.Use(panel), panel.rect, ri, r, corner, rc, hole, default, default);
+        Paint.NinePatch(atlas.Use(panel), panel.rect, ri, r, corner, rc, holes);
     }
 
-    private void DrawShadow(Image img, Rect r, float restRadius, float radius, float boxScale, float scale, in DrawItem item, bool opaque, Rect hole)
+    private void DrawShadow(Image img, Rect r, float restRadius, float radius, float boxScale, float scale, in DrawItem item, bool opaque,
+        ReadOnlySpan<Rect> holes)
     {
         int blur = Math.Max(1, (int)MathF.Round(img.shadow * boxScale));
         int ri = (int)MathF.Round(restRadius);
@@ -143,29 +144,38 @@ internal sealed class ImageDrawer
         var sr = new Rect(r.x - b * 2 + t, r.y - b * 2 + b * 0.5f + t, r.width + b * 4 - 2 * t, r.height + b * 4 - 2 * t);
         var src = tex.rect;
         src = new Rectangle(src.X + clear, src.Y + clear, src.Width - 2 * clear, src.Height - 2 * clear);
-        // an opaque panel hides the shadow under it but for its corners: the cross between them, a pixel in from its smoothed edges
-        Rect holeA = default, holeB = default;
+        // an opaque panel hides the shadow under it but for its corners: the cross between them, a pixel in from its smoothed
+        // edges; then what hides the panel
+        Span<Rect> all = stackalloc Rect[2 + holes.Length];
+        int n = 0;
         if (opaque)
         {
             float c = MathF.Max(radius, MathF.Abs(radius - restRadius) < 1e-3f ? ri : radius) + 1;
-            holeA = new Rect(r.x + c, r.y + 1, r.width - 2 * c, r.height - 2);
-            holeB = new Rect(r.x + 1, r.y + c, r.width - 2, r.height - 2 * c);
+            all[n++] = Paint.WholeBlocks(new Rect(r.x + c, r.y + 1, r.width - 2 * c, r.height - 2));
+            all[n++] = Paint.WholeBlocks(new Rect(r.x + 1, r.y + c, r.width - 2, r.height - 2 * c));
         }
-        Paint.NinePatch(atlas.Use(tex), src, ri + blur * 2 - clear, sr, (ri + blur * 2 - clear) * scale, tint, holeA, holeB, hole);
+        holes.CopyTo(all[n..]);
+        Paint.NinePatch(atlas.Use(tex), src, ri + blur * 2 - clear, sr, (ri + blur * 2 - clear) * scale, tint, all[..(n + holes.Length)]);
     }
 
     private void DrawIcon(Image img, Rect r, RColor rc, int px)
     {
         float side = MathF.Min(r.width, r.height) * img.iconScale;
-        var icon = pictures.Icon(img.sprite!.icon, px);
-        if (icon.IsEmpty) return;
+        var icon = pictures.Icon(img.sprite!.icon, px, out var ink);
+        if (icon.IsEmpty || ink.Width <= 0) return;
         var dest = new Rect(r.center.X - side / 2, r.center.Y - side / 2, side, side);
         var src = icon.rect;
         if (img.type == ImageType.Filled && img.fillMethod == FillMethod.Horizontal)
         {
             src.Width *= img.fillAmount;
             dest = dest with { width = dest.width * img.fillAmount };
+            Paint.Picture(atlas.Use(icon), src, new Rect(MathF.Round(dest.x), MathF.Round(dest.y), dest.width, dest.height), rc);
+            return;
         }
-        Paint.Picture(atlas.Use(icon), src, new Rect(MathF.Round(dest.x), MathF.Round(dest.y), dest.width, dest.height), rc);
+        // only the ink: the clear margin round it would shade pixels for nothing, at the same place in the picture
+        float k = side / src.Width;
+        float x = MathF.Round(dest.x), y = MathF.Round(dest.y);
+        Paint.Picture(atlas.Use(icon), new Rectangle(src.X + ink.X, src.Y + ink.Y, ink.Width, ink.Height),
+            new Rect(x + ink.X * k, y + ink.Y * k, ink.Width * k, ink.Height * k), rc);
     }
 }

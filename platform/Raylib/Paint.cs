@@ -47,15 +47,14 @@ internal static class Paint
     /// (taken from <paramref name="srcBorder"/> texels of the source), the edges and the middle stretch.
     /// </summary>
     public static void NinePatch(Texture2D texture, Rectangle src, float srcBorder, Rect dest, float destBorder, RColor color) =>
-        NinePatch(texture, src, srcBorder, dest, destBorder, color, default, default, default);
+        NinePatch(texture, src, srcBorder, dest, destBorder, color, default);
 
     /// <summary>
     /// A nine-patch without what lies in the holes, rectangles that something opaque drawn later will cover: a shadow
-    /// drawn as the band around its card, not under it, a panel without what a window over it hides. Each piece
-    /// leaves out the hole that takes most of it.
+    /// drawn as the band around its card, not under it, a panel without what a window or the pills over it hide.
     /// </summary>
-    public static void NinePatch(Texture2D texture, Rectangle src, float srcBorder, Rect dest, float destBorder, RColor color, Rect holeA, Rect holeB,
-        Rect holeC)
+    public static void NinePatch(Texture2D texture, Rectangle src, float srcBorder, Rect dest, float destBorder, RColor color,
+        ReadOnlySpan<Rect> holes)
     {
         if (dest.width <= 0 || dest.height <= 0) return;
         // a side shorter than two borders squeezes its corners, as raylib's nine-patch does
@@ -66,11 +65,9 @@ internal static class Paint
         float dx0 = dest.x, dx1 = dest.x + bx, dx2 = dest.xMax - bx, dx3 = dest.xMax;
         float dy0 = dest.y, dy1 = dest.y + by, dy2 = dest.yMax - by, dy3 = dest.yMax;
         float iw = 1f / texture.Width, ih = 1f / texture.Height;
-        // each of the nine pieces may leave four around a hole
-        Rlgl.CheckRenderBatchLimit(9 * 4 * 4);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Span<Rect> pieces = stackalloc Rect[MaxPieces];
+        var quads = new Quads(texture.Id, color);
+        quads.Begin();
         Span<float> sxs = stackalloc float[] { sx0, sx1, sx2, sx3 };
         Span<float> sys = stackalloc float[] { sy0, sy1, sy2, sy3 };
         Span<float> dxs = stackalloc float[] { dx0, dx1, dx2, dx3 };
@@ -81,59 +78,81 @@ internal static class Paint
             for (int col = 0; col < 3; col++)
             {
                 if (dxs[col + 1] - dxs[col] <= 0) continue;
-                QuadAround(new Rect(dxs[col], dys[row], dxs[col + 1] - dxs[col], dys[row + 1] - dys[row]),
-                    sxs[col] * iw, sys[row] * ih, sxs[col + 1] * iw, sys[row + 1] * ih, holeA, holeB, holeC);
+                var q = new Rect(dxs[col], dys[row], dxs[col + 1] - dxs[col], dys[row + 1] - dys[row]);
+                var map = new Mapping(q, sxs[col] * iw, sys[row] * ih, sxs[col + 1] * iw, sys[row + 1] * ih);
+                int n = Pieces.Around(q, holes, pieces);
+                for (int i = 0; i < n; i++) quads.Add(pieces[i].x, pieces[i].y, pieces[i].xMax, pieces[i].yMax, in map);
             }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    // the quad less the hole that takes most of it: up to four pieces, each with its share of the texture
-    private static void QuadAround(Rect q, float u0, float v0, float u1, float v1, Rect holeA, Rect holeB, Rect holeC)
+    // a nine-patch piece's texture coordinates, linear across it: any part of it takes its share
+    private readonly struct Mapping(Rect q, float u0, float v0, float u1, float v1)
     {
-        var h = q.Intersect(holeA);
-        var b = q.Intersect(holeB);
-        if (b.width * b.height > h.width * h.height) h = b;
-        var c = q.Intersect(holeC);
-        if (c.width * c.height > h.width * h.height) h = c;
-        if (h.width <= 0 || h.height <= 0)
-        {
-            Quad(q.x, q.y, q.xMax, q.yMax, u0, v0, u1, v1);
-            return;
-        }
-        Piece(q, q.x, q.y, q.xMax, h.y, u0, v0, u1, v1);
-        Piece(q, q.x, h.yMax, q.xMax, q.yMax, u0, v0, u1, v1);
-        Piece(q, q.x, h.y, h.x, h.yMax, u0, v0, u1, v1);
-        Piece(q, h.xMax, h.y, q.xMax, h.yMax, u0, v0, u1, v1);
+        // the piece's own edges keep their coordinates exactly
+        public float U(float x) => x == q.xMax ? u1 : u0 + (u1 - u0) * (x - q.x) / q.width;
+        public float V(float y) => y == q.yMax ? v1 : v0 + (v1 - v0) * (y - q.y) / q.height;
     }
 
-    private static void Piece(Rect q, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    // textured quads of one colour, the batch made room for between whole quads
+    private struct Quads(uint texture, RColor color)
     {
-        if (x1 - x0 <= 0 || y1 - y0 <= 0) return;
-        float U(float x) => u0 + (u1 - u0) * (x - q.x) / q.width;
-        float V(float y) => v0 + (v1 - v0) * (y - q.y) / q.height;
-        Quad(x0, y0, x1, y1, U(x0), V(y0), U(x1), V(y1));
+        private int sinceCheck;
+
+        public void Begin()
+        {
+            Rlgl.CheckRenderBatchLimit(4 * QuadsPerCheck);
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin((int)DrawMode.Quads);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            sinceCheck = 0;
+        }
+
+        public void Add(float x0, float y0, float x1, float y1, in Mapping m)
+        {
+            if (sinceCheck == QuadsPerCheck)
+            {
+                Rlgl.End();
+                Begin();
+            }
+            sinceCheck++;
+            Quad(x0, y0, x1, y1, m.U(x0), m.V(y0), m.U(x1), m.V(y1));
+        }
     }
 
-    /// <summary>A plain rectangle without what lies in a hole that something opaque drawn later will cover.</summary>
-    public static void RectangleAround(Rect r, Rect hole, RColor color)
-    {
-        var h = r.Intersect(hole);
-        if (h.width <= 0 || h.height <= 0)
-        {
-            RL.DrawRectangleRec(new Rectangle(r.x, r.y, r.width, r.height), color);
-            return;
-        }
-        Piece(r.x, r.y, r.xMax, h.y);
-        Piece(r.x, h.yMax, r.xMax, r.yMax);
-        Piece(r.x, h.y, h.x, h.yMax);
-        Piece(h.xMax, h.y, r.xMax, h.yMax);
+    private const int QuadsPerCheck = 64;
 
-        void Piece(float x0, float y0, float x1, float y1)
-        {
-            if (x1 - x0 > 0 && y1 - y0 > 0) RL.DrawRectangleRec(new Rectangle(x0, y0, x1 - x0, y1 - y0), color);
-        }
+    /// <summary>A plain rectangle without what lies in the holes, which something opaque drawn later will cover.</summary>
+    public static void RectangleAround(Rect r, ReadOnlySpan<Rect> holes, RColor color)
+    {
+        Span<Rect> pieces = stackalloc Rect[MaxPieces];
+        int n = Pieces.Around(r, holes, pieces);
+        for (int i = 0; i < n; i++) RL.DrawRectangleRec(new Rectangle(pieces[i].x, pieces[i].y, pieces[i].width, pieces[i].height), color);
+    }
+
+    private const int MaxPieces = 48;
+
+    /// <summary>A plain rectangle without a hole that must stay as it is, nor what the other holes hide.</summary>
+    public static void RectangleAround(Rect r, Rect exact, ReadOnlySpan<Rect> holes, RColor color)
+    {
+        Span<Rect> pieces = stackalloc Rect[MaxPieces];
+        int n = Pieces.Around(r, exact, holes, pieces);
+        for (int i = 0; i < n; i++) RL.DrawRectangleRec(new Rectangle(pieces[i].x, pieces[i].y, pieces[i].width, pieces[i].height), color);
+    }
+
+    /// <summary>
+    /// The part of a hole made of whole 4 x 4 blocks of the window, which the software driver shades a block at a
+    /// time: a piece that ends inside a block costs the block, and the panel over the hole pays it again.
+    /// </summary>
+    public static Rect WholeBlocks(Rect r)
+    {
+        // the driver's rows count from the window's bottom
+        int oy = RL.GetRenderHeight() & 3;
+        float x0 = MathF.Ceiling(r.x / 4) * 4, x1 = MathF.Floor(r.xMax / 4) * 4;
+        float y0 = MathF.Ceiling((r.y - oy) / 4) * 4 + oy, y1 = MathF.Floor((r.yMax - oy) / 4) * 4 + oy;
+        return x1 > x0 && y1 > y0 ? new Rect(x0, y0, x1 - x0, y1 - y0) : default;
     }
 
     /// <summary>An axis-aligned textured quad, between a begin and end of quads.</summary>

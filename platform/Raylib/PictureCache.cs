@@ -1,4 +1,5 @@
 using Material.Icons;
+using Raylib_cs;
 using SkiaSharp;
 
 namespace Platform.Raylib;
@@ -12,6 +13,7 @@ internal sealed unsafe class PictureCache
 {
     private readonly Atlas atlas;
     private readonly Dictionary<(string name, int size), AtlasRegion> icons = new();
+    private readonly Dictionary<(string name, int size), Rectangle> iconInk = new();
     private readonly Dictionary<int, AtlasRegion> panels = new();
     private readonly Dictionary<(int radius, int blur), AtlasRegion> shadows = new();
     // each shadow's mask along its middle row, from the outer edge to the panel's
@@ -85,16 +87,28 @@ internal sealed unsafe class PictureCache
     }
 
     /// <summary>The icon at a pixel size, or an empty region for a name the icon set does not have.</summary>
-    public AtlasRegion Icon(string name, int size)
+    public AtlasRegion Icon(string name, int size) => Icon(name, size, out _);
+
+    /// <summary>
+    /// An icon's picture and its ink: the part of it, in texels from its corner, outside which every texel is clear and
+    /// so is the ring just inside it, so that a filtered draw of the ink alone puts the same pixels.
+    /// </summary>
+    public AtlasRegion Icon(string name, int size, out Rectangle ink)
     {
         size = Math.Clamp(size, 4, 512);
         Sweep();
-        if (icons.TryGetValue((name, size), out var r) && atlas.IsLive(r)) return r;
-        return AddIcon(name, size);
+        if (icons.TryGetValue((name, size), out var r) && atlas.IsLive(r))
+        {
+            ink = iconInk[(name, size)];
+            return r;
+        }
+        r = AddIcon(name, size, out ink);
+        return r;
     }
 
-    private AtlasRegion AddIcon(string name, int size)
+    private AtlasRegion AddIcon(string name, int size, out Rectangle ink)
     {
+        ink = default;
         using var path = ParsedPath(paths, name);
         if (path == null) return default;
         using var bitmap = NewBitmap(size, size, out var canvas);
@@ -104,9 +118,28 @@ internal sealed unsafe class PictureCache
             using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Fill };
             canvas.DrawPath(path, paint);
         }
+        ink = Ink(new ReadOnlySpan<byte>((void*)bitmap.GetPixels(), size * size * 4), size);
         var r = Upload(bitmap);
         icons[(name, size)] = r;
+        iconInk[(name, size)] = ink;
         return r;
+    }
+
+    // the box of the texels with any coverage and a clear texel round it, within the square
+    private static Rectangle Ink(ReadOnlySpan<byte> rgba, int size)
+    {
+        int x0 = size, y0 = size, x1 = -1, y1 = -1;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                if (rgba[(y * size + x) * 4 + 3] == 0) continue;
+                x0 = Math.Min(x0, x); x1 = Math.Max(x1, x);
+                y0 = Math.Min(y0, y); y1 = Math.Max(y1, y);
+            }
+        if (x1 < 0) return default;
+        x0 = Math.Max(0, x0 - 1); y0 = Math.Max(0, y0 - 1);
+        x1 = Math.Min(size - 1, x1 + 1); y1 = Math.Min(size - 1, y1 + 1);
+        return new Rectangle(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
     }
 
     private static SKPath? ParsedPath(IconPathCache paths, string name)
@@ -230,6 +263,8 @@ internal sealed unsafe class PictureCache
         if (seenEvictions == atlas.evictions) return;
         seenEvictions = atlas.evictions;
         Drop(icons);
+        foreach (var key in iconInk.Keys)
+            if (!icons.ContainsKey(key)) iconInk.Remove(key);
         Drop(panels);
         Drop(shadows);
         Drop(discs);

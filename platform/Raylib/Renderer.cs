@@ -135,6 +135,7 @@ internal sealed class Renderer : IDisposable
     {
         currentClip = default;
         clearedAt = -1;
+        skipAt = -1;
         SetClip(canvasPhysical);
         for (int i = 0; i < list.Count; i++)
         {
@@ -151,11 +152,20 @@ internal sealed class Renderer : IDisposable
                 continue;
             }
             if (item.covered || item.folded || r.Intersect(clip).width <= 0 || r.Intersect(clip).height <= 0) continue;
+            if (i == skipAt) continue;
             // a large opaque plain panel, as a screen's background: clearing costs the software driver next to nothing
             if (!snapshot && item.graphic is Image plain && ImageDrawer.ClearColour(plain, r, item, box.scale) is { } fill)
             {
                 // a window in the colour of the page it stands on, over nothing else, changes no pixel
                 if (clearedAt >= 0 && Same(fill, clearedColour) && NothingDrawnUnder(i)) continue;
+                if (FillsWindow(r, clip) && StandIn(i, r, clip) is { } standIn && Clear(r, clip, standIn.colour))
+                {
+                    // the panel drawn next takes the clear, the page is drawn round it
+                    SetClip(clip);
+                    Paint.RectangleAround(r, standIn.pixels, PhysicalHoles(item), fill);
+                    skipAt = standIn.at;
+                    continue;
+                }
                 if (Clear(r, clip, fill))
                 {
                     if (r.x <= canvasPhysical.x && r.y <= canvasPhysical.y && r.xMax >= canvasPhysical.xMax && r.yMax >= canvasPhysical.yMax &&
@@ -169,7 +179,7 @@ internal sealed class Renderer : IDisposable
             }
             switch (item.graphic)
             {
-                case Image img: images.Draw(img, r, item, box.scale, item.hole.width > 0 ? ToPhysical(item.hole) : default); break;
+                case Image img: images.Draw(img, r, item, box.scale, PhysicalHoles(item)); break;
                 case Text t: texts.Draw(t, r, item, box.scale); break;
                 case MeshGraphic m: meshes.Draw(m, r, item); break;
                 case Chart c when snapshot:
@@ -206,15 +216,92 @@ internal sealed class Renderer : IDisposable
     /// </summary>
     private bool Clear(Rect r, Rect clip, Raylib_cs.Color colour)
     {
-        int x0 = Math.Max((int)MathF.Round(r.x), (int)MathF.Floor(clip.x)), y0 = Math.Max((int)MathF.Round(r.y), (int)MathF.Floor(clip.y));
-        int x1 = Math.Min((int)MathF.Round(r.xMax), (int)MathF.Ceiling(clip.xMax)), y1 = Math.Min((int)MathF.Round(r.yMax), (int)MathF.Ceiling(clip.yMax));
-        if (x0 > 0 || y0 > 0 || x1 < RL.GetRenderWidth() || y1 < RL.GetRenderHeight()) return false;
+        if (!FillsWindow(r, clip)) return false;
         // the clear must come after what is queued before it
         diagnostics?.BeforeFlush();
         if (scissorOn) RL.EndScissorMode();
         scissorOn = false;
         RL.ClearBackground(colour);
         return true;
+    }
+
+    // the panel a clear painted, which is not drawn
+    private int skipAt;
+
+    /// <summary>
+    /// The plain opaque panel drawn straight after a page that fills the window, when clearing in its colour and drawing
+    /// the page round it shades fewer pixels than clearing in the page's and drawing the panel: a world's sky over
+    /// the screen's page. Its pixels are those a rectangle draw of it would cover; null for none worth it.
+    /// </summary>
+    private (int at, Raylib_cs.Color colour, Rect pixels)? StandIn(int page, Rect pageRect, Rect pageClip)
+    {
+        int at = page + 1;
+        for (; at < list.Count; at++)
+        {
+            var it = list[at];
+            if (it.covered || it.folded) continue;
+            var b = ToPhysical(Platform.UI.DrawList.Bounds(it)).Intersect(it.clip == Rect.Infinite ? canvasPhysical : ToPhysical(it.clip));
+            if (b.width > 0 && b.height > 0) break;
+        }
+        if (at >= list.Count || list[at].graphic is not Image panel) return null;
+        var item = list[at];
+        var r = ToPhysical(item.rect);
+        if (ImageDrawer.ClearColour(panel, r, item, box.scale) is not { } colour) return null;
+        var clip = item.clip == Rect.Infinite ? canvasPhysical : ToPhysical(item.clip).Intersect(areaPhysical);
+        int x0 = Math.Max((int)MathF.Round(r.x), (int)MathF.Floor(clip.x)), y0 = Math.Max((int)MathF.Round(r.y), (int)MathF.Floor(clip.y));
+        int x1 = Math.Min((int)MathF.Round(r.xMax), (int)MathF.Ceiling(clip.xMax)), y1 = Math.Min((int)MathF.Round(r.yMax), (int)MathF.Ceiling(clip.yMax));
+        if (x1 <= x0 || y1 <= y0) return null;
+        var pixels = new Rect(x0, y0, x1 - x0, y1 - y0);
+        // what each would still shade: the panel less what hides it, the page less the panel and what hides it
+        Span<Rect> hidden = stackalloc Rect[Platform.UI.DrawList.MaxHoles + 1];
+        var panelHoles = PhysicalHoles(item);
+        panelHoles.CopyTo(hidden);
+        float panelShows = pixels.width * pixels.height - UnionArea(pixels, hidden[..panelHoles.Length]);
+        var pageArea = pageRect.Intersect(pageClip);
+        var pageHoles = PhysicalHoles(list[page]);
+        pageHoles.CopyTo(hidden);
+        hidden[pageHoles.Length] = pixels;
+        float pageShows = pageArea.width * pageArea.height - UnionArea(pageArea, hidden[..(pageHoles.Length + 1)]);
+        // the page's pieces cost their edges too
+        return panelShows > pageShows * 1.2f + canvasPhysical.width * canvasPhysical.height * 0.005f ? (at, colour, pixels) : null;
+    }
+
+    // the area of an area that any of a few rectangles take, counted over the grid of their edges
+    private static float UnionArea(Rect area, ReadOnlySpan<Rect> rects)
+    {
+        Span<float> xs = stackalloc float[2 * rects.Length + 2];
+        Span<float> ys = stackalloc float[2 * rects.Length + 2];
+        int n = 0;
+        xs[n] = area.x; ys[n++] = area.y;
+        xs[n] = area.xMax; ys[n++] = area.yMax;
+        foreach (var r in rects)
+        {
+            xs[n] = Math.Clamp(r.x, area.x, area.xMax); ys[n++] = Math.Clamp(r.y, area.y, area.yMax);
+            xs[n] = Math.Clamp(r.xMax, area.x, area.xMax); ys[n++] = Math.Clamp(r.yMax, area.y, area.yMax);
+        }
+        xs = xs[..n];
+        ys = ys[..n];
+        xs.Sort();
+        ys.Sort();
+        float sum = 0;
+        for (int i = 0; i + 1 < n; i++)
+            for (int j = 0; j + 1 < n; j++)
+            {
+                float w = xs[i + 1] - xs[i], h = ys[j + 1] - ys[j];
+                if (w <= 0 || h <= 0) continue;
+                float cx = xs[i] + w / 2, cy = ys[j] + h / 2;
+                foreach (var r in rects)
+                    if (cx >= r.x && cx < r.xMax && cy >= r.y && cy < r.yMax) { sum += w * h; break; }
+            }
+        return sum;
+    }
+
+    // whether a rectangle draw would cover every pixel of the window
+    private static bool FillsWindow(Rect r, Rect clip)
+    {
+        int x0 = Math.Max((int)MathF.Round(r.x), (int)MathF.Floor(clip.x)), y0 = Math.Max((int)MathF.Round(r.y), (int)MathF.Floor(clip.y));
+        int x1 = Math.Min((int)MathF.Round(r.xMax), (int)MathF.Ceiling(clip.xMax)), y1 = Math.Min((int)MathF.Round(r.yMax), (int)MathF.Ceiling(clip.yMax));
+        return x0 <= 0 && y0 <= 0 && x1 >= RL.GetRenderWidth() && y1 >= RL.GetRenderHeight();
     }
 
     // the last clear of the whole canvas in this drawing, and its colour
@@ -240,6 +327,18 @@ internal sealed class Renderer : IDisposable
         diagnostics?.BeforeFlush();
         if (scissorOn) RL.EndScissorMode();
         scissorOn = false;
+    }
+
+    private readonly Rect[] holes = new Rect[Platform.UI.DrawList.MaxHoles];
+
+    // an item's holes in window pixels, each shrunk to whole blocks of the software driver's shading
+    private ReadOnlySpan<Rect> PhysicalHoles(in DrawItem item)
+    {
+        var logical = list.Holes(item);
+        int n = 0;
+        for (int k = 0; k < logical.Length; k++)
+            if (Paint.WholeBlocks(ToPhysical(logical[k])) is { width: > 0, height: > 0 } h) holes[n++] = h;
+        return holes.AsSpan(0, n);
     }
 
     private Rect ToPhysical(Rect r) => new(r.x * box.scale + box.offset.X, r.y * box.scale + box.offset.Y, r.width * box.scale, r.height * box.scale);

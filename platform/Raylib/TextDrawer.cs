@@ -63,6 +63,9 @@ internal sealed unsafe class TextDrawer
                 var run = line.runs[ri];
                 var chars = run.chars.Span;
                 var font = fonts.FontFor(atlasSize, layout.bold, chars);
+                // at rest a glyph is drawn a texel a pixel on whole pixels: the ring of padding round it samples only
+                // clear texels, and shading it changes nothing. A scaled label keeps it for the filter's soft edge
+                if (drawSize == font.BaseSize) font.GlyphPadding = 0;
                 var rc = Paint.ToRaylib(run.color ?? t.color, item);
                 int n = Encoding.UTF8.GetMaxByteCount(chars.Length) + 1;
                 if (n > utf8.Length) utf8 = new byte[Math.Max(n, utf8.Length * 2)];

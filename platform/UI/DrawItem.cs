@@ -13,9 +13,10 @@ public struct DrawItem
     /// <summary>A later opaque graphic hides all of it: the host does not draw it (it still takes raycasts).</summary>
     public bool covered;
     /// <summary>
-    /// The part of it that one later opaque graphic paints over (empty for none): a panel or a shadow may leave it out.
+    /// Where its holes start in the list's table, and how many: the parts of it that later opaque graphics paint over,
+    /// which a panel or a shadow may leave out (<see cref="DrawList.Holes"/>).
     /// </summary>
-    public Rect hole;
+    public int holeStart, holeCount;
     /// <summary>A translucent dim whose colour is drawn into the items under it instead: the host does not draw it.</summary>
     public bool folded;
     /// <summary>

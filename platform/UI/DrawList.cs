@@ -17,12 +17,23 @@ public sealed class DrawList
     private static readonly IComparer<DeferredCanvas> byDeferredOrder = Comparer<DeferredCanvas>.Create(
         (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq));
 
-    // the largest opaque areas met so far, walking from the top down; a few big panels hide nearly everything
-    private const int MaxOccluders = 8;
+    // the largest opaque areas met so far, walking from the top down: a few big panels hide nearly everything, and
+    // the pills and bars on a bar or a card each leave a hole in it
+    private const int MaxOccluders = 48;
     private readonly Rect[] occluders = new Rect[MaxOccluders];
+    /// <summary>The most holes an item keeps: its largest, each a few more quads to draw around.</summary>
+    public const int MaxHoles = 8;
+    private readonly List<Rect> holes = new();
 
     public int Count => items.Count;
     public DrawItem this[int i] => items[i];
+
+    /// <summary>
+    /// The parts of an item that later opaque graphics paint over, largest first: a panel or a shadow drawn around
+    /// them puts the same pixels on screen. They may overlap.
+    /// </summary>
+    public ReadOnlySpan<Rect> Holes(in DrawItem it) =>
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(holes).Slice(it.holeStart, it.holeCount);
 
     public void Build(Scene scene)
     {
@@ -54,6 +65,7 @@ public sealed class DrawList
     private void Cull(Rect canvas)
     {
         int count = 0;
+        holes.Clear();
         for (int i = items.Count - 1; i >= 0; i--)
         {
             var it = items[i];
@@ -64,7 +76,7 @@ public sealed class DrawList
                 items[i] = it;
                 continue;
             }
-            it.hole = LargestHole(count, bounds);
+            TakeHoles(count, bounds, ref it);
             items[i] = it;
             var area = OpaqueArea(it);
             // the host draws what no clip bounds only inside the canvas
@@ -152,19 +164,42 @@ public sealed class DrawList
         return page;
     }
 
-    // the most of an item's pixels that one opaque area above it paints over
-    private Rect LargestHole(int count, Rect bounds)
+    // the parts of an item's pixels that the opaque areas above it paint over, the largest few, none inside another
+    private void TakeHoles(int count, Rect bounds, ref DrawItem it)
     {
-        Rect best = default;
-        float most = 0;
-        for (int k = 0; k < count; k++)
+        it.holeStart = holes.Count;
+        it.holeCount = 0;
+        ulong taken = 0;
+        while (it.holeCount < MaxHoles)
         {
-            var h = occluders[k].Intersect(bounds);
-            if (h.width <= 0 || h.height <= 0 || h.width * h.height <= most) continue;
-            best = h;
-            most = h.width * h.height;
+            int best = -1;
+            float most = 0;
+            Rect hole = default;
+            for (int k = 0; k < count; k++)
+            {
+                if ((taken & (1UL << k)) != 0) continue;
+                var h = occluders[k].Intersect(bounds);
+                if (h.width <= 0 || h.height <= 0 || h.width * h.height <= most) continue;
+                best = k;
+                most = h.width * h.height;
+                hole = h;
+            }
+            if (best < 0) return;
+            taken |= 1UL << best;
+            if (Within(hole, it.holeStart, it.holeCount)) continue;
+            holes.Add(hole);
+            it.holeCount++;
         }
-        return best;
+    }
+
+    private bool Within(Rect r, int start, int n)
+    {
+        for (int k = start; k < start + n; k++)
+        {
+            var h = holes[k];
+            if (r.x >= h.x && r.y >= h.y && r.xMax <= h.xMax && r.yMax <= h.yMax) return true;
+        }
+        return false;
     }
 
     private bool Inside(int count, Rect bounds)

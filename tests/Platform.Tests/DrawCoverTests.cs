@@ -138,9 +138,52 @@ public class DrawCoverTests
         list.Build(scene);
         var item = Item(list, card);
         Assert.False(item.covered);
-        var hole = item.hole;
-        if (w == 0) Assert.True(hole.width <= 0 || hole.height <= 0, setup + ": " + hole);
-        else Assert.Equal(new Rect(x, y, w, h), hole);
+        var holes = list.Holes(item).ToArray();
+        if (w == 0) Assert.True(holes.Length == 0, setup + ": " + string.Join(", ", holes));
+        else Assert.Equal(new[] { new Rect(x, y, w, h) }, holes);
+    }
+
+    // a bar of (0, 0, 540 x 150) with square pills on it: what it leaves out, as "x y w h" rectangles largest first
+    [Theory]
+    [InlineData("two pills", "300 20 200 60;20 20 120 40")]
+    [InlineData("a pill inside a larger one", "300 20 200 60")]
+    [InlineData("one pill translucent", "300 20 200 60")]
+    [InlineData("one pill under the bar", "300 20 200 60")]
+    [InlineData("one pill half off the bar", "300 20 200 60;20 130 120 20")]
+    [InlineData("one pill in a list that clips it", "300 20 200 60;20 20 60 40")]
+    [InlineData("more pills than a bar keeps", "300 20 200 60;20 20 120 40;0 90 27 27;30 90 26 26;60 90 25 25;90 90 24 24;120 90 23 23;150 90 22 22")]
+    public void A_bar_leaves_out_each_opaque_pill_on_it(string setup, string expected)
+    {
+        var scene = new Scene { ScreenSize = new Vector2(540, 960) };
+        var root = new GameObject("root", scene: scene);
+        root.transform.Stretch();
+        var bar = Panel(root, "bar", 0, 0, 540, 150);
+        Panel(bar.gameObject, "wide", 300, 20, 200, 60);
+        var small = Panel(bar.gameObject, "small", 20, 20, 120, 40);
+        switch (setup)
+        {
+            case "a pill inside a larger one": small.transform.anchoredPosition = new Vector2(320, 30); break;
+            case "one pill translucent": small.color = new Color(1, 1, 1, 0.5f); break;
+            case "one pill under the bar":
+                small.transform.SetParent(root.transform);
+                small.transform.SetSiblingIndex(0);
+                break;
+            case "one pill half off the bar": small.transform.anchoredPosition = new Vector2(20, 130); break;
+            case "one pill in a list that clips it":
+                var view = new GameObject("view", bar.gameObject);
+                view.transform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(0, 0), new Vector2(80, 150));
+                view.AddComponent<RectMask2D>();
+                small.transform.SetParent(view.transform);
+                break;
+            case "more pills than a bar keeps":
+                // the ninth largest and smaller are drawn over
+                for (int i = 0; i < 8; i++) Panel(bar.gameObject, "dot " + i, i * 30, 90, 27 - i, 27 - i);
+                break;
+        }
+        var list = new DrawList();
+        list.Build(scene);
+        var want = expected.Split(';').Select(r => r.Split(' ').Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray()).Select(v => new Rect(v[0], v[1], v[2], v[3]));
+        Assert.Equal(want.ToArray(), list.Holes(Item(list, bar)).ToArray());
     }
 
     [Fact]
