@@ -26,7 +26,7 @@ fi
 
 # what each screen needs after the start (Enter at frame 20 closes a tutorial page if one shows): a tap on its tab
 # or chip, a popup opened, a position opened on the trading window; Enter at 60 closes a screen's first tutorial page;
-# the shop is there only with a store (--dev brings the test store)
+# the shop is there only with a store (--dev brings the test store), priced once the store has answered
 declare -A screens=(
   [hero]=""
   [career]="--click 30:162:920 --key 60:Return"
@@ -38,7 +38,7 @@ declare -A screens=(
   [settings]="--open 30:settings"
   [tutorial]="--click 30:162:920"
   [pause]="--open 30:pause"
-  [shop]="--dev --open 30:shop"
+  [shop]="--dev --open 120:shop"
   [gameover]="--open 30:gameover"
   [milestones]="--open 30:milestones"
   [lives]="--open 30:lives"
@@ -148,14 +148,39 @@ summary() {
     }'
 }
 
-# a gray thumbnail's bytes as one line of numbers, for telling screenshots apart
-thumb() { convert "$1" -resize 54x96\! -colorspace Gray -depth 8 gray:- 2>/dev/null | od -An -v -tu1 | tr -s ' \n' ' '; }
+# a gray thumbnail of a screenshot as one line of numbers, for telling screenshots apart; with Y0 Y1 (canvas pixels
+# of 960) of that band alone
+thumb() {
+  local crop=()
+  if [ $# -eq 3 ]; then
+    local w h
+    read -r w h < <(identify -format '%w %h' "$1")
+    crop=(-crop "${w}x$((($3 - $2) * h / 960))+0+$(($2 * h / 960))" +repage)
+  fi
+  convert "$1" "${crop[@]}" -resize 54x96\! -colorspace Gray -depth 8 gray:- 2>/dev/null | od -An -v -tu1 | tr -s ' \n' ' '
+}
 # the mean difference of two thumbnails, 0-255
 differ() { printf '%s\n%s\n' "$1" "$2" | awk 'NR == 1 { n = split($0, a, " ") } NR == 2 { split($0, b, " ") }
   END { for (i = 1; i <= n; i++) { d = a[i] - b[i]; s += d < 0 ? -d : d } printf "%.2f", n ? s / n : 255 }'; }
+# lines "name numbers..." -> "a b difference" for every pair
+differences() {
+  awk '{ name[NR] = $1; for (i = 2; i <= NF; i++) v[NR, i] = $i; len[NR] = NF }
+    END {
+      for (a = 1; a <= NR; a++) for (b = a + 1; b <= NR; b++) {
+        s = 0; for (i = 2; i <= len[a]; i++) { d = v[a, i] - v[b, i]; s += d < 0 ? -d : d }
+        printf "%s %s %.2f\n", name[a], name[b], s / (len[a] - 1)
+      }
+    }'
+}
 same=2   # below this mean difference two screenshots show the same screen
+# a screen that is another but for a part: that part must differ from the other's
+declare -A parts=(
+  # the result card and the buttons: a position open, not the invitation to open one (the chart is new every run)
+  [trading]="trading-idle 620 820"
+)
 checked=1
-command -v convert >/dev/null || { checked=0; echo "window-compare: no ImageMagick, screenshots are not compared" >&2; }
+command -v convert >/dev/null && command -v identify >/dev/null ||
+  { checked=0; echo "window-compare: no ImageMagick, screenshots are not compared" >&2; }
 
 declare -A ms_of=() load_of=() fail=() figs=() bare_ms_round=() row_rss=()
 bare_rss_all=""
@@ -205,24 +230,38 @@ for ((r = 1; r <= rounds; r++)); do
     # the figures that do not hang on the machine's speed: from the last round
     figs[$s]="$draws $dmax $bmax $bmed $saves $drawn"
   done
-  # each screenshot like its own first round's and unlike the other screens' of this round
+  # each screenshot unlike the other screens' of this round, and nearer its own first round's than any other's
+  # there (a chart is drawn anew every run: its own may differ a little)
   if [ "$checked" = 1 ]; then
-    declare -A th=()
-    for s in "${order[@]}"; do [ -s "$out/shots/$s-r$r.png" ] && th[$s]=$(thumb "$out/shots/$s-r$r.png"); done
+    : >"$work/thumbs"
     for s in "${order[@]}"; do
-      [ -n "${fail[$s]:-}" ] || [ -z "${th[$s]:-}" ] && continue
-      if [ "$r" -gt 1 ] && [ -s "$out/shots/$s-r1.png" ]; then
-        d=$(differ "${th[$s]}" "$(thumb "$out/shots/$s-r1.png")")
-        awk -v d="$d" -v t="$same" 'BEGIN { exit !(d >= t) }' && fail[$s]="round $r shows another picture than round 1 (difference $d)"
-      fi
+      [ -s "$out/shots/$s-r$r.png" ] && echo "$s $(thumb "$out/shots/$s-r$r.png")" >>"$work/thumbs"
+      [ "$r" -gt 1 ] && [ -s "$out/shots/$s-r1.png" ] && echo "$s@1 $(thumb "$out/shots/$s-r1.png")" >>"$work/thumbs"
+    done
+    declare -A dif=()
+    while read -r a b d; do dif[$a,$b]=$d; dif[$b,$a]=$d; done < <(differences <"$work/thumbs")
+    below() { awk -v a="$1" -v b="$2" 'BEGIN { exit !(a < b) }'; }
+    for s in "${order[@]}"; do
+      [ -n "${fail[$s]:-}" ] || [ ! -s "$out/shots/$s-r$r.png" ] && continue
       for o in "${order[@]}"; do
-        [ "$o" = "$s" ] || [ -z "${th[$o]:-}" ] && continue
-        [ -n "${fail[$s]:-}" ] && break
-        d=$(differ "${th[$s]}" "${th[$o]}")
-        if awk -v d="$d" -v t="$same" 'BEGIN { exit !(d < t) }'; then
-          for k in "${order[@]}"; do [ "$k" = "$o" ] && { fail[$s]="looks like $o (difference $d)"; break; }; [ "$k" = "$s" ] && break; done
-        fi
+        [ "$o" = "$s" ] && break
+        d=${dif[$s,$o]:-}
+        [ -n "$d" ] && below "$d" "$same" && { fail[$s]="looks like $o (difference $d, round $r)"; break; }
       done
+      if [ -z "${fail[$s]:-}" ] && [ -n "${parts[$s]:-}" ]; then
+        read -r o y0 y1 <<<"${parts[$s]}"
+        if [ -s "$out/shots/$o-r$r.png" ]; then
+          d=$(differ "$(thumb "$out/shots/$s-r$r.png" "$y0" "$y1")" "$(thumb "$out/shots/$o-r$r.png" "$y0" "$y1")")
+          below "$d" "$same" && fail[$s]="looks like $o in $y0-$y1 (difference $d, round $r)"
+        fi
+      fi
+      own=${dif[$s,$s@1]:-}
+      if [ -z "${fail[$s]:-}" ] && [ -n "$own" ]; then
+        for o in "${order[@]}"; do
+          d=${dif[$s,$o@1]:-}
+          [ "$o" != "$s" ] && [ -n "$d" ] && ! below "$own" "$d" && { fail[$s]="round $r looks like $o rather than its round 1"; break; }
+        done
+      fi
     done
   fi
 done
