@@ -157,22 +157,24 @@ thumb() {
     read -r w h < <(identify -format '%w %h' "$1")
     crop=(-crop "${w}x$((($3 - $2) * h / 960))+0+$(($2 * h / 960))" +repage)
   fi
-  convert "$1" "${crop[@]}" -resize 54x96\! -colorspace Gray -depth 8 gray:- 2>/dev/null | od -An -v -tu1 | tr -s ' \n' ' '
+  convert "$1" "${crop[@]}" -resize 108x192\! -colorspace Gray -depth 8 gray:- 2>/dev/null | od -An -v -tu1 | tr -s ' \n' ' '
 }
-# the mean difference of two thumbnails, 0-255
+# the share of two thumbnails' pixels that differ plainly, in percent
 differ() { printf '%s\n%s\n' "$1" "$2" | awk 'NR == 1 { n = split($0, a, " ") } NR == 2 { split($0, b, " ") }
-  END { for (i = 1; i <= n; i++) { d = a[i] - b[i]; s += d < 0 ? -d : d } printf "%.2f", n ? s / n : 255 }'; }
+  END { for (i = 1; i <= n; i++) c += a[i] - b[i] > 24 || b[i] - a[i] > 24; printf "%.2f", n ? 100 * c / n : 100 }'; }
 # lines "name numbers..." -> "a b difference" for every pair
 differences() {
   awk '{ name[NR] = $1; for (i = 2; i <= NF; i++) v[NR, i] = $i; len[NR] = NF }
     END {
       for (a = 1; a <= NR; a++) for (b = a + 1; b <= NR; b++) {
-        s = 0; for (i = 2; i <= len[a]; i++) { d = v[a, i] - v[b, i]; s += d < 0 ? -d : d }
-        printf "%s %s %.2f\n", name[a], name[b], s / (len[a] - 1)
+        c = 0; for (i = 2; i <= len[a]; i++) c += v[a, i] - v[b, i] > 24 || v[b, i] - v[a, i] > 24
+        printf "%s %s %.2f\n", name[a], name[b], 100 * c / (len[a] - 1)
       }
     }'
 }
-same=2   # below this mean difference two screenshots show the same screen
+# below this share two screenshots show the same screen: one screen's differ by up to 0.6 % between runs (the figure
+# moves), a life event's by 0.9 % (another event), two popups of a kind (a course's, a housing item's) by 2 %
+same=1.3
 # a screen that is another but for a part: that part must differ from the other's
 declare -A parts=(
   # the result card and the buttons: a position open, not the invitation to open one (the chart is new every run)
@@ -246,13 +248,13 @@ for ((r = 1; r <= rounds; r++)); do
       for o in "${order[@]}"; do
         [ "$o" = "$s" ] && break
         d=${dif[$s,$o]:-}
-        [ -n "$d" ] && below "$d" "$same" && { fail[$s]="looks like $o (difference $d, round $r)"; break; }
+        [ -n "$d" ] && below "$d" "$same" && { fail[$s]="looks like $o ($d % differ, round $r)"; break; }
       done
       if [ -z "${fail[$s]:-}" ] && [ -n "${parts[$s]:-}" ]; then
         read -r o y0 y1 <<<"${parts[$s]}"
         if [ -s "$out/shots/$o-r$r.png" ]; then
           d=$(differ "$(thumb "$out/shots/$s-r$r.png" "$y0" "$y1")" "$(thumb "$out/shots/$o-r$r.png" "$y0" "$y1")")
-          below "$d" "$same" && fail[$s]="looks like $o in $y0-$y1 (difference $d, round $r)"
+          below "$d" "$same" && fail[$s]="looks like $o in $y0-$y1 ($d % differ, round $r)"
         fi
       fi
       own=${dif[$s,$s@1]:-}
