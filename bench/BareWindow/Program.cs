@@ -18,6 +18,12 @@ for (int i = 0; i < args.Length; i++)
 RL.SetTraceLogLevel(TraceLogLevel.Warning);
 RL.SetConfigFlags(ConfigFlags.ResizableWindow);
 RL.InitWindow(540, 960, "bare window");
+// the game's window size: the canvas at the monitor's scale, shrunk to fit its height
+float scale = MathF.Max(1, RL.GetWindowScaleDPI().X);
+int monitorHeight = RL.GetMonitorHeight(RL.GetCurrentMonitor());
+if (monitorHeight > 0 && 960 * scale > monitorHeight - 48) scale = (monitorHeight - 48) / 960f;
+RL.SetWindowSize((int)(540 * scale), (int)(960 * scale));
+var camera = new Camera2D { Zoom = scale };
 RL.SetTargetFPS(diagnostics ? 0 : 60);
 var counter = diagnostics ? new Counter() : null;
 var font = RL.GetFontDefault();
@@ -33,6 +39,7 @@ for (int frame = 1; frames == 0 || frame <= frames; frame++)
     counter?.BeginFrame(frame);
     RL.BeginDrawing();
     RL.ClearBackground(page);
+    RL.BeginMode2D(camera);
     RL.DrawRectangle(0, 0, 540, 150, navy);
     RL.DrawRectangleRounded(new Rectangle(16, 14, 200, 40), 1f, 16, new Color(60, 66, 120, 255));
     RL.DrawTextEx(font, "$300", new(62, 22), 24, 2, white);
@@ -60,6 +67,7 @@ for (int frame = 1; frames == 0 || frame <= frames; frame++)
         RL.DrawTextEx(font, labels[i], new(cx - 16, 934), 12, 1, i == 0 ? accent : muted);
     }
     counter?.BeforeFlush();
+    RL.EndMode2D();
     RL.EndDrawing();
     counter?.EndFrame(frame);
     if (frame == 1 && diagnostics)
@@ -111,9 +119,7 @@ internal sealed unsafe class Counter : IDisposable
         if (frame % 60 != 0) return;
         double n = count;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"diagnostics: frames {first}-{frame} draws/frame {draws / n:0.0} (min {min}, max {max}) bytes/frame {bytes / n:0.0} " +
-            $"frame {ticks * 1000.0 / Stopwatch.Frequency / n:0.000} ms uploads 0 gen0 {GC.CollectionCount(0) - gcStart} " +
-            $"rss {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB"));
+            $"diagnostics: frames {first}-{frame} draws/frame {draws / n:0.0} (min {min}, max {max}) bytes/frame {bytes / n:0.0} frame {ticks * 1000.0 / Stopwatch.Frequency / n:0.000} ms (drawn {ticks * 1000.0 / Stopwatch.Frequency / n:0.000} ms) uploads 0 saves 0 gen0 {GC.CollectionCount(0) - gcStart} rss {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB drawn {count}"));
         count = 0;
         draws = bytes = ticks = 0;
         min = int.MaxValue;

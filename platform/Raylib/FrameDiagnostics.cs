@@ -5,9 +5,10 @@ using Raylib_cs;
 namespace Platform.Raylib;
 
 /// <summary>
-/// Counts, per frame, the GL draw calls raylib issues, the managed bytes the main thread allocates, the frame time
-/// and the texture uploads, and prints a line per window of frames. Draw calls are read from a render batch of our own:
-/// raylib draws one call per entry of the batch each time it is flushed, and every flush but an overflow goes through
+/// Counts, per frame, the GL draw calls raylib issues, the managed bytes the main thread allocates, the frame time (also
+/// of the drawn frames alone: an undrawn one costs little), the texture uploads and the store's batch writes (a weekly
+/// save is one), and prints a line per window of frames. Draw calls are read from a render batch of our own: raylib
+/// draws one call per entry of the batch each time it is flushed, and every flush but an overflow goes through
 /// <see cref="BeforeFlush"/>. The batch is large enough that a frame never overflows it.
 /// </summary>
 internal sealed unsafe class FrameDiagnostics : IDisposable
@@ -21,8 +22,9 @@ internal sealed unsafe class FrameDiagnostics : IDisposable
     private long frameStartBytes;
     private int frameDraws, frameUploadsStart;
     private int windowFrames, windowFirst, windowDrawMin = int.MaxValue, windowDrawMax;
-    private long windowDraws, windowBytes, windowTicks;
-    private int windowUploads, windowGcStart, windowDrawn;
+    private long windowDraws, windowBytes, windowTicks, windowDrawnTicks;
+    private bool frameDrawn;
+    private int windowUploads, windowGcStart, windowDrawn, windowSavesStart;
 
     /// <summary>Textures uploaded or atlas regions written since the start; the caches add to it.</summary>
     public static int Uploads;
@@ -53,15 +55,21 @@ internal sealed unsafe class FrameDiagnostics : IDisposable
         {
             windowFirst = frame;
             windowGcStart = GC.CollectionCount(0);
+            windowSavesStart = Platform.Storage.PlayerPrefs.BatchesWritten;
         }
         frameDraws = 0;
+        frameDrawn = false;
         frameUploadsStart = Uploads;
         frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
         clock.Restart();
     }
 
     /// <summary>The frame was drawn: a frame that would show the picture on the window already is not.</summary>
-    public void Drawn() => windowDrawn++;
+    public void Drawn()
+    {
+        windowDrawn++;
+        frameDrawn = true;
+    }
 
     public void EndFrame(int frame)
     {
@@ -73,16 +81,17 @@ internal sealed unsafe class FrameDiagnostics : IDisposable
         windowDrawMax = Math.Max(windowDrawMax, frameDraws);
         windowBytes += bytes;
         windowTicks += ticks;
+        if (frameDrawn) windowDrawnTicks += ticks;
         windowUploads += Uploads - frameUploadsStart;
         if (frame % Window != 0) return;
         double n = windowFrames;
         long rss = Environment.WorkingSet;
         long managed = GC.GetGCMemoryInfo().TotalCommittedBytes;
         output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"diagnostics: frames {windowFirst}-{frame} draws/frame {windowDraws / n:0.0} (min {windowDrawMin}, max {windowDrawMax}) bytes/frame {windowBytes / n:0.0} frame {windowTicks * 1000.0 / Stopwatch.Frequency / n:0.000} ms uploads {windowUploads} gen0 {GC.CollectionCount(0) - windowGcStart} rss {rss / (1024.0 * 1024.0):0.0} MB managed heap {managed / (1024.0 * 1024.0):0.0} MB after the last collection drawn {windowDrawn}"));
+            $"diagnostics: frames {windowFirst}-{frame} draws/frame {windowDraws / n:0.0} (min {windowDrawMin}, max {windowDrawMax}) bytes/frame {windowBytes / n:0.0} frame {windowTicks * 1000.0 / Stopwatch.Frequency / n:0.000} ms (drawn {(windowDrawn == 0 ? 0 : windowDrawnTicks * 1000.0 / Stopwatch.Frequency / windowDrawn):0.000} ms) uploads {windowUploads} saves {Platform.Storage.PlayerPrefs.BatchesWritten - windowSavesStart} gen0 {GC.CollectionCount(0) - windowGcStart} rss {rss / (1024.0 * 1024.0):0.0} MB managed heap {managed / (1024.0 * 1024.0):0.0} MB after the last collection drawn {windowDrawn}"));
         output.Flush();
         windowFrames = 0;
-        windowDraws = windowBytes = windowTicks = 0;
+        windowDraws = windowBytes = windowTicks = windowDrawnTicks = 0;
         windowDrawMin = int.MaxValue;
         windowDrawMax = windowUploads = windowDrawn = 0;
     }

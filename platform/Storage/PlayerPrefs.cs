@@ -31,6 +31,16 @@ public static class PlayerPrefs
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
     public static bool HoldsText(string key, ReadOnlySpan<byte> utf8) => Store.HoldsText(key, utf8);
-    public static void Write(StoreBatch batch) => Store.Write(batch);
+    public static void Write(StoreBatch batch)
+    {
+        Store.Write(batch);
+        Interlocked.Increment(ref batchesWritten);
+    }
+
+    private static int batchesWritten;
+
+    /// <summary>Batches written since the start, on any thread (the weekly save is one): the window's diagnostics tell them.</summary>
+    public static int BatchesWritten => Volatile.Read(ref batchesWritten);
+
     public static void Flush() => Store.Flush();
 }

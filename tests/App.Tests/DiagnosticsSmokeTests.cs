@@ -11,6 +11,8 @@ public class DiagnosticsSmokeTests
         @"^diagnostics: frames (\d+)-(\d+) draws/frame ([\d.]+) \(min \d+, max (\d+)\) bytes/frame ([\d.]+) .* uploads (\d+) ",
         RegexOptions.Multiline);
     private static readonly Regex drawn = new(@"^diagnostics: frames (\d+)-(\d+) .* drawn (\d+)$", RegexOptions.Multiline);
+    private static readonly Regex told = new(
+        @"^diagnostics: frames \d+-(\d+) .* ms \(drawn ([\d.]+) ms\) uploads \d+ saves (\d+) .* drawn (\d+)$", RegexOptions.Multiline);
 
     [DisplayTheory]
     // paused, nothing moves: the picture stands but for a redraw a second
@@ -86,5 +88,23 @@ public class DiagnosticsSmokeTests
         Assert.All(steady, w => Assert.Equal(0, w.uploads));
         // the figure idles, the bars shine, the services have answered: nothing is allocated
         Assert.All(steady, w => Assert.True(w.bytes == 0, output));
+    }
+
+    [DisplayFact]
+    public void Each_window_tells_the_weekly_saves_in_it_and_the_time_of_its_drawn_frames()
+    {
+        string dir = AppRunner.TempDir();
+        // a day every five frames of game time: twelve days, so one or two settlements and their saves, in each window
+        var (code, output, err) = AppRunner.Run(TimeSpan.FromSeconds(120), "--data-dir", dir, "--run-in-background", "--frames", "300",
+            "--diagnostics", "--key", "20:Return", "--day-seconds", "0.1", "--frame-time", "0.02");
+        Assert.True(code == 0, "exit " + code + ": " + err);
+        var windows = told.Matches(output).Select(m => (
+            last: int.Parse(m.Groups[1].Value),
+            drawnMs: double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture),
+            saves: int.Parse(m.Groups[3].Value),
+            drawn: int.Parse(m.Groups[4].Value))).ToList();
+        Assert.Equal(5, windows.Count);
+        Assert.All(windows.Where(w => w.last > 60), w => Assert.InRange(w.saves, 1, 2));
+        Assert.All(windows, w => Assert.True(w.drawn == 0 ? w.drawnMs == 0 : w.drawnMs > 0, output));
     }
 }
