@@ -50,8 +50,10 @@ public static partial class Catalog
         string path = Path.Combine(Folder, file);
         string text;
         try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new CatalogException(
-            $"{file}: cannot be read ({e.Message})."); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new CatalogException($"{file}: cannot be read ({e.Message}).");
+        }
         JsonElement root;
         try
         {
