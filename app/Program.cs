@@ -223,8 +223,10 @@ namespace OneLife.App
                 else
                 {
                     try { FullPath(parsed.GetValue(file)!); }
-                    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { problems.Add(
-                        $"{file.Name} '{parsed.GetValue(file)}' is not a usable file name."); }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+                    {
+                        problems.Add($"{file.Name} '{parsed.GetValue(file)}' is not a usable file name.");
+                    }
                 }
             }
             if (Given(stats))

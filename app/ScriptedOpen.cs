@@ -51,8 +51,10 @@ public sealed class ScriptedOpen : Component
             case "health": gui.ShowHealthPopup(); break;
             case "happy": gui.ShowHappyPopup(); break;
             // an event as the clock offers it, priced from a balance that shows the thousands
-            case "event": refs.logic.gameObject.scene.FindObjectOfType<EventPopup>(includeInactive: true)?.SetData(
-                MathF.Max(refs.logic.GetMoney(), 45000f) / 30f); break;
+            case "event":
+                refs.logic.gameObject.scene.FindObjectOfType<EventPopup>(includeInactive: true)
+                    ?.SetData(MathF.Max(refs.logic.GetMoney(), 45000f) / 30f);
+                break;
             case "palette": PaletteSetting.colourBlind = !PaletteSetting.colourBlind; break;
             // what holding the trade texts shows, without a held pointer
             case "breakdown": refs.trader.ShowBreakdown(); break;

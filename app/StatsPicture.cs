@@ -44,8 +44,10 @@ public static class StatsPicture
         var moneyLine = money.Add.Scatter(ages, history.money.Select(m => (double)m).ToArray(), Colour(Theme.Rise));
         moneyLine.LineWidth = 3;
         moneyLine.MarkerSize = 0;
-        money.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { LabelFormatter = v => MyUtilits.FormatSmallMoney(
-            (float)v) };
+        money.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic
+        {
+            LabelFormatter = v => MyUtilits.FormatSmallMoney((float)v)
+        };
         Limits(money, history.money, rows: 4, whole: false);
 
         level.YLabel(T("stats_level"));
