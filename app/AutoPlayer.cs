@@ -61,7 +61,8 @@ public sealed class AutoPlayer(BalanceLife life, Strategy strategy)
             Care(gui.healthPopup, logic.GetHealthValue, gui.ShowHealthPopup);
             Care(gui.happyPopup, logic.GetHappyValue, gui.ShowHappyPopup);
         }
-        if (strategy.tradeEveryDays > 0 && logic.GetDays() - lastTradeDay >= strategy.tradeEveryDays && life.refs.work.GetCurrentItem() != null)
+        if (strategy.tradeEveryDays > 0 && logic.GetDays() - lastTradeDay >= strategy.tradeEveryDays
+            && life.refs.work.GetCurrentItem() != null)
         {
             lastTradeDay = logic.GetDays();
             Trade();
@@ -114,7 +115,8 @@ public sealed class AutoPlayer(BalanceLife life, Strategy strategy)
         var house = life.refs.house;
         HouseItem? pick = null;
         foreach (var item in house.items)
-            if (!item.bought && item.bonusType == BonusType.Bonus && logic.HasHouseItem(item.dependsOn) && (pick == null || item.cost < pick.cost)) pick = item;
+            if (!item.bought && item.bonusType == BonusType.Bonus && logic.HasHouseItem(item.dependsOn)
+                && (pick == null || item.cost < pick.cost)) pick = item;
         if (pick == null) return;
         if (house.paysPerWeek + pick.GetCostPerWeek() > WeekPay * 0.25f) return;
         BuyWithWhatItNeeds(pick, reserveWeeks: 8);
@@ -294,7 +296,8 @@ public sealed class AutoPlayer(BalanceLife life, Strategy strategy)
                 return;
             }
             float before = market.updateDepthChartTimer;
-            if (strategy.holdsAndPushes && (strategy.readsChart ? LastMove() : Lean()) == direction && market.turnButton?.interactable != false && logic.GetMoney() >= market.trader.GetTurnCost() * 12)
+            if (strategy.holdsAndPushes && (strategy.readsChart ? LastMove() : Lean()) == direction
+                && market.turnButton?.interactable != false && logic.GetMoney() >= market.trader.GetTurnCost() * 12)
             {
                 float cost = market.trader.GetTurnCost();
                 market.TurnClick();

@@ -14,6 +14,7 @@ public sealed record BalanceCatalogues(GameSettings settings, List<FigureLook> f
         var jobs = Catalog.Jobs(courses, housing);
         var figures = Catalog.Figures();
         Catalog.CheckFigures(figures, jobs);
-        return new BalanceCatalogues(Catalog.Settings(), figures, jobs, courses, housing, Catalog.Products(localization), Catalog.Care(localization));
+        return new BalanceCatalogues(Catalog.Settings(), figures, jobs, courses, housing, Catalog.Products(localization),
+            Catalog.Care(localization));
     }
 }

@@ -61,7 +61,8 @@ public sealed class BalanceLife : IDisposable
         if (Logic.instance != refs.logic || GUIManager.instance != refs.gui)
         {
             scene.Quit();
-            throw new InvalidOperationException("Another game scene is still running in this process; a balance life needs the game's singletons to itself.");
+            throw new InvalidOperationException("Another game scene is still running in this process; a balance life needs the " +
+                "game's singletons to itself.");
         }
         result = new LifeResult { strategy = strategy, seed = seed };
         player = new AutoPlayer(this, strategy);

@@ -20,7 +20,10 @@ public static class BalancePicture
         }
         money.Title($"{strategy.name}: {strategy.summary} — {results.Count} lives");
         money.YLabel("money");
-        money.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { LabelFormatter = v => MyUtilits.FormatSmallMoney((float)v) };
+        money.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic
+        {
+            LabelFormatter = v => MyUtilits.FormatSmallMoney((float)v)
+        };
         level.YLabel("level");
         level.XLabel("age");
         level.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };

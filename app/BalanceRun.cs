@@ -37,14 +37,16 @@ public static class BalanceRun
     }
 
     private static string Tally(IEnumerable<string> names) =>
-        string.Join(", ", names.GroupBy(n => n).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal).Select(g => $"{g.Key} {g.Count()}"));
+        string.Join(", ", names.GroupBy(n => n).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal)
+            .Select(g => $"{g.Key} {g.Count()}"));
 
     // a job's or course's name as the window shows it, not its text key
     private static string Shown(string key) => key == "-" ? key : T(key);
 
     private static string Money(double m) => double.IsNaN(m) ? "-" : MyUtilits.FormatSmallMoney((float)m);
 
-    public static void PrintTable(TextWriter output, Strategy strategy, IReadOnlyList<LifeResult> results, int seed, MarketRules? rules = null)
+    public static void PrintTable(TextWriter output, Strategy strategy, IReadOnlyList<LifeResult> results, int seed,
+        MarketRules? rules = null)
     {
         var c = CultureInfo.InvariantCulture;
         void Row(string what, string value) => output.WriteLine($"  {what,-22}{value}");
@@ -56,10 +58,13 @@ public static class BalanceRun
         Row("ends", Tally(results.Select(r => Cause(r.cause))));
         Row("top job", Tally(results.Select(r => Shown(r.topJobName))));
         var top = results.Where(r => r.topJobDay >= 0).Select(r => 18 + r.topJobDay / 360.0).ToList();
-        Row("last job reached", $"{top.Count} of {results.Count}" + (top.Count > 0 ? ", median at age " + Median(top).ToString("0", c) : ""));
+        Row("last job reached", $"{top.Count} of {results.Count}" + (top.Count > 0 ? ", median at age " + Median(top).ToString("0",
+            c) : ""));
         Row("top course", Tally(results.Select(r => Shown(r.topCourseName))));
-        Row("peak money", "median " + Money(Median(results.Select(r => (double)r.peakMoney))) + ", highest " + Money(results.Max(r => r.peakMoney)));
-        Row("money at 40", "median " + Money(Median(results.Select(r => (double)r.moneyAt40))) + $" ({results.Count(r => !float.IsNaN(r.moneyAt40))} lived to 40)");
+        Row("peak money", "median " + Money(Median(results.Select(r => (double)r.peakMoney))) + ", highest "
+            + Money(results.Max(r => r.peakMoney)));
+        Row("money at 40", "median " + Money(Median(results.Select(r => (double)r.moneyAt40)))
+            + $" ({results.Count(r => !float.IsNaN(r.moneyAt40))} lived to 40)");
         Row("level", "median " + Median(results.Select(r => (double)r.level)).ToString("0", c) + ", highest " + results.Max(r => r.level));
         Row("income from trading", "median " + (Median(results.Select(r => (double)r.TradeShare)) * 100).ToString("0", c) + " %"
             + ", lives that lost trading " + results.Count(r => r.tradeIncome < 0));
@@ -67,7 +72,8 @@ public static class BalanceRun
             + ", paid " + Money(Median(results.Select(r => (double)r.eventsSpent))) + " (median)");
         var gaps = results.Select(r => r.LongestGapDays / (double)LifeResult.DaysPerMinute).ToList();
         // in real minutes at a day a second; the label is longer than the others'
-        output.WriteLine("  longest gap without something new: median " + Median(gaps).ToString("0", c) + " real minutes, at most " + gaps.Max().ToString("0", c));
+        output.WriteLine("  longest gap without something new: median " + Median(gaps).ToString("0", c) + " real minutes, at most "
+            + gaps.Max().ToString("0", c));
         if (results.Any(r => r.adsWatched > 0))
             Row("ads watched", "median " + Median(results.Select(r => (double)r.adsWatched)).ToString("0", c)
                 + ", " + (Median(results.Select(r => (double)r.adSeconds)) / 3600).ToString("0", c) + " hours of them (median)"
@@ -78,6 +84,7 @@ public static class BalanceRun
             + ", the dearest " + Median(traded.Select(r => (double)r.worstPositionWeeks)).ToString("0.0", c) + " weeks' pay (median), "
             + traded.Max(r => r.worstPositionWeeks).ToString("0.0", c) + " at most");
         Row("years trading lost", "median " + Median(traded.Select(r => (double)r.LosingTradeYears)).ToString("0", c)
-            + " of " + Median(traded.Select(r => (double)r.tradeByYear.Count)).ToString("0", c) + ", at most " + traded.Max(r => r.LosingTradeYears));
+            + " of " + Median(traded.Select(r => (double)r.tradeByYear.Count)).ToString("0", c) + ", at most "
+                + traded.Max(r => r.LosingTradeYears));
     }
 }

@@ -37,7 +37,8 @@ public sealed class DiskWatch : Component
     {
         if (frames < 2) return;
         double ms = 1000.0 / Stopwatch.Frequency;
-        Debug.Log(string.Format(CultureInfo.InvariantCulture, "Disk work in the frame: at most {0:0.000} ms (frame {1}), {2:0.0000} ms a frame on average, over {3} frames",
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "Disk work in the frame: at most {0:0.000} ms (frame {1}), {2:0.0000} ms a " +
+            "frame on average, over {3} frames",
             worst * ms, worstFrame, total * ms / (frames - 1), frames - 1));
     }
 }

@@ -53,16 +53,23 @@ public sealed class Launch
     public Task<LocalizationService>? languages { get; init; }
 
     /// <summary>The language files of the app; they depend on no flag, so reading them can start before the flags are checked.</summary>
-    public static LocalizationService ReadLanguages() => LocalizationService.LoadFolder(ContentFolder("Localization"), restoreLanguage: false);
+    public static LocalizationService ReadLanguages() => LocalizationService.LoadFolder(ContentFolder("Localization"),
+        restoreLanguage: false);
 
-    /// <summary>The catalogues that need no language, being read on a worker since the launch began (<see cref="ReadCatalogues"/>).</summary>
-    public Task<(GameSettings, List<Battery>, List<FigureLook>, List<CourseEntry>, List<HouseEntry>, List<JobEntry>)>? catalogues { get; init; }
+    /// <summary>
+    /// The catalogues that need no language, being read on a worker since the launch began (<see cref="ReadCatalogues"/>).
+    /// </summary>
+    public Task<(GameSettings, List<Battery>, List<FigureLook>, List<CourseEntry>, List<HouseEntry>, List<JobEntry>)>? catalogues
+    {
+        get; init;
+    }
 
     /// <summary>
     /// The catalogues that need no language, checked against each other; like the languages they depend on no flag.
     /// A bad file throws its <see cref="CatalogException"/>, told where the content is checked.
     /// </summary>
-    public static (GameSettings, List<Battery>, List<FigureLook>, List<CourseEntry>, List<HouseEntry>, List<JobEntry>) ReadCatalogues(string folder, IIconSet? icons)
+    public static (GameSettings, List<Battery>, List<FigureLook>, List<CourseEntry>, List<HouseEntry>, List<JobEntry>) ReadCatalogues(
+        string folder, IIconSet? icons)
     {
         // the folder and the icon set are the calling thread's: a worker is given them for this read alone
         string wasFolder = Catalog.Folder;
@@ -179,7 +186,8 @@ public sealed class Launch
             localization.UseFallback(); // the remembered language is in the store, open only later
             if (!gallery)
             {
-                (settings, boosters, figures, courses, housing, jobs) = (catalogues ?? Task.FromResult(ReadCatalogues(Catalog.Folder, Catalog.Icons))).GetAwaiter().GetResult();
+                (settings, boosters, figures, courses, housing, jobs) =
+                    (catalogues ?? Task.FromResult(ReadCatalogues(Catalog.Folder, Catalog.Icons))).GetAwaiter().GetResult();
                 if (dev && !settings.HasStore) settings.store = GameSettings.TestStore;
                 care = Catalog.Care(localization);
                 Catalog.CheckNames(localization, jobs, courses, housing);
@@ -226,7 +234,8 @@ public sealed class Launch
     private string? Refusal(int owner)
     {
         if (localization == null) return null;
-        string shown = chosenLanguage ?? localization.OfCulture(System.Globalization.CultureInfo.CurrentUICulture) ?? LocalizationService.FallbackLanguage;
+        string shown = chosenLanguage ?? localization.OfCulture(System.Globalization.CultureInfo.CurrentUICulture)
+            ?? LocalizationService.FallbackLanguage;
         string process = owner > 0 ? MyUtilits.Format(localization.Translate("already_running_process", shown), owner) : "";
         return MyUtilits.Format(localization.Translate("already_running", shown), dataDir, process);
     }
@@ -240,7 +249,8 @@ public sealed class Launch
         var scene = new Scene { ScreenSize = MessageScene.Size };
         var host = new WindowHost(scene, new HostOptions
         {
-            Title = asked.Title, iconName = asked.iconName, iconColour = asked.iconColour, iconDisc = asked.iconDisc, iconTable = asked.iconTable,
+            Title = asked.Title, iconName = asked.iconName, iconColour = asked.iconColour, iconDisc = asked.iconDisc,
+            iconTable = asked.iconTable,
             frames = asked.frames, screenshotPath = asked.screenshotPath, clicks = asked.clicks, keys = asked.keys, runInBackground = true,
         });
         try
@@ -265,7 +275,9 @@ public sealed class Launch
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"one-life: the data folder {dataDir} cannot be created or written ({Cli.Reason(e)}{(e is UnauthorizedAccessException ? ": " + e.Message.TrimEnd('.') : "")}); choose another with --data-dir.");
+            errors.WriteLine($"one-life: the data folder {dataDir} cannot be created or written " +
+                $"({Cli.Reason(e)}{(e is UnauthorizedAccessException ? ": " + e.Message.TrimEnd('.') : "")}); " +
+                "choose another with --data-dir.");
             return Cli.BadUsage;
         }
         try
@@ -274,14 +286,16 @@ public sealed class Launch
             {
                 string path = Path.Combine(dataDir, name);
                 if (!Directory.Exists(path)) continue;
-                errors.WriteLine($"one-life: {path} is a folder, where One Life keeps its file {name}; move that folder out of {dataDir} (nothing of the game is in it), or choose another data folder with --data-dir.");
+                errors.WriteLine($"one-life: {path} is a folder, where One Life keeps its file {name}; move that folder out of {dataDir} " +
+                    "(nothing of the game is in it), or choose another data folder with --data-dir.");
                 return Failed;
             }
             folderLock = DataFolderLock.TryTake(dataDir, LockName, out int owner);
             if (folderLock == null)
             {
-                errors.WriteLine($"One Life is already running with the data folder {dataDir}" + (owner > 0 ? $" (process {owner})." : ".") +
-                    " Close that one first, or give this one another folder with --data-dir.");
+                errors.WriteLine($"One Life is already running with the data folder {dataDir}"
+                    + (owner > 0 ? $" (process {owner})." : ".")
+                    + " Close that one first, or give this one another folder with --data-dir.");
                 refusal = Refusal(owner);
                 return AlreadyRunning;
             }
@@ -289,7 +303,9 @@ public sealed class Launch
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // there, but not to be written: not the flag's fault
-            errors.WriteLine(NotWritable(Path.Combine(dataDir, LockName), dataDir) ?? $"one-life: the data folder {dataDir} cannot be written ({Cli.Reason(e)}{(e is UnauthorizedAccessException ? ": " + e.Message.TrimEnd('.') : "")}); choose another with --data-dir.");
+            errors.WriteLine(NotWritable(Path.Combine(dataDir, LockName), dataDir) ?? $"one-life: the data folder {dataDir} cannot be " +
+                $"written ({Cli.Reason(e)}{(e is UnauthorizedAccessException ? ": " + e.Message.TrimEnd('.') : "")}); " +
+                "choose another with --data-dir.");
             return Failed;
         }
         string storePath = Path.Combine(dataDir, StoreName);
@@ -304,19 +320,24 @@ public sealed class Launch
         {
             // read, but no save of this run would reach it: refused before the life begins
             errors.WriteLine(NotWritable(storePath, storePath + "-wal", storePath + "-shm", dataDir) ??
-                $"one-life: the save file {storePath} can be read but not written ({e.Message.TrimEnd('.')}), so no save would reach it; give your user the right to write it and its folder, or choose another data folder with --data-dir.");
+                $"one-life: the save file {storePath} can be read but not written ({e.Message.TrimEnd('.')}), so no save would reach it; " +
+                    "give your user the right to write it and its folder, or choose another data folder with --data-dir.");
             return Failed;
         }
         catch (Microsoft.Data.Sqlite.SqliteException e) when (e.SqliteErrorCode is 14 or 23)
         {
             // cannot open, not authorised: the file is there but not ours to use
-            errors.WriteLine($"one-life: the save file {Path.Combine(dataDir, StoreName)} cannot be opened for reading and writing ({e.Message.TrimEnd('.')}); give your user the right to read and write it and its folder, or choose another data folder with --data-dir.");
+            errors.WriteLine($"one-life: the save file {Path.Combine(dataDir, StoreName)} cannot be opened for reading and writing " +
+                $"({e.Message.TrimEnd('.')}); give your user the right to read and write it and its folder, or choose another " +
+                "data folder with --data-dir.");
             return Failed;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
             errors.WriteLine((e is UnauthorizedAccessException ? NotWritable(dataDir) : null) ??
-                $"one-life: cannot use the data folder {dataDir}: {Cli.Reason(e)}{(e is UnauthorizedAccessException ? " (" + e.Message.TrimEnd('.') + ")" : "")}; choose another with --data-dir.");
+                $"one-life: cannot use the data " +
+                    $"folder {dataDir}: {Cli.Reason(e)}{(e is UnauthorizedAccessException ? " (" + e.Message.TrimEnd('.') + ")" : "")}; " +
+                    "choose another with --data-dir.");
             return Failed;
         }
         localization!.RestoreLanguage(); // the remembered language is in the store, open only now
@@ -343,13 +364,16 @@ public sealed class Launch
                 : $"{path}, which the game keeps in its data folder,";
             string it = folder ? "in it" : "it";
             return block == DataFolder.WriteBlock.ReadOnly
-                ? $"one-life: {what} is read-only, so the life cannot be saved. Make it writable, or choose another data folder with --data-dir."
-                : $"one-life: {what} does not let your user write {it}: its permissions let only another user or group do so. Give your user the right to write {it}, or choose another data folder with --data-dir.";
+                ? $"one-life: {what} is read-only, so the life cannot be saved. Make it writable, or choose " +
+                    "another data folder with --data-dir."
+                : $"one-life: {what} does not let your user write {it}: its permissions let only another user or group do so. Give your " +
+                    $"user the right to write {it}, or choose another data folder with --data-dir.";
         }
         return null;
     }
 
-    private GameSceneRefs? BuildScene(Scene scene, float tickDuration = 1f, bool simulationOnly = false, ISnapshotCamera? snapshotCamera = null)
+    private GameSceneRefs? BuildScene(Scene scene, float tickDuration = 1f, bool simulationOnly = false,
+        ISnapshotCamera? snapshotCamera = null)
     {
         if (gallery)
         {
@@ -427,11 +451,13 @@ public sealed class Launch
                 if (d % 360 == 0)
                     lines.AddOnceSaved(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                         "year {0,3}: day {1,5}, age {2,3}, money {3}, health {4:0.0}, happiness {5:0.0}, level {6}",
-                        d / 360, d, 18 + d / 360, MyUtilits.FormatSmallMoney(logic.GetMoney()), logic.GetHealthValue(), logic.GetHappyValue(), logic.GetPlayerLevel() + 1));
+                        d / 360, d, 18 + d / 360, MyUtilits.FormatSmallMoney(logic.GetMoney()), logic.GetHealthValue(),
+                        logic.GetHappyValue(), logic.GetPlayerLevel() + 1));
             }
             StartClock.Mark("days");
             stop.Quitting();
-            string end = logic.gameOverTag != null ? "game over \"" + logic.gameOverTag + "\"" : stop.Requested ? "stopped by " + stop.Name : "alive";
+            string end = logic.gameOverTag != null ? "game over \"" + logic.gameOverTag + "\"" : stop.Requested ? "stopped by "
+                + stop.Name : "alive";
             // the life is saved on the way out, as when the window closes
             scene.Quit();
             scene = null;
@@ -470,7 +496,8 @@ public sealed class Launch
     /// <summary>The watchdog found the main loop standing still: the run ends, with the signal's code when one asked it to stop.</summary>
     private void EndHung(TimeSpan stood)
     {
-        string why = string.Format(System.Globalization.CultureInfo.InvariantCulture, "the game stood still in a frame for {0:0.0} s", stood.TotalSeconds);
+        string why = string.Format(System.Globalization.CultureInfo.InvariantCulture, "the game stood still in a frame for {0:0.0} s",
+            stood.TotalSeconds);
         if (signals is { Requested: true } s) stuck.End(s.ExitCode, $"stopped by {s.Name}, and {why}");
         else stuck.End(Hung, why);
     }
@@ -484,12 +511,15 @@ public sealed class Launch
         string? why = PlayerPrefs.Store.WriteFailure;
         if (why == saveFailureTold) return;
         if (why != null)
-            errors.WriteLine($"one-life: the life could not be saved to {Path.Combine(dataDir, StoreName)} ({why.TrimEnd('.')}); the game goes on and tries again. Free space on that disk, or let the folder be written, before the run ends.");
+            errors.WriteLine($"one-life: the life could not be saved to {Path.Combine(dataDir, StoreName)} ({why.TrimEnd('.')}); the " +
+                "game goes on and tries again. Free space on that disk, or let the folder be written, before the run ends.");
         else errors.WriteLine("one-life: the life is saved again.");
         saveFailureTold = why;
     }
 
-    /// <summary>Closes the store, the log and the folder now; a last save that did not reach the disk makes a run that ended well end with 1.</summary>
+    /// <summary>
+    /// Closes the store, the log and the folder now; a last save that did not reach the disk makes a run that ended well end with 1.
+    /// </summary>
     private int Closed(int code)
     {
         Shutdown();
@@ -504,7 +534,8 @@ public sealed class Launch
         for (; damageTold < DamageLog.Reports.Count; damageTold++)
         {
             var r = DamageLog.Reports[damageTold];
-            errors.WriteLine($"one-life: '{r.what}' could not be read as it was stored. The damaged copy was kept as {r.keptAs} in the data folder {dataDir}; nothing was deleted, and what could not be read starts anew.");
+            errors.WriteLine($"one-life: '{r.what}' could not be read as it was stored. The damaged copy was kept as {r.keptAs} in the " +
+                $"data folder {dataDir}; nothing was deleted, and what could not be read starts anew.");
         }
     }
 
@@ -554,7 +585,8 @@ public sealed class Launch
         }
         bool replaced = PlayerPrefs.HasKey(Logic.saveKeyRecord);
         refs.logic.ImportLife(content);
-        output.WriteLine($"The life of {path} is the saved life, at day {refs.logic.GetDays()}" + (replaced ? "; the life it replaced is kept among the backups" : ""));
+        output.WriteLine($"The life of {path} is the saved life, at day {refs.logic.GetDays()}"
+            + (replaced ? "; the life it replaced is kept among the backups" : ""));
         return 0;
     });
 
@@ -619,7 +651,8 @@ public sealed class Launch
             var loc = LocalizationService.Instance;
             string Name(LifeChangeKind kind, int id)
             {
-                var items = kind == LifeChangeKind.Job ? refs.work.items.Cast<Component>().ToList() : refs.education.items.Cast<Component>().ToList();
+                var items = kind == LifeChangeKind.Job ? refs.work.items.Cast<Component>().ToList() : refs.education.items.Cast<Component>()
+                    .ToList();
                 return id >= 0 && id < items.Count ? T(items[id].name) : "";
             }
             int CourseDays(int id) => id >= 0 && id < refs.education.items.Count ? refs.education.items[id].daysToFinish : 0;
@@ -637,7 +670,8 @@ public sealed class Launch
                 // the game's singletons go with their scene; what it saves on the way out is what it read
                 scene.Quit();
             }
-            output.WriteLine($"The statistics of the life at day {refs.logic.GetDays()} ({refs.logic.history.PointCount()} points) were written to {path}");
+            output.WriteLine($"The statistics of the life at day {refs.logic.GetDays()} ({refs.logic.history.PointCount()} " +
+                $"points) were written to {path}");
             return 0;
         }
         finally
@@ -650,7 +684,8 @@ public sealed class Launch
     /// The balance runs: each strategy's lives played by the bot in memory, a table and a picture per strategy. The
     /// data folder is never touched.
     /// </summary>
-    public int RunAutoplay(int lives, IReadOnlyList<Strategy> strategies, IReadOnlyList<string> plots, int seed, TextWriter output, MarketRules? rules = null)
+    public int RunAutoplay(int lives, IReadOnlyList<Strategy> strategies, IReadOnlyList<string> plots, int seed, TextWriter output,
+        MarketRules? rules = null)
     {
         output = SafeWriter.Over(output);
         if (CheckContent() is int bad) return bad;
@@ -667,7 +702,8 @@ public sealed class Launch
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     // checked at the start; the folder or the disk changed while the lives were played
-                    errors.WriteLine($"one-life: the picture could not be written to {plots[i]}: {Cli.Reason(e)}; the table above stands. Free the file or the disk, or give another --plot.");
+                    errors.WriteLine($"one-life: the picture could not be written to {plots[i]}: {Cli.Reason(e)}; the table above " +
+                        "stands. Free the file or the disk, or give another --plot.");
                     return Failed;
                 }
                 output.WriteLine($"  picture               {plots[i]}");
@@ -710,7 +746,9 @@ public sealed class Launch
         SafeWriter.Out.WriteLine(StartClock.Told());
     }
 
-    /// <summary>Writes the profile of the methods compiled so far, on a worker (no frame waits for the disk); nothing more is recorded.</summary>
+    /// <summary>
+    /// Writes the profile of the methods compiled so far, on a worker (no frame waits for the disk); nothing more is recorded.
+    /// </summary>
     private void StopJitProfile()
     {
         if (!jitProfile) return;
@@ -744,7 +782,9 @@ public sealed class Launch
             if (store.WriteFailure is string why)
             {
                 lastSaveLost = true;
-                errors.WriteLine($"one-life: the last save could not be written to {Path.Combine(dataDir, StoreName)} ({why.TrimEnd('.')}); the life there is the one of the last save that was. Free space on that disk, or let the folder be written, and play on from it.");
+                errors.WriteLine($"one-life: the last save could not be written to {Path.Combine(dataDir, StoreName)} " +
+                    $"({why.TrimEnd('.')}); the life there is the one of the last save that was. Free space on that disk, or let the " +
+                    "folder be written, and play on from it.");
             }
         });
         Step("closing the log", Debug.CloseLogFile);

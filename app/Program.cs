@@ -28,7 +28,8 @@ namespace OneLife.App
         /// </summary>
         public static bool EchoesLog(IEnumerable<string> args)
         {
-            static bool Names(string arg, string flag) => arg == flag || arg.StartsWith(flag + "=", StringComparison.Ordinal) || arg.StartsWith(flag + ":", StringComparison.Ordinal);
+            static bool Names(string arg, string flag) => arg == flag || arg.StartsWith(flag + "=", StringComparison.Ordinal)
+                || arg.StartsWith(flag + ":", StringComparison.Ordinal);
             return !args.Any(a => Names(a, "--simulate") || Names(a, "--stats") || Names(a, "--autoplay"));
         }
 
@@ -48,12 +49,17 @@ namespace OneLife.App
             // the system's culture (loading ICU, some 5 ms): the flags' own messages and the game's dates and numbers need it
             _ = System.Globalization.CultureInfo.CurrentUICulture.Name;
             StartClock.Mark("culture");
-            var dataDir = new Option<string?>("--data-dir") { HelpName = "DIR", Description = "Folder for saves, logs and analytics (default: the per-user data folder)" };
-            var language = new Option<string?>("--language") { HelpName = "NAME", Description = "Interface language by name, own name or code (English, Deutsch, ru)" };
+            var dataDir = new Option<string?>("--data-dir") { HelpName = "DIR", Description = "Folder for saves, logs and analytics " +
+                "(default: the per-user data folder)" };
+            var language = new Option<string?>("--language") { HelpName = "NAME", Description = "Interface language by name, own name or " +
+                "code (English, Deutsch, ru)" };
             var frames = WholeNumber("--frames", "N", "Quit after N frames (0: run until closed)");
-            var screenshot = new Option<string?>("--screenshot") { HelpName = "FILE", Description = "Write the last frame to this PNG file" };
-            var background = new Option<bool>("--run-in-background") { Description = "Keep running while the window is unfocused or minimised", Arity = ArgumentArity.Zero };
-            var gallery = new Option<bool>("--gallery") { Description = "Show the widget gallery instead of the game", Arity = ArgumentArity.Zero };
+            var screenshot = new Option<string?>("--screenshot") { HelpName = "FILE",
+                Description = "Write the last frame to this PNG file" };
+            var background = new Option<bool>("--run-in-background") { Description = "Keep running while the window is unfocused or " +
+                "minimised", Arity = ArgumentArity.Zero };
+            var gallery = new Option<bool>("--gallery") { Description = "Show the widget gallery instead of the game",
+                Arity = ArgumentArity.Zero };
             var simulate = new Option<int?>("--simulate")
             {
                 HelpName = "DAYS",
@@ -62,7 +68,8 @@ namespace OneLife.App
             };
             var player = new Option<bool>("--player")
             {
-                Description = "With --simulate: a scripted player climbs the ladders (jobs, courses, what the jobs need) and keeps the hero well; its steps are printed",
+                Description = "With --simulate: a scripted player climbs the ladders (jobs, courses, what the jobs need) and keeps the " +
+                    "hero well; its steps are printed",
                 Arity = ArgumentArity.Zero,
             };
             var daySeconds = new Option<float>("--day-seconds")
@@ -73,40 +80,52 @@ namespace OneLife.App
                 CustomParser = r =>
                 {
                     string t = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
-                    if (float.TryParse(t, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float s) && s > 0 && float.IsFinite(s)) return s;
+                    if (float.TryParse(t, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture,
+                        out float s) && s > 0 && float.IsFinite(s)) return s;
                     r.AddError($"--day-seconds wants a number of seconds above 0 (like 0.5), got '{t}'.");
                     return 1f;
                 },
             };
-            var clicks = new Option<string[]>("--click") { Description = "Test hook: FRAME:X:Y taps the canvas point at that frame", Hidden = true, AllowMultipleArgumentsPerToken = false };
-            var shotsAt = new Option<string[]>("--screenshot-at") { Description = "Test hook: FRAME:FILE writes that frame", Hidden = true };
+            var clicks = new Option<string[]>("--click") { Description = "Test hook: FRAME:X:Y taps the canvas point at that frame",
+                Hidden = true, AllowMultipleArgumentsPerToken = false };
+            var shotsAt = new Option<string[]>("--screenshot-at") { Description = "Test hook: FRAME:FILE writes that frame",
+                Hidden = true };
             var keys = new Option<string[]>("--key") { Description = "Test hook: FRAME:KEY presses a key at that frame", Hidden = true };
             var diagnostics = new Option<bool>("--diagnostics")
             {
-                Description = "Uncapped frame rate; print draw calls, allocated bytes, frame time and memory per 60 frames, and what each part "
+                Description = "Uncapped frame rate; print draw calls, allocated bytes, frame time and memory per " +
+                    "60 frames, and what each part "
                     + "of the start took; with --simulate, what each part of the run took",
             };
-            var dev = new Option<bool>("--dev") { Description = "Developer tools: releasing Space saves a 1024 x 1024 snapshot of the hero's figure in the data folder; the test store and its shop", Arity = ArgumentArity.Zero };
-            var stats = new Option<string?>("--stats") { HelpName = "FILE", Description = "Draw the saved life's money, level, jobs and courses into this PNG file, then quit (no window)" };
-            var export = new Option<string?>("--export") { HelpName = "FILE", Description = "Write the saved life (record, story, inventory, milestones) to this checked JSON file, then quit (no window)" };
-            var import = new Option<string?>("--import") { HelpName = "FILE", Description = "Check this life file whole and make it the saved life (the one it replaces is kept as a backup), then quit (no window)" };
+            var dev = new Option<bool>("--dev") { Description = "Developer tools: releasing Space saves a 1024 x 1024 snapshot of the " +
+                "hero's figure in the data folder; the test store and its shop", Arity = ArgumentArity.Zero };
+            var stats = new Option<string?>("--stats") { HelpName = "FILE", Description = "Draw the saved life's money, level, jobs and " +
+                "courses into this PNG file, then quit (no window)" };
+            var export = new Option<string?>("--export") { HelpName = "FILE", Description = "Write the saved life (record, story, " +
+                "inventory, milestones) to this checked JSON file, then quit (no window)" };
+            var import = new Option<string?>("--import") { HelpName = "FILE", Description = "Check this life file whole and make it the " +
+                "saved life (the one it replaces is kept as a backup), then quit (no window)" };
             var frameTime = new Option<float?>("--frame-time")
             {
-                Description = "Test hook: every frame moves the game S seconds, however long it took, so that scripted frames land alike on a slow machine",
+                Description = "Test hook: every frame moves the game S seconds, however long it took, so that scripted frames " +
+                    "land alike on a slow machine",
                 Hidden = true,
                 CustomParser = r =>
                 {
                     string t = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
-                    if (float.TryParse(t, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float s) && s > 0 && s <= 0.1f) return s;
+                    if (float.TryParse(t, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture,
+                        out float s) && s > 0 && s <= 0.1f) return s;
                     r.AddError($"--frame-time wants seconds above 0 and at most 0.1 (like 0.016), got '{t}'.");
                     return null;
                 },
             };
-            var opens = new Option<string[]>("--open") { Description = "Test hook: FRAME:WHAT opens a message or popup at that frame", Hidden = true };
+            var opens = new Option<string[]>("--open") { Description = "Test hook: FRAME:WHAT opens a message or popup at that frame",
+                Hidden = true };
             var autoplay = new Option<int?>("--autoplay")
             {
                 HelpName = "LIVES",
-                Description = "Balance runs: a bot plays LIVES whole lives per strategy headless, in memory (the saved life is not touched); prints a table per strategy and writes a picture of money and level over age",
+                Description = "Balance runs: a bot plays LIVES whole lives per strategy headless, in memory (the saved life is not " +
+                    "touched); prints a table per strategy and writes a picture of money and level over age",
                 CustomParser = r => ParseWholeNumber(r, "--autoplay"),
             };
             var strategy = new Option<string>("--strategy")
@@ -125,14 +144,17 @@ namespace OneLife.App
             var rules = new Option<string>("--rules")
             {
                 HelpName = "NAME",
-                Description = "With --autoplay: the market rules the lives trade under, " + string.Join(" or ", MarketRules.All.Select(r => r.name)),
+                Description = "With --autoplay: the market rules the lives trade under, "
+                    + string.Join(" or ", MarketRules.All.Select(r => r.name)),
                 DefaultValueFactory = _ => MarketRules.Classic.name,
             };
-            var plot = new Option<string?>("--plot") { HelpName = "FILE.png", Description = "With --autoplay: the picture's PNG file (default autoplay.png; with several strategies each gets its name added)" };
+            var plot = new Option<string?>("--plot") { HelpName = "FILE.png", Description = "With --autoplay: the picture's PNG file " +
+                "(default autoplay.png; with several strategies each gets its name added)" };
 
             var root = new RootCommand("One Life: a whole life, one day per second.")
             {
-                dataDir, language, frames, screenshot, background, gallery, simulate, daySeconds, clicks, shotsAt, keys, opens, frameTime, diagnostics,
+                dataDir, language, frames, screenshot, background, gallery, simulate, daySeconds, clicks, shotsAt, keys, opens, frameTime,
+                diagnostics,
                 player, dev, stats, autoplay, strategy, seed, plot, rules, export, import,
             };
 
@@ -155,19 +177,26 @@ namespace OneLife.App
             if (Given(autoplay))
             {
                 // the balance runs play in memory without a window: these flags would steer nothing
-                foreach (var o in new Option[] { gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, frameTime, diagnostics })
-                    if (Given(o)) problems.Add($"--autoplay plays without a window, so {o.Name} has nothing to act on; leave one of them out.");
+                foreach (var o in new Option[] { gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, frameTime,
+                    diagnostics })
+                    if (Given(o))
+                        problems.Add($"--autoplay plays without a window, so {o.Name} has nothing to act on; leave one of them out.");
                 foreach (var o in new Option[] { simulate, player, daySeconds, dataDir, language, stats, dev })
-                    if (Given(o)) problems.Add($"--autoplay plays its own lives in memory at the game's own pace, so {o.Name} has nothing to act on; leave one of them out.");
+                    if (Given(o))
+                        problems.Add($"--autoplay plays its own lives in memory at the game's own pace, so {o.Name} has nothing to " +
+                            "act on; leave one of them out.");
                 if (parsed.GetValue(autoplay) == 0) problems.Add("--autoplay wants at least one life, got 0.");
                 string name = parsed.GetValue(strategy)!;
                 if (string.Equals(name.Trim(), "all", StringComparison.OrdinalIgnoreCase)) strategies.AddRange(Strategy.All);
                 else if (Strategy.Find(name) is Strategy one) strategies.Add(one);
-                else problems.Add($"unknown strategy '{name}'; choose one of: {string.Join(", ", Strategy.All.Select(s => s.name))}, or all.");
+                else problems.Add($"unknown strategy '{name}'; choose one of: {string.Join(", ", Strategy.All.Select(s => s.name))}, or " +
+                    "all.");
                 string rulesName = parsed.GetValue(rules)!;
-                if (MarketRules.Find(rulesName) == null) problems.Add($"unknown market rules '{rulesName}'; choose {string.Join(" or ", MarketRules.All.Select(r => r.name))}.");
+                if (MarketRules.Find(rulesName) == null)
+                    problems.Add($"unknown market rules '{rulesName}'; choose {string.Join(" or ", MarketRules.All.Select(r => r.name))}.");
                 string pictures = parsed.GetValue(plot) ?? "autoplay.png";
-                if (!pictures.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) problems.Add($"--plot writes a PNG picture: give a file name ending in .png, got '{pictures}'.");
+                if (!pictures.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    problems.Add($"--plot writes a PNG picture: give a file name ending in .png, got '{pictures}'.");
                 else
                     foreach (var s in strategies)
                     {
@@ -185,27 +214,37 @@ namespace OneLife.App
             {
                 if (!Given(file)) continue;
                 // a life file is read or written, nothing runs and nothing is shown
-                foreach (var o in new Option[] { export, import, stats, simulate, autoplay, gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, frameTime, diagnostics, dev, daySeconds, player })
-                    if (o != file && Given(o) && !(o == import && file == export)) problems.Add($"{file.Name} reads or writes a life file without running it, so {o.Name} has nothing to act on; leave one of them out.");
+                foreach (var o in new Option[] { export, import, stats, simulate, autoplay, gallery, frames, screenshot, background, clicks,
+                    shotsAt, keys, opens, frameTime, diagnostics, dev, daySeconds, player })
+                    if (o != file && Given(o) && !(o == import && file == export))
+                        problems.Add($"{file.Name} reads or writes a life file without running it, so {o.Name} has nothing to " +
+                            "act on; leave one of them out.");
                 if (parsed.GetValue(file)!.Trim().Length == 0) problems.Add($"{file.Name} wants a file, got nothing.");
                 else
                 {
                     try { FullPath(parsed.GetValue(file)!); }
-                    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { problems.Add($"{file.Name} '{parsed.GetValue(file)}' is not a usable file name."); }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+                    {
+                        problems.Add($"{file.Name} '{parsed.GetValue(file)}' is not a usable file name.");
+                    }
                 }
             }
             if (Given(stats))
             {
                 // a picture of the saved life: nothing runs, nothing is shown
-                foreach (var o in new Option[] { simulate, gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, frameTime, diagnostics, dev, daySeconds, player })
-                    if (Given(o)) problems.Add($"--stats draws the saved life without running it, so {o.Name} has nothing to act on; leave one of them out.");
+                foreach (var o in new Option[] { simulate, gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, frameTime,
+                    diagnostics, dev, daySeconds, player })
+                    if (Given(o))
+                        problems.Add($"--stats draws the saved life without running it, so {o.Name} has nothing to " +
+                            "act on; leave one of them out.");
                 if (CheckWritableFile("--stats", parsed.GetValue(stats)!, out _) is string why) problems.Add(why);
             }
             else if (Given(simulate))
             {
                 // headless: the flags that steer or capture the window have nothing to act on
                 foreach (var o in new Option[] { gallery, frames, screenshot, background, clicks, shotsAt, keys, opens, frameTime, dev })
-                    if (Given(o)) problems.Add($"--simulate runs without a window, so {o.Name} has nothing to act on; leave one of them out.");
+                    if (Given(o))
+                        problems.Add($"--simulate runs without a window, so {o.Name} has nothing to act on; leave one of them out.");
             }
             else if (Given(player)) problems.Add("--player plays the headless run: give --simulate DAYS with it.");
             if (!Given(simulate) && Given(gallery))
@@ -218,9 +257,11 @@ namespace OneLife.App
             var scripted = new List<(int, string)>();
             var options = new HostOptions
             {
-                Title = Launch.Title, minimumSize = Theme.MinimumWindow, iconName = Theme.WindowIcon, iconColour = Theme.OnDark, iconDisc = Theme.Accent, iconTable = Launch.IconTable,
+                Title = Launch.Title, minimumSize = Theme.MinimumWindow, iconName = Theme.WindowIcon, iconColour = Theme.OnDark,
+                iconDisc = Theme.Accent, iconTable = Launch.IconTable,
                 backdropTop = Theme.WindowBackdropTop, backdropBottom = Theme.WindowBackdropBottom,
-                frames = parsed.GetValue(frames), runInBackground = parsed.GetValue(background), diagnostics = parsed.GetValue(diagnostics), sound = true,
+                frames = parsed.GetValue(frames), runInBackground = parsed.GetValue(background), diagnostics = parsed.GetValue(diagnostics),
+                sound = true,
                 fixedFrameTime = parsed.GetValue(frameTime),
             };
             void Each(Option<string[]> o, Action<string> parse)
@@ -238,9 +279,11 @@ namespace OneLife.App
             if (options.frames > 0)
             {
                 var late = options.clicks.Select(c => ("--click", c.frame)).Concat(options.keys.Select(k => ("--key", k.frame)))
-                    .Concat(options.screenshotsAt.Select(s => ("--screenshot-at", s.frame))).Concat(scripted.Select(o => ("--open", o.Item1)))
+                    .Concat(options.screenshotsAt.Select(s => ("--screenshot-at", s.frame)))
+                    .Concat(scripted.Select(o => ("--open", o.Item1)))
                     .Where(x => x.Item2 > options.frames);
-                foreach (var (flag, f) in late) problems.Add($"{flag} at frame {f} is never reached: --frames stops after frame {options.frames}.");
+                foreach (var (flag, f) in late) problems.Add($"{flag} at frame {f} is never reached: --frames stops " +
+                    $"after frame {options.frames}.");
             }
 
             if (parsed.GetValue(screenshot) is string shot)
@@ -261,7 +304,8 @@ namespace OneLife.App
                     {
                         dir = FullPath(dir);
                         if (new FileInfo(dir).LinkTarget is string target && !Directory.Exists(dir))
-                            problems.Add(new FileInfo(dir).ResolveLinkTarget(returnFinalTarget: true) is { Exists: true } ? $"--data-dir {dir} is a link to {target}, which is a file, not a folder."
+                            problems.Add(new FileInfo(dir).ResolveLinkTarget(returnFinalTarget: true) is { Exists: true }
+                                ? $"--data-dir {dir} is a link to {target}, which is a file, not a folder."
                                 : $"--data-dir {dir} is a link to {target}, which does not exist; make that folder, or give another.");
                         else if (File.Exists(dir)) problems.Add($"--data-dir {dir} is a file, not a folder.");
                     }
@@ -275,13 +319,16 @@ namespace OneLife.App
             StartClock.Mark("flags");
 
             if (parsed.GetValue(autoplay) is int lives)
-                return new Launch(null, null, gallery: false, errors: errors) { languages = languages, catalogues = catalogues }.RunAutoplay(lives, strategies, plots, parsed.GetValue(seed), output, MarketRules.Find(parsed.GetValue(rules)!)!);
-            var launch = new Launch(dir, parsed.GetValue(language), parsed.GetValue(gallery), parsed.GetValue(daySeconds), errors) { dev = parsed.GetValue(dev), languages = languages, catalogues = catalogues };
+                return new Launch(null, null, gallery: false, errors: errors) { languages = languages, catalogues = catalogues }
+                    .RunAutoplay(lives, strategies, plots, parsed.GetValue(seed), output, MarketRules.Find(parsed.GetValue(rules)!)!);
+            var launch = new Launch(dir, parsed.GetValue(language), parsed.GetValue(gallery), parsed.GetValue(daySeconds),
+                errors) { dev = parsed.GetValue(dev), languages = languages, catalogues = catalogues };
             if (parsed.GetValue(stats) is string picture) return launch.RunStats(FullPath(picture), output);
             if (parsed.GetValue(export) is string exportTo) return launch.RunExport(FullPath(exportTo), output);
             if (parsed.GetValue(import) is string importFrom) return launch.RunImport(FullPath(importFrom), output);
             if (parsed.GetValue(simulate) is int days)
-                return launch.RunSimulation(days, parsed.GetValue(daySeconds), output, parsed.GetValue(player), parsed.GetValue(diagnostics));
+                return launch.RunSimulation(days, parsed.GetValue(daySeconds), output, parsed.GetValue(player),
+                    parsed.GetValue(diagnostics));
             return launch.RunWindow(options, scripted);
         }
 
@@ -295,7 +342,8 @@ namespace OneLife.App
         private static int? ParseWholeNumber(System.CommandLine.Parsing.ArgumentResult r, string name)
         {
             string t = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
-            if (int.TryParse(t, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n)) return n;
+            if (int.TryParse(t, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n))
+                return n;
             r.AddError($"{name} wants a whole number of 0 or more, got '{t}'.");
             return null;
         }
@@ -306,7 +354,8 @@ namespace OneLife.App
         /// </summary>
         internal static string FullPath(string path)
         {
-            if (path == "~" || path.StartsWith("~/", StringComparison.Ordinal) || (OperatingSystem.IsWindows() && path.StartsWith("~\\", StringComparison.Ordinal)))
+            if (path == "~" || path.StartsWith("~/", StringComparison.Ordinal) || (OperatingSystem.IsWindows()
+                && path.StartsWith("~\\", StringComparison.Ordinal)))
                 path = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) + path[1..];
             return Path.GetFullPath(path);
         }
@@ -328,12 +377,14 @@ namespace OneLife.App
             {
                 // a picture may take the place of a picture, never of a save, a log or a document given by mistake
                 if (existed && new FileInfo(full).Length > 0 && !IsPng(full))
-                    return $"{flag} {full} already holds something that is not a PNG picture, which a picture would write over; give another file name, or move that file away first.";
+                    return $"{flag} {full} already holds something that is not a PNG picture, which a picture would write over; give " +
+                        "another file name, or move that file away first.";
                 using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
                 if (!existed) File.Delete(full);
                 return null;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"{flag} {full} cannot be written: {Reason(e)}."; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"{flag} {full} " +
+                $"cannot be written: {Reason(e)}."; }
         }
 
         private static readonly byte[] PngSignature = { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A };
@@ -357,8 +408,10 @@ namespace OneLife.App
         internal static ScriptedClick ParseClick(string text)
         {
             var p = text.Split(':');
-            if (p.Length == 3 && int.TryParse(p[0], out int f) && float.TryParse(p[1], System.Globalization.CultureInfo.InvariantCulture, out float x) &&
-                float.TryParse(p[2], System.Globalization.CultureInfo.InvariantCulture, out float y) && f > 0 && float.IsFinite(x) && float.IsFinite(y))
+            if (p.Length == 3 && int.TryParse(p[0], out int f) && float.TryParse(p[1], System.Globalization.CultureInfo.InvariantCulture,
+                out float x) &&
+                float.TryParse(p[2], System.Globalization.CultureInfo.InvariantCulture, out float y) && f > 0 && float.IsFinite(x)
+                    && float.IsFinite(y))
                 return new ScriptedClick(f, new Vector2(x, y));
             throw new FormatException("--click wants FRAME:X:Y, got '" + text + "'.");
         }
@@ -373,7 +426,8 @@ namespace OneLife.App
         internal static ScriptedKey ParseKey(string text)
         {
             var p = text.Split(':');
-            if (p.Length == 2 && int.TryParse(p[0], out int f) && f > 0 && Enum.TryParse<KeyCode>(p[1], true, out var k)) return new ScriptedKey(f, k);
+            if (p.Length == 2 && int.TryParse(p[0], out int f) && f > 0 && Enum.TryParse<KeyCode>(p[1], true, out var k))
+                return new ScriptedKey(f, k);
             throw new FormatException("--key wants FRAME:KEY, got '" + text + "'.");
         }
     }

@@ -8,8 +8,10 @@ namespace OneLife.App;
 /// <summary>Test hook: opens a message or popup at a chosen frame, so that screenshots can show each of them.</summary>
 public sealed class ScriptedOpen : Component
 {
-    public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "milestones", "lives", "keptlife", "import", "milestone", "tutorial", "debug", "trade", "shop", "ad", "store", "adoffer", "boost", "health", "happy", "event",
-        "job", "course", "house", "booster", "money", "midlife", "palette", "breakdown", "settings", "settings-end", "settings-half", "pause", "savefailed", "drawfault", "hang",
+    public static readonly string[] Names = { "toast", "notice", "level", "rate", "gameover", "milestones", "lives", "keptlife", "import",
+        "milestone", "tutorial", "debug", "trade", "shop", "ad", "store", "adoffer", "boost", "health", "happy", "event",
+        "job", "course", "house", "booster", "money", "midlife", "palette", "breakdown", "settings", "settings-end", "settings-half",
+        "pause", "savefailed", "drawfault", "hang",
         "banner" };
 
     public GameSceneRefs refs = null!;
@@ -30,7 +32,8 @@ public sealed class ScriptedOpen : Component
             case "notice": gui.ShowNotifyPopup("notify_need_work"); break;
             case "savefailed": gui.ShowSaveFailureNotice("No space left on device"); break;
             case "hang": StandStill(); break;
-            case "drawfault": Ui.Node(refs.shell!.info.window.GetComponent<RectTransform>()!, "Draw fault").AddComponent(new DrawFault()); break;
+            case "drawfault": Ui.Node(refs.shell!.info.window.GetComponent<RectTransform>()!, "Draw fault").AddComponent(new DrawFault());
+                break;
             case "level": gui.ShowNewLevelPopup(refs.batteries.GetBatteryIcon(BatteryType.Work, BatteryMult.V2)); break;
             case "rate": gui.ShowRateGamePopup(); break;
             case "gameover": gui.ShowGameOverPopup("gameover_description"); break;
@@ -48,7 +51,10 @@ public sealed class ScriptedOpen : Component
             case "health": gui.ShowHealthPopup(); break;
             case "happy": gui.ShowHappyPopup(); break;
             // an event as the clock offers it, priced from a balance that shows the thousands
-            case "event": refs.logic.gameObject.scene.FindObjectOfType<EventPopup>(includeInactive: true)?.SetData(MathF.Max(refs.logic.GetMoney(), 45000f) / 30f); break;
+            case "event":
+                refs.logic.gameObject.scene.FindObjectOfType<EventPopup>(includeInactive: true)
+                    ?.SetData(MathF.Max(refs.logic.GetMoney(), 45000f) / 30f);
+                break;
             case "palette": PaletteSetting.colourBlind = !PaletteSetting.colourBlind; break;
             // what holding the trade texts shows, without a held pointer
             case "breakdown": refs.trader.ShowBreakdown(); break;
@@ -61,10 +67,12 @@ public sealed class ScriptedOpen : Component
                 refs.shell.shop.sheet.Ask(new Platform.Services.Product(new(front.consumables[4], Platform.Services.ProductType.Consumable),
                     new(Purchaser.GetPrice(front.consumables[4])), true), _ => { });
                 break;
-            case "adoffer": gui.ShowAdsPopup("ads_request_education", T("speedup_6_months"), () => AdsManager.instance?.ShowRewardedAd("life_and_education_speedup", null)); break;
+            case "adoffer": gui.ShowAdsPopup("ads_request_education", T("speedup_6_months"),
+                () => AdsManager.instance?.ShowRewardedAd("life_and_education_speedup", null)); break;
             case "boost": for (int i = 0; i < 6; i++) gui.ShowBoostProfitPopup(40); break;
             // the ladders' popups: a job with all three requirements, a course above the first, an item standing on another
-            case "job": refs.work.ShowItemPopup(refs.work.items.Find(j => j.needEducation != null && j.needHouseItem != null) ?? refs.work.items[0]); break;
+            case "job": refs.work.ShowItemPopup(refs.work.items.Find(j => j.needEducation != null && j.needHouseItem != null)
+                ?? refs.work.items[0]); break;
             case "course": refs.education.ShowItemPopup(refs.education.items[Math.Min(1, refs.education.items.Count - 1)]); break;
             case "house": refs.house.ShowItemPopup(refs.house.items.Find(h => h.dependsOn != null) ?? refs.house.items[0]); break;
             case "booster": gui.ShowSelectBatteryPopup(BatteryType.Work); break;

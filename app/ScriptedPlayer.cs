@@ -19,7 +19,8 @@ public sealed class ScriptedPlayer(GameSceneRefs refs)
         if (next != null)
         {
             Buy(next.needHouseItem, note);
-            if (work.IsItemRequirementsPassed(next) && logic.EducationIsFinished(next.needEducation) && logic.HasHouseItem(next.needHouseItem))
+            if (work.IsItemRequirementsPassed(next) && logic.EducationIsFinished(next.needEducation)
+                && logic.HasHouseItem(next.needHouseItem))
             {
                 logic.StartWork(work.GetItemIndex(next));
                 note("takes the job " + next.GetWorkName() + " at " + MyUtilits.FormatSmallMoney(next.income) + " a week");
@@ -27,7 +28,8 @@ public sealed class ScriptedPlayer(GameSceneRefs refs)
         }
         var education = refs.education;
         var course = education.GetItem(education.currentItemID + 1);
-        if (course != null && education.IsItemRequirementsPassed(course) && CourseBudget.CanStart(course, work.GetPaysPerWeek(), refs.house.paysPerWeek, logic.GetMoney()))
+        if (course != null && education.IsItemRequirementsPassed(course) && CourseBudget.CanStart(course, work.GetPaysPerWeek(),
+            refs.house.paysPerWeek, logic.GetMoney()))
         {
             logic.StartEducation(education.GetItemIndex(course));
             note("starts the course " + course.GetEducationName());

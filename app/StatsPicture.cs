@@ -44,7 +44,10 @@ public static class StatsPicture
         var moneyLine = money.Add.Scatter(ages, history.money.Select(m => (double)m).ToArray(), Colour(Theme.Rise));
         moneyLine.LineWidth = 3;
         moneyLine.MarkerSize = 0;
-        money.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { LabelFormatter = v => MyUtilits.FormatSmallMoney((float)v) };
+        money.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic
+        {
+            LabelFormatter = v => MyUtilits.FormatSmallMoney((float)v)
+        };
         Limits(money, history.money, rows: 4, whole: false);
 
         level.YLabel(T("stats_level"));
@@ -59,15 +62,18 @@ public static class StatsPicture
         timeline.YLabel(T("stats_timeline"));
         int first = history.days.FirstOrDefault(), last = Math.Max(lifeDay, first + 1);
         int jobs = Band(timeline, history, LifeChangeKind.Job, 1, first, last, name, courseDays, new[] { Theme.Accent, Theme.Navy });
-        int courses = Band(timeline, history, LifeChangeKind.Course, 0, first, last, name, courseDays, new[] { Theme.Purple, Theme.Orange });
+        int courses = Band(timeline, history, LifeChangeKind.Course, 0, first, last, name, courseDays,
+            new[] { Theme.Purple, Theme.Orange });
         if (jobs == 0) Note(timeline, T("stats_no_jobs"), (Age(first) + Age(last)) / 2, 1.5);
         if (courses == 0) Note(timeline, T("stats_no_courses"), (Age(first) + Age(last)) / 2, 0.5);
-        timeline.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericManual(new[] { 0.5, 1.5 }, new[] { T("stats_courses"), T("stats_jobs") });
+        timeline.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericManual(new[] { 0.5, 1.5 }, new[] { T("stats_courses"),
+            T("stats_jobs") });
         timeline.Axes.SetLimitsY(-0.1, 2.1);
 
         // the popup's ticks: whole years, or years and months for a short story; the picture has room for more
         var axis = AgeAxis.For(first, last, maxColumns: 10);
-        var ticks = Enumerable.Range(0, axis.columns + 1).Where(c => axis.start + axis.step * c >= first && axis.start + axis.step * c <= last).ToArray();
+        var ticks = Enumerable.Range(0, axis.columns + 1).Where(c => axis.start + axis.step * c >= first && axis.start
+            + axis.step * c <= last).ToArray();
         var tickAges = ticks.Select(c => Age(axis.start + axis.step * c)).ToArray();
         var tickLabels = ticks.Select(c => axis.Label(c, T("stats_age_months"))).ToArray();
         foreach (var plot in new[] { money, level, timeline })
@@ -100,7 +106,8 @@ public static class StatsPicture
     }
 
     /// <summary>One row of the timeline: a bar per job or course, from its day to the next of its kind, named.</summary>
-    private static int Band(Plot plot, LifeHistory history, LifeChangeKind kind, int row, int first, int last, EntryName name, CourseDays courseDays, Platform.Color[] colours)
+    private static int Band(Plot plot, LifeHistory history, LifeChangeKind kind, int row, int first, int last, EntryName name,
+        CourseDays courseDays, Platform.Color[] colours)
     {
         int shown = 0;
         var changes = history.changes;

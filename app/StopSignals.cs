@@ -82,7 +82,8 @@ public sealed class StopSignals : IDisposable
         stuck!(ExitCode, $"stopped by {Name}, but the game stood still in a frame for {grace.TotalSeconds:0} s after it");
     }
 
-    private static int Number(PosixSignal s) => s switch { PosixSignal.SIGHUP => 1, PosixSignal.SIGINT => 2, PosixSignal.SIGTERM => 15, _ => 0x7f };
+    private static int Number(PosixSignal s) => s switch { PosixSignal.SIGHUP => 1, PosixSignal.SIGINT => 2, PosixSignal.SIGTERM => 15,
+        _ => 0x7f };
 
     public void Dispose()
     {

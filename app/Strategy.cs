@@ -50,13 +50,16 @@ public sealed record Strategy(string name, string summary)
     };
 
     /// <summary>The trader at the largest stake every session; where the rules offer no stake it plays as the trader.</summary>
-    public static readonly Strategy Reckless = Trader with { name = "reckless", summary = "trades hard at the largest stake, cares little", stake = 10 };
+    public static readonly Strategy Reckless = Trader with { name = "reckless", summary = "trades hard at the largest stake, cares little",
+        stake = 10 };
 
     public static readonly Strategy Idler = new("idler", "takes jobs, never trades or studies");
 
-    public static readonly Strategy Watcher = Careful with { name = "watcher", summary = "plays as the careful one and takes every ad offered", watchesAds = true };
+    public static readonly Strategy Watcher = Careful with { name = "watcher", summary = "plays as the careful one and takes every ad " +
+        "offered", watchesAds = true };
 
     public static readonly IReadOnlyList<Strategy> All = new[] { Careful, Trader, Reckless, Idler, Watcher };
 
-    public static Strategy? Find(string name) => All.FirstOrDefault(s => string.Equals(s.name, name.Trim(), StringComparison.OrdinalIgnoreCase));
+    public static Strategy? Find(string name) => All.FirstOrDefault(s => string.Equals(s.name, name.Trim(),
+        StringComparison.OrdinalIgnoreCase));
 }

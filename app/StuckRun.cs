@@ -32,7 +32,8 @@ public sealed class StuckRun(TextWriter errors)
         {
             try
             {
-                Debug.LogErrorOffMainThread($"The run ends: {why}. The saves already handed to the store are written; the frame in progress is not finished.", mainLoop);
+                Debug.LogErrorOffMainThread($"The run ends: {why}. The saves already handed to the store are written; the frame in " +
+                    "progress is not finished.", mainLoop);
                 bool written = store?.FlushHanded(SaveWithin) ?? true;
                 if (!written) Debug.LogErrorOffMainThread("The store did not finish writing in time.", mainLoop);
                 analytics?.WriteFile();

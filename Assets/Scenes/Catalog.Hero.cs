@@ -43,16 +43,19 @@ public static partial class Catalog
             var v = Field(root, list);
             if (v == null) throw new CatalogException($"{file}: field '{list}' is missing; it must be a list [ ... ] of care actions.");
             if (v.Value.ValueKind != JsonValueKind.Array)
-                throw new CatalogException($"{file}: field '{list}' must be a list [ ... ] of care actions, not {JsonUtility.Describe(v.Value)}.");
+                throw new CatalogException($"{file}: field '{list}' must be a list [ ... ] of care actions, " +
+                    $"not {JsonUtility.Describe(v.Value)}.");
             foreach (var (e, where) in Entries(v.Value, $"{file}: list '{list}'"))
             {
                 string id = Text(e, where, "id", required: true)!;
                 if (!System.Text.RegularExpressions.Regex.IsMatch(id, "^[a-z]+(_[a-z0-9]+)+$"))
-                    throw new CatalogException($"{where}: field 'id' must be a text key in lower case with underscores (such as care_walk), not \"{id}\".");
+                    throw new CatalogException($"{where}: field 'id' must be a text key in lower case with underscores (such " +
+                        $"as care_walk), not \"{id}\".");
                 if (!seen.Add(id)) throw new CatalogException($"{where}: field 'id': \"{id}\" is listed twice.");
                 if (names != null)
                     foreach (var language in names.Languages)
-                        if (!names.Has(language, id)) throw new CatalogException($"{where}: field 'id': the name \"{id}\" has no text in {language}.");
+                        if (!names.Has(language, id))
+                            throw new CatalogException($"{where}: field 'id': the name \"{id}\" has no text in {language}.");
                 string icon = IconName(e, where, "icon", required: true)!;
                 float value = Number(e, where, "value");
                 if (!(value > 0 && value <= 100)) throw new CatalogException($"{where}: field 'value' must be above 0 and at most 100.");
@@ -60,7 +63,8 @@ public static partial class Catalog
                 if (cost < 0) throw new CatalogException($"{where}: field 'cost' must be 0 (free) or more.");
                 AtMost(cost, where, "cost", MaxPrice);
                 float reload = Number(e, where, "reloadTime");
-                if (!(reload >= 1 && reload <= MaxReloadSeconds)) throw new CatalogException($"{where}: field 'reloadTime' must be from 1 to {MaxReloadSeconds} seconds.");
+                if (!(reload >= 1 && reload <= MaxReloadSeconds))
+                    throw new CatalogException($"{where}: field 'reloadTime' must be from 1 to {MaxReloadSeconds} seconds.");
                 target.Add(new CareAction(id, icon, value, cost, reload));
             }
             if (target.Count == 0 || target.Count > MaxCareActions)
@@ -75,6 +79,7 @@ public static partial class Catalog
     public static void CheckFigures(IReadOnlyList<FigureLook> figures, IReadOnlyList<JobEntry> jobs)
     {
         if (figures.Count < jobs.Count + 1)
-            throw new CatalogException($"figures.json: {figures.Count} figures dress only {figures.Count - 1} jobs; jobs.json has {jobs.Count}, and the first figure is the one without a job.");
+            throw new CatalogException($"figures.json: {figures.Count} figures dress only {figures.Count - 1} jobs; jobs.json " +
+                $"has {jobs.Count}, and the first figure is the one without a job.");
     }
 }

@@ -22,7 +22,8 @@ public static partial class Catalog
             int days = WholeNumber(e, where, "maxDurationDays", 1, MaxBoosterDays);
             float value = Number(e, where, "value");
             bool ok = type == BatteryType.Work ? value > 1 && value <= MaxWorkBoost : value > 0 && value < 1;
-            if (!ok) throw new CatalogException(where + ": field 'value' must be " + (type == BatteryType.Work ? $"above 1 and at most {MaxWorkBoost}" : "between 0 and 1") + ".");
+            if (!ok) throw new CatalogException(where + ": field 'value' must be "
+                + (type == BatteryType.Work ? $"above 1 and at most {MaxWorkBoost}" : "between 0 and 1") + ".");
             if (result.Any(b => b.type == type && b.mult == mult)) throw new CatalogException(where + $": {type} {mult} is listed twice.");
             result.Add(new Battery { type = type, mult = mult, image = Sprite.Icon(icon), maxDurationDays = days, value = value });
         }
@@ -30,7 +31,8 @@ public static partial class Catalog
         foreach (var type in Enum.GetValues<BatteryType>())
             foreach (var mult in Enum.GetValues<BatteryMult>())
                 if (!result.Any(b => b.type == type && b.mult == mult))
-                    throw new CatalogException($"{file}: the booster of type {type}, mult {mult} is missing; each of {string.Join(", ", Enum.GetNames<BatteryType>())} needs {string.Join(", ", Enum.GetNames<BatteryMult>())}.");
+                    throw new CatalogException($"{file}: the booster of type {type}, mult {mult} is missing; each " +
+                        $"of {string.Join(", ", Enum.GetNames<BatteryType>())} needs {string.Join(", ", Enum.GetNames<BatteryMult>())}.");
         return result;
     }
 
@@ -38,14 +40,18 @@ public static partial class Catalog
     private static Screens.Scenery Placement(JsonElement? v, string at)
     {
         if (v == null || v.Value.ValueKind != JsonValueKind.Object)
-            throw new CatalogException($"{at} must be an object {{ \"icon\", \"x\", \"y\", \"size\" }}" + (v == null ? "; it is missing." : $", not {JsonUtility.Describe(v.Value)}."));
+            throw new CatalogException($"{at} must be an object {{ \"icon\", \"x\", \"y\", \"size\" }}"
+                + (v == null ? "; it is missing." : $", not {JsonUtility.Describe(v.Value)}."));
         var p = v.Value;
         string icon = IconName(p, at, "icon", required: true)!;
         float size = Positive(p, at, "size", max: Screens.PictureHeight);
         float x = Number(p, at, "x"), y = Number(p, at, "y");
         if (x < 0 || x + size > Theme.CanvasWidth)
-            throw new CatalogException($"{at}: field 'x' must keep the icon inside the picture's {Theme.CanvasWidth} width (x from 0 to {Theme.CanvasWidth - size}).");
-        if (y < 0 || y + size > Screens.PictureHeight) throw new CatalogException($"{at}: field 'y' must keep the icon inside the picture's {Screens.PictureHeight} height (y from 0 to {Screens.PictureHeight - size}).");
+            throw new CatalogException($"{at}: field 'x' must keep the icon inside the picture's {Theme.CanvasWidth} width (x from 0 " +
+                $"to {Theme.CanvasWidth - size}).");
+        if (y < 0 || y + size > Screens.PictureHeight)
+            throw new CatalogException($"{at}: field 'y' must keep the icon inside the picture's {Screens.PictureHeight} height (y from " +
+                $"0 to {Screens.PictureHeight - size}).");
         return new Screens.Scenery(icon, x, y, size);
     }
 
@@ -58,8 +64,10 @@ public static partial class Catalog
         {
             string name = Name(e, where, seen);
             float percent = Number(e, where, "percent");
-            if (percent <= 0 || percent >= 1) throw new CatalogException($"{where}: field 'percent' must be between 0 and 1 (0.1 takes 10 % off a turn).");
-            result.Add(new CourseEntry(name, IconName(e, where, "icon", required: true)!, Positive(e, where, "cost", zeroAllowed: true, max: MaxWeeklyMoney),
+            if (percent <= 0 || percent >= 1)
+                throw new CatalogException($"{where}: field 'percent' must be between 0 and 1 (0.1 takes 10 % off a turn).");
+            result.Add(new CourseEntry(name, IconName(e, where, "icon", required: true)!, Positive(e, where, "cost", zeroAllowed: true,
+                max: MaxWeeklyMoney),
                 WholeNumber(e, where, "daysToFinish", 1, Logic.LastDay), percent));
         }
         if (result.Count == 0) throw new CatalogException(file + ": the education ladder needs at least one course.");
@@ -79,7 +87,8 @@ public static partial class Catalog
             if (dependsOn != null && !result.Any(h => h.name == dependsOn))
                 throw new CatalogException($"{where}: field 'dependsOn' must name an item listed before this one, not \"{dependsOn}\".");
             result.Add(new HouseEntry(name, IconName(e, where, "icon", required: true)!, Choice<BonusType>(e, where, "bonusType"),
-                Positive(e, where, "value", max: MaxHousePercent), Positive(e, where, "cost", max: MaxPrice), dependsOn, Flag(e, where, "initialEnabled", false), Placement(Field(e, "place"), where + ", field 'place'")));
+                Positive(e, where, "value", max: MaxHousePercent), Positive(e, where, "cost", max: MaxPrice), dependsOn,
+                Flag(e, where, "initialEnabled", false), Placement(Field(e, "place"), where + ", field 'place'")));
         }
         return result;
     }
@@ -100,7 +109,8 @@ public static partial class Catalog
                 throw new CatalogException($"{where}: field 'needHouseItem' must name an item of housing.json, not \"{item}\".");
             var scene = Field(e, "scene");
             if (scene == null || scene.Value.ValueKind != JsonValueKind.Array)
-                throw new CatalogException($"{where}: field 'scene' must be a list of the workplace's icons" + (scene == null ? "; it is missing." : $", not {JsonUtility.Describe(scene.Value)}."));
+                throw new CatalogException($"{where}: field 'scene' must be a list of the workplace's icons"
+                    + (scene == null ? "; it is missing." : $", not {JsonUtility.Describe(scene.Value)}."));
             var placed = new List<Screens.Scenery>();
             foreach (var p in scene.Value.EnumerateArray()) placed.Add(Placement(p, where + $", field 'scene' icon {placed.Count}"));
             result.Add(new JobEntry(name, IconName(e, where, "icon", required: true)!, Positive(e, where, "income", max: MaxWeeklyMoney),
@@ -112,7 +122,8 @@ public static partial class Catalog
     }
 
     /// <summary>Every job, course and housing item is shown by its name, a text key: each needs a text in every language.</summary>
-    public static void CheckNames(Platform.Localization.LocalizationService texts, IReadOnlyList<JobEntry> jobs, IReadOnlyList<CourseEntry> courses, IReadOnlyList<HouseEntry> housing)
+    public static void CheckNames(Platform.Localization.LocalizationService texts, IReadOnlyList<JobEntry> jobs,
+        IReadOnlyList<CourseEntry> courses, IReadOnlyList<HouseEntry> housing)
     {
         void Check(string file, IEnumerable<string> names)
         {
@@ -121,7 +132,8 @@ public static partial class Catalog
             {
                 foreach (var language in texts.Languages)
                     if (!texts.Has(language, name))
-                        throw new CatalogException($"{file}: entry {i}: field 'name': \"{name}\" has no text in {language}; add it to every language file, or name an entry that has one.");
+                        throw new CatalogException($"{file}: entry {i}: field 'name': \"{name}\" has no text in {language}; add it to " +
+                            "every language file, or name an entry that has one.");
                 i++;
             }
         }

@@ -21,7 +21,8 @@ public static partial class Catalog
         {
             string id = Text(e, where, "id", required: true)!;
             if (!System.Text.RegularExpressions.Regex.IsMatch(id, "^[a-z][a-z0-9_]*$"))
-                throw new CatalogException($"{where}: field 'id' must be lower case letters, digits and underscores (such as first_job), not \"{id}\".");
+                throw new CatalogException($"{where}: field 'id' must be lower case letters, digits and underscores (such " +
+                    $"as first_job), not \"{id}\".");
             if (!seen.Add(id)) throw new CatalogException($"{where}: field 'id': \"{id}\" is listed twice.");
             string icon = IconName(e, where, "icon", required: true)!;
             var kind = Choice<MilestoneKind>(e, where, "kind");
@@ -39,7 +40,9 @@ public static partial class Catalog
                 float min = kind is MilestoneKind.Age or MilestoneKind.AgeWithoutAd ? MilestoneManager.AgeYears(0) + 1 : 1;
                 value = Number(e, where, "value");
                 if (value < min || value > max || value != MathF.Floor(value))
-                    throw new CatalogException($"{where}: field 'value' must be a whole number from {min} to {max.ToString(System.Globalization.CultureInfo.InvariantCulture)} for a milestone of kind {kind}, not {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
+                    throw new CatalogException($"{where}: field 'value' must be a whole number from {min} " +
+                        $"to {max.ToString(System.Globalization.CultureInfo.InvariantCulture)} for a milestone of kind {kind}, " +
+                        $"not {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
             }
             else if (Field(e, "value") != null)
                 throw new CatalogException($"{where}: field 'value' has no meaning for a milestone of kind {kind}; leave it out.");

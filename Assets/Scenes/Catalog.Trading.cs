@@ -27,12 +27,14 @@ public static partial class Catalog
             if (texts != null)
                 foreach (var language in texts.Languages)
                     if (!texts.Has(language, "product_name_" + result.Count))
-                        throw new CatalogException($"{where}: its name 'product_name_{result.Count}' is missing from the {language} texts.");
+                        throw new CatalogException($"{where}: its name 'product_name_{result.Count}' is " +
+                            $"missing from the {language} texts.");
             result.Add(new TradeProduct { baseCost = baseCost, barsDifficult = bars, icon = icon });
         }
         int needed = TraderManager.HighestProductIndex(HighestLevel) + 1;
         if (result.Count < needed)
-            throw new CatalogException($"{file}: {result.Count} products, but a life can reach level {HighestLevel}, whose products go up to index {needed - 1}; {needed} are needed.");
+            throw new CatalogException($"{file}: {result.Count} products, but a life can reach level {HighestLevel}, whose products go " +
+                $"up to index {needed - 1}; {needed} are needed.");
         return result;
     }
 }

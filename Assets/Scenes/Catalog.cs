@@ -50,7 +50,10 @@ public static partial class Catalog
         string path = Path.Combine(Folder, file);
         string text;
         try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new CatalogException($"{file}: cannot be read ({e.Message})."); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new CatalogException($"{file}: cannot be read ({e.Message}).");
+        }
         JsonElement root;
         try
         {
@@ -59,7 +62,8 @@ public static partial class Catalog
         }
         catch (JsonException e) { throw new CatalogException($"{file}: not valid JSON: {e.Message}"); }
         if (root.ValueKind != kind)
-            throw new CatalogException($"{file}: the file must hold {(kind == JsonValueKind.Array ? "a list [ ... ]" : "an object { ... }")}, not {JsonUtility.Describe(root)}.");
+            throw new CatalogException($"{file}: the file must " +
+                $"hold {(kind == JsonValueKind.Array ? "a list [ ... ]" : "an object { ... }")}, not {JsonUtility.Describe(root)}.");
         return root;
     }
 
@@ -69,7 +73,8 @@ public static partial class Catalog
         foreach (var e in list.EnumerateArray())
         {
             string where = $"{file}: entry {i++}";
-            if (e.ValueKind != JsonValueKind.Object) throw new CatalogException($"{where}: must be an object {{ ... }}, not {JsonUtility.Describe(e)}.");
+            if (e.ValueKind != JsonValueKind.Object)
+                throw new CatalogException($"{where}: must be an object {{ ... }}, not {JsonUtility.Describe(e)}.");
             yield return (e, where);
         }
     }
@@ -85,7 +90,8 @@ public static partial class Catalog
             if (required) throw new CatalogException($"{where}: field '{name}' is missing; it must be a text.");
             return null;
         }
-        if (v.Value.ValueKind != JsonValueKind.String) throw new CatalogException($"{where}: field '{name}' must be a text, not {JsonUtility.Describe(v.Value)}.");
+        if (v.Value.ValueKind != JsonValueKind.String)
+            throw new CatalogException($"{where}: field '{name}' must be a text, not {JsonUtility.Describe(v.Value)}.");
         string text = v.Value.GetString()!;
         if (required && text.Length == 0) throw new CatalogException($"{where}: field '{name}' is empty.");
         return text;
@@ -116,7 +122,9 @@ public static partial class Catalog
     private static float AtMost(float v, string where, string name, float max)
     {
         if (v > max)
-            throw new CatalogException($"{where}: field '{name}' must be at most {max.ToString(System.Globalization.CultureInfo.InvariantCulture)}, not {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
+            throw new CatalogException($"{where}: field '{name}' must be at " +
+                $"most {max.ToString(System.Globalization.CultureInfo.InvariantCulture)}, " +
+                $"not {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
         return v;
     }
 
@@ -127,7 +135,8 @@ public static partial class Catalog
         if (v.Value.ValueKind != JsonValueKind.Number || !v.Value.TryGetDouble(out double d))
             throw new CatalogException($"{where}: field '{name}' must be a number, not {JsonUtility.Describe(v.Value)}.");
         if (!float.IsFinite((float)d))
-            throw new CatalogException($"{where}: field '{name}' must be a number between -3.4e38 and 3.4e38, not {JsonUtility.Describe(v.Value)}.");
+            throw new CatalogException($"{where}: field '{name}' must be a number between -3.4e38 and 3.4e38, " +
+                $"not {JsonUtility.Describe(v.Value)}.");
         return (float)d;
     }
 
@@ -137,7 +146,8 @@ public static partial class Catalog
         if (string.IsNullOrEmpty(icon)) return null;
         bool known = Icons?.Has(icon) ?? (char.IsAsciiLetter(icon[0]) && icon.All(char.IsAsciiLetterOrDigit));
         if (!known)
-            throw new CatalogException($"{where}: field '{name}' must name an icon of the Material Design set (such as {Icons?.Example ?? "Account"}), not \"{icon}\".");
+            throw new CatalogException($"{where}: field '{name}' must name an icon of the Material Design set (such " +
+                $"as {Icons?.Example ?? "Account"}), not \"{icon}\".");
         return icon;
     }
 
@@ -152,20 +162,24 @@ public static partial class Catalog
     private static float Positive(JsonElement obj, string where, string name, bool zeroAllowed = false, float max = float.MaxValue)
     {
         float v = Number(obj, where, name);
-        if (v < 0 || (!zeroAllowed && v == 0)) throw new CatalogException($"{where}: field '{name}' must be {(zeroAllowed ? "0 or more" : "above 0")}, not {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
+        if (v < 0 || (!zeroAllowed && v == 0))
+            throw new CatalogException($"{where}: field '{name}' must be {(zeroAllowed ? "0 or more" : "above 0")}, " +
+                $"not {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
         return AtMost(v, where, name, max);
     }
 
     private static string Name(JsonElement e, string where, HashSet<string> seen)
     {
         string name = Text(e, where, "name", required: true)!;
-        if (!seen.Add(name)) throw new CatalogException($"{where}: field 'name' \"{name}\" is used by an earlier entry; names are IDs and must differ.");
+        if (!seen.Add(name))
+            throw new CatalogException($"{where}: field 'name' \"{name}\" is used by an earlier entry; names are IDs and must differ.");
         return name;
     }
 
     private static Color HexField(string? text, string where, string field)
     {
         if (text is { Length: 7 } && text[0] == '#' && text.Skip(1).All(Uri.IsHexDigit)) return Color.Hex(text);
-        throw new CatalogException($"{where}: field '{field}' must be a colour like #RRGGBB" + (text == null ? "; it is missing." : $", not \"{text}\"."));
+        throw new CatalogException($"{where}: field '{field}' must be a colour like #RRGGBB"
+            + (text == null ? "; it is missing." : $", not \"{text}\"."));
     }
 }

@@ -31,11 +31,13 @@ public static class GalleryScene
         controller.hud = Hud.Build(root.transform);
 
         // controls: language dropdown and the popup button
-        var dropdown = Ui.Dropdown(root.transform, "Language", "Translate", Theme.Card, shadow: 6, fontSize: Theme.BodySize, iconSize: 24, inset: 12);
+        var dropdown = Ui.Dropdown(root.transform, "Language", "Translate", Theme.Card, shadow: 6, fontSize: Theme.BodySize, iconSize: 24,
+            inset: 12);
         dropdown.transform.At(left: 16, top: 164, width: 250, height: 48);
         controller.languageDropdown = dropdown;
 
-        controller.openPopupButton = Ui.TextButton(root.transform, "OpenPopup", "gallery_open_popup", Theme.Accent, Theme.OnDark, Theme.BodySize, "OpenInNew");
+        controller.openPopupButton = Ui.TextButton(root.transform, "OpenPopup", "gallery_open_popup", Theme.Accent, Theme.OnDark,
+            Theme.BodySize, "OpenInNew");
         controller.openPopupButton.transform.At(left: 278, top: 164, width: 246, height: 48);
 
         // line chart card
@@ -83,12 +85,14 @@ public static class GalleryScene
             row.gameObject.Height(72);
             Ui.IconCircle(row.transform, "Badge", icons[i % icons.Length], fg[i % fg.Length], bg[i % bg.Length], size: 46)
                 .transform.MidLeft(left: 12, width: 46, height: 46);
-            Ui.Localized(row.transform, "Title", "gallery_row_" + (i % 10), Theme.BodySize, Theme.Ink, bold: true, format: s => s.ToUpperInvariant() + " " + number)
+            Ui.Localized(row.transform, "Title", "gallery_row_" + (i % 10), Theme.BodySize, Theme.Ink, bold: true,
+                format: s => s.ToUpperInvariant() + " " + number)
                 .transform.Row(top: 13, height: 24, left: 72, right: 110);
             Ui.Localized(row.transform, "Subtitle", "gallery_row_sub", Theme.SmallSize, Theme.Muted)
                 .transform.Row(top: 38, height: 20, left: 72, right: 110);
             bool income = i % 3 != 1;
-            Ui.Label(row.transform, "Value", (income ? "+$" : "−$") + (40 + i * 17), Theme.AmountSize, income ? Theme.Rise : Theme.Fall, bold: true, align: TextAnchor.MiddleRight)
+            Ui.Label(row.transform, "Value", (income ? "+$" : "−$") + (40 + i * 17), Theme.AmountSize, income ? Theme.Rise : Theme.Fall,
+                bold: true, align: TextAnchor.MiddleRight)
                 .transform.MidRight(right: 16, width: 96, height: 30);
         }
 
@@ -99,11 +103,13 @@ public static class GalleryScene
         window.transform.Centre(width: Theme.PopupWidth, height: 300);
         Ui.IconCircle(window.transform, "Badge", "PartyPopper", Theme.Accent, Theme.AccentSoft, size: 64)
             .transform.TopCentre(top: Theme.PopupPadding, width: 64, height: 64);
-        Ui.Localized(window.transform, "Title", "gallery_popup_title", Theme.HeadingSize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter)
+        Ui.Localized(window.transform, "Title", "gallery_popup_title", Theme.HeadingSize, Theme.Ink, bold: true,
+            align: TextAnchor.MiddleCenter)
             .transform.Row(top: 100, height: 32, margin: Theme.PopupPadding);
         Ui.Localized(window.transform, "Body", "gallery_popup_body", Theme.NoteSize, Theme.Muted, align: TextAnchor.UpperCenter, wrap: true)
             .transform.Row(top: 138, height: 70, margin: Theme.PopupTextInset);
-        controller.closePopupButton = Ui.TextButton(window.transform, "Close", "gallery_close", Theme.Accent, Theme.OnDark, Theme.SecondaryButtonSize);
+        controller.closePopupButton = Ui.TextButton(window.transform, "Close", "gallery_close", Theme.Accent, Theme.OnDark,
+            Theme.SecondaryButtonSize);
         controller.closePopupButton.transform.Row(top: 222, height: Theme.ButtonHeight, margin: Theme.PopupPadding);
         controller.popup = popupRoot.gameObject;
         controller.popupWindow = window.transform;

@@ -17,7 +17,8 @@ public static partial class GameScene
         Ui.Localized(card.transform, "Hint", "debug_hint", Theme.HintSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true)
             .transform.Row(top: 66, height: 60, margin: Theme.PopupPadding);
         var menu = menuRoot.gameObject.AddComponent<DebugMenu>();
-        Ui.TextButton(card.transform, "Reset", "debug_reset", Theme.Fall, Theme.OnDark, Theme.ButtonSize, "RestartAlert", menu.ResetGameClick)
+        Ui.TextButton(card.transform, "Reset", "debug_reset", Theme.Fall, Theme.OnDark, Theme.ButtonSize, "RestartAlert",
+            menu.ResetGameClick)
             .transform.Row(top: 140, height: Theme.ButtonHeight, margin: Theme.PopupPadding);
         Ui.TextButton(card.transform, "Close", "debug_close", Theme.Track, Theme.Ink, Theme.SecondaryButtonSize, onClick: menu.Close)
             .transform.Row(top: 212, height: Theme.SecondaryButtonHeight, margin: Theme.PopupPadding);

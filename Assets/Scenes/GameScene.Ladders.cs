@@ -25,7 +25,8 @@ public static partial class GameScene
         education.contentPanel = places.educationList;
         Ladders.Build(setup, work, education, house, places);
         work.batteryButton = Ladders.BoosterSlot(windows[(int)GameScreen.Work].transform, BatteryType.Work, Theme.Accent, work.logic);
-        education.batteryButton = Ladders.BoosterSlot(windows[(int)GameScreen.Education].transform, BatteryType.Education, Theme.Purple, education.logic);
+        education.batteryButton = Ladders.BoosterSlot(windows[(int)GameScreen.Education].transform, BatteryType.Education, Theme.Purple,
+            education.logic);
         house.batteryButton = Ladders.BoosterSlot(windows[(int)GameScreen.House].transform, BatteryType.House, Theme.Orange, house.logic);
         return places;
     }

@@ -43,7 +43,8 @@ public static partial class GameScene
         work.logic = education.logic = house.logic = logic;
         logic.traderManager = trader;
         trader.logic = logic;
-        logic.milestones = new GameObject("Milestones", root).AddComponent(new MilestoneManager { milestones = setup.milestones, logic = logic });
+        logic.milestones = new GameObject("Milestones", root).AddComponent(new MilestoneManager { milestones = setup.milestones,
+            logic = logic });
         if (setup.simulationOnly)
         {
             Ladders.Build(setup, work, education, house, null);
@@ -54,7 +55,8 @@ public static partial class GameScene
         return new GameSceneRefs(logic, batteries, work, education, house, trader, gui, analytics, shell);
     }
 
-    private static (GUIManager, ShellRefs) BuildShell(GameObject root, GameSceneSetup setup, BatteryManager batteries, WorkManager work, EducationManager education,
+    private static (GUIManager, ShellRefs) BuildShell(GameObject root, GameSceneSetup setup, BatteryManager batteries, WorkManager work,
+        EducationManager education,
         HouseManager house, TraderManager trader, Logic logic)
     {
         root.AddComponent<FPSTarget>().target = 60;
@@ -76,15 +78,18 @@ public static partial class GameScene
         var spawn = Ui.Node(heroWorld.transform, "Spawn point");
         spawn.transform.At(left: 185, top: 62, width: 170, height: 210);
         // on the always-active stage, so that it hears the job announced when the life loads
-        var man = stage.gameObject.AddComponent(new ManManager { templates = HeroFigure.Templates(setup.figures), spawnPoint = spawn, logic = logic });
-        if (setup.snapshotCamera != null) root.AddComponent(new Snapshoter.Snapshoter { snapshotCamera = setup.snapshotCamera, objectToSnapshot = spawn });
+        var man = stage.gameObject.AddComponent(new ManManager { templates = HeroFigure.Templates(setup.figures), spawnPoint = spawn,
+            logic = logic });
+        if (setup.snapshotCamera != null)
+            root.AddComponent(new Snapshoter.Snapshoter { snapshotCamera = setup.snapshotCamera, objectToSnapshot = spawn });
 
         var windows = Ui.Node(ui, "Windows").transform;
         windows.Stretch();
         var screenWindows = new GameObject[Screens.All.Length];
         var badges = new Image[Screens.All.Length];
         foreach (var look in Screens.All)
-            if (look.screen != GameScreen.Trade) (screenWindows[(int)look.screen], badges[(int)look.screen]) = Screens.Window(windows, look, top: windowTop);
+            if (look.screen != GameScreen.Trade) (screenWindows[(int)look.screen], badges[(int)look.screen]) = Screens.Window(windows, look,
+                top: windowTop);
         // the trading window opens over the others and fills the space between the bars
         var tradeFrame = Ui.Panel(windows, "trade screen", Theme.Background);
         tradeFrame.transform.Stretch(top: Theme.TopBarHeight, bottom: Theme.BottomBarHeight);
@@ -96,7 +101,8 @@ public static partial class GameScene
         var info = InfoPanel.Build(root, screenWindows[(int)GameScreen.Hero], heroWorld);
         info.logic = logic;
         LadderWindows(setup, screenWindows, worlds, work, education, house);
-        foreach (var (manager, screen) in new (BoosterScreen, GameScreen)[] { (work, GameScreen.Work), (education, GameScreen.Education), (house, GameScreen.House) })
+        foreach (var (manager, screen) in new (BoosterScreen, GameScreen)[] { (work, GameScreen.Work), (education, GameScreen.Education),
+            (house, GameScreen.House) })
         {
             manager.window = screenWindows[(int)screen];
             manager.world = worlds[(int)screen];
@@ -108,7 +114,8 @@ public static partial class GameScene
         var gui = new GameObject("GUI", root).AddComponent<GUIManager>();
         var tabs = Screens.Tabs(ui, screenWindows, gui);
         hud.settings.onClick.AddListener(gui.ShowSetting);
-        foreach (var (manager, screen) in new (BoosterScreen, GameScreen)[] { (work, GameScreen.Work), (education, GameScreen.Education), (house, GameScreen.House) })
+        foreach (var (manager, screen) in new (BoosterScreen, GameScreen)[] { (work, GameScreen.Work), (education, GameScreen.Education),
+            (house, GameScreen.House) })
             (manager.mark, manager.shiny) = Ladders.TabMark(tabs.tabs[(int)screen].button.transform);
 
         var popups = Ui.Node(root.transform, "Popups");
@@ -158,7 +165,8 @@ public static partial class GameScene
         gui.happyPopup = LifePopups.Happy(popups.transform, setup.care.happy, logic);
         hud.healthButton.onClick.AddListener(gui.ShowHealthPopup);
         hud.happyButton.onClick.AddListener(gui.ShowHappyPopup);
-        new GameObject("Events", root).AddComponent(new EventsManager { eventPopup = LifePopups.Event(popups.transform), logic = logic }).eventPopup.logic = logic;
+        new GameObject("Events", root).AddComponent(new EventsManager { eventPopup = LifePopups.Event(popups.transform),
+            logic = logic }).eventPopup.logic = logic;
         var shop = Monetisation.Build(root, popups.transform, gui, hud.shop, setup);
         if (!setup.settings.HasStore) Hud.WithoutShop(hud);
         gui.boostProfitPopup.logic = logic;

@@ -53,9 +53,11 @@ public static class HeroFigure
         var states = new[]
         {
             new AnimatorState("Idle0", 2.4f, t => Pose(lift: 3 * MathF.Sin(MathF.PI * t))),
-            new AnimatorState("Idle1", 1.8f, t => Pose(wave: Mathf.Clamp01(MathF.Min(t, 1 - t) * 8), waveX: 7 * MathF.Sin(6 * MathF.PI * t))),
+            new AnimatorState("Idle1", 1.8f, t => Pose(wave: Mathf.Clamp01(MathF.Min(t, 1 - t) * 8),
+                waveX: 7 * MathF.Sin(6 * MathF.PI * t))),
             new AnimatorState("Idle2", 1.2f, t => Pose(blink: t is > 0.4f and < 0.55f ? 1 : 0)),
-            new AnimatorState("Idle3", 1.0f, t => { float u = t / 0.6f; Pose(lift: u < 1 ? 64 * u * (1 - u) : 0, squash: u >= 1 ? 0.04f * MathF.Sin(MathF.PI * (u - 1) / 0.67f) : 0); }),
+            new AnimatorState("Idle3", 1.0f, t => { float u = t / 0.6f; Pose(lift: u < 1 ? 64 * u * (1 - u) : 0,
+                squash: u >= 1 ? 0.04f * MathF.Sin(MathF.PI * (u - 1) / 0.67f) : 0); }),
             new AnimatorState("Idle4", 2.0f, t => Pose(gaze: 5 * MathF.Sin(2 * MathF.PI * t))),
             new AnimatorState("Idle5", 1.4f, t => Pose(squash: 0.035f * MathF.Pow(MathF.Sin(2 * MathF.PI * t), 2))),
         };

@@ -39,7 +39,8 @@ public static class Hud
             var tick = Ui.Panel(track, "Mark " + text, Theme.Mark);
             tick.raycastTarget = false;
             tick.transform.Place(new Vector2(at, 0), new Vector2(at, 1), new Vector2(0.5f, 0), new Vector2(0, -3), new Vector2(2, 6));
-            var l = Ui.Label(track, "MarkLabel " + text, text, Theme.CaptionSize, Theme.OnDarkMuted, bold: true, align: TextAnchor.MiddleCenter);
+            var l = Ui.Label(track, "MarkLabel " + text, text, Theme.CaptionSize, Theme.OnDarkMuted, bold: true,
+                align: TextAnchor.MiddleCenter);
             l.transform.Place(new Vector2(at, 1), new Vector2(at, 1), new Vector2(0.5f, 0), new Vector2(0, 5), new Vector2(40, 18));
             return l;
         }

@@ -2,7 +2,9 @@ using Platform.UI;
 
 namespace OneLife.Scenes;
 
-/// <summary>The hero screen's cards under the picture: job, course, housing, level, and the money offer; the date and age over the picture.</summary>
+/// <summary>
+/// The hero screen's cards under the picture: job, course, housing, level, and the money offer; the date and age over the picture.
+/// </summary>
 public static class InfoPanel
 {
     // the job, course and housing cards share one height; the level card holds its bar too
@@ -48,7 +50,8 @@ public static class InfoPanel
         Ui.Icon(button.transform, "Icon", "PlayCircleOutline", Theme.OnDark).transform.MidLeft(left: 20, width: 30, height: 30);
         Ui.Localized(button.transform, "Label", "info_watch_tip", Theme.ButtonSize, Theme.OnDark, bold: true)
             .transform.Stretch(left: 60, right: 150);
-        info.someMoneyText = Ui.Label(button.transform, "Amount", "", Theme.ButtonSize, Theme.OnDark, bold: true, align: TextAnchor.MiddleRight);
+        info.someMoneyText = Ui.Label(button.transform, "Amount", "", Theme.ButtonSize, Theme.OnDark, bold: true,
+            align: TextAnchor.MiddleRight);
         info.someMoneyText.transform.MidRight(right: 22, width: 130, height: 40);
         info.someMoneyButton = button;
         var manager = new GameObject("Info", root).AddComponent(info);
@@ -90,7 +93,8 @@ public static class InfoPanel
 
     private static Text Note(RectTransform card, string? key = null)
     {
-        var note = key == null ? Ui.Label(card, "Note", "", Theme.HintSize, Theme.Muted) : Ui.Localized(card, "Note", key, Theme.HintSize, Theme.Muted);
+        var note = key == null ? Ui.Label(card, "Note", "", Theme.HintSize, Theme.Muted) : Ui.Localized(card, "Note", key, Theme.HintSize,
+            Theme.Muted);
         note.minFontSize = Theme.TinySize;
         note.ellipsis = true;
         note.transform.Row(top: 39, height: 20, left: TextLeft, right: Inset + AmountWidth + 8);

@@ -59,7 +59,8 @@ public static class LadderPopups
     private static Text Fact(RectTransform row, string name, string? captionKey, Color colour, float left, float right) =>
         FactTile(row, name, captionKey, colour, left, right).value;
 
-    private static (Text value, Text caption) FactTile(RectTransform row, string name, string? captionKey, Color colour, float left, float right)
+    private static (Text value, Text caption) FactTile(RectTransform row, string name, string? captionKey, Color colour, float left,
+        float right)
     {
         var tile = Ui.Panel(row, name, Theme.Background, radius: Theme.RowRadius);
         tile.raycastTarget = false;
@@ -67,7 +68,8 @@ public static class LadderPopups
             new System.Numerics.Vector2(left > 0 ? 5 : 0, 0), new System.Numerics.Vector2(left > 0 && right < 1 ? -10 : -5, 0));
         var caption = captionKey == null
             ? Ui.Label(tile.transform, "Caption", "", Theme.CaptionSize, Theme.Muted, bold: true, align: TextAnchor.MiddleCenter)
-            : Ui.Localized(tile.transform, "Caption", captionKey, Theme.CaptionSize, Theme.Muted, bold: true, align: TextAnchor.MiddleCenter);
+            : Ui.Localized(tile.transform, "Caption", captionKey, Theme.CaptionSize, Theme.Muted, bold: true,
+                align: TextAnchor.MiddleCenter);
         caption.transform.Row(top: 6, height: 18, margin: 8);
         var value = Ui.Label(tile.transform, "Value", "", Theme.AmountSize, colour, bold: true, align: TextAnchor.MiddleCenter, wrap: true);
         value.transform.Stretch(left: 8, top: 24, right: 8, bottom: 4);
@@ -78,12 +80,14 @@ public static class LadderPopups
 
     private static void Caption(RectTransform card, string key)
     {
-        Ui.Localized(Block(card, "Caption", 20), "Label", key, Theme.CaptionSize, Theme.Muted, bold: true, format: s => s.ToUpperInvariant())
+        Ui.Localized(Block(card, "Caption", 20), "Label", key, Theme.CaptionSize, Theme.Muted, bold: true,
+            format: s => s.ToUpperInvariant())
             .transform.Stretch();
     }
 
     /// <summary>A requirement: what it is, its text and its yes / no mark, which differ in shape as well as colour.</summary>
-    private static (GameObject row, Text label, CompleteMark mark) Requirement(RectTransform card, string name, string icon, Color fg, Color bg)
+    private static (GameObject row, Text label, CompleteMark mark) Requirement(RectTransform card, string name, string icon, Color fg,
+        Color bg)
     {
         var row = Ui.Panel(card, name, Theme.Background, radius: Theme.RowRadius);
         row.raycastTarget = false;
@@ -129,8 +133,10 @@ public static class LadderPopups
         p.incomeText = Fact(facts, "Income", "popup_income", Theme.Rise, 0, 0.5f);
         p.orderSizeText = Fact(facts, "OrderSize", "popup_order_size", Theme.Ink, 0.5f, 1);
         Caption(card, "popup_requirements");
-        (p.previousWorkRow, p.requirePreviousWork, p.previousWorkCM) = Requirement(card, "PreviousWork", "BriefcaseOutline", Theme.Accent, Theme.AccentSoft);
-        (p.educationRow, p.requireEducation, p.educationCM) = Requirement(card, "Education", "SchoolOutline", Theme.Purple, Theme.PurpleSoft);
+        (p.previousWorkRow, p.requirePreviousWork, p.previousWorkCM) = Requirement(card, "PreviousWork", "BriefcaseOutline", Theme.Accent,
+            Theme.AccentSoft);
+        (p.educationRow, p.requireEducation, p.educationCM) = Requirement(card, "Education", "SchoolOutline", Theme.Purple,
+            Theme.PurpleSoft);
         (p.houseRow, p.requireHouseItem, p.houseCM) = Requirement(card, "House", "HomeOutline", Theme.Orange, Theme.OrangeSoft);
         p.noRequirement = NoRequirement(card, "popup_no_requirement_job");
         p.confirmButton = Confirm(card, "work_take", "BriefcaseCheck", Theme.Accent, p.SetItemClick);
@@ -150,7 +156,8 @@ public static class LadderPopups
         p.costText = Fact(facts, "Cost", "popup_fee", Theme.Fall, 0, 0.5f);
         p.percentText = Fact(facts, "Percent", "popup_turn_cost", Theme.Rise, 0.5f, 1);
         Caption(card, "popup_requirements");
-        (p.previousEducationRow, p.requirePreviousEducation, p.previousEducationCM) = Requirement(card, "PreviousEducation", "SchoolOutline", Theme.Purple, Theme.PurpleSoft);
+        (p.previousEducationRow, p.requirePreviousEducation, p.previousEducationCM) = Requirement(card, "PreviousEducation",
+            "SchoolOutline", Theme.Purple, Theme.PurpleSoft);
         p.noRequirement = NoRequirement(card, "popup_no_requirement");
         p.confirmButton = Confirm(card, "education_start", "SchoolOutline", Theme.Purple, p.SetItemClick);
         return p;
@@ -198,7 +205,8 @@ public static class LadderPopups
         list.transform.Row(top: 0, height: 0);
         p.batteriesParent = list;
         p.rowTemplate = new Template<BatteryListView>("BatteryListView", rows => BatteryRow(rows));
-        var more = Ui.TextButton(card, "GetMore", "battery_get_more", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize, "Cart", p.BuyClick);
+        var more = Ui.TextButton(card, "GetMore", "battery_get_more", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize, "Cart",
+            p.BuyClick);
         more.gameObject.Height(52);
         p.getMoreButton = more;
         return p;
@@ -215,8 +223,10 @@ public static class LadderPopups
         title.transform.Stretch(left: 72, top: 8, right: 176, bottom: 8);
         var count = Ui.Label(row.transform, "Count", "", Theme.AmountSize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter);
         count.transform.MidRight(right: 112, width: 58, height: 30);
-        var view = new BatteryListView { image = circle.transform.GetChild(0).GetComponent<Image>()!, countText = count, titleText = title };
-        var get = Ui.TextButton(row.transform, "Get", "battery_drink", Theme.Accent, Theme.OnDark, Theme.SmallSize, onClick: () => view.SelectClick());
+        var view = new BatteryListView { image = circle.transform.GetChild(0).GetComponent<Image>()!, countText = count,
+            titleText = title };
+        var get = Ui.TextButton(row.transform, "Get", "battery_drink", Theme.Accent, Theme.OnDark, Theme.SmallSize,
+            onClick: () => view.SelectClick());
         get.transform.MidRight(right: 12, width: 96, height: 42);
         view.getButton = get;
         return row.gameObject.AddComponent(view);

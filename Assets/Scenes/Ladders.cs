@@ -93,8 +93,11 @@ public static class Ladders
         return pill;
     }
 
-    /// <summary>What a job's and a course's row share: the icon greyed while locked, and the pill that takes the rung, showing locked or open.</summary>
-    private static (UIGrayscale effect, Button button, GameObject locked, GameObject open) RungControls(RectTransform card, Image icon, Color colour, Action click)
+    /// <summary>
+    /// What a job's and a course's row share: the icon greyed while locked, and the pill that takes the rung, showing locked or open.
+    /// </summary>
+    private static (UIGrayscale effect, Button button, GameObject locked, GameObject open) RungControls(RectTransform card, Image icon,
+        Color colour, Action click)
     {
         var effect = icon.transform.parent!.gameObject.AddComponent<UIGrayscale>();
         var button = Pill(card, "Get", colour, click);
@@ -118,7 +121,8 @@ public static class Ladders
             orderSizeText = Line(card, "OrderSize", 36, 20, Theme.SmallSize, Theme.Muted),
             incomeText = Line(card, "Income", 58, 20, Theme.SmallSize, Theme.Rise, bold: true),
         };
-        (item.effect, item.getItemButton, item.lockedMark, item.openMark) = RungControls(card, icon, Theme.Accent, () => item.SetItemClick());
+        (item.effect, item.getItemButton, item.lockedMark, item.openMark) = RungControls(card, icon, Theme.Accent,
+            () => item.SetItemClick());
         item.selectedMark = Badge(card, "Current", "row_current", "CheckCircle", Theme.Rise, Theme.RiseSoft);
         item.passedMark = Badge(card, "Passed", "row_done", "History", Theme.Muted, Theme.Track).gameObject;
         foreach (var g in new[] { item.selectedMark.gameObject, item.passedMark, item.lockedMark, item.openMark }) g.SetActive(false);
@@ -155,7 +159,8 @@ public static class Ladders
             orderSizeText = Line(card, "TurnCost", 34, 20, Theme.SmallSize, Theme.Muted),
             costText = Line(card, "Cost", 55, 38, Theme.SmallSize, Theme.Fall, bold: true),
         };
-        (item.effect, item.getItemButton, item.lockedMark, item.openMark) = RungControls(card, icon, Theme.Purple, () => item.SetItemClick());
+        (item.effect, item.getItemButton, item.lockedMark, item.openMark) = RungControls(card, icon, Theme.Purple,
+            () => item.SetItemClick());
         var left = Ui.Label(card, "TimeLeft", "", Theme.CaptionSize, Theme.Purple, bold: true, align: TextAnchor.MiddleCenter);
         left.transform.TopRight(right: 14, top: 10, width: SideWidth - 14, height: 26);
         item.TimeLeftToFinishText = left;
@@ -163,7 +168,8 @@ public static class Ladders
         PillLook(speed.transform, "Look", "row_speedup", "FastForward", Theme.Ink);
         item.speedupButton = speed;
         item.selectedMark = Badge(card, "Finished", "row_finished", "CheckCircle", Theme.Rise, Theme.RiseSoft);
-        foreach (var g in new[] { item.selectedMark.gameObject, item.lockedMark, item.openMark, speed.gameObject, left.gameObject }) g.SetActive(false);
+        foreach (var g in new[] { item.selectedMark.gameObject, item.lockedMark, item.openMark, speed.gameObject, left.gameObject })
+            g.SetActive(false);
 
         // the study shelf: two planks, the courses standing on them in ladder order; a long ladder stands closer
         int perShelf = Math.Max(5, (count + 1) / 2);
@@ -209,7 +215,8 @@ public static class Ladders
         var (name, x, y, size) = entry.place;
         // a fault of the flat shows in warning red; what the hero buys in the room's own colours
         var thing = Ui.Icon(places.housePicture, "Home " + entry.name, name, entry.initialEnabled ? Theme.Fall : HomeColour(entry));
-        thing.transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1), new Vector2(x + size / 2, y + size), new Vector2(size, size));
+        thing.transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1), new Vector2(x + size / 2, y + size),
+            new Vector2(size, size));
         thing.gameObject.SetActive(entry.initialEnabled);
         item.worldObject = thing.gameObject;
         return card.gameObject.AddComponent(item);
@@ -244,7 +251,8 @@ public static class Ladders
         image.transform.Centre(width: 32, height: 32, offsetY: -8);
         var days = Ui.Label(b.transform, "Days", "", Theme.CaptionSize, colour, bold: true, align: TextAnchor.MiddleCenter);
         days.transform.Row(top: 42, height: 18, margin: 4);
-        var slot = b.gameObject.AddComponent(new BatteryButton { type = type, image = image, daysText = days, emptyLook = empty, logic = logic });
+        var slot = b.gameObject.AddComponent(new BatteryButton { type = type, image = image, daysText = days, emptyLook = empty,
+            logic = logic });
         b.onClick.AddListener(slot.SelectClick);
         image.gameObject.SetActive(false);
         days.gameObject.SetActive(false);

@@ -11,10 +11,12 @@ public static class LifePopups
     private const float CostButtonWidth = 128;
 
     public static HealthPopup Health(RectTransform parent, IReadOnlyList<CareAction> actions, Logic logic) =>
-        Care<HealthPopup>(parent, "HealthPopup", "care_health_title", "Heart", Theme.Health, Theme.HealthSoft, Theme.Health, actions, logic);
+        Care<HealthPopup>(parent, "HealthPopup", "care_health_title", "Heart", Theme.Health, Theme.HealthSoft, Theme.Health, actions,
+            logic);
 
     public static HappyPopup Happy(RectTransform parent, IReadOnlyList<CareAction> actions, Logic logic) =>
-        Care<HappyPopup>(parent, "HappyPopup", "care_happy_title", "EmoticonHappy", Theme.HappyDeep, Theme.HappySoft, Theme.Happy, actions, logic);
+        Care<HappyPopup>(parent, "HappyPopup", "care_happy_title", "EmoticonHappy", Theme.HappyDeep, Theme.HappySoft, Theme.Happy, actions,
+            logic);
 
     private static T Care<T>(RectTransform parent, string name, string titleKey, string icon, Color ink, Color soft, Color barColor,
         IReadOnlyList<CareAction> actions, Logic logic) where T : CarePopup, new()
@@ -27,7 +29,8 @@ public static class LifePopups
         p.logic = logic;
 
         Ui.IconCircle(w, "TitleIcon", icon, ink, soft, 44).transform.At(left: Theme.PopupPadding, top: 20, width: 44, height: 44);
-        Ui.Localized(w, "Title", titleKey, Theme.PopupTitleSize, Theme.Ink, bold: true).transform.Row(top: 24, height: 36, left: 80, right: 72);
+        Ui.Localized(w, "Title", titleKey, Theme.PopupTitleSize, Theme.Ink, bold: true).transform.Row(top: 24, height: 36, left: 80,
+            right: 72);
         var close = Ui.Button(w, "Close", Theme.Track, radius: Theme.CloseButtonSize / 2, p.CloseClick);
         close.transform.TopRight(right: 20, top: 22, width: Theme.CloseButtonSize, height: Theme.CloseButtonSize);
         Ui.Icon(close.transform, "Icon", "Close", Theme.Muted).transform.Centre(width: 22, height: 22);
@@ -61,7 +64,8 @@ public static class LifePopups
         var row = Ui.Panel(parent, action.id, Theme.Background, radius: Theme.RowRadius);
         row.raycastTarget = false;
         row.transform.Row(top: top, height: RowHeight);
-        var item = row.gameObject.AddComponent(new ListItem { value = action.value, cost = action.cost, reloadTime = action.reloadTime, logic = logic });
+        var item = row.gameObject.AddComponent(new ListItem { value = action.value, cost = action.cost, reloadTime = action.reloadTime,
+            logic = logic });
         Ui.IconCircle(row.transform, "Icon", action.icon, ink, soft, 50).transform.MidLeft(left: 14, width: 50, height: 50);
         item.titleText = Ui.Label(row.transform, "Title", "", Theme.NoteSize, Theme.Ink, bold: true);
         item.titleText.transform.At(left: 76, top: 12, width: Theme.WidePopupWidth - 2 * 24 - 76 - CostButtonWidth - 24, height: 26);
@@ -100,8 +104,10 @@ public static class LifePopups
         var band = Ui.Panel(w, "Picture", Theme.GoldSoft, radius: Theme.CardRadius);
         band.raycastTarget = false;
         band.transform.Row(top: 16, height: 136, margin: 16);
-        Ui.IconCircle(band.transform, "Calendar", "CalendarStar", Theme.Accent, Theme.Card, 64).transform.MidLeft(left: 46, width: 64, height: 64);
-        Ui.IconCircle(band.transform, "Chart", "TrendingUp", Theme.Rise, Theme.Card, 64).transform.MidRight(right: 46, width: 64, height: 64);
+        Ui.IconCircle(band.transform, "Calendar", "CalendarStar", Theme.Accent, Theme.Card, 64).transform.MidLeft(left: 46, width: 64,
+            height: 64);
+        Ui.IconCircle(band.transform, "Chart", "TrendingUp", Theme.Rise, Theme.Card, 64).transform.MidRight(right: 46, width: 64,
+            height: 64);
         var centre = Ui.IconCircle(band.transform, "Event", "StarShooting", Theme.OnDark, Theme.Gold, 104);
         centre.transform.Centre(width: 104, height: 104);
         p.eventTypeImage = centre.gameObject.Find("Icon")?.GetComponent<Image>();

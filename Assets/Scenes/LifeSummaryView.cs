@@ -47,7 +47,8 @@ public static class LifeSummaryView
         items.raycastTarget = false;
         items.transform.At(left: Side, top: ItemsTop, width: Theme.WidePopupWidth - 2 * Side, height: ItemsHeight);
         Ui.Icon(items.transform, "Icon", "Sofa", Theme.Orange).transform.At(left: 12, top: 9, width: 20, height: 20);
-        Ui.Localized(items.transform, "Label", "summary_items", Theme.CaptionSize, Theme.Muted).transform.Row(top: 8, height: 22, left: 40, right: 80);
+        Ui.Localized(items.transform, "Label", "summary_items", Theme.CaptionSize, Theme.Muted).transform.Row(top: 8, height: 22, left: 40,
+            right: 80);
         page.itemsText = Ui.Label(items.transform, "Value", "", Theme.AmountSize, Theme.Ink, bold: true, align: TextAnchor.MiddleRight);
         page.itemsText.transform.TopRight(right: 12, top: 6, width: 120, height: 26);
         page.itemIcons = new Image[MaxItemIcons];
@@ -55,7 +56,8 @@ public static class LifeSummaryView
         {
             var icon = Ui.Icon(items.transform, "Item " + i, "Sofa", Theme.Orange);
             icon.raycastTarget = false;
-            icon.transform.At(left: 12 + (i % IconsPerRow) * ItemIconStep, top: 36 + (i / IconsPerRow) * ItemIconStep, width: ItemIcon, height: ItemIcon);
+            icon.transform.At(left: 12 + (i % IconsPerRow) * ItemIconStep, top: 36 + (i / IconsPerRow) * ItemIconStep, width: ItemIcon,
+                height: ItemIcon);
             page.itemIcons[i] = icon;
         }
 
@@ -67,7 +69,8 @@ public static class LifeSummaryView
     }
 
     /// <summary>A figure in a soft tile: its icon, its name above and its value below.</summary>
-    private static Text Tile(RectTransform page, string name, string key, string icon, Color ink, Color soft, int row, int column, bool wide = false)
+    private static Text Tile(RectTransform page, string name, string key, string icon, Color ink, Color soft, int row, int column,
+        bool wide = false)
     {
         var tile = Ui.Panel(page, name, Theme.Background, radius: Theme.RowRadius);
         tile.raycastTarget = false;

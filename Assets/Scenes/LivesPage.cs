@@ -43,16 +43,19 @@ public static class LivesPage
         };
         Ui.IconCircle(button.transform, "Icon", icon, ink, soft, 46).transform.MidLeft(left: 12, width: 46, height: 46);
         var c = MyUtilits.culture;
-        row.titleText = Ui.Label(button.transform, "Title", MyUtilits.Format(T("lives_row_title"), life.life.ToString(c), life.AgeYears.ToString(c)),
+        row.titleText = Ui.Label(button.transform, "Title", MyUtilits.Format(T("lives_row_title"), life.life.ToString(c),
+            life.AgeYears.ToString(c)),
             Theme.NoteSize, Theme.Ink, bold: true);
         row.titleText.transform.Row(top: 10, height: 24, left: 70, right: 128);
         string job = life.topJob.Length == 0 ? T("summary_no_job") : T(life.topJob);
         row.detailText = Ui.Label(button.transform, "Detail", LivesPopup.Cause(life.cause) + "  ·  " + job, Theme.SmallSize, Theme.Muted);
         row.detailText.transform.Row(top: 40, height: 24, left: 70, right: 128);
-        row.dateText = Ui.Label(button.transform, "Date", LivesPopup.Ended(life), Theme.CaptionSize, Theme.Muted, align: TextAnchor.MiddleRight);
+        row.dateText = Ui.Label(button.transform, "Date", LivesPopup.Ended(life), Theme.CaptionSize, Theme.Muted,
+            align: TextAnchor.MiddleRight);
         row.dateText.transform.TopRight(right: 14, top: 10, width: 110, height: 22);
         // the most the life held, not a gain: no arrow and no colour of a rise
-        row.peakText = Ui.Label(button.transform, "Peak", MyUtilits.FormatSmallMoney(life.peakMoney), Theme.AmountSize, Theme.Ink, bold: true, align: TextAnchor.MiddleRight);
+        row.peakText = Ui.Label(button.transform, "Peak", MyUtilits.FormatSmallMoney(life.peakMoney), Theme.AmountSize, Theme.Ink,
+            bold: true, align: TextAnchor.MiddleRight);
         row.peakText.transform.TopRight(right: 14, top: 36, width: 110, height: 28);
         return row;
     }

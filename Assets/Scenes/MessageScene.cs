@@ -32,7 +32,8 @@ public static class MessageScene
         text.transform.Stretch(left: 88, top: pad, right: pad, bottom: 92);
         var ok = Ui.Button(root.transform, "Ok", Theme.Accent, Theme.ButtonRadius, Application.Quit);
         ok.transform.Stretch(left: Size.X - pad - 140, top: Size.Y - pad - 52, right: pad, bottom: pad);
-        Ui.Label(ok.transform, "Label", "OK", Theme.ButtonSize, Theme.OnDark, bold: true, align: TextAnchor.MiddleCenter).transform.Stretch();
+        Ui.Label(ok.transform, "Label", "OK", Theme.ButtonSize, Theme.OnDark, bold: true, align: TextAnchor.MiddleCenter).transform
+            .Stretch();
         root.AddComponent<MessageKeys>();
         return ok;
     }

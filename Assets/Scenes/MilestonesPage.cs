@@ -31,11 +31,13 @@ public static class MilestonesPage
         panel.raycastTarget = false;
         panel.gameObject.Height(RowHeight);
         var row = panel.gameObject.AddComponent(new MilestoneRow { id = m.id, reached = reached });
-        var circle = Ui.IconCircle(panel.transform, "Icon", m.icon, reached ? Theme.OnDark : Theme.CareLocked, reached ? Theme.Gold : Theme.Track, 48);
+        var circle = Ui.IconCircle(panel.transform, "Icon", m.icon, reached ? Theme.OnDark : Theme.CareLocked,
+            reached ? Theme.Gold : Theme.Track, 48);
         circle.transform.MidLeft(left: 12, width: 48, height: 48);
         row.nameText = Ui.Localized(panel.transform, "Name", m.NameKey, Theme.NoteSize, reached ? Theme.Ink : Theme.Muted, bold: true);
         row.nameText.transform.Row(top: 8, height: 22, left: 72, right: reached ? 12 : 40);
-        row.descriptionText = Ui.Label(panel.transform, "Description", description, Theme.SmallSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true);
+        row.descriptionText = Ui.Label(panel.transform, "Description", description, Theme.SmallSize, Theme.Muted,
+            align: TextAnchor.UpperLeft, wrap: true);
         row.descriptionText.transform.Row(top: 30, height: reached ? 26 : 46, left: 72, right: 12);
         if (reached)
         {

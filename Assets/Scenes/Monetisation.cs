@@ -10,7 +10,8 @@ namespace OneLife.Scenes;
 public static class Monetisation
 {
     /// <summary>The tags the game requests; each is a placement of the primary network.</summary>
-    public static readonly string[] AdTags = { "life_and_profit_x2", "life_and_education_speedup", "life_and_event", "life_and_some_money" };
+    public static readonly string[] AdTags = { "life_and_profit_x2", "life_and_education_speedup", "life_and_event",
+        "life_and_some_money" };
 
     public static readonly string[] TipKeys = { "ad_tip_1", "ad_tip_2", "ad_tip_3", "ad_tip_4", "ad_tip_5", "ad_tip_6" };
 
@@ -20,7 +21,8 @@ public static class Monetisation
         new(".25k", "CashMultiple", Theme.Rise, Theme.RiseSoft, "shop_money_2", "shop_grants_money", MyUtilits.FormatSmallMoney(25000)),
         new(".150k", "Safe", Theme.Rise, Theme.RiseSoft, "shop_money_3", "shop_grants_money", MyUtilits.FormatSmallMoney(150000)),
         new(".batterypack1", "BottleSoda", Theme.Accent, Theme.AccentSoft, "purchase_battery_pack_1_title", "shop_grants_pack_1", "5"),
-        new(".batterypack2", "BottleSodaClassic", Theme.Purple, Theme.PurpleSoft, "purchase_battery_pack_2_title", "shop_grants_pack_2", "10"),
+        new(".batterypack2", "BottleSodaClassic", Theme.Purple, Theme.PurpleSoft, "purchase_battery_pack_2_title", "shop_grants_pack_2",
+            "10"),
         new(".batterypack3", "LightningBolt", Theme.Gold, Theme.GoldSoft, "purchase_battery_pack_3_title", "shop_grants_pack_3", "15"),
     };
 
@@ -33,8 +35,10 @@ public static class Monetisation
         var sheet = Sheet(scene);
         foreach (var r in rows) sheet.productKeys[app + r.suffix] = r.nameKey;
 
-        var primary = setup.rewardedAds ?? new StandInRewardedAds(scene.Routines, overlay) { loadSeconds = settings.adLoadSeconds, noFill = settings.primaryAdsNoFill };
-        var video = setup.videoAds ?? new StandInVideoAds(scene.Routines, overlay) { loadSeconds = settings.adLoadSeconds, noFill = settings.videoAdsNoFill };
+        var primary = setup.rewardedAds ?? new StandInRewardedAds(scene.Routines, overlay) { loadSeconds = settings.adLoadSeconds,
+            noFill = settings.primaryAdsNoFill };
+        var video = setup.videoAds ?? new StandInVideoAds(scene.Routines, overlay) { loadSeconds = settings.adLoadSeconds,
+            noFill = settings.videoAdsNoFill };
         var ads = new GameObject("Ads", root).AddComponent(new AdsManager
         {
             noAds = settings.noAds,
@@ -50,7 +54,8 @@ public static class Monetisation
             },
         });
         foreach (var tag in AdTags)
-            ads.placements.Add(new RewardedPlacement { tag = tag, adUnitIdAndroid = "onelife-android/" + tag, adUnitIdIOS = "onelife-ios/" + tag, sdk = primary });
+            ads.placements.Add(new RewardedPlacement { tag = tag, adUnitIdAndroid = "onelife-android/" + tag, adUnitIdIOS = "onelife-ios/"
+                + tag, sdk = primary });
         gui.adsPopup = Popups.AdsOffer(popups);
         gui.boostProfitPopup = Popups.BoostProfit(popups);
         overlay.SetDuration(settings.adSeconds);
@@ -89,7 +94,8 @@ public static class Monetisation
         var chip = Ui.Panel(layer, "Chip", Theme.Gold, 14);
         chip.raycastTarget = false;
         chip.transform.At(left: Theme.Margin, top: 24, width: 150, height: 32);
-        Ui.Localized(chip.transform, "Label", "ad_sponsored", Theme.SmallSize, Theme.NavyDeep, bold: true, align: TextAnchor.MiddleCenter).transform.Stretch(left: 8, top: 0, right: 8, bottom: 0);
+        Ui.Localized(chip.transform, "Label", "ad_sponsored", Theme.SmallSize, Theme.NavyDeep, bold: true,
+            align: TextAnchor.MiddleCenter).transform.Stretch(left: 8, top: 0, right: 8, bottom: 0);
         var close = Ui.Button(layer, "Close", Theme.NavyLight, 22);
         close.transform.TopRight(right: Theme.Margin, top: 18, width: 44, height: 44);
         Ui.Icon(close.transform, "Icon", "Close", Theme.OnDark).transform.Centre(width: 24, height: 24);
@@ -115,8 +121,10 @@ public static class Monetisation
         ring.transform.Stretch();
         var count = Ui.Label(track.transform, "Seconds", "", Theme.CountdownSize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter);
         count.transform.Stretch();
-        Ui.Localized(card.transform, "Hint", "ad_watch_hint", Theme.HintSize, Theme.Muted, bold: false, align: TextAnchor.MiddleCenter, wrap: true).transform.Row(top: 408, height: 60, left: 28, right: 28);
-        Ui.Localized(layer, "SkipHint", "ad_skip_hint", Theme.SmallSize, Theme.OnDarkMuted, bold: false, align: TextAnchor.MiddleCenter, wrap: true).transform.Row(top: 760, height: 44, left: 40, right: 40);
+        Ui.Localized(card.transform, "Hint", "ad_watch_hint", Theme.HintSize, Theme.Muted, bold: false, align: TextAnchor.MiddleCenter,
+            wrap: true).transform.Row(top: 408, height: 60, left: 28, right: 28);
+        Ui.Localized(layer, "SkipHint", "ad_skip_hint", Theme.SmallSize, Theme.OnDarkMuted, bold: false, align: TextAnchor.MiddleCenter,
+            wrap: true).transform.Row(top: 760, height: 44, left: 40, right: 40);
 
         return layer.gameObject.AddComponent(new SponsoredTipOverlay
         {
@@ -133,7 +141,8 @@ public static class Monetisation
         badge.transform.Place(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new(0, 24), new(64, 64));
         Ui.Localized(card.transform, "Title", "store_sheet_title", Theme.HeadingSize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter)
             .transform.Row(top: 100, height: 30, margin: Theme.PopupPadding);
-        Ui.Localized(card.transform, "Body", "store_sheet_body", Theme.HintSize, Theme.Muted, bold: false, align: TextAnchor.UpperCenter, wrap: true)
+        Ui.Localized(card.transform, "Body", "store_sheet_body", Theme.HintSize, Theme.Muted, bold: false, align: TextAnchor.UpperCenter,
+            wrap: true)
             .transform.Row(top: 134, height: 44, margin: Theme.PopupTextInset);
         var product = Ui.Panel(card.transform, "Product", Theme.Background, Theme.RowRadius);
         product.raycastTarget = false;
@@ -147,6 +156,7 @@ public static class Monetisation
         buy.transform.Row(top: 274, height: Theme.ButtonHeight, margin: Theme.PopupPadding);
         var cancel = Ui.TextButton(card.transform, "Cancel", "store_sheet_cancel", Theme.Track, Theme.Ink, 18);
         cancel.transform.Row(top: 344, height: Theme.SecondaryButtonHeight, margin: Theme.PopupPadding);
-        return layer.gameObject.AddComponent(new TestStoreSheet { productText = name, priceText = price, buyButton = buy, cancelButton = cancel });
+        return layer.gameObject.AddComponent(new TestStoreSheet { productText = name, priceText = price, buyButton = buy,
+            cancelButton = cancel });
     }
 }

@@ -8,7 +8,8 @@ namespace OneLife.Scenes;
 public static class Popups
 {
     /// <summary>A popup's backdrop (its own object, inactive until shown) and its window card.</summary>
-    internal static T Frame<T>(RectTransform parent, string name, float height, out RectTransform window, float width = Theme.PopupWidth) where T : PopupController, new()
+    internal static T Frame<T>(RectTransform parent, string name, float height, out RectTransform window,
+        float width = Theme.PopupWidth) where T : PopupController, new()
     {
         var root = Ui.Panel(parent, name, Theme.Backdrop);
         root.transform.Stretch();
@@ -44,7 +45,8 @@ public static class Popups
         return t;
     }
 
-    internal static Button Primary(RectTransform window, string name, string key, float top, Action onClick, string? icon = null, Color? color = null)
+    internal static Button Primary(RectTransform window, string name, string key, float top, Action onClick, string? icon = null,
+        Color? color = null)
     {
         var b = Ui.TextButton(window, name, key, color ?? Theme.Accent, Theme.OnDark, Theme.ButtonSize, icon, onClick);
         b.transform.Row(top: top, height: Theme.ButtonHeight, margin: Theme.PopupPadding);
@@ -63,8 +65,10 @@ public static class Popups
     });
 
     /// <summary>Taller than a plain notice: its text names a stored key and a folder path.</summary>
-    /// <param name="bodyHeight">The text's room: a damage notice names a kept copy, the data folder and maybe the way back through a backup.</param>
-    public static Template<NotifyPopup> DamageNotice(string title = "notify_save_damaged_title", float bodyHeight = 170) => new("DamageNoticePopup", parent =>
+    /// <param name="bodyHeight">The text's room: a damage notice names a kept copy, the data folder and maybe the way back through a
+    /// backup.</param>
+    public static Template<NotifyPopup> DamageNotice(string title = "notify_save_damaged_title", float bodyHeight = 170) =>
+        new("DamageNoticePopup", parent =>
     {
         var p = Frame<NotifyPopup>(parent, "DamageNoticePopup", height: 242 + bodyHeight, out var w);
         Badge(w, "AlertCircle", Theme.Fall, Theme.FallSoft);
@@ -75,7 +79,9 @@ public static class Popups
         return p;
     });
 
-    /// <summary>As tall as a popup can be below the save-failure banner: the summary of the life scrolls between the cause and the restart.</summary>
+    /// <summary>
+    /// As tall as a popup can be below the save-failure banner: the summary of the life scrolls between the cause and the restart.
+    /// </summary>
     private const float GameOverHeight = 840;
 
     public static Template<GameOverPopup> GameOver() => new("GameOverPopup", parent =>
@@ -153,7 +159,8 @@ public static class Popups
 
         var language = Section(content, "LanguageSection", 92);
         SectionLabel(language, "LanguageLabel", "settings_language", top: 4);
-        var dropdown = Ui.Dropdown(language, "Language", "Translate", Theme.Background, shadow: 0, fontSize: Theme.ButtonSize, iconSize: 26, inset: 14);
+        var dropdown = Ui.Dropdown(language, "Language", "Translate", Theme.Background, shadow: 0, fontSize: Theme.ButtonSize, iconSize: 26,
+            inset: 14);
         dropdown.transform.Row(top: 32, height: 54);
         var loc = LocalizationService.Instance;
         if (loc != null)
@@ -168,7 +175,8 @@ public static class Popups
             .transform.Row(top: 4, height: 28, left: 0, right: 116);
         Ui.Localized(palette, "PaletteHint", "settings_palette_hint", Theme.HintSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true)
             .transform.Row(top: 34, height: 48, left: 0, right: 116);
-        (p.knobOff, p.knobOn, p.switchOffColor, p.switchOnColor) = (SwitchKnobInset, SwitchWidth - SwitchKnob - SwitchKnobInset, Theme.Muted, Theme.Accent);
+        (p.knobOff, p.knobOn, p.switchOffColor, p.switchOnColor) = (SwitchKnobInset, SwitchWidth - SwitchKnob - SwitchKnobInset,
+            Theme.Muted, Theme.Accent);
         (p.paletteButton, p.paletteKnob, p.paletteState) = Switch(palette, "Palette", top: 1, p.PaletteClick);
         p.ShowPalette();
 
@@ -180,7 +188,8 @@ public static class Popups
         (p.volumeSlider, p.volumeFill) = Slider(sound, "Volume", top: 44, left: 34, right: 64);
         p.volumeSlider.onValueChanged.AddListener(p.VolumeChanged);
         p.volumeSlider.onValueCommitted.AddListener(p.VolumeCommitted);
-        p.volumeText = Ui.Localized(sound, "VolumeValue", "settings_volume_value", Theme.BodySize, Theme.Ink, bold: true, align: TextAnchor.MiddleRight,
+        p.volumeText = Ui.Localized(sound, "VolumeValue", "settings_volume_value", Theme.BodySize, Theme.Ink, bold: true,
+            align: TextAnchor.MiddleRight,
             format: t => MyUtilits.Format(t, (int)MathF.Round(SoundSettings.volume * 100)));
         p.volumeText.transform.TopRight(right: 0, top: 46, width: 60, height: 32);
         p.ShowSound();
@@ -189,7 +198,8 @@ public static class Popups
         var background = Section(content, "BackgroundSection", 86);
         Ui.Localized(background, "BackgroundLabel", "settings_background", Theme.ButtonSize, Theme.Ink, bold: true)
             .transform.Row(top: 4, height: 28, left: 0, right: 96);
-        Ui.Localized(background, "BackgroundHint", "settings_background_hint", Theme.HintSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true)
+        Ui.Localized(background, "BackgroundHint", "settings_background_hint", Theme.HintSize, Theme.Muted, align: TextAnchor.UpperLeft,
+            wrap: true)
             .transform.Row(top: 34, height: 48, left: 0, right: 96);
         (p.backgroundSwitch, p.backgroundKnob, p.backgroundState) = Switch(background, "BackgroundSwitch", top: 1, p.BackgroundClick);
         p.ShowBackground();
@@ -199,7 +209,8 @@ public static class Popups
         Ui.Localized(privacy, "ShareLabel", "settings_share_usage", Theme.ButtonSize, Theme.Ink, bold: true, wrap: true)
             .transform.Row(top: 30, height: 46, left: 0, right: 96);
         (p.shareSwitch, p.shareKnob, p.shareState) = Switch(privacy, "ShareSwitch", top: 36, p.ShareClick);
-        Ui.Localized(privacy, "ShareHint", "settings_share_usage_hint", Theme.HintSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true)
+        Ui.Localized(privacy, "ShareHint", "settings_share_usage_hint", Theme.HintSize, Theme.Muted, align: TextAnchor.UpperLeft,
+            wrap: true)
             .transform.Row(top: 80, height: 58);
 
         var backups = Section(content, "BackupsSection", 70);
@@ -226,33 +237,40 @@ public static class Popups
         {
             var r = MarketRules.All[i];
             var b = Ui.Button(rules, "Rules " + r.name, Theme.Background, radius: Theme.RowRadius, () => p.RulesClick(r));
-            b.transform.Place(new Vector2(i * 0.5f, 0), new Vector2(i * 0.5f + 0.5f, 0), Vector2.Zero, new Vector2(i == 0 ? 0 : 5, 32), new Vector2(-5, 48));
-            p.rulesLabels[i] = Ui.Localized(b.transform, "Label", "settings_rules_" + r.name, Theme.ButtonSize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter);
+            b.transform.Place(new Vector2(i * 0.5f, 0), new Vector2(i * 0.5f + 0.5f, 0), Vector2.Zero, new Vector2(i == 0 ? 0 : 5, 32),
+                new Vector2(-5, 48));
+            p.rulesLabels[i] = Ui.Localized(b.transform, "Label", "settings_rules_" + r.name, Theme.ButtonSize, Theme.Ink, bold: true,
+                align: TextAnchor.MiddleCenter);
             p.rulesLabels[i].transform.Stretch(left: 8, right: 8);
             p.rulesButtons[i] = b;
         }
-        p.rulesHint = Ui.Localized(rules, "RulesHint", "settings_rules_classic_hint", Theme.HintSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true)
+        p.rulesHint = Ui.Localized(rules, "RulesHint", "settings_rules_classic_hint", Theme.HintSize, Theme.Muted,
+            align: TextAnchor.UpperLeft, wrap: true)
             .GetComponent<LocalizedText>();
         p.rulesHint!.transform.Row(top: 86, height: 58);
         p.ShowRules();
 
         var lifeFile = Section(content, "LifeFileSection", 184);
         SectionLabel(lifeFile, "LifeFileLabel", "settings_life_file", top: 4);
-        var export = Ui.TextButton(lifeFile, "Export", "settings_export", Theme.Accent, Theme.OnDark, Theme.SecondaryButtonSize, "FileExportOutline", p.ExportClick);
+        var export = Ui.TextButton(lifeFile, "Export", "settings_export", Theme.Accent, Theme.OnDark, Theme.SecondaryButtonSize,
+            "FileExportOutline", p.ExportClick);
         // the two halves of one row, from the section's top edge
         export.transform.Place(new Vector2(0, 0), new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(0, 32),
             new Vector2(-5, Theme.SecondaryButtonHeight));
-        var import = Ui.TextButton(lifeFile, "Import", "settings_import", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize, "FileImportOutline", p.ImportClick);
+        var import = Ui.TextButton(lifeFile, "Import", "settings_import", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize,
+            "FileImportOutline", p.ImportClick);
         import.transform.Place(new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(0, 0), new Vector2(5, 32),
             new Vector2(-5, Theme.SecondaryButtonHeight));
         p.exportText = Ui.Label(lifeFile, "ExportPath", "", Theme.CaptionSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true);
         p.exportText.transform.Row(top: 90, height: 34);
         // set as the data folder's button below it
-        var exports = Ui.TextButton(lifeFile, "OpenExports", "settings_open_exports", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize, "FolderOpen", p.OpenExportsClick);
+        var exports = Ui.TextButton(lifeFile, "OpenExports", "settings_open_exports", Theme.AccentSoft, Theme.Accent,
+            Theme.SecondaryButtonSize, "FolderOpen", p.OpenExportsClick);
         exports.transform.Row(top: 128, height: Theme.SecondaryButtonHeight);
 
         var folder = Section(content, "FolderSection", 98);
-        var open = Ui.TextButton(folder, "OpenFolder", "settings_open_folder", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize, "FolderOpen", p.OpenDataFolderClick);
+        var open = Ui.TextButton(folder, "OpenFolder", "settings_open_folder", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize,
+            "FolderOpen", p.OpenDataFolderClick);
         open.transform.Row(top: 4, height: Theme.SecondaryButtonHeight);
         p.folderPath = Ui.Label(folder, "FolderPath", "", Theme.CaptionSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true);
         p.folderPath.transform.Row(top: 62, height: 34);
@@ -260,7 +278,8 @@ public static class Popups
         var credits = Section(content, "CreditsSection", 110);
         Ui.Localized(credits, "CreditsLabel", "settings_credits_hint", Theme.HintSize, Theme.Muted, wrap: true)
             .transform.Row(top: 4, height: 44);
-        var creditsButton = Ui.TextButton(credits, "Credits", "settings_credits", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize, "OpenInNew", p.CreditsLinkClick);
+        var creditsButton = Ui.TextButton(credits, "Credits", "settings_credits", Theme.AccentSoft, Theme.Accent, Theme.SecondaryButtonSize,
+            "OpenInNew", p.CreditsLinkClick);
         creditsButton.transform.Row(top: 54, height: Theme.SecondaryButtonHeight);
 
         var done = Ui.TextButton(w, "Done", "settings_done", Theme.Accent, Theme.OnDark, Theme.ButtonSize, onClick: p.CloseClick);
@@ -296,7 +315,8 @@ public static class Popups
         damaged.transform.Row(top: 33, height: 22, left: 64, right: 12);
         damaged.gameObject.SetActive(false);
         row.damagedText = damaged.gameObject;
-        row.restoreButton = Ui.TextButton(box.transform, "Restore", "settings_backup_restore", Theme.Accent, Theme.OnDark, Theme.SmallSize, onClick: row.RestoreClick);
+        row.restoreButton = Ui.TextButton(box.transform, "Restore", "settings_backup_restore", Theme.Accent, Theme.OnDark, Theme.SmallSize,
+            onClick: row.RestoreClick);
         row.restoreButton.transform.MidRight(right: 12, width: 104, height: Theme.RowButtonHeight);
         return row;
     });
@@ -316,13 +336,16 @@ public static class Popups
         var empty = Ui.Panel(w, "Empty", Theme.Background, radius: Theme.RowRadius);
         empty.raycastTarget = false;
         empty.transform.Row(top: 120, height: 64, margin: Theme.PopupPadding);
-        Ui.Localized(empty.transform, "Text", "import_none", Theme.HintSize, Theme.Muted, wrap: true).transform.Stretch(left: 14, right: 14);
+        Ui.Localized(empty.transform, "Text", "import_none", Theme.HintSize, Theme.Muted, wrap: true).transform.Stretch(left: 14,
+            right: 14);
         p.emptyNote = empty.gameObject;
         p.folderText = Ui.Label(w, "Folder", "", Theme.CaptionSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true);
         p.folderText.transform.Row(top: height - 144, height: 34, margin: Theme.PopupPadding);
-        var open = Ui.TextButton(w, "OpenFolder", "settings_open_exports", Theme.AccentSoft, Theme.Accent, Theme.SmallSize, "FolderOpen", p.OpenFolderClick);
+        var open = Ui.TextButton(w, "OpenFolder", "settings_open_exports", Theme.AccentSoft, Theme.Accent, Theme.SmallSize, "FolderOpen",
+            p.OpenFolderClick);
         open.transform.Row(top: height - 104, height: 44, margin: Theme.PopupPadding);
-        var cancel = Ui.TextButton(w, "Cancel", "backup_restore_cancel", Theme.Track, Theme.Ink, Theme.SecondaryButtonSize, onClick: p.CloseClick);
+        var cancel = Ui.TextButton(w, "Cancel", "backup_restore_cancel", Theme.Track, Theme.Ink, Theme.SecondaryButtonSize,
+            onClick: p.CloseClick);
         cancel.transform.Row(top: height - 52, height: 40, margin: Theme.PopupPadding);
         return p;
     });
@@ -333,12 +356,14 @@ public static class Popups
         button.gameObject.Height(60);
         var row = button.gameObject.AddComponent(new ImportRow { file = file });
         button.onClick.AddListener(row.PickClick);
-        Ui.IconCircle(button.transform, "Icon", "FileDocumentOutline", Theme.Accent, Theme.AccentSoft, 38).transform.MidLeft(left: 12, width: 38, height: 38);
+        Ui.IconCircle(button.transform, "Icon", "FileDocumentOutline", Theme.Accent, Theme.AccentSoft, 38).transform.MidLeft(left: 12,
+            width: 38, height: 38);
         row.nameText = Ui.Label(button.transform, "Name", file.Name, Theme.NoteSize, Theme.Ink, bold: true);
         row.nameText.transform.Row(top: 8, height: 24, left: 60, right: 12);
         var c = System.Globalization.CultureInfo.CurrentCulture;
         // the system's times may hold a narrow no-break space, which the font lacks
-        row.detailText = Ui.Label(button.transform, "Detail", file.LastWriteTime.ToString("g", c).Replace('\u202F', ' ') + "  ·  " + (file.Length / 1024.0).ToString("0.0", c) + " KB", Theme.SmallSize, Theme.Muted);
+        row.detailText = Ui.Label(button.transform, "Detail", file.LastWriteTime.ToString("g", c).Replace('\u202F', ' ') + "  ·  "
+            + (file.Length / 1024.0).ToString("0.0", c) + " KB", Theme.SmallSize, Theme.Muted);
         row.detailText.transform.Row(top: 32, height: 22, left: 60, right: 12);
         return row;
     }
@@ -353,7 +378,8 @@ public static class Popups
         p.confirmButton = Primary(w, "Confirm", "backup_restore_confirm", top: 242, p.ConfirmClick, icon: "Restore");
         p.confirmLabel = p.confirmButton.gameObject.Find("Label")!.GetComponent<LocalizedText>()!;
         p.confirmIcon = p.confirmButton.gameObject.Find("Icon")!.GetComponent<Image>()!;
-        var cancel = Ui.TextButton(w, "Cancel", "backup_restore_cancel", Theme.Track, Theme.Ink, Theme.SecondaryButtonSize, onClick: p.CloseClick);
+        var cancel = Ui.TextButton(w, "Cancel", "backup_restore_cancel", Theme.Track, Theme.Ink, Theme.SecondaryButtonSize,
+            onClick: p.CloseClick);
         cancel.transform.Row(top: 310, height: Theme.SecondaryButtonHeight, margin: Theme.PopupPadding);
         p.closeButton = cancel;
         return p;
@@ -399,7 +425,8 @@ public static class Popups
         slide.transform.Stretch(left: SliderKnob / 2, right: SliderKnob / 2);
         var knob = Ui.Panel(slide.transform, "Knob", Theme.Card, radius: SliderKnob / 2, shadow: 3);
         knob.raycastTarget = false;
-        knob.transform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(SliderKnob, SliderKnob));
+        knob.transform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(SliderKnob, SliderKnob));
         slider.slideArea = slide.transform;
         slider.fillRect = fill.transform;
         slider.handleRect = knob.transform;
@@ -436,7 +463,9 @@ public static class Popups
         return toast;
     }
 
-    /// <summary>The milestone just reached: its icon in gold, "milestone reached" and its name; over the popups, never taking a tap.</summary>
+    /// <summary>
+    /// The milestone just reached: its icon in gold, "milestone reached" and its name; over the popups, never taking a tap.
+    /// </summary>
     public static MilestoneToast MilestoneToast(RectTransform parent, WarningToast warning, GameObject popups)
     {
         var layer = Ui.Node(parent, "MilestoneToast");
@@ -447,7 +476,8 @@ public static class Popups
         panel.transform.At(left: Theme.Margin, top: top, width: Theme.CanvasWidth - 2 * Theme.Margin, height: h);
         var circle = Ui.IconCircle(panel.transform, "Badge", "TrophyVariant", Theme.NavyDeep, Theme.Gold, 44);
         circle.transform.MidLeft(left: 12, width: 44, height: 44);
-        Ui.Localized(panel.transform, "Title", "milestone_toast", Theme.CaptionSize, Theme.Gold, bold: true).transform.Row(top: 9, height: 20, left: 68, right: 16);
+        Ui.Localized(panel.transform, "Title", "milestone_toast", Theme.CaptionSize, Theme.Gold, bold: true).transform.Row(top: 9,
+            height: 20, left: 68, right: 16);
         var name = Ui.Label(panel.transform, "Name", "", Theme.BodySize, Theme.OnDark, bold: true);
         name.transform.Row(top: 29, height: 26, left: 68, right: 16);
         panel.gameObject.SetActive(false);
@@ -494,7 +524,8 @@ public static class Popups
     /// A wide page of rows (milestones, past lives): its title and close, a count line, the scrolling list the rows go
     /// under, and OK at the foot.
     /// </summary>
-    internal static (T popup, RectTransform window, Text count, RectTransform list) ListPage<T>(RectTransform parent, string name, string icon,
+    internal static (T popup, RectTransform window, Text count, RectTransform list) ListPage<T>(RectTransform parent, string name,
+        string icon,
         string titleKey, float height) where T : PopupController, new()
     {
         var p = Frame<T>(parent, name, height, out var w, width: Theme.WidePopupWidth);
@@ -535,8 +566,10 @@ public static class Popups
             row.raycastTarget = false;
             row.transform.Row(top: i * (rowHeight + gap), height: rowHeight);
             Ui.IconCircle(row.transform, "Icon", r.icon, r.fg, r.bg, 46).transform.MidLeft(left: 10, width: 46, height: 46);
-            Ui.Localized(row.transform, "Name", r.nameKey, Theme.BodySize, Theme.Ink, bold: true).transform.Row(top: 10, height: 24, left: 68, right: 118);
-            Ui.Localized(row.transform, "Grants", r.grantsKey, Theme.SmallSize, Theme.Muted, format: t => MyUtilits.Format(t, r.grantsValue)).transform.Row(top: 35, height: 20, left: 68, right: 118);
+            Ui.Localized(row.transform, "Name", r.nameKey, Theme.BodySize, Theme.Ink, bold: true).transform.Row(top: 10, height: 24,
+                left: 68, right: 118);
+            Ui.Localized(row.transform, "Grants", r.grantsKey, Theme.SmallSize, Theme.Muted, format: t => MyUtilits.Format(t,
+                r.grantsValue)).transform.Row(top: 35, height: 20, left: 68, right: 118);
             var buy = Ui.Button(row.transform, "Buy", Theme.Accent, Theme.ButtonRadius);
             buy.transform.MidRight(right: 10, width: 98, height: Theme.RowButtonHeight);
             var price = Ui.Label(buy.transform, "Price", "", Theme.NoteSize, Theme.OnDark, bold: true, align: TextAnchor.MiddleCenter);

@@ -13,7 +13,8 @@ public static class Screens
     public sealed record Scenery(string icon, float x, float y, float size);
 
     /// <summary>How a screen looks: its keys' prefix, the badge and tab icon with their colours, its tutorial and its picture.</summary>
-    public sealed record ScreenLook(GameScreen screen, string key, string icon, Color fg, Color bg, string tutorial, bool floor, Scenery[] scenery)
+    public sealed record ScreenLook(GameScreen screen, string key, string icon, Color fg, Color bg, string tutorial, bool floor,
+        Scenery[] scenery)
     {
         public string PictureName => screen + " world";
     }
@@ -84,7 +85,8 @@ public static class Screens
     }
 
     /// <summary>A screen's window under the picture, with its header card; returns the window and the header's badge.</summary>
-    public static (GameObject window, Image badge) Window(RectTransform parent, ScreenLook screen, float top, float bottom = Theme.BottomBarHeight)
+    public static (GameObject window, Image badge) Window(RectTransform parent, ScreenLook screen, float top,
+        float bottom = Theme.BottomBarHeight)
     {
         var window = Ui.Node(parent, screen.key + " window");
         window.transform.Stretch(top: top, bottom: bottom);
@@ -92,9 +94,11 @@ public static class Screens
         card.transform.Row(top: Theme.Margin, height: 104, margin: Theme.Margin);
         var badge = Ui.IconCircle(card.transform, "Badge", screen.icon, screen.fg, screen.bg, size: 56);
         badge.transform.MidLeft(left: 16, width: 56, height: 56);
-        Ui.Localized(card.transform, "Title", "screen_" + screen.key, Theme.TitleSize, Theme.Ink, bold: true, format: s => s.ToUpperInvariant())
+        Ui.Localized(card.transform, "Title", "screen_" + screen.key, Theme.TitleSize, Theme.Ink, bold: true,
+            format: s => s.ToUpperInvariant())
             .transform.Row(top: 16, height: 28, left: 88, right: 16);
-        Ui.Localized(card.transform, "Hint", "screen_" + screen.key + "_hint", Theme.HintSize, Theme.Muted, align: TextAnchor.UpperLeft, wrap: true)
+        Ui.Localized(card.transform, "Hint", "screen_" + screen.key + "_hint", Theme.HintSize, Theme.Muted, align: TextAnchor.UpperLeft,
+            wrap: true)
             .transform.Row(top: 46, height: 46, left: 88, right: 16);
         window.AddComponent(new Tutorial { tutorialTag = screen.tutorial });
         window.SetActive(false);
@@ -117,7 +121,8 @@ public static class Screens
             pill.transform.TopCentre(top: 8, width: 66, height: 34);
             var icon = Ui.Icon(b.transform, "Icon", All[i].icon, Theme.Muted);
             icon.transform.TopCentre(top: 12, width: 27, height: 27);
-            var label = Ui.Localized(b.transform, "Label", "tab_" + All[i].key, Theme.CaptionSize, Theme.Muted, align: TextAnchor.MiddleCenter);
+            var label = Ui.Localized(b.transform, "Label", "tab_" + All[i].key, Theme.CaptionSize, Theme.Muted,
+                align: TextAnchor.MiddleCenter);
             label.transform.Row(top: 48, height: 20, margin: 2);
             bar.tabs.Add(new BottomBar.Tab { button = b, pill = pill, icon = icon, label = label, window = windows[i] });
         }

@@ -75,7 +75,8 @@ public sealed class SponsoredTipOverlay : Component, IAdScreen
     }
 
     private static string[] Labels(float seconds) =>
-        Enumerable.Range(0, (int)MathF.Ceiling(seconds) + 1).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Enumerable.Range(0, (int)MathF.Ceiling(seconds) + 1).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .ToArray();
 
     /// <summary>Sets the countdown back to its start: the frame benchmark keeps one ad playing.</summary>
     internal void Rewind() => left = Duration;

@@ -43,7 +43,9 @@ public static class Statistics
     /// <summary>The height <see cref="Story"/> takes: the charts with their headings and the timeline.</summary>
     public const float StoryHeight = 554;
 
-    /// <summary>The charts of money and level and the timeline of jobs and courses, from <paramref name="top"/> of a wide popup's width.</summary>
+    /// <summary>
+    /// The charts of money and level and the timeline of jobs and courses, from <paramref name="top"/> of a wide popup's width.
+    /// </summary>
     public static LifeStory Story(RectTransform parent, float top)
     {
         var story = parent.gameObject.AddComponent<LifeStory>();
@@ -61,7 +63,8 @@ public static class Statistics
         {
             var segment = Ui.Panel(band, "Segment", color, radius: 6);
             segment.raycastTarget = false;
-            var caption = Ui.Label(segment.transform, "Name", name, Theme.TinySize, Theme.OnDark, bold: true, align: TextAnchor.MiddleCenter);
+            var caption = Ui.Label(segment.transform, "Name", name, Theme.TinySize, Theme.OnDark, bold: true,
+                align: TextAnchor.MiddleCenter);
             caption.transform.Stretch(left: 4, right: 4);
             return caption;
         };
@@ -78,7 +81,8 @@ public static class Statistics
     /// A grid with its line, the values of its rows at the left and the ages under its columns; as wide as the
     /// popup's charts, or, given <paramref name="right"/>, as its parent less that margin.
     /// </summary>
-    internal static StatsChart Chart(RectTransform parent, string name, float top, float height, int rows, Color lineColor, float? right = null)
+    internal static StatsChart Chart(RectTransform parent, string name, float top, float height, int rows, Color lineColor,
+        float? right = null)
     {
         var area = Ui.Node(parent, name + " chart");
         if (right is float margin) area.transform.Row(top: top, height: height, left: ChartLeft, right: margin);
@@ -92,13 +96,15 @@ public static class Statistics
         var lineObj = Ui.Node(area.transform, "Line");
         lineObj.transform.Stretch();
         lineObj.transform.pivot = new Vector2(0, 1);
-        chart.line = lineObj.AddComponent(new MyLineRenderer { grid = chart.grid, gridSize = (Columns, rows), thickness = 3.5f, color = lineColor });
+        chart.line = lineObj.AddComponent(new MyLineRenderer { grid = chart.grid, gridSize = (Columns, rows), thickness = 3.5f,
+            color = lineColor });
 
         chart.valueLabels = new Text[rows + 1];
         for (int r = 0; r <= rows; r++)
         {
             var label = Ui.Label(parent, name + " value " + r, "", Theme.TinySize, Theme.Muted, align: TextAnchor.MiddleRight);
-            label.transform.At(left: 8, top: top + height * (1 - r / (float)rows) - LabelHeight / 2, width: ChartLeft - 16, height: LabelHeight);
+            label.transform.At(left: 8, top: top + height * (1 - r / (float)rows) - LabelHeight / 2, width: ChartLeft - 16,
+                height: LabelHeight);
             chart.valueLabels[r] = label;
         }
         chart.ageLabels = new Text[Columns + 1];

@@ -5,7 +5,9 @@ using Platform.UI;
 
 namespace OneLife.Scenes;
 
-/// <summary>The trading window: product card, price and depth charts, the trade texts, the buttons; the banner, the breakdown and the leave popup.</summary>
+/// <summary>
+/// The trading window: product card, price and depth charts, the trade texts, the buttons; the banner, the breakdown and the leave popup.
+/// </summary>
 public static class TradeWindow
 {
     private const float Width = Theme.CanvasWidth - 2 * Theme.Margin;
@@ -61,7 +63,8 @@ public static class TradeWindow
         trader.turnCaption.transform.At(left: 100, top: 40, width: 90, height: 20);
         trader.turnCostText = Ui.Label(card.transform, "TurnCost", "", Theme.SmallSize, Theme.Fall, bold: true);
         trader.turnCostText.transform.At(left: 140, top: 40, width: 110, height: 20);
-        trader.currentCostText = Ui.Label(card.transform, "Price", "", Theme.HeadingSize, Theme.Ink, bold: true, align: TextAnchor.MiddleRight);
+        trader.currentCostText = Ui.Label(card.transform, "Price", "", Theme.HeadingSize, Theme.Ink, bold: true,
+            align: TextAnchor.MiddleRight);
         trader.currentCostText.transform.MidRight(right: 42, width: 130, height: 40);
         // the product's name alone, for readers of the controller; the card shows it with the order size
         var plain = Ui.Label(card.transform, "PlainName", "", Theme.TinySize, Theme.Muted);
@@ -121,7 +124,8 @@ public static class TradeWindow
         var label = Ui.Panel(chartNode.transform, "Entry", Theme.Navy.WithAlpha(0.82f), radius: Theme.ChipRadius);
         label.raycastTarget = false;
         label.transform.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(-14, 0), new Vector2(128, 22));
-        trader.entryLabelText = Ui.Label(label.transform, "Text", "", Theme.TinySize, Theme.OnDark, bold: true, align: TextAnchor.MiddleCenter);
+        trader.entryLabelText = Ui.Label(label.transform, "Text", "", Theme.TinySize, Theme.OnDark, bold: true,
+            align: TextAnchor.MiddleCenter);
         trader.entryLabelText.transform.Stretch(left: 4, right: 4);
         trader.entryLabel = label.transform;
         label.gameObject.SetActive(false);
@@ -130,7 +134,8 @@ public static class TradeWindow
         var success = Ui.Panel(chartNode.transform, "Success", Theme.Gold, radius: Theme.ChipRadius);
         success.raycastTarget = false;
         success.transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0, 1), new Vector2(6, 0), new Vector2(150, 22));
-        trader.successLabelText = Ui.Label(success.transform, "Text", "", Theme.TinySize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter);
+        trader.successLabelText = Ui.Label(success.transform, "Text", "", Theme.TinySize, Theme.Ink, bold: true,
+            align: TextAnchor.MiddleCenter);
         // measured at its own size, so that the pill grows to the text rather than the text shrinking to the pill
         trader.successLabelText.bestFit = false;
         trader.successLabelText.transform.Stretch(left: 8, right: 8);
@@ -145,7 +150,8 @@ public static class TradeWindow
         card.transform.Row(top: 346, height: 112, margin: Theme.Margin);
         trader.depthBuyLabel = Ui.Localized(card.transform, "Buy", "trade_buy", Theme.TinySize, Theme.Rise, bold: true);
         trader.depthBuyLabel.transform.At(left: 16, top: 8, width: 150, height: 18);
-        trader.depthSellLabel = Ui.Localized(card.transform, "Sell", "trade_sell", Theme.TinySize, Theme.Fall, bold: true, align: TextAnchor.MiddleRight);
+        trader.depthSellLabel = Ui.Localized(card.transform, "Sell", "trade_sell", Theme.TinySize, Theme.Fall, bold: true,
+            align: TextAnchor.MiddleRight);
         trader.depthSellLabel.transform.TopRight(right: 16, top: 8, width: 150, height: 18);
         var chartNode = Ui.Node(card.transform, "Bars");
         chartNode.transform.At(left: 14, top: 30, width: ChartWidth, height: 72);
@@ -206,15 +212,19 @@ public static class TradeWindow
     {
         const float top = 610, h = 60, gap = 12;
         float w = (Theme.CanvasWidth - 2 * Theme.Margin - gap) / 2;
-        trader.raiseButton = Ui.TextButton(frame, "Rise", "trade_rise", Theme.Rise, Theme.OnDark, Theme.ButtonSize, "ArrowUpBold", trader.StartRaiseTrade);
+        trader.raiseButton = Ui.TextButton(frame, "Rise", "trade_rise", Theme.Rise, Theme.OnDark, Theme.ButtonSize, "ArrowUpBold",
+            trader.StartRaiseTrade);
         trader.raiseButton.transform.At(left: Theme.Margin, top: top, width: w, height: h);
-        trader.fallButton = Ui.TextButton(frame, "Fall", "trade_fall", Theme.Fall, Theme.OnDark, Theme.ButtonSize, "ArrowDownBold", trader.StartFallTrade);
+        trader.fallButton = Ui.TextButton(frame, "Fall", "trade_fall", Theme.Fall, Theme.OnDark, Theme.ButtonSize, "ArrowDownBold",
+            trader.StartFallTrade);
         trader.fallButton.transform.At(left: Theme.Margin + w + gap, top: top, width: w, height: h);
-        trader.stopButton = Ui.TextButton(frame, "Stop", "trade_stop", Theme.Navy, Theme.OnDark, Theme.ButtonSize, "StopCircleOutline", trader.StopTrade);
+        trader.stopButton = Ui.TextButton(frame, "Stop", "trade_stop", Theme.Navy, Theme.OnDark, Theme.ButtonSize, "StopCircleOutline",
+            trader.StopTrade);
         trader.stopButton.transform.Row(top: top, height: h, margin: Theme.Margin);
         trader.stopButtonImage = (Image)trader.stopButton.targetGraphic!;
         trader.stopButton.gameObject.SetActive(false);
-        trader.turnButton = Ui.TextButton(frame, "Turn", "trade_turn_button", Theme.Accent, Theme.OnDark, Theme.SecondaryButtonSize, "SkipNext", trader.TurnClick);
+        trader.turnButton = Ui.TextButton(frame, "Turn", "trade_turn_button", Theme.Accent, Theme.OnDark, Theme.SecondaryButtonSize,
+            "SkipNext", trader.TurnClick);
         trader.turnButton.transform.Row(top: top + h + 10, height: 48, margin: Theme.Margin);
         Stake(frame, trader, top: top + h + 10);
     }
@@ -235,9 +245,11 @@ public static class TradeWindow
         for (int i = 0; i < values.Length; i++)
         {
             int stake = values[i];
-            var b = Ui.Button(track.transform, "Stake x" + stake, Color.clear, radius: Theme.ButtonRadius - inset, () => trader.SetStake(stake));
+            var b = Ui.Button(track.transform, "Stake x" + stake, Color.clear, radius: Theme.ButtonRadius - inset,
+                () => trader.SetStake(stake));
             b.transform.At(left: inset + i * w, top: inset, width: w, height: 48 - 2 * inset);
-            labels[i] = Ui.Label(b.transform, "Label", "×" + stake, Theme.SecondaryButtonSize, Theme.Ink, bold: true, align: TextAnchor.MiddleCenter);
+            labels[i] = Ui.Label(b.transform, "Label", "×" + stake, Theme.SecondaryButtonSize, Theme.Ink, bold: true,
+                align: TextAnchor.MiddleCenter);
             labels[i].transform.Stretch();
             FocusWidgets.Tip(b, "tooltip_stake");
             segments[i] = b;
@@ -247,7 +259,8 @@ public static class TradeWindow
         {
             root = track.gameObject, segments = segments, labels = labels, values = values,
             turnButton = trader.turnButton.transform, turnWide = wide, turnNarrow = wide - StakeWidth - StakeGap,
-            chosenColor = Theme.Accent, chosenText = Theme.OnDark, otherColor = Color.clear, otherText = Theme.Ink, lockedText = Theme.Muted,
+            chosenColor = Theme.Accent, chosenText = Theme.OnDark, otherColor = Color.clear, otherText = Theme.Ink,
+            lockedText = Theme.Muted,
         });
         track.gameObject.SetActive(false);
     }
@@ -275,7 +288,8 @@ public static class TradeWindow
         exp.transform.Row(top: 44, height: 24, left: 78, right: 16);
         var note = Ui.Localized(panel.transform, "Hold", "trade_banner_hold", Theme.TinySize, Theme.Muted, align: TextAnchor.MiddleRight);
         note.transform.Row(top: 58, height: 20, left: 200, right: 16);
-        var banner = layer.AddComponent(new TradeNotification { panel = panel.gameObject, profitText = profit, expText = exp, arrow = arrow, arrowCircle = circle, traderManager = trader });
+        var banner = layer.AddComponent(new TradeNotification { panel = panel.gameObject, profitText = profit, expText = exp, arrow = arrow,
+            arrowCircle = circle, traderManager = trader });
         var hold = panel.gameObject.AddComponent(new BreakdownHold { view = breakdown, onTap = banner.Close });
         hold.source = () => banner.breakdown;
         return banner;
@@ -299,7 +313,8 @@ public static class TradeWindow
         }
         Text Row(string key, float top)
         {
-            Ui.Localized(card.transform, key, key, Theme.SmallSize, Theme.OnDarkMuted).transform.Row(top: top, height: 22, left: 18, right: 220);
+            Ui.Localized(card.transform, key, key, Theme.SmallSize, Theme.OnDarkMuted).transform.Row(top: top, height: 22, left: 18,
+                right: 220);
             return Value(key, top);
         }
         var view = layer.AddComponent(new ResultBreakdown
@@ -343,7 +358,8 @@ public static class TradeWindow
             .transform.Row(top: 140, height: 46, margin: Theme.PopupTextInset);
         p.resultText = Ui.Label(w, "Result", "", Theme.LevelSize, Theme.Rise, bold: true, align: TextAnchor.MiddleCenter);
         p.resultText.transform.Row(top: 190, height: 40, margin: 60);
-        p.confirmButton = Ui.TextButton(w, "Confirm", "trade_popup_confirm", Theme.Accent, Theme.OnDark, Theme.ButtonSize, "StopCircleOutline", p.ConfirmCLick);
+        p.confirmButton = Ui.TextButton(w, "Confirm", "trade_popup_confirm", Theme.Accent, Theme.OnDark, Theme.ButtonSize,
+            "StopCircleOutline", p.ConfirmCLick);
         p.confirmButton.transform.Row(top: 242, height: Theme.ButtonHeight, margin: Theme.PopupPadding);
         var stay = Ui.TextButton(w, "Stay", "trade_popup_stay", Theme.Track, Theme.Ink, Theme.SecondaryButtonSize, onClick: p.CloseClick);
         stay.transform.Row(top: 306, height: Theme.SecondaryButtonHeight, margin: Theme.PopupPadding);

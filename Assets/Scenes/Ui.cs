@@ -20,7 +20,8 @@ public static class Ui
         rt.Place(Vector2.Zero, new Vector2(1, 0), Vector2.Zero, new Vector2(left, top), new Vector2(-left - right, height));
 
     /// <summary>The parent's full width less the same margin on both sides.</summary>
-    public static RectTransform Row(this RectTransform rt, float top, float height, float margin = 0) => rt.Row(top, height, margin, margin);
+    public static RectTransform Row(this RectTransform rt, float top, float height, float margin = 0) => rt.Row(top, height, margin,
+        margin);
 
     /// <summary>From the parent's top-right corner, both distances measured inwards.</summary>
     public static RectTransform TopRight(this RectTransform rt, float right, float top, float width, float height) =>
@@ -32,7 +33,8 @@ public static class Ui
 
     /// <summary>Centred in the parent, moved by the offsets.</summary>
     public static RectTransform Centre(this RectTransform rt, float width, float height, float offsetX = 0, float offsetY = 0) =>
-        rt.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(offsetX, offsetY), new Vector2(width, height));
+        rt.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(offsetX, offsetY),
+            new Vector2(width, height));
 
     /// <summary>Vertically centred, <paramref name="left"/> in from the parent's left edge.</summary>
     public static RectTransform MidLeft(this RectTransform rt, float left, float width, float height) =>
@@ -121,7 +123,8 @@ public static class Ui
     }
 
     /// <summary>A button with an optional icon and a translated caption, centred.</summary>
-    public static Button TextButton(RectTransform parent, string name, string key, Color color, Color textColor, int size, string? icon = null, Action? onClick = null)
+    public static Button TextButton(RectTransform parent, string name, string key, Color color, Color textColor, int size,
+        string? icon = null, Action? onClick = null)
     {
         var b = Button(parent, name, color, Theme.ButtonRadius, onClick);
         var label = Localized(b.transform, "Label", key, size, textColor, bold: true, align: TextAnchor.MiddleCenter);
@@ -135,7 +138,8 @@ public static class Ui
     }
 
     /// <summary>A dropdown box: an icon, the caption of the chosen option and an arrow, sized from the icon.</summary>
-    public static Dropdown Dropdown(RectTransform parent, string name, string icon, Color color, float shadow, int fontSize, float iconSize, float inset)
+    public static Dropdown Dropdown(RectTransform parent, string name, string icon, Color color, float shadow, int fontSize, float iconSize,
+        float inset)
     {
         var box = Panel(parent, name, color, radius: Theme.RowRadius, shadow: shadow);
         var dropdown = box.gameObject.AddComponent<Dropdown>();
@@ -143,12 +147,14 @@ public static class Ui
         Icon(box.transform, "Icon", icon, Theme.Accent).transform.MidLeft(left: inset, width: iconSize, height: iconSize);
         dropdown.captionText = Label(box.transform, "Caption", "", fontSize, Theme.Ink, bold: true);
         dropdown.captionText.transform.Stretch(left: inset + iconSize + 8, right: inset + iconSize + 2);
-        Icon(box.transform, "Arrow", "ChevronDown", Theme.Muted).transform.MidRight(right: inset - 2, width: iconSize - 2, height: iconSize - 2);
+        Icon(box.transform, "Arrow", "ChevronDown", Theme.Muted).transform.MidRight(right: inset - 2, width: iconSize - 2,
+            height: iconSize - 2);
         return dropdown;
     }
 
     /// <summary>A clipped vertical scroll view; rows go under the returned content.</summary>
-    public static (ScrollRect scroll, RectTransform content) ScrollList(RectTransform parent, string name, float spacing = 12, float padding = 0)
+    public static (ScrollRect scroll, RectTransform content) ScrollList(RectTransform parent, string name, float spacing = 12,
+        float padding = 0)
     {
         var view = Node(parent, name);
         var hit = view.AddComponent<Image>();

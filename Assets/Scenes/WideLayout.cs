@@ -26,7 +26,8 @@ public static class WideLayout
         var card = Ui.Card(parent, name);
         card.gameObject.AddComponent<RectMask2D>();
         Ui.Icon(card.transform, "Icon", icon, iconColour).transform.At(left: 20, top: 22, width: 26, height: 26);
-        Ui.Localized(card.transform, "Title", titleKey, Theme.TitleSize, Theme.Ink, bold: true).transform.Row(top: 18, height: 34, left: 56, right: 20);
+        Ui.Localized(card.transform, "Title", titleKey, Theme.TitleSize, Theme.Ink, bold: true).transform.Row(top: 18, height: 34, left: 56,
+            right: 20);
         return card;
     }
 
@@ -55,7 +56,8 @@ public static class WideLayout
             panel.rows[i] = row.gameObject;
             row.gameObject.SetActive(false);
         }
-        var empty = Ui.Localized(card.transform, "Empty", "story_empty", Theme.HintSize, Theme.Muted, align: TextAnchor.MiddleCenter, wrap: true);
+        var empty = Ui.Localized(card.transform, "Empty", "story_empty", Theme.HintSize, Theme.Muted, align: TextAnchor.MiddleCenter,
+            wrap: true);
         empty.transform.Row(top: 120, height: 90, margin: 24);
         panel.emptyNote = empty.gameObject;
         return card.transform;
@@ -90,7 +92,8 @@ public static class WideLayout
         panel.healthChart = Statistics.Chart(charts.transform, "Health", top: 558, height: 104, rows: 2, Theme.Health, right);
         Statistics.Heading(charts.transform, "HappyHeading", "care_happy_title", "EmoticonHappy", Theme.HappyDeep, top: 706);
         panel.happyChart = Statistics.Chart(charts.transform, "Happy", top: 742, height: 104, rows: 2, Theme.HappyDeep, right);
-        var empty = Ui.Localized(card.transform, "Empty", "stats_empty", Theme.HintSize, Theme.Muted, align: TextAnchor.MiddleCenter, wrap: true);
+        var empty = Ui.Localized(card.transform, "Empty", "stats_empty", Theme.HintSize, Theme.Muted, align: TextAnchor.MiddleCenter,
+            wrap: true);
         empty.transform.Row(top: 120, height: 90, margin: 24);
         panel.emptyNote = empty.gameObject;
         return card.transform;

@@ -19,7 +19,10 @@ public readonly record struct AgeAxis(int start, int step, int columns)
     /// <summary>Where a day of the life stands, from 0 at the axis' start to 1 at its end.</summary>
     public float Share(int day) => (day - start) / (float)(end - start);
 
-    /// <summary>The smallest round step that shows the days from <paramref name="first"/> to <paramref name="last"/> in at most <paramref name="maxColumns"/> steps.</summary>
+    /// <summary>
+    /// The smallest round step that shows the days from <paramref name="first"/> to <paramref name="last"/> in at most
+    /// <paramref name="maxColumns"/> steps.
+    /// </summary>
     public static AgeAxis For(int first, int last, int maxColumns)
     {
         last = Math.Max(last, first + 1);

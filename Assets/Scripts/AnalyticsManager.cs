@@ -58,8 +58,10 @@ public sealed class AnalyticsManager : Component
     }
 
     public void LogEvent(string key) => client.LogEvent(key);
-    public void LogEvent(string key, string paramName, string paramValue) => client.LogEvent(key, new Dictionary<string, object> { [paramName] = paramValue });
-    public void LogEvent(string key, string paramName, int paramValue) => client.LogEvent(key, new Dictionary<string, object> { [paramName] = paramValue });
+    public void LogEvent(string key, string paramName, string paramValue) =>
+        client.LogEvent(key, new Dictionary<string, object> { [paramName] = paramValue });
+    public void LogEvent(string key, string paramName, int paramValue) =>
+        client.LogEvent(key, new Dictionary<string, object> { [paramName] = paramValue });
     public void setUserProperties(Dictionary<string, object> values) => client.SetUserProperties(values);
     public void setUserProperties(ReadOnlySpan<KeyValuePair<string, long>> numbers) => client.SetUserProperties(numbers);
     public void SetUserProperty(string key, object value) => client.SetUserProperties(new Dictionary<string, object> { [key] = value });

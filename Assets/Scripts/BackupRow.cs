@@ -38,7 +38,8 @@ public sealed class BackupRow : Component
         detailText.gameObject.SetActive(!damaged);
         restoreButton.gameObject.SetActive(!damaged);
         if (damaged) return;
-        detailText.text = backup.GetDate().ToString("d", System.Globalization.CultureInfo.CurrentCulture) + "  ·  " + MyUtilits.FormatSmallMoney(backup.money);
+        detailText.text = backup.GetDate().ToString("d", System.Globalization.CultureInfo.CurrentCulture) + "  ·  "
+            + MyUtilits.FormatSmallMoney(backup.money);
     }
 
     protected override void Awake()

@@ -2,7 +2,9 @@ using Platform.UI;
 
 namespace OneLife;
 
-/// <summary>What the career, education and housing managers share: their window with its picture, a booster slot and the mark on their tab.</summary>
+/// <summary>
+/// What the career, education and housing managers share: their window with its picture, a booster slot and the mark on their tab.
+/// </summary>
 public abstract class BoosterScreen : Component, IScreenWindow
 {
     public Logic logic = null!;
@@ -50,7 +52,9 @@ public abstract class BoosterScreen : Component, IScreenWindow
         world?.SetActive(false);
     }
 
-    /// <summary>A saved rung the ladder lacks (a catalogue that shrank) is treated as none, with a log line; below -1 is none too.</summary>
+    /// <summary>
+    /// A saved rung the ladder lacks (a catalogue that shrank) is treated as none, with a log line; below -1 is none too.
+    /// </summary>
     internal static int KnownIndex(int id, int count, string what, string ladder)
     {
         if (id >= count)
@@ -89,7 +93,8 @@ public abstract class BoosterScreen : Component, IScreenWindow
     protected void SnapSoon(ScrollRect? scrollRect, RectTransform? contentPanel, RectTransform? target)
     {
         if (snapRoutine != null) StopCoroutine(snapRoutine);
-        snapRoutine = gameObject.scene.Routines.WaitSeconds(0.1f, () => { snapRoutine = null; SnapTo(scrollRect, contentPanel, target); }, this);
+        snapRoutine = gameObject.scene.Routines.WaitSeconds(0.1f, () => { snapRoutine = null; SnapTo(scrollRect, contentPanel, target); },
+            this);
     }
 
     private Coroutine? snapRoutine;

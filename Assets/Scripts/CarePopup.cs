@@ -30,7 +30,8 @@ public abstract class CarePopup : PopupController
     {
         if (itemsReady) return;
         itemsReady = true;
-        foreach (var item in itemsParent.GetComponentsInChildren<ListItem>(includeInactive: true)) item.SetData(SelectItemClick, valueSprite);
+        foreach (var item in itemsParent.GetComponentsInChildren<ListItem>(includeInactive: true))
+            item.SetData(SelectItemClick, valueSprite);
     }
 
     public void SetData()

@@ -16,7 +16,8 @@ public sealed class ConfirmPopup : PopupController
     /// Texts already translated and filled in; the confirm button says what it does (a text key) beside its icon,
     /// under a badge of the question's own.
     /// </summary>
-    public void SetData(string title, string text, Action onConfirm, string confirmKey = "backup_restore_confirm", string badge = "History", string icon = "Restore")
+    public void SetData(string title, string text, Action onConfirm, string confirmKey = "backup_restore_confirm", string badge = "History",
+        string icon = "Restore")
     {
         titleText.text = title;
         descriptionText.text = text;

@@ -30,7 +30,8 @@ public sealed class EducationManager : BoosterScreen
         educationID = KnownIndex(educationID, items.Count, "course", "education ladder");
         // "none" comes only from a load: a new life, whose rows must not show the last life's states
         if (currentItemID == -1 || educationID == -1)
-            for (int i = 0; i < items.Count; i++) items[i].SetState(i < educationID - 1 ? EducationState.Passed : EducationState.Unavailable);
+            for (int i = 0; i < items.Count; i++)
+                items[i].SetState(i < educationID - 1 ? EducationState.Passed : EducationState.Unavailable);
         if (educationID - 1 >= 0) items[educationID - 1].SetState(EducationState.Passed);
         currentItemID = educationID;
         if (educationID >= 0) items[educationID].SetState(EducationState.InProgress);

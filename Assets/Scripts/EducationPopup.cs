@@ -3,7 +3,9 @@ using static Platform.Localization.Texts;
 
 namespace OneLife;
 
-/// <summary>The course popup: the fee, length and turn discount, the course below as its requirement, and the button that starts it.</summary>
+/// <summary>
+/// The course popup: the fee, length and turn discount, the course below as its requirement, and the button that starts it.
+/// </summary>
 public sealed class EducationPopup : PopupController
 {
     public EducationManager educationManager = null!;

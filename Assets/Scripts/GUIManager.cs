@@ -230,7 +230,8 @@ public sealed class GUIManager : Component
         ShowWarningToast(MyUtilits.Format(T(key), what));
 
     /// <summary>A question whose action runs only when the player confirms; the texts are translated and filled in.</summary>
-    public void ShowConfirmPopup(string title, string text, Action onConfirm, string confirmKey = "backup_restore_confirm", string badge = "History", string icon = "Restore") =>
+    public void ShowConfirmPopup(string title, string text, Action onConfirm, string confirmKey = "backup_restore_confirm",
+        string badge = "History", string icon = "Restore") =>
         Instantiate(confirmPopupTemplate, popupsParent.transform).SetData(title, text, onConfirm, confirmKey, badge, icon);
 
     /// <summary>A notice of a text already translated and filled in.</summary>
@@ -287,7 +288,8 @@ public sealed class GUIManager : Component
         if (SaveFailureNoticeOpen) saveFailureNotice!.CloseClick();
     }
 
-    private bool SaveFailureNoticeOpen => saveFailureNotice != null && !saveFailureNotice.isDestroyed && saveFailureNotice.gameObject.activeSelf && !saveFailureNotice.isClosing;
+    private bool SaveFailureNoticeOpen => saveFailureNotice != null && !saveFailureNotice.isDestroyed
+        && saveFailureNotice.gameObject.activeSelf && !saveFailureNotice.isClosing;
 
     private static string SaveFailureText(string why) =>
         MyUtilits.Format(T("notify_save_failed"), Application.persistentDataPath, why.TrimEnd('.'));

@@ -147,7 +147,8 @@ public sealed class GameData
             int known = Math.Max(currentWorkDaysPassed, storyDay?.Invoke() ?? -1);
             daysPassed = Within(nameof(daysPassed), daysPassed, 0, LastSavedDay, known <= Logic.LastDay ? Math.Max(0, known) : 0);
         }
-        currentWorkDaysPassed = Within(nameof(currentWorkDaysPassed), currentWorkDaysPassed, 0, LastSavedDay, currentWorkDaysPassed < 0 ? 0 : daysPassed);
+        currentWorkDaysPassed = Within(nameof(currentWorkDaysPassed), currentWorkDaysPassed, 0, LastSavedDay,
+            currentWorkDaysPassed < 0 ? 0 : daysPassed);
         int Rung(string name, int id, int count, string what, string ladder)
         {
             if (id >= -1 && id < count) return id;
@@ -156,7 +157,8 @@ public sealed class GameData
             return BoosterScreen.KnownIndex(id, count, what, ladder);
         }
         currentWorkID = Rung(nameof(currentWorkID), currentWorkID, limits?.jobs ?? int.MaxValue, "job", "career ladder");
-        currentEducationID = Rung(nameof(currentEducationID), currentEducationID, limits?.courseDays.Count ?? int.MaxValue, "course", "education ladder");
+        currentEducationID = Rung(nameof(currentEducationID), currentEducationID, limits?.courseDays.Count ?? int.MaxValue, "course",
+            "education ladder");
         // speed-ups are offered while the course is unfinished: its counter never runs a course and a speed-up past
         // the longest life, and with no course it counts the days alone
         int courseMax = LastSavedDay + (currentEducationID < 0 ? 0

@@ -1,6 +1,8 @@
 namespace OneLife;
 
-/// <summary>The housing catalogue: owned items, their upkeep, bonus and penalty sums, the housing booster and the hidden debug gesture.</summary>
+/// <summary>
+/// The housing catalogue: owned items, their upkeep, bonus and penalty sums, the housing booster and the hidden debug gesture.
+/// </summary>
 public sealed class HouseManager : BoosterScreen
 {
     public GameObject? itemsParemt;

@@ -42,13 +42,15 @@ public sealed class ImportPopup : PopupController
         var content = text == null ? null : LifeFile.Check(text, logic.Limits(), out fault);
         if (content == null)
         {
-            Debug.LogWarning($"The life file {file.FullName} was refused: {fault.Describe(k => LocalizationService.Instance?.Translate(k, LocalizationService.FallbackLanguage) ?? k)}");
+            Debug.LogWarning($"The life file {file.FullName} was " +
+                $"refused: {fault.Describe(k => LocalizationService.Instance?.Translate(k, LocalizationService.FallbackLanguage) ?? k)}");
             gui?.ShowNotifyText(MyUtilits.Format(T("import_refused"), file.Name, fault.Describe(T)));
             return;
         }
         var d = content.data;
         string when = d.GetStartDate().AddDays(d.daysPassed).ToString("d", System.Globalization.CultureInfo.CurrentCulture);
-        gui?.ShowConfirmPopup(MyUtilits.Format(T("import_confirm_title"), MilestoneManager.AgeYears(d.daysPassed).ToString(MyUtilits.culture)),
+        gui?.ShowConfirmPopup(MyUtilits.Format(T("import_confirm_title"),
+            MilestoneManager.AgeYears(d.daysPassed).ToString(MyUtilits.culture)),
             MyUtilits.Format(T("import_confirm_body"), when, MyUtilits.FormatSmallMoney(d.money)),
             () => Import(content), confirmKey: "import_confirm", badge: "FileImportOutline", icon: "FileImportOutline");
     }

@@ -57,7 +57,8 @@ public static class LifeFile
         foreach (var (field, _) in Parts)
         {
             string part = parts.TryGetValue(field, out var p) ? p : "";
-            text.Append(field).Append('\n').Append(part.Length.ToString(CultureInfo.InvariantCulture)).Append('\n').Append(part).Append('\n');
+            text.Append(field).Append('\n').Append(part.Length.ToString(CultureInfo.InvariantCulture)).Append('\n')
+                .Append(part).Append('\n');
         }
         return "sha256:" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
     }
@@ -75,7 +76,8 @@ public static class LifeFile
         using (doc)
         {
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != Format)
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("format", out var format)
+                || format.ValueKind != JsonValueKind.String || format.GetString() != Format)
             {
                 fault = new LifeFileFault("import_fault_foreign");
                 return null;
@@ -87,7 +89,8 @@ public static class LifeFile
             }
             if (version > Version)
             {
-                fault = new LifeFileFault("import_fault_newer", version.ToString(CultureInfo.InvariantCulture), Version.ToString(CultureInfo.InvariantCulture));
+                fault = new LifeFileFault("import_fault_newer", version.ToString(CultureInfo.InvariantCulture),
+                    Version.ToString(CultureInfo.InvariantCulture));
                 return null;
             }
             var parts = new Dictionary<string, string>();
@@ -100,7 +103,8 @@ public static class LifeFile
                 }
                 parts[field] = part.GetRawText();
             }
-            if (!root.TryGetProperty("checksum", out var sum) || sum.ValueKind != JsonValueKind.String || sum.GetString() != Checksum(version, parts))
+            if (!root.TryGetProperty("checksum", out var sum) || sum.ValueKind != JsonValueKind.String
+                || sum.GetString() != Checksum(version, parts))
             {
                 fault = new LifeFileFault("import_fault_checksum");
                 return null;
@@ -134,7 +138,8 @@ public static class LifeFile
         if (!folder.Exists) return new();
         try
         {
-            return folder.GetFiles("*" + Extension).OrderByDescending(f => f.LastWriteTimeUtc).ThenBy(f => f.Name, StringComparer.Ordinal).ToList();
+            return folder.GetFiles("*" + Extension).OrderByDescending(f => f.LastWriteTimeUtc).ThenBy(f => f.Name, StringComparer.Ordinal)
+                .ToList();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -169,7 +174,8 @@ public static class LifeFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            fault = new LifeFileFault("import_fault_io", e is FileNotFoundException or DirectoryNotFoundException ? "not found" : e.Message.TrimEnd('.'));
+            fault = new LifeFileFault("import_fault_io", e is FileNotFoundException or DirectoryNotFoundException ? "not found" : e.Message
+                .TrimEnd('.'));
             return null;
         }
     }
@@ -204,7 +210,8 @@ public sealed record LifeFileFault(string key, params string[] args)
     /// <summary>The message in the language of <paramref name="translate"/>, naming a part by its own name.</summary>
     public string Describe(Func<string, string> translate)
     {
-        var filled = args.Select((a, i) => key is "import_fault_part" or "import_fault_missing" && i == 0 ? translate("import_part_" + a) : a).ToArray();
+        var filled = args.Select((a, i) =>
+            key is "import_fault_part" or "import_fault_missing" && i == 0 ? translate("import_part_" + a) : a).ToArray();
         return MyUtilits.Format(translate(key), filled);
     }
 }

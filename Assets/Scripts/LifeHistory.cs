@@ -138,7 +138,8 @@ public sealed class LifeHistory
         profitMult ??= new();
         changes ??= new();
         if (step < Week) { step = Week; mended.Add(nameof(step)); }
-        int n = Math.Min(days.Count, Math.Min(money.Count, Math.Min(level.Count, Math.Min(health.Count, Math.Min(happy.Count, profitMult.Count)))));
+        int n = Math.Min(days.Count,
+            Math.Min(money.Count, Math.Min(level.Count, Math.Min(health.Count, Math.Min(happy.Count, profitMult.Count)))));
         if (n != days.Count || n != money.Count || n != level.Count || n != health.Count || n != happy.Count || n != profitMult.Count)
             mended.Add("point lists of unequal length");
         var keep = new LifeHistory { step = step };

@@ -35,7 +35,8 @@ internal sealed class LifeHistoryText
     // no bool: the values are compared byte for byte, padding included
     private readonly record struct Change(int present, int day, LifeChangeKind kind, int id);
 
-    private static JsonArrayText<int> Ints() => new((w, v) => JsonSerializer.Serialize(w, v, SaveJson.Default.Int32), LifeHistory.MaxPoints);
+    private static JsonArrayText<int> Ints() => new((w, v) => JsonSerializer.Serialize(w, v, SaveJson.Default.Int32),
+        LifeHistory.MaxPoints);
     private static JsonArrayText<float> Floats() =>
         new((w, v) => JsonSerializer.Serialize(w, v, SaveJson.Default.Single), LifeHistory.MaxPoints);
 
@@ -51,7 +52,8 @@ internal sealed class LifeHistoryText
     public ReadOnlySpan<byte> Utf8Of(LifeHistory h)
     {
         // a story with a list missing is written as the serializer writes it
-        if (h.days == null || h.money == null || h.level == null || h.health == null || h.happy == null || h.profitMult == null || h.changes == null)
+        if (h.days == null || h.money == null || h.level == null || h.health == null || h.happy == null || h.profitMult == null
+            || h.changes == null)
         {
             last = null;
             step = int.MinValue;

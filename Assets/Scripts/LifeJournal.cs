@@ -48,7 +48,8 @@ public sealed class LifeJournal
     }
 
     public void Settlement(int day, float pay, float upkeep, float fee, bool feeUnpaid, float net) =>
-        Add(new JournalEntry { day = day, kind = JournalKind.Settlement, subject = "", pay = pay, upkeep = upkeep, fee = fee, flag = feeUnpaid, amount = net });
+        Add(new JournalEntry { day = day, kind = JournalKind.Settlement, subject = "", pay = pay, upkeep = upkeep, fee = fee,
+            flag = feeUnpaid, amount = net });
 
     public void Named(int day, JournalKind kind, string subject, float amount = 0) =>
         Add(new JournalEntry { day = day, kind = kind, subject = subject ?? "", amount = amount });

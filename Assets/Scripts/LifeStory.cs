@@ -45,7 +45,8 @@ public sealed class LifeStory : Component
     }
 
     /// <summary>One segment per job or course, from its day to the next change of its kind (a course to its end).</summary>
-    private int Band(LifeHistory story, RectTransform band, LifeChangeKind kind, int first, int last, AgeAxis ages, Color[] colors, Names names)
+    private int Band(LifeHistory story, RectTransform band, LifeChangeKind kind, int first, int last, AgeAxis ages, Color[] colors,
+        Names names)
     {
         for (int i = band.childCount - 1; i >= 0; i--) DestroyImmediate(band.GetChild(i).gameObject);
         var changes = story.changes;
@@ -67,7 +68,8 @@ public sealed class LifeStory : Component
                 new System.Numerics.Vector2(x0, 0), new System.Numerics.Vector2(MathF.Max(2, x1 - x0 - 2), 0));
             var measurer = TextMeasurer.Current;
             bool bold = caption.fontStyle == FontStyle.Bold;
-            caption.text = StatsPopup.FitCaption(full, caption.transform.rectSize.X + 0.5f, s => measurer.Measure(s, caption.fontSize, bold));
+            caption.text = StatsPopup.FitCaption(full, caption.transform.rectSize.X + 0.5f, s => measurer.Measure(s, caption.fontSize,
+                bold));
             caption.gameObject.SetActive(caption.text.Length > 0);
         }
         return shown;

@@ -81,7 +81,9 @@ public sealed class LifeSummary
         return s;
     }
 
-    /// <summary>What trading brought of all the life earned: its net result (when a gain) against that and the pay with its boosters.</summary>
+    /// <summary>
+    /// What trading brought of all the life earned: its net result (when a gain) against that and the pay with its boosters.
+    /// </summary>
     public static float TradeShare(GameData data)
     {
         float trading = MathF.Max(0, data.tradeBalance);

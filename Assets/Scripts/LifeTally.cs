@@ -58,8 +58,9 @@ public sealed class LifeTally
 
     /// <summary>
     /// Makes a tally read from a save fit the record it was saved with: counts below zero become zero, a run longer
-    /// than the good trades is cut to them, a peak that no money can be becomes the money in hand (a peak below it is lifted to it, not reported), and
-    /// a top job the ladder lacks or below the job held becomes the job held, from a day the life has. Returns what was mended.
+    /// than the good trades is cut to them, a peak that no money can be becomes the money in hand (a peak below it is lifted to it, not
+    /// reported), and a top job the ladder lacks or below the job held becomes the job held, from a day the life has. Returns what was
+    /// mended.
     /// </summary>
     public List<string> Repair(GameData data, int jobs)
     {

@@ -312,7 +312,8 @@ public sealed class Logic : Component
         var batch = new StoreBatch();
         if (PlayerPrefs.HasKey(saveKeyGameData))
             SaveBackups.Keep(batch, SaveBackups.ImportYear, JsonUtility.ToJson(data, SaveJson.Default.GameData),
-                JsonUtility.ToJson(batteryManager.dataSave, SaveJson.Default.BatteryDataSave), history.ToJson(), Limits(), keepEarlier: true);
+                JsonUtility.ToJson(batteryManager.dataSave, SaveJson.Default.BatteryDataSave), history.ToJson(), Limits(),
+                keepEarlier: true);
         foreach (var (field, key) in LifeFile.Parts)
         {
             string text = file.parts[field];
@@ -334,7 +335,9 @@ public sealed class Logic : Component
     /// <summary>Writes the record and the boosters now, also in the first days of a life: a paid grant must not wait for a save.</summary>
     public void SaveNow() => PlayerPrefs.Write(RecordBatch());
 
-    /// <summary>The record, its story and the inventory as one write: a crash between them would pair a record with the boosters of another moment.</summary>
+    /// <summary>
+    /// The record, its story and the inventory as one write: a crash between them would pair a record with the boosters of another moment.
+    /// </summary>
     private StoreBatch RecordBatch()
     {
         var batch = new StoreBatch();
@@ -363,7 +366,8 @@ public sealed class Logic : Component
     public void LoadProgress()
     {
         bool held = !string.IsNullOrWhiteSpace(PlayerPrefs.GetString(saveKeyGameData, ""));
-        var stored = SavedRecords.Load(saveKeyGameData, SaveJson.Default.GameData, d => d.Repair(Limits(), () => LifeHistory.LatestDayIn(PlayerPrefs.GetString(saveKeyHistory, ""))));
+        var stored = SavedRecords.Load(saveKeyGameData, SaveJson.Default.GameData,
+            d => d.Repair(Limits(), () => LifeHistory.LatestDayIn(PlayerPrefs.GetString(saveKeyHistory, ""))));
         if (stored != null)
         {
             data = stored;
@@ -428,8 +432,11 @@ public sealed class Logic : Component
         // a life saved before its story was kept begins its story with the job and course it has
         if (history.changes.Count == 0)
         {
-            if (data.currentWorkID >= 0) history.AddChange(Math.Max(0, data.daysPassed - data.currentWorkDaysPassed), LifeChangeKind.Job, data.currentWorkID);
-            if (data.currentEducationID >= 0) history.AddChange(Math.Max(0, data.daysPassed - data.currentEducationDaysPassed), LifeChangeKind.Course, data.currentEducationID);
+            if (data.currentWorkID >= 0) history.AddChange(Math.Max(0, data.daysPassed - data.currentWorkDaysPassed), LifeChangeKind.Job,
+                data.currentWorkID);
+            if (data.currentEducationID >= 0)
+                history.AddChange(Math.Max(0, data.daysPassed - data.currentEducationDaysPassed), LifeChangeKind.Course,
+                    data.currentEducationID);
         }
         JournalFromHistory();
     }
@@ -519,7 +526,8 @@ public sealed class Logic : Component
         if (refusedMoney.Add(what))
         {
             var c = System.Globalization.CultureInfo.InvariantCulture;
-            Debug.LogError($"Money change refused: {what} of {value.ToString(c)} would take {total.ToString(c)} past the {MaxMoney.ToString(c)} the game keeps; it was not made.");
+            Debug.LogError($"Money change refused: {what} of {value.ToString(c)} would take {total.ToString(c)} past " +
+                $"the {MaxMoney.ToString(c)} the game keeps; it was not made.");
         }
         return false;
     }
@@ -609,7 +617,8 @@ public sealed class Logic : Component
         AnalyticsManager.instance?.LogEvent("works");
         data.SetCurrentWork(workID);
         history.AddChange(data.daysPassed, LifeChangeKind.Job, workID);
-        if (workID >= 0 && workID < workManager.items.Count) journal.Named(data.daysPassed, JournalKind.Job, workManager.items[workID].name);
+        if (workID >= 0 && workID < workManager.items.Count)
+            journal.Named(data.daysPassed, JournalKind.Job, workManager.items[workID].name);
         tally.Job(workID, data.daysPassed);
         SetWorkEvent?.Invoke(workID);
     }
@@ -620,7 +629,8 @@ public sealed class Logic : Component
         AnalyticsManager.instance?.LogEvent("educations");
         data.SetCurrentEducation(educationID);
         history.AddChange(data.daysPassed, LifeChangeKind.Course, educationID);
-        if (educationID >= 0 && educationID < educationManager.items.Count) journal.Named(data.daysPassed, JournalKind.Course, educationManager.items[educationID].name);
+        if (educationID >= 0 && educationID < educationManager.items.Count)
+            journal.Named(data.daysPassed, JournalKind.Course, educationManager.items[educationID].name);
         SetEducationEvent?.Invoke(educationID);
     }
 
@@ -682,7 +692,8 @@ public sealed class Logic : Component
 
     /// <summary>The money a per-unit profit settles for, with a stake of the order, under the market rules given.</summary>
     public float GetFinalProfit(float profit, MarketRules rules, int stake) =>
-        rules.HousingFactor(houseManager.bonusValue, houseManager.penaltyValue, profit >= 0) * GetProfitMult() * (GetOrderSize() * stake * profit);
+        rules.HousingFactor(houseManager.bonusValue, houseManager.penaltyValue,
+            profit >= 0) * GetProfitMult() * (GetOrderSize() * stake * profit);
 
     public float GetTradeTurnPercent()
     {

@@ -10,8 +10,10 @@ namespace OneLife;
 /// </summary>
 public sealed class MarketRules
 {
-    public static readonly MarketRules Classic = new("classic", new[] { 1 }, costsScale: false, chargesAtOpening: false, symmetricHousing: false, productDepth: false);
-    public static readonly MarketRules Realistic = new("realistic", new[] { 1, 3, 10 }, costsScale: true, chargesAtOpening: true, symmetricHousing: true, productDepth: true);
+    public static readonly MarketRules Classic = new("classic", new[] { 1 }, costsScale: false, chargesAtOpening: false,
+        symmetricHousing: false, productDepth: false);
+    public static readonly MarketRules Realistic = new("realistic", new[] { 1, 3, 10 }, costsScale: true, chargesAtOpening: true,
+        symmetricHousing: true, productDepth: true);
 
     public static readonly MarketRules[] All = { Classic, Realistic };
 

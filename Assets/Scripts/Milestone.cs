@@ -10,5 +10,6 @@ public sealed record Milestone(string id, string icon, MilestoneKind kind, float
     public string DescriptionKey => "milestone_" + id + "_desc";
 
     /// <summary>Whether the kind is reached at a number, which the catalogue must then give.</summary>
-    public static bool Counts(MilestoneKind kind) => kind is not (MilestoneKind.Job or MilestoneKind.TopJob or MilestoneKind.LastCourse or MilestoneKind.FurnishedHome);
+    public static bool Counts(MilestoneKind kind) =>
+        kind is not (MilestoneKind.Job or MilestoneKind.TopJob or MilestoneKind.LastCourse or MilestoneKind.FurnishedHome);
 }

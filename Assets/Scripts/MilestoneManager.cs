@@ -112,7 +112,8 @@ public sealed class MilestoneManager : Component
             MilestoneKind.Job => data.currentWorkID >= 0,
             MilestoneKind.TopJob => logic.workManager.items.Count > 0 && data.currentWorkID == logic.workManager.items.Count - 1,
             MilestoneKind.Courses => CoursesFinished(logic) >= m.value,
-            MilestoneKind.LastCourse => logic.educationManager.items.Count > 0 && CoursesFinished(logic) == logic.educationManager.items.Count,
+            MilestoneKind.LastCourse => logic.educationManager.items.Count > 0
+                && CoursesFinished(logic) == logic.educationManager.items.Count,
             MilestoneKind.Items => data.HouseItemsCount() >= m.value,
             MilestoneKind.FurnishedHome => logic.houseManager.items.Count > 0 && data.HouseItemsCount() >= logic.houseManager.items.Count,
             MilestoneKind.Money => data.money >= m.value,

@@ -23,7 +23,8 @@ public sealed class MilestonesPopup : PopupController
     public void SetData()
     {
         var c = MyUtilits.culture;
-        countText.text = MyUtilits.Format(T("milestones_count"), manager.ReachedCount.ToString(c), manager.milestones.Count.ToString(c), manager.record.life.ToString(c));
+        countText.text = MyUtilits.Format(T("milestones_count"), manager.ReachedCount.ToString(c), manager.milestones.Count.ToString(c),
+            manager.record.life.ToString(c));
         foreach (var m in manager.milestones)
         {
             var reached = manager.Reached(m);

@@ -79,7 +79,8 @@ public static class MyUtilits
     public static int ShownSign(float money)
     {
         Span<char> figure = stackalloc char[64];
-        if (money == 0 || float.IsNaN(money) || !TryFormatAmount(MathF.Abs(money), figure, out int n) || PrintsAsZero(figure[..n])) return 0;
+        if (money == 0 || float.IsNaN(money) || !TryFormatAmount(MathF.Abs(money), figure, out int n) || PrintsAsZero(figure[..n]))
+            return 0;
         return money < 0 ? -1 : 1;
     }
 

@@ -107,7 +107,8 @@ public sealed class Purchaser : Component, IStoreListener
             Debug.Log("RestorePurchases started ...");
             var apple = m_StoreExtensionProvider!.GetExtension<IAppleExtensions>();
             apple?.RestoreTransactions(result =>
-                Debug.Log("RestorePurchases continuing: " + (result ? "True" : "False") + ". If no further messages, no purchases available to restore."));
+                Debug.Log("RestorePurchases continuing: " + (result ? "True" : "False") + ". If no further messages, no " +
+                    "purchases available to restore."));
         }
         else Debug.Log("RestorePurchases FAIL. Not supported on this platform. Current = " + Application.platform);
     }
@@ -118,7 +119,8 @@ public sealed class Purchaser : Component, IStoreListener
         m_StoreExtensionProvider = extensions;
     }
 
-    public void OnInitializeFailed(InitializationFailureReason reason) => Debug.Log("OnInitializeFailed InitializationFailureReason:" + reason);
+    public void OnInitializeFailed(InitializationFailureReason reason) => Debug.Log("OnInitializeFailed InitializationFailureReason:"
+        + reason);
 
     public void OnInitializeFailed(InitializationFailureReason reason, string? message) { }
 

@@ -92,7 +92,9 @@ public sealed class ResultBreakdown : Component
             t.Add(tier[..k]);
             tierText.SetText(t.Chars);
             t.Clear();
-            if (housingLabel != null) housingLabel.text = T(b.rules.symmetricHousing ? "breakdown_housing_both" : b.gain ? "breakdown_housing_gain" : "breakdown_housing_loss");
+            if (housingLabel != null)
+                housingLabel.text = T(b.rules.symmetricHousing ? "breakdown_housing_both" : b.gain ? "breakdown_housing_gain"
+                    : "breakdown_housing_loss");
             AddHousingLine(ref t, b);
             housingText.SetText(t.Chars);
             t.Clear();

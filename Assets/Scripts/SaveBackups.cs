@@ -104,7 +104,8 @@ public static class SaveBackups
     /// Whether a sound backup already under the key is kept aside too (as key.replaced.stamp) instead of written over:
     /// the backup of an import is the only copy of the life it replaced, and a second import must not take it.
     /// </param>
-    public static void Keep(StoreBatch batch, int year, string gameData, string batteries, string? history = null, RecordLimits? limits = null,
+    public static void Keep(StoreBatch batch, int year, string gameData, string batteries, string? history = null,
+        RecordLimits? limits = null,
         bool keepEarlier = false)
     {
         string key = Key(year);
@@ -125,7 +126,8 @@ public static class SaveBackups
         var existing = List(readRecords: false);
         existing.RemoveAll(b => b.year == year); // written over
         int serial = existing.Count == 0 ? 1 : existing[0].serial + 1;
-        batch.SetString(Key(year), JsonUtility.ToJson(new SaveBackup { year = year, serial = serial, gameData = gameData, batteries = batteries, history = history ?? "" }, SaveJson.Default.SaveBackup));
+        batch.SetString(Key(year), JsonUtility.ToJson(new SaveBackup { year = year, serial = serial, gameData = gameData,
+            batteries = batteries, history = history ?? "" }, SaveJson.Default.SaveBackup));
         for (int i = Kept - 1; i < existing.Count; i++) batch.DeleteKey(Key(existing[i].year));
     }
 }

@@ -35,7 +35,9 @@ public sealed class SelectBatteryPopup : PopupController
             if (mine) view.UpdateData();
             view.gameObject.SetActive(mine);
         }
-        if (titleText != null) titleText.text = T(type switch { BatteryType.Work => "battery_popup_work", BatteryType.House => "battery_popup_house", _ => "battery_popup_education" });
+        if (titleText != null)
+            titleText.text = T(type switch { BatteryType.Work => "battery_popup_work", BatteryType.House => "battery_popup_house",
+                _ => "battery_popup_education" });
         AnalyticsLogEvent(currentType, "");
         Show();
     }
@@ -65,7 +67,8 @@ public sealed class SelectBatteryPopup : PopupController
         string title = battery.type switch
         {
             // the multiplier as it is: cut to a whole number, the 1.5 of the weakest drink read as x1, no effect at all
-            BatteryType.Work => MyUtilits.Format(T("battery_work_title"), "x" + battery.value.ToString("0.##", System.Globalization.CultureInfo.CurrentCulture)),
+            BatteryType.Work => MyUtilits.Format(T("battery_work_title"), "x" + battery.value.ToString("0.##",
+                System.Globalization.CultureInfo.CurrentCulture)),
             BatteryType.House => MyUtilits.Format(T("battery_house_title"), MyUtilits.Percent(-battery.value)),
             _ => MyUtilits.Format(T("battery_education_title"), MyUtilits.Percent(-battery.value)),
         };

@@ -121,14 +121,16 @@ public sealed class SettingsPopup : PopupController
     {
         string folder = LifeFile.ExportsFolder;
         try { Directory.CreateDirectory(folder); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning($"The exports folder {folder} could not be made: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning($"The exports folder {folder} " +
+            $"could not be made: {e.Message}"); }
         if (!Application.OpenFolder(folder)) GUIManager.instance?.ShowNotOpened("warning_folder_not_opened", folder);
     }
 
     public void OpenDataFolderClick()
     {
         // the log has the detail; the player hears that nothing will open, and where the folder is
-        if (!Application.OpenFolder(Application.persistentDataPath)) GUIManager.instance?.ShowNotOpened("warning_folder_not_opened", Application.persistentDataPath);
+        if (!Application.OpenFolder(Application.persistentDataPath))
+            GUIManager.instance?.ShowNotOpened("warning_folder_not_opened", Application.persistentDataPath);
     }
 
     protected override void Update()
@@ -248,7 +250,8 @@ public sealed class SettingsPopup : PopupController
 
     private void ShowSharing()
     {
-        if (shareSwitch != null) ShowSwitch(shareSwitch, shareKnob, shareState, AnalyticsManager.SharingAllowed, "settings_on", "settings_off");
+        if (shareSwitch != null) ShowSwitch(shareSwitch, shareKnob, shareState, AnalyticsManager.SharingAllowed, "settings_on",
+            "settings_off");
     }
 
     // ---- keep playing in the background ----------------------------------------------------------

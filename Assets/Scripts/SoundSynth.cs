@@ -18,7 +18,8 @@ public sealed class SoundSynth
     /// <paramref name="decay"/>; <paramref name="second"/> and <paramref name="third"/> add the overtones that give it
     /// body, and <paramref name="bend"/> slides the pitch by that fraction over the note.
     /// </summary>
-    public SoundSynth Tone(float start, float length, float hz, float amplitude, float decay, float second = 0f, float third = 0f, float bend = 0f)
+    public SoundSynth Tone(float start, float length, float hz, float amplitude, float decay, float second = 0f, float third = 0f,
+        float bend = 0f)
     {
         int from = (int)(start * Rate), count = Math.Min((int)(length * Rate), buffer.Length - from);
         double phase = 0;

@@ -18,7 +18,8 @@ public sealed class StatsChart : Component
     /// <summary>Left column first, one more than the most columns of the age axis; those beyond its columns hide.</summary>
     public Text[] ageLabels = Array.Empty<Text>();
 
-    public void Show(IReadOnlyList<int> days, IReadOnlyList<float> values, bool whole, Func<float, string> format, AgeAxis ages, string yearsAndMonths)
+    public void Show(IReadOnlyList<int> days, IReadOnlyList<float> values, bool whole, Func<float, string> format, AgeAxis ages,
+        string yearsAndMonths)
     {
         line.points.Clear();
         int n = Math.Min(days.Count, values.Count);

@@ -53,7 +53,8 @@ public sealed class StatsPanel : Component
         shownWidth = width;
         shownDay = week;
         int to = logic.GetDays(), from = shownPoints > 0 ? h.days[0] : to;
-        spanText.text = MyUtilits.Format(T("stats_span"), MyUtilits.DaysToYears(from + 18 * 360), MyUtilits.DaysToYears(to + 18 * 360), to / 7);
+        spanText.text = MyUtilits.Format(T("stats_span"), MyUtilits.DaysToYears(from + 18 * 360), MyUtilits.DaysToYears(to + 18 * 360),
+            to / 7);
         bool enough = shownPoints >= 2;
         charts.SetActive(enough);
         emptyNote.SetActive(!enough);

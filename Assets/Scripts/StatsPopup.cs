@@ -52,7 +52,8 @@ public sealed class StatsPopup : PopupController
         charts.SetActive(enough);
         emptyText.gameObject.SetActive(!enough);
         int from = shownPoints > 0 ? h.days[0] : logic.GetDays(), to = logic.GetDays();
-        spanText.text = MyUtilits.Format(T("stats_span"), MyUtilits.DaysToYears(from + 18 * 360), MyUtilits.DaysToYears(to + 18 * 360), to / 7);
+        spanText.text = MyUtilits.Format(T("stats_span"), MyUtilits.DaysToYears(from + 18 * 360), MyUtilits.DaysToYears(to + 18 * 360),
+            to / 7);
         if (!enough) return;
 
         story.Show(h, to, names ??= Names);

@@ -55,7 +55,8 @@ public sealed class StoryPanel : Component
             rows[i].SetActive(has);
             if (!has) continue;
             ref readonly var e = ref journal[journal.Count - 1 - i];
-            whenTexts[i].text = MyUtilits.Format(T("story_when"), MyUtilits.DaysToDate(e.day, start), MyUtilits.DaysToYears(e.day + 18 * 360));
+            whenTexts[i].text = MyUtilits.Format(T("story_when"), MyUtilits.DaysToDate(e.day, start),
+                MyUtilits.DaysToYears(e.day + 18 * 360));
             titleTexts[i].text = Title(e);
             detailTexts[i].text = Detail(e);
         }
@@ -86,7 +87,8 @@ public sealed class StoryPanel : Component
 
     private string Detail(in JournalEntry e) => e.kind switch
     {
-        JournalKind.Settlement when e.fee == 0 && !e.flag => MyUtilits.Format(T("story_settlement_no_course"), Money(e.pay), Money(-e.upkeep)),
+        JournalKind.Settlement when e.fee == 0 && !e.flag => MyUtilits.Format(T("story_settlement_no_course"), Money(e.pay),
+            Money(-e.upkeep)),
         JournalKind.Settlement => MyUtilits.Format(T("story_settlement_detail"), Money(e.pay), Money(-e.upkeep),
             e.flag ? T("story_fee_unpaid") : Money(-e.fee)),
         JournalKind.Job or JournalKind.Course or JournalKind.Item => T(e.subject),

@@ -42,7 +42,8 @@ public sealed class TextPool
         for (int made = 0; made < MaxWarmTexts && v <= high; made++)
         {
             if (MyUtilits.TryFormatSmallMoney((float)v, buf, out int n)) Get(buf[..n]);
-            double next = v + Math.Max(stride, v < MyUtilits.kilo ? 1 : v < MyUtilits.million ? 10 : v < MyUtilits.billion ? 10_000 : 10_000_000);
+            double next = v + Math.Max(stride, v < MyUtilits.kilo ? 1 : v < MyUtilits.million ? 10 : v < MyUtilits.billion ? 10_000
+                : 10_000_000);
             if (!double.IsFinite(next)) break;
             v = next;
         }

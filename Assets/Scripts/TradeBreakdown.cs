@@ -5,9 +5,11 @@ namespace OneLife;
 /// Classic rules the stake is 1 and the factor depends on the result's side: a gain is multiplied by 1 + the bonus
 /// items' sum, a loss by 1 − the penalty items' sum, never below 0 (the penalty items soften losses, and at 100 %
 /// wipe them out). Under Realistic rules any result is multiplied by 1 + bonus − penalty, never below 0.
-/// <see cref="result"/> is computed in the same order as <see cref="Logic.GetFinalProfit(float, MarketRules, int)"/>, so it is the settled money to the bit.
+/// <see cref="result"/> is computed in the same order as <see cref="Logic.GetFinalProfit(float, MarketRules, int)"/>, so it is the settled
+/// money to the bit.
 /// </summary>
-public readonly record struct TradeBreakdown(int orderSize, float unitProfit, float tier, float bonus, float penalty, int stake = 1, MarketRules? marketRules = null)
+public readonly record struct TradeBreakdown(int orderSize, float unitProfit, float tier, float bonus, float penalty, int stake = 1,
+    MarketRules? marketRules = null)
 {
     /// <summary>The rules the result is made under; Classic when none are named.</summary>
     public MarketRules rules => marketRules ?? MarketRules.Classic;
@@ -20,7 +22,9 @@ public readonly record struct TradeBreakdown(int orderSize, float unitProfit, fl
 
     public float result => housingFactor * tier * (orderSize * stake * unitProfit);
 
-    /// <summary>The figures of a per-unit profit now under Classic rules: both housing sums, of which the result's side picks one.</summary>
+    /// <summary>
+    /// The figures of a per-unit profit now under Classic rules: both housing sums, of which the result's side picks one.
+    /// </summary>
     public static TradeBreakdown Of(Logic logic, float profit) => Of(logic, profit, MarketRules.Classic, 1);
 
     /// <summary>The figures of a per-unit profit now, for a position of this stake under these rules.</summary>

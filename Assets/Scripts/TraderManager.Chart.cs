@@ -113,7 +113,9 @@ public sealed partial class TraderManager
         ScrollCostLine(0);
     }
 
-    /// <summary>The axis over the step's prices and, while a position is open, its entry and success prices, so that both lines stay in view.</summary>
+    /// <summary>
+    /// The axis over the step's prices and, while a position is open, its entry and success prices, so that both lines stay in view.
+    /// </summary>
     private void FitCostAxis()
     {
         if (costLineChart == null || trader.Costs.Count < trader.costsCount) return;
@@ -135,7 +137,9 @@ public sealed partial class TraderManager
         costLineChart.SetDirty();
     }
 
-    /// <summary>The entry line from the opening to the right; laid out at opening too, or the last position's line would show till the next step.</summary>
+    /// <summary>
+    /// The entry line from the opening to the right; laid out at opening too, or the last position's line would show till the next step.
+    /// </summary>
     private void LayoutEntryLine()
     {
         if (costLineChart == null || costLineChart.dataSets.Count < 2) return;

@@ -96,7 +96,8 @@ public sealed partial class TraderManager
         {
             // measured again at every refresh: the caption's width is known only once its font size is loaded
             var at = turnCostText.transform.anchoredPosition;
-            turnCostText.transform.anchoredPosition = new System.Numerics.Vector2(turnCaption.transform.anchoredPosition.X + turnCaption.preferredWidth + 5, at.Y);
+            turnCostText.transform.anchoredPosition = new System.Numerics.Vector2(turnCaption.transform.anchoredPosition.X
+                + turnCaption.preferredWidth + 5, at.Y);
         }
         productNameText?.SetText(name);
         if (productNameAmountText != null)
@@ -133,7 +134,8 @@ public sealed partial class TraderManager
         var figures = settling ? lastSettlement : TradeBreakdown.Of(logic, profit, trader.rules, trader.stake);
         // the factor that applies to this result: the bonus items' on a gain, the penalty items' (which soften it) on a loss
         float house = figures.housingFactor;
-        if (houseBonusesText != null && (house != shownHouse || figures.gain != shownHouseGain || shownNameIndex < 0 || houseBonusesText.Content.Length == 0))
+        if (houseBonusesText != null && (house != shownHouse || figures.gain != shownHouseGain || shownNameIndex < 0
+            || houseBonusesText.Content.Length == 0))
         {
             string format = T(figures.rules.symmetricHousing ? "trade_housing_both"
                 : figures.gain ? "trade_housing_gain" : "trade_housing_loss");
@@ -195,7 +197,8 @@ public sealed partial class TraderManager
         }
         if (profitText != null) profitText.color = UnitSign(profit) switch { > 0 => raiseColor, < 0 => fallColor, _ => mutedColor };
         // green where housing works for the player (a gain raised, a loss softened), red where against him
-        if (houseBonusesText != null) houseBonusesText.color = house == 1f ? mutedColor : (house > 1f) == figures.gain ? raiseColor : fallColor;
+        if (houseBonusesText != null)
+            houseBonusesText.color = house == 1f ? mutedColor : (house > 1f) == figures.gain ? raiseColor : fallColor;
         if (successLabelText != null)
         {
             int reached = trader.IsSuccessTrade() ? 1 : 0;
@@ -210,7 +213,8 @@ public sealed partial class TraderManager
             positionText.color = ToneOf(profit);
         }
         SetArrow(positionArrow, profit);
-        if (positionBadge != null) positionBadge.color = MyUtilits.ShownSign(profit) switch { > 0 => RaiseSoft, < 0 => FallSoft, _ => neutralSoft };
+        if (positionBadge != null) positionBadge.color = MyUtilits.ShownSign(profit) switch { > 0 => RaiseSoft, < 0 => FallSoft,
+            _ => neutralSoft };
         shownFigures = figures;
         // a breakdown held open moves with the Result row, in the same frame
         breakdownView?.Refresh();

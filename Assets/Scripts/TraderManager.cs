@@ -135,7 +135,9 @@ public sealed partial class TraderManager : Component, IScreenWindow
         ShowRules();
     }
 
-    /// <summary>Picks the multiple of the order the next position opens with; a stake the rules lack, or an open position, keeps it.</summary>
+    /// <summary>
+    /// Picks the multiple of the order the next position opens with; a stake the rules lack, or an open position, keeps it.
+    /// </summary>
     public void SetStake(int stake)
     {
         if (trader == null || TradeInProgress() || trader.rules.ValidStake(stake) != stake) return;

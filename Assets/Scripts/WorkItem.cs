@@ -22,7 +22,10 @@ public sealed class WorkItem : Component
     public Color activeColor = Color.white;
     public UIGrayscale? effect;
     public WorkState previousState = WorkState.Idle;
-    /// <summary>Marks beside the colours, so that a state never shows by colour alone: the lock of a closed job, the arrow of an open one, the tick of a past one.</summary>
+    /// <summary>
+    /// Marks beside the colours, so that a state never shows by colour alone: the lock of a closed job, the arrow of an open one, the tick
+    /// of a past one.
+    /// </summary>
     public GameObject? lockedMark, openMark, passedMark;
     /// <summary>Handed by the scene builder; a row made elsewhere takes the scene's own.</summary>
     public Logic logic { get => handedLogic ?? (foundLogic ??= Logic.InScene(this, nameof(logic))); set => handedLogic = value; }

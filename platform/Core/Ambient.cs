@@ -1,9 +1,9 @@
 namespace Platform;
 
 /// <summary>
-/// The engine's per-thread settings that have no sensible stand-in (the store, the text measure, the link opener) are set by whoever runs a game on the thread: the launch for the app, the host for its window, the
-/// test's world or the test itself. A read before that is a fault of the setup, told at once rather than answered
-/// with a throwaway store, the real time or the real browser.
+/// The engine's per-thread settings that have no sensible stand-in (the store, the text measure, the link opener) are set by whoever runs a
+/// game on the thread: the launch for the app, the host for its window, the test's world or the test itself. A read before that is a fault
+/// of the setup, told at once rather than answered with a throwaway store, the real time or the real browser.
 /// </summary>
 /// <remarks>
 /// The per-thread state that keeps a default does so because the default is the truth, not a stand-in: the frame

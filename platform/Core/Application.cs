@@ -30,7 +30,8 @@ public static class Application
     /// <summary>The platform the game runs on.</summary>
     public static RuntimePlatform platform
     {
-        get => platformValue ?? (OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer);
+        get => platformValue ?? (OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer : OperatingSystem.IsMacOS()
+            ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer);
         set => platformValue = value;
     }
 

@@ -17,7 +17,8 @@ public static class DataFolder
         if (OperatingSystem.IsMacOS())
             return Path.Combine(home, "Library", "Application Support", name);
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        return Path.Combine(string.IsNullOrEmpty(xdg) || !Path.IsPathRooted(xdg) ? Path.Combine(home, ".local", "share") : xdg, name.ToLowerInvariant());
+        return Path.Combine(string.IsNullOrEmpty(xdg) || !Path.IsPathRooted(xdg) ? Path.Combine(home, ".local", "share") : xdg,
+            name.ToLowerInvariant());
     }
 
     /// <summary>What in a file's or folder's permissions keeps this process from writing it.</summary>
@@ -37,7 +38,8 @@ public static class DataFolder
         FileSystemInfo info = Directory.Exists(path) ? new DirectoryInfo(path) : new FileInfo(path);
         if (!info.Exists) return WriteBlock.None;
         if (OperatingSystem.IsWindows())
-            return info is FileInfo && info.Attributes.HasFlag(FileAttributes.ReadOnly) ? WriteBlock.ReadOnly : WriteBlock.None; // a folder's flag binds nothing there
+            // a folder's flag binds nothing there
+            return info is FileInfo && info.Attributes.HasFlag(FileAttributes.ReadOnly) ? WriteBlock.ReadOnly : WriteBlock.None;
         // on Unix the read-only flag is the write bit that applies to this user: the owner's, the group's or the others'
         if (!info.Attributes.HasFlag(FileAttributes.ReadOnly)) return WriteBlock.None;
         const UnixFileMode anyWrite = UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite;

@@ -13,7 +13,8 @@ public sealed class DataFolderLock : IDisposable
 
     // the OS lock is per process: a second take inside this process is refused here, and never opens the
     // file again (closing any handle of it would drop the lock)
-    private static readonly HashSet<string> heldHere = new(OperatingSystem.IsLinux() ? StringComparer.Ordinal : StringComparer.OrdinalIgnoreCase);
+    private static readonly HashSet<string> heldHere =
+        new(OperatingSystem.IsLinux() ? StringComparer.Ordinal : StringComparer.OrdinalIgnoreCase);
 
     private readonly FileStream stream;
     private readonly string path;
@@ -86,7 +87,8 @@ public sealed class DataFolderLock : IDisposable
             s.Position = 0;
             var buffer = new byte[32];
             int n = s.Read(buffer, 0, buffer.Length);
-            return int.TryParse(System.Text.Encoding.ASCII.GetString(buffer, 0, n).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out int pid) ? pid : 0;
+            return int.TryParse(System.Text.Encoding.ASCII.GetString(buffer, 0, n).Trim(), NumberStyles.None, CultureInfo.InvariantCulture,
+                out int pid) ? pid : 0;
         }
         catch (IOException) { return 0; }
     }

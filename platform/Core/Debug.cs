@@ -4,9 +4,9 @@ using Platform.Storage;
 namespace Platform;
 
 /// <summary>
-/// The developer log: stderr (a write that fails there is dropped), an optional log file, and an event for listeners. The file is written in batches
-/// off the frame (see <see cref="LineFile"/>), except that an error or exception line is written at once with
-/// everything before it, so that it is on the disk even if the process dies next.
+/// The developer log: stderr (a write that fails there is dropped), an optional log file, and an event for listeners. The file is written
+/// in batches off the frame (see <see cref="LineFile"/>), except that an error or exception line is written at once with everything before
+/// it, so that it is on the disk even if the process dies next.
 /// </summary>
 /// <remarks>
 /// Process-wide, each with one owner: the echo to stderr belongs to the process's entry point
@@ -59,7 +59,8 @@ public static class Debug
 
     public static void Log(object? message) => Write(message?.ToString() ?? "null", "", LogType.Log);
     public static void LogWarning(object? message) => Write(message?.ToString() ?? "null", "", LogType.Warning);
-    public static void LogError(object? message) => Write(message?.ToString() ?? "null", new StackTrace(1, false).ToString(), LogType.Error);
+    public static void LogError(object? message) => Write(message?.ToString() ?? "null", new StackTrace(1, false).ToString(),
+        LogType.Error);
     public static void LogException(Exception e) => Write(e.GetType().Name + ": " + e.Message, e.StackTrace ?? "", LogType.Exception);
 
     // lines logged off a main loop, each for that loop's listeners; the lock is short and taken only where lines are
@@ -111,7 +112,8 @@ public static class Debug
                 file.Add(DateTime.Now.ToString("HH:mm:ss.fff ") + line);
                 if (stack.Length > 0 && type != LogType.Log) file.Add(stack);
                 if (type is LogType.Error or LogType.Assert or LogType.Exception) file.Flush();
-                if (file.TakeFailure() is string why) SafeWriter.Error.WriteLine($"[warning] The log file {file.Path} could not be written: {why}");
+                if (file.TakeFailure() is string why)
+                    SafeWriter.Error.WriteLine($"[warning] The log file {file.Path} could not be written: {why}");
             }
         }
         if (heldFor is not int loop) listeners?.Invoke(text, stack, type);

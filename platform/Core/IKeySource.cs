@@ -6,7 +6,9 @@ namespace Platform;
 /// </summary>
 public interface IKeySource
 {
-    /// <summary>The next key pressed since the last frame, in the order pressed; <see cref="KeyCode.None"/> when there is none left.</summary>
+    /// <summary>
+    /// The next key pressed since the last frame, in the order pressed; <see cref="KeyCode.None"/> when there is none left.
+    /// </summary>
     KeyCode NextPressed();
 
     /// <summary>Whether the key is held down now.</summary>

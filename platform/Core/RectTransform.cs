@@ -19,7 +19,11 @@ public sealed class RectTransform : Component
     public Vector2 anchorMin { get => anchorMinValue; set { if (anchorMinValue != value) { anchorMinValue = value; Touch(); } } }
     public Vector2 anchorMax { get => anchorMaxValue; set { if (anchorMaxValue != value) { anchorMaxValue = value; Touch(); } } }
     public Vector2 pivot { get => pivotValue; set { if (pivotValue != value) { pivotValue = value; Touch(); } } }
-    public Vector2 anchoredPosition { get => anchoredPositionValue; set { if (anchoredPositionValue != value) { anchoredPositionValue = value; Touch(); } } }
+    public Vector2 anchoredPosition
+    {
+        get => anchoredPositionValue;
+        set { if (anchoredPositionValue != value) { anchoredPositionValue = value; Touch(); } }
+    }
     public Vector2 sizeDelta { get => sizeDeltaValue; set { if (sizeDeltaValue != value) { sizeDeltaValue = value; Touch(); } } }
 
     /// <summary>The position tweens move: the pivot's offset from its anchor point.</summary>

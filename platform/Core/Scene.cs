@@ -402,7 +402,8 @@ public sealed class Scene
     /// </summary>
     public void Freeze(GameObject pause)
     {
-        if (Frozen != null && Frozen != pause) throw new InvalidOperationException($"{pause.name} cannot pause the game: {Frozen.name} has it paused.");
+        if (Frozen != null && Frozen != pause)
+            throw new InvalidOperationException($"{pause.name} cannot pause the game: {Frozen.name} has it paused.");
         Frozen = pause;
     }
 

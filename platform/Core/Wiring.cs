@@ -61,7 +61,8 @@ public static class Wiring
         var context = new NullabilityInfoContext();
         var fields = new List<FieldInfo>();
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
-            foreach (var field in t.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+            foreach (var field in t.GetFields(
+                BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly))
             {
                 if (field.FieldType.IsValueType || field.FieldType.IsPointer) continue;
                 if (context.Create(field).WriteState != NullabilityState.NotNull) continue;

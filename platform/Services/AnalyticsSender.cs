@@ -25,7 +25,8 @@ internal sealed class AnalyticsSender : IDisposable
     /// <summary>Posts one batch; false when it did not go (offline, refused) and is to be kept.</summary>
     public async Task<bool> SendAsync(string body)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Post, endpoint) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
+        using var request = new HttpRequestMessage(HttpMethod.Post, endpoint) { Content = new StringContent(body, Encoding.UTF8,
+            "application/json") };
         request.Headers.Authorization = new AuthenticationHeaderValue("Api-Key", key);
         try
         {

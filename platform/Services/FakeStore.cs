@@ -1,6 +1,8 @@
 namespace Platform.Services;
 
-/// <summary>Test double of the store: initialises when the test says; purchases wait for <see cref="Deliver"/> or <see cref="Fail"/>.</summary>
+/// <summary>
+/// Test double of the store: initialises when the test says; purchases wait for <see cref="Deliver"/> or <see cref="Fail"/>.
+/// </summary>
 public sealed class FakeStore : IInAppStore, IStoreController, IExtensionProvider
 {
     public readonly Dictionary<string, string> prices = new();
@@ -16,12 +18,14 @@ public sealed class FakeStore : IInAppStore, IStoreController, IExtensionProvide
 
     public void CompleteInitialization() => listener!.OnInitialized(this, this);
 
-    public Product? WithID(string id) => prices.TryGetValue(id, out var p) ? new Product(new ProductDefinition(id, ProductType.Consumable), new ProductMetadata(p), true) : null;
+    public Product? WithID(string id) => prices.TryGetValue(id, out var p) ? new Product(new ProductDefinition(id, ProductType.Consumable),
+        new ProductMetadata(p), true) : null;
 
     public void InitiatePurchase(Product product) => purchases.Add(product.definition.id);
 
     public PurchaseProcessingResult Deliver(string id) =>
-        listener!.ProcessPurchase(new PurchaseEventArgs(new Product(new ProductDefinition(id, ProductType.Consumable), new ProductMetadata(""), true)));
+        listener!.ProcessPurchase(new PurchaseEventArgs(new Product(new ProductDefinition(id, ProductType.Consumable),
+            new ProductMetadata(""), true)));
 
     public void Fail(string id, PurchaseFailureReason reason = PurchaseFailureReason.UserCancelled) =>
         listener!.OnPurchaseFailed(new Product(new ProductDefinition(id, ProductType.Consumable), new ProductMetadata(""), true), reason);

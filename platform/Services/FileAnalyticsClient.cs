@@ -63,12 +63,16 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
         unsentKept = File.Exists(unsentPath);
         try
         {
-            if (File.Exists(oncePath)) foreach (var k in JsonSerializer.Deserialize(File.ReadAllText(oncePath), AnalyticsJson.Default.StringArray) ?? Array.Empty<string>()) onceKeys.Add(k);
+            if (File.Exists(oncePath))
+                foreach (var k in JsonSerializer.Deserialize(File.ReadAllText(oncePath), AnalyticsJson.Default.StringArray)
+                    ?? Array.Empty<string>()) onceKeys.Add(k);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException) { Debug.LogWarning("Analytics user profile not read: " + e.Message); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException) { Debug.LogWarning("Analytics user " +
+            "profile not read: " + e.Message); }
         identified = LastIdentify(path, Path.Combine(folder, OlderFileName));
         try { file = new LineFile(path, append: true, rotateAt: MaxFileBytes, olderPath: Path.Combine(folder, OlderFileName)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning("Analytics file not opened: " + e.Message); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning("Analytics file not opened: "
+            + e.Message); }
     }
 
     public void SetServerUrl(string url)
@@ -101,7 +105,8 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
             File.Delete(unsentPath);
             unsentKept = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning("Analytics lines of an earlier run not read: " + e.Message); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning("Analytics lines of an earlier " +
+            "run not read: " + e.Message); }
     }
 
     private void SaveUnsent()
@@ -110,9 +115,12 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
         if (optedOut || (pending.IsEmpty && failed == null)) return;
         var lines = (failed ?? new List<string>()).Concat(pending).ToArray();
         int from = Newest(lines, MaxFileBytes);
-        if (from > 0) Debug.LogWarning($"Analytics: the {from} oldest of {lines.Length} lines not sent are dropped, to keep {UnsentFileName} within {MaxFileBytes / (1 << 20)} MB.");
+        if (from > 0)
+            Debug.LogWarning($"Analytics: the {from} oldest of {lines.Length} lines not sent are dropped, to keep {UnsentFileName} " +
+                $"within {MaxFileBytes / (1 << 20)} MB.");
         try { File.WriteAllLines(unsentPath, lines[from..]); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning("Analytics lines not kept for the next run: " + e.Message); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning("Analytics lines not kept for " +
+            "the next run: " + e.Message); }
     }
 
     /// <summary>Where the newest lines begin that fit in <paramref name="bytes"/> as a file (UTF-8, a newline after each).</summary>
@@ -132,7 +140,8 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
         if (!unsentKept) return;
         unsentKept = false;
         try { File.Delete(unsentPath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning("Analytics lines of an earlier run not removed: " + e.Message); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning("Analytics lines of an earlier run " +
+            "not removed: " + e.Message); }
     }
 
     public void SetOptOut(bool optOut)
@@ -163,7 +172,8 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
         foreach (var (k, v) in properties)
         {
             string value = AnalyticsJson.Value(v);
-            if (identifiedNumbers.TryGetValue(k, out long number) && value == number.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            if (identifiedNumbers.TryGetValue(k, out long number)
+                && value == number.ToString(System.Globalization.CultureInfo.InvariantCulture))
                 continue;
             if (identified.TryGetValue(k, out var was) && was == value) continue;
             identified[k] = value;
@@ -190,7 +200,8 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
                 if (was == v) continue;
             }
             else if (identified.TryGetValue(k, out var text)
-                && v.TryFormat(digits, out int n, default, System.Globalization.CultureInfo.InvariantCulture) && digits[..n].SequenceEqual(text))
+                && v.TryFormat(digits, out int n, default, System.Globalization.CultureInfo.InvariantCulture)
+                    && digits[..n].SequenceEqual(text))
             {
                 identified.Remove(k);
                 identifiedNumbers[k] = v;
@@ -243,8 +254,10 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
                     {
                         using var read = JsonDocument.Parse(line);
                         bool added = false;
-                        foreach (var p in read.RootElement.GetProperty("properties").EnumerateObject()) added |= found.TryAdd(p.Name, p.Value.GetRawText());
-                        // the lines further up set the same properties: one that adds nothing ends the search (a property missed is written again)
+                        foreach (var p in read.RootElement.GetProperty("properties").EnumerateObject())
+                            added |= found.TryAdd(p.Name, p.Value.GetRawText());
+                        // the lines further up set the same properties: one that adds nothing ends the search (a property missed is written
+                        // again)
                         if (!added) return found;
                     }
                     catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException) { }
@@ -302,7 +315,8 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
         if (file != null)
         {
             if (file.TakeFailure() is string why) Debug.LogWarning("Analytics file not written: " + why);
-            if (file.TakeRotationFailure() is string rotateWhy) Debug.LogWarning($"Analytics file not moved aside as {OlderFileName}: {rotateWhy}");
+            if (file.TakeRotationFailure() is string rotateWhy)
+                Debug.LogWarning($"Analytics file not moved aside as {OlderFileName}: {rotateWhy}");
         }
         if (Volatile.Read(ref onceFailure) != null && Interlocked.Exchange(ref onceFailure, null) is string onceWhy)
             Debug.LogWarning("Analytics user profile not saved: " + onceWhy);

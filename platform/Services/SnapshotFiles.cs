@@ -23,7 +23,8 @@ public static class SnapshotFiles
         {
             string stamp = "Snapshot_" + Clock.Now.ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture);
             path = Path.Combine(dir, stamp + ".png");
-            for (int n = 2; File.Exists(path); n++) path = Path.Combine(dir, stamp + "_" + n.ToString(CultureInfo.InvariantCulture) + ".png");
+            for (int n = 2; File.Exists(path); n++)
+                path = Path.Combine(dir, stamp + "_" + n.ToString(CultureInfo.InvariantCulture) + ".png");
         }
         File.WriteAllBytes(path, png);
         return path;

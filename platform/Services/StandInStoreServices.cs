@@ -11,7 +11,8 @@ public sealed class StandInStoreServices(Routines routines) : IStoreServices
         var done = new TaskCompletionSource();
         routines.WaitSeconds(delaySeconds, () =>
         {
-            if (fail) done.SetException(new InvalidOperationException("The services layer did not start in " + options.environmentName + "."));
+            if (fail) done.SetException(new InvalidOperationException("The services layer did not start in " + options.environmentName
+                + "."));
             else done.SetResult();
         });
         return done.Task;

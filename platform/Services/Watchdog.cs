@@ -29,7 +29,8 @@ public sealed class Watchdog : IDisposable
 
     /// <param name="elapsed">A clock that only goes forward; a test hands its own.</param>
     /// <param name="poll">How often the thread looks.</param>
-    /// <param name="stalled">Told of each stall, with how long the loop has stood still, on the thread that found it once the log has it.</param>
+    /// <param name="stalled">Told of each stall, with how long the loop has stood still, on the thread that found it once the log has
+    /// it.</param>
     // the loop it watches is the one that made it: its listeners hear the stall
     private readonly int mainLoop;
 
@@ -81,7 +82,8 @@ public sealed class Watchdog : IDisposable
         if (stalledFor <= Interlocked.Read(ref timeoutTicks) || reportedFor == last) return false;
         reportedFor = last;
         Debug.LogErrorOffMainThread(string.Format(CultureInfo.InvariantCulture,
-            "[Watchdog] The main loop has not finished a frame for {0:0.0} s (timeout {1:0.##} s).", TimeSpan.FromTicks(stalledFor).TotalSeconds, timeout), mainLoop);
+            "[Watchdog] The main loop has not finished a frame for {0:0.0} s (timeout {1:0.##} s).",
+            TimeSpan.FromTicks(stalledFor).TotalSeconds, timeout), mainLoop);
         stalled?.Invoke(TimeSpan.FromTicks(stalledFor));
         return true;
     }

@@ -12,7 +12,9 @@ namespace Platform.Storage;
 /// </summary>
 public static class JsonUtility
 {
-    /// <summary>Why the record-by-reflection forms are kept out of a trimmed build: the game's records have source-generated JSON.</summary>
+    /// <summary>
+    /// Why the record-by-reflection forms are kept out of a trimmed build: the game's records have source-generated JSON.
+    /// </summary>
     public const string ReflectionOnly =
         "Reads the record's members by reflection; a trimmed or ahead-compiled build uses the record's source-generated JSON.";
 

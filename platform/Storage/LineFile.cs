@@ -50,7 +50,8 @@ public sealed class LineFile : IDisposable
     public string Path { get; }
 
     /// <summary>Opens the file for appending, or anew (replacing what was there) when <paramref name="append"/> is false.</summary>
-    /// <param name="rotateAt">Bytes at which the file is moved to <paramref name="olderPath"/> (replacing it) and begun anew; 0 never.</param>
+    /// <param name="rotateAt">Bytes at which the file is moved to <paramref name="olderPath"/> (replacing it) and begun anew; 0
+    /// never.</param>
     public LineFile(string path, bool append, long rotateAt = 0, string? olderPath = null)
         : this(path, append && EndsMidLine(path), Open(path, append), rotateAt, olderPath, () => Open(path, append: true)) { }
 
@@ -61,7 +62,8 @@ public sealed class LineFile : IDisposable
     /// <param name="reopen">Opens the file anew after a rotation; a test hands one that fails.</param>
     internal LineFile(string path, bool endLine, Stream stream, long rotateAt = 0, string? olderPath = null, Func<Stream>? reopen = null)
     {
-        if (rotateAt > 0 && olderPath == null) throw new ArgumentException("A file that rotates needs the path of its older file.", nameof(olderPath));
+        if (rotateAt > 0 && olderPath == null)
+            throw new ArgumentException("A file that rotates needs the path of its older file.", nameof(olderPath));
         Path = path;
         this.stream = stream;
         this.rotateAt = rotateFrom = rotateAt;
@@ -136,7 +138,9 @@ public sealed class LineFile : IDisposable
         batch.Append(decoded, 0, n);
     }
 
-    /// <summary>Drops the lines added and not yet taken for writing, and those waiting for room on the disk: they never reach the file.</summary>
+    /// <summary>
+    /// Drops the lines added and not yet taken for writing, and those waiting for room on the disk: they never reach the file.
+    /// </summary>
     public void Discard()
     {
         Interlocked.Exchange(ref added, null);
@@ -289,7 +293,8 @@ public sealed class LineFile : IDisposable
     }
 
     /// <summary>Why the file could not be moved aside at its size, once; it then grows on and is tried again later.</summary>
-    public string? TakeRotationFailure() => Volatile.Read(ref rotationFailure) == null ? null : Interlocked.Exchange(ref rotationFailure, null);
+    public string? TakeRotationFailure() => Volatile.Read(ref rotationFailure) == null ? null : Interlocked.Exchange(ref rotationFailure,
+        null);
 
     public void Dispose()
     {

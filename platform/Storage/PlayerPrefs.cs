@@ -11,7 +11,8 @@ public static class PlayerPrefs
 
     public static IKeyValueStore Store
     {
-        get => store ?? throw Ambient.NotSet("PlayerPrefs.Store", "the launch (app/Launch.cs) or the test sets it before the game reads or writes the store");
+        get => store ?? throw Ambient.NotSet("PlayerPrefs.Store", "the launch (app/Launch.cs) or the test sets it before the " +
+            "game reads or writes the store");
         set => store = value;
     }
 

@@ -21,14 +21,16 @@ public static class SavedRecords
     /// <paramref name="reportAs"/> when given: one of many keys of the same kind is told to the player by its kind.
     /// </summary>
     [RequiresUnreferencedCode(JsonUtility.ReflectionOnly), RequiresDynamicCode(JsonUtility.ReflectionOnly)]
-    public static T? Load<T>(string key, Func<T, IReadOnlyCollection<string>>? mend = null, string? reportAs = null) where T : class, new() =>
+    public static T? Load<T>(string key, Func<T, IReadOnlyCollection<string>>? mend = null, string? reportAs = null) where T : class,
+    new() =>
         Load(key, Reflected<T>(), mend, reportAs);
 
     /// <summary>
     /// <see cref="Load{T}(string, Func{T, IReadOnlyCollection{string}}?, string?)"/> through the record's source-generated
     /// JSON, whose context carries <see cref="JsonUtility"/>'s options: no reflection at start.
     /// </summary>
-    public static T? Load<T>(string key, JsonTypeInfo<T> info, Func<T, IReadOnlyCollection<string>>? mend = null, string? reportAs = null) where T : class, new()
+    public static T? Load<T>(string key, JsonTypeInfo<T> info, Func<T, IReadOnlyCollection<string>>? mend = null,
+        string? reportAs = null) where T : class, new()
     {
         string text = PlayerPrefs.GetString(key, "");
         if (string.IsNullOrWhiteSpace(text)) return null;
@@ -52,9 +54,11 @@ public static class SavedRecords
             string kept = KeepAside(key, text);
             Save(key, record, info);
             if (missing.Count > 0)
-                Debug.LogWarning($"The saved '{key}' lacks {string.Join(", ", missing)}; it was kept as '{kept}' and new-game values are used for those.");
+                Debug.LogWarning($"The saved '{key}' lacks {string.Join(", ", missing)}; it was kept as '{kept}' and " +
+                    "new-game values are used for those.");
             if (mended.Count > 0)
-                Debug.LogWarning($"The saved '{key}' held values that cannot be right ({string.Join(", ", mended)}); it was kept as '{kept}' and they were put right.");
+                Debug.LogWarning($"The saved '{key}' held values that cannot be right ({string.Join(", ", mended)}); it was kept as " +
+                    $"'{kept}' and they were put right.");
             DamageLog.Report(reportAs ?? key, kept);
         }
         return record;
@@ -69,7 +73,8 @@ public static class SavedRecords
     public static T? ReadSound<T>(string text, Func<T, IReadOnlyCollection<string>>? mend, out string fault) where T : class, new() =>
         ReadSound(text, Reflected<T>(), mend, out fault);
 
-    public static T? ReadSound<T>(string text, JsonTypeInfo<T> info, Func<T, IReadOnlyCollection<string>>? mend, out string fault) where T : class, new()
+    public static T? ReadSound<T>(string text, JsonTypeInfo<T> info, Func<T, IReadOnlyCollection<string>>? mend,
+        out string fault) where T : class, new()
     {
         T record;
         try
@@ -125,7 +130,8 @@ public static class SavedRecords
     private static List<string> MissingOrNotFinite<T>(string text, T record, JsonTypeInfo<T> info) where T : class, new()
     {
         var missing = new List<string>();
-        using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true });
         if (doc.RootElement.ValueKind != JsonValueKind.Object) return missing;
         T? fresh = null;
         foreach (var member in info.Properties)

@@ -120,7 +120,8 @@ public sealed class SqliteStore : IKeyValueStore
     {
         string query = !File.Exists(path + "-wal") ? "?immutable=1" : File.Exists(path + "-shm") ? "?readonly_shm=1" : "";
         var source = new Uri(System.IO.Path.GetFullPath(path)).AbsoluteUri + query;
-        using var probe = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        using var probe = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false }.ToString());
         try
         {
             probe.Open();
@@ -154,7 +155,9 @@ public sealed class SqliteStore : IKeyValueStore
         return System.IO.Path.GetFileName(target);
     }
 
-    /// <summary>Opens the store, making the file if there is none; one that can be read but not written throws SQLite's read-only error (8).</summary>
+    /// <summary>
+    /// Opens the store, making the file if there is none; one that can be read but not written throws SQLite's read-only error (8).
+    /// </summary>
     public SqliteStore(string path) : this(path, busySeconds: 30) { }
 
     /// <param name="busySeconds">How long a write waits for another owner of the file before it counts as failed.</param>
@@ -162,7 +165,8 @@ public sealed class SqliteStore : IKeyValueStore
     {
         Path = path;
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-        connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = busySeconds }.ToString());
+        connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false,
+            DefaultTimeout = busySeconds }.ToString());
         connection.Open();
         try
         {
@@ -174,7 +178,8 @@ public sealed class SqliteStore : IKeyValueStore
             {
                 all.CommandText = "SELECT key, text, number FROM prefs";
                 using var r = all.ExecuteReader();
-                while (r.Read()) rows[r.GetString(0)] = new Row(r.IsDBNull(1) ? null : r.GetString(1), r.IsDBNull(2) ? null : r.GetInt64(2));
+                while (r.Read())
+                    rows[r.GetString(0)] = new Row(r.IsDBNull(1) ? null : r.GetString(1), r.IsDBNull(2) ? null : r.GetInt64(2));
             }
             upsert = Prepare("INSERT INTO prefs (key, text, number) VALUES ($key, $text, $number) " +
                              "ON CONFLICT(key) DO UPDATE SET text = excluded.text, number = excluded.number", "$key", "$text", "$number");

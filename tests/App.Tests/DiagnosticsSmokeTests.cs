@@ -58,7 +58,8 @@ public class DiagnosticsSmokeTests
         // the settings stand still from about frame 100; Escape at 250 closes them with their animation, and the hero
         // screen under them idles. Frames of a fixed length land alike however slow the machine
         var (code, output, err) = AppRunner.Run(TimeSpan.FromSeconds(120), "--data-dir", dir, "--run-in-background", "--frames", "420",
-            "--diagnostics", "--frame-time", "0.016", "--day-seconds", "100", "--key", "20:Return", "--open", "30:settings", "--key", "250:Escape");
+            "--diagnostics", "--frame-time", "0.016", "--day-seconds", "100", "--key", "20:Return", "--open", "30:settings", "--key",
+            "250:Escape");
         Assert.True(code == 0, "exit " + code + ": " + err);
         var windows = drawn.Matches(output).ToDictionary(m => int.Parse(m.Groups[2].Value), m => int.Parse(m.Groups[3].Value));
         Assert.True(windows[180] <= 2 && windows[240] <= 2, output);

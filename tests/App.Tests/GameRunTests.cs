@@ -23,11 +23,13 @@ public class GameRunTests
     public void A_simulated_life_with_diagnostics_tells_what_each_part_of_its_start_and_its_days_took_after_its_report()
     {
         string dir = AppRunner.TempDir();
-        var (code, output, err) = AppRunner.Run(TimeSpan.FromSeconds(60), "--simulate", "400", "--player", "--diagnostics", "--data-dir", dir);
+        var (code, output, err) = AppRunner.Run(TimeSpan.FromSeconds(60), "--simulate", "400", "--player", "--diagnostics", "--data-dir",
+            dir);
         Assert.True(code == 0, err);
         var lines = output.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
         Assert.StartsWith("alive at day 400", lines[^3]);
-        foreach (var part in new[] { "runtime", "workers", "culture", "parse", "flags", "content", "data folder", "scene", "days", "last save" })
+        foreach (var part in new[] { "runtime", "workers", "culture", "parse", "flags", "content", "data folder", "scene", "days",
+            "last save" })
             Assert.Matches($"[ :]{part} \\d+ ms", lines[^2]);
         Assert.Matches(@"^days: 400 in \d+ ms: the game \d+ ms, the player \d+ ms$", lines[^1]);
     }

@@ -52,7 +52,8 @@ public class PacedLinesTests
             output.ToString().Split(Environment.NewLine));
         Assert.Equal(1, store.flushes);
         // a failure to save is told just before the year line that would claim the saves
-        var before = new[] { "start" + Environment.NewLine, string.Join(Environment.NewLine, "start", "year 1", "day 361: takes a job", "") };
+        var before = new[] { "start" + Environment.NewLine, string.Join(Environment.NewLine, "start", "year 1", "day 361: takes a job",
+            "") };
         Assert.Equal(before, told);
     }
 }
