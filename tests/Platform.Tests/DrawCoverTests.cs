@@ -151,7 +151,8 @@ public class DrawCoverTests
     [InlineData("one pill under the bar", "300 20 200 60")]
     [InlineData("one pill half off the bar", "300 20 200 60;20 130 120 20")]
     [InlineData("one pill in a list that clips it", "300 20 200 60;20 20 60 40")]
-    [InlineData("more pills than a bar keeps", "300 20 200 60;20 20 120 40;0 90 27 27;30 90 26 26;60 90 25 25;90 90 24 24;120 90 23 23;150 90 22 22")]
+    [InlineData("more pills than a bar keeps",
+        "300 20 200 60;20 20 120 40;0 90 27 27;30 90 26 26;60 90 25 25;90 90 24 24;120 90 23 23;150 90 22 22")]
     public void A_bar_leaves_out_each_opaque_pill_on_it(string setup, string expected)
     {
         var scene = new Scene { ScreenSize = new Vector2(540, 960) };
@@ -182,7 +183,9 @@ public class DrawCoverTests
         }
         var list = new DrawList();
         list.Build(scene);
-        var want = expected.Split(';').Select(r => r.Split(' ').Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray()).Select(v => new Rect(v[0], v[1], v[2], v[3]));
+        var want = expected.Split(';')
+            .Select(r => r.Split(' ').Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray())
+            .Select(v => new Rect(v[0], v[1], v[2], v[3]));
         Assert.Equal(want.ToArray(), list.Holes(Item(list, bar)).ToArray());
     }
 
