@@ -121,7 +121,8 @@ internal sealed unsafe class Counter : IDisposable
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"diagnostics: frames {first}-{frame} draws/frame {draws / n:0.0} (min {min}, max {max}) bytes/frame {bytes / n:0.0} " +
             $"frame {ticks * 1000.0 / Stopwatch.Frequency / n:0.000} ms (drawn {ticks * 1000.0 / Stopwatch.Frequency / n:0.000} ms) " +
-            $"uploads 0 saves 0 gen0 {GC.CollectionCount(0) - gcStart} rss {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB drawn {count}"));
+            $"uploads 0 saves 0 gen0 {GC.CollectionCount(0) - gcStart} " +
+            $"rss {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB drawn {count}"));
         count = 0;
         draws = bytes = ticks = 0;
         min = int.MaxValue;
