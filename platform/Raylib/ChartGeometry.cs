@@ -109,7 +109,8 @@ internal sealed class ChartGeometry
     private void Dot(int set, int entry, Vector2 p, float diameter)
     {
         float r = diameter / 2;
-        Add(ChartPart.Point, set, entry, new Vector2(p.X - r, p.Y - r), new Vector2(p.X - r, p.Y + r), new Vector2(p.X + r, p.Y + r), new Vector2(p.X + r, p.Y - r), 1, 1, 1, 1);
+        Add(ChartPart.Point, set, entry, new Vector2(p.X - r, p.Y - r), new Vector2(p.X - r, p.Y + r), new Vector2(p.X + r, p.Y + r),
+            new Vector2(p.X + r, p.Y - r), 1, 1, 1, 1);
     }
 
     private void Bars(BarChart c, float w, float h, float scale)
@@ -127,11 +128,13 @@ internal sealed class ChartGeometry
                 float top = c.ValueToY(MathF.Min(e.value, c.yMax), h);
                 float bw = slot * c.barWidth;
                 float x = (e.x - c.xMin) * slot + (e.left ? 0 : (slot - bw) / 2);
-                Add(ChartPart.Bar, si, i, new Vector2(x, top), new Vector2(x, h), new Vector2(x + bw, h), new Vector2(x + bw, top), 1, 1, 1, 1);
+                Add(ChartPart.Bar, si, i, new Vector2(x, top), new Vector2(x, h), new Vector2(x + bw, h), new Vector2(x + bw, top),
+                    1, 1, 1, 1);
             }
         }
     }
 
-    private void Add(ChartPart part, int set, int entry, Vector2 a, Vector2 b, Vector2 c, Vector2 d, float ka, float kb, float kc, float kd) =>
+    private void Add(ChartPart part, int set, int entry, Vector2 a, Vector2 b, Vector2 c, Vector2 d,
+        float ka, float kb, float kc, float kd) =>
         quads.Add(new ChartQuad { part = part, set = set, entry = entry, a = a, b = b, c = c, d = d, ka = ka, kb = kb, kc = kc, kd = kd });
 }

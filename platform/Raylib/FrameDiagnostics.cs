@@ -88,7 +88,12 @@ internal sealed unsafe class FrameDiagnostics : IDisposable
         long rss = Environment.WorkingSet;
         long managed = GC.GetGCMemoryInfo().TotalCommittedBytes;
         output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"diagnostics: frames {windowFirst}-{frame} draws/frame {windowDraws / n:0.0} (min {windowDrawMin}, max {windowDrawMax}) bytes/frame {windowBytes / n:0.0} frame {windowTicks * 1000.0 / Stopwatch.Frequency / n:0.000} ms (drawn {(windowDrawn == 0 ? 0 : windowDrawnTicks * 1000.0 / Stopwatch.Frequency / windowDrawn):0.000} ms) uploads {windowUploads} saves {Platform.Storage.PlayerPrefs.BatchesWritten - windowSavesStart} gen0 {GC.CollectionCount(0) - windowGcStart} rss {rss / (1024.0 * 1024.0):0.0} MB managed heap {managed / (1024.0 * 1024.0):0.0} MB after the last collection drawn {windowDrawn}"));
+            $"diagnostics: frames {windowFirst}-{frame} draws/frame {windowDraws / n:0.0} (min {windowDrawMin}, max {windowDrawMax})" +
+            $" bytes/frame {windowBytes / n:0.0} frame {windowTicks * 1000.0 / Stopwatch.Frequency / n:0.000} ms" +
+            $" (drawn {(windowDrawn == 0 ? 0 : windowDrawnTicks * 1000.0 / Stopwatch.Frequency / windowDrawn):0.000} ms)" +
+            $" uploads {windowUploads} saves {Platform.Storage.PlayerPrefs.BatchesWritten - windowSavesStart}" +
+            $" gen0 {GC.CollectionCount(0) - windowGcStart} rss {rss / (1024.0 * 1024.0):0.0} MB" +
+            $" managed heap {managed / (1024.0 * 1024.0):0.0} MB after the last collection drawn {windowDrawn}"));
         output.Flush();
         windowFrames = 0;
         windowDraws = windowBytes = windowTicks = windowDrawnTicks = 0;

@@ -11,7 +11,9 @@ public sealed class HostOptions
     /// <summary>The window's icon: a Material icon's name, drawn in <see cref="iconColour"/> on a disc of <see cref="iconDisc"/>.</summary>
     public string? iconName;
     public Platform.Color iconColour = Platform.Color.white, iconDisc = Platform.Color.black;
-    /// <summary>Opens the path data of the icons the app names, so that they are drawn without loading the whole icon set (see IconPathCache).</summary>
+    /// <summary>
+    /// Opens the path data of the icons the app names, so that they are drawn without loading the whole icon set (see IconPathCache).
+    /// </summary>
     public Func<Stream?>? iconTable;
     /// <summary>The bars beside or above the canvas when the window's shape differs from it: a gradient from top to bottom.</summary>
     public Platform.Color backdropTop = Platform.Color.black, backdropBottom = Platform.Color.black;
@@ -24,9 +26,13 @@ public sealed class HostOptions
     public List<ScriptedClick> clicks = new();
     public List<ScriptedKey> keys = new();
     public bool runInBackground;
-    /// <summary>Opens the audio device for the scene's sounds (<see cref="AudioListener"/>); a machine without one plays silently.</summary>
+    /// <summary>
+    /// Opens the audio device for the scene's sounds (<see cref="AudioListener"/>); a machine without one plays silently.
+    /// </summary>
     public bool sound;
-    /// <summary>Game time per frame whatever the frame took, for scripted runs that must land alike on any machine; none: the real time.</summary>
+    /// <summary>
+    /// Game time per frame whatever the frame took, for scripted runs that must land alike on any machine; none: the real time.
+    /// </summary>
     public float? fixedFrameTime;
     /// <summary>Folder for the remembered window placement; none to forget it.</summary>
     public string? stateFolder;

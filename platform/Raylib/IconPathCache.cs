@@ -20,7 +20,8 @@ internal sealed class IconPathCache
     private Task? warmUp;
 
     /// <param name="folder">Where the paths are kept between runs; none to keep nothing.</param>
-    /// <param name="shipped">Opens the app's own table, in the same format (the icon set's stamp, then a name, a tab and the path data per line).</param>
+    /// <param name="shipped">Opens the app's own table, in the same format (the icon set's stamp, then a name, a tab and the path data
+    /// per line).</param>
     public IconPathCache(string? folder, Func<Stream?>? shipped = null)
     {
         var set = typeof(MaterialIconKind).Assembly;

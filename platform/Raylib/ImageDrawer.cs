@@ -53,7 +53,8 @@ internal sealed class ImageDrawer
 
         float restRadius = PanelRadius(rectSize, img.cornerRadius, boxScale);
         float radius = MathF.Min(img.cornerRadius * scale, MathF.Min(r.width, r.height) / 2f);
-        if (img.shadow > 0 && img.type == ImageType.Simple) DrawShadow(img, r, restRadius, radius, boxScale, lossy.X, item, opaque: rc.A == 255 && img.outline <= 0, holes);
+        if (img.shadow > 0 && img.type == ImageType.Simple)
+            DrawShadow(img, r, restRadius, radius, boxScale, lossy.X, item, opaque: rc.A == 255 && img.outline <= 0, holes);
 
         if (img.type == ImageType.Filled)
         {

@@ -8,7 +8,8 @@ public sealed class MaterialIconSet : IIconSet
 {
     // listing the set's 13,000 names takes milliseconds of reflection: done on a worker from the set's first use,
     // while the catalogues before the first icon name are read
-    private static readonly Task<HashSet<string>> names = Task.Run(() => new HashSet<string>(Enum.GetNames<MaterialIconKind>(), StringComparer.OrdinalIgnoreCase));
+    private static readonly Task<HashSet<string>> names =
+        Task.Run(() => new HashSet<string>(Enum.GetNames<MaterialIconKind>(), StringComparer.OrdinalIgnoreCase));
 
     public static MaterialIconSet Instance { get; } = new();
 

@@ -33,7 +33,8 @@ internal static class Paint
             float keep = 1f - item.dimmed;
             var add = item.dimAdd;
             // from the byte it would be drawn in, rounded as the blends it stands for round
-            return new RColor(Round(Byte(c.r) / 255f * keep + add.r), Round(Byte(c.g) / 255f * keep + add.g), Round(Byte(c.b) / 255f * keep + add.b), Byte(c.a * item.alpha));
+            return new RColor(Round(Byte(c.r) / 255f * keep + add.r), Round(Byte(c.g) / 255f * keep + add.g),
+                Round(Byte(c.b) / 255f * keep + add.b), Byte(c.a * item.alpha));
         }
         return new RColor(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a * item.alpha));
     }

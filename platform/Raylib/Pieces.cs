@@ -26,7 +26,8 @@ internal static class Pieces
     /// </summary>
     public static int Around(Rect q, Rect exact, ReadOnlySpan<Rect> holes, Span<Rect> pieces)
     {
-        float hx0 = MathF.Max(q.x, exact.x), hy0 = MathF.Max(q.y, exact.y), hx1 = MathF.Min(q.xMax, exact.xMax), hy1 = MathF.Min(q.yMax, exact.yMax);
+        float hx0 = MathF.Max(q.x, exact.x), hy0 = MathF.Max(q.y, exact.y),
+            hx1 = MathF.Min(q.xMax, exact.xMax), hy1 = MathF.Min(q.yMax, exact.yMax);
         if (hx1 <= hx0 || hy1 <= hy0) return Around(q, holes, pieces);
         Span<Rect> parts = stackalloc Rect[4];
         int count = 0;

@@ -28,7 +28,10 @@ internal sealed class RaylibSnapshotCamera : ISnapshotCamera
         {
             fixed (byte* pixels = rgba)
             {
-                var image = new Raylib_cs.Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+                var image = new Raylib_cs.Image
+                {
+                    Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8
+                };
                 int size = 0;
                 byte* png;
                 fixed (byte* ext = ".png\0"u8) png = (byte*)RL.ExportImageToMemory(image, (sbyte*)ext, &size);

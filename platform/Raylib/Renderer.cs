@@ -89,7 +89,8 @@ internal sealed class Renderer : IDisposable
             rect = new Rect(x0, y0, MathF.Max(rect.xMax, r.xMax) - x0, MathF.Max(rect.yMax, r.yMax) - y0);
         }
         float s = rect.width > 0 && rect.height > 0 ? MathF.Min(width / rect.width, height / rect.height) : 1;
-        box = new Letterbox(s, new System.Numerics.Vector2((width - rect.width * s) / 2 - rect.x * s, (height - rect.height * s) / 2 - rect.y * s));
+        box = new Letterbox(s,
+            new System.Numerics.Vector2((width - rect.width * s) / 2 - rect.x * s, (height - rect.height * s) / 2 - rect.y * s));
         canvasPhysical = areaPhysical = new Rect(0, 0, width, height);
         var target2D = RL.LoadRenderTexture(width, height);
         try
@@ -168,8 +169,8 @@ internal sealed class Renderer : IDisposable
                 }
                 if (Clear(r, clip, fill))
                 {
-                    if (r.x <= canvasPhysical.x && r.y <= canvasPhysical.y && r.xMax >= canvasPhysical.xMax && r.yMax >= canvasPhysical.yMax &&
-                        clip == canvasPhysical)
+                    if (r.x <= canvasPhysical.x && r.y <= canvasPhysical.y && r.xMax >= canvasPhysical.xMax &&
+                        r.yMax >= canvasPhysical.yMax && clip == canvasPhysical)
                     {
                         clearedAt = i;
                         clearedColour = fill;
@@ -249,7 +250,8 @@ internal sealed class Renderer : IDisposable
         if (ImageDrawer.ClearColour(panel, r, item, box.scale) is not { } colour) return null;
         var clip = item.clip == Rect.Infinite ? canvasPhysical : ToPhysical(item.clip).Intersect(areaPhysical);
         int x0 = Math.Max((int)MathF.Round(r.x), (int)MathF.Floor(clip.x)), y0 = Math.Max((int)MathF.Round(r.y), (int)MathF.Floor(clip.y));
-        int x1 = Math.Min((int)MathF.Round(r.xMax), (int)MathF.Ceiling(clip.xMax)), y1 = Math.Min((int)MathF.Round(r.yMax), (int)MathF.Ceiling(clip.yMax));
+        int x1 = Math.Min((int)MathF.Round(r.xMax), (int)MathF.Ceiling(clip.xMax)),
+            y1 = Math.Min((int)MathF.Round(r.yMax), (int)MathF.Ceiling(clip.yMax));
         if (x1 <= x0 || y1 <= y0) return null;
         var pixels = new Rect(x0, y0, x1 - x0, y1 - y0);
         // what each would still shade: the panel less what hides it, the page less the panel and what hides it
@@ -300,7 +302,8 @@ internal sealed class Renderer : IDisposable
     private static bool FillsWindow(Rect r, Rect clip)
     {
         int x0 = Math.Max((int)MathF.Round(r.x), (int)MathF.Floor(clip.x)), y0 = Math.Max((int)MathF.Round(r.y), (int)MathF.Floor(clip.y));
-        int x1 = Math.Min((int)MathF.Round(r.xMax), (int)MathF.Ceiling(clip.xMax)), y1 = Math.Min((int)MathF.Round(r.yMax), (int)MathF.Ceiling(clip.yMax));
+        int x1 = Math.Min((int)MathF.Round(r.xMax), (int)MathF.Ceiling(clip.xMax)),
+            y1 = Math.Min((int)MathF.Round(r.yMax), (int)MathF.Ceiling(clip.yMax));
         return x0 <= 0 && y0 <= 0 && x1 >= RL.GetRenderWidth() && y1 >= RL.GetRenderHeight();
     }
 
@@ -341,7 +344,8 @@ internal sealed class Renderer : IDisposable
         return holes.AsSpan(0, n);
     }
 
-    private Rect ToPhysical(Rect r) => new(r.x * box.scale + box.offset.X, r.y * box.scale + box.offset.Y, r.width * box.scale, r.height * box.scale);
+    private Rect ToPhysical(Rect r) =>
+        new(r.x * box.scale + box.offset.X, r.y * box.scale + box.offset.Y, r.width * box.scale, r.height * box.scale);
 
     private void SetClip(Rect clip)
     {

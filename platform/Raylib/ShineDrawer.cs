@@ -26,6 +26,7 @@ internal static class ShineDrawer
     {
         float w = r.width * shine.width;
         float x = r.x - w + (r.width + 2 * w) * shine.progress;
-        RL.DrawRectanglePro(new Rectangle(x, r.y - r.height, w, r.height * 3), Vector2.Zero, 20, Paint.ToRaylib(shine.shineColor, item with { alpha = 1, grey = 0 }));
+        RL.DrawRectanglePro(new Rectangle(x, r.y - r.height, w, r.height * 3), Vector2.Zero, 20,
+            Paint.ToRaylib(shine.shineColor, item with { alpha = 1, grey = 0 }));
     }
 }

@@ -316,7 +316,8 @@ public sealed partial class WindowHost
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             ScreenshotFailed = true;
-            Debug.LogError($"Screenshot not written to {path}: {(e is UnauthorizedAccessException ? "permission denied, or it is a folder" : e.Message)}.");
+            Debug.LogError($"Screenshot not written to {path}: " +
+                $"{(e is UnauthorizedAccessException ? "permission denied, or it is a folder" : e.Message)}.");
         }
     }
 

@@ -127,7 +127,9 @@ public sealed class DrawList
     /// </summary>
     private static Color? DimColour(in DrawItem it, Rect canvas)
     {
-        if (it.graphic is not Image img || img.sprite != null || img.type != ImageType.Simple || img.outline > 0 || img.shadow > 0 || it.shine != null) return null;
+        if (it.graphic is not Image img || img.sprite != null || img.type != ImageType.Simple || img.outline > 0 || img.shadow > 0 ||
+            it.shine != null)
+            return null;
         if (img.cornerRadius > 0) return null;
         var area = it.rect.Intersect(it.clip);
         if (area.x > canvas.x || area.y > canvas.y || area.xMax < canvas.xMax || area.yMax < canvas.yMax) return null;
@@ -327,7 +329,10 @@ public sealed class DrawList
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Graphic g && g.enabled && !g.destroyed)
-                items.Add(new DrawItem { graphic = g, rect = obj.transform.worldRect, clip = clip, alpha = alpha, grey = grey, raycast = raycast, shine = shine });
+                items.Add(new DrawItem
+                {
+                    graphic = g, rect = obj.transform.worldRect, clip = clip, alpha = alpha, grey = grey, raycast = raycast, shine = shine
+                });
         }
         var children = obj.children;
         for (int i = 0; i < children.Count; i++) Visit(children[i], clip, alpha, grey, raycast, false);

@@ -81,7 +81,8 @@ public sealed class Dropdown : Component, IPointerClickHandler
         float top = r.yMax + 4;
         if (top + height > rootRect.yMax) top = MathF.Max(rootRect.y, r.y - 4 - height);
         var panel = new GameObject("Panel", list);
-        panel.transform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(r.x - rootRect.x, top - rootRect.y), new Vector2(r.width, height));
+        panel.transform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(r.x - rootRect.x, top - rootRect.y),
+            new Vector2(r.width, height));
         var bg = panel.AddComponent<Image>();
         bg.color = listColor;
         bg.cornerRadius = listRadius;
@@ -93,7 +94,8 @@ public sealed class Dropdown : Component, IPointerClickHandler
         {
             int index = i;
             var item = new GameObject("Item " + i, panel);
-            item.transform.Place(Vector2.Zero, new Vector2(1, 0), Vector2.Zero, new Vector2(6, 6 + i * itemHeight), new Vector2(-12, itemHeight));
+            item.transform.Place(Vector2.Zero, new Vector2(1, 0), Vector2.Zero, new Vector2(6, 6 + i * itemHeight),
+                new Vector2(-12, itemHeight));
             var itemBg = item.AddComponent<Image>();
             itemBg.color = i == current ? selectedColor : Color.clear;
             itemBg.cornerRadius = itemRadius;

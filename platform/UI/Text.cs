@@ -68,7 +68,8 @@ public sealed class Text : Graphic
     public TextLayout GetLayout()
     {
         var size = transform.rectSize;
-        layout.Update(Content, fontSize, fontStyle == FontStyle.Bold, richText, wrap, lineSpacing, size.X, size.Y, bestFit ? minFontSize : fontSize, ellipsis);
+        layout.Update(Content, fontSize, fontStyle == FontStyle.Bold, richText, wrap, lineSpacing, size.X, size.Y,
+            bestFit ? minFontSize : fontSize, ellipsis);
         return layout;
     }
 
@@ -78,7 +79,8 @@ public sealed class Text : Graphic
         get
         {
             var size = transform.rectSize;
-            return layout.IsFor(Content, fontSize, fontStyle == FontStyle.Bold, richText, wrap, lineSpacing, size.X, size.Y, bestFit ? minFontSize : fontSize, ellipsis) ? layout : null;
+            return layout.IsFor(Content, fontSize, fontStyle == FontStyle.Bold, richText, wrap, lineSpacing, size.X, size.Y,
+                bestFit ? minFontSize : fontSize, ellipsis) ? layout : null;
         }
     }
 

@@ -34,15 +34,17 @@ public sealed class TextLayout
     public float width { get; private set; }
     public float height { get; private set; }
 
-    internal bool IsFor(ReadOnlySpan<char> text, float size, bool bold, bool rich, bool wrap, float spacing, float boxWidth, float boxHeight, int minSize, bool ellipsis)
+    internal bool IsFor(ReadOnlySpan<char> text, float size, bool bold, bool rich, bool wrap, float spacing, float boxWidth,
+        float boxHeight, int minSize, bool ellipsis)
     {
         var measurer = TextMeasurer.Current;
-        return sourceLength >= 0 && text.SequenceEqual(source.AsSpan(0, sourceLength)) && size == lastSize && bold == lastBold && rich == lastRich && wrap == lastWrap &&
-            boxWidth == lastWidth && boxHeight == lastHeight && spacing == lastSpacing && minSize == lastMin && measurer == lastMeasurer && ellipsis == lastEllipsis &&
-            measurer.Generation == lastGeneration;
+        return sourceLength >= 0 && text.SequenceEqual(source.AsSpan(0, sourceLength)) && size == lastSize && bold == lastBold &&
+            rich == lastRich && wrap == lastWrap && boxWidth == lastWidth && boxHeight == lastHeight && spacing == lastSpacing &&
+            minSize == lastMin && measurer == lastMeasurer && ellipsis == lastEllipsis && measurer.Generation == lastGeneration;
     }
 
-    internal void Update(ReadOnlySpan<char> text, float size, bool bold, bool rich, bool wrap, float spacing, float boxWidth, float boxHeight, int minSize, bool ellipsis = false)
+    internal void Update(ReadOnlySpan<char> text, float size, bool bold, bool rich, bool wrap, float spacing, float boxWidth,
+        float boxHeight, int minSize, bool ellipsis = false)
     {
         var measurer = TextMeasurer.Current;
         if (IsFor(text, size, bold, rich, wrap, spacing, boxWidth, boxHeight, minSize, ellipsis)) return;

@@ -60,7 +60,8 @@ public sealed class TooltipPresenter : Component
     {
         var bounds = panel.parent!.worldRect;
         var control = tip.transform.worldRect;
-        float width = MathF.Min(TextMeasurer.Current.Measure(label.text, label.fontSize, label.fontStyle == FontStyle.Bold) + paddingX * 2, bounds.width - edge * 2);
+        float width = MathF.Min(TextMeasurer.Current.Measure(label.text, label.fontSize, label.fontStyle == FontStyle.Bold) + paddingX * 2,
+            bounds.width - edge * 2);
         float top = control.yMax + gap;
         if (top + height > bounds.yMax - edge) top = control.y - gap - height;
         float left = Math.Clamp(control.center.X - width / 2, bounds.x + edge, bounds.xMax - edge - width);
