@@ -86,6 +86,18 @@ public sealed class InfoManager : Component, IScreenWindow
         if (!b.AddFilled(format, value)) Debug.LogWarning("Text format does not fit its value: " + format);
     }
 
+    // a card with nothing taken yet: its title, where to find one, and "none" for the amount
+    private static void ShowNone(ref TextBuilder b, string title, string note, string tab, Text? titleText, Text? noteText,
+        Text? amountText)
+    {
+        b.AddUpper(T(title));
+        Show(titleText, ref b);
+        AddFilled(ref b, T(note), T(tab));
+        Show(noteText, ref b);
+        b.AddUpper(T("none_title"));
+        Show(amountText, ref b);
+    }
+
     private static void Show(Text? label, ref TextBuilder b)
     {
         label?.SetText(b.Chars);
@@ -105,12 +117,7 @@ public sealed class InfoManager : Component, IScreenWindow
             var job = logic.workManager.GetCurrentItem();
             if (job == null)
             {
-                b.AddUpper(T("info_work"));
-                Show(workText, ref b);
-                AddFilled(ref b, T("info_work_none"), T("tab_work"));
-                Show(workNoteText, ref b);
-                b.AddUpper(T("none_title"));
-                Show(workAmountText, ref b);
+                ShowNone(ref b, "info_work", "info_work_none", "tab_work", workText, workNoteText, workAmountText);
             }
             else
             {
@@ -130,12 +137,8 @@ public sealed class InfoManager : Component, IScreenWindow
             var course = logic.educationManager.GetCurrentItem();
             if (course == null)
             {
-                b.AddUpper(T("info_education"));
-                Show(educationText, ref b);
-                AddFilled(ref b, T("info_education_none"), T("tab_education"));
-                Show(educationNoteText, ref b);
-                b.AddUpper(T("none_title"));
-                Show(educationAmountText, ref b);
+                ShowNone(ref b, "info_education", "info_education_none", "tab_education", educationText, educationNoteText,
+                    educationAmountText);
             }
             else
             {

@@ -149,12 +149,18 @@ public class FrameAllocationTests
         Assert.True(found.Count == 0, Describe(found));
     });
 
+    /// <summary>The five screens, each with the key that shows it.</summary>
+    public static TheoryData<GameScreen, KeyCode> Screens => new()
+    {
+        { GameScreen.Hero, KeyCode.Alpha1 },
+        { GameScreen.Work, KeyCode.Alpha2 },
+        { GameScreen.Education, KeyCode.Alpha3 },
+        { GameScreen.House, KeyCode.Alpha4 },
+        { GameScreen.Trade, KeyCode.Alpha5 },
+    };
+
     [Theory]
-    [InlineData(GameScreen.Hero, KeyCode.Alpha1)]
-    [InlineData(GameScreen.Work, KeyCode.Alpha2)]
-    [InlineData(GameScreen.Education, KeyCode.Alpha3)]
-    [InlineData(GameScreen.House, KeyCode.Alpha4)]
-    [InlineData(GameScreen.Trade, KeyCode.Alpha5)]
+    [MemberData(nameof(Screens))]
     public void A_settled_screen_allocates_nothing_per_frame(GameScreen screen, KeyCode key) => Alone(() =>
     {
         using var w = Started();
@@ -438,11 +444,7 @@ public class FrameAllocationTests
     /// nothing, on every screen, once warm.
     /// </summary>
     [Theory]
-    [InlineData(GameScreen.Hero, KeyCode.Alpha1)]
-    [InlineData(GameScreen.Work, KeyCode.Alpha2)]
-    [InlineData(GameScreen.Education, KeyCode.Alpha3)]
-    [InlineData(GameScreen.House, KeyCode.Alpha4)]
-    [InlineData(GameScreen.Trade, KeyCode.Alpha5)]
+    [MemberData(nameof(Screens))]
     public void A_settlement_frame_allocates_nothing(GameScreen screen, KeyCode key) => Alone(() =>
     {
         string dir = Path.Combine(Path.GetTempPath(), "onelife-settlement-bytes-" + Guid.NewGuid().ToString("N"));
