@@ -113,9 +113,9 @@ public sealed class Trader
         // the rows are refilled in place: a refresh every few seconds allocates nothing
         a = FillRow(a ?? new float[maxBars], strength / barsDifficult + 1f);
         b = FillRow(b ?? new float[maxBars], 1f - strength / barsDifficult);
-        Array.Sort(a);
+        SmallSort.Ascending(a);
         Array.Reverse(a);
-        Array.Sort(b);
+        SmallSort.Ascending(b);
     }
 
     public float[] GetArray(float sum) => FillRow(new float[maxBars], sum);

@@ -268,19 +268,6 @@ internal sealed class Renderer : IDisposable
         return panelShows > pageShows * 1.2f + canvasPhysical.width * canvasPhysical.height * 0.005f ? (at, colour, pixels) : null;
     }
 
-    // a few edges in order: Span.Sort would make a comparison delegate at every call in the native build, where no
-    // specialised sort is made for float
-    private static void SortSmall(Span<float> v)
-    {
-        for (int i = 1; i < v.Length; i++)
-        {
-            float x = v[i];
-            int j = i - 1;
-            for (; j >= 0 && v[j] > x; j--) v[j + 1] = v[j];
-            v[j + 1] = x;
-        }
-    }
-
     // the area of an area that any of a few rectangles take, counted over the grid of their edges
     private static float UnionArea(Rect area, ReadOnlySpan<Rect> rects)
     {
@@ -296,8 +283,8 @@ internal sealed class Renderer : IDisposable
         }
         xs = xs[..n];
         ys = ys[..n];
-        SortSmall(xs);
-        SortSmall(ys);
+        SmallSort.Ascending(xs);
+        SmallSort.Ascending(ys);
         float sum = 0;
         for (int i = 0; i + 1 < n; i++)
             for (int j = 0; j + 1 < n; j++)
