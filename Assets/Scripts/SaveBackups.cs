@@ -116,11 +116,14 @@ public static class SaveBackups
             batch.SetString(kept, PlayerPrefs.GetString(key));
             Debug.Log($"The backup '{key}' was kept as '{kept}' before a new one took its place.");
         }
-        var existing = Numbered();
+        var existing = Numbered(out var known);
         existing.RemoveAll(b => b.year == year); // written over
         int serial = existing.Count == 0 ? 1 : existing[0].serial + 1;
-        batch.SetString(Key(year), JsonUtility.ToJson(new SaveBackup { year = year, serial = serial, gameData = gameData,
-            batteries = batteries, history = history ?? "" }, SaveJson.Default.SaveBackup));
+        string text = JsonUtility.ToJson(new SaveBackup { year = year, serial = serial, gameData = gameData,
+            batteries = batteries, history = history ?? "" }, SaveJson.Default.SaveBackup);
+        batch.SetString(key, text);
+        // the store will hand back this very text once the batch is written; until then (or if it never is) it is read
+        known[year] = (text, serial);
         for (int i = Kept - 1; i < existing.Count; i++) batch.DeleteKey(Key(existing[i].year));
     }
 
@@ -134,10 +137,10 @@ public static class SaveBackups
     /// records would give them. A text is parsed once: the store hands back the very string it holds until the key is
     /// written again, so a yearly save reads only the backups written since it last looked, not all ten.
     /// </summary>
-    private static List<(int year, int serial)> Numbered()
+    private static List<(int year, int serial)> Numbered(out Serials known)
     {
         var store = PlayerPrefs.Store;
-        var known = read.GetOrCreateValue(store);
+        known = read.GetOrCreateValue(store);
         var found = new List<(int year, int serial)>(Kept + 1);
         for (int year = ImportYear; year <= LastYear; year++)
         {
