@@ -51,7 +51,7 @@ internal sealed class LifeHistoryText
     /// <summary>The text in UTF-8, valid until the story is asked for again; no string is made for it.</summary>
     public ReadOnlySpan<byte> Utf8Of(LifeHistory h) => Utf8MemoryOf(h).Span;
 
-    /// <summary>As <see cref="Utf8Of"/>: the text in this object's own buffer, which the next asking for a changed story writes over.</summary>
+    /// <summary>As <see cref="Utf8Of"/>: the text in this object's own buffer, written over when a changed story is asked for.</summary>
     public ReadOnlyMemory<byte> Utf8MemoryOf(LifeHistory h)
     {
         // a story with a list missing is written as the serializer writes it

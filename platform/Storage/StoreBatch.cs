@@ -82,7 +82,10 @@ public sealed class StoreBatch
         return this;
     }
 
-    /// <summary>The UTF-8 bytes of a write made with <see cref="SetUtf8"/>, <see cref="SetUtf8Lent"/> or <see cref="SetJson"/>; empty for the others.</summary>
+    /// <summary>
+    /// The UTF-8 bytes of a write made with <see cref="SetUtf8"/>, <see cref="SetUtf8Lent"/> or <see cref="SetJson"/>; empty
+    /// for the others.
+    /// </summary>
     public ReadOnlySpan<byte> Utf8Of(in StoreWrite write) =>
         !write.isUtf8 ? default : write.lent >= 0 ? lent[write.lent].Span : utf8.WrittenSpan.Slice(write.utf8Start, write.utf8Length);
 
