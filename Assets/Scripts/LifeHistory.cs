@@ -30,8 +30,11 @@ public sealed class LifeHistory
     /// <summary>The story's saved text; re-encoded only where it changed since the last time it was asked for.</summary>
     public string ToJson() => (text ??= new LifeHistoryText()).Of(this);
 
-    /// <summary>The same text in UTF-8, for the weekly save, valid until the story is asked for again.</summary>
-    public ReadOnlySpan<byte> Utf8Json() => (text ??= new LifeHistoryText()).Utf8Of(this);
+    /// <summary>
+    /// The same text in UTF-8 where it lies, for a batch to read when it is written; written over when a changed story is
+    /// asked for.
+    /// </summary>
+    public ReadOnlyMemory<byte> Utf8JsonMemory() => (text ??= new LifeHistoryText()).Utf8MemoryOf(this);
 
     /// <summary>The settlement's point; one that comes sooner than the step after the last is left out.</summary>
     public void AddWeek(int day, float money, int level, float health, float happy, float profitMult)

@@ -49,7 +49,10 @@ internal sealed class LifeHistoryText
     }
 
     /// <summary>The text in UTF-8, valid until the story is asked for again; no string is made for it.</summary>
-    public ReadOnlySpan<byte> Utf8Of(LifeHistory h)
+    public ReadOnlySpan<byte> Utf8Of(LifeHistory h) => Utf8MemoryOf(h).Span;
+
+    /// <summary>As <see cref="Utf8Of"/>: the text in this object's own buffer, written over when a changed story is asked for.</summary>
+    public ReadOnlyMemory<byte> Utf8MemoryOf(LifeHistory h)
     {
         // a story with a list missing is written as the serializer writes it
         if (h.days == null || h.money == null || h.level == null || h.health == null || h.happy == null || h.profitMult == null
@@ -62,7 +65,7 @@ internal sealed class LifeHistoryText
             else writer.Reset(whole);
             JsonSerializer.Serialize(writer, h, SaveJson.Default.LifeHistory);
             writer.Flush();
-            return whole.WrittenSpan;
+            return whole.WrittenMemory;
         }
         bool changed = days.Update(CollectionsMarshal.AsSpan(h.days));
         changed |= money.Update(CollectionsMarshal.AsSpan(h.money));
@@ -72,7 +75,7 @@ internal sealed class LifeHistoryText
         changed |= profitMult.Update(CollectionsMarshal.AsSpan(h.profitMult));
         changed |= changes.Update(ChangeValues(h.changes));
         changed |= step != h.step;
-        if (!changed && step != int.MinValue) return whole.WrittenSpan;
+        if (!changed && step != int.MinValue) return whole.WrittenMemory;
         last = null;
         step = h.step;
         whole.ResetWrittenCount();
@@ -88,7 +91,7 @@ internal sealed class LifeHistoryText
         List(",\"" + nameof(LifeHistory.profitMult) + "\":[", profitMult.Utf8);
         List(",\"" + nameof(LifeHistory.changes) + "\":[", changes.Utf8);
         Write("}");
-        return whole.WrittenSpan;
+        return whole.WrittenMemory;
     }
 
     private ReadOnlySpan<Change> ChangeValues(List<LifeChange> list)

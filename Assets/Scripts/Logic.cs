@@ -354,8 +354,9 @@ public sealed class Logic : Component
     private void AddRecord(StoreBatch batch)
     {
         batch.SetJson(saveKeyGameData, data, SaveJson.Default.GameData);
-        var story = history.Utf8Json();
-        if (!PlayerPrefs.HoldsText(saveKeyHistory, story)) batch.SetUtf8(saveKeyHistory, story);
+        // read where it lies: nothing changes the story before the batch is written, in the same save
+        var story = history.Utf8JsonMemory();
+        if (!PlayerPrefs.HoldsText(saveKeyHistory, story.Span)) batch.SetUtf8Lent(saveKeyHistory, story);
         batch.SetJson(saveKeyTally, tally, SaveJson.Default.LifeTally);
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Platform.Storage;
 
@@ -34,27 +35,19 @@ public static class SaveBackups
     /// The backups that can be restored, newest first; a damaged one is logged and left out. Without
     /// <paramref name="limits"/> the records are not checked against the catalogues.
     /// </summary>
-    public static List<SaveBackup> List(RecordLimits? limits = null) => List(readRecords: true, limits).FindAll(b => !b.damaged);
+    public static List<SaveBackup> List(RecordLimits? limits = null) => All(limits).FindAll(b => !b.damaged);
 
     /// <summary>
     /// Every backup in the store, newest first, a damaged one among them marked as such (after the others when
     /// even its place in the order cannot be read): one backup that cannot be read never hides the rest.
     /// </summary>
-    public static List<SaveBackup> All(RecordLimits? limits) => List(readRecords: true, limits);
-
-    /// <param name="readRecords">
-    /// Whether to read what the list shows (age, date, money) from each copied record, checked as a load checks it;
-    /// without, a backup whose own text cannot be read is left out.
-    /// </param>
-    private static List<SaveBackup> List(bool readRecords, RecordLimits? limits = null)
+    public static List<SaveBackup> All(RecordLimits? limits)
     {
         var found = new List<SaveBackup>();
         for (int year = ImportYear; year <= LastYear; year++)
         {
             string key = Key(year);
-            if (!PlayerPrefs.HasKey(key)) continue;
-            var backup = Read(key, year, readRecords, limits);
-            if (readRecords || !backup.damaged) found.Add(backup);
+            if (PlayerPrefs.HasKey(key)) found.Add(Read(key, year, readRecord: true, limits));
         }
         found.Sort((a, b) => a.serial != b.serial ? b.serial.CompareTo(a.serial) : b.year.CompareTo(a.year));
         return found;
@@ -123,11 +116,50 @@ public static class SaveBackups
             batch.SetString(kept, PlayerPrefs.GetString(key));
             Debug.Log($"The backup '{key}' was kept as '{kept}' before a new one took its place.");
         }
-        var existing = List(readRecords: false);
+        var existing = Numbered(out var known);
         existing.RemoveAll(b => b.year == year); // written over
         int serial = existing.Count == 0 ? 1 : existing[0].serial + 1;
-        batch.SetString(Key(year), JsonUtility.ToJson(new SaveBackup { year = year, serial = serial, gameData = gameData,
-            batteries = batteries, history = history ?? "" }, SaveJson.Default.SaveBackup));
+        string text = JsonUtility.ToJson(new SaveBackup { year = year, serial = serial, gameData = gameData,
+            batteries = batteries, history = history ?? "" }, SaveJson.Default.SaveBackup);
+        batch.SetString(key, text);
+        // the store will hand back this very text once the batch is written; until then (or if it never is) it is read
+        known[year] = (text, serial);
         for (int i = Kept - 1; i < existing.Count; i++) batch.DeleteKey(Key(existing[i].year));
+    }
+
+    /// <summary>The serial each backup's text holds (null: it cannot be read), by year, for the texts read from one store.</summary>
+    private sealed class Serials : Dictionary<int, (string text, int? serial)>;
+
+    private static readonly ConditionalWeakTable<IKeyValueStore, Serials> read = new();
+
+    /// <summary>
+    /// The year and serial of every backup whose text can be read, newest first, as <see cref="List"/> without its
+    /// records would give them. A text is parsed once: the store hands back the very string it holds until the key is
+    /// written again, so a yearly save reads only the backups written since it last looked, not all ten.
+    /// </summary>
+    private static List<(int year, int serial)> Numbered(out Serials known)
+    {
+        var store = PlayerPrefs.Store;
+        known = read.GetOrCreateValue(store);
+        var found = new List<(int year, int serial)>(Kept + 1);
+        for (int year = ImportYear; year <= LastYear; year++)
+        {
+            string key = Key(year);
+            if (!store.HasKey(key))
+            {
+                known.Remove(year);
+                continue;
+            }
+            string text = store.GetString(key);
+            if (!known.TryGetValue(year, out var seen) || !ReferenceEquals(seen.text, text))
+            {
+                var backup = Read(key, year, readRecord: false, limits: null);
+                known[year] = seen = (text, backup.damaged ? null : backup.serial);
+            }
+            // one whose own text cannot be read has no place in the order: it is neither counted nor removed
+            if (seen.serial is int serial) found.Add((year, serial));
+        }
+        found.Sort((a, b) => a.serial != b.serial ? b.serial.CompareTo(a.serial) : b.year.CompareTo(a.year));
+        return found;
     }
 }

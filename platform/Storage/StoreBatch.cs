@@ -15,6 +15,7 @@ public sealed class StoreBatch
 {
     private readonly List<StoreWrite> writes = new();
     private readonly ArrayBufferWriter<byte> utf8 = new(1024);
+    private readonly List<ReadOnlyMemory<byte>> lent = new();
     private Utf8JsonWriter? json;
 
     public IReadOnlyList<StoreWrite> Writes => writes;
@@ -24,6 +25,7 @@ public sealed class StoreBatch
     {
         writes.Clear();
         utf8.ResetWrittenCount();
+        lent.Clear();
         return this;
     }
 
@@ -55,6 +57,17 @@ public sealed class StoreBatch
     }
 
     /// <summary>
+    /// A text given as UTF-8 that the batch reads where it lies, not copied: it must stay as it is until the batch has
+    /// been written (the store copies it then). For a large text written often, such as the life's story each week.
+    /// </summary>
+    public StoreBatch SetUtf8Lent(string key, ReadOnlyMemory<byte> text)
+    {
+        lent.Add(text);
+        writes.Add(new StoreWrite(key, null, null, 0, text.Length, lent.Count - 1));
+        return this;
+    }
+
+    /// <summary>
     /// A record as the text <see cref="JsonUtility.ToJson{T}(T, JsonTypeInfo{T})"/> gives, byte for byte, written
     /// straight into the batch's buffer: no string is made for it.
     /// </summary>
@@ -69,9 +82,12 @@ public sealed class StoreBatch
         return this;
     }
 
-    /// <summary>The UTF-8 bytes of a write made with <see cref="SetUtf8"/> or <see cref="SetJson"/>; empty for the others.</summary>
+    /// <summary>
+    /// The UTF-8 bytes of a write made with <see cref="SetUtf8"/>, <see cref="SetUtf8Lent"/> or <see cref="SetJson"/>; empty
+    /// for the others.
+    /// </summary>
     public ReadOnlySpan<byte> Utf8Of(in StoreWrite write) =>
-        write.isUtf8 ? utf8.WrittenSpan.Slice(write.utf8Start, write.utf8Length) : default;
+        !write.isUtf8 ? default : write.lent >= 0 ? lent[write.lent].Span : utf8.WrittenSpan.Slice(write.utf8Start, write.utf8Length);
 
     /// <summary>The text of a write, whichever way it was given; null for a number or a delete.</summary>
     public string? TextOf(in StoreWrite write) => write.isUtf8 ? Encoding.UTF8.GetString(Utf8Of(write)) : write.text;

@@ -303,4 +303,93 @@ public class BackupTests
             Directory.Delete(dir, true);
         }
     }
+
+    /// <summary>Keeps the year's backup of the saved texts as a yearly save does, in a write of its own; gives the batch.</summary>
+    private static StoreBatch KeepYear(IKeyValueStore store, int year)
+    {
+        var batch = new StoreBatch();
+        SaveBackups.Keep(batch, year, store.GetString("GameData_"), store.GetString(BatteryManager.SaveKey));
+        PlayerPrefs.Write(batch);
+        return batch;
+    }
+
+    private static int SerialOf(IKeyValueStore store, int year) =>
+        JsonUtility.FromJson(store.GetString(SaveBackups.Key(year)), SaveJson.Default.SaveBackup).serial;
+
+    /// <summary>The store as the next run opens it: the same texts, none of them the strings this run holds.</summary>
+    private static MemoryStore Reopened(MemoryStore store)
+    {
+        var next = new MemoryStore();
+        foreach (string key in store.Keys.ToList())
+            if (store.GetString(key, "\0") is "\0") next.SetInt(key, store.GetInt(key));
+            else next.SetString(key, new string(store.GetString(key).AsSpan()));
+        return next;
+    }
+
+    [Fact]
+    public void The_numbering_goes_on_after_a_restart_and_across_lives_the_newest_listed_first()
+    {
+        var store = new MemoryStore();
+        using (var life = new World(store))
+            Live(life, 2 * 360 + 10);
+        Assert.Equal(new[] { 2, 1 }, SaveBackups.List().Select(b => b.serial));
+
+        var next = Reopened(store);
+        using var w = new World(next);
+        KeepYear(next, 3);
+        Assert.Equal(3, SerialOf(next, 3));
+        // a new life begins again at year 1: its backup is the newest, though its year is the lowest
+        KeepYear(next, 1);
+        Assert.Equal(4, SerialOf(next, 1));
+        Assert.Equal(new[] { 1, 3, 2 }, SaveBackups.List().Select(b => b.year));
+        // and the run before, writing on in its own store, knew nothing of them
+        PlayerPrefs.Store = store;
+        KeepYear(store, 3);
+        Assert.Equal(3, SerialOf(store, 3));
+    }
+
+    [Theory]
+    [InlineData("{\"year\":2,\"serial\":7,\"gameData\":\"\",\"batteries\":\"\"}", 8, new[] { 4, 2, 3, 1 })]
+    [InlineData("{\"year\":2,\"serial\":0,\"gameData\":\"\",\"batteries\":\"\"}", 4, new[] { 4, 3, 1, 2 })]
+    [InlineData("{\"year\":2,\"serial\":2,\"gameData\":\"{bro", 4, new[] { 4, 3, 1, 2 })]
+    public void A_backup_written_over_after_the_numbering_read_it_is_read_again(string text, int serial, int[] order)
+    {
+        var store = new MemoryStore();
+        using var w = new World(store);
+        Live(w, 3 * 360 + 10); // backups 1 to 3; the third's numbering read the first two
+        store.SetString(SaveBackups.Key(2), text);
+
+        KeepYear(store, 4);
+        Assert.Equal(serial, SerialOf(store, 4));
+        Assert.Equal(order, SaveBackups.All(null).Select(b => b.year));
+    }
+
+    [Fact]
+    public void The_tenth_backup_removes_none_and_the_eleventh_removes_the_oldest_in_its_own_write()
+    {
+        var store = new MemoryStore();
+        using var w = new World(store);
+        Live(w, 10);
+        for (int year = 1; year <= SaveBackups.Kept; year++)
+            Assert.DoesNotContain(KeepYear(store, year).Writes, write => write.isDelete);
+        Assert.Equal(Enumerable.Range(1, 10).Select(SaveBackups.Key).Order(), BackupKeys(store));
+        Assert.Equal(Enumerable.Range(1, 10), Enumerable.Range(1, 10).Select(y => SerialOf(store, y)));
+
+        var eleventh = KeepYear(store, 11);
+        Assert.Equal(new[] { SaveBackups.Key(11), SaveBackups.Key(1) }, eleventh.Writes.Select(write => write.key));
+        Assert.True(eleventh.Writes[1].isDelete);
+        Assert.Equal(11, SerialOf(store, 11));
+        Assert.Equal(Enumerable.Range(2, 10).Select(SaveBackups.Key).Order(), BackupKeys(store));
+        // one that can no longer be read is neither counted among the ten nor removed: the next keeps the other nine
+        store.SetString(SaveBackups.Key(5), "{\"year\":5,\"serial\":5,\"gameData\":\"{bro");
+        Assert.DoesNotContain(KeepYear(store, 12).Writes, write => write.isDelete);
+        Assert.Equal(new[] { SaveBackups.Key(13), SaveBackups.Key(2) }, KeepYear(store, 13).Writes.Select(write => write.key));
+        Assert.True(store.HasKey(SaveBackups.Key(5)));
+        // after a restart the same: the oldest of the ten goes
+        var next = Reopened(store);
+        PlayerPrefs.Store = next;
+        var fourteenth = KeepYear(next, 14);
+        Assert.Equal(new[] { SaveBackups.Key(14), SaveBackups.Key(3) }, fourteenth.Writes.Select(write => write.key));
+        Assert.Equal(14, SerialOf(next, 14));
+    }
 }

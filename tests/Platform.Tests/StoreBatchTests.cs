@@ -66,11 +66,17 @@ public class StoreBatchTests
             IKeyValueStore store = onDisk ? new SqliteStore(file) : new MemoryStore();
             store.SetString("story", "an older story");
             var batch = new StoreBatch();
-            store.Write(batch.SetJson("record", note, info).SetUtf8("story", System.Text.Encoding.UTF8.GetBytes(story)).SetInt("n", 3));
+            // a lent text is read where it lies when the batch is written, and the store keeps its own copy
+            byte[] lent = System.Text.Encoding.UTF8.GetBytes(story);
+            store.Write(batch.SetJson("record", note, info).SetUtf8("story", System.Text.Encoding.UTF8.GetBytes(story)).SetInt("n", 3)
+                .SetUtf8Lent("lent", lent));
             Assert.Equal(json, batch.TextOf(batch.Writes[0]));
-            // the next save's batch over the same buffer, before the writer has taken the first
+            Assert.Equal(story, batch.TextOf(batch.Writes[3]));
+            // the next save's batch over the same buffer, before the writer has taken the first; the lender's text changes
             note.value = 2.5f;
+            lent.AsSpan().Fill((byte)'x');
             store.Write(batch.Clear().SetJson("record.2", note, info));
+            Assert.Equal(story, store.GetString("lent"));
             Assert.Equal(json, store.GetString("record"));
             Assert.Equal(story, store.GetString("story"));
             Assert.True(store.HoldsText("story", System.Text.Encoding.UTF8.GetBytes(story)));
@@ -82,6 +88,7 @@ public class StoreBatchTests
             using var again = new SqliteStore(file);
             Assert.Equal(json, again.GetString("record"));
             Assert.Equal(story, again.GetString("story"));
+            Assert.Equal(story, again.GetString("lent"));
             Assert.True(again.HoldsText("story", System.Text.Encoding.UTF8.GetBytes(story)));
             using var look = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False");
             look.Open();
