@@ -22,7 +22,7 @@ public sealed class DrawList
     private const int MaxOccluders = 48;
     private readonly Rect[] occluders = new Rect[MaxOccluders];
     /// <summary>The most holes an item keeps: its largest, each a few more quads to draw around.</summary>
-    public const int MaxHoles = 8;
+    public const int MaxHoles = 16;
     private readonly List<Rect> holes = new();
 
     public int Count => items.Count;
