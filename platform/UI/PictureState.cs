@@ -47,6 +47,23 @@ public sealed class PictureState
         return true;
     }
 
+    /// <summary>
+    /// Whether the list's items from <paramref name="from"/> on would draw what they drew when last recorded, the list
+    /// as long: a popup's part of the picture, whatever the page under it does.
+    /// </summary>
+    public bool SameFrom(DrawList list, int from)
+    {
+        if (list.Count != count || from < 0) return false;
+        for (int i = from; i < count; i++)
+        {
+            var it = list[i];
+            if (!it.covered && (it.graphic is Chart { dirty: true } || it.graphic is MeshGraphic { meshDirty: true })) return false;
+            Take(it, out var now);
+            if (!Equal(in now, in shots[i])) return false;
+        }
+        return true;
+    }
+
     /// <summary>Keeps the list's state as the picture on the window.</summary>
     public void Record(DrawList list)
     {
