@@ -62,7 +62,7 @@ internal sealed class Renderer : IDisposable
         canvasPhysical = new Rect(box.offset.X, box.offset.Y, canvasSize.X * box.scale, canvasSize.Y * box.scale);
         float side = MathF.Max(0, sideRoom) * box.scale;
         areaPhysical = new Rect(canvasPhysical.x - side, canvasPhysical.y, canvasPhysical.width + 2 * side, canvasPhysical.height);
-        int from = PopupStart();
+        int from = list.PopupStart;
         // the popup drawn the frame before shows the same again: its picture is drawn once and put over the page
         // in one quad, while what stands under it moves (the hero's figure, a filling bar)
         if (from < 0 || from != popupFrom || letterbox != popupBox || !popupShot.SameFrom(list, from)) popupDrawn = false;
@@ -86,21 +86,6 @@ internal sealed class Renderer : IDisposable
     private int popupFrom = -1;
     private Letterbox popupBox;
     private readonly PictureState popupShot = new();
-
-    /// <summary>
-    /// Where the popup over the page starts in the list: the item after the last dim folded into the page, when all
-    /// above it are panels, icons and labels (a chart or mesh keeps pictures of its own); -1 for none.
-    /// </summary>
-    private int PopupStart()
-    {
-        int from = -1;
-        for (int i = list.Count - 1; i >= 0; i--)
-            if (list[i].folded) { from = i + 1; break; }
-        if (from <= 0 || from >= list.Count) return -1;
-        for (int i = from; i < list.Count; i++)
-            if (!list[i].covered && list[i].graphic is not (Image or Text)) return -1;
-        return from;
-    }
 
     private void DrawPopup(int from)
     {
