@@ -87,6 +87,18 @@ internal sealed class Renderer : IDisposable
     private Letterbox popupBox;
     private readonly PictureState popupShot = new();
 
+    // a graphic of the popup's picture that put no pixel in it: a clear panel over the canvas takes the taps round the card
+    private static bool Clear(in DrawItem it)
+    {
+        // a label is laid out when it is drawn: one that is not drew nothing into the picture
+        if (it.graphic is Text t) return Paint.ToRaylib(Color.white, it.alpha).A == 0 || t.LaidOut == null;
+        if (it.graphic is not Image img) return false;
+        var color = img.color;
+        var button = img.GetComponent<Button>();
+        if (button != null && button.targetGraphic == img) color *= button.StateTint;
+        return Paint.ToRaylib(color, it).A == 0 && (img.shadow <= 0 || Paint.ToRaylib(img.shadowColor, it).A == 0);
+    }
+
     private void DrawPopup(int from)
     {
         int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
@@ -116,7 +128,7 @@ internal sealed class Renderer : IDisposable
         for (int i = from; i < list.Count; i++)
         {
             var it = list[i];
-            if (it.covered) continue;
+            if (it.covered || Clear(it)) continue;
             var b = Platform.UI.DrawList.Bounds(it);
             var shown = it.clip == Rect.Infinite ? ToPhysical(b).Intersect(canvasPhysical) : ToPhysical(b).Intersect(areaPhysical);
             if (shown.width <= 0 || shown.height <= 0) continue;
