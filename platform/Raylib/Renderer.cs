@@ -62,9 +62,92 @@ internal sealed class Renderer : IDisposable
         canvasPhysical = new Rect(box.offset.X, box.offset.Y, canvasSize.X * box.scale, canvasSize.Y * box.scale);
         float side = MathF.Max(0, sideRoom) * box.scale;
         areaPhysical = new Rect(canvasPhysical.x - side, canvasPhysical.y, canvasPhysical.width + 2 * side, canvasPhysical.height);
-        DrawList(snapshot: false);
+        int from = list.PopupStart;
+        // the popup drawn the frame before shows the same again: its picture is drawn once and put over the page
+        // in one quad, while what stands under it moves (the hero's figure, a filling bar)
+        if (from < 0 || from != popupFrom || letterbox != popupBox || !popupShot.SameFrom(list, from)) popupDrawn = false;
+        else if (!popupDrawn) DrawPopup(from);
+        if (popupDrawn)
+        {
+            DrawList(0, from, snapshot: false);
+            PutPopup(from);
+        }
+        else DrawList(0, list.Count, snapshot: false);
+        popupFrom = from;
+        popupBox = letterbox;
+        if (from >= 0) popupShot.Record(list);
         drawnBox = letterbox;
         picture.Record(list);
+    }
+
+    // a popup's picture drawn off screen as over a clear page, colours weighted by their alpha
+    private RenderTexture2D popup;
+    private bool popupDrawn;
+    private int popupFrom = -1;
+    private Letterbox popupBox;
+    private readonly PictureState popupShot = new();
+
+    // a graphic of the popup's picture that put no pixel in it: a clear panel over the canvas takes the taps round the card
+    private static bool Clear(in DrawItem it)
+    {
+        // a label is laid out when it is drawn: one that is not drew nothing into the picture
+        if (it.graphic is Text t) return Paint.ToRaylib(Color.white, it.alpha).A == 0 || t.LaidOut == null;
+        if (it.graphic is not Image img) return false;
+        var color = img.color;
+        var button = img.GetComponent<Button>();
+        if (button != null && button.targetGraphic == img) color *= button.StateTint;
+        return Paint.ToRaylib(color, it).A == 0 && (img.shadow <= 0 || Paint.ToRaylib(img.shadowColor, it).A == 0);
+    }
+
+    private void DrawPopup(int from)
+    {
+        int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
+        if (popup.Id == 0 || popup.Texture.Width != w || popup.Texture.Height != h)
+        {
+            if (popup.Id != 0) RL.UnloadRenderTexture(popup);
+            popup = RL.LoadRenderTexture(w, h);
+            RL.SetTextureFilter(popup.Texture, TextureFilter.Point);
+            FrameDiagnostics.Uploads++;
+        }
+        diagnostics?.BeforeFlush();
+        RL.BeginTextureMode(popup);
+        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        atlas.BindShapes();
+        BeginAccumulating();
+        DrawList(from, list.Count, snapshot: true);
+        diagnostics?.BeforeFlush();
+        RL.EndBlendMode();
+        RL.EndTextureMode();
+        popupDrawn = true;
+    }
+
+    // the popup's picture over the page, on the whole pixels where its graphics may put any
+    private void PutPopup(int from)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = from; i < list.Count; i++)
+        {
+            var it = list[i];
+            if (it.covered || Clear(it)) continue;
+            var b = Platform.UI.DrawList.Bounds(it);
+            var shown = it.clip == Rect.Infinite ? ToPhysical(b).Intersect(canvasPhysical) : ToPhysical(b).Intersect(areaPhysical);
+            if (shown.width <= 0 || shown.height <= 0) continue;
+            x0 = MathF.Min(x0, shown.x); y0 = MathF.Min(y0, shown.y);
+            x1 = MathF.Max(x1, shown.xMax); y1 = MathF.Max(y1, shown.yMax);
+        }
+        int h = popup.Texture.Height;
+        int px = Math.Max(0, (int)MathF.Floor(x0)), py = Math.Max(0, (int)MathF.Floor(y0));
+        int pw = Math.Min(popup.Texture.Width, (int)MathF.Ceiling(x1)) - px, ph = Math.Min(h, (int)MathF.Ceiling(y1)) - py;
+        if (pw <= 0 || ph <= 0) return;
+        SetClip(new Rect(px, py, pw, ph));
+        diagnostics?.BeforeFlush();
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // a render texture is upside down: its rows count from the bottom
+        RL.DrawTexturePro(popup.Texture, new Rectangle(px, h - py - ph, pw, -ph), new Rectangle(px, py, pw, ph),
+            System.Numerics.Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+        diagnostics?.BeforeFlush();
+        RL.EndBlendMode();
+        EndClip();
     }
 
     private readonly PictureState picture = new();
@@ -100,7 +183,7 @@ internal sealed class Renderer : IDisposable
             RL.ClearBackground(Paint.ToRaylib(background));
             atlas.BindShapes();
             BeginAccumulating();
-            DrawList(snapshot: true);
+            DrawList(0, list.Count, snapshot: true);
             diagnostics?.BeforeFlush();
             RL.EndBlendMode();
             RL.EndTextureMode();
@@ -132,13 +215,15 @@ internal sealed class Renderer : IDisposable
         RL.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
-    private void DrawList(bool snapshot)
+    // draws the items from start to before end
+    private void DrawList(int start, int end, bool snapshot)
     {
         currentClip = default;
         clearedAt = -1;
         skipAt = -1;
+        drawEnd = end;
         SetClip(canvasPhysical);
-        for (int i = 0; i < list.Count; i++)
+        for (int i = start; i < end; i++)
         {
             var item = list[i];
             var clip = item.clip == Rect.Infinite ? canvasPhysical : ToPhysical(item.clip).Intersect(areaPhysical);
@@ -228,6 +313,8 @@ internal sealed class Renderer : IDisposable
 
     // the panel a clear painted, which is not drawn
     private int skipAt;
+    // where the items drawn now end
+    private int drawEnd;
 
     /// <summary>
     /// The plain opaque panel drawn straight after a page that fills the window, when clearing in its colour and drawing
@@ -237,14 +324,14 @@ internal sealed class Renderer : IDisposable
     private (int at, Raylib_cs.Color colour, Rect pixels)? StandIn(int page, Rect pageRect, Rect pageClip)
     {
         int at = page + 1;
-        for (; at < list.Count; at++)
+        for (; at < drawEnd; at++)
         {
             var it = list[at];
             if (it.covered || it.folded) continue;
             var b = ToPhysical(Platform.UI.DrawList.Bounds(it)).Intersect(it.clip == Rect.Infinite ? canvasPhysical : ToPhysical(it.clip));
             if (b.width > 0 && b.height > 0) break;
         }
-        if (at >= list.Count || list[at].graphic is not Image panel) return null;
+        if (at >= drawEnd || list[at].graphic is not Image panel) return null;
         var item = list[at];
         var r = ToPhysical(item.rect);
         if (ImageDrawer.ClearColour(panel, r, item, box.scale) is not { } colour) return null;
@@ -362,6 +449,7 @@ internal sealed class Renderer : IDisposable
 
     public void Dispose()
     {
+        if (popup.Id != 0) RL.UnloadRenderTexture(popup);
         charts.Dispose();
         atlas.Dispose();
     }

@@ -22,7 +22,7 @@ public sealed class DrawList
     private const int MaxOccluders = 48;
     private readonly Rect[] occluders = new Rect[MaxOccluders];
     /// <summary>The most holes an item keeps: its largest, each a few more quads to draw around.</summary>
-    public const int MaxHoles = 8;
+    public const int MaxHoles = 16;
     private readonly List<Rect> holes = new();
 
     public int Count => items.Count;
@@ -50,6 +50,24 @@ public sealed class DrawList
         var canvas = new Rect(0, 0, scene.ScreenSize.X, scene.ScreenSize.Y);
         Cull(canvas);
         FoldDims(canvas);
+        PopupStart = Popup();
+    }
+
+    /// <summary>
+    /// Where a popup over the page starts: the item after the last dim folded into the page, when all above it are
+    /// panels, icons and labels (a chart or mesh keeps pictures of its own); -1 for none. The host may draw it apart.
+    /// </summary>
+    public int PopupStart { get; private set; } = -1;
+
+    private int Popup()
+    {
+        int from = -1;
+        for (int i = items.Count - 1; i >= 0; i--)
+            if (items[i].folded) { from = i + 1; break; }
+        if (from <= 0 || from >= items.Count) return -1;
+        for (int i = from; i < items.Count; i++)
+            if (!items[i].covered && items[i].graphic is not (Image or Text)) return -1;
+        return from;
     }
 
     /// <summary>One object's subtree alone, as if it were a root: what a snapshot of it shows.</summary>
@@ -57,6 +75,7 @@ public sealed class DrawList
     {
         items.Clear();
         deferred.Clear();
+        PopupStart = -1;
         Visit(root, Rect.Infinite, 1f, 0f, true, isDeferredRoot: false);
         VisitDeferred();
         Cull(Rect.Infinite);

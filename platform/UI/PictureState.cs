@@ -33,13 +33,18 @@ public sealed class PictureState
     private int count = -1;
 
     /// <summary>Whether the list would draw the picture last <see cref="Record"/>ed.</summary>
-    public bool Same(DrawList list)
+    public bool Same(DrawList list) => SameFrom(list, 0);
+
+    /// <summary>
+    /// Whether the list's items from <paramref name="from"/> on would draw what they drew when last recorded, the list
+    /// as long: a popup's part of the picture, whatever the page under it does.
+    /// </summary>
+    public bool SameFrom(DrawList list, int from)
     {
-        if (list.Count != count) return false;
-        for (int i = 0; i < count; i++)
+        if (list.Count != count || from < 0) return false;
+        for (int i = from; i < count; i++)
         {
             var it = list[i];
-            // a chart or mesh marked dirty is drawn whatever else it shows, unless an opaque graphic hides it
             if (!it.covered && (it.graphic is Chart { dirty: true } || it.graphic is MeshGraphic { meshDirty: true })) return false;
             Take(it, out var now);
             if (!Equal(in now, in shots[i])) return false;

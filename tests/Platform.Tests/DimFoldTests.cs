@@ -152,4 +152,67 @@ public class DimFoldTests
             Assert.Equal(0f, list[i].dimmed);
         }
     }
+
+    // the host draws what stands on the last folded dim apart, once, while only the page under it moves: an item of
+    // the page counted in is drawn twice, a graphic with pictures of its own kept in a still picture goes stale
+    [Theory]
+    [InlineData("a window on the dim", "window")]
+    [InlineData("no page under the dim", null)]
+    [InlineData("a chart on the window", null)]
+    [InlineData("a chart on the window, hidden by a panel", "window")]
+    [InlineData("nothing on the dim", null)]
+    [InlineData("a popup over a popup", "top window")]
+    public void A_popup_starts_after_the_last_dim_folded_into_the_page(string setup, string? first)
+    {
+        var (scene, page, card, dim, window) = Fixture();
+        switch (setup)
+        {
+            case "no page under the dim": page.transform.sizeDelta = new Vector2(540, 900); break;
+            case "a chart on the window":
+            case "a chart on the window, hidden by a panel":
+                var chart = new GameObject("chart", window.gameObject).AddComponent<LineChart>();
+                chart.transform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(20, 20), new Vector2(200, 60));
+                if (setup.EndsWith("panel")) Panel(window.gameObject, "cover", 10, 10, 220, 80, Color.white);
+                break;
+            case "nothing on the dim": window.gameObject.SetActive(false); break;
+            case "a popup over a popup":
+                var second = Panel(dim.transform.parent!.gameObject, "second dim", 0, 0, 540, 960, new Color(0.2f, 0.1f, 0.3f, 0.4f));
+                Panel(second.gameObject, "top window", 100, 400, 340, 200, Color.white);
+                break;
+        }
+        var list = new DrawList();
+        list.Build(scene);
+        if (first == null) Assert.Equal(-1, list.PopupStart);
+        else Assert.Equal(first, list[list.PopupStart].graphic.name);
+    }
+
+    [Fact]
+    public void A_popup_reads_as_unchanged_while_only_the_page_under_it_moves()
+    {
+        var (scene, _, card, _, window) = Fixture();
+        var label = new GameObject("label", window.gameObject).AddComponent<Text>();
+        label.transform.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(20, 20), new Vector2(200, 40));
+        label.text = "Sixty days";
+        var list = new DrawList();
+        var state = new PictureState();
+        list.Build(scene);
+        state.Record(list);
+        int from = list.PopupStart;
+        Assert.True(from > 0);
+        // the page's card moves: the picture changed, the popup's part did not
+        card.transform.anchoredPosition += new Vector2(0, 4);
+        list.Build(scene);
+        Assert.False(state.Same(list));
+        Assert.True(state.SameFrom(list, from));
+        // a label on the popup changes
+        label.text = "Sixty-one days";
+        list.Build(scene);
+        Assert.False(state.SameFrom(list, from));
+        state.Record(list);
+        Assert.True(state.SameFrom(list, from));
+        // an item more in the list moves every index
+        Panel(card.gameObject, "badge", 4, 4, 20, 20, Color.white);
+        list.Build(scene);
+        Assert.False(state.SameFrom(list, from));
+    }
 }

@@ -152,7 +152,8 @@ public class DrawCoverTests
     [InlineData("one pill half off the bar", "300 20 200 60;20 130 120 20")]
     [InlineData("one pill in a list that clips it", "300 20 200 60;20 20 60 40")]
     [InlineData("more pills than a bar keeps",
-        "300 20 200 60;20 20 120 40;0 90 27 27;30 90 26 26;60 90 25 25;90 90 24 24;120 90 23 23;150 90 22 22")]
+        "300 20 200 60;20 20 120 40;0 90 27 27;30 90 26 26;60 90 25 25;90 90 24 24;120 90 23 23;150 90 22 22;" +
+        "180 90 21 21;210 90 20 20;240 90 19 19;270 90 18 18;300 90 17 17;330 90 16 16;360 90 15 15;390 90 14 14")]
     public void A_bar_leaves_out_each_opaque_pill_on_it(string setup, string expected)
     {
         var scene = new Scene { ScreenSize = new Vector2(540, 960) };
@@ -177,8 +178,8 @@ public class DrawCoverTests
                 small.transform.SetParent(view.transform);
                 break;
             case "more pills than a bar keeps":
-                // the ninth largest and smaller are drawn over
-                for (int i = 0; i < 8; i++) Panel(bar.gameObject, "dot " + i, i * 30, 90, 27 - i, 27 - i);
+                // a popup's card holds a dozen tiles and more; the seventeenth largest and smaller are drawn over
+                for (int i = 0; i < 16; i++) Panel(bar.gameObject, "dot " + i, i * 30, 90, 27 - i, 27 - i);
                 break;
         }
         var list = new DrawList();
