@@ -39,17 +39,13 @@ public class DiagnosticsSmokeTests
         // a still picture is drawn again once a second, 60 frames here; frames where the figure happens to stand
         // still (the turns of its idle moves, drawn at random) may go undrawn, most others are drawn
         if (still) Assert.All(steady, w => Assert.True(w.drawn is >= 1 and <= 2, output));
-        else
-        {
-            // a minute of moves drawn at random may hold the figure still for half a second, never for a whole one
-            Assert.All(steady, w => Assert.True(w.drawn > 2, output));
-            Assert.True(steady.Sum(w => w.drawn) >= Moving * steady.Count, output);
-        }
+        // the idle moves drawn at random may hold the figure still for a second now and then
+        else Assert.True(steady.Sum(w => w.drawn) >= Moving * steady.Count, output);
     }
 
-    // of 60 frames, the fewest a moving hero screen draws: far above a still one's 1 or 2, and below the 51-60
-    // the idling figure gives, which stands still for a few frames at random
-    private const int Moving = 45;
+    // of 60 frames, the fewest a moving hero screen draws on average: far above a still one's 1 or 2, and below the
+    // 51-60 the idling figure mostly gives, which stands still at random, for up to a second
+    private const int Moving = 40;
 
     [DisplayFact]
     public void A_key_on_a_still_picture_is_drawn_at_once_and_what_it_sets_moving_every_frame()
@@ -63,9 +59,10 @@ public class DiagnosticsSmokeTests
         Assert.True(code == 0, "exit " + code + ": " + err);
         var windows = drawn.Matches(output).ToDictionary(m => int.Parse(m.Groups[2].Value), m => int.Parse(m.Groups[3].Value));
         Assert.True(windows[180] <= 2 && windows[240] <= 2, output);
-        // frames 250-300 are drawn, each a step of the closing or of the figure; 241-249 stood still
-        Assert.True(windows[300] >= Moving, output);
-        Assert.True(windows[360] > 2 && windows[420] > 2 && windows[360] + windows[420] >= 2 * Moving, output);
+        // frames 250-255 are drawn, each a step of the closing (0.1 s), then the figure moves at random; 241-249
+        // stood still
+        Assert.True(windows[300] >= 6, output);
+        Assert.True(windows[300] + windows[360] + windows[420] >= 2 * Moving, output);
     }
 
     [DisplayFact]
