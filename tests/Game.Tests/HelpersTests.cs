@@ -31,6 +31,26 @@ public class HelpersTests
     }
 
     /// <summary>A figure that prints as nothing has no sign and no arrow, however far from zero it was in cents.</summary>
+    /// <summary>
+    /// Whole dollars and the scaled form take the same separators, the language's: a German screen does not read
+    /// "$1,000" (a dollar) beside "$1,67M"; French digits are grouped by a space the font has.
+    /// </summary>
+    [Theory]
+    [InlineData("en-US", 1000f, "$1,000")]
+    [InlineData("en-US", 1670000f, "$1.67M")]
+    [InlineData("de-DE", 1000f, "$1.000")]
+    [InlineData("de-DE", 1670000f, "$1,67M")]
+    [InlineData("de-DE", -2500f, "-$2,5K")]
+    [InlineData("fr-FR", 1000f, "$1\u00A0000")]
+    public void Money_takes_the_separators_of_the_language(string language, float money, string expected)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(language);
+        Assert.Equal(expected, MyUtilits.FormatSmallMoney(money));
+        Span<char> chars = stackalloc char[32];
+        Assert.True(MyUtilits.TryFormatSmallMoney(money, chars, out int n));
+        Assert.Equal(expected, new string(chars[..n]));
+    }
+
     [Theory]
     [InlineData(0f, false, "$0", "")]
     [InlineData(-0f, true, "$0", "")]
